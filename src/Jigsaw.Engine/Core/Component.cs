@@ -1,0 +1,56 @@
+namespace Jigsaw.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to an object. The engine calls the virtual moments: <see cref="Awake"/> when created
+/// (first activation), <see cref="OnEnable"/>/<see cref="OnDisable"/>, <see cref="Start"/> before the first
+/// frame, <see cref="Update"/> every frame, <see cref="OnDestroy"/>, and the application's pause and quit.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    public GameEngine engine => gameObject.engine;
+    public string name => gameObject.name;
+
+    internal bool awoken;
+    internal bool enableCalled;
+    internal bool started;
+    internal bool destroyed;
+
+    /// <summary>True once destroyed; a destroyed component is never called again.</summary>
+    public bool isDestroyed => destroyed;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            gameObject.engine.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine that the engine steps once per frame; it ends when this component is disabled.</summary>
+    public Routines.Routine StartCoroutine(System.Collections.IEnumerator body) => engine.Routines.Start(this, body);
+    public void StopCoroutine(Routines.Routine? routine) { if (routine is not null) engine.Routines.Stop(routine); }
+    public void StopAllCoroutines() => engine.Routines.StopAll(this);
+}

@@ -1,0 +1,140 @@
+using Jigsaw.Engine.Input;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+
+namespace Jigsaw.Engine.Core;
+
+/// <summary>
+/// The engine: the object tree, the fixed moments of components, screens, and the services the game runs on.
+/// A host (the window or the headless test host) calls <see cref="Step"/> once a frame and draws <see cref="drawList"/>.
+/// </summary>
+public sealed class GameEngine
+{
+    public const float ReferenceWidth = 540f;
+    public const float ReferenceHeight = 1080f;
+
+    public GameEngine(EngineServices services, int screenWidth = 540, int screenHeight = 1080)
+    {
+        this.services = services;
+        this.screenWidth = screenWidth;
+        this.screenHeight = screenHeight;
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Screens = new ScreenManager(this);
+        Layouts = new LayoutRegistry(this);
+        Keyboard = new Keyboard();
+        Routines = new Routines.RoutineRunner(this);
+        Tweens = new Tweening.TweenManager(this);
+        Touch = new TouchInput(this);
+        Physics2D = new Physics.Physics2D(this);
+        UI = new UI.UiSystem(this);
+        Localization = new Localization.LocalizationManager(this);
+        Renderer = new DrawListBuilder(this);
+    }
+
+    public EngineServices services { get; }
+    public IDebugLog Log => services.Log;
+    public IRandomSource Random => services.Random;
+    public IClock Clock => services.Clock;
+    public IPreferencesBackend Preferences => services.Preferences;
+    public IResourceLoader Resources => services.Resources;
+    public IArchiveLoader Archives => services.Archives;
+    public IPlatformInfo Platform => services.Platform;
+    public IAudioPlayer Audio => services.Audio;
+
+    public ObjectRegistry Objects { get; }
+    public Lifecycle Lifecycle { get; }
+    public ScreenManager Screens { get; }
+    public LayoutRegistry Layouts { get; }
+    public Keyboard Keyboard { get; }
+    public Routines.RoutineRunner Routines { get; }
+    public Tweening.TweenManager Tweens { get; }
+    public TouchInput Touch { get; }
+    public Physics.Physics2D Physics2D { get; }
+    public UI.UiSystem UI { get; }
+    public Localization.LocalizationManager Localization { get; }
+    public DrawListBuilder Renderer { get; }
+
+    /// <summary>Window size in pixels.</summary>
+    public int screenWidth { get; private set; }
+    public int screenHeight { get; private set; }
+
+    /// <summary>Seconds since the first frame, advanced by each step.</summary>
+    public float time { get; private set; }
+    public float deltaTime { get; private set; }
+    public int frameCount { get; private set; }
+
+    /// <summary>The frame rate the host aims for (for frame-rate displays).</summary>
+    public int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by the game to ask the host to end the run.</summary>
+    public bool quitRequested { get; private set; }
+
+    public DrawList drawList { get; } = new();
+
+    /// <summary>The main camera: the first active camera tagged "MainCamera", else the first active camera.</summary>
+    public Camera? mainCamera => Renderer.FindMainCamera();
+
+    public event Action? ScreenUnloaded;
+    public event Action<GameObject>? ObjectDestroyed;
+    internal void RaiseScreenUnloaded() => ScreenUnloaded?.Invoke();
+    internal void RaiseObjectDestroyed(GameObject go) => ObjectDestroyed?.Invoke(go);
+
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Runs one frame: input, starts and updates, routines and tweens, end-of-frame changes, draw list.</summary>
+    public void Step(float dt, FrameInput? input = null)
+    {
+        input ??= FrameInput.Empty;
+        deltaTime = dt;
+        time += dt;
+        frameCount++;
+
+        Keyboard.Process(input);
+        Touch.Process(input);
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        Routines.Step();
+        Tweens.Step(dt);
+
+        Lifecycle.ApplyDestroys();
+        Screens.ApplyPending();
+
+        Renderer.Build(drawList);
+    }
+
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent)
+    {
+        using (Lifecycle.Construct()) return template.Build(this, parent);
+    }
+
+    public void Destroy(GameObject? go) => Lifecycle.Destroy(go);
+
+    /// <summary>Keeps a root object alive across screen loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.transform;
+        while (root.parent is not null) root = root.parent;
+        root.gameObject.isPersistent = true;
+    }
+
+    /// <summary>Tells every active component the application was paused or resumed.</summary>
+    public void ApplicationPause(bool paused) => Lifecycle.Broadcast(c => c.OnApplicationPause(paused));
+
+    /// <summary>Tells every active component the application quits, then saves the preferences.</summary>
+    public void ApplicationQuit()
+    {
+        Lifecycle.Broadcast(c => c.OnApplicationQuit());
+        try { Preferences.Save(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void Quit() => quitRequested = true;
+}

@@ -1,0 +1,194 @@
+using Jigsaw.Engine.Services;
+
+namespace Jigsaw.Engine.Core;
+
+/// <summary>
+/// Calls components at their fixed moments. While a layout or template is being built, activation is held
+/// back until the whole tree and its references are in place, so Awake and OnEnable see a finished layout.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameEngine _engine;
+    private readonly List<Component> _all = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _heldBack = new();
+    private readonly List<GameObject> _toDestroy = new();
+    private int _constructionDepth;
+
+    internal Lifecycle(GameEngine engine) => _engine = engine;
+
+    public int componentCount => _all.Count;
+
+    /// <summary>Holds back Awake/OnEnable until the returned scope ends (scopes nest).</summary>
+    public IDisposable Construct()
+    {
+        _constructionDepth++;
+        return new Scope(this);
+    }
+
+    private sealed class Scope(Lifecycle owner) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            owner.EndConstruction();
+        }
+    }
+
+    private void EndConstruction()
+    {
+        if (--_constructionDepth > 0) return;
+        while (_heldBack.Count > 0)
+        {
+            var batch = _heldBack.ToArray();
+            _heldBack.Clear();
+            foreach (var c in batch) Activate(c);
+        }
+    }
+
+    internal void Added(Component c)
+    {
+        _all.Add(c);
+        if (_constructionDepth > 0) _heldBack.Add(c);
+        else Activate(c);
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (c.enabled)
+        {
+            if (_constructionDepth > 0) _heldBack.Add(c);
+            else Activate(c);
+        }
+        else Deactivate(c);
+    }
+
+    internal void ActiveChanged(GameObject go, bool wasActive)
+    {
+        var now = go.activeInHierarchy;
+        if (wasActive == now) return;
+        foreach (var obj in ObjectRegistry.Walk(go, activeOnly: false).ToArray())
+            foreach (var c in obj.components.ToArray())
+            {
+                if (now)
+                {
+                    if (_constructionDepth > 0) _heldBack.Add(c);
+                    else Activate(c);
+                }
+                else Deactivate(c);
+            }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Call(c, static x => x.Awake());
+            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        }
+        if (c.enabled && !c.enableCalled)
+        {
+            c.enableCalled = true;
+            Call(c, static x => x.OnEnable());
+            if (!c.started && !_startQueue.Contains(c)) _startQueue.Add(c);
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        _engine.Routines.StopAll(c);
+        Call(c, static x => x.OnDisable());
+    }
+
+    /// <summary>Marks an object and its subtree for destruction at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.isDestroyed || _toDestroy.Contains(go)) return;
+        _toDestroy.Add(go);
+    }
+
+    /// <summary>Destroys an object and its subtree at once (screen changes, tests).</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.isDestroyed) return;
+        var subtree = ObjectRegistry.Walk(go, activeOnly: false).ToArray();
+        foreach (var obj in subtree)
+            foreach (var c in obj.components.ToArray())
+                Deactivate(c);
+        foreach (var obj in subtree)
+        {
+            foreach (var c in obj.components.ToArray())
+            {
+                if (c.awoken && !c.destroyed) Call(c, static x => x.OnDestroy());
+                c.destroyed = true;
+                _all.Remove(c);
+                _startQueue.Remove(c);
+            }
+            obj.isDestroyed = true;
+        }
+        var parent = go.transform.parent;
+        if (parent is not null) parent.DetachChildForDestroy(go.transform);
+        else _engine.Objects.RemoveRoot(go);
+        _engine.RaiseObjectDestroyed(go);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.destroyed) return;
+        Deactivate(c);
+        if (c.awoken) Call(c, static x => x.OnDestroy());
+        c.destroyed = true;
+        _all.Remove(c);
+        _startQueue.Remove(c);
+        c.gameObject.RemoveComponent(c);
+    }
+
+    internal void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var c in batch)
+        {
+            if (c.started || c.destroyed) continue;
+            if (!c.isActiveAndEnabled) continue; // queued again when it is next enabled
+            c.started = true;
+            Call(c, static x => x.Start());
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        foreach (var c in _all.ToArray())
+            if (c.started && c.isActiveAndEnabled) Call(c, static x => x.Update());
+    }
+
+    internal void ApplyDestroys()
+    {
+        while (_toDestroy.Count > 0)
+        {
+            var batch = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (var go in batch) DestroyImmediate(go);
+        }
+    }
+
+    internal void Broadcast(Action<Component> call)
+    {
+        foreach (var c in _all.ToArray())
+            if (c.isActiveAndEnabled) Call(c, call);
+    }
+
+    private void Call(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { _engine.Log.Exception(e); }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Jigsaw.Engine.Input;
+
+public enum PointerAction { Down, Move, Up }
+
+/// <summary>A pointer event in screen pixels (x right, y up from the bottom-left corner of the window).</summary>
+public readonly record struct PointerEvent(PointerAction action, Vector2 screenPosition, int pointerId = 0);
+
+/// <summary>Everything the host hands over for one frame.</summary>
+public sealed class FrameInput
+{
+    public static readonly FrameInput Empty = new();
+
+    public List<PointerEvent> pointers { get; } = new();
+
+    /// <summary>Where the pointer is at the end of the frame, when known (for the wheel and hover).</summary>
+    public Vector2? pointerPosition { get; set; }
+
+    /// <summary>Wheel movement in notches; positive scrolls up.</summary>
+    public float wheel { get; set; }
+
+    /// <summary>Keys that went down this frame, by name ("S", "Escape", "F11", "Space", "Left", ...).</summary>
+    public List<string> keysDown { get; } = new();
+
+    /// <summary>Keys held during the frame.</summary>
+    public HashSet<string> keysHeld { get; } = new();
+
+    /// <summary>The window asked to close (its close button).</summary>
+    public bool closeRequested { get; set; }
+}

@@ -1,0 +1,19 @@
+namespace Jigsaw.Engine.Input;
+
+/// <summary>Keys of the current frame, for developer tools and shortcuts.</summary>
+public sealed class Keyboard
+{
+    private readonly HashSet<string> _down = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
+
+    public bool GetKeyDown(string key) => _down.Contains(key);
+    public bool GetKey(string key) => _held.Contains(key) || _down.Contains(key);
+
+    internal void Process(FrameInput input)
+    {
+        _down.Clear();
+        _held.Clear();
+        foreach (var k in input.keysDown) _down.Add(k);
+        foreach (var k in input.keysHeld) _held.Add(k);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Jigsaw.Engine.Services;
+
+/// <summary>The wall clock. Frame time is not here: the host hands each frame's step to the engine.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+    DateTime UtcNow { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+    public DateTime UtcNow => DateTime.UtcNow;
+}
+
+/// <summary>A clock that only moves when told to.</summary>
+public sealed class ManualClock(DateTime start) : IClock
+{
+    public DateTime Now { get; set; } = start;
+    public DateTime UtcNow => Now.ToUniversalTime();
+    public void Advance(TimeSpan by) => Now += by;
+}

@@ -1,0 +1,18 @@
+namespace Jigsaw.Engine.Services;
+
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ReachableViaCarrierDataNetwork = 1,
+    ReachableViaLocalAreaNetwork = 2,
+}
+
+public interface IInternetReachability
+{
+    NetworkReachability Reachability { get; }
+}
+
+public sealed class FixedReachability(NetworkReachability value) : IInternetReachability
+{
+    public NetworkReachability Reachability { get; set; } = value;
+}

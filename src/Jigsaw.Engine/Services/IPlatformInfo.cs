@@ -1,0 +1,34 @@
+namespace Jigsaw.Engine.Services;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+}
+
+/// <summary>What the game may ask about the machine it runs on.</summary>
+public interface IPlatformInfo
+{
+    RuntimePlatform Platform { get; }
+
+    /// <summary>The folder the game writes to and reads back across runs.</summary>
+    string PersistentDataPath { get; }
+
+    /// <summary>The folder of files shipped with the game (Content/).</summary>
+    string ContentPath { get; }
+
+    /// <summary>The system's language as an English name ("German", "ChineseSimplified", ...).</summary>
+    string SystemLanguage { get; }
+}
+
+public sealed class FixedPlatformInfo(string persistentDataPath, string contentPath,
+    RuntimePlatform platform = RuntimePlatform.LinuxPlayer, string systemLanguage = "English") : IPlatformInfo
+{
+    public RuntimePlatform Platform { get; set; } = platform;
+    public string PersistentDataPath { get; } = persistentDataPath;
+    public string ContentPath { get; } = contentPath;
+    public string SystemLanguage { get; set; } = systemLanguage;
+}

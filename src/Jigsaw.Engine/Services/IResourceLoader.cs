@@ -1,0 +1,20 @@
+using Jigsaw.Engine.Rendering;
+
+namespace Jigsaw.Engine.Services;
+
+/// <summary>Files shipped with the game, found by path under Content/ without extension ("masks/mask_afav").</summary>
+public interface IResourceLoader
+{
+    /// <summary>A picture as a sprite (pivot at its centre unless told otherwise), or null when missing.</summary>
+    Sprite? LoadSprite(string path, System.Numerics.Vector2? normalizedPivot = null);
+
+    Texture2D? LoadTexture(string path);
+
+    /// <summary>A text file (UTF-8) by path with its extension, or null when missing.</summary>
+    string? LoadText(string pathWithExtension);
+
+    byte[]? LoadBytes(string pathWithExtension);
+
+    /// <summary>A sound by path; null when there is no such file.</summary>
+    AudioClip? LoadAudio(string path);
+}
