@@ -32,5 +32,6 @@ public sealed class DrawListBuilder
             list.worldToScreen = cam.worldToScreenMatrix;
             list.clearColor = cam.backgroundColor;
         }
+        _engine.UI.AppendDrawItems(list);
     }
 }

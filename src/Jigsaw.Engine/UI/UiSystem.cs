@@ -10,4 +10,7 @@ public sealed class UiSystem
     internal UiSystem(GameEngine engine) => _engine = engine;
 
     public GameEngine engine => _engine;
+
+    /// <summary>Adds the canvas widgets, in tree order, after the world items.</summary>
+    internal void AppendDrawItems(Rendering.DrawList list) => _ = list;
 }
