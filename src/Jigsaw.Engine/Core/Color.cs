@@ -29,3 +29,9 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public static Color operator *(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 }
+
+/// <summary>Anything drawn with a colour (renderers, images, labels), so fades can target it.</summary>
+public interface IColored
+{
+    Color color { get; set; }
+}
