@@ -24,6 +24,19 @@ public sealed class AudioManager : Component
 
     public bool isSoundOpened { get; private set; } = true;
 
+    /// <summary>The persistent object that carries the manager, with the game's click sound and button pictures.</summary>
+    public static readonly GlobalObjectTemplate Template = new(nameof(AudioManager), new ObjectTemplate((e, parent) =>
+    {
+        var go = new GameObject(e, nameof(AudioManager), parent);
+        go.AddComponent(new AudioManager
+        {
+            clickSound = e.Resources.LoadAudio("sounds/click"),
+            soundNormalImage = e.Resources.LoadSprite("ui/sound_on"),
+            soundDisableImage = e.Resources.LoadSprite("ui/sound_off"),
+        });
+        return go;
+    }));
+
     protected override void Awake()
     {
         instance = this;
