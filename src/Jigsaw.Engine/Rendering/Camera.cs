@@ -14,8 +14,11 @@ public sealed class Camera : Component
 
     public Color backgroundColor { get; set; } = Color.FromHex("#F4EDE4");
 
-    private int pixelWidth => engine.screenWidth;
-    private int pixelHeight => engine.screenHeight;
+    /// <summary>The window's size in pixels; the camera fills the whole window.</summary>
+    public int pixelWidth => engine.screenWidth;
+    public int pixelHeight => engine.screenHeight;
+
+    public bool orthographic => true;
 
     public float aspect => (float)pixelWidth / pixelHeight;
     public float halfWidth => orthographicSize * aspect;
@@ -52,6 +55,8 @@ public sealed class Camera : Component
         var origin = ScreenToWorldPoint(s with { Z = 0 });
         return new Ray(origin, Vector3.UnitZ);
     }
+
+    public Ray ViewportPointToRay(Vector3 v) => ScreenPointToRay(ViewportToScreenPoint(v));
 
     /// <summary>World x-y to screen pixels (y up).</summary>
     public Matrix3x2 worldToScreenMatrix
