@@ -108,6 +108,9 @@ public class DrawListBuilderTests
         // Local pixel (100, 0) is one unit along the object's x, turned to +y, halved by the parent.
         AssertNear(new Vector2(4, 0.5f), Vector2.Transform(new Vector2(100, 0), item.transform));
         AssertNear(new Vector2(4, 0.5f), Vector2.Transform(new Vector2(1, 0), r.transform.localToWorldMatrix));
+        var b = r.bounds;
+        AssertNear(new Vector2(3.5f, 0), new Vector2(b.x, b.y));
+        AssertNear(new Vector2(0.5f, 0.5f), b.size);
     }
 
     private static (GameObject root, SpriteRenderer image, Sprite mask) Piece(SceneFixture f, string name, int order,
