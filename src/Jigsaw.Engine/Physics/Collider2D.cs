@@ -18,7 +18,7 @@ public abstract class Collider2D : Component
     /// <summary>Whether the world point lies inside the shape or on its edge.</summary>
     public abstract bool OverlapPoint(Vector2 point);
 
-    /// <summary>The colliders overlapping this one, in tree order, up to the length of <paramref name="results"/>.</summary>
+    /// <summary>The colliders overlapping this one in tree order; returns how many it put in the buffer.</summary>
     public int OverlapCollider(ContactFilter2D filter, Collider2D[] results) =>
         engine.Physics2D.OverlapCollider(this, filter, results);
 

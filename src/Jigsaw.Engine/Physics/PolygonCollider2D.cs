@@ -3,7 +3,7 @@ using Jigsaw.Engine.Core;
 
 namespace Jigsaw.Engine.Physics;
 
-/// <summary>A closed outline through <see cref="points"/> (local units, shifted by the offset); may be concave.</summary>
+/// <summary>A closed outline through <see cref="points"/> (local units, plus the offset); may be concave.</summary>
 public sealed class PolygonCollider2D : Collider2D
 {
     private Vector2[] _points = Array.Empty<Vector2>();

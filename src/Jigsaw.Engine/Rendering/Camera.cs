@@ -34,7 +34,8 @@ public sealed class Camera : Component
     public Vector3 WorldToViewportPoint(Vector3 w)
     {
         var e = eye;
-        return new Vector3((w.X - e.X) / halfWidth * 0.5f + 0.5f, (w.Y - e.Y) / orthographicSize * 0.5f + 0.5f, w.Z - e.Z);
+        return new Vector3((w.X - e.X) / halfWidth * 0.5f + 0.5f, (w.Y - e.Y) / orthographicSize * 0.5f + 0.5f,
+            w.Z - e.Z);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 s) =>
@@ -66,7 +67,8 @@ public sealed class Camera : Component
             var e = eye;
             var sx = pixelWidth / (2 * halfWidth);
             var sy = pixelHeight / (2 * orthographicSize);
-            return Matrix3x2.CreateTranslation(-e.X + halfWidth, -e.Y + orthographicSize) * Matrix3x2.CreateScale(sx, sy);
+            return Matrix3x2.CreateTranslation(-e.X + halfWidth, -e.Y + orthographicSize)
+                   * Matrix3x2.CreateScale(sx, sy);
         }
     }
 }

@@ -98,17 +98,8 @@ public sealed class DrawListBuilder
                 case SpriteRenderer r when r.sprite is { } s && r.color.a > 0:
                     var masked = r.maskInteraction == SpriteMaskInteraction.VisibleInsideMask;
                     _scopes[scope].entries.Add(new SortEntry(r.sortingOrder, _seq++, _items.Count, masked));
-                    _items.Add(new DrawItem
-                    {
-                        kind = DrawKind.Sprite,
-                        space = DrawSpace.World,
-                        texture = s.texture,
-                        source = s.rect,
-                        size = s.rect.size,
-                        transform = SpriteGeometry.QuadToWorld(s, world, r.flipX, r.flipY),
-                        color = r.color,
-                        source_object = go,
-                    });
+                    _items.Add(SpriteGeometry.WorldItem(s, SpriteGeometry.QuadToWorld(s, world, r.flipX, r.flipY),
+                        r.color, go));
                     break;
                 case SpriteMask m when m.sprite is { } ms && _scopes[scope].mask is null:
                     _scopes[scope].mask = ms;
@@ -178,7 +169,7 @@ public sealed class DrawListBuilder
         public Matrix3x2 maskTransform;
     }
 
-    /// <summary>A drawn item (index ≥ 0) or a nested group (index = ~scope), keyed by order, then tree order.</summary>
+    /// <summary>A drawn item (index >= 0) or a nested group (index = ~scope), by order, then tree order.</summary>
     private readonly record struct SortEntry(int order, int seq, int index, bool masked) : IComparable<SortEntry>
     {
         public int CompareTo(SortEntry other) =>

@@ -15,7 +15,7 @@ public sealed class ParticleSystem : Component
     private int _count;
     private float _time;
 
-    /// <summary>Seconds the system counts as playing after <see cref="Play"/>, even once every particle is gone.</summary>
+    /// <summary>Seconds the system counts as playing after <see cref="Play"/>, even with no particle left.</summary>
     public float duration { get; set; } = 1f;
     public int burstCount { get; set; } = 24;
 
@@ -39,7 +39,7 @@ public sealed class ParticleSystem : Component
     public Sprite? sprite { get; set; }
     public int sortingOrder { get; set; }
 
-    /// <summary>Playing from <see cref="Play"/> until <see cref="duration"/> has passed and the last particle died.</summary>
+    /// <summary>From <see cref="Play"/> until <see cref="duration"/> has passed and the last particle died.</summary>
     public bool isPlaying { get; private set; }
     public int particleCount => _count;
 
@@ -59,7 +59,7 @@ public sealed class ParticleSystem : Component
         Emit(burstCount);
     }
 
-    /// <summary>Stops playing; the particles in flight live out their lifetime unless <paramref name="clear"/>.</summary>
+    /// <summary>Stops playing; particles in flight live out their lifetime unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
         isPlaying = false;
@@ -129,17 +129,7 @@ public sealed class ParticleSystem : Component
             var k = p.size / w;
             var m = Matrix3x2.CreateTranslation(-s.pivot.X, -s.pivot.Y) * Matrix3x2.CreateScale(k)
                     * Matrix3x2.CreateTranslation(p.position);
-            into.Add(new DrawItem
-            {
-                kind = DrawKind.Sprite,
-                space = DrawSpace.World,
-                texture = s.texture,
-                source = s.rect,
-                size = s.rect.size,
-                transform = m,
-                color = Color.Lerp(startColor, endColor, p.age / p.lifetime),
-                source_object = gameObject,
-            });
+            into.Add(SpriteGeometry.WorldItem(s, m, Color.Lerp(startColor, endColor, p.age / p.lifetime), gameObject));
         }
     }
 

@@ -6,8 +6,9 @@ namespace Jigsaw.Engine.Rendering;
 /// <summary>Maps a sprite's pixel quad, (0, 0) to its rectangle's size, into world space.</summary>
 public static class SpriteGeometry
 {
-    /// <summary>Pixels are shifted so the pivot sits at the origin, shrunk to world units, mirrored, then placed.</summary>
-    public static Matrix3x2 QuadToWorld(Sprite sprite, in Matrix3x2 localToWorld, bool flipX = false, bool flipY = false)
+    /// <summary>Pixels shift so the pivot sits at the origin, shrink to world units, mirror, then get placed.</summary>
+    public static Matrix3x2 QuadToWorld(Sprite sprite, in Matrix3x2 localToWorld, bool flipX = false,
+        bool flipY = false)
     {
         var k = 1f / sprite.pixelsPerUnit;
         var local = Matrix3x2.CreateTranslation(-sprite.pivot.X, -sprite.pivot.Y)
@@ -26,4 +27,17 @@ public static class SpriteGeometry
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
+
+    /// <summary>A world item showing the whole sprite, its pixel quad placed by the given matrix.</summary>
+    public static DrawItem WorldItem(Sprite sprite, in Matrix3x2 quadToWorld, Color color, GameObject? source) => new()
+    {
+        kind = DrawKind.Sprite,
+        space = DrawSpace.World,
+        texture = sprite.texture,
+        source = sprite.rect,
+        size = sprite.rect.size,
+        transform = quadToWorld,
+        color = color,
+        source_object = source,
+    };
 }
