@@ -23,6 +23,20 @@ public class DrawListBuilderTests
     }
 
     [Fact]
+    public void Equal_orders_keep_tree_order_in_scenes_larger_than_a_small_sort()
+    {
+        var f = new SceneFixture();
+        var group = f.Group("G", 1).gameObject;
+        var orders = Enumerable.Range(0, 60).Select(i => (i * 7 / 2) % 4).ToArray();
+        for (var i = 0; i < orders.Length; i++) f.Renderer("r" + i, orders[i], i % 2 == 0 ? group : null);
+
+        var inGroup = Enumerable.Range(0, 60).Where(i => i % 2 == 0).OrderBy(i => orders[i]).Select(i => "r" + i);
+        var outside = Enumerable.Range(0, 60).Where(i => i % 2 == 1).Select(i => (order: orders[i], name: "r" + i))
+            .Prepend((order: 1, name: "G")).OrderBy(e => e.order).SelectMany(e => e.name == "G" ? inGroup : [e.name]);
+        Assert.Equal(string.Join(" ", outside), f.DrawnNames());
+    }
+
+    [Fact]
     public void Moving_a_group_to_the_top_moves_its_whole_subtree()
     {
         var f = new SceneFixture();
