@@ -128,7 +128,8 @@ public sealed class ZipThemeArchive : ThemeArchive
     {
         error = null;
         using var input = entry.Open();
-        using var buffer = new MemoryStream();
+        // Sized by the header only as a guess; the count below is what is enforced.
+        using var buffer = new MemoryStream((int)Math.Clamp(entry.Length, 0, MaxEntryBytes));
         var chunk = new byte[81920];
         int n;
         while ((n = input.Read(chunk, 0, chunk.Length)) > 0)
@@ -140,7 +141,7 @@ public sealed class ZipThemeArchive : ThemeArchive
             }
             buffer.Write(chunk, 0, n);
         }
-        return buffer.ToArray();
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     /// <summary>A theme's archive file is named after the theme, normally with no extension.</summary>
