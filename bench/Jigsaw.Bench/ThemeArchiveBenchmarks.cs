@@ -41,7 +41,8 @@ public class ThemeArchiveBenchmarks
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark(Baseline = true)]
-    public int DecodeJpegDirectly() => ImageResult.FromMemory(_jpeg, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Width;
+    public int DecodeJpegDirectly() =>
+        ImageResult.FromMemory(_jpeg, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Width;
 
     [Benchmark]
     public int DecodeWithLimits() => ImageDecoder.Decode(_jpeg, out _)!.width;

@@ -17,7 +17,7 @@ public static class ArchiveEntryNames
         return true;
     }
 
-    /// <summary>The name without its folders and its extension ("themes/dog/a_preview.jpg" gives "a_preview").</summary>
+    /// <summary>The name without folders and extension ("themes/dog/a_preview.jpg" gives "a_preview").</summary>
     public static string BaseName(string name)
     {
         var start = name.LastIndexOfAny(['/', '\\']) + 1;

@@ -83,7 +83,7 @@ public sealed class ContentResourceLoader : IResourceLoader
         return clip;
     }
 
-    /// <summary>The file for a sound path ("sounds/drop" gives ".../Content/sounds/drop.wav"), for the host's player.</summary>
+    /// <summary>The file of a sound path ("sounds/drop" gives ".../sounds/drop.wav"), for the host's player.</summary>
     public string? FindAudioFile(string path) => FindWithExtension(path, SoundExtensions);
 
     private string? FindWithExtension(string path, string[] extensions)

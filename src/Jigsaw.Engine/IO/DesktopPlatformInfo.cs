@@ -3,7 +3,7 @@ using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Engine.IO;
 
-/// <summary>The machine the desktop game runs on: its data folder, the shipped Content folder and its language.</summary>
+/// <summary>The desktop the game runs on: its data folder, the shipped Content folder and its language.</summary>
 public sealed class DesktopPlatformInfo : IPlatformInfo
 {
     private readonly string _dataPath;

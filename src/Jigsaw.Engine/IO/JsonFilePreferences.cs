@@ -50,7 +50,7 @@ public sealed class JsonFilePreferences : IPreferencesBackend
         _map.Clear();
     }
 
-    /// <summary>Writes the map when it changed since the last write. A failed write is logged and kept pending.</summary>
+    /// <summary>Writes the map if it changed since the last write. A failed write is logged and kept pending.</summary>
     public void Save()
     {
         if (!_dirty && File.Exists(filePath)) return;

@@ -26,7 +26,8 @@ public class ImageDecoderTests
         Assert.Equal((64, 32), (tex.width, tex.height));
         var expected = TestImages.Pixels(64, 32);
         var worst = 0;
-        for (var i = 4 * 64 * 4; i < expected.Length; i++) worst = Math.Max(worst, Math.Abs(expected[i] - tex.pixels[i]));
+        for (var i = 4 * 64 * 4; i < expected.Length; i++)
+            worst = Math.Max(worst, Math.Abs(expected[i] - tex.pixels[i]));
         Assert.InRange(worst, 0, 40);
     }
 

@@ -32,7 +32,8 @@ public class JsonTreeTests
     [Fact]
     public void Members_are_read_with_their_values_and_text()
     {
-        const string json = """{ "i": 42, "l": 5000000000, "f": 0.48, "s": "caf\u00e9;1,2", "n": null, "b": true, "a": [1, "x"] }""";
+        const string json =
+            """{ "i": 42, "l": 5000000000, "f": 0.48, "s": "caf\u00e9;1,2", "n": null, "b": true, "a": [1, "x"] }""";
         Assert.True(JsonTree.TryParseObject(json, out var o, out _));
 
         Assert.True(o.GetProperty("i").TryReadInt32(out var i) && i == 42);

@@ -56,7 +56,8 @@ internal static class TestImages
             using (var z = new ZLibStream(idat, CompressionLevel.SmallestSize, leaveOpen: true))
             {
                 var zeros = new byte[1 << 16];
-                for (var left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(zeros, 0, Math.Min(left, zeros.Length));
+                for (var left = inflatedBytes; left > 0; left -= zeros.Length)
+                    z.Write(zeros, 0, Math.Min(left, zeros.Length));
             }
             Chunk(s, "IDAT", idat.ToArray());
         }

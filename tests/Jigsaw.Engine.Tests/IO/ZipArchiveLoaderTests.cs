@@ -163,5 +163,6 @@ public class ZipArchiveLoaderTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference LoadWeakly(ThemeArchive archive, string name) => new(archive.LoadSprite(name)!.texture);
+    private static WeakReference LoadWeakly(ThemeArchive archive, string name) =>
+        new(archive.LoadSprite(name)!.texture);
 }
