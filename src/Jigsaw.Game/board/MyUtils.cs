@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Physics;
 using Jigsaw.Engine.Rendering;
 
 namespace Jigsaw.Game.board;
@@ -8,6 +9,8 @@ namespace Jigsaw.Game.board;
 public static class MyUtils
 {
     private const float RadToDeg = 57.29578f;
+    private const int PointHitBuffer = 8;
+    private const int OverlapBuffer = 16;
 
     /// <summary>The screen's longer side over its shorter side; never below 1.</summary>
     public static float GetScreenResolutionRate(GameEngine engine) =>
@@ -55,5 +58,51 @@ public static class MyUtils
                 result.SetPixel(x, y, source.GetPixelBilinear((float)x / targetWidth, (float)y / targetHeight));
         result.Apply();
         return result;
+    }
+
+    /// <summary>Whether one of the colliders under the point (at most 8 looked at) is on an object of that name.</summary>
+    public static bool isPointHitCollider2D(GameEngine engine, Vector2 point, string objectName)
+    {
+        var hits = new Collider2D[PointHitBuffer];
+        var n = engine.Physics2D.OverlapPointNonAlloc(point, hits);
+        for (var i = 0; i < n; i++)
+            if (hits[i].gameObject.name == objectName) return true;
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="other"/> is among the colliders overlapping <paramref name="collider"/> (at most 16).</summary>
+    public static bool isTwoCollider2DTouching(Collider2D collider, Collider2D other)
+    {
+        var hits = Overlapping(collider, out var n);
+        for (var i = 0; i < n; i++)
+            if (hits[i] == other) return true;
+        return false;
+    }
+
+    /// <summary>The first object of that name among those overlapping the collider (at most 16), or null.</summary>
+    public static GameObject? getCollider2DTouchedObject(Collider2D collider, string objectName)
+    {
+        var hits = Overlapping(collider, out var n);
+        for (var i = 0; i < n; i++)
+            if (hits[i].gameObject.name == objectName) return hits[i].gameObject;
+        return null;
+    }
+
+    public static bool isCollider2DTouchedOtherByTag(Collider2D collider, string tag)
+    {
+        var hits = Overlapping(collider, out var n);
+        for (var i = 0; i < n; i++)
+            if (hits[i].gameObject.tag == tag) return true;
+        return false;
+    }
+
+    public static bool isCollider2DTouchingOther(Collider2D collider, string objectName) =>
+        getCollider2DTouchedObject(collider, objectName) is not null;
+
+    private static Collider2D[] Overlapping(Collider2D collider, out int count)
+    {
+        var hits = new Collider2D[OverlapBuffer];
+        count = collider.OverlapCollider(ContactFilter2D.NoFilter(), hits);
+        return hits;
     }
 }
