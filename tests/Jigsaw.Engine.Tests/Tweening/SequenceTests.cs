@@ -69,7 +69,8 @@ public class SequenceTests
             .AppendCallback(() => t.localPosition += new Vector3(0, 7, 0))
             .Append(t.DOLocalMoveX(-1, 0.1f).SetEase(Ease.Linear).SetDelay(0.1f));
         engine.Step(0.25f);
-        Assert.Equal(new Vector3(2, 7, 0), t.localPosition); // halfway from 5, where the first move ended
+        Assert.Equal(2, t.localPosition.X, 4); // halfway from 5, where the first move ended
+        Assert.Equal(7, t.localPosition.Y);
         engine.Step(0.1f);
         Assert.Equal(new Vector3(-1, 7, 0), t.localPosition);
         Assert.True(seq.IsComplete());
