@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Jigsaw.Bench.Rendering;
 using Jigsaw.Engine.Core;
-using Jigsaw.Engine.Services;
 using Jigsaw.Engine.Tweening;
 
-namespace Jigsaw.Bench;
+namespace Jigsaw.Bench.Tweening;
 
 /// <summary>One frame of the tween step with 200 running tweens, against the same step with one.</summary>
 [MemoryDiagnoser]
@@ -24,14 +24,7 @@ public class TweenStepBench
     // Long enough that no tween ends however many frames the runner measures.
     private static GameEngine WithTweens(int count)
     {
-        var engine = new GameEngine(new EngineServices
-        {
-            Platform = new FixedPlatformInfo(Path.GetTempPath(), Path.GetTempPath()),
-            Preferences = new MemoryPreferences(),
-            Resources = new NoResources(),
-            Archives = new NoArchives(),
-            Log = new MemoryLog(),
-        });
+        var engine = BenchScenes.NewEngine();
         for (var i = 0; i < count; i++)
         {
             var t = new GameObject(engine, "piece" + i).transform;
@@ -52,18 +45,4 @@ public class TweenStepBench
 
     [Benchmark]
     public void TwoHundredTweens() => _many.Tweens.Step(FrameTime);
-
-    private sealed class NoResources : IResourceLoader
-    {
-        public Engine.Rendering.Sprite? LoadSprite(string path, Vector2? normalizedPivot = null) => null;
-        public Engine.Rendering.Texture2D? LoadTexture(string path) => null;
-        public string? LoadText(string pathWithExtension) => null;
-        public byte[]? LoadBytes(string pathWithExtension) => null;
-        public AudioClip? LoadAudio(string path) => null;
-    }
-
-    private sealed class NoArchives : IArchiveLoader
-    {
-        public ArchiveRequest OpenAsync(string path) => throw new NotSupportedException();
-    }
 }
