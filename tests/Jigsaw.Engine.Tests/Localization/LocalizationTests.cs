@@ -67,7 +67,8 @@ public class LocalizationTests
         engine.Localization.Localize += () => refreshed++;
         engine.Localization.RefreshAll();
         Assert.Equal(1, refreshed);
-        Assert.Contains(log.Lines, l => l.StartsWith("....................Exception:bad label", StringComparison.Ordinal));
+        Assert.Contains(log.Lines,
+            l => l.StartsWith("....................Exception:bad label", StringComparison.Ordinal));
     }
 
     [Theory]
