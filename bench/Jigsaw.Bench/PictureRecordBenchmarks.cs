@@ -1,21 +1,28 @@
 using BenchmarkDotNet.Attributes;
+using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.progress;
 
 namespace Jigsaw.Bench;
 
-/// <summary>Saving and reading back 1,000 picture records through the preference store (in memory).</summary>
+/// <summary>
+/// Saving and reading back 1,000 picture records through the preference store, in memory and with the flush to
+/// the preferences file that every game-screen save makes.
+/// </summary>
 [MemoryDiagnoser]
 public class PictureRecordBenchmarks
 {
     private const int Count = 1000;
     private readonly string[] _keys = new string[Count];
     private readonly PictureItem[] _items = new PictureItem[Count];
+    private string _dir = "";
+
+    private const string CipherKey = "Bench-only-key-0123456789abcdef!";
 
     [GlobalSetup]
     public void Setup()
     {
-        MyPlayerPrefs.Init(new MemoryPreferences(), "Bench-only-key-0123456789abcdef!", new MemoryLog());
+        MyPlayerPrefs.Init(new MemoryPreferences(), CipherKey, new MemoryLog());
         var board = string.Join(";", Enumerable.Range(0, 49).Select(i => i + ":" + i * 0.37f + "," + i * 0.11f));
         for (var i = 0; i < Count; i++)
         {
@@ -54,4 +61,39 @@ public class PictureRecordBenchmarks
         }
         return sum;
     }
+
+    [GlobalSetup(Targets = [nameof(SaveToFile), nameof(SaveOneToFile)])]
+    public void SetupFile()
+    {
+        Setup();
+        _dir = Directory.CreateTempSubdirectory("jigsaw-bench-prefs-").FullName;
+        MyPlayerPrefs.Init(new JsonFilePreferences(_dir, new MemoryLog()), CipherKey, new MemoryLog());
+        Save();
+    }
+
+    [GlobalCleanup(Targets = [nameof(SaveToFile), nameof(SaveOneToFile)])]
+    public void CleanupFile() => Directory.Delete(_dir, recursive: true);
+
+    [Benchmark(Description = "save 1,000 records, flushing the file once")]
+    public void SaveToFile()
+    {
+        // Alternate the progress so the file really changes each time.
+        _flip = !_flip;
+        for (var i = 0; i < Count; i++)
+        {
+            _items[i].CurrentGameTime = _flip ? 1 : 0;
+            _items[i].SaveData(_keys[i], saveToDisk: false);
+        }
+        MyPlayerPrefs.SaveToDisk();
+    }
+
+    [Benchmark(Description = "save 1 record and flush the 1,000-record file")]
+    public void SaveOneToFile()
+    {
+        _flip = !_flip;
+        _items[0].CurrentGameTime = _flip ? 1 : 0;
+        _items[0].SaveData(_keys[0], saveToDisk: true);
+    }
+
+    private bool _flip;
 }
