@@ -1,10 +1,20 @@
+using Jigsaw.Tools.Art;
+
 namespace Jigsaw.Tools;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
-        return args.Length == 0 ? 2 : 2;
+        string command = args.Length > 0 ? args[0] : "";
+        string[] rest = args.Length > 0 ? args[1..] : [];
+        switch (command)
+        {
+            case "piece-art": return PieceArtCommand.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
+                Console.Error.WriteLine("commands: piece-art [OUTDIR]");
+                return 2;
+        }
     }
 }
