@@ -19,13 +19,74 @@ public static class PieceArt
     /// <summary>File name of a shape's sprite inside the masks and covers folders.</summary>
     public static string FileName(string shapeName) => "mask_" + shapeName + ".png";
 
+    // Edges are filtered with a tent a little wider than a pixel (over exact area coverage at four times the
+    // resolution). Two neighbours' sprites sit a fractional number of texels apart, so their texel grids never
+    // line up; a plain box filter would leave seams of up to a quarter of full coverage once the GPU samples both
+    // bilinearly, this filter keeps them under a tenth.
+    private const int Oversample = 4;
+    private const double FilterRadius = 1.25;
+
     /// <summary>Coverage of the shape's outline per pixel, rows top first, 0 to 1.</summary>
     public static double[] Coverage(string shapeName)
     {
         int size = PieceShapes.SpriteSize;
-        var raster = new CoverageRasterizer(size, size);
-        raster.AddPolygon(ToPixels(PieceShapes.Outline(shapeName)));
-        return raster.Coverage();
+        int fine = size * Oversample;
+        var raster = new CoverageRasterizer(fine, fine);
+        raster.AddPolygon(ToPixels(PieceShapes.Outline(shapeName)).Select(p => p * Oversample).ToList());
+        return Downsample(raster.Coverage(), fine, size);
+    }
+
+    private static double[] Downsample(double[] fineCoverage, int fine, int size)
+    {
+        // Weights of the fine samples around one output pixel, the same for every pixel.
+        int reach = (int)Math.Ceiling(FilterRadius * Oversample);
+        var weights = new double[2 * reach + Oversample];
+        double total = 0.0;
+        for (int j = 0; j < weights.Length; j++)
+        {
+            double offset = (j - reach + 0.5) / Oversample - 0.5;
+            weights[j] = Math.Max(0.0, 1.0 - Math.Abs(offset) / FilterRadius);
+            total += weights[j];
+        }
+        for (int j = 0; j < weights.Length; j++)
+        {
+            weights[j] /= total;
+        }
+        var rows = new double[fine * size];
+        for (int fy = 0; fy < fine; fy++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                double sum = 0.0;
+                for (int j = 0; j < weights.Length; j++)
+                {
+                    int fx = x * Oversample - reach + j;
+                    if (fx >= 0 && fx < fine)
+                    {
+                        sum += weights[j] * fineCoverage[fy * fine + fx];
+                    }
+                }
+                rows[fy * size + x] = sum;
+            }
+        }
+        var result = new double[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                double sum = 0.0;
+                for (int j = 0; j < weights.Length; j++)
+                {
+                    int fy = y * Oversample - reach + j;
+                    if (fy >= 0 && fy < fine)
+                    {
+                        sum += weights[j] * rows[fy * size + x];
+                    }
+                }
+                result[y * size + x] = Math.Clamp(sum, 0.0, 1.0);
+            }
+        }
+        return result;
     }
 
     public static byte[] Mask(string shapeName)
