@@ -11,9 +11,10 @@ public static class Program
         switch (command)
         {
             case "piece-art": return PieceArtCommand.Run(rest);
+            case "ui-art": return UiArtCommand.Run(rest);
             default:
                 Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
-                Console.Error.WriteLine("commands: piece-art [OUTDIR]");
+                Console.Error.WriteLine("commands: piece-art [OUTDIR], ui-art [OUTDIR]");
                 return 2;
         }
     }
