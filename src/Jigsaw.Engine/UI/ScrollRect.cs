@@ -19,7 +19,9 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     private bool _dragging;
     private bool _syncing;
 
-    public RectTransform? content { get; set; }
+    public RectTransform? content { get => _content; set { _content = value; Link(); } }
+
+    private RectTransform? _content;
 
     /// <summary>The clipping view; the scroll rect's own rectangle when not set.</summary>
     public RectTransform? viewport { get => _viewport; set => _viewport = value; }
@@ -63,11 +65,7 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     public float horizontalNormalizedPosition { get => GetNormalized(0); set => SetNormalized(0, value); }
     public float verticalNormalizedPosition { get => GetNormalized(1); set => SetNormalized(1, value); }
 
-    protected internal override void OnEnable()
-    {
-        Link();
-        SyncScrollbars();
-    }
+    protected internal override void OnEnable() => Link();
 
     protected internal override void OnDisable()
     {
@@ -92,7 +90,8 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         if (content is null) return;
         _dragging = true;
         velocity = Vector2.Zero;
-        _dragStartPointer = Track.Local(viewRect, eventData.position);
+        // From the press point, so the content keeps to the finger after the drag threshold.
+        _dragStartPointer = Track.Local(viewRect, eventData.pressPosition);
         _dragStartContent = ContentBounds().center;
         _prevContent = _dragStartContent;
     }
@@ -211,6 +210,7 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
             _verticalBar.onValueChanged.RemoveListener(OnVerticalBar);
             _verticalBar.onValueChanged.AddListener(OnVerticalBar);
         }
+        SyncScrollbars();
     }
 
     private void OnHorizontalBar(float v) { if (!_syncing) SetNormalized(0, v); }
