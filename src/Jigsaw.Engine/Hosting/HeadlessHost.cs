@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Input;
+using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
@@ -36,7 +37,8 @@ public sealed class HeadlessHost : IDisposable
         Engine = new GameEngine(new EngineServices
         {
             Platform = Platform,
-            Preferences = options.preferences ?? new MemoryPreferences(),
+            Preferences = options.preferences
+                          ?? (options.filePreferences ? new JsonFilePreferences(dataFolder, Log, Clock) : new MemoryPreferences()),
             Resources = options.resources ?? new EmptyResources(),
             Archives = options.archives ?? new NoArchives(),
             Clock = Clock,

@@ -14,8 +14,11 @@ public sealed record HeadlessHostOptions
     /// <summary>The folder of shipped files; the data folder when null.</summary>
     public string? contentFolder { get; init; }
 
-    /// <summary>Preferences; in memory when null.</summary>
+    /// <summary>Preferences; when null, the preferences file in the data folder or, without it, memory.</summary>
     public IPreferencesBackend? preferences { get; init; }
+
+    /// <summary>Keep preferences in the data folder's file (as the game does) instead of memory.</summary>
+    public bool filePreferences { get; init; }
 
     /// <summary>Resources by path; a loader that finds nothing when null.</summary>
     public IResourceLoader? resources { get; init; }
