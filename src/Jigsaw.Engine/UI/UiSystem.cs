@@ -88,10 +88,8 @@ public sealed partial class UiSystem
         try
         {
             // World canvases belong with the world, so they go first; screen canvases lie over everything.
-            foreach (var c in canvases)
-                if (c.renderMode == RenderMode.WorldSpace && IsDrawnRoot(c)) WalkCanvas(c, DrawSpace.World);
-            foreach (var c in canvases)
-                if (c.renderMode == RenderMode.ScreenSpaceOverlay && IsDrawnRoot(c)) WalkCanvas(c, DrawSpace.Canvas);
+            WalkCanvases(RenderMode.WorldSpace, DrawSpace.World);
+            WalkCanvases(RenderMode.ScreenSpaceOverlay, DrawSpace.Canvas);
         }
         finally { _drawTarget = null; }
     }
@@ -102,8 +100,7 @@ public sealed partial class UiSystem
         UpdateLayout();
         _hit = null;
         _hitPoint = ScreenToCanvas(screenPoint);
-        foreach (var c in canvases)
-            if (c.renderMode == RenderMode.ScreenSpaceOverlay && IsDrawnRoot(c)) WalkCanvas(c, DrawSpace.Canvas);
+        WalkCanvases(RenderMode.ScreenSpaceOverlay, DrawSpace.Canvas);
         var hit = _hit;
         _hit = null;
         return hit;
@@ -118,7 +115,15 @@ public sealed partial class UiSystem
     /// <summary>Whether the pointer (where it was last seen) lies over a widget that takes the pointer.</summary>
     public bool IsPointerOverGameObject() => lastPointerPosition is { } p && IsPointerOverGameObject(p);
 
-    private static bool IsDrawnRoot(Canvas c) => c.isActiveAndEnabled && c.isRootCanvas;
+    private void WalkCanvases(RenderMode mode, DrawSpace space)
+    {
+        var ordered = canvases;
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var c = ordered[i];
+            if (c.renderMode == mode && c.isActiveAndEnabled && c.isRootCanvas) WalkCanvas(c, space);
+        }
+    }
 
     private void WalkCanvas(Canvas c, DrawSpace space)
     {
