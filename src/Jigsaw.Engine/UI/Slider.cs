@@ -4,17 +4,14 @@ namespace Jigsaw.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> chosen by dragging along the slider. Its fill
-/// and handle follow the value. Setting the value from code raises <see cref="onValueChanged"/> when it changes.
+/// and handle follow the value. Setting the value from code raises onValueChanged when it changes.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : TrackWidget
 {
     private float _min;
     private float _max = 1f;
     private float _value;
     private bool _wholeNumbers;
-    private Vector2 _grabOffset;
-
-    public UiEvent<float> onValueChanged { get; } = new();
 
     public UiDirection direction { get; set; } = UiDirection.LeftToRight;
     public RectTransform? fillRect { get; set; }
@@ -34,25 +31,20 @@ public sealed class Slider : Selectable, IDragHandler
         set => this.value = _min + (_max - _min) * Math.Clamp(value, 0, 1);
     }
 
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
-    }
+    private protected override RectTransform? grabPart => handleRect;
+    private protected override RectTransform? fallbackPart => fillRect;
 
     private void Set(float v, bool notify)
     {
-        var lo = MathF.Min(_min, _max);
-        var hi = MathF.Max(_min, _max);
-        v = Math.Clamp(v, lo, hi);
+        v = Math.Clamp(v, MathF.Min(_min, _max), MathF.Max(_min, _max));
         if (_wholeNumbers) v = MathF.Round(v);
-        if (v == _value) { UpdateVisuals(); return; }
+        var changed = v != _value;
         _value = v;
         UpdateVisuals();
-        if (notify) onValueChanged.Invoke(v);
+        if (changed && notify) onValueChanged.Invoke(v);
     }
 
-    private void UpdateVisuals()
+    private protected override void UpdateVisuals()
     {
         var axis = Track.Axis(direction);
         var reversed = Track.Reversed(direction);
@@ -69,29 +61,9 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
-
-    public override void OnPointerDown(PointerEventData eventData)
+    private protected override void FollowPointer(Vector2 local)
     {
-        base.OnPointerDown(eventData);
-        if (!IsInteractable()) return;
-        var container = Track.Container(handleRect ?? fillRect, rectTransform);
-        _grabOffset = handleRect is not null && Track.Contains(handleRect, eventData.position)
-            ? Track.Local(container, eventData.position) - Track.CenterIn(container, handleRect)
-            : Vector2.Zero;
-        FollowPointer(eventData.position);
-    }
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (IsInteractable()) FollowPointer(eventData.position);
-    }
-
-    private void FollowPointer(Vector2 screen)
-    {
-        var container = Track.Container(handleRect ?? fillRect, rectTransform);
         var axis = Track.Axis(direction);
-        var local = Track.Local(container, screen) - _grabOffset;
         var t = Math.Clamp(Track.Position01(container.rect, axis, Track.Get(local, axis)), 0, 1);
         normalizedValue = Track.Reversed(direction) ? 1 - t : t;
     }

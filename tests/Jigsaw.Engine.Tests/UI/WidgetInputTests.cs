@@ -173,6 +173,21 @@ public class WidgetInputTests
     }
 
     [Fact]
+    public void Dragging_the_scroll_bar_moves_the_list()
+    {
+        var (scroll, bar, content, _) = MakeList();
+        var handle = _host.ScreenPointOf(bar.handleRect!.gameObject);
+        _host.DragScreen(handle, handle - new Vector2(0, 2000), steps: 4);
+        Assert.Equal(0f, bar.value, 3);
+        Assert.Equal(800f, content.anchoredPosition.Y, 1);
+
+        // Pressing the bar away from the handle brings the handle's centre there: the bar's middle is value 0.5.
+        _host.TapScreen(_host.ScreenPointOf(bar.gameObject));
+        Assert.Equal(0.5f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(400f, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Wheel_over_the_list_scrolls_and_stops_at_the_ends()
     {
         var (scroll, bar, content, _) = MakeList();
