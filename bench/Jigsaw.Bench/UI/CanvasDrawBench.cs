@@ -88,7 +88,8 @@ public class CanvasDrawBench
 
         var dialog = Widgets.Create(canvas.transform, "dialog", Vector2.Zero, new Vector2(460, 600));
         dialog.With<Image>();
-        var slider = Widgets.Create(dialog.transform, "slider", new Vector2(0, 100), new Vector2(360, 40)).With<Slider>();
+        var slider = Widgets.Create(dialog.transform, "slider", new Vector2(0, 100), new Vector2(360, 40))
+            .With<Slider>();
         slider.gameObject.AddComponent<Image>();
         var fill = Widgets.CreateStretched(slider.transform, "fill");
         fill.With<Image>();
@@ -104,7 +105,8 @@ public class CanvasDrawBench
             toggle.isOn = true;
             Label(toggle.transform, "label", "Option " + i);
         }
-        var bar = Widgets.Create(dialog.transform, "progress", new Vector2(0, -200), new Vector2(360, 30)).With<Image>();
+        var bar = Widgets.Create(dialog.transform, "progress", new Vector2(0, -200), new Vector2(360, 30))
+            .With<Image>();
         bar.type = ImageType.Filled;
         bar.fillAmount = 0.4f;
     }

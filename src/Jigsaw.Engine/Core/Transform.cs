@@ -143,7 +143,8 @@ public sealed class Transform
         {
             var o = offset;
             if (parent is null) return _localPosition + new Vector3(o, 0);
-            var p = Vector2.Transform(new Vector2(_localPosition.X + o.X, _localPosition.Y + o.Y), parent.localToWorldMatrix);
+            var local = new Vector2(_localPosition.X + o.X, _localPosition.Y + o.Y);
+            var p = Vector2.Transform(local, parent.localToWorldMatrix);
             return new Vector3(p, worldZ);
         }
         set

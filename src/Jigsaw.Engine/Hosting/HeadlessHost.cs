@@ -37,8 +37,9 @@ public sealed class HeadlessHost : IDisposable
         Engine = new GameEngine(new EngineServices
         {
             Platform = Platform,
-            Preferences = options.preferences
-                          ?? (options.filePreferences ? new JsonFilePreferences(dataFolder, Log, Clock) : new MemoryPreferences()),
+            Preferences = options.preferences ?? (options.filePreferences
+                ? new JsonFilePreferences(dataFolder, Log, Clock)
+                : new MemoryPreferences()),
             Resources = options.resources ?? new EmptyResources(),
             Archives = options.archives ?? new NoArchives(),
             Clock = Clock,
@@ -109,13 +110,13 @@ public sealed class HeadlessHost : IDisposable
             rt.GetWorldCorners(c);
             var centre = (c[0] + c[2]) / 2;
             var canvas = go.GetComponentInParent<Canvas>();
-            if (canvas is null || canvas.renderMode == RenderMode.ScreenSpaceOverlay) return new Vector2(centre.X, centre.Y);
-            return WorldToScreen(centre);
+            var onScreen = canvas is null || canvas.renderMode == RenderMode.ScreenSpaceOverlay;
+            return onScreen ? new Vector2(centre.X, centre.Y) : WorldToScreen(centre);
         }
         return WorldToScreen(go.transform.position);
     }
 
-    /// <summary>Presses and releases at the widget's centre over two frames; returns what the press landed on.</summary>
+    /// <summary>Presses and releases at the widget's centre over two frames; returns the widget pressed.</summary>
     public GameObject? Tap(string widgetName) => Tap(FindObject(widgetName));
 
     public GameObject? Tap(GameObject go) => TapScreen(ScreenPointOf(go));
@@ -123,7 +124,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A press and release at a point of the 540 x 1080 reference canvas.</summary>
     public GameObject? ClickCanvas(float x, float y) => TapScreen(Engine.UI.CanvasToScreen(new Vector2(x, y)));
 
-    /// <summary>A press in one frame and its release in the next at a screen point; returns the widget pressed.</summary>
+    /// <summary>A press in one frame and its release in the next at a screen point; returns the widget hit.</summary>
     public GameObject? TapScreen(Vector2 screen)
     {
         var hit = Engine.UI.Raycast(screen);
@@ -183,7 +184,8 @@ public sealed class HeadlessHost : IDisposable
 
     public Vector2 WorldToScreen(Vector3 world)
     {
-        var cam = Engine.mainCamera ?? throw new InvalidOperationException("no camera to place world points on the screen");
+        var cam = Engine.mainCamera
+                  ?? throw new InvalidOperationException("no camera to place world points on the screen");
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }

@@ -54,12 +54,14 @@ public sealed class Finger
     /// <summary>Movement since the finger went down.</summary>
     public Vector2 SwipeScreenDelta => ScreenPosition - StartScreenPosition;
 
-    /// <summary>The finger's point at <paramref name="depth"/> in front of the camera (the main camera by default).</summary>
+    /// <summary>The finger's point at <paramref name="depth"/> in front of the camera (by default the main one).</summary>
     public Vector3 GetWorldPosition(float depth, Camera? camera = null) => ToWorld(ScreenPosition, depth, camera);
 
-    public Vector3 GetLastWorldPosition(float depth, Camera? camera = null) => ToWorld(LastScreenPosition, depth, camera);
+    public Vector3 GetLastWorldPosition(float depth, Camera? camera = null) =>
+        ToWorld(LastScreenPosition, depth, camera);
 
-    public Vector3 GetStartWorldPosition(float depth, Camera? camera = null) => ToWorld(StartScreenPosition, depth, camera);
+    public Vector3 GetStartWorldPosition(float depth, Camera? camera = null) =>
+        ToWorld(StartScreenPosition, depth, camera);
 
     /// <summary>World movement since the previous frame at <paramref name="depth"/> in front of the camera.</summary>
     public Vector3 GetWorldDelta(float depth, Camera? camera = null) =>

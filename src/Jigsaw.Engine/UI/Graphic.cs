@@ -21,12 +21,14 @@ public abstract class Graphic : UIBehaviour, IColored
     internal Color drawColor => color * tint;
 
     /// <summary>Adds this widget's draw items; <paramref name="toSpace"/> maps widget-local units into the space.</summary>
-    internal abstract void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect, Rect? clip);
+    internal abstract void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect,
+        Rect? clip);
 
     /// <summary>Whether a widget-local point counts as on the widget.</summary>
     internal virtual bool HitTest(Vector2 local, Rect widgetRect) => widgetRect.Contains(local);
 
-    private protected DrawItem NewItem(DrawKind kind, in Matrix3x2 toSpace, DrawSpace space, Rect quad, Rect? clip) => new()
+    private protected DrawItem NewItem(DrawKind kind, in Matrix3x2 toSpace, DrawSpace space, Rect quad,
+        Rect? clip) => new()
     {
         kind = kind,
         space = space,

@@ -12,7 +12,7 @@ public sealed class Image : Graphic
     public Sprite? sprite { get; set; }
     public ImageType type { get; set; } = ImageType.Simple;
 
-    /// <summary>Nine-slice borders in texture pixels (left, bottom, right, top), used when <see cref="type"/> is Sliced.</summary>
+    /// <summary>Nine-slice borders in texture pixels (left, bottom, right, top) for the Sliced type.</summary>
     public Vector4 border { get; set; }
 
     /// <summary>Sliced borders shrink by this factor (2 draws a border pixel as half a canvas unit).</summary>
@@ -38,7 +38,8 @@ public sealed class Image : Graphic
         rt.sizeDelta = sprite.rect.size;
     }
 
-    internal override void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect, Rect? clip)
+    internal override void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect,
+        Rect? clip)
     {
         if (widgetRect.width <= 0 || widgetRect.height <= 0) return;
         var quad = preserveAspect && type != ImageType.Sliced ? FitAspect(widgetRect) : widgetRect;
@@ -60,7 +61,9 @@ public sealed class Image : Graphic
     {
         if (sprite is null || sprite.rect.width <= 0 || sprite.rect.height <= 0) return r;
         var aspect = sprite.rect.width / sprite.rect.height;
-        var size = r.width / r.height > aspect ? new Vector2(r.height * aspect, r.height) : new Vector2(r.width, r.width / aspect);
+        var size = r.width / r.height > aspect
+            ? new Vector2(r.height * aspect, r.height)
+            : new Vector2(r.width, r.width / aspect);
         var pivot = rectTransform.pivot;
         return new Rect(r.x + (r.width - size.X) * pivot.X, r.y + (r.height - size.Y) * pivot.Y, size.X, size.Y);
     }

@@ -29,7 +29,7 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     public bool horizontal { get; set; } = true;
     public bool vertical { get; set; } = true;
 
-    /// <summary>Keeps moving after a drag is let go, slowing down by <see cref="decelerationRate"/> per second.</summary>
+    /// <summary>Keeps moving after a drag is let go, slowing by <see cref="decelerationRate"/> per second.</summary>
     public bool inertia { get; set; } = true;
     public float decelerationRate { get; set; } = 0.135f;
 
@@ -155,7 +155,7 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         return true;
     }
 
-    /// <summary>Where content of this length may start so it covers the view; short content sits at the start.</summary>
+    /// <summary>Where content of this length may start so it covers the view; short content sits at one end.</summary>
     private static float Clamp(float start, float length, float viewStart, float viewLength, bool alignEnd)
     {
         if (length <= viewLength) return alignEnd ? viewStart + viewLength - length : viewStart;

@@ -25,12 +25,13 @@ public sealed class Text : Graphic
     public float lineSpacing { get; set; } = 1f;
     public bool bold { get; set; }
 
-    internal override void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect, Rect? clip)
+    internal override void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect,
+        Rect? clip)
     {
         if (string.IsNullOrEmpty(text) || widgetRect.width <= 0 || widgetRect.height <= 0) return;
         var run = _run;
-        if (run is null || run.text != text || run.fontSize != fontSize || run.alignment != alignment || run.wrap != wrap
-            || run.shrinkToFit != shrinkToFit || run.minFontSize != minFontSize || run.lineSpacing != lineSpacing
+        if (run is null || run.text != text || run.fontSize != fontSize || run.alignment != alignment
+            || run.wrap != wrap || run.shrinkToFit != shrinkToFit || run.minFontSize != minFontSize || run.lineSpacing != lineSpacing
             || run.bold != bold)
             _run = run = new TextRun(text, fontSize, alignment, wrap, shrinkToFit, minFontSize, lineSpacing, bold);
         var item = NewItem(DrawKind.Text, toSpace, space, widgetRect, clip);

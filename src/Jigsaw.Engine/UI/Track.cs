@@ -10,7 +10,8 @@ internal static class Track
     public static bool Reversed(UiDirection d) => d is UiDirection.RightToLeft or UiDirection.TopToBottom;
 
     public static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
-    public static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? v with { X = value } : v with { Y = value };
+    public static Vector2 With(Vector2 v, int axis, float value) =>
+        axis == 0 ? v with { X = value } : v with { Y = value };
 
     /// <summary>Anchors spanning [from, to] along the axis and the whole parent across it.</summary>
     public static void SetSpan(RectTransform rt, int axis, float from, float to)
@@ -39,7 +40,8 @@ internal static class Track
         return new Vector2(local.X, local.Y);
     }
 
-    public static bool Contains(RectTransform part, Vector2 screen) => part.isActiveAndEnabled && part.ContainsWorldPoint(screen);
+    public static bool Contains(RectTransform part, Vector2 screen) =>
+        part.isActiveAndEnabled && part.ContainsWorldPoint(screen);
 
     public static float Position01(Rect r, int axis, float local) =>
         Get(r.size, axis) <= 0 ? 0 : (local - (axis == 0 ? r.xMin : r.yMin)) / Get(r.size, axis);

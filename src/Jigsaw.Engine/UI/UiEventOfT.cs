@@ -1,6 +1,6 @@
 namespace Jigsaw.Engine.UI;
 
-/// <summary>An ordered list of listeners taking one value; <see cref="Invoke"/> calls them in the order added.</summary>
+/// <summary>Listeners taking one value, in order; <see cref="Invoke"/> calls them in the order added.</summary>
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();

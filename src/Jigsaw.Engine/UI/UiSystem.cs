@@ -39,7 +39,7 @@ public sealed partial class UiSystem
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * canvasScale;
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / canvasScale;
 
-    /// <summary>The enabled canvases in drawing order (ascending sorting order, then the order they were enabled).</summary>
+    /// <summary>The enabled canvases in drawing order (ascending sorting order, then order of enabling).</summary>
     public IReadOnlyList<Canvas> canvases
     {
         get

@@ -23,7 +23,8 @@ public static class Widgets
     {
         var go = new GameObject(parent.gameObject.engine, name, parent);
         var centre = new Vector2(0.5f, 0.5f);
-        return go.AddComponent<RectTransform>().Set(anchorMin ?? centre, anchorMax ?? anchorMin ?? centre, position, size, pivot);
+        var min = anchorMin ?? centre;
+        return go.AddComponent<RectTransform>().Set(min, anchorMax ?? min, position, size, pivot);
     }
 
     /// <summary>A widget object that stretches over its whole parent.</summary>

@@ -35,15 +35,16 @@ public class HeadlessHostTests
     [Fact]
     public void File_preferences_outlive_the_host_in_the_callers_folder_and_an_own_folder_is_removed()
     {
+        HeadlessHost Open(string folder) => new(new HeadlessHostOptions { dataFolder = folder, filePreferences = true });
         var folder = Path.Combine(Path.GetTempPath(), "jigsaw-host-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = new HeadlessHost(new HeadlessHostOptions { dataFolder = folder, filePreferences = true }))
+            using (var first = Open(folder))
             {
                 first.Engine.Preferences.SetString("coins", "15");
                 first.Engine.ApplicationQuit();
             }
-            using (var second = new HeadlessHost(new HeadlessHostOptions { dataFolder = folder, filePreferences = true }))
+            using (var second = Open(folder))
                 Assert.Equal("15", second.Engine.Preferences.GetString("coins"));
             Assert.True(Directory.Exists(folder));
         }

@@ -71,7 +71,8 @@ public class TouchInputTests
         host.Step(); // moved and lifted in one frame
         host.Step();
 
-        Assert.Equal(["down", "update", "frame", "update", "frame", "update", "frame", "update", "up", "frame", "frame"],
+        Assert.Equal(
+            ["down", "update", "frame", "update", "frame", "update", "frame", "update", "up", "frame", "frame"],
             rec.events);
         Assert.False(rec.startedOverGui);
         Assert.Equal(new Vector3(1, 0, 0), rec.deltas[^1], new Vector3Comparer(1e-4f));

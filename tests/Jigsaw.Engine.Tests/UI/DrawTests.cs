@@ -46,6 +46,27 @@ public class DrawTests
         AssertNear(new Vector2(230, 520), Map(t, Vector2.Zero));
     }
 
+    [Fact]
+    public void World_canvas_draws_in_world_units_before_screen_canvases_and_takes_no_pointer()
+    {
+        using var host = new HeadlessHost();
+        var screen = Widgets.CreateCanvas(host.Engine);
+        Widgets.Create(screen.transform, "overlay", Vector2.Zero, new Vector2(10, 10)).With<Image>();
+        var world = Widgets.CreateCanvas(host.Engine, "Pictures");
+        world.renderMode = RenderMode.WorldSpace;
+        world.rectTransform.sizeDelta = new Vector2(4, 2);
+        world.transform.localPosition = new Vector3(1, 1, 0);
+        Widgets.CreateStretched(world.transform, "thumb").With<Image>();
+        host.Step();
+
+        var first = host.drawList.items[0];
+        Assert.Equal(("thumb", DrawSpace.World), (first.source_object!.name, first.space));
+        AssertNear(new Vector2(-1, 0), Map(first, Vector2.Zero));
+        Assert.Equal(new Vector2(4, 2), first.size);
+        Assert.Equal("overlay", host.drawList.items[1].source_object!.name);
+        Assert.Null(host.Engine.UI.Raycast(new Vector2(1, 1))); // inside the thumb if it were read as screen units
+    }
+
     public static TheoryData<FillMethod, int, float, Rect, Rect> Fills => new()
     {
         { FillMethod.Horizontal, 0, 0.25f, new Rect(0, 0, 50, 100), new Rect(0, 0, 50, 100) },
@@ -57,7 +78,8 @@ public class DrawTests
 
     [Theory]
     [MemberData(nameof(Fills))]
-    public void Filled_image_crops_quad_and_source_alike(FillMethod method, int origin, float amount, Rect quad, Rect source)
+    public void Filled_image_crops_quad_and_source_alike(FillMethod method, int origin, float amount, Rect quad,
+        Rect source)
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
@@ -125,8 +147,10 @@ public class DrawTests
         content.sizeDelta = new Vector2(0, 900);
         scroll.content = content;
         Widgets.Create(content.transform, "row", Vector2.Zero, new Vector2(100, 100)).With<Image>();
-        Widgets.Create(content.transform, "gone", Vector2.Zero, new Vector2(100, 100)).With<Image>().gameObject.SetActive(false);
-        var toggle = Widgets.Create(canvas.transform, "toggle", new Vector2(0, -400), new Vector2(40, 40)).With<Toggle>();
+        Widgets.Create(content.transform, "gone", Vector2.Zero, new Vector2(100, 100)).gameObject.SetActive(false);
+        content.transform.Find("gone")!.gameObject.AddComponent<Image>();
+        var toggle = Widgets.Create(canvas.transform, "toggle", new Vector2(0, -400), new Vector2(40, 40))
+            .With<Toggle>();
         var check = Widgets.Create(toggle.transform, "check", Vector2.Zero, new Vector2(30, 30)).With<Image>();
         toggle.graphic = check;
         Widgets.Create(canvas.transform, "outside", new Vector2(0, 400), new Vector2(40, 40)).With<Image>();

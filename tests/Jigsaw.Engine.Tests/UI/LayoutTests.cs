@@ -32,7 +32,8 @@ public class LayoutTests
         { 1920, 1080, new(1, 1), new(1, 1), new(1, 1), new(-10, -20), new(100, 50), new Rect(1810, 1010, 100, 50) },
         { 1080, 2520, new(1, 1), new(1, 1), new(1, 1), new(-10, -20), new(100, 50), new Rect(430, 1190, 100, 50) },
         // centre
-        { 1080, 2520, new(.5f, .5f), new(.5f, .5f), new(.5f, .5f), new(0, 30), new(200, 100), new Rect(170, 610, 200, 100) },
+        { 1080, 2520, new(.5f, .5f), new(.5f, .5f), new(.5f, .5f), new(0, 30), new(200, 100),
+            new Rect(170, 610, 200, 100) },
         // stretched with a 20-unit margin: the size comes from the parent
         { 1920, 1080, new(0, 0), new(1, 1), new(.5f, .5f), new(0, 0), new(-40, -40), new Rect(20, 20, 1880, 1040) },
         // a bar along the top, full width, 80 high

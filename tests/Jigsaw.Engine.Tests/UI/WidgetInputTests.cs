@@ -203,6 +203,21 @@ public class WidgetInputTests
     }
 
     [Fact]
+    public void A_flicked_list_glides_on_after_release_and_comes_to_rest_inside_its_bounds()
+    {
+        var (scroll, _, content, row) = MakeList();
+        scroll.inertia = true;
+        var start = _host.ScreenPointOf(row.gameObject);
+        _host.DragScreen(start, start + new Vector2(0, 120), steps: 3);
+        var released = content.anchoredPosition.Y;
+        _host.Step();
+        Assert.True(content.anchoredPosition.Y > released);
+        _host.StepSeconds(5);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+        Assert.InRange(content.anchoredPosition.Y, released, 800f);
+    }
+
+    [Fact]
     public void Dragging_a_list_by_a_button_scrolls_it_and_does_not_click()
     {
         var (_, bar, content, row) = MakeList();
