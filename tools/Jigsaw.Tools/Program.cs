@@ -4,7 +4,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
-        return args.Length == 0 ? 2 : 2;
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        switch (command)
+        {
+            case "prefs-stress": return PrefsStressCommand.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
+                Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
+                return 2;
+        }
     }
 }
