@@ -54,7 +54,7 @@ public sealed class Finger
     /// <summary>Movement since the finger went down.</summary>
     public Vector2 SwipeScreenDelta => ScreenPosition - StartScreenPosition;
 
-    /// <summary>The finger's point at <paramref name="depth"/> in front of the camera (by default the main one).</summary>
+    /// <summary>The finger's point at <paramref name="depth"/> before the camera (default: the main one).</summary>
     public Vector3 GetWorldPosition(float depth, Camera? camera = null) => ToWorld(ScreenPosition, depth, camera);
 
     public Vector3 GetLastWorldPosition(float depth, Camera? camera = null) =>

@@ -20,7 +20,7 @@ public abstract class Graphic : UIBehaviour, IColored
 
     internal Color drawColor => color * tint;
 
-    /// <summary>Adds this widget's draw items; <paramref name="toSpace"/> maps widget-local units into the space.</summary>
+    /// <summary>Adds this widget's draw items; <paramref name="toSpace"/> maps widget units into the space.</summary>
     internal abstract void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect,
         Rect? clip);
 

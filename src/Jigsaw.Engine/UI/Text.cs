@@ -31,8 +31,8 @@ public sealed class Text : Graphic
         if (string.IsNullOrEmpty(text) || widgetRect.width <= 0 || widgetRect.height <= 0) return;
         var run = _run;
         if (run is null || run.text != text || run.fontSize != fontSize || run.alignment != alignment
-            || run.wrap != wrap || run.shrinkToFit != shrinkToFit || run.minFontSize != minFontSize || run.lineSpacing != lineSpacing
-            || run.bold != bold)
+            || run.wrap != wrap || run.shrinkToFit != shrinkToFit || run.minFontSize != minFontSize
+            || run.lineSpacing != lineSpacing || run.bold != bold)
             _run = run = new TextRun(text, fontSize, alignment, wrap, shrinkToFit, minFontSize, lineSpacing, bold);
         var item = NewItem(DrawKind.Text, toSpace, space, widgetRect, clip);
         item.text = run;

@@ -35,7 +35,8 @@ public class HeadlessHostTests
     [Fact]
     public void File_preferences_outlive_the_host_in_the_callers_folder_and_an_own_folder_is_removed()
     {
-        HeadlessHost Open(string folder) => new(new HeadlessHostOptions { dataFolder = folder, filePreferences = true });
+        static HeadlessHost Open(string folder) =>
+            new(new HeadlessHostOptions { dataFolder = folder, filePreferences = true });
         var folder = Path.Combine(Path.GetTempPath(), "jigsaw-host-test-" + Guid.NewGuid().ToString("N"));
         try
         {
