@@ -40,6 +40,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     /// <summary>Asked when the window's close button is pressed; true quits. The game may replace it.</summary>
     public Func<bool> closeRequestedQuits { get; set; } = () => true;
 
+    /// <summary>Raised once the graphics device and the window's size are known, before the first frame.</summary>
+    public event Action? Starting;
+
     /// <summary>The line --bench printed, once the run is over.</summary>
     public string? benchSummary { get; private set; }
 
@@ -87,6 +90,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         base.Initialize();
         _graphics.ApplyChanges();
         SyncScreenSize();
+        Starting?.Invoke();
     }
 
     protected override void LoadContent()

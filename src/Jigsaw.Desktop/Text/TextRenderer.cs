@@ -21,15 +21,19 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
     private readonly ArabicShaper _shaper;
     private readonly Dictionary<(TextRun run, Vector2 box, float scale), TextLayout> _layouts = new();
 
+    // FontStashSharp sizes a font by its line height; labels give sizes in em, as type usually is.
+    private readonly float _lineToEm;
+
     public TextRenderer(string fontFolder)
     {
         var latin = File.ReadAllBytes(Path.Combine(fontFolder, LatinFont));
         var arabic = File.ReadAllBytes(Path.Combine(fontFolder, ArabicFont));
         var cjk = File.ReadAllBytes(Path.Combine(fontFolder, CjkFont));
         _shaper = new ArabicShaper(arabic);
+        _lineToEm = FontTables.LineToEm(latin);
         _fonts = new FontSystem(new FontSystemSettings
         {
-            FontLoader = new GlyphIdFontLoader(arabic),
+            FontLoader = new GlyphIdFontLoader(latin, arabic),
             TextureWidth = 1024,
             TextureHeight = 1024,
             PremultiplyAlpha = true,
@@ -39,10 +43,11 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         _fonts.AddFont(cjk);
     }
 
-    public float Width(string visual, int pixelSize) =>
-        visual.Length == 0 ? 0 : _fonts.GetFont(pixelSize).MeasureString(visual).X;
+    public float Width(string visual, int pixelSize) => visual.Length == 0 ? 0 : Font(pixelSize).MeasureString(visual).X;
 
-    public float LineHeight(int pixelSize) => _fonts.GetFont(pixelSize).LineHeight;
+    public float LineHeight(int pixelSize) => Font(pixelSize).LineHeight;
+
+    private DynamicSpriteFont Font(int emPixels) => _fonts.GetFont(MathF.Round(emPixels * _lineToEm));
 
     public string ToVisual(string logicalLine) => BidiText.ToVisual(logicalLine, _shaper.Shape);
 
@@ -66,7 +71,7 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         var layout = Layout(run, item.size, s);
         batch.TextTransform = Matrix3x2.CreateScale(1 / s, -1 / s) * Matrix3x2.CreateTranslation(0, item.size.Y)
                               * boxToWindow;
-        var font = _fonts.GetFont(layout.pixelSize);
+        var font = Font(layout.pixelSize);
         foreach (var line in layout.lines)
         {
             if (line.visual.Length == 0) continue;
