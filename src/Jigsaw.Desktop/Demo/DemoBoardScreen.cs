@@ -75,7 +75,7 @@ public static class DemoBoardScreen
                 var piece = new GameObject(engine, $"Piece {index}", board);
                 var inTray = index >= Grid * Grid - TrayPieces;
                 piece.transform.localPosition = inTray
-                    ? new Vector3(-2.25f + (index - (Grid * Grid - TrayPieces)) * 0.75f, -4.7f, 0)
+                    ? new Vector3(-2.25f + (index - (Grid * Grid - TrayPieces)) * 0.75f, -4.3f, 0)
                     : new Vector3(cx / 100f - half, cy / 100f - half, 0);
                 piece.AddComponent<SortingGroup>().sortingOrder = index;
                 var r = piece.AddComponent<SpriteRenderer>();

@@ -32,6 +32,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private DrawListRenderer? _renderer;
     private int _wheelBefore;
     private int _framesDrawn;
+    private double _updateMs;
     private bool _closeRequested;
     private bool _exitingOnPurpose;
     private bool _quitSent;
@@ -122,9 +123,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         var dt = _options.Frames is not null || _script is not null
             ? FixedStep
             : (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+        var started = Stopwatch.GetTimestamp();
         try
         {
             _engine.Step(dt, input);
+            _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
         catch (Exception e)
         {
@@ -213,7 +216,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
+        var started = Stopwatch.GetTimestamp();
         _renderer!.Draw(_engine.drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         _framesDrawn++;
         _stats.Tick();
         if (_framesDrawn == 1)

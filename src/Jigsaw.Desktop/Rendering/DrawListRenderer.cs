@@ -60,8 +60,12 @@ public sealed class DrawListRenderer : IDisposable
             }
             if (item.mask is not null && item.texture is not null)
             {
-                if (_masks.TryGet(item, out var region))
-                    Quad(region.page, color, toWindow, item.size, region.rect);
+                if (_masks.TryGet(item, out var region) && region.page is not null)
+                {
+                    var r = region.rect;
+                    QuadPart(region.page, color, toWindow, region.localMin.X, region.localMin.Y, region.localMax.X,
+                        region.localMax.Y, r.Left, r.Top, r.Right, r.Bottom);
+                }
                 continue;
             }
             if (item.texture is null)

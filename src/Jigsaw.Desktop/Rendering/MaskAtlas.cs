@@ -15,7 +15,9 @@ public sealed class MaskAtlas : IDisposable
     private const int MaxPages = 4;
     private const int Pad = 1;
 
-    public readonly record struct Region(XnaTexture page, Rectangle rect);
+    /// <summary>Where a bake lies on its page, and which part of the quad (local units, y up) it covers.</summary>
+    public readonly record struct Region(XnaTexture page, Rectangle rect, System.Numerics.Vector2 localMin,
+        System.Numerics.Vector2 localMax);
 
     private sealed class Page(XnaTexture texture)
     {
@@ -51,36 +53,49 @@ public sealed class MaskAtlas : IDisposable
         if (_pending.Count == 0) return;
 
         var pixels = new byte[_pending.Count][];
+        var shown = new (int x, int y, int width, int height)[_pending.Count];
         Parallel.For(0, _pending.Count, i =>
         {
             var (key, item) = _pending[i];
             var (w, h) = MaskBaker.SizeOf(item.source);
             var data = new byte[w * h * 4];
-            MaskBaker.Bake(item.texture!, item.source, item.size, key.quadToMask, item.mask!, data);
+            shown[i] = MaskBaker.Bake(item.texture!, item.source, item.size, key.quadToMask, item.mask!, data);
             pixels[i] = data;
         });
         for (var i = 0; i < _pending.Count; i++)
         {
             var (key, item) = _pending[i];
             var (w, h) = MaskBaker.SizeOf(item.source);
-            var rect = Allocate(w, h);
-            rect.page.SetData(0, rect.rect, pixels[i], 0, pixels[i].Length);
-            _regions[key] = rect;
+            var (sx, sy, sw, sh) = shown[i];
+            if (sw == 0)
+            {
+                _regions[key] = default;
+                continue;
+            }
+            // Only the part that shows goes on the page and is drawn: the transparent margin costs fill for nothing.
+            var (page, rect) = Allocate(sw, sh);
+            var trimmed = new byte[sw * sh * 4];
+            for (var row = 0; row < sh; row++)
+                Buffer.BlockCopy(pixels[i], ((sy + row) * w + sx) * 4, trimmed, row * sw * 4, sw * 4);
+            page.SetData(0, rect, trimmed, 0, trimmed.Length);
+            var min = new System.Numerics.Vector2(sx / (float)w * item.size.X, (h - sy - sh) / (float)h * item.size.Y);
+            var max = new System.Numerics.Vector2((sx + sw) / (float)w * item.size.X, (h - sy) / (float)h * item.size.Y);
+            _regions[key] = new Region(page, rect, min, max);
             bakes++;
         }
     }
 
     public bool TryGet(in DrawItem item, out Region region) => _regions.TryGetValue(MaskBakeKey.Of(item), out region);
 
-    private Region Allocate(int w, int h)
+    private (XnaTexture page, Rectangle rect) Allocate(int w, int h)
     {
         foreach (var page in _pages)
-            if (TryPlace(page, w, h, out var r)) return new Region(page.texture, r);
+            if (TryPlace(page, w, h, out var r)) return (page.texture, r);
         if (_pages.Count >= MaxPages) Reset();
         var fresh = new Page(NewPage());
         _pages.Add(fresh);
         if (!TryPlace(fresh, w, h, out var placed)) throw new InvalidOperationException("masked sprite too large to bake");
-        return new Region(fresh.texture, placed);
+        return (fresh.texture, placed);
     }
 
     private static bool TryPlace(Page page, int w, int h, out Rectangle rect)

@@ -22,9 +22,11 @@ public static class MaskBaker
     /// <param name="quadToMask">Quad-local units to mask-local pixels.</param>
     /// <param name="mask">The mask sprite; its alpha is what shows.</param>
     /// <param name="destination">width × height × 4 bytes.</param>
-    public static void Bake(Texture2D picture, Rect source, Vector2 size, Matrix3x2 quadToMask, Sprite mask,
-        byte[] destination)
+    /// <returns>The smallest box around what shows, in bake pixels (rows top first); empty when nothing shows.</returns>
+    public static (int x, int y, int width, int height) Bake(Texture2D picture, Rect source, Vector2 size,
+        Matrix3x2 quadToMask, Sprite mask, byte[] destination)
     {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
         var (w, h) = SizeOf(source);
         var src = picture.pixels;
         var pw = picture.width;
@@ -62,8 +64,14 @@ public static class MaskBaker
                 destination[o + 1] = (byte)(src[s + 1] * a / 255f + 0.5f);
                 destination[o + 2] = (byte)(src[s + 2] * a / 255f + 0.5f);
                 destination[o + 3] = (byte)(a + 0.5f);
+                if (destination[o + 3] == 0) continue;
+                if (i < minX) minX = i;
+                if (i > maxX) maxX = i;
+                if (row < minY) minY = row;
+                maxY = row;
             }
         }
+        return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
 
     /// <summary>Bilinear opacity (0 to 1) of the mask at mask-local pixel (x, y); nothing outside its rectangle.</summary>
