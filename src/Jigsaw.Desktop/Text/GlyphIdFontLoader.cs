@@ -12,7 +12,13 @@ public sealed class GlyphIdFontLoader(byte[] primaryFontData, byte[] shapingFont
     private readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings());
     private readonly float _primaryLineToEm = FontTables.LineToEm(primaryFontData);
 
-    public IFontSource Load(byte[] data) =>
-        new GlyphIdFontSource(_inner.Load(data), ReferenceEquals(data, shapingFontData),
-            FontTables.LineToEm(data) / _primaryLineToEm);
+    private IFontSource? _primary;
+
+    public IFontSource Load(byte[] data)
+    {
+        var source = _inner.Load(data);
+        if (ReferenceEquals(data, primaryFontData)) _primary = source;
+        return new GlyphIdFontSource(source, ReferenceEquals(data, shapingFontData),
+            FontTables.LineToEm(data) / _primaryLineToEm, ReferenceEquals(data, primaryFontData) ? null : _primary);
+    }
 }

@@ -7,7 +7,8 @@ namespace Jigsaw.Desktop.Text;
 /// <see cref="ArabicShaper"/> writes, and every other font declines them, so fallback never mixes them up.
 /// Sizes are scaled by <c>sizeFactor</c> so fonts of different line heights draw letters of one size.
 /// </summary>
-public sealed class GlyphIdFontSource(IFontSource inner, bool shapingFont, float sizeFactor = 1f) : IFontSource
+public sealed class GlyphIdFontSource(IFontSource inner, bool shapingFont, float sizeFactor = 1f,
+    IFontSource? lineMetrics = null) : IFontSource
 {
     public int? GetGlyphId(int codepoint)
     {
@@ -16,8 +17,12 @@ public sealed class GlyphIdFontSource(IFontSource inner, bool shapingFont, float
         return inner.GetGlyphId(codepoint);
     }
 
-    public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
-        inner.GetMetricsForSize(fontSize * sizeFactor, out ascent, out descent, out lineHeight);
+    /// <summary>Every font reports the primary font's line, so glyphs of all scripts share one baseline.</summary>
+    public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight)
+    {
+        if (lineMetrics is not null) lineMetrics.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+        else inner.GetMetricsForSize(fontSize * sizeFactor, out ascent, out descent, out lineHeight);
+    }
 
     public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1,
         out int y1) => inner.GetGlyphMetrics(glyphId, fontSize * sizeFactor, out advance, out x0, out y0, out x1, out y1);

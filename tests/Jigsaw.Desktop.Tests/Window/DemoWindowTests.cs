@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jigsaw.Desktop.Demo;
+using Jigsaw.Engine.Core;
+
+namespace Jigsaw.Desktop.Tests.Window;
+
+/// <summary>The real game in a real window, on the demo screen, judged by the pixels that matter.</summary>
+public sealed class DemoWindowTests : IDisposable
+{
+    private readonly GameRun _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static (int r, int g, int b) Rgb(Color c) =>
+        ((int)MathF.Round(c.r * 255), (int)MathF.Round(c.g * 255), (int)MathF.Round(c.b * 255));
+
+    private static readonly (int, int, int) Paper = Rgb(Color.FromHex("#F4EDE4"));
+    private static readonly (int, int, int) Red = Rgb(Color.FromHex("#E0503C"));
+    private static readonly (int, int, int) Green = Rgb(Color.FromHex("#4CAF50"));
+    private static readonly (int, int, int) Blue = Rgb(Color.FromHex("#3F7FD9"));
+    private static readonly (int, int, int) Purple = Rgb(Color.FromHex("#8E5AB5"));
+
+    // At 540 x 1080 the camera shows 100 pixels a unit around the window's centre, and a canvas unit is a pixel.
+    private static (int x, int y) World(Vector2 w) => ((int)MathF.Round(270 + w.X * 100), (int)MathF.Round(540 - w.Y * 100));
+
+    private static (int x, int y, int w, int h) Canvas(Rect r) =>
+        ((int)r.x, (int)(1080 - r.yMax), (int)r.width, (int)r.height);
+
+    [WindowFact]
+    public void Sprites_sort_by_order_groups_and_masks_as_drawn()
+    {
+        var s = _game.Shoot("540x1080", "--frames", "3");
+        Assert.Equal((540, 1080), (s.width, s.height));
+
+        var quarter = DemoScreen.SquareSize * 100 / 4;
+        var (rx, ry) = World(DemoScreen.RedSquare);
+        Assert.Equal(Red, s.At(rx - (int)quarter, ry - (int)quarter));
+        // Where squares overlap, the higher sorting order is on top, whatever the order they were made in.
+        var (gx, gy) = World(DemoScreen.GreenSquare);
+        var (bx, by) = World(DemoScreen.BlueSquare);
+        Assert.Equal(Green, s.At((rx + gx) / 2, (ry + gy) / 2));
+        Assert.Equal(Blue, s.At((gx + bx) / 2, (gy + by) / 2));
+
+        // The loose square (order 50) covers the group (order 5) although the group's own sprites have 100 and 101.
+        var (lx, ly) = World(DemoScreen.GroupCentre + new Vector2(0.55f, 0.35f));
+        var (fx, fy) = World(DemoScreen.GroupCentre + new Vector2(0.25f, -0.2f));
+        Assert.Equal(Purple, s.At((lx + fx) / 2 + 2, (ly + fy) / 2 + 2));
+
+        // The masked picture shows inside its outline only: the corner of its square stays paper.
+        var (px, py) = World(DemoScreen.MaskedPiece);
+        Assert.False(Screen.Near(s.At(px, py), Paper, 30));
+        Assert.Equal(Paper, s.At(px - 118, py + 118));
+        Assert.Equal(Paper, s.At(px + 118, py - 118));
+    }
+
+    [WindowFact]
+    public void Text_is_drawn_in_every_language_inside_its_box()
+    {
+        var s = _game.Shoot("540x1080", "--frames", "3");
+        var (tx, ty, tw, th) = Canvas(DemoScreen.TitleRect);
+        Assert.True(s.CountUnlike(tx, ty, tw, th, Paper) > 200, "no title");
+
+        var white = (255, 255, 255);
+        for (var i = 0; i < DemoScreen.Languages.Length; i++)
+        {
+            var y = (int)(1080 - (DemoScreen.LanguageTop - i * DemoScreen.LanguageRowHeight));
+            var h = (int)DemoScreen.LanguageRowHeight;
+            var name = s.CountUnlike(24, y, 130, h, white);
+            var line = s.CountUnlike(160, y, 356, h, white);
+            Assert.True(name > 15 && line > 40, $"{DemoScreen.Languages[i].language}: {name} and {line} inked pixels");
+            if (DemoScreen.Languages[i].language == "العربية")
+            {
+                // Right-aligned: the ink starts at the right edge of the box and leaves its left part empty.
+                Assert.True(s.CountUnlike(160, y, 100, h, white) == 0, "Arabic line not set from the right");
+                Assert.True(s.CountUnlike(456, y, 60, h, white) > 10, "Arabic line not set from the right");
+            }
+        }
+    }
+
+    [WindowFact]
+    public void A_press_through_the_input_script_counts_on_the_button()
+    {
+        var script = _game.PathOf("press.txt");
+        var button = DemoScreen.ButtonRect.center;
+        File.WriteAllText(script, $"""
+            # press and release the button twice
+            down {button.X} {button.Y}
+            wait 2
+            up {button.X} {button.Y}
+            wait 2
+            down {button.X} {button.Y}
+            wait 1
+            up {button.X} {button.Y}
+            """);
+        var idle = _game.Shoot("540x1080", "--frames", "8");
+        var pressed = _game.Shoot("540x1080", "--frames", "8", "--input", script);
+
+        var (ix, iy, iw, ih) = Canvas(DemoScreen.IndicatorRect);
+        Assert.Equal(Rgb(DemoScreen.IdleIndicator), idle.At(ix + iw / 2, iy + ih / 2));
+        Assert.Equal(Rgb(DemoScreen.PressedIndicator), pressed.At(ix + iw / 2, iy + ih / 2));
+        // The counter now reads "Pressed 2 times": its ink differs from the idle one.
+        var (cx, cy, cw, ch) = Canvas(DemoScreen.CounterRect);
+        var differing = 0;
+        for (var y = cy; y < cy + ch; y++)
+            for (var x = cx; x < cx + cw; x++)
+                if (!Screen.Near(idle.At(x, y), pressed.At(x, y), 40)) differing++;
+        Assert.True(differing > 30, $"counter unchanged ({differing} pixels differ)");
+    }
+
+    [WindowFact]
+    public void Any_window_shape_keeps_shapes_unstretched()
+    {
+        foreach (var size in new[] { "900x900", "450x1050", "600x1000" })
+        {
+            var s = _game.Shoot(size, "--frames", "3");
+            var red = s.Extent(Red);
+            Assert.NotNull(red);
+            var (_, _, w, h) = red.Value;
+            Assert.True(Math.Abs(w - h) <= 2, $"{size}: the red square is {w} x {h}");
+            var button = s.Extent(Rgb(Color.FromBytes(245, 150, 92)), 6);
+            Assert.NotNull(button);
+            var ratio = button.Value.w / (float)button.Value.h;
+            Assert.True(MathF.Abs(ratio - 3f) < 0.1f, $"{size}: the button is {button.Value.w} x {button.Value.h}");
+        }
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
+    {
+        var script = _game.PathOf("press.txt");
+        var b = DemoScreen.ButtonRect.center;
+        File.WriteAllText(script, $"down {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\nwait 1\ndown {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\n");
+        var result = _game.Run(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" },
+            "--size", "540x1080", "--frames", "8", "--input", script);
+        Assert.Equal(0, result.exitCode);
+        Assert.Single(result.stderr.Split('\n'), l => l.StartsWith("audio: no sound device", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void The_bench_prints_its_figures_last()
+    {
+        var result = _game.Run("--size", "540x1080", "--frames", "40", "--bench", "--screen", DemoBoardScreen.BoardName);
+        Assert.Equal(0, result.exitCode);
+        var last = result.stdout.TrimEnd().Split('\n')[^1];
+        Assert.Matches(@"^bench: frames \d+, mean [\d.]+ ms, median [\d.]+ ms, p95 [\d.]+ ms, max [\d.]+ ms, fps [\d.]+", last);
+    }
+}
