@@ -2,9 +2,12 @@ using Jigsaw.Desktop.Audio;
 using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Input;
+using Jigsaw.Desktop.Rendering;
+using Jigsaw.Desktop.Text;
 using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Desktop.Hosting;
@@ -37,6 +40,13 @@ public static class DesktopHost
 
         var log = new ConsoleLog();
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "Content");
+        // Fonts load and warm up on another thread while settings are read and the window opens.
+        var text = Task.Run(() =>
+        {
+            var renderer = new TextRenderer(Path.Combine(contentFolder, "fonts"));
+            renderer.WarmUp();
+            return renderer;
+        });
         var platform = new DesktopPlatformInfo(options.DataDir, contentFolder);
         DesktopSettings settings;
         InputScript? script = null;
@@ -81,11 +91,21 @@ public static class DesktopHost
             return 4;
         }
 
-        using var window = new JigsawWindow(engine, options, log, contentFolder, script)
+        // The start screen is built while the window opens; the window waits for it before its first frame.
+        engine.SetScreenSize(options.Width ?? (int)GameEngine.ReferenceWidth, options.Height ?? (int)GameEngine.ReferenceHeight);
+        var screen = Task.Run(() =>
+        {
+            engine.Screens.LoadNow(options.Screen);
+            MaskBaker.WarmUp();
+            // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
+            var first = new DrawList();
+            engine.Renderer.Build(first);
+            text.Result.Prepare(DrawListRenderer.TextLabels(first));
+        });
+        using var window = new JigsawWindow(engine, options, log, script, text, screen)
         {
             closeRequestedQuits = setup.closeRequestedQuits,
         };
-        window.Starting += () => engine.Screens.LoadNow(options.Screen);
         window.Run();
         // The figures come last, after everything the run logged.
         if (window.benchSummary is { } summary)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Input;
 using Jigsaw.Desktop.Rendering;
+using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Services;
@@ -24,7 +25,6 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly GameEngine _engine;
     private readonly CommandLineOptions _options;
     private readonly IDebugLog _log;
-    private readonly string _contentFolder;
     private readonly InputScript? _script;
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
@@ -41,19 +41,22 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     /// <summary>Asked when the window's close button is pressed; true quits. The game may replace it.</summary>
     public Func<bool> closeRequestedQuits { get; set; } = () => true;
 
-    /// <summary>Raised once the graphics device and the window's size are known, before the first frame.</summary>
-    public event Action? Starting;
-
     /// <summary>The line --bench printed, once the run is over.</summary>
     public string? benchSummary { get; private set; }
 
-    public JigsawWindow(GameEngine engine, CommandLineOptions options, IDebugLog log, string contentFolder,
-        InputScript? script)
+    private readonly Task<TextRenderer> _text;
+    private readonly Task _screenReady;
+
+    /// <param name="text">The text renderer, made on another thread while the window opens.</param>
+    /// <param name="screenReady">The start screen, built on another thread while the window opens.</param>
+    public JigsawWindow(GameEngine engine, CommandLineOptions options, IDebugLog log, InputScript? script,
+        Task<TextRenderer> text, Task screenReady)
     {
+        _text = text;
+        _screenReady = screenReady;
         _engine = engine;
         _options = options;
         _log = log;
-        _contentFolder = contentFolder;
         _script = script;
         var unattended = options.Frames is not null || options.Bench;
         _graphics = new GraphicsDeviceManager(this)
@@ -90,13 +93,13 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         _graphics.ApplyChanges();
+        _screenReady.GetAwaiter().GetResult();
         SyncScreenSize();
-        Starting?.Invoke();
     }
 
     protected override void LoadContent()
     {
-        _renderer = new DrawListRenderer(GraphicsDevice, Path.Combine(_contentFolder, "fonts"));
+        _renderer = new DrawListRenderer(GraphicsDevice, _text.GetAwaiter().GetResult());
     }
 
     private void OnClientSizeChanged()
