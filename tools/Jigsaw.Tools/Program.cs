@@ -1,3 +1,5 @@
+using Jigsaw.Tools.Art;
+
 namespace Jigsaw.Tools;
 
 public static class Program
@@ -9,9 +11,13 @@ public static class Program
         switch (command)
         {
             case "prefs-stress": return PrefsStressCommand.Run(rest);
+            case "piece-art": return PieceArtCommand.Run(rest);
+            case "ui-art": return UiArtCommand.Run(rest);
             default:
                 Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
                 Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
+                Console.Error.WriteLine("  piece-art [OUTDIR] draw the piece outlines and covers");
+                Console.Error.WriteLine("  ui-art [OUTDIR]    draw the interface art");
                 return 2;
         }
     }
