@@ -68,6 +68,7 @@ public class SetupTests
         t.Engine.Screens.LoadNow("First");
         t.Step();
         Assert.Equal(dev, t.Engine.Objects.FindObjectOfType<TakeScreenShot>() is not null);
+        Assert.Equal(dev, t.Engine.Objects.FindObjectOfType<FPSIndicator_NewUI>() is { enabled: true });
         Assert.NotNull(t.Engine.Objects.FindObjectOfType<AudioManager>());
     }
 }

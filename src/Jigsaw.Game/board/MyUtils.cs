@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Physics;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Game.board;
 
@@ -39,6 +40,9 @@ public static class MyUtils
         var v = camera.WorldToViewportPoint(worldPosition);
         return new Vector2(v.X * layout.width, v.Y * layout.height);
     }
+
+    public static Vector2 WorldToUGUIPosition(RectTransform layout, Camera camera, Vector3 worldPosition) =>
+        WorldToUGUIPosition(layout.rect, camera, worldPosition);
 
     /// <summary>A layout position, read as screen pixels, as a world point with the given z (the rectangle is unused).</summary>
     public static Vector3 UGUIToWorldPosition(Rect layout, Camera camera, Vector3 layoutPosition)
