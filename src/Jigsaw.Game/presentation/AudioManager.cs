@@ -25,7 +25,7 @@ public sealed class AudioManager : Component
 
     public bool isSoundOpened { get; private set; } = true;
 
-    /// <summary>The persistent object that carries the manager, with the game's click sound and button pictures.</summary>
+    /// <summary>The persistent object that carries the manager, with the click sound and button pictures.</summary>
     public static readonly GlobalObjectTemplate Template = new(nameof(AudioManager), new ObjectTemplate((e, parent) =>
     {
         var go = new GameObject(e, nameof(AudioManager), parent);

@@ -14,7 +14,10 @@ public static class DevTools
     public const string ObjectName = "DevTools";
     private const int CanvasOrder = 1000;
 
-    public static GlobalObjectTemplate Template(IScreenCapture? capture) => new(ObjectName, new ObjectTemplate((e, parent) =>
+    public static GlobalObjectTemplate Template(IScreenCapture? capture) =>
+        new(ObjectName, new ObjectTemplate((e, parent) => Build(e, parent, capture)));
+
+    private static GameObject Build(GameEngine e, Transform? parent, IScreenCapture? capture)
     {
         var canvas = Widgets.CreateCanvas(e, ObjectName, CanvasOrder);
         if (parent is not null) canvas.transform.SetParent(parent, false);
@@ -30,5 +33,5 @@ public static class DevTools
         text.raycastTarget = false;
         label.gameObject.AddComponent(new FPSIndicator_NewUI { text = text });
         return canvas.gameObject;
-    }));
+    }
 }
