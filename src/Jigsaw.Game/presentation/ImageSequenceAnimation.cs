@@ -4,15 +4,9 @@ using Jigsaw.Engine.UI;
 namespace Jigsaw.Game.presentation;
 
 /// <summary>A flip-book shown in the image widget of the same object.</summary>
-public sealed class ImageSequenceAnimation : SequenceAnimation
+public sealed class ImageSequenceAnimation : SequenceAnimation<Image>
 {
-    public Image? image { get; private set; }
+    public Image? image => target;
 
-    protected override void FindTarget() => image = GetComponent<Image>();
-
-    protected override void SetTargetSprite(Sprite sprite)
-    {
-        image ??= GetComponent<Image>();
-        if (image is not null) image.sprite = sprite;
-    }
+    protected override void Show(Image target, Sprite sprite) => target.sprite = sprite;
 }

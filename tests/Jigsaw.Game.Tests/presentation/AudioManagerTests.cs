@@ -77,10 +77,7 @@ public class AudioManagerTests
                 {
                     clickSound = Click, soundNormalImage = on, soundDisableImage = off,
                 });
-                var canvas = Widgets.CreateCanvas(host.Engine);
-                var rt = Widgets.Create(canvas.transform, "SoundBt", Vector2.Zero, new Vector2(80, 80));
-                var image = rt.With<Image>();
-                var bt = rt.With<Button>();
+                var (image, bt) = SoundButton(host.Engine);
                 host.Step();
                 AudioManager.UpdateSoundButton(bt);
                 if (press)
@@ -112,10 +109,7 @@ public class AudioManagerTests
         var t = new GameTestEngine();
         var on = Sprite.FromTexture(new Texture2D(1, 1), new Vector2(0.5f, 0.5f), "on");
         var m = new GameObject(t.Engine, "AudioManager").AddComponent(new AudioManager { soundNormalImage = on });
-        var canvas = Widgets.CreateCanvas(t.Engine);
-        var rt = Widgets.Create(canvas.transform, "SoundBt", Vector2.Zero, new Vector2(80, 80));
-        var image = rt.With<Image>();
-        var bt = rt.With<Button>();
+        var (image, bt) = SoundButton(t.Engine);
         t.Step();
         AudioManager.SetSound(bt);
         AudioManager.SetSound(bt);
@@ -123,5 +117,12 @@ public class AudioManagerTests
         Assert.Same(on, image.sprite);
         Assert.Equal(1, MyPlayerPrefs.GetInt(AudioManager.SoundsOpenOrClose, 0));
         Assert.Equal(0, t.Preferences.saveCount); // the switch is not flushed by itself
+    }
+
+    private static (Image, Button) SoundButton(GameEngine engine)
+    {
+        var canvas = Widgets.CreateCanvas(engine);
+        var rt = Widgets.Create(canvas.transform, "SoundBt", Vector2.Zero, new Vector2(80, 80));
+        return (rt.With<Image>(), rt.With<Button>());
     }
 }
