@@ -4,6 +4,7 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
 
 namespace Jigsaw.Game.board;
 
@@ -151,9 +152,6 @@ public sealed partial class JigsawGameContainer : Component
         return true;
     }
 
-    // Every sound of the board goes through here.
-    private void playBoardSound(AudioClip? clip)
-    {
-        if (clip is not null) engine.Audio.Play(clip);
-    }
+    // Every sound of the board goes through here: the sound manager keeps to the player's sound switch.
+    private static void playBoardSound(AudioClip? clip) => AudioManager.PlaySound(clip);
 }
