@@ -26,10 +26,12 @@ public static class JigsawGame
         {
             AudioManager.Template,
         };
+        if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        board.demo.BoardDemoScreen.Register(context);
 
         return context;
     }
