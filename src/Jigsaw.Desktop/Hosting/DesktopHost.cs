@@ -9,6 +9,9 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
+using Jigsaw.Game;
+using Jigsaw.Game.board;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Desktop.Hosting;
 
@@ -18,8 +21,18 @@ namespace Jigsaw.Desktop.Hosting;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Exit codes: 0 done, 2 bad command line, 3 bad settings or data folder, 4 unknown screen.</summary>
-    public static int Run(string[] args, Action<GameSetup>? configure = null)
+    /// <summary>Runs the game: its screens from <see cref="JigsawGame.Setup"/>, plus the host's demo screens.</summary>
+    public static int Run(string[] args) => Run(args, setup =>
+    {
+        JigsawAutoplay.requested = setup.options.Autoplay;
+        JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture);
+    });
+
+    /// <summary>
+    /// Runs the window with <paramref name="configure"/> registering screens. Exit codes: 0 done, 2 bad command
+    /// line, 3 bad settings or data folder, 4 unknown screen.
+    /// </summary>
+    public static int Run(string[] args, Action<GameSetup> configure)
     {
         CommandLineOptions options;
         try
@@ -81,12 +94,24 @@ public static class DesktopHost
             Audio = audio,
         });
 
-        var setup = new GameSetup(engine, settings, options, log);
+        var capture = new WindowScreenCapture();
+        var setup = new GameSetup(engine, settings, options, log, capture);
         DemoScreen.Register(engine);
-        configure?.Invoke(setup);
-        if (!engine.Screens.IsRegistered(options.Screen))
+        try
         {
-            Console.Error.WriteLine($"Jigsaw: no screen named \"{options.Screen}\" (known: " +
+            configure(setup);
+        }
+        catch (PreferenceKeyException e)
+        {
+            Console.Error.WriteLine("Jigsaw: the \"preferenceKey\" in the settings cannot be used: " + e.Message);
+            return 3;
+        }
+        // Until the game's own first screen exists, the demo is where a plain start lands.
+        var startScreen = options.Screen
+                          ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen : DemoScreen.Name);
+        if (!engine.Screens.IsRegistered(startScreen))
+        {
+            Console.Error.WriteLine($"Jigsaw: no screen named \"{startScreen}\" (known: " +
                                     string.Join(", ", engine.Screens.registered.Order()) + ")");
             return 4;
         }
@@ -95,14 +120,14 @@ public static class DesktopHost
         engine.SetScreenSize(options.Width ?? (int)GameEngine.ReferenceWidth, options.Height ?? (int)GameEngine.ReferenceHeight);
         var screen = Task.Run(() =>
         {
-            engine.Screens.LoadNow(options.Screen);
+            engine.Screens.LoadNow(startScreen);
             MaskBaker.WarmUp();
             // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
             var first = new DrawList();
             engine.Renderer.Build(first);
             text.Result.Prepare(DrawListRenderer.TextLabels(first));
         });
-        using var window = new JigsawWindow(engine, options, log, script, text, screen)
+        using var window = new JigsawWindow(engine, options, log, script, text, screen, capture)
         {
             closeRequestedQuits = setup.closeRequestedQuits,
         };

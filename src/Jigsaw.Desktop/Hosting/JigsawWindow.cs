@@ -38,6 +38,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private bool _quitSent;
     private Point _windowedSize;
 
+    /// <summary>Screenshots the game asks for; saved at the end of the next frame's drawing.</summary>
+    public WindowScreenCapture capture { get; }
+
     /// <summary>Asked when the window's close button is pressed; true quits. The game may replace it.</summary>
     public Func<bool> closeRequestedQuits { get; set; } = () => true;
 
@@ -50,8 +53,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     /// <param name="text">The text renderer, made on another thread while the window opens.</param>
     /// <param name="screenReady">The start screen, built on another thread while the window opens.</param>
     public JigsawWindow(GameEngine engine, CommandLineOptions options, IDebugLog log, InputScript? script,
-        Task<TextRenderer> text, Task screenReady)
+        Task<TextRenderer> text, Task screenReady, WindowScreenCapture capture)
     {
+        this.capture = capture;
         _text = text;
         _screenReady = screenReady;
         _engine = engine;
@@ -226,6 +230,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _stats.Tick();
         if (_framesDrawn == 1)
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+        foreach (var path in capture.TakePending())
+        {
+            try { Screenshot.Save(GraphicsDevice, path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Exception(e); }
+        }
 
         if (_options.Frames is { } n && _framesDrawn >= n)
         {
