@@ -223,6 +223,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
+        // A size change does not always carry the viewport along (full screen without a window manager).
+        var vp = GraphicsDevice.Viewport;
+        if (vp.X != 0 || vp.Y != 0 || vp.Width != pp.BackBufferWidth || vp.Height != pp.BackBufferHeight)
+            GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var started = Stopwatch.GetTimestamp();
         _renderer!.Draw(_engine.drawList, pp.BackBufferWidth, pp.BackBufferHeight);
         _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
