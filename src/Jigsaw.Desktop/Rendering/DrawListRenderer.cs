@@ -149,7 +149,8 @@ public sealed class DrawListRenderer : IDisposable
                     us[col], vs[row + 1], us[col + 1], vs[row]);
     }
 
-    private static XnaRectangle Scissor(Rect clip, in Matrix3x2 spaceToWindow, int width, int height)
+    /// <summary>A clip rectangle of some space as the window rectangle (y down, kept inside the window) it covers.</summary>
+    public static XnaRectangle Scissor(Rect clip, in Matrix3x2 spaceToWindow, int width, int height)
     {
         var a = Vector2.Transform(new Vector2(clip.xMin, clip.yMin), spaceToWindow);
         var b = Vector2.Transform(new Vector2(clip.xMax, clip.yMax), spaceToWindow);
