@@ -60,6 +60,53 @@ public static class DesktopHost
             renderer.WarmUp();
             return renderer;
         });
+        // Settings, the engine and the game's screens are set up on another thread while the window opens.
+        var capture = new WindowScreenCapture();
+        var prepared = Task.Run(() => Prepare(options, log, contentFolder, configure, capture));
+        using var window = new JigsawWindow(options, log, text, capture);
+        var game = prepared.GetAwaiter().GetResult();
+        if (game.failure is { } failure)
+        {
+            Console.Error.WriteLine("Jigsaw: " + failure.message);
+            return failure.code;
+        }
+        using var audio = game.audio!;
+        var engine = game.engine!;
+
+        // The start screen is built while the graphics device is made; the window waits for it before its first frame.
+        engine.SetScreenSize(options.Width ?? (int)GameEngine.ReferenceWidth, options.Height ?? (int)GameEngine.ReferenceHeight);
+        var screen = Task.Run(() =>
+        {
+            engine.Screens.LoadNow(game.startScreen!);
+            MaskBaker.WarmUp();
+            // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
+            var first = new DrawList();
+            engine.Renderer.Build(first);
+            text.Result.Prepare(DrawListRenderer.TextLabels(first));
+        });
+        window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);
+        window.Run();
+        // The figures come last, after everything the run logged.
+        if (window.benchSummary is { } summary)
+        {
+            Console.Error.Flush();
+            Console.WriteLine(summary);
+        }
+        return 0;
+    }
+
+    private sealed record Prepared(
+        (int code, string message)? failure,
+        GameEngine? engine = null,
+        MonoGameAudioPlayer? audio = null,
+        GameSetup? setup = null,
+        InputScript? script = null,
+        string? startScreen = null);
+
+    /// <summary>Reads the settings and the input script, builds the engine and lets the game register itself.</summary>
+    private static Prepared Prepare(CommandLineOptions options, IDebugLog log, string contentFolder,
+        Action<GameSetup> configure, WindowScreenCapture capture)
+    {
         var platform = new DesktopPlatformInfo(options.DataDir, contentFolder);
         DesktopSettings settings;
         InputScript? script = null;
@@ -72,16 +119,14 @@ public static class DesktopHost
         }
         catch (SettingsException e)
         {
-            Console.Error.WriteLine("Jigsaw: " + e.Message);
-            return 3;
+            return new Prepared((3, e.Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Console.Error.WriteLine("Jigsaw: " + e.Message);
-            return 3;
+            return new Prepared((3, e.Message));
         }
 
-        using var audio = new MonoGameAudioPlayer(contentFolder, log);
+        var audio = new MonoGameAudioPlayer(contentFolder, log);
         var engine = new GameEngine(new EngineServices
         {
             Platform = platform,
@@ -94,7 +139,6 @@ public static class DesktopHost
             Audio = audio,
         });
 
-        var capture = new WindowScreenCapture();
         var setup = new GameSetup(engine, settings, options, log, capture);
         DemoScreen.Register(engine);
         try
@@ -103,41 +147,18 @@ public static class DesktopHost
         }
         catch (PreferenceKeyException e)
         {
-            Console.Error.WriteLine("Jigsaw: the \"preferenceKey\" in the settings cannot be used: " + e.Message);
-            return 3;
+            audio.Dispose();
+            return new Prepared((3, "the \"preferenceKey\" in the settings cannot be used: " + e.Message));
         }
         // Until the game's own first screen exists, the demo is where a plain start lands.
         var startScreen = options.Screen
                           ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen : DemoScreen.Name);
         if (!engine.Screens.IsRegistered(startScreen))
         {
-            Console.Error.WriteLine($"Jigsaw: no screen named \"{startScreen}\" (known: " +
-                                    string.Join(", ", engine.Screens.registered.Order()) + ")");
-            return 4;
+            audio.Dispose();
+            return new Prepared((4, $"no screen named \"{startScreen}\" (known: " +
+                                    string.Join(", ", engine.Screens.registered.Order()) + ")"));
         }
-
-        // The start screen is built while the window opens; the window waits for it before its first frame.
-        engine.SetScreenSize(options.Width ?? (int)GameEngine.ReferenceWidth, options.Height ?? (int)GameEngine.ReferenceHeight);
-        var screen = Task.Run(() =>
-        {
-            engine.Screens.LoadNow(startScreen);
-            MaskBaker.WarmUp();
-            // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
-            var first = new DrawList();
-            engine.Renderer.Build(first);
-            text.Result.Prepare(DrawListRenderer.TextLabels(first));
-        });
-        using var window = new JigsawWindow(engine, options, log, script, text, screen, capture)
-        {
-            closeRequestedQuits = setup.closeRequestedQuits,
-        };
-        window.Run();
-        // The figures come last, after everything the run logged.
-        if (window.benchSummary is { } summary)
-        {
-            Console.Error.Flush();
-            Console.WriteLine(summary);
-        }
-        return 0;
+        return new Prepared(null, engine, audio, setup, script, startScreen);
     }
 }

@@ -22,10 +22,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameEngine _engine;
+    private GameEngine _engine = null!;
     private readonly CommandLineOptions _options;
     private readonly IDebugLog _log;
-    private readonly InputScript? _script;
+    private InputScript? _script;
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
@@ -48,20 +48,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     public string? benchSummary { get; private set; }
 
     private readonly Task<TextRenderer> _text;
-    private readonly Task _screenReady;
+    private Task _screenReady = Task.CompletedTask;
 
+    /// <summary>Makes the window (not shown until <see cref="Microsoft.Xna.Framework.Game.Run()"/>).</summary>
     /// <param name="text">The text renderer, made on another thread while the window opens.</param>
-    /// <param name="screenReady">The start screen, built on another thread while the window opens.</param>
-    public JigsawWindow(GameEngine engine, CommandLineOptions options, IDebugLog log, InputScript? script,
-        Task<TextRenderer> text, Task screenReady, WindowScreenCapture capture)
+    public JigsawWindow(CommandLineOptions options, IDebugLog log, Task<TextRenderer> text, WindowScreenCapture capture)
     {
         this.capture = capture;
         _text = text;
-        _screenReady = screenReady;
-        _engine = engine;
         _options = options;
         _log = log;
-        _script = script;
         var unattended = options.Frames is not null || options.Bench;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -81,6 +77,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Jigsaw";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+    }
+
+    /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
+    /// <param name="screenReady">The start screen, built on another thread; waited for before the first frame.</param>
+    public void Attach(GameEngine engine, InputScript? script, Task screenReady, Func<bool> closeQuits)
+    {
+        _engine = engine;
+        _script = script;
+        _screenReady = screenReady;
+        closeRequestedQuits = closeQuits;
     }
 
     /// <summary>The --size asked for, else a portrait window about 90 % of the display's height.</summary>
