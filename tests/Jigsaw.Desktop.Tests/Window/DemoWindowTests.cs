@@ -137,6 +137,22 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_first_run_makes_the_data_folder_and_private_settings_and_never_shows_the_key()
+    {
+        var home = _game.PathOf("xdg");
+        var result = _game.Run(new Dictionary<string, string> { ["XDG_DATA_HOME"] = home }, "--size", "540x1080",
+            "--frames", "2");
+        Assert.True(result.exitCode == 0, result.ToString());
+        var file = Path.Combine(home, "jigsaw", "settings.json");
+        var settings = Jigsaw.Desktop.Settings.DesktopSettings.LoadOrCreate(file);
+        Assert.True(Jigsaw.Desktop.Settings.DesktopSettings.IsValidPreferenceKey(settings.preferenceKey));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.DoesNotContain(settings.preferenceKey, result.stdout + result.stderr);
+        Assert.DoesNotContain(settings.ossKeySecret, result.stdout + result.stderr);
+    }
+
+    [WindowFact]
     public void The_bench_prints_its_figures_last()
     {
         var result = _game.Run("--size", "540x1080", "--frames", "40", "--bench", "--screen", DemoBoardScreen.BoardName);

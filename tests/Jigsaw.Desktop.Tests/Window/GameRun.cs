@@ -31,7 +31,8 @@ public sealed class GameRun : IDisposable
             WorkingDirectory = Folder,
         };
         psi.ArgumentList.Add(GameDll);
-        if (!args.Contains("--data-dir"))
+        // A test of the default data folder sets XDG_DATA_HOME instead.
+        if (!args.Contains("--data-dir") && environment?.ContainsKey("XDG_DATA_HOME") != true)
         {
             psi.ArgumentList.Add("--data-dir");
             psi.ArgumentList.Add(DataDir);
