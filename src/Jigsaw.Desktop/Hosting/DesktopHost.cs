@@ -86,6 +86,8 @@ public static class DesktopHost
         });
         window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);
         window.Run();
+        // Should the platform end the loop without asking, the game still saves on the way out.
+        window.SendQuit();
         // The figures come last, after everything the run logged.
         if (window.benchSummary is { } summary)
         {

@@ -271,7 +271,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Exit();
     }
 
-    private void SendQuit()
+    /// <summary>Tells the game it quits, once, however the window ended (called again after the run loop).</summary>
+    public void SendQuit()
     {
         if (_quitSent) return;
         _quitSent = true;
