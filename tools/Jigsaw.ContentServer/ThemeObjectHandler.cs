@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
+
+namespace Jigsaw.ContentServer;
+
+/// <summary>Serves one theme archive per object name, behind a signed link, with byte ranges.</summary>
+internal sealed partial class ThemeObjectHandler(ContentServerOptions options, Func<ServerFaults> faults)
+{
+    private const int ChunkSize = 64 * 1024;
+
+    private readonly UrlSignature _signature =
+        new(options.BucketName, options.KeyId, options.KeySecret, options.Time);
+    private readonly string _folder = Path.GetFullPath(options.ThemesFolder);
+
+    [GeneratedRegex("^[A-Za-z0-9_][A-Za-z0-9_.-]*$")]
+    private static partial Regex ObjectNamePattern();
+
+    public async Task HandleAsync(HttpContext context, string objectName)
+    {
+        var request = context.Request;
+        var response = context.Response;
+        var query = request.Query;
+        var verdict = _signature.Check(request.Method, objectName, query["OSSAccessKeyId"].FirstOrDefault(),
+            query["Expires"].FirstOrDefault(), query["Signature"].FirstOrDefault());
+        if (verdict != UrlSignature.Verdict.Valid)
+        {
+            await Refuse(response, StatusCodes.Status403Forbidden, "AccessDenied", verdict.ToString());
+            return;
+        }
+
+        var path = Resolve(objectName);
+        if (path is null || !File.Exists(path))
+        {
+            await Refuse(response, StatusCodes.Status404NotFound, "NoSuchKey", "no such object");
+            return;
+        }
+
+        var f = faults();
+        if (f.ResponseDelayMs > 0) await Task.Delay(f.ResponseDelayMs, context.RequestAborted);
+
+        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read,
+            bufferSize: 1, FileOptions.Asynchronous | FileOptions.SequentialScan);
+        var length = file.Length;
+        response.Headers.AcceptRanges = "bytes";
+        response.ContentType = "application/zip";
+
+        long start = 0, count = length;
+        if (!f.IgnoreRanges && ByteRange.TryParse(request.Headers.Range, length, out var range, out var unsatisfiable))
+        {
+            if (unsatisfiable)
+            {
+                response.Headers.ContentRange = "bytes */" + length.ToString(CultureInfo.InvariantCulture);
+                await Refuse(response, StatusCodes.Status416RangeNotSatisfiable, "InvalidRange", "range past the end");
+                return;
+            }
+            start = range.Start;
+            count = range.Length;
+            response.StatusCode = StatusCodes.Status206PartialContent;
+            response.Headers.ContentRange = string.Create(CultureInfo.InvariantCulture,
+                $"bytes {range.Start}-{range.End}/{length}");
+        }
+        else
+        {
+            response.StatusCode = StatusCodes.Status200OK;
+        }
+        response.ContentLength = count;
+        if (HttpMethods.IsHead(request.Method)) return;
+
+        file.Position = start;
+        await CopyBody(context, file, count, f);
+    }
+
+    private static async Task CopyBody(HttpContext context, FileStream file, long count, ServerFaults f)
+    {
+        var ct = context.RequestAborted;
+        var dropAfter = f.DropAfterBytes;
+        var buffer = new byte[ChunkSize];
+        long sent = 0;
+        while (sent < count)
+        {
+            var want = (int)Math.Min(buffer.Length, count - sent);
+            if (dropAfter >= 0) want = (int)Math.Min(want, dropAfter - sent);
+            if (want <= 0) break;
+            var n = await file.ReadAsync(buffer.AsMemory(0, want), ct);
+            if (n == 0) break;
+            if (f.ChunkDelayMs > 0) await Task.Delay(f.ChunkDelayMs, ct);
+            await context.Response.Body.WriteAsync(buffer.AsMemory(0, n), ct);
+            sent += n;
+        }
+        if (sent < count)
+        {
+            await context.Response.Body.FlushAsync(ct);
+            context.Abort();
+        }
+    }
+
+    /// <summary>The archive file of an object, or null for a name that could leave the folder.</summary>
+    private string? Resolve(string objectName)
+    {
+        if (!ObjectNamePattern().IsMatch(objectName) || objectName.Contains("..", StringComparison.Ordinal))
+            return null;
+        var full = Path.GetFullPath(Path.Combine(_folder, objectName + ".zip"));
+        return full.StartsWith(_folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    private static Task Refuse(HttpResponse response, int status, string code, string message)
+    {
+        response.StatusCode = status;
+        response.ContentType = "application/xml";
+        return response.WriteAsync($"<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<Error><Code>{code}</Code>" +
+                                   $"<Message>{message}</Message></Error>\n");
+    }
+}
