@@ -63,8 +63,15 @@ public sealed class ContentServer : IAsyncDisposable
         var handler = new ThemeObjectHandler(options, () => server!.Faults);
         app.Use(async (context, next) =>
         {
+            // Recorded as the headers leave, so a client that has its answer always finds the request logged.
+            var recorded = 0;
+            void RecordOnce()
+            {
+                if (Interlocked.Exchange(ref recorded, 1) == 0) server!.Record(context);
+            }
+            context.Response.OnStarting(() => { RecordOnce(); return Task.CompletedTask; });
             try { await next(context); }
-            finally { server!.Record(context); }
+            finally { RecordOnce(); }
         });
         app.MapMethods("/themes/{objectName}", [HttpMethods.Get, HttpMethods.Head], handler.HandleAsync);
         MapStatic(app, "/hd", options.HdFolder);

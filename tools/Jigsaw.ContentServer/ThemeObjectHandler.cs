@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.Http;
 
 namespace Jigsaw.ContentServer;
@@ -8,6 +10,7 @@ namespace Jigsaw.ContentServer;
 internal sealed partial class ThemeObjectHandler(ContentServerOptions options, Func<ServerFaults> faults)
 {
     private const int ChunkSize = 64 * 1024;
+    private static readonly TimeSpan TransportSettle = TimeSpan.FromMilliseconds(150);
 
     private readonly UrlSignature _signature =
         new(options.BucketName, options.KeyId, options.KeySecret, options.Time);
@@ -77,6 +80,9 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
         var dropAfter = f.DropAfterBytes;
         var buffer = new byte[ChunkSize];
         long sent = 0;
+        // Headers go out first, so a slow body is slow reading, not a late answer.
+        await context.Response.StartAsync(ct);
+        await context.Response.Body.FlushAsync(ct);
         while (sent < count)
         {
             var want = (int)Math.Min(buffer.Length, count - sent);
@@ -88,11 +94,28 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
             await context.Response.Body.WriteAsync(buffer.AsMemory(0, n), ct);
             sent += n;
         }
-        if (sent < count)
+        if (sent < count) await DropConnection(context);
+    }
+
+    /// <summary>
+    /// Ends the connection mid-body the way a lost network does: the bytes sent so far arrive, then the stream
+    /// ends early. A bare abort would drop bytes still queued for the socket.
+    /// </summary>
+    private static async Task DropConnection(HttpContext context)
+    {
+        await context.Response.Body.FlushAsync(context.RequestAborted);
+        var socket = context.Features.Get<IConnectionSocketFeature>()?.Socket;
+        try
         {
-            await context.Response.Body.FlushAsync(ct);
-            context.Abort();
+            // A flush hands the bytes to the transport, which writes them to the socket a moment later.
+            await Task.Delay(TransportSettle, context.RequestAborted);
+            socket?.Shutdown(SocketShutdown.Send);
+            using var wait = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+            wait.CancelAfter(TimeSpan.FromSeconds(5));
+            await Task.Delay(Timeout.Infinite, wait.Token);
         }
+        catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { }
+        context.Abort();
     }
 
     /// <summary>The archive file of an object, or null for a name that could leave the folder.</summary>

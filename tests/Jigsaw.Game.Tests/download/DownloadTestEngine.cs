@@ -1,0 +1,60 @@
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Services;
+
+namespace Jigsaw.Game.Tests.download;
+
+/// <summary>An engine over a temporary data folder, in-memory preferences and a memory log.</summary>
+internal sealed class DownloadTestEngine : IDisposable
+{
+    public DownloadTestEngine()
+    {
+        DataDir = Directory.CreateTempSubdirectory("jigsaw-data-").FullName;
+        Platform = new FixedPlatformInfo(DataDir, Path.Combine(DataDir, "content"));
+        Engine = new GameEngine(new EngineServices
+        {
+            Platform = Platform,
+            Preferences = Prefs,
+            Resources = new NoResources(),
+            Archives = new NoArchives(),
+            Log = Log,
+            Clock = Clock,
+            Reachability = Reachability,
+            Audio = Audio,
+        });
+        Owner = new GameObject(Engine, "owner").AddComponent<Marker>();
+    }
+
+    public string DataDir { get; }
+    public FixedPlatformInfo Platform { get; }
+    public MemoryPreferences Prefs { get; } = new();
+    public MemoryLog Log { get; } = new();
+    public ManualClock Clock { get; } = new(DateTime.Now);
+    public FixedReachability Reachability { get; } = new(NetworkReachability.ReachableViaLocalAreaNetwork);
+    public RecordingAudioPlayer Audio { get; } = new();
+    public GameEngine Engine { get; }
+    public Component Owner { get; }
+
+    public string PathIn(string name) => Path.Combine(DataDir, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, true); }
+        catch (IOException) { }
+    }
+
+    public sealed class Marker : Component;
+
+    private sealed class NoResources : IResourceLoader
+    {
+        public Jigsaw.Engine.Rendering.Sprite? LoadSprite(string path, System.Numerics.Vector2? normalizedPivot = null) => null;
+        public Jigsaw.Engine.Rendering.Texture2D? LoadTexture(string path) => null;
+        public string? LoadText(string pathWithExtension) => null;
+        public byte[]? LoadBytes(string pathWithExtension) => null;
+        public AudioClip? LoadAudio(string path) => null;
+    }
+
+    private sealed class NoArchives : IArchiveLoader
+    {
+        public ArchiveRequest OpenAsync(string path) => throw new NotSupportedException();
+    }
+}
