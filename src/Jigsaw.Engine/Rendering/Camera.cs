@@ -14,8 +14,11 @@ public sealed class Camera : Component
 
     public Color backgroundColor { get; set; } = Color.FromHex("#F4EDE4");
 
-    private int pixelWidth => engine.screenWidth;
-    private int pixelHeight => engine.screenHeight;
+    /// <summary>The window's size in pixels; the camera fills the whole window.</summary>
+    public int pixelWidth => engine.screenWidth;
+    public int pixelHeight => engine.screenHeight;
+
+    public bool orthographic => true;
 
     public float aspect => (float)pixelWidth / pixelHeight;
     public float halfWidth => orthographicSize * aspect;
@@ -31,7 +34,8 @@ public sealed class Camera : Component
     public Vector3 WorldToViewportPoint(Vector3 w)
     {
         var e = eye;
-        return new Vector3((w.X - e.X) / halfWidth * 0.5f + 0.5f, (w.Y - e.Y) / orthographicSize * 0.5f + 0.5f, w.Z - e.Z);
+        return new Vector3((w.X - e.X) / halfWidth * 0.5f + 0.5f, (w.Y - e.Y) / orthographicSize * 0.5f + 0.5f,
+            w.Z - e.Z);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 s) =>
@@ -53,6 +57,8 @@ public sealed class Camera : Component
         return new Ray(origin, Vector3.UnitZ);
     }
 
+    public Ray ViewportPointToRay(Vector3 v) => ScreenPointToRay(ViewportToScreenPoint(v));
+
     /// <summary>World x-y to screen pixels (y up).</summary>
     public Matrix3x2 worldToScreenMatrix
     {
@@ -61,7 +67,8 @@ public sealed class Camera : Component
             var e = eye;
             var sx = pixelWidth / (2 * halfWidth);
             var sy = pixelHeight / (2 * orthographicSize);
-            return Matrix3x2.CreateTranslation(-e.X + halfWidth, -e.Y + orthographicSize) * Matrix3x2.CreateScale(sx, sy);
+            return Matrix3x2.CreateTranslation(-e.X + halfWidth, -e.Y + orthographicSize)
+                   * Matrix3x2.CreateScale(sx, sy);
         }
     }
 }

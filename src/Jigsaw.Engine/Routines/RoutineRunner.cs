@@ -1,48 +1,153 @@
-using Jigsaw.Engine.Services;
-
+using System.Collections;
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Engine.Routines;
 
-public sealed class Routine
-{
-    internal Routine(Component owner, System.Collections.IEnumerator body) { this.owner = owner; this.body = body; }
-    public Component owner { get; }
-    internal System.Collections.IEnumerator body { get; }
-    public bool isDone { get; internal set; }
-}
-
-/// <summary>Steps routines once per frame.</summary>
+/// <summary>
+/// Runs routines: a started body runs at once up to its first yield, then once per frame after the components'
+/// updates. A body may yield null (next frame), a <see cref="YieldInstruction"/>, another
+/// <see cref="Routine"/> (resumes when it is done) or a nested enumerator (run at once as a sub-routine; the
+/// body resumes in the same step the sub-routine ends). Any other value waits one frame. A routine ends with its
+/// component: when it is disabled or destroyed, which also ends it with its screen. An exception is logged and
+/// ends that routine only.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly GameEngine _engine;
     private readonly List<Routine> _running = new();
+    private readonly List<Routine> _stepping = new();
 
     internal RoutineRunner(GameEngine engine) => _engine = engine;
 
-    public Routine Start(Component owner, System.Collections.IEnumerator body)
+    /// <summary>Routines that have not finished.</summary>
+    public int runningCount => _running.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body) { startFrame = _engine.frameCount };
+        if (!owner.isActiveAndEnabled)
+        {
+            _engine.Log.Log("Routine not started: " + owner.GetType().Name + " on " + owner.name + " is inactive");
+            Finish(r);
+            return r;
+        }
         _running.Add(r);
+        Resume(r);
         return r;
     }
 
-    public void Stop(Routine r) { r.isDone = true; _running.Remove(r); }
+    public void Stop(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (routine.isDone) return;
+        Finish(routine);
+        _running.Remove(routine);
+    }
 
     public void StopAll(Component owner)
     {
-        foreach (var r in _running.Where(r => r.owner == owner).ToArray()) Stop(r);
+        for (var i = _running.Count - 1; i >= 0; i--)
+        {
+            var r = _running[i];
+            if (r.owner != owner) continue;
+            Finish(r);
+            _running.RemoveAt(i);
+        }
     }
 
     internal void Step()
     {
-        foreach (var r in _running.ToArray())
+        if (_running.Count == 0) return;
+        var dt = _engine.deltaTime;
+        var frame = _engine.frameCount;
+        _stepping.Clear();
+        _stepping.AddRange(_running);
+        foreach (var r in _stepping)
         {
-            if (r.isDone) continue;
-            bool more;
-            try { more = r.body.MoveNext(); }
-            catch (Exception e) { _engine.Log.Exception(e); more = false; }
-            if (!more) Stop(r);
+            // Routines started during this frame have had their first run already.
+            if (r.isDone || r.startFrame == frame) continue;
+            if (!r.owner.isActiveAndEnabled)
+            {
+                Stop(r);
+                continue;
+            }
+            if (r.wait is not null)
+            {
+                r.waitElapsed += dt;
+                bool keep;
+                try { keep = r.wait.KeepWaiting(r.waitElapsed); }
+                catch (Exception e)
+                {
+                    Fail(r, e);
+                    continue;
+                }
+                if (keep) continue;
+                r.wait = null;
+            }
+            if (r.awaited is not null)
+            {
+                if (!r.awaited.isDone) continue;
+                r.awaited = null;
+            }
+            Resume(r);
         }
+        _stepping.Clear();
+    }
+
+    /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
+    private void Resume(Routine r)
+    {
+        while (true)
+        {
+            var top = r.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Fail(r, e);
+                return;
+            }
+            if (r.isDone) return; // stopped from inside its own body
+            if (!more)
+            {
+                r.stack.Pop();
+                if (r.stack.Count > 0) continue;
+                Stop(r);
+                return;
+            }
+            switch (top.Current)
+            {
+                case YieldInstruction wait:
+                    r.wait = wait;
+                    r.waitElapsed = 0;
+                    return;
+                case Routine other:
+                    if (other.isDone) continue;
+                    r.awaited = other;
+                    return;
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+    }
+
+    private void Fail(Routine r, Exception e)
+    {
+        _engine.Log.Exception(e);
+        Stop(r);
+    }
+
+    private static void Finish(Routine r)
+    {
+        r.isDone = true;
+        r.wait = null;
+        r.awaited = null;
+        r.stack.Clear();
     }
 }

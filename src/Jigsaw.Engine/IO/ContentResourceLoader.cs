@@ -1,0 +1,104 @@
+using System.Numerics;
+using System.Text;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+
+namespace Jigsaw.Engine.IO;
+
+/// <summary>
+/// Files shipped with the game, found under the Content folder by path with '/' separators. Pictures are decoded
+/// once and kept by path. A path that would leave the folder (a ".." segment, a rooted path) finds nothing.
+/// Main thread only.
+/// </summary>
+public sealed class ContentResourceLoader : IResourceLoader
+{
+    private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] SoundExtensions = [".wav", ".ogg"];
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private readonly string _root;
+    private readonly string _rootWithSeparator;
+    private readonly IDebugLog? _log;
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, Vector2), Sprite> _sprites = new();
+    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+
+    public ContentResourceLoader(string contentFolder, IDebugLog? log = null)
+    {
+        _root = Path.GetFullPath(contentFolder);
+        _rootWithSeparator = Path.EndsInDirectorySeparator(_root) ? _root : _root + Path.DirectorySeparatorChar;
+        _log = log;
+    }
+
+    public Sprite? LoadSprite(string path, Vector2? normalizedPivot = null)
+    {
+        var pivot = normalizedPivot ?? Centre;
+        if (_sprites.TryGetValue((path, pivot), out var sprite)) return sprite;
+        if (LoadTexture(path) is not { } texture) return null;
+        sprite = Sprite.FromTexture(texture, pivot, ArchiveEntryNames.BaseName(path));
+        _sprites[(path, pivot)] = sprite;
+        return sprite;
+    }
+
+    public Texture2D? LoadTexture(string path)
+    {
+        if (_textures.TryGetValue(path, out var cached)) return cached;
+        Texture2D? texture = null;
+        if (FindWithExtension(path, PictureExtensions) is { } file)
+        {
+            texture = ImageDecoder.DecodeFile(file, out var reason);
+            if (texture is null) _log?.Log($"Resource {path} could not be loaded: {reason}");
+            else texture.name = path;
+        }
+        // Missing pictures are remembered too, so a caller asking every frame does not search the disk every frame.
+        _textures[path] = texture;
+        return texture;
+    }
+
+    public string? LoadText(string pathWithExtension)
+    {
+        var bytes = LoadBytes(pathWithExtension);
+        return bytes is null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+    }
+
+    public byte[]? LoadBytes(string pathWithExtension)
+    {
+        if (Resolve(pathWithExtension) is not { } file || !File.Exists(file)) return null;
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Log($"Resource {pathWithExtension} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    public AudioClip? LoadAudio(string path)
+    {
+        if (_clips.TryGetValue(path, out var clip)) return clip;
+        clip = FindWithExtension(path, SoundExtensions) is null ? null : new AudioClip(path);
+        _clips[path] = clip;
+        return clip;
+    }
+
+    /// <summary>The file of a sound path ("sounds/drop" gives ".../sounds/drop.wav"), for the host's player.</summary>
+    public string? FindAudioFile(string path) => FindWithExtension(path, SoundExtensions);
+
+    private string? FindWithExtension(string path, string[] extensions)
+    {
+        if (Resolve(path) is not { } stem) return null;
+        foreach (var ext in extensions)
+            if (File.Exists(stem + ext)) return stem + ext;
+        return null;
+    }
+
+    /// <summary>The full path under the Content folder, or null for a path that would leave it.</summary>
+    private string? Resolve(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !ArchiveEntryNames.IsSafe(path) || Path.IsPathRooted(path)) return null;
+        var full = Path.GetFullPath(Path.Combine(_root, path.Replace('\\', '/')));
+        return full.StartsWith(_rootWithSeparator, StringComparison.Ordinal) ? full : null;
+    }
+}

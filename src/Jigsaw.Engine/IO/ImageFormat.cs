@@ -1,0 +1,7 @@
+namespace Jigsaw.Engine.IO;
+
+public enum ImageFormat
+{
+    Png,
+    Jpeg,
+}

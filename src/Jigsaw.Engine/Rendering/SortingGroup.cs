@@ -1,0 +1,12 @@
+using Jigsaw.Engine.Core;
+
+namespace Jigsaw.Engine.Rendering;
+
+/// <summary>
+/// Draws the renderers of its object and of the whole subtree below it as one unit: against everything outside
+/// the group it sorts by its own order; inside, the renderers sort by theirs.
+/// </summary>
+public sealed class SortingGroup : Component
+{
+    public int sortingOrder { get; set; }
+}

@@ -1,0 +1,12 @@
+using Jigsaw.Engine.Core;
+
+namespace Jigsaw.Engine.Rendering;
+
+/// <summary>
+/// An outline that renderers of the same sorting group with <see cref="SpriteMaskInteraction.VisibleInsideMask"/>
+/// are clipped to. The mask itself is never drawn.
+/// </summary>
+public sealed class SpriteMask : Component
+{
+    public Sprite? sprite { get; set; }
+}

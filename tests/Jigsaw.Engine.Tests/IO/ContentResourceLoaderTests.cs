@@ -1,0 +1,84 @@
+using System.Numerics;
+using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Services;
+
+namespace Jigsaw.Engine.Tests.IO;
+
+public class ContentResourceLoaderTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly string _content;
+    private readonly MemoryLog _log = new();
+    private readonly ContentResourceLoader _loader;
+
+    public ContentResourceLoaderTests()
+    {
+        _content = Path.Combine(_dir.path, "Content");
+        _dir.Write("Content/masks/mask_afav.png", TestImages.Png(6, 4));
+        _dir.Write("Content/covers/mask_afav.jpg", TestImages.Jpeg(8, 8));
+        _dir.Write("Content/lang/en.txt", [0xEF, 0xBB, 0xBF, .. "start=Start"u8]);
+        _dir.Write("Content/sounds/drop.wav", [1, 2, 3]);
+        _dir.Write("Content/sounds/win.ogg", [1]);
+        _dir.Write("Content/broken.png", "nope"u8.ToArray());
+        _dir.Write("secret.txt", "outside"u8.ToArray());
+        _dir.Write("secret.png", TestImages.Png(2, 2));
+        _loader = new ContentResourceLoader(_content, _log);
+    }
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Pictures_are_found_without_extension_with_a_centre_pivot_unless_told_and_kept()
+    {
+        var mask = _loader.LoadSprite("masks/mask_afav");
+        var cover = _loader.LoadSprite("covers/mask_afav", new Vector2(0, 1));
+
+        Assert.NotNull(mask);
+        Assert.Equal(new Vector2(3, 2), mask.pivot);
+        Assert.Equal(100f, mask.pixelsPerUnit);
+        Assert.Equal("mask_afav", mask.name);
+        Assert.Equal(TestImages.Pixels(6, 4), mask.texture.pixels);
+        Assert.NotNull(cover);
+        Assert.Equal(new Vector2(0, 8), cover.pivot);
+        Assert.Same(mask, _loader.LoadSprite("masks/mask_afav"));
+        Assert.Same(mask.texture, _loader.LoadTexture("masks/mask_afav"));
+        Assert.Null(_loader.LoadSprite("masks/mask_zzzz"));
+    }
+
+    [Fact]
+    public void Text_bytes_and_sounds_are_found_by_path()
+    {
+        Assert.Equal("start=Start", _loader.LoadText("lang/en.txt"));
+        Assert.Equal([1, 2, 3], _loader.LoadBytes("sounds/drop.wav"));
+        Assert.Null(_loader.LoadText("lang/fr.txt"));
+        Assert.Equal(new AudioClip("sounds/drop"), _loader.LoadAudio("sounds/drop"));
+        Assert.NotNull(_loader.LoadAudio("sounds/win"));
+        Assert.EndsWith("win.ogg", _loader.FindAudioFile("sounds/win"));
+        Assert.Null(_loader.LoadAudio("sounds/none"));
+    }
+
+    [Fact]
+    public void A_damaged_picture_is_null_with_one_log_line()
+    {
+        Assert.Null(_loader.LoadSprite("broken"));
+        Assert.Null(_loader.LoadSprite("broken"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("masks/../../secret")]
+    [InlineData("..\\secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/secret")]
+    [InlineData("")]
+    public void Paths_that_leave_the_content_folder_find_nothing(string path)
+    {
+        var escaped = path.Length == 0 ? "" : path + ".txt";
+
+        Assert.Null(_loader.LoadText(escaped));
+        Assert.Null(_loader.LoadBytes(escaped));
+        Assert.Null(_loader.LoadSprite(path));
+        Assert.Null(_loader.LoadAudio(path));
+    }
+}

@@ -1,0 +1,17 @@
+using Jigsaw.Engine.Core;
+
+namespace Jigsaw.Engine.Tests.Tweening;
+
+/// <summary>A coloured component to fade, and frame stepping for tween tests.</summary>
+public sealed class Tinted : Component, IColored
+{
+    public Color color { get; set; } = Color.white;
+}
+
+internal static class Frames
+{
+    public static void Run(GameEngine engine, int count, float dt = 0.1f)
+    {
+        for (var i = 0; i < count; i++) engine.Step(dt);
+    }
+}
