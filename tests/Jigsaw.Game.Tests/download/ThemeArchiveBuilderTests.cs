@@ -116,4 +116,30 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
         Assert.Contains("'sea-side'", error.ToString());
         Assert.False(File.Exists(Path.Combine(_dir, "coast2.zip")));
     }
+
+    public static TheoryData<string> ServedThemes() =>
+        new(Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content", "themes"), "*.zip")
+            .Select(Path.GetFileNameWithoutExtension).Order()!);
+
+    [Theory]
+    [MemberData(nameof(ServedThemes))]
+    public async Task Every_served_theme_opens_in_the_games_archive_loader_with_a_thumbnail_per_picture(string theme)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "themes", theme + ".zip");
+        var request = (Jigsaw.Engine.IO.ZipArchiveRequest)new Jigsaw.Engine.IO.ZipArchiveLoader().OpenAsync(path);
+        await request.completion;
+
+        var archive = Assert.IsType<Jigsaw.Engine.Services.ThemeArchive>(request.archive, exactMatch: false);
+        var names = archive.GetAllAssetNames().Select(Path.GetFileNameWithoutExtension).ToArray();
+        var pictures = names.Where(n => !n!.Contains("preview")).ToArray();
+        Assert.True(pictures.Length >= 3);
+        Assert.Equal(pictures.Select(p => p + "_preview"), names.Where(n => n!.Contains("preview")));
+        foreach (var p in pictures)
+        {
+            var sprite = archive.LoadSprite(p!);
+            Assert.NotNull(sprite);
+            Assert.Equal(512, sprite.texture.width);
+        }
+        Assert.True(new FileInfo(path).Length < 400_000, "keep served archives small");
+    }
 }
