@@ -14,6 +14,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 {
     public const string has_download_file_ = "has_download_file_";
     private const int BufferSize = 8192;
+    private const int FileBufferSize = 64 * 1024;
 
     // Two workers must never write one file at once: a later attempt waits for the earlier one to let go.
     private static readonly ConcurrentDictionary<string, SemaphoreSlim> s_fileGates = new(StringComparer.Ordinal);
@@ -23,6 +24,8 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         Credentials = CredentialCache.DefaultCredentials,
         AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        // An abandoned body closes its connection at once instead of being read to the end first.
+        MaxResponseDrainSize = 0,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -122,87 +125,109 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private MyDownLoadState Transfer(DownloadTimings timing, IDebugLog log)
     {
-        FileStream? file = null;
-        HttpResponseMessage? response = null;
-        Stream? body = null;
-        using var timeout = new CancellationTokenSource();
-        try
-        {
-            if (File.Exists(savePath))
-            {
-                file = new FileStream(savePath, FileMode.Open, FileAccess.Write, FileShare.Read, 0);
-                file.Seek(0, SeekOrigin.End);
-            }
-            else
-            {
-                file = new FileStream(savePath, FileMode.Create, FileAccess.Write, FileShare.Read, 0);
-            }
-            var offset = file.Length;
-            Interlocked.Exchange(ref _currentLength, offset);
+        var open = new OpenParts();
+        var state = MyDownLoadState.ERROR;
+        try { state = Transfer(open, timing, log); }
+        catch (Exception e) { log.Exception(e); }
+        // Closing the file writes its last buffered bytes: a failure there fails the attempt.
+        if (!open.Close(log)) state = MyDownLoadState.ERROR;
+        return state;
+    }
 
-            response = Send(offset, timing, timeout);
-            var answer = ReadAnswer(response, offset);
-            if (answer == Answer.AlreadyComplete)
+    private MyDownLoadState Transfer(OpenParts open, DownloadTimings timing, IDebugLog log)
+    {
+        using var timeout = new CancellationTokenSource();
+        var file = open.file = new FileStream(savePath, File.Exists(savePath) ? FileMode.Open : FileMode.Create,
+            FileAccess.Write, FileShare.Read, FileBufferSize);
+        var offset = file.Seek(0, SeekOrigin.End);
+        Interlocked.Exchange(ref _currentLength, offset);
+
+        var response = open.response = Send(offset, timing, timeout);
+        var answer = ReadAnswer(response, offset);
+        if (answer == Answer.AlreadyComplete)
+        {
+            Interlocked.Exchange(ref _totalLength, offset);
+            log.Log("................文件大小：" + offset);
+            return MyDownLoadState.SUCCESS;
+        }
+        if (answer is Answer.WholeFile or Answer.WrongRange && offset > 0)
+        {
+            // Appending anything but the asked-for bytes would corrupt the file: start it over.
+            log.Log("................range not honoured (" + (int)response.StatusCode + "), restarting from 0");
+            file.SetLength(0);
+            Interlocked.Exchange(ref _currentLength, 0);
+            if (answer == Answer.WrongRange)
             {
-                Interlocked.Exchange(ref _totalLength, offset);
-                log.Log("................文件大小：" + offset);
-                return MyDownLoadState.SUCCESS;
+                response.Dispose();
+                response = open.response = Send(0, timing, timeout);
+                answer = ReadAnswer(response, 0);
             }
-            if (answer is Answer.WholeFile or Answer.WrongRange && offset > 0)
+        }
+        if (answer is not (Answer.WholeFile or Answer.Resumes))
+            throw new HttpRequestException("unexpected answer " + (int)response.StatusCode + " " +
+                                           response.ReasonPhrase, null, response.StatusCode);
+
+        var declared = response.Content.Headers.ContentLength ?? -1;
+        var range = response.Content.Headers.ContentRange;
+        // A partial answer that names the object's size is measured against it, so a short range never
+        // passes for a complete file.
+        var total = answer == Answer.Resumes && range?.Length is { } size ? size : declared + currentLength;
+        Interlocked.Exchange(ref _totalLength, total);
+        log.Log("................文件大小：" + total);
+
+        CopyBody(open.body = response.Content.ReadAsStream(), file, timing);
+        file.Flush();
+
+        if (file.Length == total) return MyDownLoadState.SUCCESS;
+        log.Log("....................没有报错，但是文件下载大小不一致 : 应该下载总大小 = " + total +
+                " 文件实际下载大小 = " + file.Length);
+        return MyDownLoadState.ERROR;
+    }
+
+    private void CopyBody(Stream body, FileStream file, DownloadTimings timing)
+    {
+        using var stall = new StallGuard();
+        stall.Watch(body);
+        var buffer = new byte[BufferSize];
+        while (true)
+        {
+            stall.Arm(timing.ReadTimeout);
+            int n;
+            try { n = body.Read(buffer, 0, buffer.Length); }
+            catch (Exception e) when (stall.fired) { throw ReadTimedOut(timing, e); }
+            if (n <= 0) break;
+            file.Write(buffer, 0, n);
+            Interlocked.Add(ref _currentLength, n);
+        }
+        stall.Disarm();
+        if (stall.fired) throw ReadTimedOut(timing, null);
+    }
+
+    /// <summary>What an attempt has open; closed on every path.</summary>
+    private sealed class OpenParts
+    {
+        public FileStream? file;
+        public HttpResponseMessage? response;
+        public Stream? body;
+
+        public bool Close(IDebugLog log)
+        {
+            var closed = true;
+            foreach (var part in new IDisposable?[] { body, response, file })
             {
-                // Appending anything but the asked-for bytes would corrupt the file: start it over.
-                log.Log("................range not honoured (" + (int)response.StatusCode + "), restarting from 0");
-                file.SetLength(0);
-                Interlocked.Exchange(ref _currentLength, 0);
-                if (answer == Answer.WrongRange)
+                try { part?.Dispose(); }
+                catch (Exception e)
                 {
-                    response.Dispose();
-                    response = Send(0, timing, timeout);
-                    answer = ReadAnswer(response, 0);
+                    log.Exception(e);
+                    closed = false;
                 }
             }
-            if (answer is not (Answer.WholeFile or Answer.Resumes))
-                throw new HttpRequestException("unexpected answer " + (int)response.StatusCode + " " +
-                                               response.ReasonPhrase, null, response.StatusCode);
-
-            var declared = response.Content.Headers.ContentLength ?? -1;
-            var range = response.Content.Headers.ContentRange;
-            // A partial answer that names the object's size is measured against it, so a short range never
-            // passes for a complete file.
-            var total = answer == Answer.Resumes && range?.Length is { } size ? size : declared + currentLength;
-            Interlocked.Exchange(ref _totalLength, total);
-            log.Log("................文件大小：" + total);
-
-            timeout.CancelAfter(timing.ReadTimeout);
-            body = response.Content.ReadAsStream(timeout.Token);
-            var buffer = new byte[BufferSize];
-            while (true)
-            {
-                timeout.CancelAfter(timing.ReadTimeout);
-                var n = body.ReadAsync(buffer, timeout.Token).AsTask().GetAwaiter().GetResult();
-                if (n <= 0) break;
-                file.Write(buffer, 0, n);
-                Interlocked.Add(ref _currentLength, n);
-            }
-            file.Flush(true);
-
-            if (file.Length == total) return MyDownLoadState.SUCCESS;
-            log.Log("....................没有报错，但是文件下载大小不一致 : 应该下载总大小 = " + total +
-                    " 文件实际下载大小 = " + file.Length);
-            return MyDownLoadState.ERROR;
-        }
-        catch (Exception e)
-        {
-            log.Exception(e);
-            return MyDownLoadState.ERROR;
-        }
-        finally
-        {
-            body?.Dispose();
-            response?.Dispose();
-            file?.Dispose();
+            return closed;
         }
     }
+
+    private static TimeoutException ReadTimedOut(DownloadTimings timing, Exception? inner) =>
+        new("no data from the server for " + timing.ReadTimeout.TotalMilliseconds + " ms", inner);
 
     private HttpResponseMessage Send(long offset, DownloadTimings timing, CancellationTokenSource timeout)
     {

@@ -185,6 +185,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         var timings = Fast with { ReadTimeout = TimeSpan.FromMilliseconds(300) };
 
         Assert.Equal(["start", "error"], RunAttempt(host, timings));
+        Assert.True(_t.Log.Contains("no data from the server for 300 ms"));
     }
 
     [Fact]
