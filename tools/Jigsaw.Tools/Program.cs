@@ -1,3 +1,4 @@
+using Jigsaw.Tools.Art;
 using Jigsaw.Tools.Themes;
 
 namespace Jigsaw.Tools;
@@ -6,10 +7,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == ThemeArchiveCommand.Name)
-            return ThemeArchiveCommand.Run(args[1..], Console.Out, Console.Error);
-        Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
-        Console.Error.WriteLine("commands: " + ThemeArchiveCommand.Name);
-        return 2;
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        switch (command)
+        {
+            case "prefs-stress": return PrefsStressCommand.Run(rest);
+            case "piece-art": return PieceArtCommand.Run(rest);
+            case "ui-art": return UiArtCommand.Run(rest);
+            case ThemeArchiveCommand.Name: return ThemeArchiveCommand.Run(rest, Console.Out, Console.Error);
+            default:
+                Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
+                Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
+                Console.Error.WriteLine("  piece-art [OUTDIR] draw the piece outlines and covers");
+                Console.Error.WriteLine("  ui-art [OUTDIR]    draw the interface art");
+                Console.Error.WriteLine("  theme-archive --name THEME --out DIR PHOTO[=NAME]...  build a theme archive");
+                return 2;
+        }
     }
 }
