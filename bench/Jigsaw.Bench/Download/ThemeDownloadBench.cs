@@ -6,6 +6,7 @@ using Jigsaw.ContentServer;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.download;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Bench.Download;
 
@@ -51,14 +52,17 @@ public class ThemeDownloadBench
         _themesUrl = $"http://127.0.0.1:{port}/themes/";
         WaitUntilListening(port);
         _target = Path.Combine(_root, Theme);
+        var prefs = new MemoryPreferences();
+        var log = new MemoryLog();
         _engine = new GameEngine(new EngineServices
         {
             Platform = new FixedPlatformInfo(_root, _root),
-            Preferences = new MemoryPreferences(),
+            Preferences = prefs,
             Resources = new NoResources(),
             Archives = new NoArchives(),
-            Log = new MemoryLog(),
+            Log = log,
         });
+        MyPlayerPrefs.Init(prefs, "bench-only-cipher-key-0123456789", log);
         _owner = new GameObject(_engine, "owner").AddComponent<Owner>();
     }
 

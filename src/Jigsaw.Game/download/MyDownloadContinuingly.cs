@@ -3,6 +3,8 @@ using System.Net;
 using System.Net.Http.Headers;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
+using Jigsaw.Game.board;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.download;
 
@@ -12,7 +14,6 @@ namespace Jigsaw.Game.download;
 /// </summary>
 public sealed class MyDownloadContinuingly : MyDownloadBase
 {
-    public const string has_download_file_ = "has_download_file_";
     private const int BufferSize = 8192;
     private const int FileBufferSize = 64 * 1024;
 
@@ -59,12 +60,12 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         try
         {
             fileInfo = new FileInfo(savePath);
-            var key = has_download_file_ + fileInfo.Name;
-            if (DownloadPrefs.GetInt(ownerComponent.engine, key, 0) == 0)
+            var key = GameConstants.key_has_download_file_prefix + fileInfo.Name;
+            if (MyPlayerPrefs.GetInt(key, 0) == 0)
             {
                 // Not started by us: whatever lies there is not ours to resume.
                 if (File.Exists(savePath)) File.Delete(savePath);
-                DownloadPrefs.SetString(ownerComponent.engine, key, "1");
+                MyPlayerPrefs.SetString(key, "1");
             }
         }
         catch (Exception e)

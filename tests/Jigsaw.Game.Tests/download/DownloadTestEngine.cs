@@ -1,9 +1,13 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.Tests.download;
 
-/// <summary>An engine over a temporary data folder, in-memory preferences and a memory log.</summary>
+/// <summary>
+/// An engine over a temporary data folder, a manual clock, switchable reachability and the preference store
+/// set up on in-memory preferences.
+/// </summary>
 internal sealed class DownloadTestEngine : IDisposable
 {
     public DownloadTestEngine()
@@ -21,6 +25,7 @@ internal sealed class DownloadTestEngine : IDisposable
             Reachability = Reachability,
             Audio = Audio,
         });
+        MyPlayerPrefs.Init(Prefs, TestPrefs.Key, Log);
         Owner = new GameObject(Engine, "owner").AddComponent<Marker>();
     }
 

@@ -1,4 +1,6 @@
+using Jigsaw.Game.board;
 using Jigsaw.Game.download;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.Tests.download;
 
@@ -14,7 +16,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     private string SavePath => _t.PathIn(Theme);
-    private string ResumeKey => MyDownloadContinuingly.has_download_file_ + Theme;
+    private string ResumeKey => GameConstants.key_has_download_file_prefix + Theme;
 
     /// <summary>Runs one attempt to its end and reports what the main thread hears, in order.</summary>
     private List<string> RunAttempt(ContentServerHost host, DownloadTimings? timings = null, string? url = null)
@@ -46,7 +48,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         Assert.Equal(["start", "success"], RunAttempt(host));
 
         Assert.Equal(_archive, File.ReadAllBytes(SavePath));
-        Assert.Equal("1", _t.Prefs.GetString(ResumeKey));
+        Assert.Equal("1", MyPlayerPrefs.GetString(ResumeKey, ""));
         Assert.Null(Assert.Single(host.ThemeRequests).Range);
         Assert.True(_t.Log.Contains("................文件大小：200000"));
     }
@@ -105,7 +107,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     public async Task A_file_longer_than_the_object_is_downloaded_again_from_byte_zero()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        _t.Prefs.SetString(ResumeKey, "1");
+        MyPlayerPrefs.SetString(ResumeKey, "1");
         File.WriteAllBytes(SavePath, ContentServerHost.RandomBytes(_archive.Length + 10, 99));
 
         Assert.Equal(["start", "success"], RunAttempt(host));
@@ -130,7 +132,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     public async Task Resumed_download_shows_the_part_on_disk_as_soon_as_the_answer_arrives()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        _t.Prefs.SetString(ResumeKey, "1");
+        MyPlayerPrefs.SetString(ResumeKey, "1");
         File.WriteAllBytes(SavePath, _archive.AsSpan(0, 150_000).ToArray());
         host.Faults.DropAfterBytes = 0;
 
@@ -154,7 +156,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     public async Task Refused_or_late_answers_fail_and_leave_the_partial_file_for_a_resume(string fault)
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        _t.Prefs.SetString(ResumeKey, "1");
+        MyPlayerPrefs.SetString(ResumeKey, "1");
         var part = _archive.AsSpan(0, 1234).ToArray();
         File.WriteAllBytes(SavePath, part);
         var timings = Fast;
