@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Physics;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Game.board;
 
@@ -11,6 +12,10 @@ public static class MyUtils
     private const float RadToDeg = 57.29578f;
     private const int PointHitBuffer = 8;
     private const int OverlapBuffer = 16;
+
+    /// <summary>True when the platform reports any internet reachability (mobile data or local network).</summary>
+    public static bool IsNetworkAvailable(GameEngine engine) =>
+        engine.services.Reachability.Reachability != NetworkReachability.NotReachable;
 
     /// <summary>The screen's longer side over its shorter side; never below 1.</summary>
     public static float GetScreenResolutionRate(GameEngine engine) =>
