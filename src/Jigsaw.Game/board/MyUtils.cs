@@ -17,6 +17,24 @@ public static class MyUtils
     public static bool IsNetworkAvailable(GameEngine engine) =>
         engine.services.Reachability.Reachability != NetworkReachability.NotReachable;
 
+    /// <summary>
+    /// The MD5 digest of the file's bytes in Base64 (24 characters), for checking a finished download; null, with
+    /// the exception logged, when the file cannot be read.
+    /// </summary>
+    public static string? getFileMD5Base64(string savePath, IDebugLog log)
+    {
+        try
+        {
+            using var file = File.OpenRead(savePath);
+            return Convert.ToBase64String(System.Security.Cryptography.MD5.HashData(file));
+        }
+        catch (Exception e)
+        {
+            log.Exception(e);
+            return null;
+        }
+    }
+
     /// <summary>The screen's longer side over its shorter side; never below 1.</summary>
     public static float GetScreenResolutionRate(GameEngine engine) =>
         GetScreenResolutionRate(engine.screenWidth, engine.screenHeight);

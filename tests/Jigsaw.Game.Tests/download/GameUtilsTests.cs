@@ -1,4 +1,5 @@
 using Jigsaw.Engine.Services;
+using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 
 namespace Jigsaw.Game.Tests.download;
@@ -30,5 +31,24 @@ public sealed class GameUtilsTests
         var info = new FixedPlatformInfo("/data", "/content");
 
         Assert.Throws<ArgumentException>(() => GameUtils.getThemeFileSavePath(info, theme));
+    }
+
+    [Fact]
+    public void File_digest_is_the_base64_md5_of_its_bytes_or_nothing_with_a_logged_exception()
+    {
+        var log = new MemoryLog();
+        var path = Path.Combine(Path.GetTempPath(), "jigsaw-md5-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(path, "abc");
+        try
+        {
+            // Worked out beforehand: MD5("abc") = 900150983cd24fb0d6963f7d28e17f72.
+            Assert.Equal("kAFQmDzST7DWlj99KOF/cg==", MyUtils.getFileMD5Base64(path, log));
+            Assert.Null(MyUtils.getFileMD5Base64(path + ".missing", log));
+            Assert.True(log.Contains("....................Exception:"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }
