@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using Jigsaw.ContentServer;
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
@@ -58,7 +59,7 @@ public class ThemeDownloadBench
         {
             Platform = new FixedPlatformInfo(_root, _root),
             Preferences = prefs,
-            Resources = new NoResources(),
+            Resources = new EmptyResources(),
             Archives = new NoArchives(),
             Log = log,
         });
@@ -138,18 +139,4 @@ public class ThemeDownloadBench
     }
 
     private sealed class Owner : Component;
-
-    private sealed class NoResources : IResourceLoader
-    {
-        public Jigsaw.Engine.Rendering.Sprite? LoadSprite(string path, System.Numerics.Vector2? pivot = null) => null;
-        public Jigsaw.Engine.Rendering.Texture2D? LoadTexture(string path) => null;
-        public string? LoadText(string pathWithExtension) => null;
-        public byte[]? LoadBytes(string pathWithExtension) => null;
-        public AudioClip? LoadAudio(string path) => null;
-    }
-
-    private sealed class NoArchives : IArchiveLoader
-    {
-        public ArchiveRequest OpenAsync(string path) => throw new NotSupportedException();
-    }
 }

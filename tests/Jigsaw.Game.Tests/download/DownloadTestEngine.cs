@@ -1,4 +1,5 @@
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.progress;
 
@@ -18,7 +19,7 @@ internal sealed class DownloadTestEngine : IDisposable
         {
             Platform = Platform,
             Preferences = Prefs,
-            Resources = new NoResources(),
+            Resources = new EmptyResources(),
             Archives = new NoArchives(),
             Log = Log,
             Clock = Clock,
@@ -48,18 +49,4 @@ internal sealed class DownloadTestEngine : IDisposable
     }
 
     public sealed class Marker : Component;
-
-    private sealed class NoResources : IResourceLoader
-    {
-        public Jigsaw.Engine.Rendering.Sprite? LoadSprite(string path, System.Numerics.Vector2? normalizedPivot = null) => null;
-        public Jigsaw.Engine.Rendering.Texture2D? LoadTexture(string path) => null;
-        public string? LoadText(string pathWithExtension) => null;
-        public byte[]? LoadBytes(string pathWithExtension) => null;
-        public AudioClip? LoadAudio(string path) => null;
-    }
-
-    private sealed class NoArchives : IArchiveLoader
-    {
-        public ArchiveRequest OpenAsync(string path) => throw new NotSupportedException();
-    }
 }
