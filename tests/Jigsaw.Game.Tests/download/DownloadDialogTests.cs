@@ -98,6 +98,19 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         _dialog.gameObject.GetComponentsInChildren<Button>(includeInactive: true)
             .Single(b => b.name == buttonName && b.gameObject.activeInHierarchy).onClick.Invoke();
 
+    /// <summary>Starts a slow download of flowers and closes the dialog while its worker runs.</summary>
+    private MyDownloadContinuingly StartSlowDownloadAndHide()
+    {
+        _host.Faults.ChunkDelayMs = 50;
+        Open("flowers");
+        Press("DownloadButton");
+        Frame();
+        var running = (MyDownloadContinuingly)_dialog.downloadUtils!;
+        Assert.True(running.isWorkerRunning);
+        Press("HideButton");
+        return running;
+    }
+
     private string SavedFile(string theme) => _t.DataDir + "/themesfiles/" + theme;
 
     [Fact]
@@ -195,14 +208,10 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     [Fact]
     public void Closing_during_a_download_keeps_it_going_and_reopening_reports_its_end()
     {
-        _host.Faults.ChunkDelayMs = 50;
-        Open("flowers");
-        Press("DownloadButton");
-        Frame();
-        Press("HideButton");
+        var running = StartSlowDownloadAndHide();
         Assert.False(_dialog.gameObject.activeSelf);
 
-        Assert.True(((MyDownloadContinuingly)_dialog.downloadUtils!).WaitForWorker(TimeSpan.FromSeconds(30)));
+        Assert.True(running.WaitForWorker(TimeSpan.FromSeconds(30)));
         Frame();
         Assert.Empty(_button.heard);
 
@@ -216,11 +225,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     [Fact]
     public void Pressing_download_again_while_the_worker_runs_follows_it_instead_of_starting_a_second()
     {
-        _host.Faults.ChunkDelayMs = 50;
-        Open("flowers");
-        Press("DownloadButton");
-        Frame();
-        _dialog.Close();
+        StartSlowDownloadAndHide();
         Open("flowers");
         Press("DownloadButton");
 
@@ -234,12 +239,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     [Fact]
     public void A_download_left_behind_is_never_credited_to_the_next_theme()
     {
-        _host.Faults.ChunkDelayMs = 50;
-        Open("flowers");
-        Press("DownloadButton");
-        Frame();
-        var earlier = (MyDownloadContinuingly)_dialog.downloadUtils!;
-        _dialog.Close();
+        var earlier = StartSlowDownloadAndHide();
 
         Open("food");
         Assert.True(earlier.WaitForWorker(TimeSpan.FromSeconds(30)));
