@@ -235,7 +235,10 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
         if (offset > 0) request.Headers.Range = new RangeHeaderValue(offset, null);
         timeout.CancelAfter(timing.ResponseTimeout);
-        return s_client.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+        var response = s_client.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+        // The answer is here: from now on only the time-out of each read applies, however long the body takes.
+        timeout.CancelAfter(Timeout.InfiniteTimeSpan);
+        return response;
     }
 
     private enum Answer { Resumes, AlreadyComplete, WholeFile, WrongRange, Failed }

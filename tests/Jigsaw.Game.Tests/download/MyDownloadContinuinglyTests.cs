@@ -191,6 +191,17 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     }
 
     [Fact]
+    public async Task A_slow_but_steady_body_may_take_longer_than_the_answer_time_out()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.ChunkDelayMs = 150;
+        var timings = Fast with { ResponseTimeout = TimeSpan.FromMilliseconds(250) };
+
+        Assert.Equal(["start", "success"], RunAttempt(host, timings));
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
     public async Task Two_attempts_on_one_file_never_write_it_at_the_same_time()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
