@@ -10,6 +10,7 @@ public sealed class ServerFaults
     private int _ignoreRanges;
     private int _responseDelayMs;
     private int _chunkDelayMs;
+    private int _omitLength;
 
     /// <summary>Abort the connection after this many body bytes of each response; negative: never.</summary>
     public long DropAfterBytes
@@ -39,11 +40,19 @@ public sealed class ServerFaults
         set => Volatile.Write(ref _chunkDelayMs, value);
     }
 
+    /// <summary>Send bodies without a declared length (chunked), as some servers and proxies do.</summary>
+    public bool OmitLength
+    {
+        get => Volatile.Read(ref _omitLength) != 0;
+        set => Volatile.Write(ref _omitLength, value ? 1 : 0);
+    }
+
     public void Clear()
     {
         DropAfterBytes = -1;
         IgnoreRanges = false;
         ResponseDelayMs = 0;
         ChunkDelayMs = 0;
+        OmitLength = false;
     }
 }

@@ -67,7 +67,7 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
         {
             response.StatusCode = StatusCodes.Status200OK;
         }
-        response.ContentLength = count;
+        if (!f.OmitLength) response.ContentLength = count;
         if (HttpMethods.IsHead(request.Method)) return;
 
         file.Position = start;

@@ -104,6 +104,24 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     }
 
     [Fact]
+    public async Task A_body_without_a_declared_length_fails_the_size_check_and_the_next_attempt_finds_it_complete()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.OmitLength = true;
+        var d = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner) { timings = Fast };
+        d.StartDownload();
+        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(MyDownLoadState.ERROR, d.downloadState);
+        Assert.Equal(-1, d.totalLength);
+        Assert.Equal(0f, d.getProgress());
+        Assert.True(_t.Log.Contains("文件实际下载大小 = 200000"));
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
     public async Task A_file_longer_than_the_object_is_downloaded_again_from_byte_zero()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
