@@ -13,7 +13,7 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
-        ContentServerOptions options;
+        ContentServerOptions? options;
         var faults = new ServerFaults();
         try { options = Parse(args, faults); }
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
@@ -37,7 +37,8 @@ public static class Program
         return 0;
     }
 
-    private static ContentServerOptions Parse(string[] args, ServerFaults faults)
+    /// <summary>The options the arguments ask for, or null when they ask for help.</summary>
+    private static ContentServerOptions? Parse(string[] args, ServerFaults faults)
     {
         var root = Path.Combine(AppContext.BaseDirectory, "content");
         var defaults = new ContentServerOptions { Root = root };
@@ -63,7 +64,7 @@ public static class Program
                 case "--response-delay-ms": faults.ResponseDelayMs = Int(); break;
                 case "--chunk-delay-ms": faults.ChunkDelayMs = Int(); break;
                 case "--quiet": log = false; break;
-                case "-h" or "--help": return null!;
+                case "-h" or "--help": return null;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
