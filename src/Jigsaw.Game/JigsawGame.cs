@@ -28,11 +28,13 @@ public static class JigsawGame
         {
             AudioManager.Template,
         };
+        if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
         engine.Layouts.Register(DownloadDialogLayout.Name, DownloadDialogLayout.Builder(context));
+        board.demo.BoardDemoScreen.Register(context);
 
         return context;
     }
