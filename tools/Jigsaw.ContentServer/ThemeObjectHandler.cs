@@ -32,7 +32,7 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
             return;
         }
 
-        var path = Resolve(objectName);
+        var path = Resolve(_folder, objectName);
         if (path is null || !File.Exists(path))
         {
             await Refuse(response, StatusCodes.Status404NotFound, "NoSuchKey", "no such object");
@@ -118,13 +118,14 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
         context.Abort();
     }
 
-    /// <summary>The archive file of an object, or null for a name that could leave the folder.</summary>
-    private string? Resolve(string objectName)
+    /// <summary>The archive file of an object in <paramref name="folder"/>, or null for a name that could leave it.</summary>
+    internal static string? Resolve(string folder, string objectName)
     {
         if (!ObjectNamePattern().IsMatch(objectName) || objectName.Contains("..", StringComparison.Ordinal))
             return null;
-        var full = Path.GetFullPath(Path.Combine(_folder, objectName + ".zip"));
-        return full.StartsWith(_folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        var root = Path.GetFullPath(folder);
+        var full = Path.GetFullPath(Path.Combine(root, objectName + ".zip"));
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
     private static Task Refuse(HttpResponse response, int status, string code, string message)

@@ -82,21 +82,35 @@ public sealed class ContentServerTests
     }
 
     [Theory]
-    [InlineData("..%2F..%2Fsecret")]
-    [InlineData("..")]
-    [InlineData(".hidden")]
-    [InlineData("a%5Cb")]
-    public async Task Object_names_cannot_leave_the_themes_folder(string escapedName)
+    [InlineData("flowers", true)]
+    [InlineData("Flowers_2.v1", true)]
+    [InlineData("..", false)]
+    [InlineData("../secret", false)]
+    [InlineData("a/../../secret", false)]
+    [InlineData("a\\b", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData(".hidden", false)]
+    [InlineData("x..y", false)]
+    [InlineData("", false)]
+    public void Object_names_map_to_archives_inside_the_themes_folder_only(string name, bool served)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "themes");
+
+        var path = ThemeObjectHandler.Resolve(folder, name);
+
+        Assert.Equal(served, path is not null);
+        if (path is not null) Assert.Equal(Path.Combine(folder, name + ".zip"), path);
+    }
+
+    [Fact]
+    public async Task A_validly_signed_name_outside_the_rules_is_not_found()
     {
         await using var host = await ContentServerHost.StartAsync(("flowers", Archive));
-        File.WriteAllText(Path.Combine(host.Root, "secret.zip"), "not for you");
-        var name = Uri.UnescapeDataString(escapedName);
-        var url = host.SignedUrl(name);
+        File.WriteAllText(Path.Combine(host.Root, "themes", ".hidden.zip"), "not for you");
 
-        using var response = await Client.GetAsync(url);
+        using var response = await Client.GetAsync(host.SignedUrl(".hidden"));
 
-        Assert.Contains(response.StatusCode, new[] { HttpStatusCode.NotFound, HttpStatusCode.Forbidden });
-        Assert.DoesNotContain("not for you", await response.Content.ReadAsStringAsync());
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
     [Theory]
