@@ -39,7 +39,7 @@ public sealed class CoinBt : Component
         updateCoinsTextSe = null;
     }
 
-    /// <summary>Shows the stored balance and lets <paramref name="count"/>, the change, rise above the counter.</summary>
+    /// <summary>Shows the stored balance and lets the change <paramref name="count"/> rise above it.</summary>
     public void updateCoinsUIText(int count)
     {
         ShowBalance();

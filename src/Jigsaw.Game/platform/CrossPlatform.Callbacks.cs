@@ -41,7 +41,7 @@ public sealed partial class CrossPlatform
 
     public void OnShareGameSuccessed() => OnShareGameFinishedEvent.Invoke();
 
-    /// <summary>Delivers a callback by its name, as the native plugin does. False for a name the facade lacks.</summary>
+    /// <summary>Delivers a callback by its name, as the native plugin does; false for an unknown name.</summary>
     public bool SendMessage(string methodName, string? msg)
     {
         msg ??= "";

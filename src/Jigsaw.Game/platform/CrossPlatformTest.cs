@@ -20,7 +20,7 @@ public sealed class CrossPlatformTest : Component
     private Routine? _playRoutine;
     private float _playedSeconds;
 
-    /// <summary>The panel that plays the part of the video; its close button calls <see cref="CloseRewardAD"/>.</summary>
+    /// <summary>The panel playing the part of the video; its close button calls <see cref="CloseRewardAD"/>.</summary>
     public GameObject? rewardAD { get; set; }
 
     public Text? isRewardFinishedText { get; set; }
@@ -30,7 +30,7 @@ public sealed class CrossPlatformTest : Component
     /// <summary>True from <see cref="showRewardAD"/> until the panel is closed.</summary>
     public bool isShowing { get; private set; }
 
-    /// <summary>The simulation's own canvas; portrait windows use a larger reference so the panel sits smaller.</summary>
+    /// <summary>The simulation's own canvas; portrait windows get a larger reference (a smaller panel).</summary>
     public Canvas? simulationCanvas { get; set; }
 
     /// <summary>Fills as the break plays; may be absent.</summary>

@@ -16,13 +16,15 @@ public sealed class DesktopFileChooser(RuntimePlatform platform, IProcessRunner 
     public ProcessStartInfo? StartInfo(string startFolder)
     {
         var info = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
-        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(startFolder)) + Path.DirectorySeparatorChar;
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(startFolder))
+                     + Path.DirectorySeparatorChar;
         if (platform == RuntimePlatform.OSXPlayer)
         {
             if (!runner.IsOnPath("osascript")) return null;
             info.FileName = "osascript";
             info.ArgumentList.Add("-e");
-            info.ArgumentList.Add("POSIX path of (choose file of type {\"public.image\"} with prompt \"" + Title + "\")");
+            info.ArgumentList.Add(
+                "POSIX path of (choose file of type {\"public.image\"} with prompt \"" + Title + "\")");
             return info;
         }
         if (platform != RuntimePlatform.LinuxPlayer) return null;
@@ -65,7 +67,9 @@ public sealed class DesktopFileChooser(RuntimePlatform platform, IProcessRunner 
         }
         if (outcome.exitCode != 0) return new FileChoice(FileChoiceOutcome.Cancelled);
         var path = outcome.standardOutput.TrimEnd('\r', '\n');
-        return IsPicture(path) ? new FileChoice(FileChoiceOutcome.Chosen, path) : new FileChoice(FileChoiceOutcome.Cancelled);
+        return IsPicture(path)
+            ? new FileChoice(FileChoiceOutcome.Chosen, path)
+            : new FileChoice(FileChoiceOutcome.Cancelled);
     }
 
     /// <summary>An absolute path of an existing picture file.</summary>

@@ -2,7 +2,7 @@ namespace Jigsaw.Game.platform;
 
 public static class PlatformConstants
 {
-    /// <summary>The game's own application identifier: its store page and its entry in the promotion catalogue.</summary>
+    /// <summary>The game's own application identifier, for its store page and the promotion catalogue.</summary>
     public const string app_id = "com.zorvel.game.jigsaw.puzzles";
 
     /// <summary>The phone's native class that carries out every platform request.</summary>
