@@ -25,11 +25,14 @@ public static class JigsawGame
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
+            platform.PlatformLayouts.FacadeTemplate(),
         };
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        platform.PlatformLayouts.Register(engine);
+        coins.CoinLayouts.Register(engine);
 
         return context;
     }
