@@ -19,7 +19,7 @@ public static class WheelArt
     private static readonly Color Rim = new(0.84f, 0.45f, 0.24f);
     private static readonly Color Hub = new(1f, 1f, 1f);
 
-    /// <summary>The angle, degrees anticlockwise from the top, of the middle of sector <paramref name="index"/>.</summary>
+    /// <summary>The middle of sector <paramref name="index"/>, in degrees anticlockwise from the top.</summary>
     public static float SectorCentreDegrees(int index) => 45f * index;
 
     /// <summary>The sector that covers a direction given in degrees anticlockwise from the top.</summary>

@@ -33,7 +33,8 @@ internal sealed class CoinsFixture : IDisposable
 {
     public const string Screen = "CoinsTestScreen";
 
-    public CoinsFixture(bool desktop = false, IRandomSource? random = null, int width = 540, int height = 1080)
+    public CoinsFixture(bool desktop = false, IRandomSource? random = null, int width = 540, int height = 1080,
+        IFileChooser? chooser = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -42,7 +43,7 @@ internal sealed class CoinsFixture : IDisposable
         var context = JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key });
         TheGame.ResetForTests();
         var options = desktop
-            ? new PlatformOptions { picturesFolder = Path.Combine(Host.dataFolder, "Pictures") }
+            ? new PlatformOptions { picturesFolder = PicturesFolder, fileChooser = chooser }
             : new PlatformOptions { utilsFactory = f => new ScriptedPlatformUtils(f) };
         Engine.Screens.Register(Screen, engine =>
         {
@@ -61,6 +62,7 @@ internal sealed class CoinsFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public string PicturesFolder => Path.Combine(Host.dataFolder, "Pictures");
     public GameEngine Engine => Host.Engine;
     public MemoryLog Log => Host.Log;
     public CoinBt Counter { get; private set; } = null!;

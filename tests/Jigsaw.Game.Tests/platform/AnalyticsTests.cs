@@ -11,9 +11,8 @@ public class AnalyticsTests
 
         f.Facade.PostAnalytics("a_clicked_rate_bt_later", "request_rate_dialog");
 
-        Assert.Equal(
-            "PostAnalytics eventName = a_clicked_rate_bt_later:{\n\"a_clicked_rate_bt_later\":\"request_rate_dialog\"\n}",
-            f.Log.Lines[^1]);
+        Assert.Equal("PostAnalytics eventName = a_clicked_rate_bt_later:"
+            + "{\n\"a_clicked_rate_bt_later\":\"request_rate_dialog\"\n}", f.Log.Lines[^1]);
     }
 
     [Fact]
@@ -34,7 +33,7 @@ public class AnalyticsTests
         f.Facade.PostAnalytics("ev2", (string?)null);
         f.Facade.PostAnalytics("ev3", new Dictionary<string, string>());
 
-        Assert.Equal(["PostAnalytics eventName = ev:", "PostAnalytics eventName = ev2:", "PostAnalytics eventName = ev3:"],
+        Assert.Equal(["ev", "ev2", "ev3"].Select(e => "PostAnalytics eventName = " + e + ":"),
             f.Log.Lines.TakeLast(3));
     }
 }
