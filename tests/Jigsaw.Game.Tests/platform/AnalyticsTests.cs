@@ -33,7 +33,7 @@ public class AnalyticsTests
         f.Facade.PostAnalytics("ev2", (string?)null);
         f.Facade.PostAnalytics("ev3", new Dictionary<string, string>());
 
-        Assert.Equal(["ev", "ev2", "ev3"].Select(e => "PostAnalytics eventName = " + e + ":"),
+        Assert.Equal(new[] { "ev", "ev2", "ev3" }.Select(e => "PostAnalytics eventName = " + e + ":"),
             f.Log.Lines.TakeLast(3));
     }
 }
