@@ -3,19 +3,24 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
-using static Jigsaw.Game.platform.DialogParts;
+using Jigsaw.Game.presentation.ui;
 
 namespace Jigsaw.Game.platform;
 
 /// <summary>The facade's persistent object with its loading dialog, the reward break and the picture list.</summary>
 public static class PlatformLayouts
 {
+    private const float RowHeight = 84f;
+
     /// <summary>The facade's persistent object; its name is where the native plugin sends its callbacks.</summary>
     public static GlobalObjectTemplate FacadeTemplate(PlatformOptions? options = null) =>
         new(PlatformConstants.facade_object_name, new ObjectTemplate((engine, parent) =>
         {
             var go = new GameObject(engine, PlatformConstants.facade_object_name, parent);
-            BuildLoadingDialog(engine, go.transform);
+            var canvas = UiKit.Canvas(engine, PlatformConstants.loadding_dialog_name, sortingOrder: 90);
+            canvas.transform.SetParent(go.transform, false);
+            var dialog = UiKit.Dialog(canvas.transform, "Loading", new Vector2(340, 150));
+            UiKit.Label(dialog.card.transform, "Text", "Loading…", Vector2.Zero, new Vector2(300, 80));
             go.AddComponent(new CrossPlatform(options));
             return go;
         }));
@@ -26,81 +31,54 @@ public static class PlatformLayouts
         engine.Layouts.Register(PlatformConstants.album_picker_layout_name, BuildAlbumPicker);
     }
 
-    private static void BuildLoadingDialog(GameEngine engine, Transform parent)
-    {
-        var canvas = Widgets.CreateCanvas(engine, PlatformConstants.loadding_dialog_name, sortingOrder: 90);
-        canvas.transform.SetParent(parent, false);
-        var root = canvas.rectTransform;
-        Backdrop(root);
-        var card = Card(root, "Card", Vector2.Zero, new Vector2(300, 120));
-        Label(card, "Text", "Loading…", Vector2.Zero, new Vector2(260, 80), 30);
-    }
-
     /// <summary>The stand-in for a rewarded video: a short break that pays when sat through.</summary>
     public static GameObject BuildRewardBreak(GameEngine engine, Transform? parent)
     {
-        var root = Root(engine, parent, PlatformConstants.reward_break_layout_name, sortingOrder: 100);
-        var simulation = root.gameObject.AddComponent<CrossPlatformTest>();
-        simulation.simulationCanvas = root.gameObject.GetComponent<Canvas>();
+        var canvas = parent is null
+            ? UiKit.Canvas(engine, PlatformConstants.reward_break_layout_name, sortingOrder: 100)
+            : null;
+        var owner = canvas?.gameObject
+                    ?? Widgets.CreateStretched(parent!, PlatformConstants.reward_break_layout_name).gameObject;
+        var simulation = owner.AddComponent<CrossPlatformTest>();
+        simulation.simulationCanvas = canvas;
 
-        var panel = Widgets.CreateStretched(root.transform, "RewardAD");
-        Backdrop(panel);
-        var card = Card(panel, "Card", Vector2.Zero, new Vector2(460, 440));
-        Icon(card, "Coin", "ui/icon_coin", new Vector2(0, 130), 96);
-        Label(card, "Title", "Reward break", new Vector2(0, 50), new Vector2(400, 50), 36, bold: true);
-        simulation.captionText = Label(card, "Caption", "", new Vector2(0, -10), new Vector2(400, 70), 24);
-
-        var track = Widgets.Create(card.transform, "Progress", new Vector2(0, -80), new Vector2(360, 18));
-        track.With<Image>().color = Paper;
-        var fill = Widgets.CreateStretched(track.transform, "Fill").With<Image>();
-        fill.color = Accent;
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        simulation.progressImage = fill;
-        simulation.isRewardFinishedText = Label(card, "State", "", new Vector2(0, -130), new Vector2(300, 36), 20,
-            TextGrey.WithAlpha(0.6f));
-
-        IconButton(card, "CloseRewardAD", "ui/icon_close", new Vector2(-36, -36), 56, simulation.CloseRewardAD,
-            new Vector2(1, 1));
-        simulation.rewardAD = panel.gameObject;
-        panel.gameObject.SetActive(false);
-        return root.gameObject;
+        var panel = UiKit.Dialog(owner.transform, "RewardAD", new Vector2(480, 480), "Reward break");
+        var card = panel.card.transform;
+        UiKit.Icon(card, "Coin", "coin", new Vector2(0, 100), new Vector2(104, 104));
+        simulation.captionText = UiKit.Label(card, "Caption", "", new Vector2(0, 0), new Vector2(420, 84),
+            UiStyle.SmallSize, UiStyle.Ink);
+        simulation.progressImage = UiKit.ProgressBar(card, "Progress", new Vector2(0, -80), new Vector2(380, 24));
+        simulation.isRewardFinishedText = UiKit.Label(card, "State", "", new Vector2(0, -140), new Vector2(300, 44),
+            UiStyle.SmallSize, UiStyle.InkSoft);
+        DialogFrame.CloseButton(panel.card, "CloseRewardAD", simulation.CloseRewardAD);
+        simulation.rewardAD = panel.root.gameObject;
+        panel.root.gameObject.SetActive(false);
+        return owner;
     }
 
     /// <summary>The game's own list of the album's pictures.</summary>
     public static GameObject BuildAlbumPicker(GameEngine engine, Transform? parent)
     {
-        var root = Root(engine, parent, PlatformConstants.album_picker_layout_name, sortingOrder: 95);
-        var picker = root.gameObject.AddComponent<AlbumPicker>();
-        Backdrop(root);
-        var card = Card(root, "Card", Vector2.Zero, new Vector2(480, 760));
-        Label(card, "Title", "Choose a picture", new Vector2(0, 330), new Vector2(380, 60), 34, bold: true);
-        IconButton(card, "CloseAlbumPicker", "ui/icon_close", new Vector2(-40, -40), 56, picker.Cancel,
-            new Vector2(1, 1));
-
-        var view = Widgets.Create(card.transform, "List", new Vector2(0, -30), new Vector2(440, 620));
-        view.With<Image>().color = DialogParts.Paper.WithAlpha(0f);
-        view.gameObject.AddComponent<RectMask2D>();
-        var scroll = view.With<ScrollRect>();
-        scroll.horizontal = false;
-        var content = Widgets.Create(view.transform, "Content", Vector2.Zero, new Vector2(0, 0),
-            new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        scroll.content = content;
-        picker.content = content;
-        picker.entryBuilder = (into, path, index) =>
+        var (owner, dialog) = DialogFrame.Open(engine, parent, PlatformConstants.album_picker_layout_name,
+            new Vector2(500, 820), "Choose a picture", sortingOrder: 95);
+        var picker = owner.AddComponent<AlbumPicker>();
+        var card = dialog.card.transform;
+        DialogFrame.CloseButton(dialog.card, "CloseAlbumPicker", picker.Cancel);
+        var list = UiKit.VerticalList(card, "List", new Vector2(0, -40), new Vector2(460, 660), 0);
+        picker.content = list.content;
+        picker.entryBuilder = (content, path, index) =>
         {
-            const float rowHeight = 76f;
-            into.sizeDelta = new Vector2(0, (index + 1) * rowHeight);
-            var button = TextButton(into, "Picture" + index, Path.GetFileName(path), Vector2.Zero,
-                new Vector2(420, 64), primary: false, () => { }, out var label, fontSize: 24);
-            button.rectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1),
-                new Vector2(0, -rowHeight * index - rowHeight / 2), new Vector2(420, 64));
+            content.sizeDelta = new Vector2(0, (index + 1) * RowHeight);
+            var button = UiKit.Button(content.transform, "Picture" + index, Path.GetFileName(path),
+                new Vector2(0, -RowHeight * index - RowHeight / 2), new Vector2(440, 72), ButtonKind.Secondary,
+                anchor: new Vector2(0.5f, 1));
+            var label = button.GetComponentInChildren<Text>()!;
+            label.fontSize = UiStyle.SmallSize;
             label.alignment = TextAnchor.MiddleLeft;
             return button;
         };
-        picker.emptyNotice = Label(card, "Empty", "There are no pictures in your Pictures folder yet.",
-            new Vector2(0, 0), new Vector2(380, 120), 26).gameObject;
-        return root.gameObject;
+        picker.emptyNotice = UiKit.Label(card, "Empty", "There are no pictures in your Pictures folder yet.",
+            Vector2.Zero, new Vector2(400, 140), UiStyle.BodySize, UiStyle.InkSoft).gameObject;
+        return owner;
     }
 }
