@@ -31,11 +31,11 @@ public static class CoinLayouts
         var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 520), "Coins");
         var store = owner.AddComponent<CoinStore>();
         var card = dialog.card.transform;
-        UiKit.Icon(card, "Coin", "coin", new Vector2(-70, 110), new Vector2(84, 84));
-        store.userCointCountText = UiKit.Label(card, "Balance", "0", new Vector2(50, 110), new Vector2(200, 84),
+        UiKit.Icon(card, "Coin", "coin", new Vector2(-80, 110), new Vector2(84, 84));
+        store.userCointCountText = UiKit.Label(card, "Balance", "0", new Vector2(80, 110), new Vector2(180, 84),
             56, alignment: TextAnchor.MiddleLeft);
         store.userCointCountText.bold = true;
-        UiKit.Label(card, "Offer", "Take a short reward break and get 5 coins.", new Vector2(0, 10),
+        UiKit.Label(card, "Offer", "Take a short reward break to earn 5 coins.", new Vector2(0, 10),
             new Vector2(400, 80), UiStyle.SmallSize, UiStyle.InkSoft);
         store.btCoins5 = UiKit.Button(card, "WatchVideoGetCoins", "Reward break  +5", new Vector2(0, -90),
             new Vector2(360, UiStyle.ButtonHeight), ButtonKind.Primary, store.WatchVideoGetCoins).gameObject;
@@ -52,10 +52,10 @@ public static class CoinLayouts
             "Lucky wheel");
         var wheel = owner.AddComponent<LuckyRouletter>();
         var card = dialog.card.transform;
-        UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 265), new Vector2(400, 40),
+        UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 272), new Vector2(400, 40),
             UiStyle.SmallSize, UiStyle.InkSoft);
 
-        var disc = UiKit.Node(card, "Wheel", new Vector2(0, 30), new Vector2(400, 400));
+        var disc = UiKit.Node(card, "Wheel", new Vector2(0, 10), new Vector2(380, 380));
         var discImage = disc.With<Image>();
         discImage.sprite = WheelSprite.Value;
         discImage.raycastTarget = false;
@@ -64,18 +64,18 @@ public static class CoinLayouts
             // Each prize sits in its sector, upright when the sector is under the pointer.
             var degrees = WheelArt.SectorCentreDegrees(i);
             var rad = degrees * MathF.PI / 180f;
-            var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 130f;
+            var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 124f;
             var prize = UiKit.Label(disc.transform, "Prize" + i, wheel.coinCount[i].ToString(), at,
                 new Vector2(80, 56), UiStyle.TitleSize, i % 2 == 0 ? Color.white : UiStyle.Ink);
             prize.bold = true;
             prize.transform.localRotation = degrees;
         }
         wheel.luckyRouletter = disc.transform;
-        var pointer = UiKit.Node(card, "Pointer", new Vector2(0, 238), new Vector2(48, 48)).With<Image>();
+        var pointer = UiKit.Node(card, "Pointer", new Vector2(0, 206), new Vector2(48, 48)).With<Image>();
         pointer.sprite = PointerSprite.Value;
         pointer.raycastTarget = false;
 
-        wheel.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, 30), out var tipText);
+        wheel.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, 10), out var tipText);
         wheel.successTipText = tipText;
         wheel.rewardCoinSound = engine.Resources.LoadAudio(CoinSound);
         var buttonSize = new Vector2(380, UiStyle.ButtonHeight);

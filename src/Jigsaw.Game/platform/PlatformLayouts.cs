@@ -44,7 +44,7 @@ public static class PlatformLayouts
 
         var panel = UiKit.Dialog(owner.transform, "RewardAD", new Vector2(480, 480), "Reward break");
         var card = panel.card.transform;
-        UiKit.Icon(card, "Coin", "coin", new Vector2(0, 100), new Vector2(104, 104));
+        UiKit.Icon(card, "Coin", "coin", new Vector2(0, 88), new Vector2(88, 88));
         simulation.captionText = UiKit.Label(card, "Caption", "", new Vector2(0, 0), new Vector2(420, 84),
             UiStyle.SmallSize, UiStyle.Ink);
         simulation.progressImage = UiKit.ProgressBar(card, "Progress", new Vector2(0, -80), new Vector2(380, 24));
