@@ -118,4 +118,23 @@ public sealed class DesktopFileChooserTests : IDisposable
 
         Assert.Equal(["pic::False"], f.Events);
     }
+
+    [Fact]
+    public async Task The_system_runner_hands_arguments_over_untouched_by_any_shell()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var runner = new SystemProcessRunner();
+        Assert.True(runner.IsOnPath("echo"));
+        Assert.False(runner.IsOnPath("no-such-chooser-program"));
+        var marker = Path.Combine(_folder, "made-by-a-shell");
+        var info = new ProcessStartInfo("echo");
+        info.ArgumentList.Add("$(touch " + marker + ")");
+        info.ArgumentList.Add("*;|&");
+
+        var outcome = await runner.RunAsync(info);
+
+        Assert.Equal(0, outcome.exitCode);
+        Assert.Equal("$(touch " + marker + ") *;|&\n", outcome.standardOutput);
+        Assert.False(File.Exists(marker));
+    }
 }
