@@ -21,6 +21,8 @@ public static class CoinLayouts
 
     public static void Register(GameEngine engine)
     {
+        // The wheel takes some tens of milliseconds to draw: draw it away from the frames, before it is needed.
+        _ = Task.Run(() => WheelSprite.Value);
         engine.Layouts.Register(CoinStore.LayoutName, BuildCoinStore);
         engine.Layouts.Register(LuckyRouletter.LayoutName, BuildLuckyRoulette);
         engine.Layouts.Register(RequestRateLogic.LayoutName, BuildRequestRatePanel);

@@ -38,24 +38,46 @@ public static class WheelArt
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
         {
+            var cx = (x + 0.5f - r) / r;
+            var cy = (y + 0.5f - r) / r;
+            // Only pixels on an edge need more than one sample.
+            if (!NearEdge(cx, cy, r))
+            {
+                texture.SetPixel(x, y, Sample(cx, cy));
+                continue;
+            }
             float cr = 0, cg = 0, cb = 0, ca = 0;
             for (var sy = 0; sy < samples; sy++)
             for (var sx = 0; sx < samples; sx++)
             {
-                var px = x + (sx + 0.5f) / samples - r;
-                var py = y + (sy + 0.5f) / samples - r;
-                var c = Sample(px / r, py / r);
+                var c = Sample((x + (sx + 0.5f) / samples - r) / r, (y + (sy + 0.5f) / samples - r) / r);
                 cr += c.r * c.a;
                 cg += c.g * c.a;
                 cb += c.b * c.a;
                 ca += c.a;
             }
-            var n = samples * samples;
-            var alpha = ca / n;
+            var alpha = ca / (samples * samples);
             texture.SetPixel(x, y, alpha <= 0 ? Color.clear : new Color(cr / ca, cg / ca, cb / ca, alpha));
         }
         texture.Apply();
         return texture;
+    }
+
+    private static readonly float[] Rings = [1f, RimInner, HubRim, HubInner];
+    private const float RimInner = 0.93f;
+    private const float HubRim = 0.12f;
+    private const float HubInner = 0.1f;
+    private const float SectorLineDegrees = 0.6f;
+
+    private static bool NearEdge(float x, float y, float radiusPixels)
+    {
+        var d = MathF.Sqrt(x * x + y * y);
+        var pixel = 1f / radiusPixels;
+        foreach (var ring in Rings)
+            if (MathF.Abs(d - ring) < pixel) return true;
+        if (d > RimInner || d < HubRim) return false;
+        var toLine = 22.5f - OffsetFromSectorMiddle(Degrees(x, y));
+        return toLine < SectorLineDegrees / MathF.Max(d, 0.2f) + pixel / d * 180f / MathF.PI;
     }
 
     // x right, y up, both in wheel radii.
@@ -63,15 +85,18 @@ public static class WheelArt
     {
         var d = MathF.Sqrt(x * x + y * y);
         if (d > 1f) return Color.clear;
-        if (d > 0.93f) return Rim;
-        if (d < 0.12f) return d > 0.1f ? Rim : Hub;
-        var degreesFromTop = MathF.Atan2(-x, y) * 180f / MathF.PI;
-        var sector = SectorAt(degreesFromTop);
+        if (d > RimInner) return Rim;
+        if (d < HubRim) return d > HubInner ? Rim : Hub;
+        var degreesFromTop = Degrees(x, y);
         // A thin line between sectors.
-        var offset = MathF.Abs(((degreesFromTop + 22.5f) % 45f + 45f) % 45f - 22.5f);
-        if (22.5f - offset < 0.6f / MathF.Max(d, 0.2f)) return Rim;
-        return SectorColours[sector % SectorColours.Length];
+        if (22.5f - OffsetFromSectorMiddle(degreesFromTop) < SectorLineDegrees / MathF.Max(d, 0.2f)) return Rim;
+        return SectorColours[SectorAt(degreesFromTop) % SectorColours.Length];
     }
+
+    private static float Degrees(float x, float y) => MathF.Atan2(-x, y) * 180f / MathF.PI;
+
+    private static float OffsetFromSectorMiddle(float degreesFromTop) =>
+        MathF.Abs(((degreesFromTop + 22.5f) % 45f + 45f) % 45f - 22.5f);
 
     /// <summary>A small downward triangle: the pointer above the wheel.</summary>
     public static Texture2D DrawPointer(int size = 64)
