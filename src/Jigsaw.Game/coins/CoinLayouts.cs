@@ -30,17 +30,19 @@ public static class CoinLayouts
 
     public static GameObject BuildCoinStore(GameEngine engine, Transform? parent)
     {
-        var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 520), "Coins");
+        var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 520), "Coins",
+            PlatformPhrases.coin_store_title);
         var store = owner.AddComponent<CoinStore>();
         var card = dialog.card.transform;
         UiKit.Icon(card, "Coin", "coin", new Vector2(-80, 110), new Vector2(84, 84));
         store.userCointCountText = UiKit.Label(card, "Balance", "0", new Vector2(80, 110), new Vector2(180, 84),
             56, alignment: TextAnchor.MiddleLeft);
         store.userCointCountText.bold = true;
-        UiKit.Label(card, "Offer", "Take a short reward break to earn 5 coins.", new Vector2(0, 10),
-            new Vector2(400, 80), UiStyle.SmallSize, UiStyle.InkSoft);
+        UiKit.Localize(UiKit.Label(card, "Offer", "Take a short reward break to earn 5 coins.", new Vector2(0, 10),
+            new Vector2(400, 80), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.coin_store_offer);
         store.btCoins5 = UiKit.Button(card, "WatchVideoGetCoins", "Reward break  +5", new Vector2(0, -90),
-            new Vector2(360, UiStyle.ButtonHeight), ButtonKind.Primary, store.WatchVideoGetCoins).gameObject;
+            new Vector2(360, UiStyle.ButtonHeight), ButtonKind.Primary, store.WatchVideoGetCoins,
+            term: PlatformPhrases.coin_store_watch).gameObject;
         store.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, -195), out var tipText);
         store.successCountText = tipText;
         store.getCoinsSound = engine.Resources.LoadAudio(CoinSound);
@@ -51,11 +53,11 @@ public static class CoinLayouts
     public static GameObject BuildLuckyRoulette(GameEngine engine, Transform? parent)
     {
         var (owner, dialog) = DialogFrame.Open(engine, parent, LuckyRouletter.LayoutName, new Vector2(500, 760),
-            "Lucky wheel");
+            "Lucky wheel", PlatformPhrases.lucky_wheel_title);
         var wheel = owner.AddComponent<LuckyRouletter>();
         var card = dialog.card.transform;
-        UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 272), new Vector2(400, 40),
-            UiStyle.SmallSize, UiStyle.InkSoft);
+        UiKit.Localize(UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 272),
+            new Vector2(400, 40), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.lucky_wheel_subtitle);
 
         var disc = UiKit.Node(card, "Wheel", new Vector2(0, 10), new Vector2(380, 380));
         var discImage = disc.With<Image>();
@@ -82,9 +84,10 @@ public static class CoinLayouts
         wheel.rewardCoinSound = engine.Resources.LoadAudio(CoinSound);
         var buttonSize = new Vector2(380, UiStyle.ButtonHeight);
         wheel.startBt = UiKit.Button(card, "RunFree", "Spin", new Vector2(0, -290), buttonSize,
-            ButtonKind.Primary, wheel.RunFree).gameObject;
+            ButtonKind.Primary, wheel.RunFree, term: PlatformPhrases.lucky_wheel_spin).gameObject;
         wheel.aginBt = UiKit.Button(card, "WatchVideoAgain", "Reward break: spin again", new Vector2(0, -290),
-            buttonSize, ButtonKind.Secondary, wheel.WatchVideoAgain).gameObject;
+            buttonSize, ButtonKind.Secondary, wheel.WatchVideoAgain, term: PlatformPhrases.lucky_wheel_again)
+            .gameObject;
         wheel.aginBt.SetActive(false);
         DialogFrame.CloseButton(dialog.card, "CloseDialog", wheel.CloseDialog);
         return owner;

@@ -41,12 +41,13 @@ public sealed class AlbumPicker : Component
         return picker;
     }
 
-    public void Choose(string path) => Answer(true, path);
+    public void Choose(string path) => Answer(true, path, tapped: true);
 
     /// <summary>The close button.</summary>
-    public void Cancel() => Answer(false, "");
+    public void Cancel() => Answer(false, "", tapped: true);
 
-    protected override void OnDestroy() => Answer(false, "");
+    // A list that goes with its screen still answers, so the album can be opened again.
+    protected override void OnDestroy() => Answer(false, "", tapped: false);
 
     private void Fill(IReadOnlyList<string> pictures)
     {
@@ -61,12 +62,12 @@ public sealed class AlbumPicker : Component
         }
     }
 
-    private void Answer(bool ok, string path)
+    private void Answer(bool ok, string path, bool tapped)
     {
         var done = _done;
         if (done is null) return;
         _done = null;
-        presentation.AudioManager.PlayClickSound();
+        if (tapped) presentation.AudioManager.PlayClickSound();
         done(ok, path);
         var root = transform;
         while (root.parent is not null) root = root.parent;

@@ -81,7 +81,8 @@ public sealed class CrossPlatformTest : Component
         _playedSeconds = 0f;
         rewardAD?.SetActive(true);
         CrossPlatform.InstanceOrNull?.HideLoaddingDialog("CrossPlatformTest.showRewardAD");
-        SetLabels(PlayingText, "Sit back for a moment: your reward is on its way.", 0f);
+        SetLabels(PlayingText, PlatformPhrases.Text(engine, PlatformPhrases.reward_break_playing,
+            "Sit back for a moment: your reward is on its way."), 0f);
         StopCoroutine(_playRoutine);
         _playRoutine = StartCoroutine(PlayRewardAD());
     }
@@ -89,7 +90,8 @@ public sealed class CrossPlatformTest : Component
     private IEnumerator PlayRewardAD()
     {
         yield return new WaitForSeconds(PlaySeconds);
-        SetLabels(FinishedText, "Reward earned! Close to collect it.", 1f);
+        SetLabels(FinishedText, PlatformPhrases.Text(engine, PlatformPhrases.reward_break_finished,
+            "Reward earned! Close to collect it."), 1f);
         isRewardFinished = true;
         CrossPlatform.InstanceOrNull?.RewardVideoComplete("PlayRewardAD Finished");
         yield return null;

@@ -13,15 +13,15 @@ internal static class DialogFrame
     /// parent. The returned owner is the object that carries the dialog's component and is destroyed on close.
     /// </summary>
     public static (GameObject owner, DialogParts parts) Open(GameEngine engine, Transform? parent, string name,
-        Vector2 cardSize, string? title, int sortingOrder = 50)
+        Vector2 cardSize, string? title, string? titleTerm = null, int sortingOrder = 50)
     {
         if (parent is not null)
         {
-            var parts = UiKit.Dialog(parent, name, cardSize, title);
+            var parts = UiKit.Dialog(parent, name, cardSize, title, titleTerm);
             return (parts.root.gameObject, parts);
         }
         var canvas = UiKit.Canvas(engine, name, sortingOrder);
-        return (canvas.gameObject, UiKit.Dialog(canvas.transform, name + "Dialog", cardSize, title));
+        return (canvas.gameObject, UiKit.Dialog(canvas.transform, name + "Dialog", cardSize, title, titleTerm));
     }
 
     /// <summary>A small orange pill announcing coins ("+5"); hidden until shown.</summary>

@@ -20,7 +20,8 @@ public static class PlatformLayouts
             var canvas = UiKit.Canvas(engine, PlatformConstants.loadding_dialog_name, sortingOrder: 90);
             canvas.transform.SetParent(go.transform, false);
             var dialog = UiKit.Dialog(canvas.transform, "Loading", new Vector2(340, 150));
-            UiKit.Label(dialog.card.transform, "Text", "Loading…", Vector2.Zero, new Vector2(300, 80));
+            UiKit.Localize(UiKit.Label(dialog.card.transform, "Text", "Loading…", Vector2.Zero, new Vector2(300, 80)),
+                PlatformPhrases.loading);
             go.AddComponent(new CrossPlatform(options));
             return go;
         }));
@@ -42,7 +43,8 @@ public static class PlatformLayouts
         var simulation = owner.AddComponent<CrossPlatformTest>();
         simulation.simulationCanvas = canvas;
 
-        var panel = UiKit.Dialog(owner.transform, "RewardAD", new Vector2(480, 480), "Reward break");
+        var panel = UiKit.Dialog(owner.transform, "RewardAD", new Vector2(480, 480), "Reward break",
+            PlatformPhrases.reward_break_title);
         var card = panel.card.transform;
         UiKit.Icon(card, "Coin", "coin", new Vector2(0, 88), new Vector2(88, 88));
         simulation.captionText = UiKit.Label(card, "Caption", "", new Vector2(0, 0), new Vector2(420, 84),
@@ -60,7 +62,7 @@ public static class PlatformLayouts
     public static GameObject BuildAlbumPicker(GameEngine engine, Transform? parent)
     {
         var (owner, dialog) = DialogFrame.Open(engine, parent, PlatformConstants.album_picker_layout_name,
-            new Vector2(500, 820), "Choose a picture", sortingOrder: 95);
+            new Vector2(500, 820), "Choose a picture", PlatformPhrases.album_picker_title, sortingOrder: 95);
         var picker = owner.AddComponent<AlbumPicker>();
         var card = dialog.card.transform;
         DialogFrame.CloseButton(dialog.card, "CloseAlbumPicker", picker.Cancel);
@@ -77,8 +79,10 @@ public static class PlatformLayouts
             label.alignment = TextAnchor.MiddleLeft;
             return button;
         };
-        picker.emptyNotice = UiKit.Label(card, "Empty", "There are no pictures in your Pictures folder yet.",
-            Vector2.Zero, new Vector2(400, 140), UiStyle.BodySize, UiStyle.InkSoft).gameObject;
+        var empty = UiKit.Label(card, "Empty", "There are no pictures in your Pictures folder yet.",
+            Vector2.Zero, new Vector2(400, 140), UiStyle.BodySize, UiStyle.InkSoft);
+        UiKit.Localize(empty, PlatformPhrases.album_picker_empty);
+        picker.emptyNotice = empty.gameObject;
         return owner;
     }
 }
