@@ -208,4 +208,17 @@ public class CoinStoreTests
         Assert.Equal("15", f.Counter.coinCountText!.text);
         Assert.False(f.Counter.coinsChangeTipText!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Store_captions_take_a_translation_where_the_language_has_one()
+    {
+        using var f = new CoinsFixture();
+        f.Engine.Localization.AddPhrase(Game.platform.PlatformPhrases.coin_store_title, "German", "Münzen");
+        f.Engine.Localization.currentLanguage = "German";
+
+        f.Tap("CoinBt");
+
+        Assert.Equal("Münzen", f.TextOf("Title"));
+        Assert.Equal("Take a short reward break to earn 5 coins.", f.TextOf("Offer"));
+    }
 }

@@ -53,4 +53,18 @@ public class AlbumPickerTests
         Assert.Equal([":False"], picks);
         Assert.NotNull(f.FindComponent<AlbumPicker>());
     }
+
+    [Fact]
+    public void A_list_that_goes_with_its_screen_still_answers_so_the_album_opens_again()
+    {
+        var (f, picks) = Open("a.jpg");
+        using var _ = f;
+
+        f.Host.LoadScreen(CoinsFixture.Screen);
+        f.Facade.OpenAlbum();
+        f.Host.Step();
+
+        Assert.Equal([":False"], picks);
+        Assert.NotNull(f.FindComponent<AlbumPicker>());
+    }
 }
