@@ -14,4 +14,7 @@ public sealed record PlatformOptions
 
     /// <summary>Replaces the choice by platform (tests of one implementation).</summary>
     public Func<CrossPlatform, BasePlatformUtils>? utilsFactory { get; init; }
+
+    /// <summary>The system without services, whatever the machine: every waiting request succeeds at once.</summary>
+    public static PlatformOptions Fallback => new() { utilsFactory = f => new BasePlatformUtils(f) };
 }

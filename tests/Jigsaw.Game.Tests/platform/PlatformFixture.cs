@@ -30,7 +30,7 @@ internal sealed class PlatformFixture : IDisposable
 
     /// <summary>The fallback implementation, whatever the machine.</summary>
     public static PlatformFixture Fallback(bool withLoadingDialog = true, int seed = 1) =>
-        new(withLoadingDialog: withLoadingDialog, utils: f => new BasePlatformUtils(f), seed: seed);
+        new(options: PlatformOptions.Fallback, withLoadingDialog: withLoadingDialog, seed: seed);
 
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
