@@ -27,6 +27,7 @@ public static class JigsawGame
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
+            platform.PlatformLayouts.FacadeTemplate(),
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
@@ -35,6 +36,8 @@ public static class JigsawGame
         // Screens and dialog layouts. One line each.
         engine.Layouts.Register(DownloadDialogLayout.Name, DownloadDialogLayout.Builder(context));
         board.demo.BoardDemoScreen.Register(context);
+        platform.PlatformLayouts.Register(engine);
+        coins.CoinLayouts.Register(engine);
 
         return context;
     }
