@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Jigsaw.Desktop.Tests.Window;
 using StbImageSharp;
 
 namespace Jigsaw.Desktop.Tests.Board;
@@ -20,79 +20,41 @@ public class BoardDemoWindowTests
         ((int)MathF.Round(Width / 2f + (worldX - 2.56f) * PixelsPerUnit),
             (int)MathF.Round(Height / 2f - (worldY - 2.6f) * PixelsPerUnit));
 
-    [Fact]
+    [WindowFact]
     public void The_bot_plays_a_5_x_5_board_to_the_end_and_the_picture_shows_whole()
     {
-        var dir = Directory.CreateTempSubdirectory("jigsaw-window-").FullName;
-        try
-        {
-            var shot = Path.Combine(dir, "board.png");
-            var output = RunGame(dir, "--screen", "BoardDemo", "--autoplay", "--size", $"{Width}x{Height}",
-                "--screenshot", shot, "--frames", "720");
-            Assert.Contains("Board demo: picture finished", output);
+        using var game = new GameRun();
+        var shot = game.PathOf("board.png");
+        var result = game.Run("--screen", "BoardDemo", "--autoplay", "--size", $"{Width}x{Height}",
+            "--screenshot", shot, "--frames", "720");
+        Assert.True(result.exitCode == 0, result.ToString());
+        Assert.Contains("Board demo: picture finished", result.stdout + result.stderr);
 
-            var frame = Decode(File.ReadAllBytes(shot));
-            Assert.Equal((Width, Height), (frame.Width, frame.Height));
-            var picture = Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "pictures",
-                "landscape-mountain.jpg")));
+        var frame = Decode(File.ReadAllBytes(shot));
+        Assert.Equal((Width, Height), (frame.Width, frame.Height));
+        var picture = Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "pictures",
+            "landscape-mountain.jpg")));
 
-            // The middle of every cell shows the picture's own colour there (the cover is clear inside a piece).
-            var worst = 0;
-            for (var r = 0; r < 5; r++)
-                for (var c = 0; c < 5; c++)
-                {
-                    float u = (c + 0.5f) / 5, v = (r + 0.5f) / 5;
-                    var (px, py) = ToPixel(u * 5.12f, v * 5.12f);
-                    var got = Pixel(frame, px, py);
-                    var want = Pixel(picture, (int)(u * picture.Width), (int)((1 - v) * picture.Height));
-                    worst = Math.Max(worst, Distance(got, want));
-                }
-            Assert.True(worst < 40, $"a cell differs from the picture by {worst}");
-
-            // The tray is empty: its background shows, pale, where the pieces lay.
-            for (var x = 0.5f; x < 5f; x += 0.75f)
+        // The middle of every cell shows the picture's own colour there (the cover is clear inside a piece).
+        var worst = 0;
+        for (var r = 0; r < 5; r++)
+            for (var c = 0; c < 5; c++)
             {
-                var (px, py) = ToPixel(x, -1.09f);
-                var p = Pixel(frame, px, py);
-                Assert.True(p.r > 215 && p.g > 210 && p.b > 200, $"tray at {x}: {p}");
+                float u = (c + 0.5f) / 5, v = (r + 0.5f) / 5;
+                var (px, py) = ToPixel(u * 5.12f, v * 5.12f);
+                var got = Pixel(frame, px, py);
+                var want = Pixel(picture, (int)(u * picture.Width), (int)((1 - v) * picture.Height));
+                worst = Math.Max(worst, Distance(got, want));
             }
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
-    }
+        Assert.True(worst < 40, $"a cell differs from the picture by {worst}");
 
-    private static string RunGame(string dataDir, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
+        // The tray is empty: its background shows, pale, where the pieces lay.
+        for (var x = 0.5f; x < 5f; x += 0.75f)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (!hasDisplay)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(game);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(dataDir, "data"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game ran for more than two minutes");
+            var (px, py) = ToPixel(x, -1.09f);
+            var p = Pixel(frame, px, py);
+            Assert.True(p.r > 215 && p.g > 210 && p.b > 200, $"tray at {x}: {p}");
         }
-        var text = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"the game ended with {p.ExitCode}:\n{text}");
-        return text;
     }
 
     private static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
