@@ -137,6 +137,41 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_press_plays_its_click_through_the_sound_device()
+    {
+        // OpenAL's wave writer stands in for a sound card and keeps what the game played.
+        var recording = _game.PathOf("played.wav");
+        var conf = _game.PathOf("alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={recording}\n");
+        var script = _game.PathOf("press.txt");
+        var b = DemoScreen.ButtonRect.center;
+        File.WriteAllText(script, $"wait 2\ndown {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\n");
+        var result = _game.Run(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf },
+            "--size", "540x1080", "--frames", "240", "--input", script);
+        Assert.True(result.exitCode == 0, result.ToString());
+        Assert.True(File.Exists(recording), "nothing was played\n" + result);
+        Assert.True(PeakOfFloatWave(File.ReadAllBytes(recording)) > 0.05f, "the recording is silent");
+    }
+
+    /// <summary>The loudest sample of a 32-bit float WAV (what OpenAL's wave writer makes).</summary>
+    private static float PeakOfFloatWave(byte[] wav)
+    {
+        var peak = 0f;
+        for (var i = 12; i + 8 <= wav.Length;)
+        {
+            var size = BitConverter.ToInt32(wav, i + 4);
+            if (wav[i] == 'd' && wav[i + 1] == 'a' && wav[i + 2] == 't' && wav[i + 3] == 'a')
+            {
+                for (var j = i + 8; j + 4 <= Math.Min(wav.Length, i + 8 + size); j += 4)
+                    peak = MathF.Max(peak, MathF.Abs(BitConverter.ToSingle(wav, j)));
+                break;
+            }
+            i += 8 + size;
+        }
+        return peak;
+    }
+
+    [WindowFact]
     public void The_first_run_makes_the_data_folder_and_private_settings_and_never_shows_the_key()
     {
         var home = _game.PathOf("xdg");
