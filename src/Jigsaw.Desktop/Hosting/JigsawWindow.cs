@@ -22,10 +22,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private GameEngine _engine = null!;
     private readonly CommandLineOptions _options;
     private readonly IDebugLog _log;
-    private InputScript? _script;
+    private readonly Task<TextRenderer> _text;
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
@@ -37,6 +36,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private bool _exitingOnPurpose;
     private bool _quitSent;
     private Point _windowedSize;
+    private GameEngine _engine = null!;
+    private InputScript? _script;
+    private Task _screenReady = Task.CompletedTask;
 
     /// <summary>Screenshots the game asks for; saved at the end of the next frame's drawing.</summary>
     public WindowScreenCapture capture { get; }
@@ -46,9 +48,6 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>The line --bench printed, once the run is over.</summary>
     public string? benchSummary { get; private set; }
-
-    private readonly Task<TextRenderer> _text;
-    private Task _screenReady = Task.CompletedTask;
 
     /// <summary>Makes the window (not shown until <see cref="Microsoft.Xna.Framework.Game.Run()"/>).</summary>
     /// <param name="text">The text renderer, made on another thread while the window opens.</param>
