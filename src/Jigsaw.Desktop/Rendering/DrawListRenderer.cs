@@ -61,7 +61,7 @@ public sealed class DrawListRenderer : IDisposable
             }
             if (item.mask is not null && item.texture is not null)
             {
-                if (_masks.TryGet(item, out var region) && region.page is not null)
+                if (_masks.TryGet(i, out var region) && region.page is not null)
                 {
                     var r = region.rect;
                     QuadPart(region.page, color, toWindow, region.localMin.X, region.localMin.Y, region.localMax.X,

@@ -30,6 +30,7 @@ public sealed class MaskAtlas : IDisposable
     private readonly Dictionary<MaskBakeKey, Region> _regions = new();
     private readonly List<(MaskBakeKey key, DrawItem item)> _pending = new();
     private readonly HashSet<MaskBakeKey> _pendingKeys = new();
+    private readonly List<MaskBakeKey?> _frameKeys = new();
 
     public MaskAtlas(GraphicsDevice device) => _device = device;
 
@@ -43,10 +44,16 @@ public sealed class MaskAtlas : IDisposable
     {
         _pending.Clear();
         _pendingKeys.Clear();
+        _frameKeys.Clear();
         foreach (var item in items)
         {
-            if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null) continue;
+            if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null)
+            {
+                _frameKeys.Add(null);
+                continue;
+            }
             var key = MaskBakeKey.Of(item);
+            _frameKeys.Add(key);
             if (_regions.ContainsKey(key) || !_pendingKeys.Add(key)) continue;
             _pending.Add((key, item));
         }
@@ -90,7 +97,12 @@ public sealed class MaskAtlas : IDisposable
         }
     }
 
-    public bool TryGet(in DrawItem item, out Region region) => _regions.TryGetValue(MaskBakeKey.Of(item), out region);
+    /// <summary>The bake for item <paramref name="index"/> of the list last given to <see cref="Prepare"/>.</summary>
+    public bool TryGet(int index, out Region region)
+    {
+        region = default;
+        return index < _frameKeys.Count && _frameKeys[index] is { } key && _regions.TryGetValue(key, out region);
+    }
 
     private (XnaTexture page, Rectangle rect) Allocate(int w, int h)
     {
