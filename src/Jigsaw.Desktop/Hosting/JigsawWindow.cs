@@ -201,6 +201,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         {
             input.closeRequested = true;
             _closeRequested = false;
+            _log.Log("window: close requested");
         }
         return input;
     }

@@ -188,6 +188,24 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_close_button_reaches_the_game_which_quits_by_default()
+    {
+        using var game = _game.Start(null, ["--size", "540x1080"], out var stdout, out var stderr);
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (X11Close.Close("Jigsaw") == 0 && !game.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(100);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the window stayed open");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains("window: close requested", stderr.Result);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    [WindowFact]
     public void The_bench_prints_its_figures_last()
     {
         var result = _game.Run("--size", "540x1080", "--frames", "40", "--bench", "--screen", DemoBoardScreen.BoardName);

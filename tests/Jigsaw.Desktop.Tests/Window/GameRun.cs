@@ -23,6 +23,19 @@ public sealed class GameRun : IDisposable
 
     public GameResult Run(IDictionary<string, string>? environment, params string[] args)
     {
+        using var process = Start(environment, args, out var stdout, out var stderr);
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not end within 90 s\n" + stderr.Result);
+        }
+        return new GameResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; its output is gathered as it comes.</summary>
+    public Process Start(IDictionary<string, string>? environment, string[] args, out Task<string> stdout,
+        out Task<string> stderr)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -43,15 +56,10 @@ public sealed class GameRun : IDisposable
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
 
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end within 90 s\n" + stderr.Result);
-        }
-        return new GameResult(process.ExitCode, stdout.Result, stderr.Result);
+        var process = Process.Start(psi)!;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+        return process;
     }
 
     public GameResult Run(params string[] args) => Run(null, args);

@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+
+namespace Jigsaw.Desktop.Tests.Window;
+
+/// <summary>
+/// Presses a window's close button the way a window manager does on X11: a WM_DELETE_WINDOW client message.
+/// (Xvfb runs without a window manager, so the test sends it itself.)
+/// </summary>
+internal static partial class X11Close
+{
+    private const string X11 = "libX11.so.6";
+
+    [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
+    [LibraryImport(X11)] private static partial IntPtr XDefaultRootWindow(IntPtr display);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent,
+        out IntPtr children, out uint count);
+    [LibraryImport(X11)] private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
+    [LibraryImport(X11)] private static partial int XFree(IntPtr data);
+    [LibraryImport(X11)] private static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, IntPtr mask,
+        ref ClientMessage e);
+    [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ClientMessage
+    {
+        public int type;
+        public IntPtr serial;
+        public int sendEvent;
+        public IntPtr display;
+        public IntPtr window;
+        public IntPtr messageType;
+        public int format;
+        public IntPtr l0, l1, l2, l3, l4;
+        // XEvent is a union of 24 longs; the rest stays zero.
+        private readonly IntPtr _pad0, _pad1, _pad2, _pad3, _pad4, _pad5, _pad6, _pad7, _pad8, _pad9, _pad10, _pad11;
+    }
+
+    /// <summary>Sends the close message to every top window titled <paramref name="title"/>; how many got it.</summary>
+    public static int Close(string title)
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero) return 0;
+        try
+        {
+            var protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
+            var delete = XInternAtom(display, "WM_DELETE_WINDOW", 0);
+            var sent = 0;
+            foreach (var w in Children(display, XDefaultRootWindow(display)))
+            {
+                if (XFetchName(display, w, out var name) == 0 || name == IntPtr.Zero) continue;
+                var found = Marshal.PtrToStringUTF8(name);
+                XFree(name);
+                if (found != title) continue;
+                var e = new ClientMessage
+                {
+                    type = 33, // ClientMessage
+                    display = display,
+                    window = w,
+                    messageType = protocols,
+                    format = 32,
+                    l0 = delete,
+                };
+                XSendEvent(display, w, 0, IntPtr.Zero, ref e);
+                sent++;
+            }
+            XFlush(display);
+            return sent;
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private static List<IntPtr> Children(IntPtr display, IntPtr window)
+    {
+        var list = new List<IntPtr>();
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0) return list;
+        for (var i = 0; i < count; i++) list.Add(Marshal.ReadIntPtr(children, i * IntPtr.Size));
+        if (children != IntPtr.Zero) XFree(children);
+        return list;
+    }
+}
