@@ -194,7 +194,7 @@ public sealed class DemoWindowTests : IDisposable
         try
         {
             var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (X11Close.Close("Jigsaw") == 0 && !game.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(100);
+            while (X11Close.Close("Jigsaw", game.Id) == 0 && !game.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(100);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the window stayed open");
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("window: close requested", stderr.Result);

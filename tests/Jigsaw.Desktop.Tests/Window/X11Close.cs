@@ -23,6 +23,10 @@ internal static partial class X11Close
     [LibraryImport(X11)] private static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, IntPtr mask,
         ref ClientMessage e);
     [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr offset,
+        IntPtr length, int delete, IntPtr reqType, out IntPtr actualType, out int actualFormat, out IntPtr items,
+        out IntPtr bytesAfter, out IntPtr data);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct ClientMessage
@@ -39,8 +43,11 @@ internal static partial class X11Close
         private readonly IntPtr _pad0, _pad1, _pad2, _pad3, _pad4, _pad5, _pad6, _pad7, _pad8, _pad9, _pad10, _pad11;
     }
 
-    /// <summary>Sends the close message to every top window titled <paramref name="title"/>; how many got it.</summary>
-    public static int Close(string title)
+    /// <summary>
+    /// Sends the close message to the top windows titled <paramref name="title"/> that belong to process
+    /// <paramref name="pid"/> (other tests' windows share the display); how many got it.
+    /// </summary>
+    public static int Close(string title, int pid)
     {
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return 0;
@@ -48,13 +55,14 @@ internal static partial class X11Close
         {
             var protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
             var delete = XInternAtom(display, "WM_DELETE_WINDOW", 0);
+            var pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
             var sent = 0;
             foreach (var w in Children(display, XDefaultRootWindow(display)))
             {
                 if (XFetchName(display, w, out var name) == 0 || name == IntPtr.Zero) continue;
                 var found = Marshal.PtrToStringUTF8(name);
                 XFree(name);
-                if (found != title) continue;
+                if (found != title || PidOf(display, w, pidAtom) != pid) continue;
                 var e = new ClientMessage
                 {
                     type = 33, // ClientMessage
@@ -74,6 +82,17 @@ internal static partial class X11Close
         {
             XCloseDisplay(display);
         }
+    }
+
+    private static long PidOf(IntPtr display, IntPtr window, IntPtr pidAtom)
+    {
+        const int anyPropertyType = 0;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, anyPropertyType, out _, out var format,
+                out var items, out _, out var data) != 0 || data == IntPtr.Zero) return -1;
+        // 32-bit properties come back as C longs.
+        var pid = format == 32 && items > 0 ? Marshal.ReadIntPtr(data) : -1;
+        XFree(data);
+        return pid;
     }
 
     private static List<IntPtr> Children(IntPtr display, IntPtr window)
