@@ -125,6 +125,27 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_resized_window_draws_the_layout_again_at_its_new_size()
+    {
+        var shot = _game.PathOf("resized.png");
+        using var game = _game.Start(null, ["--size", "540x1080", "--frames", "1500", "--screenshot", shot],
+            out var stdout, out var stderr);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (X11Windows.Resize("Jigsaw", game.Id, 800, 800) == 0 && !game.HasExited && DateTime.UtcNow < deadline)
+            Thread.Sleep(20);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish");
+        Assert.True(game.ExitCode == 0, stderr.Result);
+        var s = Screen.Load(shot);
+        Assert.Equal((800, 800), (s.width, s.height));
+        var red = s.Extent(Red);
+        Assert.NotNull(red);
+        Assert.True(Math.Abs(red.Value.w - red.Value.h) <= 2, $"the red square is {red.Value.w} x {red.Value.h}");
+        // The canvas is the reference height (1080) scaled into 800 pixels: the title sits at the top.
+        var title = (int)(DemoScreen.TitleRect.height * 800 / 1080f);
+        Assert.True(s.CountUnlike(0, 0, 800, title, Paper) > 200, "no title at the top");
+    }
+
+    [WindowFact]
     public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
     {
         var script = _game.PathOf("press.txt");
@@ -193,9 +214,14 @@ public sealed class DemoWindowTests : IDisposable
         using var game = _game.Start(null, ["--size", "540x1080"], out var stdout, out var stderr);
         try
         {
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (X11Close.Close("Jigsaw", game.Id) == 0 && !game.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(100);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the window stayed open");
+            // A message that lands while the window is still being made can go unseen: ask again until it closes.
+            var deadline = DateTime.UtcNow.AddSeconds(40);
+            while (!game.HasExited && DateTime.UtcNow < deadline)
+            {
+                X11Windows.Close("Jigsaw", game.Id);
+                game.WaitForExit(TimeSpan.FromMilliseconds(300));
+            }
+            Assert.True(game.HasExited, "the window stayed open");
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("window: close requested", stderr.Result);
         }

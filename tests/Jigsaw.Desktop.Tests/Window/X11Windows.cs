@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Jigsaw.Desktop.Tests.Window;
 
 /// <summary>
-/// Presses a window's close button the way a window manager does on X11: a WM_DELETE_WINDOW client message.
-/// (Xvfb runs without a window manager, so the test sends it itself.)
+/// Does to a game window what a window manager does on X11: closes it with a WM_DELETE_WINDOW client message, or
+/// resizes it. (Xvfb runs without a window manager, so the tests do it themselves.)
 /// </summary>
-internal static partial class X11Close
+internal static partial class X11Windows
 {
     private const string X11 = "libX11.so.6";
 
@@ -23,6 +23,7 @@ internal static partial class X11Close
     [LibraryImport(X11)] private static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, IntPtr mask,
         ref ClientMessage e);
     [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
+    [LibraryImport(X11)] private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
     [LibraryImport(X11)]
     private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr offset,
         IntPtr length, int delete, IntPtr reqType, out IntPtr actualType, out int actualFormat, out IntPtr items,
@@ -43,18 +44,34 @@ internal static partial class X11Close
         private readonly IntPtr _pad0, _pad1, _pad2, _pad3, _pad4, _pad5, _pad6, _pad7, _pad8, _pad9, _pad10, _pad11;
     }
 
+    /// <summary>Resizes the process's windows titled <paramref name="title"/> as a person dragging a corner would.</summary>
+    public static int Resize(string title, int pid, int width, int height) =>
+        ForWindows(title, pid, (display, w) => XResizeWindow(display, w, (uint)width, (uint)height));
+
     /// <summary>
     /// Sends the close message to the top windows titled <paramref name="title"/> that belong to process
     /// <paramref name="pid"/> (other tests' windows share the display); how many got it.
     /// </summary>
-    public static int Close(string title, int pid)
+    public static int Close(string title, int pid) => ForWindows(title, pid, (display, w) =>
+    {
+        var e = new ClientMessage
+        {
+            type = 33, // ClientMessage
+            display = display,
+            window = w,
+            messageType = XInternAtom(display, "WM_PROTOCOLS", 0),
+            format = 32,
+            l0 = XInternAtom(display, "WM_DELETE_WINDOW", 0),
+        };
+        XSendEvent(display, w, 0, IntPtr.Zero, ref e);
+    });
+
+    private static int ForWindows(string title, int pid, Action<IntPtr, IntPtr> act)
     {
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return 0;
         try
         {
-            var protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
-            var delete = XInternAtom(display, "WM_DELETE_WINDOW", 0);
             var pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
             var sent = 0;
             foreach (var w in Children(display, XDefaultRootWindow(display)))
@@ -63,16 +80,7 @@ internal static partial class X11Close
                 var found = Marshal.PtrToStringUTF8(name);
                 XFree(name);
                 if (found != title || PidOf(display, w, pidAtom) != pid) continue;
-                var e = new ClientMessage
-                {
-                    type = 33, // ClientMessage
-                    display = display,
-                    window = w,
-                    messageType = protocols,
-                    format = 32,
-                    l0 = delete,
-                };
-                XSendEvent(display, w, 0, IntPtr.Zero, ref e);
+                act(display, w);
                 sent++;
             }
             XFlush(display);
