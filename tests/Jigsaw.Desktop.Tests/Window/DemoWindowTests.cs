@@ -128,12 +128,16 @@ public sealed class DemoWindowTests : IDisposable
     public void A_resized_window_draws_the_layout_again_at_its_new_size()
     {
         var shot = _game.PathOf("resized.png");
-        using var game = _game.Start(null, ["--size", "540x1080", "--frames", "1500", "--screenshot", shot],
+        using var game = _game.Start(null, ["--size", "540x1080", "--frames", "2500", "--screenshot", shot],
             out var stdout, out var stderr);
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (X11Windows.Resize("Jigsaw", game.Id, 800, 800) == 0 && !game.HasExited && DateTime.UtcNow < deadline)
-            Thread.Sleep(20);
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish");
+        // As with closing, a resize that lands while the window is being made can be undone: repeat it.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!game.HasExited && DateTime.UtcNow < deadline)
+        {
+            X11Windows.Resize("Jigsaw", game.Id, 800, 800);
+            game.WaitForExit(TimeSpan.FromMilliseconds(100));
+        }
+        Assert.True(game.HasExited, "the game did not finish");
         Assert.True(game.ExitCode == 0, stderr.Result);
         var s = Screen.Load(shot);
         Assert.Equal((800, 800), (s.width, s.height));
