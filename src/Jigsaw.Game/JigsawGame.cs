@@ -1,5 +1,6 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
+using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -30,6 +31,8 @@ public static class JigsawGame
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        ThemeChooseSceneLayout.Register(context);
+        PictureChooseSceneLayout.Register(context);
 
         return context;
     }

@@ -1,4 +1,5 @@
 using Jigsaw.Tools.Art;
+using Jigsaw.Tools.Themes;
 
 namespace Jigsaw.Tools;
 
@@ -13,11 +14,13 @@ public static class Program
             case "prefs-stress": return PrefsStressCommand.Run(rest);
             case "piece-art": return PieceArtCommand.Run(rest);
             case "ui-art": return UiArtCommand.Run(rest);
+            case PhotoCropCommand.Name: return PhotoCropCommand.Run(rest, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
                 Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
                 Console.Error.WriteLine("  piece-art [OUTDIR] draw the piece outlines and covers");
                 Console.Error.WriteLine("  ui-art [OUTDIR]    draw the interface art");
+                Console.Error.WriteLine("  " + PhotoCropCommand.Usage["usage: Jigsaw.Tools ".Length..]);
                 return 2;
         }
     }
