@@ -27,6 +27,7 @@ public static class JigsawGame
         {
             AudioManager.Template,
         };
+        if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
