@@ -44,6 +44,9 @@ public static class PictureChooseSceneLayout
 
         var theme = MyThemeName();
         ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back);
+        ChooserUi.Phrase(canvas.transform, "Hint", ChooserTerms.picture_choose_hint,
+            new Vector2(0, -ChooserUi.TopBarHeight - 4), new Vector2(440, 36), UiStyle.SmallSize, UiStyle.InkSoft,
+            anchor: new Vector2(0.5f, 1f));
 
         BuildPlayDialog(canvas.transform, scene);
         var ask = ChooserUi.Question(canvas.transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
@@ -67,7 +70,7 @@ public static class PictureChooseSceneLayout
         world.transform.localScale = new Vector3(WorldScale, WorldScale, 1);
 
         var buttons = new PicBt[Columns * Rows];
-        var gridTop = GameEngine.ReferenceHeight / 2 - ChooserUi.TopBarHeight - 8;
+        var gridTop = GameEngine.ReferenceHeight / 2 - ChooserUi.TopBarHeight - 40;
         for (var i = 0; i < buttons.Length; i++)
         {
             var column = i % Columns;
@@ -89,6 +92,9 @@ public static class PictureChooseSceneLayout
         // The progress sits on the picture's lower edge, so a picture never played is just its picture.
         var badge = UiKit.Panel(card.transform, "ProgressBg", new Vector2(0, -ThumbSide / 2 + 24),
             new Vector2(ThumbSide - 16, 36), UiStyle.Accent);
+        // Sliced borders are measured in the space drawn into: world units here, not canvas units.
+        foreach (var image in holder.gameObject.GetComponentsInChildren<Image>())
+            image.pixelsPerUnitMultiplier /= WorldScale;
         var label = UiKit.Label(badge.transform, "ProgressText", PicBt.NotPlayedText, Vector2.Zero,
             new Vector2(ThumbSide - 28, 32), UiStyle.SmallSize - 2, Color.white);
         label.bold = true;

@@ -14,6 +14,7 @@ public static class ChooserTerms
     public const string delete_theme_confirm = "delete_theme_confirm";
     public const string common_cancel = "common_cancel";
     public const string common_ok = "common_ok";
+    public const string picture_choose_hint = "picture_choose_hint";
     public const string loading_theme = "loading_theme";
     public const string load_error_title = "load_error_title";
     public const string load_error_message = "load_error_message";
@@ -46,11 +47,12 @@ public static class ChooserTerms
         new(delete_theme_confirm, "Delete"),
         new(common_cancel, "Cancel"),
         new(common_ok, "OK"),
+        new(picture_choose_hint, "Tap a picture to play"),
         new(loading_theme, "Loading pictures..."),
         new(load_error_title, "Theme not available"),
         new(load_error_message, "The pictures of this theme could not be opened."),
         new(play_dialog_pieces, "Pieces"),
-        new(play_dialog_dim_picture, "Show the picture faintly on the board"),
+        new(play_dialog_dim_picture, "Show a faint picture"),
         new(play_dialog_outline, "Show the piece outlines"),
         new(play_dialog_start, "Play"),
         new(ask_clear_title, "Start again?"),

@@ -272,7 +272,7 @@ public static class UiKit
         var handle = Widgets.CreateStretched(slidingArea.transform, "Handle").With<Image>();
         Sliced(handle, UiStyle.CardSprite, UiStyle.CardBorder);
         handle.pixelsPerUnitMultiplier = track.pixelsPerUnitMultiplier;
-        handle.color = UiStyle.Rim;
+        handle.color = UiStyle.InkSoft with { a = 0.55f };
         var bar = track.gameObject.AddComponent<Scrollbar>();
         bar.targetGraphic = handle;
         bar.handleRect = handle.rectTransform;
