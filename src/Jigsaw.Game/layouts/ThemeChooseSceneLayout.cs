@@ -41,11 +41,13 @@ public static class ThemeChooseSceneLayout
 
         var list = UiKit.VerticalList(canvas.transform, "ThemeList", Vector2.Zero, Vector2.Zero,
             RowGap + Themes.Count * (RowHeight + RowGap));
-        list.scroll.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0, -ChooserUi.TopBarHeight / 2),
-            new Vector2(0, -ChooserUi.TopBarHeight));
-        var bar = UiKit.ScrollBar(canvas.transform, "ScrollBar", new Vector2(-14, 0), new Vector2(8, 0),
-            new Vector2(1, 0.5f));
-        bar.rectTransform.Set(new Vector2(1, 0), new Vector2(1, 1), new Vector2(-14, -ChooserUi.TopBarHeight / 2),
+        // A column of the reference width, as tall as the window below the top bar.
+        var bottom = new Vector2(0.5f, 0f);
+        var top = new Vector2(0.5f, 1f);
+        list.scroll.rectTransform.Set(bottom, top, new Vector2(0, -ChooserUi.TopBarHeight / 2),
+            new Vector2(GameEngine.ReferenceWidth, -ChooserUi.TopBarHeight));
+        var bar = UiKit.ScrollBar(canvas.transform, "ScrollBar", Vector2.Zero, new Vector2(8, 0));
+        bar.rectTransform.Set(bottom, top, new Vector2(GameEngine.ReferenceWidth / 2 - 14, -ChooserUi.TopBarHeight / 2),
             new Vector2(8, -ChooserUi.TopBarHeight - 2 * UiStyle.Margin));
         list.scroll.verticalScrollbar = bar;
         scene.scrollBar = bar;
@@ -94,7 +96,7 @@ public static class ThemeChooseSceneLayout
         bt.cantPlayCover = locked.gameObject;
 
         var textX = coverX + CoverSide / 2 + UiStyle.Margin;
-        var textWidth = RowWidth / 2 - textX - 120;
+        var textWidth = RowWidth / 2 - textX - 118;
         var name = ChooserUi.Phrase(card.transform, "Name", ChooserTerms.ThemeName(theme),
             new Vector2(textX + textWidth / 2, 22), new Vector2(textWidth, 52), 34, UiStyle.Ink, TextAnchor.MiddleLeft);
         name.bold = true;
@@ -103,7 +105,7 @@ public static class ThemeChooseSceneLayout
         ChooserUi.Phrase(ready.transform, "Text", ChooserTerms.theme_ready_to_play,
             new Vector2(textX + textWidth / 2, -24), new Vector2(textWidth, 40), UiStyle.SmallSize, UiStyle.InkSoft,
             TextAnchor.MiddleLeft);
-        UiKit.Icon(ready.transform, "Go", "next", new Vector2(RowWidth / 2 - 44, 0), new Vector2(44, 44),
+        UiKit.Icon(ready.transform, "Go", "next", new Vector2(RowWidth / 2 - 30, 0), new Vector2(40, 40),
             UiStyle.Accent);
         bt.readyTip = ready.gameObject;
 
@@ -115,7 +117,7 @@ public static class ThemeChooseSceneLayout
             bt.DownloadTheme);
         bt.themeDownloadTip = tip.gameObject;
 
-        var delete = UiKit.IconButton(card.transform, "DeleteBt", "trash", new Vector2(RowWidth / 2 - 128, 0), 72,
+        var delete = UiKit.IconButton(card.transform, "DeleteBt", "trash", new Vector2(RowWidth / 2 - 88, 0), 60,
             bt.OpenDeleteDialog, background: UiStyle.Paper, iconColor: UiStyle.Danger);
         bt.deleteBt = delete.gameObject;
         return bt;

@@ -26,8 +26,10 @@ public static class ChooserTerms
     public const string ask_clear_message = "ask_clear_message";
     public const string ask_clear_confirm = "ask_clear_confirm";
 
+    private const string ThemeNamePrefix = "theme_name_";
+
     /// <summary>The phrase of a theme's shown name ("theme_name_dog").</summary>
-    public static string ThemeName(string theme) => "theme_name_" + theme;
+    public static string ThemeName(string theme) => ThemeNamePrefix + theme;
 
     /// <summary>Every phrase with its English text, in the order the screens show them.</summary>
     public static readonly IReadOnlyList<KeyValuePair<string, string>> English =
@@ -63,6 +65,9 @@ public static class ChooserTerms
 
     private static readonly Dictionary<string, string> s_english = English.ToDictionary(p => p.Key, p => p.Value);
 
-    /// <summary>The English text of a phrase, or the phrase name itself when it has none.</summary>
-    public static string EnglishOf(string term) => s_english.GetValueOrDefault(term, term);
+    /// <summary>The English text of a phrase; a theme without one shows its own name, other phrases theirs.</summary>
+    public static string EnglishOf(string term) =>
+        s_english.TryGetValue(term, out var text) ? text
+        : term.StartsWith(ThemeNamePrefix, StringComparison.Ordinal) ? term[ThemeNamePrefix.Length..]
+        : term;
 }
