@@ -26,12 +26,16 @@ public static class JigsawGame
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
+            platform.PlatformLayouts.FacadeTemplate(),
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        board.demo.BoardDemoScreen.Register(context);
+        platform.PlatformLayouts.Register(engine);
+        coins.CoinLayouts.Register(engine);
         ThemeChooseSceneLayout.Register(context);
         PictureChooseSceneLayout.Register(context);
 
