@@ -28,16 +28,16 @@ internal static class ChooserUi
         ButtonKind kind, Action onClick) =>
         UiKit.Button(parent, name, ChooserTerms.EnglishOf(term), position, size, kind, onClick, term: term);
 
-    /// <summary>The back button and the screen's title along the top edge.</summary>
-    public static Button TopBar(Transform canvas, string titleTerm, Action onBack)
+    /// <summary>The back button and the screen's title along the top edge; returns the bar.</summary>
+    public static RectTransform TopBar(Transform canvas, string titleTerm, Action onBack)
     {
         var bar = UiKit.Node(canvas, "TopBar", new Vector2(0, -TopBarHeight / 2), new Vector2(540, TopBarHeight),
             Top);
-        var back = UiKit.IconButton(bar.transform, "BackBt", "back", new Vector2(-270 + UiStyle.Margin + 44, 0),
+        UiKit.IconButton(bar.transform, "BackBt", "back", new Vector2(-270 + UiStyle.Margin + 44, 0),
             onClick: onBack);
         var title = Phrase(bar.transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize);
         title.bold = true;
-        return back;
+        return bar;
     }
 
     /// <summary>A dialog with a title, a message and two buttons: the quiet one left, the main one right.</summary>

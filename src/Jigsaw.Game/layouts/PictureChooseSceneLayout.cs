@@ -4,6 +4,7 @@ using Jigsaw.Engine.Physics;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
@@ -43,7 +44,9 @@ public static class PictureChooseSceneLayout
         scene.picBtsArray = BuildPictureGrid(engine);
 
         var theme = MyThemeName();
-        ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back);
+        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back);
+        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(bar, new Vector2(-UiStyle.Margin - 90, 0),
+            new Vector2(1, 0.5f));
         ChooserUi.Phrase(canvas.transform, "Hint", ChooserTerms.picture_choose_hint,
             new Vector2(0, -ChooserUi.TopBarHeight - 4), new Vector2(440, 36), UiStyle.SmallSize, UiStyle.InkSoft,
             anchor: new Vector2(0.5f, 1f));

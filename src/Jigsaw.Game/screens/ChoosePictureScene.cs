@@ -5,6 +5,7 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -30,6 +31,9 @@ public sealed partial class ChoosePictureScene : Component
     public GameObject? loadErrorPanel { get; set; }
     public GameObject? playDialog { get; set; }
     public GameObject? askClearProgressToPlayDialog { get; set; }
+
+    /// <summary>The screen's coin counter, which opens the coin store.</summary>
+    public CoinBt? openCoinStoreBt { get; set; }
 
     /// <summary>Whole-number values 0 to 4: grid sizes 5 x 5 to 9 x 9.</summary>
     public Slider? difficultySlider { get; set; }
@@ -147,6 +151,9 @@ public sealed partial class ChoosePictureScene : Component
         engine.Log.Log(".....................ClearProgressToPlay.currentDifficultyValue = " + currentDifficultyValue);
         engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
     }
+
+    /// <summary>Shows the new balance with the change rising above the counter.</summary>
+    public void onCoinStoreBuyFinished(string msg, int count) => openCoinStoreBt?.updateCoinsUIText(count);
 
     public void closePlayDialog()
     {

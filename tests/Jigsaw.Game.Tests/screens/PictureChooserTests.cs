@@ -292,4 +292,28 @@ public class PictureChooserTests
         Assert.Equal([1f, 1f], fills.TakeLast(2));
         Assert.True(scene.picBtsArray[0].canPlay);
     }
+
+    [Fact]
+    public void The_coin_counter_shows_the_balance_opens_the_store_and_follows_a_purchase()
+    {
+        var t = new ChooserHost();
+        using var _ = t;
+        MyPlayerPrefs.SetInt(GameConstants.key_coins_count, 15);
+        ChooserHost.WriteTheme(t.BuiltInPath("dog"), DogPictures);
+        t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
+        var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
+        t.StepUntil(() => scene.picBtsArray[0].canPlay);
+        Assert.Equal("15", scene.openCoinStoreBt!.coinCountText!.text);
+
+        MyPlayerPrefs.SetInt(GameConstants.key_coins_count, 20);
+        scene.onCoinStoreBuyFinished("coins_5", 5);
+        Assert.Equal("20", scene.openCoinStoreBt.coinCountText.text);
+        Assert.Equal("+5", scene.openCoinStoreBt.coinsChangeTipText!.text);
+
+        // The store lies over the pictures: a tap there is for the store, not for a picture.
+        t.Host.Tap("CoinBt");
+        Assert.NotNull(t.Engine.Objects.FindObjectOfType<Game.coins.CoinStore>());
+        TapPicture(t, scene, 0);
+        Assert.Null(t.Active("PlayDialog"));
+    }
 }
