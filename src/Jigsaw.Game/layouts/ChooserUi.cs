@@ -28,14 +28,26 @@ internal static class ChooserUi
         ButtonKind kind, Action onClick) =>
         UiKit.Button(parent, name, ChooserTerms.EnglishOf(term), position, size, kind, onClick, term: term);
 
-    /// <summary>The back button and the screen's title along the top edge; returns the bar.</summary>
-    public static RectTransform TopBar(Transform canvas, string titleTerm, Action onBack)
+    /// <summary>
+    /// The back button and the screen's title along the top edge; returns the bar. With room kept on the right
+    /// (for a coin counter) the title stands next to the back button instead of in the middle.
+    /// </summary>
+    public static RectTransform TopBar(Transform canvas, string titleTerm, Action onBack, float keepRight = 0)
     {
         var bar = UiKit.Node(canvas, "TopBar", new Vector2(0, -TopBarHeight / 2), new Vector2(540, TopBarHeight),
             Top);
         UiKit.IconButton(bar.transform, "BackBt", "back", new Vector2(-270 + UiStyle.Margin + 44, 0),
             onClick: onBack);
-        var title = Phrase(bar.transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize);
+        Text title;
+        if (keepRight <= 0)
+            title = Phrase(bar.transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize);
+        else
+        {
+            var left = -270 + UiStyle.Margin + 88 + UiStyle.Margin;
+            var width = 270 - keepRight - UiStyle.Margin - left;
+            title = Phrase(bar.transform, "Title", titleTerm, new Vector2(left + width / 2, 0), new Vector2(width, 64),
+                UiStyle.TitleSize, alignment: TextAnchor.MiddleLeft);
+        }
         title.bold = true;
         return bar;
     }

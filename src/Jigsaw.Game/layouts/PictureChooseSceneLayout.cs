@@ -44,8 +44,10 @@ public static class PictureChooseSceneLayout
         scene.picBtsArray = BuildPictureGrid(engine);
 
         var theme = MyThemeName();
-        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back);
-        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(bar, new Vector2(-UiStyle.Margin - 90, 0),
+        const float coinWidth = 180;
+        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back,
+            keepRight: UiStyle.Margin + coinWidth);
+        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(bar, new Vector2(-UiStyle.Margin - coinWidth / 2, 0),
             new Vector2(1, 0.5f));
         ChooserUi.Phrase(canvas.transform, "Hint", ChooserTerms.picture_choose_hint,
             new Vector2(0, -ChooserUi.TopBarHeight - 4), new Vector2(440, 36), UiStyle.SmallSize, UiStyle.InkSoft,
