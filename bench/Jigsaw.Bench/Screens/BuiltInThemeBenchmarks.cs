@@ -2,10 +2,11 @@ using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.IO;
-using Jigsaw.Game;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.screens;
 using Jigsaw.Game.session;
+using Jigsaw.Game;
 
 namespace Jigsaw.Bench.Screens;
 
@@ -27,7 +28,7 @@ public class BuiltInThemeBenchmarks
     public void Setup()
     {
         _content = Path.Combine(RepoRoot(), "src", "Jigsaw.Desktop", "Content");
-        _archive = Path.Combine(_content, ThemeFiles.BuiltInFolder, "dog");
+        _archive = Path.Combine(_content, GameUtils.BuiltInThemesFolder, "dog");
         _extracted = Path.Combine(Path.GetTempPath(), "jigsaw-bench-dog-" + Guid.NewGuid().ToString("N"));
         ZipFile.ExtractToDirectory(_archive, _extracted);
         _files = Directory.GetFiles(_extracted, "*", SearchOption.AllDirectories).Order().ToArray();

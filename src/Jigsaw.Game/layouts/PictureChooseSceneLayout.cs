@@ -5,8 +5,9 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
-using Jigsaw.Game.presentation;
+using Jigsaw.Game.download;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -65,7 +66,7 @@ public static class PictureChooseSceneLayout
 
     /// <summary>The theme the screen opens, for its title (the controller reads it again when it starts).</summary>
     private static string MyThemeName() =>
-        progress.MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, ThemeFiles.BuiltInThemes[0]);
+        progress.MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, GameUtils.builtInThemes[0]);
 
     private static PicBt[] BuildPictureGrid(GameEngine engine)
     {

@@ -3,8 +3,9 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
-using Jigsaw.Game.presentation;
+using Jigsaw.Game.download;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -18,7 +19,7 @@ public static class ThemeChooseSceneLayout
     public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals"];
 
     /// <summary>Every theme the list shows, in order.</summary>
-    public static IReadOnlyList<string> Themes { get; } = [.. ThemeFiles.BuiltInThemes, .. DownloadableThemes];
+    public static IReadOnlyList<string> Themes { get; } = [.. GameUtils.builtInThemes, .. DownloadableThemes];
 
     /// <summary>Small pictures of the themes, shipped with the game so a theme shows before it is downloaded.</summary>
     public static string CoverPath(string theme) => "themes/covers/" + theme;
@@ -53,7 +54,8 @@ public static class ThemeChooseSceneLayout
         scene.scrollBar = bar;
 
         var deleteDialog = BuildDeleteDialog(canvas.transform);
-        var downloadDialog = DownloadDialogLayout.Build(engine, canvas.transform);
+        var downloadDialog = engine.Layouts.Instantiate(DownloadDialogLayout.Name, canvas.transform)
+            .GetComponent<DownloadDialog>();
         scene.deleteDialog = deleteDialog;
         scene.downloadDialog = downloadDialog;
 

@@ -3,6 +3,7 @@ using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Routines;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.session;
 
@@ -16,7 +17,7 @@ public sealed partial class ChoosePictureScene
     /// <summary>Opens the current theme's archive (or takes the one still open) and sets the buttons up.</summary>
     private IEnumerator LoadThemeRoutine()
     {
-        currentThemeName = MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, ThemeFiles.BuiltInThemes[0]);
+        currentThemeName = MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, GameUtils.builtInThemes[0]);
         var game = TheGame.Instance;
         if (currentThemeName != game.currentThemeName)
         {
@@ -36,7 +37,12 @@ public sealed partial class ChoosePictureScene
         }
         else
         {
-            var path = ThemeFiles.PathOf(engine, currentThemeName);
+            var path = ThemePath();
+            if (path is null)
+            {
+                loadErrorPanel?.SetActive(true);
+                yield break;
+            }
             loadingCover?.SetActive(true);
             var request = StartOpening(path);
             while (request is { isDone: false })
@@ -109,7 +115,7 @@ public sealed partial class ChoosePictureScene
     /// </summary>
     private void OnArchiveFailed(string path)
     {
-        if (!ThemeFiles.IsBuiltIn(currentThemeName))
+        if (!GameUtils.IsBuiltInTheme(currentThemeName))
         {
             try
             {
@@ -123,6 +129,23 @@ public sealed partial class ChoosePictureScene
         MyPlayerPrefs.SetString(GameConstants.key_theme_has_download_prefix + currentThemeName, "0");
         MyPlayerPrefs.SetString(GameConstants.key_has_download_file_prefix + Path.GetFileName(path), "0");
         loadErrorPanel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Where the current theme's archive lies, or null when the stored name could not be a theme's file name (the
+    /// preferences come from disk and may have been edited): such a name opens nothing and deletes nothing.
+    /// </summary>
+    private string? ThemePath()
+    {
+        try
+        {
+            return GameUtils.getThemeFileSavePath(engine.Platform, currentThemeName);
+        }
+        catch (ArgumentException e)
+        {
+            engine.Log.Exception(e);
+            return null;
+        }
     }
 
     /// <summary>Starts the background open; a loader that cannot start counts as a failed open.</summary>

@@ -1,6 +1,7 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -13,7 +14,7 @@ public sealed class ChooseThemeScene : Component
     public Scrollbar? scrollBar { get; set; }
 
     public DeleteDialog? deleteDialog { get; set; }
-    public GameObject? downloadDialog { get; set; }
+    public DownloadDialog? downloadDialog { get; set; }
 
     protected override void Start()
     {
@@ -41,14 +42,8 @@ public sealed class ChooseThemeScene : Component
     private void Back()
     {
         if (deleteDialog is { gameObject.activeSelf: true }) deleteDialog.CloseDeleteDialog();
-        else if (downloadDialog is { activeSelf: true }) CloseDownloadDialog();
+        else if (downloadDialog is { gameObject.activeSelf: true }) downloadDialog.Close();
         else BackToHome();
-    }
-
-    private void CloseDownloadDialog()
-    {
-        AudioManager.PlayClickSound();
-        downloadDialog!.SetActive(false);
     }
 
     private void SaveScrollPosition()

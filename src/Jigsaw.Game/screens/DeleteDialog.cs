@@ -1,4 +1,5 @@
 using Jigsaw.Engine.Core;
+using Jigsaw.Game.download;
 using Jigsaw.Game.presentation;
 
 namespace Jigsaw.Game.screens;
@@ -26,8 +27,8 @@ public sealed class DeleteDialog : Component
         try
         {
             // The archive of a built-in theme is part of the installed game, never a download to free.
-            var path = ThemeFiles.PathOf(engine, themeName);
-            if (!ThemeFiles.IsBuiltIn(themeName) && File.Exists(path))
+            var path = GameUtils.getThemeFileSavePath(engine.Platform, themeName);
+            if (!GameUtils.IsBuiltInTheme(themeName) && File.Exists(path))
             {
                 File.Delete(path);
                 deleted = true;

@@ -1,5 +1,6 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -9,7 +10,7 @@ namespace Jigsaw.Game.screens;
 /// One theme of the theme list: built in (always playable), downloaded (playable and deletable) or not yet
 /// downloaded (a tap opens the download dialog).
 /// </summary>
-public sealed class ThemeBt : Component
+public sealed class ThemeBt : Component, IThemeDownloadButton
 {
     /// <summary>The theme this button stands for; also the name of its archive file.</summary>
     public string themeName { get; set; } = "";
@@ -24,7 +25,7 @@ public sealed class ThemeBt : Component
     public GameObject? readyTip { get; set; }
 
     /// <summary>The screen's download dialog, shared by all buttons.</summary>
-    public GameObject? downLoadDialog { get; set; }
+    public DownloadDialog? downLoadDialog { get; set; }
 
     public GameObject? deleteBt { get; set; }
 
@@ -37,13 +38,13 @@ public sealed class ThemeBt : Component
     protected override void OnEnable()
     {
         canPlay = false;
-        if (ThemeFiles.IsBuiltIn(themeName))
+        if (GameUtils.IsBuiltInTheme(themeName))
         {
             Show(canPlay: true, deletable: false);
             return;
         }
         var downloaded = MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + themeName, 0) == 1;
-        var present = downloaded && File.Exists(ThemeFiles.PathOf(engine, themeName));
+        var present = downloaded && File.Exists(GameUtils.getThemeFileSavePath(engine.Platform, themeName));
         Show(canPlay: present, deletable: present);
     }
 
@@ -81,11 +82,13 @@ public sealed class ThemeBt : Component
         if (isSuccess) Show(canPlay: false, deletable: false);
     }
 
-    /// <summary>The one place the download dialog is handed its theme and button.</summary>
+    /// <summary>Hands the download dialog this theme and button, then opens it.</summary>
     private void OpenDownloadDialog()
     {
         if (downLoadDialog is null) return;
-        downLoadDialog.SetActive(true);
+        downLoadDialog.themeName = themeName;
+        downLoadDialog.themeBt = this;
+        downLoadDialog.gameObject.SetActive(true);
     }
 
     private void Show(bool canPlay, bool deletable)

@@ -1,13 +1,14 @@
 using Jigsaw.Engine.IO;
+using Jigsaw.Game.Tests.art;
+using Jigsaw.Game.download;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.screens;
-using Jigsaw.Game.Tests.art;
 
 namespace Jigsaw.Game.Tests.screens;
 
 public class ShippedThemesTests
 {
-    private static string ThemesDir() => Path.Combine(ArtFiles.ContentDir(), ThemeFiles.BuiltInFolder);
+    private static string ThemesDir() => Path.Combine(ArtFiles.ContentDir(), GameUtils.BuiltInThemesFolder);
 
     private static List<string[]> Credits() =>
         File.ReadAllLines(Path.Combine(ThemesDir(), "CREDITS.tsv")).Skip(1).Select(l => l.Split('\t')).ToList();

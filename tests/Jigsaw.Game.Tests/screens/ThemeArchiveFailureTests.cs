@@ -72,4 +72,18 @@ public class ThemeArchiveFailureTests
     {
         public Engine.Services.ArchiveRequest OpenAsync(string path) => throw new IOException("loader broke");
     }
+
+    [Theory]
+    [InlineData("../settings.json")]
+    [InlineData("themesfiles/../../x")]
+    public void A_stored_theme_name_that_is_no_file_name_shows_the_error_panel_and_deletes_nothing(string theme)
+    {
+        using var t = new ChooserHost();
+        var outside = Path.Combine(t.DataFolder, "settings.json");
+        File.WriteAllText(outside, "{}");
+        MyPlayerPrefs.SetString(GameConstants.key_current_theme_name, theme);
+        OpenFailing(t);
+        Assert.True(File.Exists(outside));
+        Assert.Null(t.Active("LoadingCover"));
+    }
 }

@@ -1,5 +1,6 @@
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.screens;
 
@@ -68,7 +69,10 @@ public class ThemeChooserTests
         Assert.Null(t.Active("DownloadDialog"));
         if (tapped == "DownloadBt") t.TapPart("Theme_flowers", tapped);
         else t.Host.Tap(tapped);
-        Assert.NotNull(t.Active("DownloadDialog"));
+        var dialog = t.Find<DownloadDialog>("DownloadDialog");
+        Assert.Equal("flowers", dialog.themeName);
+        Assert.Same(Button(t, "flowers"), dialog.themeBt);
+        Assert.True(dialog.askPanel!.activeSelf);
         Assert.Equal(GameConstants.scene_name_theme_choose_scene, t.Screen);
         Assert.Equal("", MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, ""));
         Assert.Equal(1, t.Clicks);
