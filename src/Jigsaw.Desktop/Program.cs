@@ -22,5 +22,7 @@ public static class Program
             promotionCatalogUrl = s.promotionCatalogUrl,
             dev = s.dev,
         });
+        // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
+        setup.closeRequestedQuits = () => !setup.engine.closeHandled;
     });
 }

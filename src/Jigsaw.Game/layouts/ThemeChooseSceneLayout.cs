@@ -93,7 +93,11 @@ public static class ThemeChooseSceneLayout
         var locked = UiKit.Panel(frame.transform, "CantPlayCover", Vector2.Zero,
             new Vector2(CoverSide + 8, CoverSide + 8), new Color(1f, 1f, 1f, 0.55f));
         locked.raycastTarget = false;
-        var lockIcon = UiKit.Icon(locked.transform, "Lock", "lock", Vector2.Zero, new Vector2(56, 56), UiStyle.Ink);
+        var disc = UiKit.Node(locked.transform, "Disc", Vector2.Zero, new Vector2(64, 64)).With<Image>();
+        disc.sprite = UiKit.Sprite(card.engine, UiStyle.CircleSprite);
+        disc.color = new Color(1f, 1f, 1f, 0.9f);
+        disc.raycastTarget = false;
+        var lockIcon = UiKit.Icon(disc.transform, "Lock", "lock", Vector2.Zero, new Vector2(40, 40), UiStyle.Ink);
         lockIcon.raycastTarget = false;
         bt.cantPlayCover = locked.gameObject;
 
