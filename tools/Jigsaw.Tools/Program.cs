@@ -1,10 +1,24 @@
+using Jigsaw.Tools.Art;
+
 namespace Jigsaw.Tools;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
-        return args.Length == 0 ? 2 : 2;
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        switch (command)
+        {
+            case "prefs-stress": return PrefsStressCommand.Run(rest);
+            case "piece-art": return PieceArtCommand.Run(rest);
+            case "ui-art": return UiArtCommand.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
+                Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
+                Console.Error.WriteLine("  piece-art [OUTDIR] draw the piece outlines and covers");
+                Console.Error.WriteLine("  ui-art [OUTDIR]    draw the interface art");
+                return 2;
+        }
     }
 }

@@ -84,6 +84,7 @@ public sealed class GameEngine
     {
         screenWidth = Math.Max(1, width);
         screenHeight = Math.Max(1, height);
+        UI.UpdateLayout();
     }
 
     /// <summary>Runs one frame: input, starts and updates, routines and tweens, end-of-frame changes, draw list.</summary>

@@ -44,6 +44,7 @@ public sealed class GameObject
         if (component.gameObject is not null) throw new InvalidOperationException("component already attached");
         component.gameObject = this;
         _components.Add(component);
+        if (component is ILayoutOffset layout) transform.layoutOffset = layout;
         engine.Lifecycle.Added(component);
         return component;
     }
@@ -98,7 +99,11 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        if (ReferenceEquals(transform.layoutOffset, c)) transform.layoutOffset = null;
+    }
 
     internal int RootIndex() => engine.Objects.RootIndex(this);
     internal void DetachRoot() => engine.Objects.RemoveRoot(this);

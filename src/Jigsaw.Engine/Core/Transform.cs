@@ -26,6 +26,17 @@ public sealed class Transform
     private int _version;
 
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _version++; } }
+
+    /// <summary>
+    /// Set by a layout component (a widget's rectangle) whose local position is measured from a reference point
+    /// other than the parent's origin; added to the local position wherever world values are worked out.
+    /// </summary>
+    internal ILayoutOffset? layoutOffset;
+
+    private Vector2 offset => layoutOffset?.offset ?? Vector2.Zero;
+
+    /// <summary>Marks this transform and its subtree changed (a layout moved the reference point).</summary>
+    internal void MarkChanged() => _version++;
     public Vector3 localScale { get => _localScale; set { _localScale = value; _version++; } }
 
     /// <summary>Rotation about z, degrees, counter-clockwise.</summary>
@@ -116,7 +127,7 @@ public sealed class Transform
         {
             var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                         * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                        * Matrix3x2.CreateTranslation(_localPosition.X + offset.X, _localPosition.Y + offset.Y);
             return parent is null ? local : local * parent.localToWorldMatrix;
         }
     }
@@ -130,15 +141,18 @@ public sealed class Transform
     {
         get
         {
-            if (parent is null) return _localPosition;
-            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), parent.localToWorldMatrix);
+            var o = offset;
+            if (parent is null) return _localPosition + new Vector3(o, 0);
+            var local = new Vector2(_localPosition.X + o.X, _localPosition.Y + o.Y);
+            var p = Vector2.Transform(local, parent.localToWorldMatrix);
             return new Vector3(p, worldZ);
         }
         set
         {
-            if (parent is null) { localPosition = value; return; }
+            var o = new Vector3(offset, 0);
+            if (parent is null) { localPosition = value - o; return; }
             var p = parent.InverseTransformPoint(value);
-            localPosition = p;
+            localPosition = p - o;
         }
     }
 

@@ -1,17 +1,123 @@
+using System.Numerics;
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Engine.Input;
 
-/// <summary>Turns the frame's pointer events into finger events.</summary>
+/// <summary>
+/// Turns the frame's pointer events into fingers and finger events, and hands the same events to the widgets.
+/// Events are taken in the order they came, so a press and release within one frame still gives a down and an up.
+/// Each frame: <see cref="FingerDown"/> when a finger goes down; <see cref="FingerUpdate"/> once for every finger
+/// held during the frame, moved or not (a finger lifted in the frame gets its last update just before its up);
+/// <see cref="FingerUp"/> when it is lifted, then <see cref="FingerTap"/> if the press was a tap.
+/// </summary>
 public sealed class TouchInput
 {
+    /// <summary>Longest press, in seconds, that still counts as a tap.</summary>
+    public const float TapThreshold = 0.25f;
+
+    /// <summary>Farthest movement, in reference-canvas units, that still counts as a tap.</summary>
+    public const float TapMovementThreshold = 20f;
+
     private readonly GameEngine _engine;
+    private readonly List<Finger> _fingers = new();
+    private readonly HashSet<Finger> _updated = new();
 
     internal TouchInput(GameEngine engine) => _engine = engine;
 
+    internal GameEngine engine => _engine;
+
+    /// <summary>The fingers held now.</summary>
+    public IReadOnlyList<Finger> Fingers => _fingers;
+
+    public event Action<Finger>? FingerDown;
+    public event Action<Finger>? FingerUpdate;
+    public event Action<Finger>? FingerUp;
+    public event Action<Finger>? FingerTap;
+
     internal void Process(FrameInput input)
     {
-        _ = _engine;
-        _ = input;
+        var dt = _engine.deltaTime;
+        _updated.Clear();
+        foreach (var f in _fingers)
+        {
+            f.Down = false;
+            f.Age += dt;
+        }
+
+        foreach (var e in input.pointers)
+        {
+            switch (e.action)
+            {
+                case PointerAction.Down: Press(e.pointerId, e.screenPosition); break;
+                case PointerAction.Move: Move(e.pointerId, e.screenPosition); break;
+                case PointerAction.Up: Release(e.pointerId, e.screenPosition); break;
+            }
+        }
+
+        foreach (var f in _fingers.ToArray())
+            if (!_updated.Contains(f)) Raise(FingerUpdate, f);
+        foreach (var f in _fingers) f.LastScreenPosition = f.ScreenPosition;
+
+        var wheelAt = input.pointerPosition ?? _engine.UI.lastPointerPosition;
+        if (input.wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.wheel);
+    }
+
+    private Finger? Find(int id)
+    {
+        foreach (var f in _fingers)
+            if (f.index == id) return f;
+        return null;
+    }
+
+    private void Press(int id, Vector2 p)
+    {
+        if (Find(id) is not null) Release(id, p); // the host missed a release
+        var finger = new Finger(this, id, p, _engine.UI.IsPointerOverGameObject(p));
+        _fingers.Add(finger);
+        Raise(FingerDown, finger);
+        _engine.UI.PointerDown(id, p);
+    }
+
+    private void Move(int id, Vector2 p)
+    {
+        if (Find(id) is { } f) f.ScreenPosition = p;
+        _engine.UI.PointerMove(id, p);
+    }
+
+    private void Release(int id, Vector2 p)
+    {
+        var f = Find(id);
+        if (f is null)
+        {
+            _engine.UI.PointerUp(id, p);
+            return;
+        }
+        f.ScreenPosition = p;
+        // Movement of this frame reaches the handlers before the release does.
+        if (!_updated.Contains(f))
+        {
+            _updated.Add(f);
+            Raise(FingerUpdate, f);
+        }
+        _fingers.Remove(f);
+        f.Set = false;
+        f.Up = true;
+        var travel = f.SwipeScreenDelta.Length() / _engine.UI.canvasScale;
+        f.Tap = f.Age <= TapThreshold && travel <= TapMovementThreshold;
+        Raise(FingerUp, f);
+        if (f.Tap) Raise(FingerTap, f);
+        f.LastScreenPosition = p;
+        _engine.UI.PointerUp(id, p);
+    }
+
+    private void Raise(Action<Finger>? handlers, Finger f)
+    {
+        if (handlers is null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<Finger>)h)(f); }
+            catch (Exception e) { _engine.Log.Exception(e); }
+        }
     }
 }

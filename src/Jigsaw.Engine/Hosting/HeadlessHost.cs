@@ -1,0 +1,200 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Input;
+using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window on test seams (manual clock, seeded random, memory log, recording audio and
+/// address opener). Input goes through the same path as the window's: pointer events in a frame's input, seen by
+/// the touch layer as fingers and by the widgets as presses.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultDt = 1f / 60f;
+
+    private readonly bool _ownsDataFolder;
+    private FrameInput _next = new();
+
+    public HeadlessHost(HeadlessHostOptions? options = null)
+    {
+        options ??= new HeadlessHostOptions();
+        _ownsDataFolder = options.dataFolder is null;
+        dataFolder = options.dataFolder
+                     ?? Path.Combine(Path.GetTempPath(), "jigsaw-headless-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        Log = new MemoryLog();
+        Clock = new ManualClock(options.startTime ?? new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Local));
+        Audio = new RecordingAudioPlayer();
+        AddressOpener = new RecordingAddressOpener();
+        Reachability = new FixedReachability(options.reachability);
+        Platform = new FixedPlatformInfo(dataFolder, options.contentFolder ?? dataFolder, options.platform,
+            options.systemLanguage);
+        Engine = new GameEngine(new EngineServices
+        {
+            Platform = Platform,
+            Preferences = options.preferences ?? (options.filePreferences
+                ? new JsonFilePreferences(dataFolder, Log, Clock)
+                : new MemoryPreferences()),
+            Resources = options.resources ?? new EmptyResources(),
+            Archives = options.archives ?? new NoArchives(),
+            Clock = Clock,
+            Random = new SystemRandom(options.randomSeed),
+            Log = Log,
+            AddressOpener = AddressOpener,
+            Reachability = Reachability,
+            Audio = Audio,
+        }, options.width, options.height);
+    }
+
+    public GameEngine Engine { get; }
+    public string dataFolder { get; }
+    public MemoryLog Log { get; }
+    public ManualClock Clock { get; }
+    public RecordingAudioPlayer Audio { get; }
+    public RecordingAddressOpener AddressOpener { get; }
+    public FixedReachability Reachability { get; }
+    public FixedPlatformInfo Platform { get; }
+
+    public DrawList drawList => Engine.drawList;
+
+    /// <summary>Loads a registered screen now and runs one frame, so its components have started.</summary>
+    public void LoadScreen(string name)
+    {
+        Engine.Screens.LoadNow(name);
+        Step();
+    }
+
+    /// <summary>Runs frames; pointer events queued with the low-level calls go into the first.</summary>
+    public void Step(int frames = 1, float dt = DefaultDt)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var input = _next;
+            _next = new FrameInput();
+            Clock.Advance(TimeSpan.FromSeconds(dt));
+            Engine.Step(dt, input);
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(float seconds, float dt = DefaultDt)
+    {
+        var frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        Step(Math.Max(frames, 0), dt);
+    }
+
+    public void Resize(int width, int height) => Engine.SetScreenSize(width, height);
+
+    /// <summary>The active object with this name (or "root/child" path); throws when there is none.</summary>
+    public GameObject FindObject(string name) =>
+        Engine.Objects.Find(name) ?? throw new InvalidOperationException($"no active object named \"{name}\"");
+
+    public GameObject? TryFindObject(string name) => Engine.Objects.Find(name);
+
+    /// <summary>The component of type T on the active object with this name; throws when either is missing.</summary>
+    public T FindWidget<T>(string name) where T : class =>
+        FindObject(name).GetComponent<T>()
+        ?? throw new InvalidOperationException($"object \"{name}\" has no {typeof(T).Name}");
+
+    /// <summary>Where an object shows on the screen: a widget's centre, or a world object's position.</summary>
+    public Vector2 ScreenPointOf(GameObject go)
+    {
+        if (go.GetComponent<RectTransform>() is { } rt)
+        {
+            var c = new Vector3[4];
+            rt.GetWorldCorners(c);
+            var centre = (c[0] + c[2]) / 2;
+            var canvas = go.GetComponentInParent<Canvas>();
+            var onScreen = canvas is null || canvas.renderMode == RenderMode.ScreenSpaceOverlay;
+            return onScreen ? new Vector2(centre.X, centre.Y) : WorldToScreen(centre);
+        }
+        return WorldToScreen(go.transform.position);
+    }
+
+    /// <summary>Presses and releases at the widget's centre over two frames; returns the widget pressed.</summary>
+    public GameObject? Tap(string widgetName) => Tap(FindObject(widgetName));
+
+    public GameObject? Tap(GameObject go) => TapScreen(ScreenPointOf(go));
+
+    /// <summary>A press and release at a point of the 540 x 1080 reference canvas.</summary>
+    public GameObject? ClickCanvas(float x, float y) => TapScreen(Engine.UI.CanvasToScreen(new Vector2(x, y)));
+
+    /// <summary>A press in one frame and its release in the next at a screen point; returns the widget hit.</summary>
+    public GameObject? TapScreen(Vector2 screen)
+    {
+        var hit = Engine.UI.Raycast(screen);
+        PointerDown(screen);
+        Step();
+        PointerUp(screen);
+        Step();
+        return hit;
+    }
+
+    /// <summary>
+    /// Drags between two world points (main camera): down in one frame, <paramref name="steps"/> frames of moves
+    /// along the straight line, then up at the end point in a frame of its own.
+    /// </summary>
+    public void Drag(Vector3 fromWorld, Vector3 toWorld, int steps = 10, float dt = DefaultDt) =>
+        DragScreen(WorldToScreen(fromWorld), WorldToScreen(toWorld), steps, dt);
+
+    public void DragScreen(Vector2 from, Vector2 to, int steps = 10, float dt = DefaultDt)
+    {
+        steps = Math.Max(1, steps);
+        PointerDown(from);
+        Step(1, dt);
+        for (var i = 1; i <= steps; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, (float)i / steps));
+            Step(1, dt);
+        }
+        PointerUp(to);
+        Step(1, dt);
+    }
+
+    /// <summary>Turns the wheel over a screen point for one frame; positive notches scroll up.</summary>
+    public void Wheel(Vector2 screenPoint, float notches)
+    {
+        _next.pointerPosition = screenPoint;
+        _next.wheel += notches;
+        Step();
+    }
+
+    /// <summary>A key goes down in the next frame.</summary>
+    public void PressKey(string key)
+    {
+        _next.keysDown.Add(key);
+        Step();
+    }
+
+    // Low-level input: queued into the next frame that Step runs.
+    public void PointerDown(Vector2 screen, int pointerId = 0) => Queue(PointerAction.Down, screen, pointerId);
+    public void PointerMove(Vector2 screen, int pointerId = 0) => Queue(PointerAction.Move, screen, pointerId);
+    public void PointerUp(Vector2 screen, int pointerId = 0) => Queue(PointerAction.Up, screen, pointerId);
+
+    private void Queue(PointerAction action, Vector2 screen, int id)
+    {
+        _next.pointers.Add(new PointerEvent(action, screen, id));
+        _next.pointerPosition = screen;
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var cam = Engine.mainCamera
+                  ?? throw new InvalidOperationException("no camera to place world points on the screen");
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsDataFolder) return;
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

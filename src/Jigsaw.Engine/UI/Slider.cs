@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Jigsaw.Engine.UI;
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/> chosen by dragging along the slider. Its fill
+/// and handle follow the value. Setting the value from code raises onValueChanged when it changes.
+/// </summary>
+public sealed class Slider : TrackWidget
+{
+    private float _min;
+    private float _max = 1f;
+    private float _value;
+    private bool _wholeNumbers;
+
+    public UiDirection direction { get; set; } = UiDirection.LeftToRight;
+    public RectTransform? fillRect { get; set; }
+    public RectTransform? handleRect { get; set; }
+
+    public float minValue { get => _min; set { _min = value; Set(_value, true); } }
+    public float maxValue { get => _max; set { _max = value; Set(_value, true); } }
+    public bool wholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, true); } }
+
+    public float value { get => _value; set => Set(value, true); }
+
+    public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    public float normalizedValue
+    {
+        get => _max == _min ? 0 : Math.Clamp((_value - _min) / (_max - _min), 0, 1);
+        set => this.value = _min + (_max - _min) * Math.Clamp(value, 0, 1);
+    }
+
+    private protected override RectTransform? grabPart => handleRect;
+    private protected override RectTransform? fallbackPart => fillRect;
+
+    private void Set(float v, bool notify)
+    {
+        v = Math.Clamp(v, MathF.Min(_min, _max), MathF.Max(_min, _max));
+        if (_wholeNumbers) v = MathF.Round(v);
+        var changed = v != _value;
+        _value = v;
+        UpdateVisuals();
+        if (changed && notify) onValueChanged.Invoke(v);
+    }
+
+    private protected override void UpdateVisuals()
+    {
+        var axis = Track.Axis(direction);
+        var reversed = Track.Reversed(direction);
+        var n = normalizedValue;
+        if (fillRect is not null)
+        {
+            if (reversed) Track.SetSpan(fillRect, axis, 1 - n, 1);
+            else Track.SetSpan(fillRect, axis, 0, n);
+        }
+        if (handleRect is not null)
+        {
+            var at = reversed ? 1 - n : n;
+            Track.SetSpan(handleRect, axis, at, at);
+        }
+    }
+
+    private protected override void FollowPointer(Vector2 local)
+    {
+        var axis = Track.Axis(direction);
+        var t = Math.Clamp(Track.Position01(container.rect, axis, Track.Get(local, axis)), 0, 1);
+        normalizedValue = Track.Reversed(direction) ? 1 - t : t;
+    }
+}

@@ -1,0 +1,36 @@
+using Jigsaw.Engine.Core;
+using Jigsaw.Game.board;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game;
+
+/// <summary>Sets the game up on an engine: the process-wide stores, the persistent objects and the screens.</summary>
+public static class JigsawGame
+{
+    /// <summary>The screen the host loads first.</summary>
+    public const string FirstScreen = GameConstants.scene_name_home_scene;
+
+    /// <summary>
+    /// Initialises the static stores and registers every screen and layout. Throws
+    /// <see cref="PreferenceKeyException"/> when the settings' cipher key is unusable.
+    /// </summary>
+    public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log);
+
+        // Made once per run by the InitGlobalObject of whichever screen loads first. One line each.
+        var globalObjects = new List<GlobalObjectTemplate>
+        {
+            AudioManager.Template,
+        };
+
+        var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
+
+        // Screens and dialog layouts. One line each.
+
+        return context;
+    }
+}

@@ -1,0 +1,65 @@
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+using Jigsaw.Game.board;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.presentation;
+
+/// <summary>
+/// Plays the game's sound effects and holds the player's sound switch, kept across runs in the preference
+/// store. Lives on a persistent object; its static operations use the one instance.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    public const string SoundsOpenOrClose = GameConstants.key_sounds_open_or_close;
+
+    public static AudioManager? instance { get; private set; }
+
+    /// <summary>Plays the effects one-shot, overlapping; the engine's player unless the layout sets one.</summary>
+    public IAudioPlayer? soundSource { get; set; }
+    public AudioClip? clickSound { get; set; }
+    public Sprite? soundNormalImage { get; set; }
+    public Sprite? soundDisableImage { get; set; }
+
+    public bool isSoundOpened { get; private set; } = true;
+
+    /// <summary>The persistent object that carries the manager, with the game's click sound and button pictures.</summary>
+    public static readonly GlobalObjectTemplate Template = new(nameof(AudioManager), new ObjectTemplate((e, parent) =>
+    {
+        var go = new GameObject(e, nameof(AudioManager), parent);
+        go.AddComponent(new AudioManager
+        {
+            clickSound = e.Resources.LoadAudio("sounds/click"),
+            soundNormalImage = e.Resources.LoadSprite("ui/sound_on"),
+            soundDisableImage = e.Resources.LoadSprite("ui/sound_off"),
+        });
+        return go;
+    }));
+
+    protected override void Awake()
+    {
+        instance = this;
+        soundSource ??= engine.Audio;
+    }
+
+    protected override void Start()
+    {
+        isSoundOpened = MyPlayerPrefs.GetInt(SoundsOpenOrClose, 1) != 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Plays the clip once unless the player switched sound off.</summary>
+    public static void PlaySound(AudioClip? sound)
+    {
+        var m = instance;
+        if (m is null || !m.isSoundOpened || sound is null) return;
+        m.soundSource?.Play(sound);
+    }
+
+    public static void PlayClickSound() => PlaySound(instance?.clickSound);
+}

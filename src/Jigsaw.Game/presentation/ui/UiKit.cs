@@ -1,0 +1,277 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Game.presentation.ui;
+
+/// <summary>
+/// Builders for the widgets every screen and dialog is made of, so the whole game looks made by one hand.
+/// Positions and sizes are reference-canvas units; anchors default to the parent's centre.
+/// </summary>
+public static class UiKit
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A screen canvas.</summary>
+    public static Canvas Canvas(GameEngine engine, string name = "Canvas", int sortingOrder = 0) =>
+        Widgets.CreateCanvas(engine, name, sortingOrder);
+
+    /// <summary>An empty widget object to group others.</summary>
+    public static RectTransform Node(Transform parent, string name, Vector2 position, Vector2 size,
+        Vector2? anchor = null, Vector2? pivot = null) =>
+        Widgets.Create(parent, name, position, size, anchor ?? Centre, anchor ?? Centre, pivot);
+
+    /// <summary>A plain coloured rectangle (no sprite).</summary>
+    public static Image Rect(Transform parent, string name, Vector2 position, Vector2 size, Color color,
+        Vector2? anchor = null)
+    {
+        var image = Node(parent, name, position, size, anchor).With<Image>();
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>A full-screen background in the paper colour.</summary>
+    public static Image Background(Transform parent, string name = "Background")
+    {
+        var image = Widgets.CreateStretched(parent, name).With<Image>();
+        image.color = UiStyle.Paper;
+        return image;
+    }
+
+    /// <summary>A rounded panel in <paramref name="color"/> (white by default), without a shadow.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color? color = null,
+        Vector2? anchor = null)
+    {
+        var image = Node(parent, name, position, size, anchor).With<Image>();
+        Sliced(image, UiStyle.CardSprite, UiStyle.CardBorder);
+        image.color = color ?? UiStyle.Card;
+        return image;
+    }
+
+    /// <summary>A white card with a soft shadow: dialogs, list rows. Children go under the returned card.</summary>
+    public static Image Card(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var reach = UiStyle.CardShadowReach * 2;
+        var shadow = Node(parent, name + "Shadow", position, size + new Vector2(reach, reach), anchor).With<Image>();
+        Sliced(shadow, UiStyle.CardShadowSprite, UiStyle.CardShadowBorder);
+        shadow.raycastTarget = false;
+        return Panel(parent, name, position, size, UiStyle.Card, anchor);
+    }
+
+    /// <summary>The dimming veil that covers the screen behind a dialog and swallows its touches.</summary>
+    public static Image Veil(Transform parent, string name = "Veil")
+    {
+        var image = Widgets.CreateStretched(parent, name).With<Image>();
+        image.color = UiStyle.Veil;
+        return image;
+    }
+
+    /// <summary>
+    /// A dialog: a full-screen root holding the veil and a centred card with an optional title. The root is what
+    /// the dialog destroys when it closes; content goes under <see cref="DialogParts.card"/>.
+    /// </summary>
+    public static DialogParts Dialog(Transform parent, string name, Vector2 cardSize, string? title = null,
+        string? titleTerm = null)
+    {
+        var root = Widgets.CreateStretched(parent, name);
+        Veil(root.transform);
+        var card = Card(root.transform, "Card", Vector2.Zero, cardSize);
+        Text? titleLabel = null;
+        if (title is not null || titleTerm is not null)
+        {
+            titleLabel = Label(card.transform, "Title", title ?? "", new Vector2(0, cardSize.Y / 2 - 60),
+                new Vector2(cardSize.X - 2 * UiStyle.Margin, 64), UiStyle.TitleSize);
+            titleLabel.bold = true;
+            if (titleTerm is not null) Localize(titleLabel, titleTerm);
+        }
+        return new DialogParts(root, card, titleLabel);
+    }
+
+    /// <summary>A rounded text button.</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 position, Vector2 size,
+        ButtonKind kind = ButtonKind.Primary, Action? onClick = null, Vector2? anchor = null, string? term = null)
+    {
+        var bg = Node(parent, name, position, size, anchor).With<Image>();
+        Sliced(bg, kind == ButtonKind.Primary ? UiStyle.ButtonOrangeSprite : UiStyle.ButtonWhiteSprite,
+            UiStyle.ButtonBorder);
+        var button = bg.gameObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.pressedColor = new Color(0.85f, 0.85f, 0.85f);
+        var text = Label(bg.transform, "Label", label, Vector2.Zero, size - new Vector2(24, 12), UiStyle.ButtonTextSize,
+            kind == ButtonKind.Primary ? Color.white : UiStyle.Ink);
+        text.bold = kind == ButtonKind.Primary;
+        text.raycastTarget = false;
+        if (term is not null) Localize(text, term);
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round button showing an icon ("back", "hint", ... from Content/ui).</summary>
+    public static Button IconButton(Transform parent, string name, string icon, Vector2 position,
+        float diameter = UiStyle.IconButtonSize, Action? onClick = null, Vector2? anchor = null,
+        Color? background = null, Color? iconColor = null)
+    {
+        var bg = Node(parent, name, position, new Vector2(diameter, diameter), anchor).With<Image>();
+        bg.sprite = Sprite(bg.engine, UiStyle.CircleSprite);
+        bg.color = background ?? UiStyle.Accent;
+        var button = bg.gameObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.pressedColor = new Color(0.85f, 0.85f, 0.85f);
+        var glyph = Icon(bg.transform, "Icon", icon, Vector2.Zero, new Vector2(diameter * 0.6f, diameter * 0.6f),
+            iconColor ?? Color.white);
+        glyph.raycastTarget = false;
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>An icon from Content/ui, tinted.</summary>
+    public static Image Icon(Transform parent, string name, string icon, Vector2 position, Vector2 size,
+        Color? color = null, Vector2? anchor = null)
+    {
+        var image = Node(parent, name, position, size, anchor).With<Image>();
+        image.sprite = Sprite(image.engine, UiStyle.Icon(icon));
+        image.preserveAspect = true;
+        image.color = color ?? Color.white;
+        return image;
+    }
+
+    /// <summary>A text label; it never takes touches.</summary>
+    public static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size,
+        float fontSize = UiStyle.BodySize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter,
+        Vector2? anchor = null)
+    {
+        var label = Node(parent, name, position, size, anchor).With<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color ?? UiStyle.Ink;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A label translated by phrase name.</summary>
+    public static Text LocalizedLabel(Transform parent, string name, string term, Vector2 position, Vector2 size,
+        float fontSize = UiStyle.BodySize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter,
+        Vector2? anchor = null)
+    {
+        var label = Label(parent, name, "", position, size, fontSize, color, alignment, anchor);
+        Localize(label, term);
+        return label;
+    }
+
+    /// <summary>Makes a label follow the current language.</summary>
+    public static LocalizedText Localize(Text label, string term)
+    {
+        var localized = label.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
+        localized.term = term;
+        return localized;
+    }
+
+    /// <summary>A rounded bar whose fill grows from the left; set the fill's fillAmount from 0 to 1.</summary>
+    public static Image ProgressBar(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var track = Panel(parent, name, position, size, UiStyle.PaperDeep, anchor);
+        track.raycastTarget = false;
+        var fill = Widgets.CreateStretched(track.transform, "Fill").With<Image>();
+        fill.sprite = Sprite(fill.engine, UiStyle.CardSprite);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.color = UiStyle.Accent;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>A check box with a label to its right.</summary>
+    public static Toggle Toggle(Transform parent, string name, string label, Vector2 position, float width,
+        bool isOn = false, string? term = null, Vector2? anchor = null)
+    {
+        var row = Node(parent, name, position, new Vector2(width, 64), anchor);
+        var hit = row.With<Image>();
+        hit.color = Color.clear;
+        var box = Panel(row.transform, "Box", new Vector2(-width / 2 + 32, 0), new Vector2(52, 52), UiStyle.Rim);
+        box.raycastTarget = false;
+        var inner = Panel(box.transform, "Inner", Vector2.Zero, new Vector2(44, 44), UiStyle.Card);
+        inner.raycastTarget = false;
+        var check = Panel(box.transform, "Check", Vector2.Zero, new Vector2(44, 44), UiStyle.Accent);
+        check.raycastTarget = false;
+        var mark = Icon(check.transform, "Mark", "check", Vector2.Zero, new Vector2(36, 36));
+        mark.raycastTarget = false;
+        var text = Label(row.transform, "Label", label, new Vector2(32, 0), new Vector2(width - 80, 60),
+            UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
+        if (term is not null) Localize(text, term);
+        var toggle = row.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = hit;
+        toggle.graphic = check;
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider with a rounded track, an orange fill and a round handle.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 position, float width, float min, float max,
+        bool wholeNumbers, float value, Vector2? anchor = null)
+    {
+        var root = Node(parent, name, position, new Vector2(width, 64), anchor);
+        var hit = root.With<Image>();
+        hit.color = Color.clear;
+        var track = Panel(root.transform, "Track", Vector2.Zero, new Vector2(width - 48, 16), UiStyle.PaperDeep);
+        track.raycastTarget = false;
+        var fillArea = Widgets.CreateStretched(track.transform, "FillArea");
+        var fill = Widgets.CreateStretched(fillArea.transform, "Fill").With<Image>();
+        fill.sprite = Sprite(fill.engine, UiStyle.CardSprite);
+        fill.type = ImageType.Sliced;
+        fill.border = new Vector4(UiStyle.CardBorder);
+        fill.pixelsPerUnitMultiplier = 2.5f;
+        fill.color = UiStyle.Accent;
+        fill.raycastTarget = false;
+        var handleArea = Widgets.CreateStretched(track.transform, "HandleArea");
+        var handle = Widgets.Create(handleArea.transform, "Handle", Vector2.Zero, new Vector2(48, 48)).With<Image>();
+        handle.sprite = Sprite(handle.engine, UiStyle.CircleSprite);
+        handle.color = UiStyle.Accent;
+        handle.raycastTarget = false;
+        var slider = root.gameObject.AddComponent<Slider>();
+        slider.targetGraphic = handle;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.wholeNumbers = wholeNumbers;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    /// <summary>A vertical list that scrolls by drag and wheel; put rows under <see cref="ScrollParts.content"/>.</summary>
+    public static ScrollParts VerticalList(Transform parent, string name, Vector2 position, Vector2 size,
+        float contentHeight, Vector2? anchor = null)
+    {
+        var view = Node(parent, name, position, size, anchor);
+        var hit = view.With<Image>();
+        hit.color = Color.clear;
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = Widgets.Create(view.transform, "Content", Vector2.Zero, new Vector2(0, contentHeight),
+            new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = view;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        return new ScrollParts(scroll, content);
+    }
+
+    /// <summary>A sprite from Content by path, or none when the file is missing (the widget then draws its colour).</summary>
+    public static Sprite? Sprite(GameEngine engine, string path) => engine.Resources.LoadSprite(path);
+
+    private static void Sliced(Image image, string path, float border)
+    {
+        image.sprite = Sprite(image.engine, path);
+        image.type = ImageType.Sliced;
+        image.border = new Vector4(border);
+    }
+}
+
+/// <summary>The parts of a dialog made by <see cref="UiKit.Dialog"/>.</summary>
+public sealed record DialogParts(RectTransform root, Image card, Text? title);
+
+/// <summary>The parts of a list made by <see cref="UiKit.VerticalList"/>.</summary>
+public sealed record ScrollParts(ScrollRect scroll, RectTransform content);

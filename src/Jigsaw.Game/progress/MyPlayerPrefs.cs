@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Jigsaw.Engine.Services;
+
+namespace Jigsaw.Game.progress;
+
+/// <summary>
+/// The one way the game keeps values across runs. Both the name and the value of every entry are stored as
+/// Base64 of AES-256-ECB (PKCS#7) over their UTF-8 bytes, so the file shows neither key names nor numbers.
+/// The cipher is deterministic: a key always maps to the same stored name, which is what makes lookups work.
+/// </summary>
+public static class MyPlayerPrefs
+{
+    public const int KeyLength = 32;
+
+    private static IPreferencesBackend? _backend;
+    private static Aes? _aes;
+    private static IDebugLog _log = NullLog.Instance;
+    private static readonly HashSet<string> _undecryptableLogged = new(StringComparer.Ordinal);
+
+    /// <summary>The log given to <see cref="Init"/> (a silent one before that).</summary>
+    public static IDebugLog Log => _log;
+
+    public static bool isInitialized => _backend is not null;
+
+    /// <summary>
+    /// Sets the store up on <paramref name="backend"/> with the installation's cipher key: exactly 32 printable
+    /// ASCII characters. Any other key throws <see cref="PreferenceKeyException"/>.
+    /// </summary>
+    public static void Init(IPreferencesBackend backend, string key, IDebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(log);
+        ValidateKey(key);
+        var aes = Aes.Create();
+        aes.Key = Encoding.ASCII.GetBytes(key);
+        _aes?.Dispose();
+        _aes = aes;
+        _backend = backend;
+        _log = log;
+        _undecryptableLogged.Clear();
+    }
+
+    private static void ValidateKey(string? key)
+    {
+        if (key is null || key.Length != KeyLength)
+            throw new PreferenceKeyException(
+                $"The preference key must be exactly {KeyLength} printable ASCII characters; "
+                + $"the one in the settings has {key?.Length ?? 0}.");
+        for (var i = 0; i < key.Length; i++)
+            if (key[i] < 0x20 || key[i] > 0x7E)
+                throw new PreferenceKeyException(
+                    $"The preference key must be {KeyLength} printable ASCII characters; "
+                    + $"character {i + 1} of the one in the settings is not.");
+    }
+
+    public static void SetString(string key, string value)
+    {
+        var backend = Backend;
+        backend.SetString(Encrypt(key), value.Length == 0 ? "" : Encrypt(value));
+    }
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when it is absent, empty or unreadable.</summary>
+    public static string GetString(string key, string defaultValue)
+    {
+        var stored = Backend.GetString(Encrypt(key));
+        if (string.IsNullOrEmpty(stored)) return defaultValue;
+        if (TryDecrypt(stored, out var plain)) return plain;
+        if (_undecryptableLogged.Add(key))
+            _log.Log("....................MyPlayerPrefs: the stored value of \"" + key
+                + "\" cannot be deciphered; it reads as missing");
+        return defaultValue;
+    }
+
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static int GetInt(string key, int defaultValue)
+    {
+        var s = GetString(key, "");
+        return s.Length > 0 && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : defaultValue;
+    }
+
+    // Floats use the invariant format, never the machine's: a decimal comma written under one language would
+    // not read back under another.
+    public static void SetFloat(string key, float value) =>
+        SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public static float GetFloat(string key, float defaultValue)
+    {
+        var s = GetString(key, "");
+        return s.Length > 0 && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : defaultValue;
+    }
+
+    public static void DeleteKey(string key) => Backend.DeleteKey(Encrypt(key));
+
+    /// <summary>Writes every pending change to storage now. A failed write is logged.</summary>
+    public static void SaveToDisk()
+    {
+        try { Backend.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Exception(e);
+        }
+    }
+
+    private static IPreferencesBackend Backend =>
+        _backend ?? throw new InvalidOperationException("MyPlayerPrefs.Init has not been called");
+
+    private static Aes Cipher =>
+        _aes ?? throw new InvalidOperationException("MyPlayerPrefs.Init has not been called");
+
+    private static string Encrypt(string toE) =>
+        Convert.ToBase64String(Cipher.EncryptEcb(Encoding.UTF8.GetBytes(toE), PaddingMode.PKCS7));
+
+    private static bool TryDecrypt(string toD, out string plain)
+    {
+        plain = "";
+        var bytes = new byte[(toD.Length + 3) / 4 * 3];
+        if (!Convert.TryFromBase64String(toD, bytes, out var n)) return false;
+        if (n == 0 || n % 16 != 0) return false;
+        try
+        {
+            plain = Encoding.UTF8.GetString(Cipher.DecryptEcb(bytes.AsSpan(0, n), PaddingMode.PKCS7));
+            return true;
+        }
+        catch (CryptographicException)
+        {
+            return false;
+        }
+    }
+
+    private sealed class NullLog : IDebugLog
+    {
+        public static readonly NullLog Instance = new();
+        public void Log(string line) { }
+    }
+}

@@ -1,0 +1,49 @@
+using Jigsaw.Engine.Services;
+using Jigsaw.Game.board;
+
+namespace Jigsaw.Game.session;
+
+/// <summary>
+/// What the screens share besides the preference store: the state of play and the loaded theme archive.
+/// One per process; leaving a screen never resets it.
+/// </summary>
+public sealed class TheGame
+{
+    private static volatile TheGame? sInstance;
+    private static readonly object locker = new();
+
+    /// <summary>The current theme's archive; set, unloaded and replaced only by the picture chooser.</summary>
+    public ThemeArchive? currenThemeBundle;
+
+    /// <summary>The theme whose archive is, or was last, loaded.</summary>
+    public string? currentThemeName;
+
+    private GameState currentState = GameState.WaitForStart;
+
+    private TheGame() { }
+
+    public static TheGame Instance
+    {
+        get
+        {
+            if (sInstance is { } made) return made;
+            lock (locker)
+            {
+                sInstance ??= new TheGame();
+                return sInstance;
+            }
+        }
+    }
+
+    public GameState CurrentState
+    {
+        get => currentState;
+        set => currentState = value;
+    }
+
+    /// <summary>Forgets the object so the next use makes a fresh one, as a new process would.</summary>
+    internal static void ResetForTests()
+    {
+        lock (locker) sInstance = null;
+    }
+}

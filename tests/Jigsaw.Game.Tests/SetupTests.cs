@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.Tests;
+
+public class SetupTests
+{
+    private static readonly GameSettings Settings = new()
+    {
+        preferenceKey = TestPrefs.Key,
+        themeDownloadUrl = "http://127.0.0.1:1/themes",
+        ossKeyId = "key-id-1",
+        ossKeySecret = "very-secret-value",
+        dev = true,
+    };
+
+    [Fact]
+    public void Settings_text_never_shows_the_secret_or_the_cipher_key()
+    {
+        var text = Settings.ToString();
+        Assert.DoesNotContain("very-secret-value", text);
+        Assert.DoesNotContain(TestPrefs.Key, text);
+        Assert.Contains("key-id-1", text);
+        Assert.Contains("http://127.0.0.1:1/themes", text);
+        Assert.DoesNotContain("very-secret-value", $"{Settings with { bucketName = "b" }}");
+    }
+
+    [Fact]
+    public void Settings_read_from_a_settings_file_by_member_name()
+    {
+        var s = JsonSerializer.Deserialize<GameSettings>(
+            "{\"preferenceKey\":\"" + TestPrefs.Key + "\",\"ossKeySecret\":\"x\",\"dev\":true}");
+        Assert.Equal(TestPrefs.Key, s!.preferenceKey);
+        Assert.Equal("x", s.ossKeySecret);
+        Assert.True(s.dev);
+    }
+
+    [Fact]
+    public void Setup_puts_the_preference_store_on_the_engine_backend()
+    {
+        var t = new GameTestEngine();
+        var other = TestPrefs.Fresh();
+        var context = JigsawGame.Setup(t.Engine, Settings);
+        MyPlayerPrefs.SetInt("key_coins_count", 15);
+        Assert.Single(t.Preferences.entries);
+        Assert.Empty(other.entries);
+        Assert.Contains(context.globalObjects, g => g.name == nameof(AudioManager));
+    }
+
+    [Fact]
+    public void Setup_with_an_unusable_key_stops_with_a_clear_message()
+    {
+        var t = new GameTestEngine();
+        var e = Assert.Throws<PreferenceKeyException>(() =>
+            JigsawGame.Setup(t.Engine, Settings with { preferenceKey = "too short" }));
+        Assert.Contains("preference key", e.Message);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation.ui;
+
+namespace Jigsaw.Game.Tests.presentation;
+
+public class UiKitTests
+{
+    [Fact]
+    public void A_dialog_veils_the_screen_takes_touches_and_its_buttons_click()
+    {
+        using var host = new HeadlessHost();
+        var clicks = 0;
+        host.Engine.Screens.Register("Kit", e =>
+        {
+            var canvas = UiKit.Canvas(e);
+            UiKit.Background(canvas.transform);
+            var dialog = UiKit.Dialog(canvas.transform, "Ask", new Vector2(440, 360), title: "Title");
+            UiKit.Button(dialog.card.transform, "Ok", "OK", new Vector2(0, -100), new Vector2(240, UiStyle.ButtonHeight),
+                onClick: () => clicks++);
+            UiKit.Toggle(dialog.card.transform, "Opt", "Option", new Vector2(0, 20), 360);
+        });
+        host.LoadScreen("Kit");
+
+        Assert.Equal("Ok", host.Tap("Ok")?.name);
+        Assert.Equal(1, clicks);
+
+        // The veil, not the background, is under a corner of the screen: the dialog blocks what lies behind it.
+        Assert.Equal("Veil", host.Engine.UI.Raycast(new Vector2(5, 5))?.name);
+        var texts = host.drawList.items.Where(i => i.kind == DrawKind.Text).Select(i => i.text!.text).ToList();
+        Assert.Contains("Title", texts);
+        Assert.Contains("OK", texts);
+    }
+
+    [Fact]
+    public void A_toggle_shows_its_check_only_when_on()
+    {
+        using var host = new HeadlessHost();
+        Toggle? toggle = null;
+        host.Engine.Screens.Register("Kit", e =>
+            toggle = UiKit.Toggle(UiKit.Canvas(e).transform, "Opt", "Option", Vector2.Zero, 360));
+        host.LoadScreen("Kit");
+        bool CheckDrawn() => host.drawList.items.Any(i => i.source_object?.name == "Check");
+        Assert.False(CheckDrawn());
+        host.Tap("Opt");
+        Assert.True(toggle!.isOn);
+        Assert.True(CheckDrawn());
+    }
+}

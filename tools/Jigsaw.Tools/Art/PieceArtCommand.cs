@@ -1,0 +1,15 @@
+namespace Jigsaw.Tools.Art;
+
+/// <summary><c>piece-art [OUTDIR]</c>: writes the outline and cover sprites of every piece shape.</summary>
+public static class PieceArtCommand
+{
+    public const string DefaultOutDir = "src/Jigsaw.Desktop/Content";
+
+    public static int Run(string[] args)
+    {
+        string outDir = args.Length > 0 ? args[0] : DefaultOutDir;
+        PieceArt.WriteAll(outDir);
+        Console.WriteLine($"wrote {PieceShapes.Names.Count * 2} piece sprites under {Path.GetFullPath(outDir)}");
+        return 0;
+    }
+}
