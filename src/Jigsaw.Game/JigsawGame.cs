@@ -2,6 +2,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.promotion;
 
 namespace Jigsaw.Game;
 
@@ -25,6 +26,7 @@ public static class JigsawGame
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
+            MyIconAdsManager.Template(settings),
         };
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);

@@ -3,6 +3,8 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.promotion;
 
@@ -82,6 +84,15 @@ public sealed class MyIconAdsManager : Component
     public string isClickedListStr { get; private set; } = "";
     public string languageCode { get; private set; } = "";
 
+    /// <summary>The persistent object that carries the manager, pointed at the settings' catalogue server.</summary>
+    public static GlobalObjectTemplate Template(GameSettings settings) => new(nameof(MyIconAdsManager),
+        new ObjectTemplate((e, parent) =>
+        {
+            var go = new GameObject(e, nameof(MyIconAdsManager), parent);
+            go.AddComponent(new MyIconAdsManager { catalogueBaseUrl = settings.promotionCatalogUrl });
+            return go;
+        }));
+
     protected override void Awake() => sInstance = this;
 
     protected override void OnDestroy()
@@ -154,13 +165,12 @@ public sealed class MyIconAdsManager : Component
     internal static string[] SplitNames(string list) =>
         list.Split(',', StringSplitOptions.RemoveEmptyEntries);
 
-    private string ReadClickedList() =>
-        engine.Preferences.GetString(key_myiconad_is_clicked_list_str) ?? "";
+    private static string ReadClickedList() => MyPlayerPrefs.GetString(key_myiconad_is_clicked_list_str, "");
 
-    private void WriteClickedList(string value)
+    private static void WriteClickedList(string value)
     {
-        engine.Preferences.SetString(key_myiconad_is_clicked_list_str, value);
-        engine.Preferences.Save();
+        MyPlayerPrefs.SetString(key_myiconad_is_clicked_list_str, value);
+        MyPlayerPrefs.SaveToDisk();
     }
 
     // The one place that leaves the game for a store page; the address came from the catalogue.

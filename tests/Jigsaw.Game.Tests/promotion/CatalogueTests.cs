@@ -1,5 +1,4 @@
 using Jigsaw.Engine.Services;
-using Jigsaw.Game.board;
 
 namespace Jigsaw.Game.Tests.promotion;
 
@@ -11,7 +10,7 @@ public class CatalogueTests
     public void Ready_list_follows_the_own_groups_without_clicked_or_own_names_and_icons_land_on_disk()
     {
         using var f = new PromotionFixture();
-        f.preferences.SetString(GameConstants.key_myiconad_is_clicked_list_str, ",z,,q");
+        f.clickedList = ",z,,q";
         f.ServeCatalog(new
         {
             groups = new[] { PromotionFixture.Group("A", "x", "y", "jigsaw", ""), PromotionFixture.Group("B", "y", "z") },
@@ -107,7 +106,7 @@ public class CatalogueTests
 
         var m = f.StartManager(wait: false, timeoutMs: 30000);
         SpinWait.SpinUntil(() => f.server.requests.Contains(iconB), TimeSpan.FromSeconds(30));
-        f.engine.Step(1 / 60f);
+        f.host.Step();
 
         Assert.False(m.isLoadFnished());
         Assert.Null(m.GetADItem());
@@ -143,7 +142,7 @@ public class CatalogueTests
             m.GoToStore();
             m.GoToStore();
 
-            Assert.Equal(",b", prefs.GetString(GameConstants.key_myiconad_is_clicked_list_str));
+            Assert.Equal(",b", f.clickedList);
             Assert.Equal(["https://store.example/b", "https://store.example/b"], f.opener.Opened);
             Assert.Equal(["a"], m.needShowAdsList.Select(i => i.name));
             Assert.Equal("b", m.currentToShowAppItem?.name);
@@ -190,7 +189,7 @@ public class CatalogueTests
         f.ServeCatalog(new { groups = Array.Empty<object>(), apps = Array.Empty<object>() });
 
         var m = f.StartManager(online ? address : f.server.baseUrl);
-        for (var i = 0; i < 3; i++) f.engine.Step(1 / 60f);
+        f.host.Step(3);
 
         Assert.Empty(f.server.requests);
         Assert.False(m.isLoadFnished());

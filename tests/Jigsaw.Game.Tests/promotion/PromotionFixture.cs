@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Jigsaw.Engine.Core;
-using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
+using Jigsaw.Game.board;
+using Jigsaw.Game.progress;
 using Jigsaw.Game.promotion;
 using StbImageWriteSharp;
 
@@ -20,35 +22,38 @@ internal sealed class PromotionFixture : IDisposable
         MemoryPreferences? preferences = null, string? sandbox = null)
     {
         this.sandbox = sandbox ?? Path.Combine(Path.GetTempPath(), "jigsaw-promo-" + Guid.NewGuid().ToString("N"));
-        ownsSandbox = sandbox is null;
+        _ownsSandbox = sandbox is null;
         dataDir = Path.Combine(this.sandbox, "data");
-        Directory.CreateDirectory(dataDir);
         this.preferences = preferences ?? new MemoryPreferences();
-        platform = new FixedPlatformInfo(dataDir, dataDir, RuntimePlatform.LinuxPlayer, systemLanguage);
-        reachability = new FixedReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork
-            : NetworkReachability.NotReachable);
-        engine = new GameEngine(new EngineServices
+        host = new HeadlessHost(new HeadlessHostOptions
         {
-            Platform = platform,
-            Preferences = this.preferences,
-            Resources = new NoResources(),
-            Archives = new NoArchives(),
-            Log = log,
-            AddressOpener = opener,
-            Reachability = reachability,
-            Random = new SystemRandom(7),
+            dataFolder = dataDir,
+            preferences = this.preferences,
+            systemLanguage = systemLanguage,
+            reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
+            randomSeed = 7,
         });
+        MyPlayerPrefs.Init(this.preferences, TestPrefs.Key, host.Log);
     }
 
+    private readonly bool _ownsSandbox;
+
+    public HeadlessHost host { get; }
     public string sandbox { get; }
-    private bool ownsSandbox { get; }
     public string dataDir { get; }
-    public GameEngine engine { get; }
-    public MemoryLog log { get; } = new();
+    public GameEngine engine => host.Engine;
+    public MemoryLog log => host.Log;
     public MemoryPreferences preferences { get; }
-    public RecordingAddressOpener opener { get; } = new();
-    public FixedPlatformInfo platform { get; }
-    public FixedReachability reachability { get; }
+    public RecordingAddressOpener opener => host.AddressOpener;
+    public FixedPlatformInfo platform => host.Platform;
+
+    /// <summary>The clicked list as the game stores it.</summary>
+    public string clickedList
+    {
+        get => MyPlayerPrefs.GetString(GameConstants.key_myiconad_is_clicked_list_str, "");
+        set => MyPlayerPrefs.SetString(GameConstants.key_myiconad_is_clicked_list_str, value);
+    }
+
     public LoopbackHttpServer server { get; } = new();
     public MyIconAdsManager? manager { get; private set; }
 
@@ -57,10 +62,12 @@ internal sealed class PromotionFixture : IDisposable
     {
         var go = new GameObject(engine, "IconAdsManager");
         engine.DontDestroyOnLoad(go);
-        manager = go.AddComponent<MyIconAdsManager>();
-        manager.catalogueBaseUrl = baseUrl ?? server.baseUrl;
-        manager.requestTimeoutMs = timeoutMs;
-        engine.Step(1 / 60f);
+        manager = go.AddComponent(new MyIconAdsManager
+        {
+            catalogueBaseUrl = baseUrl ?? server.baseUrl,
+            requestTimeoutMs = timeoutMs,
+        });
+        host.Step();
         if (wait) Assert.True(manager.WaitForWorker(TimeSpan.FromSeconds(30)), "the catalogue worker did not end");
         return manager;
     }
@@ -111,22 +118,8 @@ internal sealed class PromotionFixture : IDisposable
     {
         server.Dispose();
         manager?.WaitForWorker(TimeSpan.FromSeconds(30));
-        if (!ownsSandbox) return;
+        if (!_ownsSandbox) return;
         try { Directory.Delete(sandbox, recursive: true); }
         catch (IOException) { }
-    }
-
-    private sealed class NoResources : IResourceLoader
-    {
-        public Sprite? LoadSprite(string path, System.Numerics.Vector2? normalizedPivot = null) => null;
-        public Texture2D? LoadTexture(string path) => null;
-        public string? LoadText(string pathWithExtension) => null;
-        public byte[]? LoadBytes(string pathWithExtension) => null;
-        public AudioClip? LoadAudio(string path) => null;
-    }
-
-    private sealed class NoArchives : IArchiveLoader
-    {
-        public ArchiveRequest OpenAsync(string path) => throw new NotSupportedException();
     }
 }
