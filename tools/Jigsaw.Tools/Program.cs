@@ -13,6 +13,7 @@ public static class Program
             case "prefs-stress": return PrefsStressCommand.Run(rest);
             case "piece-art": return PieceArtCommand.Run(rest);
             case "ui-art": return UiArtCommand.Run(rest);
+            case "promo-sample": return Promotion.PromoSampleCommand.Run(rest);
             default:
                 Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
                 Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
