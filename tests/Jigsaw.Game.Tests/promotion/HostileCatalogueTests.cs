@@ -111,20 +111,27 @@ public class HostileCatalogueTests
         Assert.DoesNotContain(f.server.requests, r => r.Contains("escape") || r.Contains("/resources/.."));
     }
 
-    // Made afresh per case: the stalling ones hold a gate that the server opens when it stops.
-    private static Dictionary<string, ServedFile> IconCases() => new()
+    // Made afresh per case: the stalling ones hold a gate that the server opens when it stops. Each with the
+    // reason the log must give.
+    private static Dictionary<string, (ServedFile icon, string logged)> IconCases()
     {
-        ["a web page"] = ServedFile.Ok("<html>not a picture</html>"),
-        ["status 404"] = new ServedFile(404, PromotionFixture.Jpeg(8, 8)),
-        ["status 302"] = new ServedFile(302, PromotionFixture.Jpeg(8, 8)),
-        ["too many bytes"] = ServedFile.Ok(PromotionFixture.Jpeg(8, 8)) with { endlessBytes = 2 * 1024 * 1024 },
-        ["claims ten gigabytes"] = ServedFile.Ok(PromotionFixture.Jpeg(8, 8)) with { claimedLength = 10L << 30 },
-        ["cut short"] = ServedFile.Ok(PromotionFixture.Jpeg(8, 8)) with { claimedLength = 100_000 },
-        ["too wide"] = ServedFile.Ok(PromotionFixture.Jpeg(MyIconAdsManager.MaxIconSide + 1, 4)),
-        ["stalls after headers"] = ServedFile.Ok(PromotionFixture.Jpeg(8, 8)) with { gate = new() },
-        ["stalls before headers"] = ServedFile.Ok(PromotionFixture.Jpeg(8, 8)) with
-            { gate = new(), stallBeforeHeaders = true },
-    };
+        var jpeg = PromotionFixture.Jpeg(8, 8);
+        return new()
+        {
+            ["a web page"] = (ServedFile.Ok("<html>not a picture</html>"), "not a PNG or JPEG picture"),
+            ["status 404"] = (new ServedFile(404, jpeg), "answered 404"),
+            ["status 302"] = (new ServedFile(302, jpeg), "answered 302"),
+            ["too many bytes"] = (ServedFile.Ok(jpeg) with { endlessBytes = 2 * 1024 * 1024 }, "larger than 1048576"),
+            ["claims ten gigabytes"] = (ServedFile.Ok(jpeg) with { claimedLength = 10L << 30 },
+                "body of 10737418240 bytes"),
+            ["cut short"] = (ServedFile.Ok(jpeg) with { claimedLength = 100_000 }, Exception),
+            ["too wide"] = (ServedFile.Ok(PromotionFixture.Jpeg(MyIconAdsManager.MaxIconSide + 1, 4)),
+                "larger than 1024 x 1024"),
+            ["stalls after headers"] = (ServedFile.Ok(jpeg) with { gate = new() }, "read stalled"),
+            ["stalls before headers"] = (ServedFile.Ok(jpeg) with { gate = new(), stallBeforeHeaders = true },
+                "no response"),
+        };
+    }
 
     public static TheoryData<string> Icons => new(IconCases().Keys);
 
@@ -132,7 +139,7 @@ public class HostileCatalogueTests
     [MemberData(nameof(Icons))]
     public void A_bad_icon_is_dropped_with_no_file_left_and_the_next_app_still_gets_ready(string what)
     {
-        var icon = IconCases()[what];
+        var (icon, logged) = IconCases()[what];
         using var f = new PromotionFixture();
         f.server.Serve(PromotionFixture.CatalogPath,
             ServedFile.Ok(Catalogue("bad ok", PromotionFixture.App("bad"))));
@@ -143,6 +150,6 @@ public class HostileCatalogueTests
 
         Assert.Equal(["ok"], m.needShowAdsList.Select(i => i.name));
         Assert.False(Directory.EnumerateFiles(Path.Combine(f.dataDir, "iconads", "bad_icon")).Any(), what);
-        Assert.True(f.log.Contains(Exception), what);
+        Assert.True(f.log.Contains(Exception) && f.log.Contains(logged), what + ": no log line with " + logged);
     }
 }
