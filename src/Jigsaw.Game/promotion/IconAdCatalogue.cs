@@ -31,7 +31,7 @@ internal sealed class IconAdCatalogue
     /// <summary>Names whose entries were refused; they are passed over rather than ending the icon phase.</summary>
     public HashSet<string> refused { get; } = new(StringComparer.Ordinal);
 
-    /// <exception cref="InvalidDataException">The document is not a catalogue, or its groups are inconsistent.</exception>
+    /// <exception cref="InvalidDataException">Not a catalogue, or its groups are inconsistent.</exception>
     public static IconAdCatalogue Parse(string json, IReadOnlyCollection<string> clickedNames, string languageCode,
         string ownAppId, IDebugLog log)
     {
@@ -187,7 +187,7 @@ internal sealed class IconAdCatalogue
         return true;
     }
 
-    /// <summary>A string, or an integer written plainly (store ids can be numbers); nothing else counts as text.</summary>
+    /// <summary>A string, or a plainly written integer (store ids can be numbers); nothing else is text.</summary>
     private static bool TryText(JsonElement value, int maxLength, out string text, out string? error)
     {
         error = null;

@@ -29,7 +29,7 @@ public sealed class MyIconAD : Component
     /// <summary>Pivot of the icon sprite as fractions of its size.</summary>
     public Vector2 piovt { get; set; } = new(0.5f, 0.5f);
 
-    /// <summary>Builds the card under <paramref name="parent"/> (a canvas or a widget), hidden until it refreshes.</summary>
+    /// <summary>Builds the card under <paramref name="parent"/>, hidden until it refreshes.</summary>
     public static MyIconAD Create(Transform parent, Vector2 position, Vector2? anchor = null, string name = "MyIconAD")
     {
         var size = DefaultSize;
@@ -53,7 +53,10 @@ public sealed class MyIconAD : Component
         button.targetGraphic = card;
         button.pressedColor = new Color(0.92f, 0.92f, 0.92f);
         root.transform.localScale = Vector3.Zero;
-        var ad = root.gameObject.AddComponent(new MyIconAD { iconImage = icon, titelText = title, desText = description });
+        var ad = root.gameObject.AddComponent(new MyIconAD
+        {
+            iconImage = icon, titelText = title, desText = description,
+        });
         button.onClick.AddListener(ad.OpenStore);
         return ad;
     }
@@ -105,7 +108,7 @@ public sealed class MyIconAD : Component
                    ?? throw new InvalidDataException("icon folder name \"" + item.iconPath + "\" is refused");
         var info = new FileInfo(path);
         if (info.Exists && info.Length > MyIconAdsManager.MaxIconBytes)
-            throw new InvalidDataException("icon " + path + " is larger than " + MyIconAdsManager.MaxIconBytes + " bytes");
+            throw new InvalidDataException("icon " + path + " is over " + MyIconAdsManager.MaxIconBytes + " bytes");
         byte[] bytes;
         using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {

@@ -251,7 +251,10 @@ public sealed class MyIconAdsManager : Component
 
                 using var response = http.Get(IconAdFiles.IconUrl(topUrl, item.iconPath));
                 if ((int)response.StatusCode != 200)
-                    throw new InvalidDataException("icon of \"" + item.name + "\" answered " + (int)response.StatusCode);
+                {
+                    throw new InvalidDataException("icon of \"" + item.name + "\" answered "
+                        + (int)response.StatusCode);
+                }
                 using var body = new MemoryStream();
                 http.CopyBody(response, body, MaxIconBytes);
                 var bytes = body.ToArray();

@@ -13,7 +13,10 @@ public class CatalogueTests
         f.clickedList = ",z,,q";
         f.ServeCatalog(new
         {
-            groups = new[] { PromotionFixture.Group("A", "x", "y", "jigsaw", ""), PromotionFixture.Group("B", "y", "z") },
+            groups = new[]
+            {
+                PromotionFixture.Group("A", "x", "y", "jigsaw", ""), PromotionFixture.Group("B", "y", "z"),
+            },
             apps = new object[]
             {
                 PromotionFixture.App("x"), PromotionFixture.Own("B", "A"), PromotionFixture.App("y"),

@@ -28,13 +28,16 @@ public class HostileCatalogueTests
             "occurs twice" },
         { "unknown show group", JsonSerializer.Serialize(new { groups = Array.Empty<object>(),
             apps = new[] { PromotionFixture.Own("Nope") } }), false, "is not among the groups" },
-        { "wrong types", "{\"groups\":[7,{\"groupName\":{}},{\"groupName\":\"G\",\"appNames\":[\"ok\",[],\"b\",\"c\"]}],"
+        { "wrong types", "{\"groups\":[7,{\"groupName\":{}},"
+            + "{\"groupName\":\"G\",\"appNames\":[\"ok\",[],\"b\",\"c\"]}],"
             + "\"apps\":[\"text\",{\"appID\":true,\"name\":\"b\"},{\"appID\":\"" + MyIconAdsManager.own_app_id
             + "\",\"name\":\"jigsaw\",\"showGroups\":[\"G\",5.5]},{\"appID\":\"i\",\"name\":\"c\",\"title_en\":[1]},"
             + JsonSerializer.Serialize(Ok) + "]}", true, "\"title_en\" is an array, not text" },
-        { "huge numbers", "{\"groups\":[{\"groupName\":\"G\",\"appNames\":[\"ok\",1e999,123456789012345678901234567890]}],"
+        { "huge numbers", "{\"groups\":[{\"groupName\":\"G\","
+            + "\"appNames\":[\"ok\",1e999,123456789012345678901234567890]}],"
             + "\"apps\":[{\"appID\":\"" + MyIconAdsManager.own_app_id + "\",\"name\":\"j\",\"showGroups\":[\"G\"]},"
-            + "{\"appID\":1e400,\"name\":\"x\"}," + JsonSerializer.Serialize(Ok) + "]}", true, "a number out of range" },
+            + "{\"appID\":1e400,\"name\":\"x\"}," + JsonSerializer.Serialize(Ok) + "]}", true,
+            "a number out of range" },
         { "long text", Catalogue("big ok", PromotionFixture.App("big", title: new string('t', 100_000))), true,
             "longer than" },
         { "name with a comma", Catalogue("a,b ok", PromotionFixture.App("a,b")), true, "name holds a comma" },
@@ -99,7 +102,8 @@ public class HostileCatalogueTests
         };
         f.server.Serve(PromotionFixture.CatalogPath, ServedFile.Ok(Catalogue("evil ok", evil)));
         f.ServeIcon("ok_icon");
-        f.server.Serve("/MyAppRecommend/resources/" + iconPath + "/icon.jpg", ServedFile.Ok(PromotionFixture.Jpeg(8, 8)));
+        f.server.Serve("/MyAppRecommend/resources/" + iconPath + "/icon.jpg",
+            ServedFile.Ok(PromotionFixture.Jpeg(8, 8)));
 
         var m = f.StartManager();
 

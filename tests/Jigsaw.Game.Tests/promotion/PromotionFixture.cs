@@ -72,7 +72,8 @@ internal sealed class PromotionFixture : IDisposable
         return manager;
     }
 
-    public void ServeCatalog(object catalogue) => server.Serve(CatalogPath, ServedFile.Ok(JsonSerializer.Serialize(catalogue)));
+    public void ServeCatalog(object catalogue) =>
+        server.Serve(CatalogPath, ServedFile.Ok(JsonSerializer.Serialize(catalogue)));
 
     public void ServeIcon(string iconPath, byte[]? bytes = null) =>
         server.Serve("/MyAppRecommend/resources/" + iconPath + "/icon.jpg", ServedFile.Ok(bytes ?? Jpeg(32, 32)));
@@ -108,7 +109,10 @@ internal sealed class PromotionFixture : IDisposable
     public static byte[] Jpeg(int w, int h)
     {
         var rgba = new byte[w * h * 4];
-        for (var i = 0; i < rgba.Length; i += 4) { rgba[i] = 240; rgba[i + 1] = 150; rgba[i + 2] = 90; rgba[i + 3] = 255; }
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 240; rgba[i + 1] = 150; rgba[i + 2] = 90; rgba[i + 3] = 255;
+        }
         using var s = new MemoryStream();
         new ImageWriter().WriteJpg(rgba, w, h, ColorComponents.RedGreenBlueAlpha, s, 90);
         return s.ToArray();

@@ -18,35 +18,38 @@ public static class PromoSample
     private const double Stroke = 9;
     private static readonly Rgba W = Rgba.White;
 
-    /// <summary>One promoted game: names, texts by language code and how its icon is drawn.</summary>
-    public sealed record App(string name, string appId, string iconFolder, Rgba colour,
-        IReadOnlyDictionary<string, (string title, string description)> texts, Action<Canvas> glyph);
+    /// <summary>One promoted game: names, how its icon is drawn and its texts by language code.</summary>
+    public sealed record App(string name, string appId, Rgba colour, Action<Canvas> glyph,
+        IReadOnlyList<(string code, string title, string description)> texts)
+    {
+        public string iconFolder => name;
+    }
 
     public static IReadOnlyList<App> Apps { get; } =
     [
-        new("sudoku", "com.zorvel.game.calm.sudoku", "sudoku", Rgba.FromBytes(245, 150, 92), new Dictionary<string, (string, string)>
-        {
-            ["en"] = ("Calm Sudoku", "Number puzzles at your own pace"),
-            ["fr"] = ("Sudoku zen", "Des grilles à votre rythme"),
-            ["de"] = ("Ruhiges Sudoku", "Zahlenrätsel in Ihrem Tempo"),
-            ["es"] = ("Sudoku tranquilo", "Números a tu ritmo"),
-        }, Grid),
-        new("solitaire", "com.zorvel.game.cosy.solitaire", "solitaire", Rgba.FromBytes(95, 163, 106), new Dictionary<string, (string, string)>
-        {
-            ["en"] = ("Cosy Solitaire", "The classic card game, relaxed"),
-            ["fr"] = ("Solitaire douillet", "Le jeu de cartes classique"),
-            ["de"] = ("Gemütliches Solitär", "Das klassische Kartenspiel"),
-        }, Cards),
-        new("wordgarden", "com.zorvel.game.word.garden", "wordgarden", Rgba.FromBytes(79, 134, 198), new Dictionary<string, (string, string)>
-        {
-            ["en"] = ("Word Garden", "Find hidden words in leafy grids"),
-            ["es"] = ("Jardín de palabras", "Encuentra las palabras escondidas"),
-        }, Magnifier),
-        new("colourcalm", "com.zorvel.game.colour.calm", "colourcalm", Rgba.FromBytes(155, 111, 176), new Dictionary<string, (string, string)>
-        {
-            ["en"] = ("Colour Calm", "Paint by numbers, one tap at a time"),
-            ["fr"] = ("Couleurs calmes", "Coloriage par numéros"),
-        }, Palette),
+        new("sudoku", "com.zorvel.game.calm.sudoku", Rgba.FromBytes(245, 150, 92), Grid,
+        [
+            ("en", "Calm Sudoku", "Number puzzles at your own pace"),
+            ("fr", "Sudoku zen", "Des grilles à votre rythme"),
+            ("de", "Ruhiges Sudoku", "Zahlenrätsel in Ihrem Tempo"),
+            ("es", "Sudoku tranquilo", "Números a tu ritmo"),
+        ]),
+        new("solitaire", "com.zorvel.game.cosy.solitaire", Rgba.FromBytes(95, 163, 106), Cards,
+        [
+            ("en", "Cosy Solitaire", "The classic card game, relaxed"),
+            ("fr", "Solitaire douillet", "Le jeu de cartes classique"),
+            ("de", "Gemütliches Solitär", "Das klassische Kartenspiel"),
+        ]),
+        new("wordgarden", "com.zorvel.game.word.garden", Rgba.FromBytes(79, 134, 198), Magnifier,
+        [
+            ("en", "Word Garden", "Find hidden words in leafy grids"),
+            ("es", "Jardín de palabras", "Encuentra las palabras escondidas"),
+        ]),
+        new("colourcalm", "com.zorvel.game.colour.calm", Rgba.FromBytes(155, 111, 176), Palette,
+        [
+            ("en", "Colour Calm", "Paint by numbers, one tap at a time"),
+            ("fr", "Couleurs calmes", "Coloriage par numéros"),
+        ]),
     ];
 
     /// <summary>Groups of the catalogue: which games belong together.</summary>
@@ -95,7 +98,7 @@ public static class PromoSample
                     ? "https://apps.example.com/app/" + app.name
                     : "https://play.example.com/store/apps/details?id=" + app.appId);
                 w.WriteString("image_url", app.iconFolder);
-                foreach (var (code, (title, description)) in app.texts)
+                foreach (var (code, title, description) in app.texts)
                 {
                     w.WriteString("title_" + code, title);
                     w.WriteString("des_" + code, description);
