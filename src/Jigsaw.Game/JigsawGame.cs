@@ -28,6 +28,7 @@ public static class JigsawGame
             AudioManager.Template,
             MyIconAdsManager.Template(settings),
         };
+        if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
