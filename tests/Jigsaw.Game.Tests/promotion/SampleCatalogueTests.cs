@@ -1,16 +1,22 @@
 using Jigsaw.Game.promotion;
+using Jigsaw.Game.Tests.art;
 using Jigsaw.Tools.Promotion;
 
 namespace Jigsaw.Game.Tests.promotion;
 
 public class SampleCatalogueTests
 {
+    private static string SampleDir() => Path.Combine(ArtFiles.RepoRoot(), PromoSampleCommand.DefaultOutDir);
+
+    private static string[] Listing(string dir) => Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+        .Select(f => Path.GetRelativePath(dir, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToArray();
+
     [Fact]
-    public void The_sample_catalogue_promotes_every_sample_game_once_in_group_order_with_its_icon()
+    public void The_committed_sample_promotes_every_sample_game_once_in_group_order_with_its_icon()
     {
         using var f = new PromotionFixture("French");
-        f.server.Serve(PromotionFixture.CatalogPath, ServedFile.Ok(PromoSample.Catalogue("android")));
-        foreach (var app in PromoSample.Apps) f.ServeIcon(app.iconFolder, PromoSample.Icon(app));
+        foreach (var file in Listing(SampleDir()))
+            f.server.Serve("/" + file, ServedFile.Ok(File.ReadAllBytes(Path.Combine(SampleDir(), file))));
 
         var m = f.StartManager();
 
@@ -19,5 +25,24 @@ public class SampleCatalogueTests
         Assert.Equal(["Sudoku zen", "Word Garden"], m.needShowAdsList.Take(2).Select(i => i.title));
         Assert.All(m.needShowAdsList, i => Assert.True(File.Exists(f.IconFile(i.iconPath))));
         Assert.DoesNotContain(f.log.Lines, l => l.Contains("refused") || l.Contains("Exception"));
+    }
+
+    [Fact]
+    public void The_committed_sample_is_what_the_command_writes()
+    {
+        var fresh = Path.Combine(Path.GetTempPath(), "jigsaw-promo-sample-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PromoSample.WriteAll(fresh);
+            var files = Listing(fresh);
+            Assert.Equal(files, Listing(SampleDir()));
+            foreach (var file in files)
+                Assert.True(File.ReadAllBytes(Path.Combine(fresh, file))
+                    .SequenceEqual(File.ReadAllBytes(Path.Combine(SampleDir(), file))), file + " differs");
+        }
+        finally
+        {
+            Directory.Delete(fresh, recursive: true);
+        }
     }
 }

@@ -9,7 +9,8 @@ namespace Jigsaw.Tools.Promotion;
 /// </summary>
 public static class PromoSampleCommand
 {
-    public const string DefaultOutDir = "samples/promotion";
+    /// <summary>The content server's promotion folder, served under /promotion/.</summary>
+    public const string DefaultOutDir = "tools/Jigsaw.ContentServer/content/promotion";
 
     public static int Run(string[] args)
     {
