@@ -33,6 +33,7 @@ public static class JigsawGame
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        board.demo.BoardDemoScreen.Register(context);
 
         return context;
     }
