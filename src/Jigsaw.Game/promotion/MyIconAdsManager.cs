@@ -3,6 +3,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
+using Jigsaw.Game.platform;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -23,7 +24,7 @@ public sealed class MyIconAdsManager : Component
     public const int read_timeout_ms = 5000;
 
     /// <summary>This game's own store identifier; its entry in the catalogue says what to promote.</summary>
-    public const string own_app_id = "com.zorvel.game.jigsaw.puzzles";
+    public const string own_app_id = PlatformConstants.app_id;
 
     public const long MaxCatalogueBytes = 1024 * 1024;
     public const long MaxIconBytes = 1024 * 1024;
@@ -173,7 +174,8 @@ public sealed class MyIconAdsManager : Component
         MyPlayerPrefs.SaveToDisk();
     }
 
-    // The one place that leaves the game for a store page; the address came from the catalogue.
+    // The one place that leaves the game for a store page; the address came from the catalogue, so only a web
+    // address goes on, to the platform facade, or straight to the system when there is no facade.
     private void OpenStoreAddress(string address)
     {
         if (!IconAdCatalogue.IsWebAddress(address))
@@ -181,7 +183,9 @@ public sealed class MyIconAdsManager : Component
             engine.Log.Log(LogPrefix + "refused to open store address: " + address);
             return;
         }
-        engine.services.AddressOpener.Open(address);
+        if (CrossPlatform.InstanceOrNull is { isDestroyed: false } facade && facade.engine == engine)
+            facade.ShowWebView(address);
+        else engine.services.AddressOpener.Open(address);
     }
 
     /// <summary>The worker's download. It reads only what it was given and writes only the ready list.</summary>

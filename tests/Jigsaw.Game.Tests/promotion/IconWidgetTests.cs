@@ -167,7 +167,7 @@ public class IconWidgetTests
     }
 
     [Fact]
-    public void The_game_setup_makes_the_catalogue_from_the_settings_and_a_screen_icon_shows_it()
+    public void The_game_setup_makes_the_catalogue_from_the_settings_and_a_tap_opens_through_the_facade()
     {
         using var f = new PromotionFixture();
         f.ServeCatalog(TwoApps);
@@ -195,5 +195,9 @@ public class IconWidgetTests
 
         Assert.Same(manager, MyIconAdsManager.Instance);
         Assert.Equal(Vector3.One, ad!.transform.localScale);
+
+        f.host.Tap(ad.gameObject);
+        Assert.Equal([manager.currentToShowAppItem!.storeUrl], f.opener.Opened);
+        Assert.True(f.log.Contains("DesktopPlatformUtils.ShowWebView"), "the store page did not go through the facade");
     }
 }

@@ -28,6 +28,34 @@ public class SampleCatalogueTests
     }
 
     [Fact]
+    public async Task The_content_server_serves_the_sample_to_the_catalogue()
+    {
+        // A copy, since the server makes its other folders under its root.
+        var root = Directory.CreateTempSubdirectory("jigsaw-content-").FullName;
+        try
+        {
+            foreach (var file in Listing(SampleDir()))
+            {
+                var target = Path.Combine(root, "promotion", file);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(Path.Combine(SampleDir(), file), target);
+            }
+            await using var server = await ContentServer.ContentServer.StartAsync(
+                new ContentServer.ContentServerOptions { Root = root, Port = 0 });
+            using var f = new PromotionFixture();
+
+            var m = f.StartManager(server.BaseAddress + "promotion");
+
+            Assert.Equal(PromoSample.Apps.Count, m.needShowAdsList.Count);
+            Assert.Equal(PromoSample.Apps.Count + 1, server.Requests.Count);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_committed_sample_is_what_the_command_writes()
     {
         var fresh = Path.Combine(Path.GetTempPath(), "jigsaw-promo-sample-" + Guid.NewGuid().ToString("N"));
