@@ -15,7 +15,7 @@ public class CatalogueTests
         {
             groups = new[]
             {
-                PromotionFixture.Group("A", "x", "y", "jigsaw", ""), PromotionFixture.Group("B", "y", "z"),
+                PromotionFixture.Group("A", "jigsaw", "", "x", "y"), PromotionFixture.Group("B", "y", "z"),
             },
             apps = new object[]
             {
