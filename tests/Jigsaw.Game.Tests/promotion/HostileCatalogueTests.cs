@@ -150,7 +150,8 @@ public class HostileCatalogueTests
         f.ServeIcon("ok_icon");
         f.server.Serve("/MyAppRecommend/resources/bad_icon/icon.jpg", icon);
 
-        var m = f.StartManager(timeoutMs: 500);
+        // Short enough for the stalling cases, long enough for a loaded machine to answer on loopback.
+        var m = f.StartManager(timeoutMs: 1500);
 
         Assert.Equal(["ok"], m.needShowAdsList.Select(i => i.name));
         Assert.False(Directory.EnumerateFiles(Path.Combine(f.dataDir, "iconads", "bad_icon")).Any(), what);
