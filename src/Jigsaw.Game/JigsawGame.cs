@@ -4,6 +4,7 @@ using Jigsaw.Game.download;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.promotion;
 
 namespace Jigsaw.Game;
 
@@ -29,6 +30,7 @@ public static class JigsawGame
         {
             AudioManager.Template,
             platform.PlatformLayouts.FacadeTemplate(),
+            MyIconAdsManager.Template(settings),
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
