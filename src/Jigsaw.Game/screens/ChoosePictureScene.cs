@@ -183,7 +183,8 @@ public sealed partial class ChoosePictureScene : Component
     /// <summary>Escape and the window's close button: an open dialog closes first, else the screen goes back.</summary>
     private void Back()
     {
-        if (loadErrorPanel is { activeSelf: true }) loadErrorOkBtClicked();
+        if (engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
+        else if (loadErrorPanel is { activeSelf: true }) loadErrorOkBtClicked();
         else if (askClearProgressToPlayDialog is { activeSelf: true }) CloseAskClearProgressToPlayDialog();
         else if (playDialog is { activeSelf: true }) closePlayDialog();
         else back();

@@ -315,5 +315,11 @@ public class PictureChooserTests
         Assert.NotNull(t.Engine.Objects.FindObjectOfType<Game.coins.CoinStore>());
         TapPicture(t, scene, 0);
         Assert.Null(t.Active("PlayDialog"));
+
+        // Escape closes the store first.
+        t.Host.PressKey("Escape");
+        t.Host.Step();
+        Assert.Null(t.Engine.Objects.FindObjectOfType<Game.coins.CoinStore>());
+        Assert.Equal(GameConstants.scene_name_picture_choose_scene, t.Screen);
     }
 }
