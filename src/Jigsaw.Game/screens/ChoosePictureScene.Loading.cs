@@ -14,6 +14,8 @@ public sealed partial class ChoosePictureScene
     /// <summary>How much the bar grows per frame once the archive is open, so it never jumps to full.</summary>
     public const float LoadBarFinishStep = 0.05f;
 
+    private static readonly WaitForEndOfFrame s_endOfFrame = new();
+
     /// <summary>Opens the current theme's archive (or takes the one still open) and sets the buttons up.</summary>
     private IEnumerator LoadThemeRoutine()
     {
@@ -48,17 +50,17 @@ public sealed partial class ChoosePictureScene
             while (request is { isDone: false })
             {
                 SetLoadFill(request.progress);
-                yield return new WaitForEndOfFrame();
+                yield return s_endOfFrame;
             }
             var p = request?.progress ?? 1f;
             while (p < 1f)
             {
                 p += LoadBarFinishStep;
                 SetLoadFill(p);
-                yield return new WaitForEndOfFrame();
+                yield return s_endOfFrame;
             }
             SetLoadFill(1f);
-            yield return new WaitForEndOfFrame();
+            yield return s_endOfFrame;
 
             openedArchive = request?.archive;
             if (loadingCover is not null) engine.Destroy(loadingCover);
