@@ -21,7 +21,7 @@ internal sealed class ChooserHost : IDisposable
 
     private readonly string _root;
 
-    public ChooserHost(IArchiveLoader? archives = null)
+    public ChooserHost(IArchiveLoader? archives = null, GameSettings? settings = null)
     {
         _root = Path.Combine(Path.GetTempPath(), "jigsaw-choosers-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(_root, "data");
@@ -33,9 +33,11 @@ internal sealed class ChooserHost : IDisposable
             contentFolder = ContentFolder,
             archives = archives ?? new ZipArchiveLoader(),
             resources = new SoundsOnly(),
+            // Signed download links are checked against the real time by the local content server.
+            startTime = DateTime.Now,
         });
         TheGame.ResetForTests();
-        JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key });
+        JigsawGame.Setup(Engine, (settings ?? new GameSettings()) with { preferenceKey = TestPrefs.Key });
         foreach (var name in new[] { GameConstants.scene_name_home_scene, GameConstants.scene_name_game_scene })
             Engine.Screens.Register(name, e => _ = new GameObject(e, Placeholder));
     }
