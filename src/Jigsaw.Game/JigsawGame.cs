@@ -1,7 +1,9 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
+using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game;
 
@@ -25,11 +27,17 @@ public static class JigsawGame
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
+            LanguageTextsLayout.Template,
         };
+
+        // The language chosen in an earlier run, else the system's when the game has it, else English.
+        engine.Localization.RestoreLanguage(GameLanguages.names);
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        HomeSceneLayout.Register(context);
+        LanguageDialogLayout.Register(context);
 
         return context;
     }

@@ -1,0 +1,53 @@
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Services;
+using Jigsaw.Game.screens;
+using Jigsaw.Game.Tests.art;
+
+namespace Jigsaw.Game.Tests.screens;
+
+/// <summary>
+/// One run of the game in the headless host on the shipped Content, with the preferences of an installation that
+/// outlive the run: a later run on the same <see cref="Installation"/> starts the process afresh.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    public static readonly GameSettings Settings = new() { preferenceKey = TestPrefs.Key };
+
+    public GameRun(Installation? installation = null, DateTime? now = null, string systemLanguage = "English",
+        Action<GameEngine>? beforeStart = null)
+    {
+        this.installation = installation ?? new Installation();
+        // A new process: the home screen's once-per-run flag starts set.
+        StartScene.isFirstStartGame = true;
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            preferences = this.installation.preferences,
+            resources = new ContentResourceLoader(ArtFiles.ContentDir()),
+            startTime = now,
+            systemLanguage = systemLanguage,
+        });
+        Context = JigsawGame.Setup(Host.Engine, Settings);
+        beforeStart?.Invoke(Host.Engine);
+    }
+
+    public Installation installation { get; }
+    public HeadlessHost Host { get; }
+    public GameSetupContext Context { get; }
+    public GameEngine Engine => Host.Engine;
+
+    public StartScene LoadHome()
+    {
+        Host.LoadScreen(JigsawGame.FirstScreen);
+        return Engine.Objects.FindObjectOfType<StartScene>()!;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>What stays on the machine between runs.</summary>
+internal sealed class Installation
+{
+    public MemoryPreferences preferences { get; } = new();
+}
