@@ -29,6 +29,7 @@ public static class JigsawGame
             AudioManager.Template,
             LanguageTextsLayout.Template,
         };
+        if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
         // The language chosen in an earlier run, else the system's when the game has it, else English.
         engine.Localization.RestoreLanguage(GameLanguages.names);

@@ -1,5 +1,5 @@
 using Jigsaw.Engine.Core;
-using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Game.Tests;
@@ -19,7 +19,7 @@ internal sealed class GameTestEngine
         {
             Platform = new FixedPlatformInfo(dir, dir),
             Preferences = Preferences,
-            Resources = new NoResources(),
+            Resources = new EmptyResources(),
             Archives = new NoArchives(),
             Log = Log,
             Random = new SystemRandom(1),
@@ -36,19 +36,5 @@ internal sealed class GameTestEngine
     public void Step(int frames = 1, float dt = Dt)
     {
         for (var i = 0; i < frames; i++) Engine.Step(dt);
-    }
-
-    private sealed class NoResources : IResourceLoader
-    {
-        public Sprite? LoadSprite(string path, System.Numerics.Vector2? normalizedPivot = null) => null;
-        public Texture2D? LoadTexture(string path) => null;
-        public string? LoadText(string pathWithExtension) => null;
-        public byte[]? LoadBytes(string pathWithExtension) => null;
-        public AudioClip? LoadAudio(string path) => null;
-    }
-
-    private sealed class NoArchives : IArchiveLoader
-    {
-        public ArchiveRequest OpenAsync(string path) => throw new NotSupportedException();
     }
 }

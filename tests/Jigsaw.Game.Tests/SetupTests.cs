@@ -56,4 +56,19 @@ public class SetupTests
             JigsawGame.Setup(t.Engine, Settings with { preferenceKey = "too short" }));
         Assert.Contains("preference key", e.Message);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Developer_tools_are_made_only_when_the_settings_ask_for_them(bool dev)
+    {
+        var t = new GameTestEngine();
+        var context = JigsawGame.Setup(t.Engine, Settings with { dev = dev });
+        t.Engine.Screens.Register("First", e => InitGlobalObject.Place(e, context.globalObjects));
+        t.Engine.Screens.LoadNow("First");
+        t.Step();
+        Assert.Equal(dev, t.Engine.Objects.FindObjectOfType<TakeScreenShot>() is not null);
+        Assert.Equal(dev, t.Engine.Objects.FindObjectOfType<FPSIndicator_NewUI>() is { enabled: true });
+        Assert.NotNull(t.Engine.Objects.FindObjectOfType<AudioManager>());
+    }
 }

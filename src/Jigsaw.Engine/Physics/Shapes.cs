@@ -32,11 +32,64 @@ internal static class Shapes
     public static bool PolygonsOverlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
     {
         if (a.Length < 3 || b.Length < 3) return false;
+        if (IsConvex(a) && IsConvex(b)) return !HasSeparatingAxis(a, b) && !HasSeparatingAxis(b, a);
         for (int i = 0, j = a.Length - 1; i < a.Length; j = i++)
             for (int k = 0, l = b.Length - 1; k < b.Length; l = k++)
                 if (SegmentsCross(a[j], a[i], b[l], b[k])) return true;
-        // No edges cross: one lies wholly inside the other, or they are apart (or merely touch).
-        return StrictlyInside(b, Centroid(a)) || StrictlyInside(a, Centroid(b));
+        // No edges cross: one lies inside the other, they share area along collinear edges, or they are apart.
+        return StrictlyInside(b, Centroid(a)) || StrictlyInside(a, Centroid(b))
+               || AnyEdgeMidpointInside(a, b) || AnyEdgeMidpointInside(b, a);
+    }
+
+    private static bool AnyEdgeMidpointInside(ReadOnlySpan<Vector2> of, ReadOnlySpan<Vector2> poly)
+    {
+        for (int i = 0, j = of.Length - 1; i < of.Length; j = i++)
+            if (StrictlyInside(poly, (of[i] + of[j]) * 0.5f)) return true;
+        return false;
+    }
+
+    private static bool IsConvex(ReadOnlySpan<Vector2> poly)
+    {
+        var sign = 0;
+        for (var i = 0; i < poly.Length; i++)
+        {
+            var c = Cross(poly[(i + 1) % poly.Length] - poly[i], poly[(i + 2) % poly.Length] - poly[(i + 1) % poly.Length]);
+            if (MathF.Abs(c) < 1e-9f) continue;
+            var s = c > 0 ? 1 : -1;
+            if (sign != 0 && s != sign) return false;
+            sign = s;
+        }
+        return true;
+    }
+
+    // An axis along an edge normal of a on which the two shapes' projections do not share a positive length.
+    // Touching along an edge or at a corner therefore separates.
+    private static bool HasSeparatingAxis(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
+    {
+        for (int i = 0, j = a.Length - 1; i < a.Length; j = i++)
+        {
+            var edge = a[i] - a[j];
+            var axis = new Vector2(-edge.Y, edge.X);
+            var len = axis.Length();
+            if (len < 1e-12f) continue;
+            axis /= len;
+            Project(a, axis, out var minA, out var maxA);
+            Project(b, axis, out var minB, out var maxB);
+            if (MathF.Min(maxA, maxB) - MathF.Max(minA, minB) <= 1e-6f) return true;
+        }
+        return false;
+    }
+
+    private static void Project(ReadOnlySpan<Vector2> poly, Vector2 axis, out float min, out float max)
+    {
+        min = float.MaxValue;
+        max = float.MinValue;
+        foreach (var p in poly)
+        {
+            var d = Vector2.Dot(p, axis);
+            if (d < min) min = d;
+            if (d > max) max = d;
+        }
     }
 
     private static bool StrictlyInside(ReadOnlySpan<Vector2> poly, Vector2 p)

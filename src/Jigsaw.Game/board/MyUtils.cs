@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Physics;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Game.board;
 
@@ -33,14 +34,17 @@ public static class MyUtils
         return angle;
     }
 
-    /// <summary>A world point as a position in a layout rectangle: its viewport position times the rectangle's size.</summary>
+    /// <summary>A world point in a layout rectangle: its viewport position times the rectangle's size.</summary>
     public static Vector2 WorldToUGUIPosition(Rect layout, Camera camera, Vector3 worldPosition)
     {
         var v = camera.WorldToViewportPoint(worldPosition);
         return new Vector2(v.X * layout.width, v.Y * layout.height);
     }
 
-    /// <summary>A layout position, read as screen pixels, as a world point with the given z (the rectangle is unused).</summary>
+    public static Vector2 WorldToUGUIPosition(RectTransform layout, Camera camera, Vector3 worldPosition) =>
+        WorldToUGUIPosition(layout.rect, camera, worldPosition);
+
+    /// <summary>A layout position, read as screen pixels, as a world point with its z (rectangle unused).</summary>
     public static Vector3 UGUIToWorldPosition(Rect layout, Camera camera, Vector3 layoutPosition)
     {
         var engine = camera.engine;
@@ -49,7 +53,7 @@ public static class MyUtils
         return camera.ViewportToWorldPoint(v) with { Z = layoutPosition.Z };
     }
 
-    /// <summary>A new texture of the target size whose pixel (x, y) is the source's bilinear sample at (x/w, y/h).</summary>
+    /// <summary>A new texture of the target size; pixel (x, y) is the source's bilinear sample at (x/w, y/h).</summary>
     public static Texture2D ScaleTexture2D(Texture2D source, int targetWidth, int targetHeight)
     {
         var result = new Texture2D(targetWidth, targetHeight, name: source.name);
@@ -60,7 +64,7 @@ public static class MyUtils
         return result;
     }
 
-    /// <summary>Whether one of the colliders under the point (at most 8 looked at) is on an object of that name.</summary>
+    /// <summary>Whether one of the colliders under the point (at most 8 looked at) is on an object so named.</summary>
     public static bool isPointHitCollider2D(GameEngine engine, Vector2 point, string objectName)
     {
         var hits = new Collider2D[PointHitBuffer];
@@ -70,7 +74,7 @@ public static class MyUtils
         return false;
     }
 
-    /// <summary>Whether <paramref name="other"/> is among the colliders overlapping <paramref name="collider"/> (at most 16).</summary>
+    /// <summary>Whether <paramref name="other"/> is among the (at most 16) colliders overlapping the first.</summary>
     public static bool isTwoCollider2DTouching(Collider2D collider, Collider2D other)
     {
         var hits = Overlapping(collider, out var n);

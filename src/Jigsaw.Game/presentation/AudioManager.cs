@@ -1,6 +1,7 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.progress;
 
@@ -24,15 +25,15 @@ public sealed class AudioManager : Component
 
     public bool isSoundOpened { get; private set; } = true;
 
-    /// <summary>The persistent object that carries the manager, with the game's click sound and button pictures.</summary>
+    /// <summary>The persistent object that carries the manager, with the click sound and button pictures.</summary>
     public static readonly GlobalObjectTemplate Template = new(nameof(AudioManager), new ObjectTemplate((e, parent) =>
     {
         var go = new GameObject(e, nameof(AudioManager), parent);
         go.AddComponent(new AudioManager
         {
             clickSound = e.Resources.LoadAudio("sounds/click"),
-            soundNormalImage = e.Resources.LoadSprite("ui/sound_on"),
-            soundDisableImage = e.Resources.LoadSprite("ui/sound_off"),
+            soundNormalImage = e.Resources.LoadSprite("ui/icon_sound_on"),
+            soundDisableImage = e.Resources.LoadSprite("ui/icon_sound_off"),
         });
         return go;
     }));
@@ -62,4 +63,23 @@ public sealed class AudioManager : Component
     }
 
     public static void PlayClickSound() => PlaySound(instance?.clickSound);
+
+    /// <summary>Flips the switch, remembers it for the next runs (not flushed here) and updates the button.</summary>
+    public static void SetSound(Button? bt)
+    {
+        var m = instance;
+        if (m is null) return;
+        m.isSoundOpened = !m.isSoundOpened;
+        MyPlayerPrefs.SetInt(SoundsOpenOrClose, m.isSoundOpened ? 1 : 0);
+        UpdateSoundButton(bt);
+    }
+
+    /// <summary>Shows the sound-on or sound-off picture on the button.</summary>
+    public static void UpdateSoundButton(Button? bt)
+    {
+        var m = instance;
+        if (m is null || bt is null) return;
+        var image = bt.targetGraphic as Image ?? bt.GetComponent<Image>();
+        if (image is not null) image.sprite = m.isSoundOpened ? m.soundNormalImage : m.soundDisableImage;
+    }
 }

@@ -11,7 +11,7 @@ public sealed class InitGlobalObject : Component
 {
     public GlobalObjectTemplate[] objectTemplates { get; set; } = [];
 
-    /// <summary>Places an <see cref="InitGlobalObject"/> for <paramref name="templates"/> in the screen being built.</summary>
+    /// <summary>Places an <see cref="InitGlobalObject"/> for the templates in the screen being built.</summary>
     public static InitGlobalObject Place(GameEngine engine, IEnumerable<GlobalObjectTemplate> templates)
     {
         var go = new GameObject(engine, nameof(InitGlobalObject));

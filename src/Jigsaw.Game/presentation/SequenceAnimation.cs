@@ -102,3 +102,19 @@ public abstract class SequenceAnimation : Component
         SetTargetSprite(sprites[index]);
     }
 }
+
+/// <summary>A flip-book whose frames go to a <typeparamref name="TTarget"/> on the same object.</summary>
+public abstract class SequenceAnimation<TTarget> : SequenceAnimation where TTarget : class
+{
+    protected TTarget? target { get; private set; }
+
+    protected override void FindTarget() => target = GetComponent<TTarget>();
+
+    protected override void SetTargetSprite(Sprite sprite)
+    {
+        target ??= GetComponent<TTarget>();
+        if (target is not null) Show(target, sprite);
+    }
+
+    protected abstract void Show(TTarget target, Sprite sprite);
+}

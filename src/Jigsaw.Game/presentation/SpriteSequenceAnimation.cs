@@ -3,15 +3,9 @@ using Jigsaw.Engine.Rendering;
 namespace Jigsaw.Game.presentation;
 
 /// <summary>A flip-book shown in the sprite renderer of the same object.</summary>
-public sealed class SpriteSequenceAnimation : SequenceAnimation
+public sealed class SpriteSequenceAnimation : SequenceAnimation<SpriteRenderer>
 {
-    public SpriteRenderer? spRenderer { get; private set; }
+    public SpriteRenderer? spRenderer => target;
 
-    protected override void FindTarget() => spRenderer = GetComponent<SpriteRenderer>();
-
-    protected override void SetTargetSprite(Sprite sprite)
-    {
-        spRenderer ??= GetComponent<SpriteRenderer>();
-        if (spRenderer is not null) spRenderer.sprite = sprite;
-    }
+    protected override void Show(SpriteRenderer target, Sprite sprite) => target.sprite = sprite;
 }

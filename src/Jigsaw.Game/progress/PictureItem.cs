@@ -105,7 +105,7 @@ public sealed class PictureItem
         return sb.ToString();
     }
 
-    /// <summary>Stores the record under <paramref name="key"/>; with <paramref name="saveToDisk"/> flushes the store.</summary>
+    /// <summary>Stores the record under <paramref name="key"/>, then flushes the store if asked to.</summary>
     public void SaveData(string key, bool saveToDisk)
     {
         MyPlayerPrefs.SetString(key, getJsonStrForSaveData());

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Jigsaw.Game.progress;
 
-/// <summary>Numbers as plain decimal text: full stop, shortest digits that read back exactly, never an exponent.</summary>
+/// <summary>Plain decimal text: a full stop, the fewest digits that read back exactly, no exponent.</summary>
 internal static class PlainNumber
 {
     public static string Format(float value)

@@ -115,15 +115,17 @@ public class Physics2DTests
         var round = Add<CircleCollider2D>("round", new Vector3(-0.9f, 0, 0));
         Add<CircleCollider2D>("roundApart", new Vector3(-1.2f, 0, 0));
         var deep = Add<BoxCollider2D>("deep", new Vector3(0, 0, 5));
+        // Grid neighbours: same size, offset along one axis, no edges crossing.
+        var halfOver = Add<BoxCollider2D>("halfOver", new Vector3(0.5f, 0, 0));
 
         var results = new Collider2D[16];
         var n = me.OverlapCollider(new ContactFilter2D(), results);
-        Assert.Equal(new Collider2D[] { crossing, inner, round, deep }, results[..n]);
+        Assert.Equal(new Collider2D[] { crossing, inner, round, deep, halfOver }, results[..n]);
 
         var filter = new ContactFilter2D();
         filter.SetDepth(-1, 1);
         n = _engine.Physics2D.OverlapCollider(me, filter, results);
-        Assert.Equal(new Collider2D[] { crossing, inner, round }, results[..n]);
+        Assert.Equal(new Collider2D[] { crossing, inner, round, halfOver }, results[..n]);
         Assert.Equal(2, _engine.Physics2D.OverlapCollider(me, filter, new Collider2D[2]));
     }
 

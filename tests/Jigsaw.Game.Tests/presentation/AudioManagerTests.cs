@@ -1,5 +1,9 @@
+using System.Numerics;
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -54,5 +58,71 @@ public class AudioManagerTests
         AudioManager.PlayClickSound();
         Assert.Null(AudioManager.instance);
         Assert.Empty(t.Audio.Played);
+    }
+
+    [Fact]
+    public void The_switch_turned_off_stays_off_in_the_next_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("jigsaw-sound-").FullName;
+        try
+        {
+            var on = Sprite.FromTexture(new Texture2D(1, 1), new Vector2(0.5f, 0.5f), "on");
+            var off = Sprite.FromTexture(new Texture2D(1, 1), new Vector2(0.5f, 0.5f), "off");
+
+            Image RunOnce(bool press)
+            {
+                using var host = new HeadlessHost(new HeadlessHostOptions { dataFolder = dir, filePreferences = true });
+                MyPlayerPrefs.Init(host.Engine.Preferences, TestPrefs.Key, host.Log);
+                new GameObject(host.Engine, "AudioManager").AddComponent(new AudioManager
+                {
+                    clickSound = Click, soundNormalImage = on, soundDisableImage = off,
+                });
+                var (image, bt) = SoundButton(host.Engine);
+                host.Step();
+                AudioManager.UpdateSoundButton(bt);
+                if (press)
+                {
+                    AudioManager.PlayClickSound();
+                    AudioManager.SetSound(bt);
+                    AudioManager.PlayClickSound();
+                    Assert.Equal([Click], host.Audio.Played);
+                    Assert.Equal(0, MyPlayerPrefs.GetInt(AudioManager.SoundsOpenOrClose, 1));
+                }
+                host.Engine.ApplicationQuit();
+                return image;
+            }
+
+            Assert.Equal("off", RunOnce(press: true).sprite?.name);
+            var next = RunOnce(press: false);
+            Assert.False(AudioManager.instance!.isSoundOpened);
+            Assert.Equal("off", next.sprite?.name);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Switching_twice_turns_sound_back_on_and_shows_the_normal_picture()
+    {
+        var t = new GameTestEngine();
+        var on = Sprite.FromTexture(new Texture2D(1, 1), new Vector2(0.5f, 0.5f), "on");
+        var m = new GameObject(t.Engine, "AudioManager").AddComponent(new AudioManager { soundNormalImage = on });
+        var (image, bt) = SoundButton(t.Engine);
+        t.Step();
+        AudioManager.SetSound(bt);
+        AudioManager.SetSound(bt);
+        Assert.True(m.isSoundOpened);
+        Assert.Same(on, image.sprite);
+        Assert.Equal(1, MyPlayerPrefs.GetInt(AudioManager.SoundsOpenOrClose, 0));
+        Assert.Equal(0, t.Preferences.saveCount); // the switch is not flushed by itself
+    }
+
+    private static (Image, Button) SoundButton(GameEngine engine)
+    {
+        var canvas = Widgets.CreateCanvas(engine);
+        var rt = Widgets.Create(canvas.transform, "SoundBt", Vector2.Zero, new Vector2(80, 80));
+        return (rt.With<Image>(), rt.With<Button>());
     }
 }

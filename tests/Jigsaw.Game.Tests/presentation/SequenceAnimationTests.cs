@@ -1,5 +1,7 @@
+using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
 
 namespace Jigsaw.Game.Tests.presentation;
@@ -9,21 +11,29 @@ public class SequenceAnimationTests
     private const float Dt = 0.05f; // with an interval of 0.1 each frame stays three steps
 
     private static readonly Sprite[] Frames = Enumerable.Range(0, 3)
-        .Select(i => Sprite.FromTexture(new Texture2D(1, 1), new System.Numerics.Vector2(0.5f, 0.5f), "f" + i))
+        .Select(i => Sprite.FromTexture(new Texture2D(1, 1), new Vector2(0.5f, 0.5f), "f" + i))
         .ToArray();
 
-    public static TheoryData<string> Targets => new() { "sprite" };
+    public static TheoryData<string> Targets => new() { "sprite", "image" };
 
     private static (SequenceAnimation anim, Func<string?> shown) Make(GameTestEngine t, string target, bool loop)
     {
-        var go = new GameObject(t.Engine, "Anim");
         switch (target)
         {
             case "sprite":
             {
+                var go = new GameObject(t.Engine, "Anim");
                 var r = go.AddComponent<SpriteRenderer>();
                 var a = go.AddComponent(new SpriteSequenceAnimation { sprites = Frames, isLoop = loop });
                 return (a, () => r.sprite?.name);
+            }
+            case "image":
+            {
+                var canvas = Widgets.CreateCanvas(t.Engine);
+                var rt = Widgets.Create(canvas.transform, "Anim", Vector2.Zero, new Vector2(100, 100));
+                var img = rt.With<Image>();
+                var a = rt.gameObject.AddComponent(new ImageSequenceAnimation { sprites = Frames, isLoop = loop });
+                return (a, () => img.sprite?.name);
             }
             default: throw new ArgumentException(target);
         }

@@ -19,7 +19,10 @@ public sealed class TakeScreenShotTests : IDisposable
         t.Engine.Screens.Register("A", e =>
         {
             var go = new GameObject(e, "DevTools");
-            go.AddComponent(new TakeScreenShot { screenshotPathPrefix = TakeScreenShot.DefaultPrefix(e), capture = capture });
+            go.AddComponent(new TakeScreenShot
+            {
+                screenshotPathPrefix = TakeScreenShot.DefaultPrefix(e), capture = capture,
+            });
         });
         t.Engine.Screens.Register("B", _ => { });
         t.Engine.Screens.LoadNow("A");

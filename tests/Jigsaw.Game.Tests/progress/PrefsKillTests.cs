@@ -35,7 +35,8 @@ public sealed class PrefsKillTests : IDisposable
             Assert.Empty(log.Lines);
             previous = round;
         }
-        Assert.Equal([JsonFilePreferences.FileName], Directory.GetFiles(_dir).Select(f => Path.GetFileName(f)).ToArray());
+        var left = Directory.GetFiles(_dir).Select(f => Path.GetFileName(f)).ToArray();
+        Assert.Equal([JsonFilePreferences.FileName], left);
     }
 
     private List<int> RunAndKill(string tool, int delayMs)

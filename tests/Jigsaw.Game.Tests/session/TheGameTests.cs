@@ -41,7 +41,8 @@ public class TheGameTests
     {
         TheGame.ResetForTests();
         var t = new GameTestEngine();
-        t.Engine.Screens.Register(GameConstants.scene_name_game_scene, _ => TheGame.Instance.CurrentState = GameState.Finished);
+        t.Engine.Screens.Register(GameConstants.scene_name_game_scene,
+            _ => TheGame.Instance.CurrentState = GameState.Finished);
         t.Engine.Screens.Register(GameConstants.scene_name_picture_choose_scene, _ => { });
         t.Engine.Screens.LoadNow(GameConstants.scene_name_game_scene);
         t.Engine.Screens.LoadNow(GameConstants.scene_name_picture_choose_scene);

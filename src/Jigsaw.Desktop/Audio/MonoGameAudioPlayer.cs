@@ -1,0 +1,110 @@
+using Jigsaw.Engine.Services;
+using Microsoft.Xna.Framework.Audio;
+using NVorbis;
+
+namespace Jigsaw.Desktop.Audio;
+
+/// <summary>
+/// Plays the game's sounds (WAV or OGG under Content/sounds) through MonoGame. Without a sound device the game runs
+/// silent; that is logged once.
+/// </summary>
+public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
+{
+    private static readonly string[] Extensions = [".wav", ".ogg"];
+    private readonly string _contentFolder;
+    private readonly IDebugLog _log;
+    private readonly Dictionary<string, SoundEffect?> _loaded = new(StringComparer.Ordinal);
+    private bool _silent;
+
+    public MonoGameAudioPlayer(string contentFolder, IDebugLog log)
+    {
+        _contentFolder = contentFolder;
+        _log = log;
+    }
+
+    public bool silent => _silent;
+
+    public void Play(AudioClip clip, float volume = 1f)
+    {
+        if (_silent) return;
+        var effect = Load(clip.path);
+        if (effect is null) return;
+        try
+        {
+            effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            if (e is NoAudioHardwareException) GoSilent(e);
+        }
+    }
+
+    private SoundEffect? Load(string path)
+    {
+        if (_loaded.TryGetValue(path, out var known)) return known;
+        SoundEffect? effect = null;
+        var file = Find(path);
+        if (file is null)
+        {
+            _log.Log($"audio: no sound file for {path}");
+        }
+        else
+        {
+            try
+            {
+                effect = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? LoadOgg(file) : SoundEffect.FromFile(file);
+            }
+            catch (NoAudioHardwareException e)
+            {
+                GoSilent(e);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or NotSupportedException)
+            {
+                _log.Exception(e);
+            }
+        }
+        _loaded[path] = effect;
+        return effect;
+    }
+
+    private string? Find(string path)
+    {
+        // Paths are the game's own resource names; anything climbing out of Content is refused.
+        var root = Path.GetFullPath(_contentFolder);
+        foreach (var ext in Extensions)
+        {
+            var candidate = Path.GetFullPath(Path.Combine(root, path + ext));
+            if (!candidate.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static SoundEffect LoadOgg(string file)
+    {
+        using var reader = new VorbisReader(file);
+        var floats = new float[reader.TotalSamples * reader.Channels];
+        var read = reader.ReadSamples(floats, 0, floats.Length);
+        var pcm = new byte[read * 2];
+        for (var i = 0; i < read; i++)
+        {
+            var s = (short)Math.Clamp((int)(floats[i] * 32767f), short.MinValue, short.MaxValue);
+            pcm[i * 2] = (byte)s;
+            pcm[i * 2 + 1] = (byte)(s >> 8);
+        }
+        return new SoundEffect(pcm, reader.SampleRate, reader.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+    }
+
+    private void GoSilent(Exception e)
+    {
+        if (_silent) return;
+        _silent = true;
+        _log.Log("audio: no sound device, running silent (" + e.Message + ")");
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _loaded.Values) e?.Dispose();
+        _loaded.Clear();
+    }
+}

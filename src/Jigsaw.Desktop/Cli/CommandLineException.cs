@@ -1,0 +1,3 @@
+namespace Jigsaw.Desktop.Cli;
+
+public sealed class CommandLineException(string message) : Exception(message);

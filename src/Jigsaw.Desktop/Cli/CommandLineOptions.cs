@@ -1,0 +1,21 @@
+namespace Jigsaw.Desktop.Cli;
+
+/// <summary>What the command line asked for. Paths are as given (made absolute by the parser).</summary>
+public sealed record CommandLineOptions
+{
+    public string? DataDir { get; init; }
+    public string? SettingsFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Frames to draw before the screenshot is saved and the run ends; null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? InputFile { get; init; }
+    public bool Bench { get; init; }
+    public string Screen { get; init; } = "Demo";
+    public bool Autoplay { get; init; }
+    public bool Dev { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Jigsaw.Desktop.Cli;
+
+/// <summary>Turns the arguments into <see cref="CommandLineOptions"/>; a bad argument throws with a readable message.</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Jigsaw [options]
+          --data-dir DIR       folder for everything the game writes (default: the user data folder)
+          --settings FILE      settings file (default: settings.json in the data folder)
+          --screen NAME        start on this screen (default: Demo)
+          --size WxH           window size in pixels
+          --screenshot FILE    save the last frame as PNG and exit (with --frames)
+          --frames N           frames to draw before exiting (default with --screenshot: 30)
+          --input FILE         replay a script of pointer and key events
+          --bench              print frame-time statistics before exiting
+          --autoplay           let the game play itself
+          --dev                developer tools
+          --help               this text
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{a} needs a value");
+                return args[++i];
+            }
+
+            o = a switch
+            {
+                "--data-dir" => o with { DataDir = Path.GetFullPath(NonEmpty(a, Value())) },
+                "--settings" => o with { SettingsFile = Path.GetFullPath(NonEmpty(a, Value())) },
+                "--screenshot" => o with { ScreenshotFile = Path.GetFullPath(NonEmpty(a, Value())) },
+                "--frames" => o with { Frames = PositiveInt(a, Value()) },
+                "--input" => o with { InputFile = Path.GetFullPath(NonEmpty(a, Value())) },
+                "--screen" => o with { Screen = NonEmpty(a, Value()) },
+                "--size" => WithSize(o, Value()),
+                "--bench" => o with { Bench = true },
+                "--autoplay" => o with { Autoplay = true },
+                "--dev" => o with { Dev = true },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new CommandLineException($"unknown argument: {a}"),
+            };
+        }
+        if (o.ScreenshotFile is not null && o.Frames is null) o = o with { Frames = 30 };
+        return o;
+    }
+
+    private static string NonEmpty(string name, string value) =>
+        value.Length > 0 ? value : throw new CommandLineException($"{name} needs a value");
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new CommandLineException($"{name} wants a whole number above 0, not \"{value}\"");
+
+    private static CommandLineOptions WithSize(CommandLineOptions o, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 16384 || h > 16384)
+            throw new CommandLineException($"--size wants WIDTHxHEIGHT (64 to 16384 each), not \"{value}\"");
+        return o with { Width = w, Height = h };
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using EngineText = Jigsaw.Engine.UI.Text;
+
+namespace Jigsaw.Desktop.Demo;
+
+/// <summary>
+/// Two screens for measuring drawing: "DemoBoard" cuts one 512 x 512 picture into 9 x 9 masked pieces (most on the
+/// board, a row in the tray) under a bar of widgets and text; "DemoPicture" draws the same picture once, plainly,
+/// with the same widgets.
+/// </summary>
+public static class DemoBoardScreen
+{
+    public const string BoardName = "DemoBoard";
+    public const string PictureName = "DemoPicture";
+    public const int Grid = 9;
+    public const int PictureSize = 512;
+    public const int TrayPieces = 7;
+
+    /// <summary>The outline art's cell: 146.28572 of its 256 pixels.</summary>
+    private const float MaskCell = 146.28572f;
+
+    public static readonly Vector2 BoardCentre = new(0, 1.0f);
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Screens.Register(BoardName, e => Build(e, pieces: true));
+        engine.Screens.Register(PictureName, e => Build(e, pieces: false));
+    }
+
+    /// <summary>The outline name of piece (row, column), row 0 at the top: sides top, right, bottom, left.</summary>
+    public static string ShapeOf(int row, int col, int grid = Grid)
+    {
+        var knobsOut = (row + col) % 2 == 1;
+        char Side(bool border, bool knob) => border ? 'f' : knob ? 'a' : 'v';
+        return new string([
+            Side(row == 0, knobsOut), Side(col == grid - 1, !knobsOut),
+            Side(row == grid - 1, knobsOut), Side(col == 0, !knobsOut),
+        ]);
+    }
+
+    private static void Build(GameEngine engine, bool pieces)
+    {
+        DemoScreen.DemoCamera(engine);
+        var picture = DemoArt.Picture(PictureSize, "board-picture");
+        var board = new GameObject(engine, "Board");
+        board.transform.localPosition = new Vector3(BoardCentre, 0);
+        if (pieces) Pieces(engine, picture, board.transform);
+        else DemoScreen.SpriteAt(engine, "Picture", Sprite.FromTexture(picture, new Vector2(0.5f, 0.5f)), Vector2.Zero,
+            Color.white, 0, board.transform);
+        Bars(engine);
+    }
+
+    private static void Pieces(GameEngine engine, Texture2D picture, Transform board)
+    {
+        var cell = PictureSize / (float)Grid;
+        var reach = cell * 256f / MaskCell / 2f;
+        var masks = new Dictionary<string, Sprite?>();
+        var half = PictureSize / 200f;
+        for (var row = 0; row < Grid; row++)
+        {
+            for (var col = 0; col < Grid; col++)
+            {
+                var index = row * Grid + col;
+                // Cell centre in picture pixels, y up.
+                var cx = (col + 0.5f) * cell;
+                var cy = PictureSize - (row + 0.5f) * cell;
+                var x0 = MathF.Max(0, cx - reach);
+                var y0 = MathF.Max(0, cy - reach);
+                var x1 = MathF.Min(PictureSize, cx + reach);
+                var y1 = MathF.Min(PictureSize, cy + reach);
+                var sprite = new Sprite(picture, new Rect(x0, y0, x1 - x0, y1 - y0), new Vector2(cx - x0, cy - y0));
+                var piece = new GameObject(engine, $"Piece {index}", board);
+                var inTray = index >= Grid * Grid - TrayPieces;
+                piece.transform.localPosition = inTray
+                    ? new Vector3(-2.25f + (index - (Grid * Grid - TrayPieces)) * 0.75f, -4.3f, 0)
+                    : new Vector3(cx / 100f - half, cy / 100f - half, 0);
+                piece.AddComponent<SortingGroup>().sortingOrder = index;
+                var r = piece.AddComponent<SpriteRenderer>();
+                r.sprite = sprite;
+                r.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+                var shape = ShapeOf(row, col);
+                if (!masks.TryGetValue(shape, out var mask))
+                    masks[shape] = mask = engine.Resources.LoadSprite("masks/mask_" + shape);
+                if (mask is null) continue;
+                var m = new GameObject(engine, "Mask", piece.transform);
+                m.transform.localScale = new Vector3(cell / MaskCell, cell / MaskCell, 1);
+                m.AddComponent<SpriteMask>().sprite = mask;
+            }
+        }
+    }
+
+    private static void Bars(GameEngine engine)
+    {
+        var canvas = Widgets.CreateCanvas(engine, "Canvas");
+        var top = Widgets.Create(canvas.transform, "TopBar", new Vector2(0, 0), new Vector2(0, 96),
+            new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        Card(engine, top);
+        var back = Widgets.Create(top.transform, "Back", new Vector2(16, 0), new Vector2(64, 64), new Vector2(0, 0.5f),
+            new Vector2(0, 0.5f), new Vector2(0, 0.5f)).With<Image>();
+        back.sprite = engine.Resources.LoadSprite("ui/button_orange");
+        back.type = ImageType.Sliced;
+        back.border = new Vector4(20, 20, 20, 20);
+        back.gameObject.AddComponent<Button>();
+        var title = Widgets.Create(top.transform, "Title", new Vector2(0, 0), new Vector2(300, 60)).With<EngineText>();
+        title.text = "9 x 9 · 81 pieces";
+        title.fontSize = 30;
+        var coins = Widgets.Create(top.transform, "Coins", new Vector2(-16, 0), new Vector2(120, 60),
+            new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f)).With<EngineText>();
+        coins.text = "1250";
+        coins.fontSize = 28;
+        coins.alignment = TextAnchor.MiddleRight;
+
+        var tray = Widgets.Create(canvas.transform, "Tray", new Vector2(0, 0), new Vector2(0, 150),
+            new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
+        var trayImage = tray.With<Image>();
+        trayImage.sprite = engine.Resources.LoadSprite("ui/card");
+        trayImage.type = ImageType.Sliced;
+        trayImage.border = new Vector4(20, 20, 20, 20);
+        trayImage.color = new Color(1, 1, 1, 0.6f);
+        var hint = Widgets.Create(tray.transform, "Hint", new Vector2(0, -8), new Vector2(500, 30),
+            new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1)).With<EngineText>();
+        hint.text = "Drag the pieces onto the board";
+        hint.fontSize = 20;
+        hint.raycastTarget = false;
+    }
+
+    private static void Card(GameEngine engine, RectTransform rt)
+    {
+        var image = rt.With<Image>();
+        image.sprite = engine.Resources.LoadSprite("ui/card");
+        image.type = ImageType.Sliced;
+        image.border = new Vector4(20, 20, 20, 20);
+    }
+}

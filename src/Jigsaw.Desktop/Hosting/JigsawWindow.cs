@@ -1,0 +1,289 @@
+using System.Diagnostics;
+using Jigsaw.Desktop.Cli;
+using Jigsaw.Desktop.Input;
+using Jigsaw.Desktop.Rendering;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Input;
+using Jigsaw.Engine.Services;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XnaKeyboard = Microsoft.Xna.Framework.Input.Keyboard;
+
+namespace Jigsaw.Desktop.Hosting;
+
+/// <summary>
+/// The game's window: steps the engine once a frame with the mouse and keys of that frame, draws its draw list,
+/// and carries out --screenshot, --frames, --input and --bench.
+/// </summary>
+public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
+{
+    private const float FixedStep = 1f / 60f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly GameEngine _engine;
+    private readonly CommandLineOptions _options;
+    private readonly IDebugLog _log;
+    private readonly string _contentFolder;
+    private readonly InputScript? _script;
+    private readonly PointerTracker _pointer = new();
+    private readonly FrameStats _stats = new();
+    private readonly HashSet<Keys> _keysBefore = new();
+    private DrawListRenderer? _renderer;
+    private int _wheelBefore;
+    private int _framesDrawn;
+    private double _updateMs;
+    private bool _closeRequested;
+    private bool _exitingOnPurpose;
+    private bool _quitSent;
+    private Point _windowedSize;
+
+    /// <summary>Asked when the window's close button is pressed; true quits. The game may replace it.</summary>
+    public Func<bool> closeRequestedQuits { get; set; } = () => true;
+
+    /// <summary>Raised once the graphics device and the window's size are known, before the first frame.</summary>
+    public event Action? Starting;
+
+    /// <summary>The line --bench printed, once the run is over.</summary>
+    public string? benchSummary { get; private set; }
+
+    public JigsawWindow(GameEngine engine, CommandLineOptions options, IDebugLog log, string contentFolder,
+        InputScript? script)
+    {
+        _engine = engine;
+        _options = options;
+        _log = log;
+        _contentFolder = contentFolder;
+        _script = script;
+        var unattended = options.Frames is not null || options.Bench;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            // Unattended runs go as fast as they can; people get frames at the display's rate.
+            SynchronizeWithVerticalRetrace = !unattended,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            PreferredDepthStencilFormat = DepthFormat.None,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        var (w, h) = InitialSize(options);
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _windowedSize = new Point(w, h);
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Jigsaw";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+    }
+
+    /// <summary>The --size asked for, else a portrait window about 90 % of the display's height.</summary>
+    private static (int w, int h) InitialSize(CommandLineOptions options)
+    {
+        if (options.Width is { } w && options.Height is { } h) return (w, h);
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var height = Math.Max(480, (int)(mode.Height * 0.9));
+        var width = Math.Min(mode.Width, height / 2);
+        return (width, height);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _graphics.ApplyChanges();
+        SyncScreenSize();
+        Starting?.Invoke();
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice, Path.Combine(_contentFolder, "fonts"));
+    }
+
+    private void OnClientSizeChanged()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (_graphics.PreferredBackBufferWidth == b.Width && _graphics.PreferredBackBufferHeight == b.Height) return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _graphics.ApplyChanges();
+        SyncScreenSize();
+    }
+
+    /// <summary>The engine works in drawable pixels, which differ from window points on high-density screens.</summary>
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _engine.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var input = ReadInput();
+        var dt = _options.Frames is not null || _script is not null
+            ? FixedStep
+            : (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            _engine.Step(dt, input);
+            _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e);
+            throw;
+        }
+        if (input.keysDown.Contains("F11")) ToggleFullscreen();
+        if (_engine.quitRequested || (input.closeRequested && closeRequestedQuits())) Quit();
+        base.Update(gameTime);
+    }
+
+    private FrameInput ReadInput()
+    {
+        var input = new FrameInput();
+        var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        var density = (float)height / Math.Max(1, Window.ClientBounds.Height);
+
+        var keyboard = XnaKeyboard.GetState();
+        foreach (var key in keyboard.GetPressedKeys())
+        {
+            var name = KeyNames.Of(key);
+            input.keysHeld.Add(name);
+            if (!_keysBefore.Contains(key)) input.keysDown.Add(name);
+        }
+        _keysBefore.Clear();
+        foreach (var key in keyboard.GetPressedKeys()) _keysBefore.Add(key);
+
+        if (_script is { finished: false })
+        {
+            foreach (var c in _script.NextFrame())
+            {
+                if (c.kind == InputCommandKind.Key)
+                {
+                    input.keysDown.Add(c.key);
+                    input.keysHeld.Add(c.key);
+                    continue;
+                }
+                var p = CanvasMapping.CanvasToWindow(c.position, width, height);
+                var down = c.kind switch
+                {
+                    InputCommandKind.Down => true,
+                    InputCommandKind.Up => false,
+                    _ => _pointer.isDown,
+                };
+                _pointer.Sample(input, p.X, p.Y, down, height);
+            }
+        }
+        else if (IsActive)
+        {
+            var mouse = Mouse.GetState(Window);
+            _pointer.Sample(input, mouse.X * density, mouse.Y * density, mouse.LeftButton == ButtonState.Pressed,
+                height);
+            input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
+            _wheelBefore = mouse.ScrollWheelValue;
+        }
+
+        if (_closeRequested)
+        {
+            input.closeRequested = true;
+            _closeRequested = false;
+        }
+        return input;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedSize = new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        _graphics.ApplyChanges();
+        SyncScreenSize();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var started = Stopwatch.GetTimestamp();
+        _renderer!.Draw(_engine.drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        _framesDrawn++;
+        _stats.Tick();
+        if (_framesDrawn == 1)
+            _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+        if (_options.Frames is { } n && _framesDrawn >= n)
+        {
+            if (_options.ScreenshotFile is { } file)
+            {
+                Screenshot.Save(GraphicsDevice, file);
+                _log.Log($"screenshot: {file}");
+            }
+            Quit();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <summary>The bench's figures and draw-call count, for the last line of a --bench run.</summary>
+    public FrameStats stats => _stats;
+
+    private void Quit()
+    {
+        if (_exitingOnPurpose) return;
+        _exitingOnPurpose = true;
+        SendQuit();
+        if (_options.Bench) benchSummary = _stats.Summary() + $", draw calls {_renderer?.lastDrawCalls ?? 0}";
+        Exit();
+    }
+
+    private void SendQuit()
+    {
+        if (_quitSent) return;
+        _quitSent = true;
+        try { _engine.ApplicationQuit(); }
+        catch (Exception e) { _log.Exception(e); }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_exitingOnPurpose)
+        {
+            // The close button: the game decides on the next frame.
+            args.Cancel = true;
+            _closeRequested = true;
+            return;
+        }
+        SendQuit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _engine.ApplicationPause(false);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _engine.ApplicationPause(true);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Jigsaw.Desktop.Text;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Jigsaw.Desktop.Rendering;
+
+/// <summary>Draws the engine's draw list into the back buffer, in its order.</summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly MaskAtlas _masks;
+    private readonly TextRenderer _text;
+
+    public DrawListRenderer(GraphicsDevice device, string fontFolder)
+    {
+        _device = device;
+        _batch = new QuadBatch(device);
+        _textures = new TextureCache(device);
+        _masks = new MaskAtlas(device);
+        _text = new TextRenderer(fontFolder);
+    }
+
+    public MaskAtlas masks => _masks;
+    public TextRenderer text => _text;
+    public int lastDrawCalls { get; private set; }
+
+    /// <summary>Window pixels (y down) from screen pixels (y up) for a window of this height.</summary>
+    public static Matrix3x2 ScreenToWindow(int height) =>
+        Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(0, height);
+
+    public void Draw(DrawList list, int width, int height)
+    {
+        _device.Clear(ToXna(list.clearColor));
+        _masks.Prepare(list.items);
+        var flip = ScreenToWindow(height);
+        var worldToWindow = list.worldToScreen * flip;
+        var canvasToWindow = list.canvasToScreen * flip;
+        _batch.Begin(width, height);
+        var items = list.items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var spaceToWindow = item.space == DrawSpace.World ? worldToWindow : canvasToWindow;
+            _batch.SetScissor(item.clip is { } clip ? Scissor(clip, spaceToWindow, width, height) : null);
+            var toWindow = item.transform * spaceToWindow;
+            var color = Premultiplied(item.color);
+            if (color.A == 0) continue;
+            if (item.kind == DrawKind.Text)
+            {
+                _text.Draw(_batch, item, toWindow, color);
+                continue;
+            }
+            if (item.mask is not null && item.texture is not null)
+            {
+                if (_masks.TryGet(item, out var region) && region.page is not null)
+                {
+                    var r = region.rect;
+                    QuadPart(region.page, color, toWindow, region.localMin.X, region.localMin.Y, region.localMax.X,
+                        region.localMax.Y, r.Left, r.Top, r.Right, r.Bottom);
+                }
+                continue;
+            }
+            if (item.texture is null)
+            {
+                Quad(_textures.White, color, toWindow, item.size, new XnaRectangle(0, 0, 1, 1));
+                continue;
+            }
+            var texture = _textures.Get(item.texture);
+            if (item.slice != Vector4.Zero) NineSlice(texture, item, color, toWindow);
+            else Quad(texture, color, toWindow, item.size, SourceRect(item.texture, item.source));
+        }
+        _batch.Flush();
+        lastDrawCalls = _batch.drawCalls;
+        _textures.EndFrame();
+    }
+
+    /// <summary>A texture rectangle given y up from the bottom, as the graphics card's y-down rectangle.</summary>
+    public static XnaRectangle SourceRect(Engine.Rendering.Texture2D t, Rect r) =>
+        new((int)MathF.Round(r.x), (int)MathF.Round(t.height - r.yMax), (int)MathF.Round(r.width),
+            (int)MathF.Round(r.height));
+
+    /// <summary>Quad-local (0, 0)-(size) placed by <paramref name="toWindow"/>, showing <paramref name="src"/>.</summary>
+    private void Quad(XnaTexture texture, XnaColor color, in Matrix3x2 toWindow, Vector2 size, XnaRectangle src) =>
+        QuadPart(texture, color, toWindow, 0, 0, size.X, size.Y, src.Left, src.Top, src.Right, src.Bottom);
+
+    /// <summary>The local box (x0, y0)-(x1, y1), y up, showing texture pixels (u0, v0)-(u1, v1), v down.</summary>
+    private void QuadPart(XnaTexture texture, XnaColor color, in Matrix3x2 m, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        var iw = 1f / texture.Width;
+        var ih = 1f / texture.Height;
+        _batch.Add(texture, color,
+            P(x0, y1, m), P(x1, y1, m), P(x0, y0, m), P(x1, y0, m),
+            new XnaVector2(u0 * iw, v0 * ih), new XnaVector2(u1 * iw, v1 * ih));
+    }
+
+    private static XnaVector2 P(float x, float y, in Matrix3x2 m)
+    {
+        var v = Vector2.Transform(new Vector2(x, y), m);
+        return new XnaVector2(v.X, v.Y);
+    }
+
+    /// <summary>Corners keep their size, edges stretch one way, the centre both.</summary>
+    private void NineSlice(XnaTexture texture, in DrawItem item, XnaColor color, in Matrix3x2 toWindow)
+    {
+        var src = SourceRect(item.texture!, item.source);
+        var (l, b, r, t) = (item.slice.X, item.slice.Y, item.slice.Z, item.slice.W);
+        // Border pixels to local units: sliceScale gives space units; the item's own scale turns them local.
+        var sx = new Vector2(item.transform.M11, item.transform.M12).Length();
+        var sy = new Vector2(item.transform.M21, item.transform.M22).Length();
+        var k = item.sliceScale <= 0 ? 1 : item.sliceScale;
+        float lx = l * k / sx, rx = r * k / sx, by = b * k / sy, ty = t * k / sy;
+        var w = item.size.X;
+        var h = item.size.Y;
+        if (lx + rx > w) { var f = w / (lx + rx); lx *= f; rx *= f; }
+        if (by + ty > h) { var f = h / (by + ty); by *= f; ty *= f; }
+        float[] xs = [0, lx, w - rx, w];
+        float[] ys = [0, by, h - ty, h];
+        float[] us = [src.Left, src.Left + l, src.Right - r, src.Right];
+        float[] vs = [src.Bottom, src.Bottom - b, src.Top + t, src.Top];
+        for (var row = 0; row < 3; row++)
+            for (var col = 0; col < 3; col++)
+                QuadPart(texture, color, toWindow, xs[col], ys[row], xs[col + 1], ys[row + 1],
+                    us[col], vs[row + 1], us[col + 1], vs[row]);
+    }
+
+    private static XnaRectangle Scissor(Rect clip, in Matrix3x2 spaceToWindow, int width, int height)
+    {
+        var a = Vector2.Transform(new Vector2(clip.xMin, clip.yMin), spaceToWindow);
+        var b = Vector2.Transform(new Vector2(clip.xMax, clip.yMax), spaceToWindow);
+        var x0 = Math.Clamp((int)MathF.Floor(MathF.Min(a.X, b.X)), 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(MathF.Min(a.Y, b.Y)), 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(a.X, b.X)), 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(a.Y, b.Y)), 0, height);
+        return new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public static XnaColor ToXna(Color c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>Textures hold premultiplied colour, so the tint must be premultiplied too.</summary>
+    public static XnaColor Premultiplied(Color c)
+    {
+        var a = Math.Clamp(c.a, 0, 1);
+        return new XnaColor(c.r * a, c.g * a, c.b * a, a);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textures.Dispose();
+        _masks.Dispose();
+        _text.Dispose();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+
+namespace Jigsaw.Desktop.Rendering;
+
+/// <summary>
+/// Makes the picture of a masked sprite on the CPU: the sprite's pixels times the mask's opacity, premultiplied,
+/// rows top first. Done once per piece shape, so drawing a masked piece costs no more than a plain sprite.
+/// </summary>
+public static class MaskBaker
+{
+    public const int MaxSide = 2048;
+
+    /// <summary>The bake's size in pixels: the source rectangle's, so the picture keeps its detail.</summary>
+    public static (int width, int height) SizeOf(Rect source) =>
+        (Math.Clamp((int)MathF.Round(source.width), 1, MaxSide), Math.Clamp((int)MathF.Round(source.height), 1, MaxSide));
+
+    /// <param name="picture">The sprite's texture.</param>
+    /// <param name="source">The sprite's rectangle in it (pixels, y up).</param>
+    /// <param name="size">The quad's size in its local units.</param>
+    /// <param name="quadToMask">Quad-local units to mask-local pixels.</param>
+    /// <param name="mask">The mask sprite; its alpha is what shows.</param>
+    /// <param name="destination">width × height × 4 bytes.</param>
+    /// <returns>The smallest box around what shows, in bake pixels (rows top first); empty when nothing shows.</returns>
+    public static (int x, int y, int width, int height) Bake(Texture2D picture, Rect source, Vector2 size,
+        Matrix3x2 quadToMask, Sprite mask, byte[] destination)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        var (w, h) = SizeOf(source);
+        var src = picture.pixels;
+        var pw = picture.width;
+        var ph = picture.height;
+        var mtex = mask.texture;
+        var mpx = mtex.pixels;
+        var mw = mtex.width;
+        var mh = mtex.height;
+        var mrect = mask.rect;
+        var stepU = source.width / w;
+        var stepV = source.height / h;
+
+        for (var row = 0; row < h; row++)
+        {
+            // Rows top first; quad-local y runs up.
+            var jUp = h - 1 - row;
+            var ly = (jUp + 0.5f) / h * size.Y;
+            var sy = Math.Clamp((int)(source.y + (jUp + 0.5f) * stepV), 0, ph - 1);
+            var srcRow = (ph - 1 - sy) * pw;
+            var o = row * w * 4;
+            for (var i = 0; i < w; i++, o += 4)
+            {
+                var lx = (i + 0.5f) / w * size.X;
+                var m = Vector2.Transform(new Vector2(lx, ly), quadToMask);
+                var alpha = MaskAlpha(mpx, mw, mh, mrect, m.X, m.Y);
+                if (alpha <= 0)
+                {
+                    destination[o] = destination[o + 1] = destination[o + 2] = destination[o + 3] = 0;
+                    continue;
+                }
+                var sx = Math.Clamp((int)(source.x + (i + 0.5f) * stepU), 0, pw - 1);
+                var s = (srcRow + sx) * 4;
+                var a = src[s + 3] * alpha;
+                destination[o] = (byte)(src[s] * a / 255f + 0.5f);
+                destination[o + 1] = (byte)(src[s + 1] * a / 255f + 0.5f);
+                destination[o + 2] = (byte)(src[s + 2] * a / 255f + 0.5f);
+                destination[o + 3] = (byte)(a + 0.5f);
+                if (destination[o + 3] == 0) continue;
+                if (i < minX) minX = i;
+                if (i > maxX) maxX = i;
+                if (row < minY) minY = row;
+                maxY = row;
+            }
+        }
+        return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
+    /// <summary>Bilinear opacity (0 to 1) of the mask at mask-local pixel (x, y); nothing outside its rectangle.</summary>
+    private static float MaskAlpha(byte[] px, int tw, int th, Rect rect, float x, float y)
+    {
+        if (x < 0 || y < 0 || x > rect.width || y > rect.height) return 0;
+        var fx = rect.x + x - 0.5f;
+        var fy = rect.y + y - 0.5f;
+        var x0 = (int)MathF.Floor(fx);
+        var y0 = (int)MathF.Floor(fy);
+        var tx = fx - x0;
+        var ty = fy - y0;
+        var minX = (int)rect.x;
+        var minY = (int)rect.y;
+        var maxX = Math.Min(tw - 1, (int)MathF.Ceiling(rect.xMax) - 1);
+        var maxY = Math.Min(th - 1, (int)MathF.Ceiling(rect.yMax) - 1);
+        float A(int ax, int ay)
+        {
+            ax = Math.Clamp(ax, minX, maxX);
+            ay = Math.Clamp(ay, minY, maxY);
+            return px[((th - 1 - ay) * tw + ax) * 4 + 3];
+        }
+        var top = A(x0, y0) + (A(x0 + 1, y0) - A(x0, y0)) * tx;
+        var bottom = A(x0, y0 + 1) + (A(x0 + 1, y0 + 1) - A(x0, y0 + 1)) * tx;
+        return (top + (bottom - top) * ty) / 255f;
+    }
+}

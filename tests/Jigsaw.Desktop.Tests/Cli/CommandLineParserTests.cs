@@ -1,0 +1,54 @@
+using Jigsaw.Desktop.Cli;
+
+namespace Jigsaw.Desktop.Tests.Cli;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void Defaults_start_the_demo_in_an_ordinary_window()
+    {
+        var o = CommandLineParser.Parse([]);
+        Assert.Equal(new CommandLineOptions(), o);
+        Assert.Equal("Demo", o.Screen);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLineParser.Parse([
+            "--data-dir", "d", "--settings", "s.json", "--screenshot", "shot.png", "--frames", "12",
+            "--input", "in.txt", "--bench", "--screen", "HomeScene", "--autoplay", "--dev", "--size", "600x900",
+        ]);
+        Assert.Equal(Path.GetFullPath("d"), o.DataDir);
+        Assert.Equal(Path.GetFullPath("s.json"), o.SettingsFile);
+        Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotFile);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal(Path.GetFullPath("in.txt"), o.InputFile);
+        Assert.True(o.Bench && o.Autoplay && o.Dev);
+        Assert.Equal("HomeScene", o.Screen);
+        Assert.Equal((600, 900), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_still_ends()
+    {
+        Assert.Equal(30, CommandLineParser.Parse(["--screenshot", "a.png"]).Frames);
+    }
+
+    [Theory]
+    [InlineData("unknown argument: --fps", "--fps", "3")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--screen needs a value", "--screen", "--dev")]
+    [InlineData("whole number", "--frames", "0")]
+    [InlineData("whole number", "--frames", "-3")]
+    [InlineData("whole number", "--frames", "ten")]
+    [InlineData("WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("WIDTHxHEIGHT", "--size", "10x10")]
+    [InlineData("WIDTHxHEIGHT", "--size", "axb")]
+    public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+}
