@@ -5,49 +5,82 @@ using Jigsaw.Game.presentation.ui;
 
 namespace Jigsaw.Game.layouts;
 
-/// <summary>Loose puzzle pieces in warm tints scattered round the home screen's title and start button.</summary>
+/// <summary>
+/// The home screen's picture: a small puzzle coming together above the title, its last piece lifted beside it, and a
+/// tray of loose pieces below the start button.
+/// </summary>
 internal static class HomeDecor
 {
-    private readonly record struct Piece(string shape, float x, float y, float side, float angle, Color tint);
+    // A piece sprite is 256 pixels with its cell 146.3 pixels square in the middle.
+    private const float SpritePerCell = 256f / 146.3f;
 
-    private static readonly Color Peach = Color.FromBytes(248, 196, 156);
-    private static readonly Color Honey = Color.FromBytes(244, 208, 120);
+    private static readonly Color Honey = Color.FromBytes(244, 204, 112);
     private static readonly Color Rose = Color.FromBytes(232, 140, 122);
-    private static readonly Color Sage = Color.FromBytes(168, 196, 156);
-    private static readonly Color Sky = Color.FromBytes(150, 188, 212);
-
-    private static readonly Piece[] Pieces =
-    [
-        new("vava", -170, 400, 190, -14, UiStyle.Accent),
-        new("afav", 10, 440, 150, 9, Honey),
-        new("fvaf", 175, 385, 200, 18, Sage),
-        new("avav", -40, 315, 120, 32, Rose),
-        new("vafa", 120, 290, 110, -24, Peach),
-        new("favf", -205, -330, 170, 22, Sky),
-        new("affv", -40, -390, 130, -10, Peach),
-        new("vffa", 150, -340, 190, -28, UiStyle.Accent),
-        new("avaf", 45, -470, 110, 14, Sage),
-        new("vfva", 215, -480, 120, 40, Honey),
-        new("fava", -175, -495, 110, -36, Rose),
-    ];
+    private static readonly Color Sage = Color.FromBytes(158, 192, 146);
+    private static readonly Color Sky = Color.FromBytes(140, 182, 210);
+    private static readonly Color Peach = Color.FromBytes(248, 190, 150);
 
     public static void Build(Transform root)
     {
-        var decor = Widgets.CreateStretched(root, "Decor");
-        var i = 0;
-        foreach (var p in Pieces)
-        {
-            // The sprite's cell is 146 of its 256 pixels: size the image so the cell part is about side wide.
-            var size = new Vector2(p.side * 256f / 146.3f);
-            var piece = UiKit.Node(decor.transform, "Piece" + i++, new Vector2(p.x, p.y), size).With<Image>();
-            piece.sprite = UiKit.Sprite(piece.engine, "masks/mask_" + p.shape);
-            piece.color = p.tint.WithAlpha(0.9f);
-            piece.raycastTarget = false;
-            piece.transform.localRotation = p.angle;
-            var bevel = Widgets.CreateStretched(piece.transform, "Bevel").With<Image>();
-            bevel.sprite = UiKit.Sprite(bevel.engine, "covers/mask_" + p.shape);
-            bevel.color = Color.white.WithAlpha(0.8f);
-            bevel.raycastTarget = false;
-        }
+        Cluster(root);
+        Tray(root);
+    }
+
+    /// <summary>Three by two pieces whose knobs and sockets fit; the last one lies beside its empty cell.</summary>
+    private static void Cluster(Transform root)
+    {
+        const float cell = 84f;
+        var cluster = UiKit.Node(root, "Puzzle", new Vector2(-44, 318), new Vector2(3 * cell, 2 * cell));
+        Color[] tints = [UiStyle.Accent, Honey, Sage, Sky, Rose, Peach];
+        for (var row = 0; row < 2; row++)
+            for (var col = 0; col < 3; col++)
+            {
+                var shape = (row + col) % 2 == 0 ? "vava" : "avav";
+                var at = new Vector2((col - 1) * cell, (0.5f - row) * cell);
+                if (row == 1 && col == 2)
+                {
+                    var slot = Piece(cluster.transform, "Slot", shape, at, cell, 0, Color.clear);
+                    slot.transform.Find("Bevel")!.gameObject.GetComponent<Image>()!.color = UiStyle.Ink.WithAlpha(0.45f);
+                    continue;
+                }
+                Piece(cluster.transform, "Piece" + (row * 3 + col), shape, at, cell, 0, tints[row * 3 + col]);
+            }
+        Shadow(root, "avav", new Vector2(166, 272), cell, 16);
+        Piece(root, "Lifted", "avav", new Vector2(160, 280), cell, 16, tints[5]);
+    }
+
+    private static void Tray(Transform root)
+    {
+        var tray = UiKit.Panel(root, "Tray", new Vector2(0, -405), new Vector2(470, 150), UiStyle.PaperDeep);
+        tray.raycastTarget = false;
+        (string shape, float angle, Color tint)[] loose =
+            [("fvaf", -8, Sky), ("vafa", 6, Honey), ("afav", -4, Rose), ("vffa", 9, Sage)];
+        for (var i = 0; i < loose.Length; i++)
+            Piece(tray.transform, "Loose" + i, loose[i].shape, new Vector2((i - 1.5f) * 112, 0), 80, loose[i].angle,
+                loose[i].tint);
+    }
+
+    private static Image Piece(Transform parent, string name, string shape, Vector2 at, float cell, float angle,
+        Color tint)
+    {
+        var piece = UiKit.Node(parent, name, at, new Vector2(cell * SpritePerCell)).With<Image>();
+        piece.sprite = UiKit.Sprite(piece.engine, "masks/mask_" + shape);
+        piece.color = tint;
+        piece.raycastTarget = false;
+        piece.transform.localRotation = angle;
+        var bevel = Widgets.CreateStretched(piece.transform, "Bevel").With<Image>();
+        bevel.sprite = UiKit.Sprite(bevel.engine, "covers/mask_" + shape);
+        bevel.color = Color.white.WithAlpha(0.85f);
+        bevel.raycastTarget = false;
+        return piece;
+    }
+
+    private static void Shadow(Transform parent, string shape, Vector2 at, float cell, float angle)
+    {
+        var shadow = UiKit.Node(parent, "LiftedShadow", at, new Vector2(cell * SpritePerCell)).With<Image>();
+        shadow.sprite = UiKit.Sprite(shadow.engine, "masks/mask_" + shape);
+        shadow.color = UiStyle.Ink.WithAlpha(0.18f);
+        shadow.raycastTarget = false;
+        shadow.transform.localRotation = angle;
     }
 }

@@ -36,13 +36,13 @@ public static class HomeSceneLayout
         UiKit.Background(root);
         HomeDecor.Build(root);
 
-        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 150), new Vector2(500, 150),
+        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
             64f, UiStyle.Ink);
         title.bold = true;
-        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 55), new Vector2(460, 60),
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 40), new Vector2(460, 56),
             UiStyle.BodySize, UiStyle.InkSoft);
 
-        var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -130), new Vector2(340, 120),
+        var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
             onClick: scene.startBtClicked, term: "home_start");
         var startLabel = start.GetComponentInChildren<Text>()!;
         startLabel.fontSize = 46f;
@@ -118,9 +118,9 @@ public static class HomeSceneLayout
 
     private static (GameObject dialog, Image preview) LoadPicDialog(Transform root, StartScene scene)
     {
-        var card = new Vector2(480, 640);
+        var card = new Vector2(480, 680);
         var parts = UiKit.Dialog(root, LoadPicDialogName, card, titleTerm: "photo_title");
-        var frame = UiKit.Panel(parts.card.transform, "Frame", new Vector2(0, -10), new Vector2(432, 432),
+        var frame = UiKit.Panel(parts.card.transform, "Frame", new Vector2(0, 20), new Vector2(432, 432),
             UiStyle.PaperDeep);
         frame.raycastTarget = false;
         var hint = UiKit.LocalizedLabel(frame.transform, "Hint", "photo_hint", Vector2.Zero, new Vector2(360, 120),
@@ -129,7 +129,7 @@ public static class HomeSceneLayout
         var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(416, 416)).With<Image>();
         preview.color = Color.clear;
         preview.raycastTarget = false;
-        UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 70),
+        UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 66),
             new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Secondary, scene.CloseLoadPicDialog, term: "close");
         parts.root.gameObject.SetActive(false);
         return (parts.root.gameObject, preview);

@@ -20,10 +20,6 @@ public sealed partial class StartScene
         if (engine.Layouts.Has(RouletteLayout)) engine.Layouts.Instantiate(RouletteLayout, canvasTransform);
     }
 
-    private void ShowSoundSetting() { }
-
-    private void SwitchSound() { }
-
     private void RateGame() => engine.Log.Log("....................rate the game");
 
     private void OpenAlbumOnPlatform() => engine.Log.Log("....................open the album");

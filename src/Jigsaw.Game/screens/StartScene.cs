@@ -47,7 +47,7 @@ public sealed partial class StartScene : Component
 
     private IEnumerator StartChecks()
     {
-        ShowSoundSetting();
+        AudioManager.UpdateSoundButton(soundBt);
 
         if (MyPlayerPrefs.GetInt(GameConstants.key_has_first_reward, 0) == 0)
         {
@@ -95,7 +95,7 @@ public sealed partial class StartScene : Component
     public void soundBtClicked()
     {
         AudioManager.PlayClickSound();
-        SwitchSound();
+        AudioManager.SetSound(soundBt);
     }
 
     public void languageBtClicked()
