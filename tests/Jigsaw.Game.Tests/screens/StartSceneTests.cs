@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.layouts;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.Tests.screens;
@@ -134,6 +136,29 @@ public class StartSceneTests
         host.StepSeconds(0.12f);
         Assert.Equal(Vector3.Zero, panel.localScale);
         Assert.False(ring.activeSelf);
+    }
+
+    [Fact]
+    public void The_sound_switch_flips_the_sound_shows_it_and_is_kept_for_the_next_run()
+    {
+        var installation = new Installation();
+        using (var home = new HomeRun(installation, June1))
+        {
+            var host = home.Run.Host;
+            var icon = host.FindObject("SoundBt").transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
+            Assert.Same(AudioManager.instance!.soundNormalImage, icon.sprite);
+            host.Tap("SetBt");
+            host.StepSeconds(0.25f);
+            host.Tap("SoundBt");
+            Assert.False(AudioManager.instance.isSoundOpened);
+            Assert.Same(AudioManager.instance.soundDisableImage, icon.sprite);
+            Assert.NotNull(icon.sprite);
+            Assert.Equal(0, MyPlayerPrefs.GetInt(AudioManager.SoundsOpenOrClose, 1));
+        }
+        using var next = new HomeRun(installation, June1);
+        var again = next.Run.Host.FindObject("SoundBt").transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
+        Assert.False(AudioManager.instance!.isSoundOpened);
+        Assert.Same(AudioManager.instance.soundDisableImage, again.sprite);
     }
 
     [Fact]
