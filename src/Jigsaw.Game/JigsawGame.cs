@@ -37,6 +37,7 @@ public static class JigsawGame
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        board.demo.BoardDemoScreen.Register(context);
         HomeSceneLayout.Register(context);
         LanguageDialogLayout.Register(context);
 

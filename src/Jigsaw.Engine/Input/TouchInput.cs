@@ -22,6 +22,8 @@ public sealed class TouchInput
     private readonly GameEngine _engine;
     private readonly List<Finger> _fingers = new();
     private readonly HashSet<Finger> _updated = new();
+    private readonly List<PointerEvent> _injected = new();
+    private readonly List<PointerEvent> _injecting = new();
 
     internal TouchInput(GameEngine engine) => _engine = engine;
 
@@ -45,14 +47,13 @@ public sealed class TouchInput
             f.Age += dt;
         }
 
-        foreach (var e in input.pointers)
+        foreach (var e in input.pointers) Handle(e);
+        if (_injected.Count > 0)
         {
-            switch (e.action)
-            {
-                case PointerAction.Down: Press(e.pointerId, e.screenPosition); break;
-                case PointerAction.Move: Move(e.pointerId, e.screenPosition); break;
-                case PointerAction.Up: Release(e.pointerId, e.screenPosition); break;
-            }
+            _injecting.AddRange(_injected);
+            _injected.Clear();
+            foreach (var e in _injecting) Handle(e);
+            _injecting.Clear();
         }
 
         foreach (var f in _fingers.ToArray())
@@ -60,7 +61,31 @@ public sealed class TouchInput
         foreach (var f in _fingers) f.LastScreenPosition = f.ScreenPosition;
 
         var wheelAt = input.pointerPosition ?? _engine.UI.lastPointerPosition;
+        wheel = input.wheel;
+        wheelPosition = wheelAt;
         if (input.wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.wheel);
+    }
+
+    /// <summary>Wheel notches of this frame (positive scrolls up), for world objects that scroll.</summary>
+    public float wheel { get; private set; }
+
+    /// <summary>Where the pointer was for this frame's wheel, when known.</summary>
+    public Vector2? wheelPosition { get; private set; }
+
+    /// <summary>
+    /// Queues a pointer event for the next frame, after the host's own: a bot or a demo drives the game through
+    /// the same path as the mouse.
+    /// </summary>
+    public void Inject(PointerEvent e) => _injected.Add(e);
+
+    private void Handle(PointerEvent e)
+    {
+        switch (e.action)
+        {
+            case PointerAction.Down: Press(e.pointerId, e.screenPosition); break;
+            case PointerAction.Move: Move(e.pointerId, e.screenPosition); break;
+            case PointerAction.Up: Release(e.pointerId, e.screenPosition); break;
+        }
     }
 
     private Finger? Find(int id)

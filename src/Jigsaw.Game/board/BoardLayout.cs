@@ -1,0 +1,160 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Physics;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Game.board;
+
+/// <summary>What <see cref="BoardLayout.Build"/> made.</summary>
+public sealed record BoardObjects(Camera camera, JigsawGameContainer board, Canvas canvas, RectTransform safeArea);
+
+/// <summary>
+/// Builds the board's part of a screen: the camera framing a 5.12 x 5.12 picture with the tray below it, the board
+/// with its dim picture, tray and tray background, the finishing effect, the piece template and the safe area.
+/// </summary>
+public static class BoardLayout
+{
+    /// <summary>Side of the pictures the camera frames, in world units.</summary>
+    public const float PictureSide = 5.12f;
+
+    /// <summary>Half the view's width that the camera keeps on any window: the picture and a margin.</summary>
+    public const float HalfViewWidth = 2.8f;
+
+    /// <summary>Camera height above the board's origin: room for buttons above the picture, the tray below.</summary>
+    public const float CameraY = 2.6f;
+
+    /// <summary>Canvas units kept free of dropped pieces at the top of the screen (for the screen's buttons).</summary>
+    public const float SafeAreaTopInset = 110f;
+
+    public const int MapImageOrder = 100;
+    public const int TrayBackgroundOrder = -20;
+    public const int EffectOrder = 500;
+
+    private static readonly Color Paper = Color.FromHex("#F4EDE4");
+    private static readonly Color ShadowColor = new(0.16f, 0.12f, 0.09f, 0.35f);
+    private static readonly Color Accent = new(0.96f, 0.59f, 0.36f);
+
+    /// <summary>The cell of a piece sprite in its own pixels (twice the cell at which pieces have scale 0.5).</summary>
+    private const float CellPixels = 2 * 73.14286f;
+
+    /// <summary>Makes the objects; call it inside a screen build (or a construction scope).</summary>
+    public static BoardObjects Build(GameEngine engine)
+    {
+        var camera = BuildCamera(engine);
+
+        var boardGo = new GameObject(engine, nameof(JigsawGameContainer));
+        var board = new JigsawGameContainer();
+
+        var mapGo = new GameObject(engine, "mapImage", boardGo.transform);
+        var map = mapGo.AddComponent(new SpriteRenderer
+        {
+            color = Color.white.WithAlpha(16f / 255f),
+            sortingOrder = MapImageOrder,
+        });
+
+        var bgGo = new GameObject(engine, "bottomBarBg", boardGo.transform);
+        bgGo.transform.localPosition = new Vector3(PictureSide / 2, JigsawGameContainer.bottomBarY, 0);
+        bgGo.AddComponent(new SpriteRenderer
+        {
+            sprite = TrayBackgroundSprite(),
+            color = Color.white.WithAlpha(0.7f),
+            sortingOrder = TrayBackgroundOrder,
+        });
+        bgGo.transform.localScale = board.bottomBarScale with { Y = 3.8f };
+
+        var bar = new GameObject(engine, "bottomBar", boardGo.transform);
+
+        var effectGo = new GameObject(engine, "hintEffect", boardGo.transform);
+        var effect = effectGo.AddComponent(new ParticleSystem
+        {
+            burstCount = 28,
+            duration = 0.6f,
+            shapeRadius = 0.25f,
+            startLifetime = new Vector2(0.35f, 0.7f),
+            startSpeed = new Vector2(0.8f, 2.2f),
+            startSize = new Vector2(0.08f, 0.2f),
+            startColor = Color.white,
+            endColor = Accent.WithAlpha(0f),
+            gravity = 1.5f,
+            sortingOrder = EffectOrder,
+        });
+
+        var canvas = Widgets.CreateCanvas(engine, "Canvas");
+        var safe = Widgets.CreateStretched(canvas.transform, "SafeArea");
+        safe.offsetMax = new Vector2(0, -SafeAreaTopInset);
+
+        board.mapImage = map;
+        board.bottomBar = bar.transform;
+        board.bottomBarBg = bgGo.transform;
+        board.jigsawTileTemplate = new ObjectTemplate(BuildTile);
+        board.hintEffect = effect;
+        board.dropTileSound = engine.Resources.LoadAudio("sounds/drop");
+        board.finishedSound = engine.Resources.LoadAudio("sounds/snap");
+        board.safeArea = safe;
+        boardGo.AddComponent(board);
+        boardGo.AddComponent<BottomBarWheelScroller>();
+        return new BoardObjects(camera, board, canvas, safe);
+    }
+
+    private static Camera BuildCamera(GameEngine engine)
+    {
+        var go = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
+        go.transform.localPosition = new Vector3(PictureSide / 2, CameraY, -10);
+        var camera = go.AddComponent(new Camera { backgroundColor = Paper });
+        go.AddComponent(new BoardCameraFit { halfWidth = HalfViewWidth });
+        return camera;
+    }
+
+    /// <summary>
+    /// One piece: the piece component, a collider over its cell, a sorting group over all its renderers, the outline
+    /// as mask, the cover on top; the shadow on a child a little down and right, the picture on the "image" child.
+    /// </summary>
+    public static GameObject BuildTile(GameEngine engine, Transform? parent)
+    {
+        var root = new GameObject(engine, nameof(JigsawTile), parent);
+        var group = root.AddComponent<SortingGroup>();
+        var mask = root.AddComponent<SpriteMask>();
+        var cover = root.AddComponent(new SpriteRenderer { sortingOrder = 2 });
+        root.AddComponent(new BoxCollider2D { size = new Vector2(CellPixels / 100f, CellPixels / 100f) });
+
+        var shadowGo = new GameObject(engine, "shadow", root.transform);
+        shadowGo.transform.localPosition = new Vector3(0.035f, -0.055f, 0);
+        var shadow = shadowGo.AddComponent(new SpriteRenderer { color = ShadowColor, sortingOrder = 0 });
+
+        var imageGo = new GameObject(engine, "image", root.transform);
+        var image = imageGo.AddComponent(new SpriteRenderer
+        {
+            sortingOrder = 1,
+            maskInteraction = SpriteMaskInteraction.VisibleInsideMask,
+        });
+
+        root.AddComponent(new JigsawTile
+        {
+            mask = mask,
+            cover = cover,
+            shadow = shadow,
+            image = image,
+            sortingGroup = group,
+        });
+        return root;
+    }
+
+    private static Sprite? _trayBackground;
+
+    /// <summary>A small white card with soft top and bottom edges, stretched by the tray background's scale.</summary>
+    private static Sprite TrayBackgroundSprite()
+    {
+        if (_trayBackground is not null) return _trayBackground;
+        const int w = 10, h = 34;
+        var tex = new Texture2D(w, h, name: "tray-background");
+        for (var y = 0; y < h; y++)
+        {
+            var edge = Math.Min(y, h - 1 - y);
+            var a = edge >= 3 ? 1f : (edge + 1) / 4f;
+            for (var x = 0; x < w; x++) tex.SetPixel(x, y, Color.white.WithAlpha(a));
+        }
+        tex.Apply();
+        return _trayBackground = Sprite.FromTexture(tex, new Vector2(0.5f, 0.5f), "tray-background");
+    }
+}

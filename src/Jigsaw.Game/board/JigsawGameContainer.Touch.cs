@@ -1,0 +1,166 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Input;
+using Jigsaw.Engine.Physics;
+using Jigsaw.Engine.Tweening;
+
+namespace Jigsaw.Game.board;
+
+// Finger down picks a piece up, finger held drags it (or scrolls the tray), finger up drops it.
+public sealed partial class JigsawGameContainer
+{
+    /// <summary>A single piece dropped nearer its home than this share of a cell width snaps home.</summary>
+    private const float homeSnapShare = 0.67f;
+
+    private readonly Collider2D[] _hits = new Collider2D[3];
+
+    /// <summary>
+    /// The movable piece under a world point with the highest sorting order, or none. At most three colliders are
+    /// asked; finished pieces never count.
+    /// </summary>
+    public GameObject? getPointHitObject(Vector2 point)
+    {
+        var n = engine.Physics2D.OverlapPointNonAlloc(point, _hits);
+        var best = GameConstants.jigsaw_tile_layer_order_finished;
+        GameObject? choice = null;
+        for (var i = 0; i < n; i++)
+        {
+            var tile = _hits[i].GetComponent<JigsawTile>();
+            _hits[i] = null!;
+            if (tile is null) continue;
+            var order = tile.getSortingOrder();
+            if (order <= best) continue;
+            best = order;
+            choice = tile.gameObject;
+        }
+        return choice;
+    }
+
+    public void OnTouchDown(Finger finger)
+    {
+        if (finger.StartedOverGui || cameraOrNull() is not { } cam) return;
+        var at = finger.GetLastWorldPosition(fingerDepth, cam);
+        if (getPointHitObject(new Vector2(at.X, at.Y)) is { } hit)
+        {
+            var tile = hit.GetComponent<JigsawTile>();
+            currentDragTile = tile;
+            if (tile is null || tile.state == GameConstants.tile_state_finished)
+            {
+                currentDragTile = null;
+            }
+            else
+            {
+                if (bottomBar is not null && tile.transform.parent == bottomBar) tile.transform.SetParent(transform, true);
+                if (groupOf(tile) is { } members)
+                    foreach (var m in members)
+                        if (m != tile) setTileSortingOrder(m, false);
+                setTileSortingOrder(tile, false);
+            }
+        }
+        isTouchStartFromBottomBar = isTouchInBottomBar(finger);
+    }
+
+    public void OnTouchMove(Finger finger)
+    {
+        if (finger.StartedOverGui || cameraOrNull() is not { } cam) return;
+        var delta = finger.GetWorldDelta(fingerDepth, cam);
+        var by = new Vector3(delta.X, delta.Y, 0);
+        var d = currentDragTile;
+        if (d is not null && groupOf(d) is { } members)
+        {
+            foreach (var m in members) m.transform.localPosition += by;
+            return;
+        }
+        if (d is not null)
+        {
+            if (isDragTileInBottomBar(d) && isTouchStartFromBottomBar) scrollBottomBar(delta.X);
+            d.transform.position += by;
+            return;
+        }
+        if (isTouchInBottomBar(finger) && isTouchStartFromBottomBar) scrollBottomBar(delta.X);
+    }
+
+    public void OnTouchUp(Finger finger)
+    {
+        var d = currentDragTile;
+        if (d is null) return;
+        setTileSortingOrder(d, false);
+        if (groupOf(d) is not null)
+        {
+            if (dropGroup(d))
+            {
+                currentDragTile = null;
+                return;
+            }
+        }
+        else if (isDragTileInBottomBar(d))
+        {
+            dropTileInBottomBar(d);
+        }
+        else
+        {
+            if (bottomBarTilesList.Contains(d)) takeTileOutOfBottomBar(d);
+            var home = homeOf(d);
+            var at = d.transform.localPosition;
+            if (Vector2.Distance(new Vector2(at.X, at.Y), home) < tileSize.X / 100f * homeSnapShare)
+            {
+                finishTile(d);
+                currentDragTile = null;
+                return;
+            }
+            if (firstNeighbourOf(d) is { } found) joinTile(d, found.tile, found.side);
+            else pushBackIntoSafeArea(d);
+        }
+        playBoardSound(dropTileSound);
+        currentDragTile = null;
+    }
+
+    /// <summary>Snaps a single piece home and finishes it.</summary>
+    private void finishTile(JigsawTile d)
+    {
+        var home = homeOf(d);
+        var at = new Vector3(home.X, home.Y, 0);
+        d.transform.DOLocalMove(at, GameConstants.tile_move_time).SetTarget(d.gameObject);
+        d.state = GameConstants.tile_state_finished;
+        d.groupIndex = -1;
+        setTileSortingOrder(d, true);
+        finishedTilesCount++;
+        startFinishedEffect(at, false);
+        gameLogic?.OnOneTileFinished(false);
+    }
+
+    /// <summary>
+    /// Where a piece must go to rest inside the safe bounds (world space), or null when it already does. x is held
+    /// between the side bounds; y is pulled down below the top, or up to the bottom.
+    /// </summary>
+    private Vector3? pushBackTarget(JigsawTile d)
+    {
+        var pos = d.transform.position;
+        var x = pos.X;
+        var pushed = false;
+        if (pos.X < safeLeft)
+        {
+            x = safeLeft;
+            pushed = true;
+        }
+        else if (pos.X > safeRight)
+        {
+            x = safeRight;
+            pushed = true;
+        }
+        if (pos.Y > safeTop) return new Vector3(x, safeTop, pos.Z);
+        if (pushed || pos.Y < safeBottom) return new Vector3(x, pos.Y < safeBottom ? safeBottom : pos.Y, pos.Z);
+        return null;
+    }
+
+    private void pushBackIntoSafeArea(JigsawTile d)
+    {
+        if (pushBackTarget(d) is not { } target) return;
+        var local = d.transform.parent?.InverseTransformPoint(target) ?? target;
+        d.transform.DOLocalMove(local, GameConstants.tile_move_time).SetTarget(d.gameObject);
+    }
+
+    /// <summary>The group list of a grouped piece, or null for a single piece.</summary>
+    private List<JigsawTile>? groupOf(JigsawTile tile) =>
+        tile.groupIndex != -1 && tileGroups.TryGetValue(tile.groupIndex, out var list) ? list : null;
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Tweening;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
+
+namespace Jigsaw.Game.board;
+
+/// <summary>
+/// The board of the game screen: the picture, every piece, the tray along the bottom, the groups of joined pieces
+/// and the touch handling. Board space is this object's own space: x right, y up, 100 picture pixels to a unit,
+/// the picture's bottom-left corner at the origin; the object is neither rotated nor scaled.
+/// </summary>
+public sealed partial class JigsawGameContainer : Component
+{
+    /// <summary>Local y of every piece in the tray.</summary>
+    public const float bottomBarY = -1.09f;
+
+    /// <summary>Half the tray band's height: the band is board y ≤ <see cref="bottomBarY"/> + this.</summary>
+    public const float bottomBarHalfH = 0.55f;
+
+    public int rowNum { get; set; } = 7;
+    public int colNum { get; set; } = 7;
+
+    /// <summary>The whole picture, bottom-left corner at the board's origin.</summary>
+    public SpriteRenderer? mapImage { get; set; }
+
+    /// <summary>The tray: parent of the pieces that lie in it; moved along x to scroll.</summary>
+    public Transform? bottomBar { get; set; }
+
+    public Transform? bottomBarBg { get; set; }
+    public ObjectTemplate? jigsawTileTemplate { get; set; }
+    public IJigsawGameLogic? gameLogic { get; set; }
+    public ParticleSystem? hintEffect { get; set; }
+    public AudioClip? dropTileSound { get; set; }
+    public AudioClip? finishedSound { get; set; }
+
+    /// <summary>The screen area within which dropped pieces come to rest.</summary>
+    public RectTransform? safeArea { get; set; }
+
+    /// <summary>Picture size in pixels.</summary>
+    public Vector2 mapSize { get; set; }
+
+    /// <summary>Cell size in pixels.</summary>
+    public Vector2 tileSize { get; set; }
+
+    public int totalTilesCount { get; set; }
+    public int finishedTilesCount { get; set; }
+
+    /// <summary>Home position of every cell, by index, in board units.</summary>
+    public List<Vector2> allTilesPositionList { get; } = new();
+
+    public JigsawTile? currentDragTile { get; set; }
+
+    /// <summary>The tray's pieces, left to right.</summary>
+    public List<JigsawTile> bottomBarTilesList { get; } = new();
+
+    /// <summary>Pieces not yet placed while a board is being built; empty otherwise.</summary>
+    public List<JigsawTile> tempBottomBarTilesList { get; } = new();
+
+    /// <summary>Every piece of the board, by index.</summary>
+    public List<JigsawTile> allTilesList { get; } = new();
+
+    /// <summary>Inactive pieces kept for the next build.</summary>
+    public List<JigsawTile> tilesPoolList { get; } = new();
+
+    /// <summary>Stacking order of the movable pieces, bottom first.</summary>
+    public List<SortingGroup> tilesSorttingList { get; } = new();
+
+    public bool isTouchStartFromBottomBar { get; set; }
+
+    /// <summary>Width of the tray's content in board units, the gap after the last piece included.</summary>
+    public float bottomBarWidth { get; set; }
+
+    public float bottomBarGap { get; set; } = 0.08f;
+
+    /// <summary>Cell width in pixels at which pieces have the scale 0.5 (512 ÷ 7).</summary>
+    public float baseTileSize { get; set; } = 73.14286f;
+
+    public float tileScale { get; set; } = 0.5f;
+    public Vector3 bgMaskCoverScale { get; set; }
+    public Color bgMaskCoverColor { get; set; } = new(149f / 255f, 149f / 255f, 149f / 255f, 108f / 255f);
+    public string currentThemeName { get; set; } = "";
+    public string currentLevelName { get; set; } = "";
+    public bool isShowDimPic { get; set; } = true;
+    public Camera? theCamera { get; set; }
+
+    /// <summary>The next free group id; ids of merged or finished groups are never given again.</summary>
+    public int totalGorupIndex { get; set; }
+
+    public Dictionary<int, List<JigsawTile>> tileGroups { get; } = new();
+
+    /// <summary>World-space bounds for the origin of a dropped piece.</summary>
+    public float safeLeft { get; set; }
+    public float safeTop { get; set; }
+    public float safeRight { get; set; }
+    public float safeBottom { get; set; }
+
+    public Vector3 bottomBarScale { get; set; } = new(50.74f, 4f, 1f);
+    public Sequence? bottomBarMoveSe { get; set; }
+    public Sequence? previewSe { get; set; }
+
+    protected override void OnEnable()
+    {
+        var touch = engine.Touch;
+        touch.FingerDown += OnTouchDown;
+        touch.FingerUpdate += OnTouchMove;
+        touch.FingerUp += OnTouchUp;
+    }
+
+    protected override void OnDisable()
+    {
+        var touch = engine.Touch;
+        touch.FingerDown -= OnTouchDown;
+        touch.FingerUpdate -= OnTouchMove;
+        touch.FingerUp -= OnTouchUp;
+    }
+
+    protected override void Start()
+    {
+        theCamera = engine.mainCamera;
+        computeSafeBounds();
+    }
+
+    /// <summary>
+    /// The safe bounds from the safe-area widget, at the cell size known now. The half-cell terms are picture pixels
+    /// used as screen pixels, as the game has always measured them.
+    /// </summary>
+    public void computeSafeBounds()
+    {
+        if (theCamera is null || safeArea is null) return;
+        var p = safeArea.transform.position;
+        var r = safeArea.rect;
+        float w = r.width, h = r.height;
+        float sw = engine.screenWidth, sh = engine.screenHeight;
+        const float depth = 9.7f;
+        safeLeft = theCamera.ScreenToWorldPoint(new Vector3(p.X - sw / 540f * w * 0.5f + tileSize.X * 0.5f, 0, depth)).X;
+        safeRight = theCamera.ScreenToWorldPoint(new Vector3(p.X + sw / 540f * w * 0.5f - tileSize.X * 0.5f, 0, depth)).X;
+        safeTop = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y + sh / 1080f * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
+        safeBottom = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y - sh / 1080f * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
+    }
+
+    /// <summary>Finished share of the board.</summary>
+    public float getProgress() => totalTilesCount == 0 ? 0f : (float)finishedTilesCount / totalTilesCount;
+
+    public bool isAllTilesFinished()
+    {
+        foreach (var t in allTilesList)
+            if (t.state != GameConstants.tile_state_finished) return false;
+        return true;
+    }
+
+    // Every sound of the board goes through here: the sound manager keeps to the player's sound switch.
+    private static void playBoardSound(AudioClip? clip) => AudioManager.PlaySound(clip);
+}
