@@ -41,7 +41,7 @@ public static class LanguageDialogLayout
         dialog.buttons = buttons.ToArray();
 
         UiKit.Button(card, "DoneBt", "", new Vector2(0, -cardSize.Y / 2 + 70), new Vector2(260, UiStyle.ButtonHeight),
-            onClick: dialog.CloseDialog, term: "ok");
+            onClick: dialog.CloseDialog, term: "common_ok");
         UiKit.IconButton(card, "CloseBt", "close", new Vector2(-40, -40), 56, dialog.CloseDialog, new Vector2(1, 1),
             Color.clear, UiStyle.InkSoft);
         return parts.root.gameObject;

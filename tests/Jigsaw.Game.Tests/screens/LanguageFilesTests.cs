@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -82,6 +83,7 @@ public partial class LanguageFilesTests
         used.UnionWith(LookedUpByName);
         used.UnionWith(TermsInScreensAndDialogs(out var failures));
         used.UnionWith(TermsNamedInCode());
+        used.UnionWith(TermsInTables());
         Assert.Empty(failures);
         Assert.Contains("home_title", used);
         Assert.Contains("language_title", used);
@@ -144,6 +146,31 @@ public partial class LanguageFilesTests
         foreach (var file in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
             foreach (Match m in TermInCode().Matches(File.ReadAllText(file)))
                 terms.Add(m.Groups["term"].Value);
+        return terms;
+    }
+
+    /// <summary>
+    /// Phrase tables in the game's code: classes named ...Terms or ...Phrases, whose text constants are phrase names
+    /// and whose lists of pairs give phrase names with their English text.
+    /// </summary>
+    private static HashSet<string> TermsInTables()
+    {
+        var terms = new HashSet<string>(StringComparer.Ordinal);
+        const BindingFlags statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
+        foreach (var type in typeof(JigsawGame).Assembly.GetTypes())
+        {
+            if (!type.Name.EndsWith("Terms", StringComparison.Ordinal)
+                && !type.Name.EndsWith("Phrases", StringComparison.Ordinal)) continue;
+            foreach (var field in type.GetFields(statics))
+            {
+                if (field.IsLiteral && field.GetRawConstantValue() is string term) terms.Add(term);
+                else if (field.GetValue(null) is IEnumerable<KeyValuePair<string, string>> pairs)
+                    terms.UnionWith(pairs.Select(p => p.Key));
+            }
+            foreach (var property in type.GetProperties(statics))
+                if (property.GetValue(null) is IEnumerable<KeyValuePair<string, string>> pairs)
+                    terms.UnionWith(pairs.Select(p => p.Key));
+        }
         return terms;
     }
 
