@@ -91,7 +91,7 @@ public static class HomeSceneLayout
 
     private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
     {
-        const float width = 330f, row = 84f, gap = 14f;
+        const float width = 360f, row = 84f, gap = 14f;
         var height = 4 * row + 3 * gap + 2 * UiStyle.Margin + 56;
         // The panel unfolds from the gear: its pivot is the corner under the button.
         var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -120), new Vector2(width, height),

@@ -29,7 +29,7 @@ public class LanguageDialogTests
         run.Engine.Localization.currentLanguage = current;
         var dialog = Open(run);
         Assert.Equal(marked, Marked(dialog));
-        Assert.All(dialog.buttons, b => Assert.Equal(b.isMarked ? b.selectedColor : Color.white,
+        Assert.All(dialog.buttons, b => Assert.Equal(b.isMarked ? new Color(0.96f, 0.59f, 0.36f, 1f) : Color.white,
             b.GetComponent<Image>()!.color));
     }
 
