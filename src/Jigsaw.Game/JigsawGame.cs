@@ -27,6 +27,7 @@ public static class JigsawGame
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
+            platform.PlatformLayouts.FacadeTemplate(),
             LanguageTextsLayout.Template,
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
@@ -38,6 +39,8 @@ public static class JigsawGame
 
         // Screens and dialog layouts. One line each.
         board.demo.BoardDemoScreen.Register(context);
+        platform.PlatformLayouts.Register(engine);
+        coins.CoinLayouts.Register(engine);
         HomeSceneLayout.Register(context);
         LanguageDialogLayout.Register(context);
 

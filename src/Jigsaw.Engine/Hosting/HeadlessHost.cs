@@ -43,7 +43,7 @@ public sealed class HeadlessHost : IDisposable
             Resources = options.resources ?? new EmptyResources(),
             Archives = options.archives ?? new NoArchives(),
             Clock = Clock,
-            Random = new SystemRandom(options.randomSeed),
+            Random = options.random ?? new SystemRandom(options.randomSeed),
             Log = Log,
             AddressOpener = AddressOpener,
             Reachability = Reachability,

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
-using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
@@ -47,7 +47,7 @@ public static class HomeSceneLayout
         var startLabel = start.GetComponentInChildren<Text>()!;
         startLabel.fontSize = 46f;
 
-        CoinCounter(root);
+        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -64), TopLeft);
 
         var settingsBt = UiKit.IconButton(root, "SetBt", "settings", new Vector2(-64, -64), anchor: TopRight);
         var open = settingsBt.gameObject.AddComponent(new MyToggleButton());
@@ -66,15 +66,6 @@ public static class HomeSceneLayout
         scene.loadPicDialog = dialog;
         scene.preview = preview;
         return scene;
-    }
-
-    private static void CoinCounter(Transform root)
-    {
-        var pill = UiKit.Panel(root, "CoinBt", new Vector2(110, -64), new Vector2(172, 72), anchor: TopLeft);
-        UiKit.Icon(pill.transform, "Coin", "coin", new Vector2(-50, 0), new Vector2(52, 52)).raycastTarget = false;
-        var count = UiKit.Label(pill.transform, "CoinCount", "0", new Vector2(22, 0), new Vector2(96, 56),
-            UiStyle.ButtonTextSize, UiStyle.Ink, TextAnchor.MiddleLeft);
-        count.bold = true;
     }
 
     /// <summary>A soft orange ring behind the gear while the panel is open.</summary>

@@ -1,30 +1,40 @@
-using Jigsaw.Game.board;
-using Jigsaw.Game.progress;
+using Jigsaw.Game.coins;
+using Jigsaw.Game.platform;
 
 namespace Jigsaw.Game.screens;
 
 // The home screen's calls into the coins, the roulette and the platform, one small method each.
 public sealed partial class StartScene
 {
-    private const string RouletteLayout = "LuckyRouletteDialog";
+    private CrossPlatform? _subscribedFacade;
 
+    /// <summary>Adds to the balance first, then lets the counter show the change.</summary>
     private void AddCoins(int change)
     {
-        var balance = Math.Max(0, MyPlayerPrefs.GetInt(GameConstants.key_coins_count, 0));
-        MyPlayerPrefs.SetInt(GameConstants.key_coins_count, (int)Math.Clamp((long)balance + change, 0, int.MaxValue));
-        MyPlayerPrefs.SaveToDisk();
+        CoinStore.addCoinCount(change);
+        coinBt?.updateCoinsUIText(change);
     }
 
-    private void OpenRoulette()
+    private void OpenRoulette() => LuckyRouletter.show(canvasTransform, AddCoinsCountByLuckyRouletter, null);
+
+    private static void RateGame() => CrossPlatform.Instance.RateGame();
+
+    private static void OpenAlbumOnPlatform() => CrossPlatform.Instance.OpenAlbum();
+
+    private void SubscribePicChosen()
     {
-        if (engine.Layouts.Has(RouletteLayout)) engine.Layouts.Instantiate(RouletteLayout, canvasTransform);
+        _subscribedFacade = CrossPlatform.InstanceOrNull;
+        if (_subscribedFacade is null)
+        {
+            engine.Log.Log("....................no platform facade: chosen pictures are not shown");
+            return;
+        }
+        _subscribedFacade.OnPicChooseFinishedEvent.AddListener(onChoosePicFinished);
     }
 
-    private void RateGame() => engine.Log.Log("....................rate the game");
-
-    private void OpenAlbumOnPlatform() => engine.Log.Log("....................open the album");
-
-    private void SubscribePicChosen() { }
-
-    private void UnsubscribePicChosen() { }
+    private void UnsubscribePicChosen()
+    {
+        _subscribedFacade?.OnPicChooseFinishedEvent.RemoveListener(onChoosePicFinished);
+        _subscribedFacade = null;
+    }
 }

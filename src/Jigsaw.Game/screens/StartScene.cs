@@ -8,6 +8,7 @@ using Jigsaw.Engine.Services;
 using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -30,6 +31,7 @@ public sealed partial class StartScene : Component
 
     public Transform? settingPanel { get; set; }
     public Button? soundBt { get; set; }
+    public CoinBt? coinBt { get; set; }
     public Transform? canvasTransform { get; set; }
     public GameObject? loadPicDialog { get; set; }
     public Image? preview { get; set; }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
+using Jigsaw.Game.coins;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.screens;
 using Jigsaw.Tools.Art;
@@ -67,7 +68,11 @@ public sealed class ChosenPhotoTests : IDisposable
     private static (GameRun run, StartScene scene) Home()
     {
         var run = new GameRun();
-        return (run, run.LoadHome());
+        var scene = run.LoadHome();
+        // The first visit's roulette lies over everything; the player closes it first.
+        run.Engine.Objects.FindObjectOfType<LuckyRouletter>()!.CloseDialog();
+        run.Host.Step();
+        return (run, scene);
     }
 
     [Fact]
@@ -85,7 +90,7 @@ public sealed class ChosenPhotoTests : IDisposable
         Assert.Equal(100f, sprite.pixelsPerUnit);
         Assert.False(scene.previewHint!.activeSelf);
 
-        run.Host.Tap("CloseBt");
+        run.Host.Tap(scene.loadPicDialog.transform.Find("Card")!.Find("CloseBt")!.gameObject);
         Assert.False(scene.loadPicDialog.activeSelf);
     }
 

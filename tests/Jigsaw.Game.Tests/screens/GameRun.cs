@@ -27,6 +27,8 @@ internal sealed class GameRun : IDisposable
             resources = new ContentResourceLoader(ArtFiles.ContentDir()),
             startTime = now,
             systemLanguage = systemLanguage,
+            // A phone without native services: the platform answers every request at once, in the test.
+            platform = RuntimePlatform.IPhonePlayer,
         });
         Context = JigsawGame.Setup(Host.Engine, Settings);
         beforeStart?.Invoke(Host.Engine);

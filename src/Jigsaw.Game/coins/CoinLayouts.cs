@@ -1,0 +1,145 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.platform;
+using Jigsaw.Game.presentation.ui;
+
+namespace Jigsaw.Game.coins;
+
+/// <summary>The coin store, the lucky roulette and the rating request, and the coin counter of a screen.</summary>
+public static class CoinLayouts
+{
+    private const string CoinSound = "sounds/coin";
+    private static readonly Vector2 TopRight = new(1, 1);
+
+    private static readonly Lazy<Sprite> WheelSprite =
+        new(() => Sprite.FromTexture(WheelArt.Draw(), new Vector2(0.5f, 0.5f), "wheel"));
+
+    private static readonly Lazy<Sprite> PointerSprite =
+        new(() => Sprite.FromTexture(WheelArt.DrawPointer(), new Vector2(0.5f, 0.5f), "wheel_pointer"));
+
+    public static void Register(GameEngine engine)
+    {
+        // The wheel takes some tens of milliseconds to draw: draw it away from the frames, before it is needed.
+        _ = Task.Run(() => WheelSprite.Value);
+        engine.Layouts.Register(CoinStore.LayoutName, BuildCoinStore);
+        engine.Layouts.Register(LuckyRouletter.LayoutName, BuildLuckyRoulette);
+        engine.Layouts.Register(RequestRateLogic.LayoutName, BuildRequestRatePanel);
+    }
+
+    public static GameObject BuildCoinStore(GameEngine engine, Transform? parent)
+    {
+        var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 520), "Coins",
+            PlatformPhrases.coin_store_title);
+        var store = owner.AddComponent<CoinStore>();
+        var card = dialog.card.transform;
+        UiKit.Icon(card, "Coin", "coin", new Vector2(-80, 110), new Vector2(84, 84));
+        store.userCointCountText = UiKit.Label(card, "Balance", "0", new Vector2(80, 110), new Vector2(180, 84),
+            56, alignment: TextAnchor.MiddleLeft);
+        store.userCointCountText.bold = true;
+        UiKit.Localize(UiKit.Label(card, "Offer", "Take a short reward break to earn 5 coins.", new Vector2(0, 10),
+            new Vector2(400, 80), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.coin_store_offer);
+        store.btCoins5 = UiKit.Button(card, "WatchVideoGetCoins", "Reward break  +5", new Vector2(0, -90),
+            new Vector2(360, UiStyle.ButtonHeight), ButtonKind.Primary, store.WatchVideoGetCoins,
+            term: PlatformPhrases.coin_store_watch).gameObject;
+        store.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, -195), out var tipText);
+        store.successCountText = tipText;
+        store.getCoinsSound = engine.Resources.LoadAudio(CoinSound);
+        DialogFrame.CloseButton(dialog.card, "CloseStore", store.CloseStore);
+        return owner;
+    }
+
+    public static GameObject BuildLuckyRoulette(GameEngine engine, Transform? parent)
+    {
+        var (owner, dialog) = DialogFrame.Open(engine, parent, LuckyRouletter.LayoutName, new Vector2(500, 760),
+            "Lucky wheel", PlatformPhrases.lucky_wheel_title);
+        var wheel = owner.AddComponent<LuckyRouletter>();
+        var card = dialog.card.transform;
+        UiKit.Localize(UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 272),
+            new Vector2(400, 40), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.lucky_wheel_subtitle);
+
+        var disc = UiKit.Node(card, "Wheel", new Vector2(0, 10), new Vector2(380, 380));
+        var discImage = disc.With<Image>();
+        discImage.sprite = WheelSprite.Value;
+        discImage.raycastTarget = false;
+        for (var i = 0; i < WheelArt.Sectors; i++)
+        {
+            // Each prize sits in its sector, upright when the sector is under the pointer.
+            var degrees = WheelArt.SectorCentreDegrees(i);
+            var rad = degrees * MathF.PI / 180f;
+            var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 124f;
+            var prize = UiKit.Label(disc.transform, "Prize" + i, wheel.coinCount[i].ToString(), at,
+                new Vector2(80, 56), UiStyle.TitleSize, i % 2 == 0 ? Color.white : UiStyle.Ink);
+            prize.bold = true;
+            prize.transform.localRotation = degrees;
+        }
+        wheel.luckyRouletter = disc.transform;
+        var pointer = UiKit.Node(card, "Pointer", new Vector2(0, 206), new Vector2(48, 48)).With<Image>();
+        pointer.sprite = PointerSprite.Value;
+        pointer.raycastTarget = false;
+
+        wheel.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, 10), out var tipText);
+        wheel.successTipText = tipText;
+        wheel.rewardCoinSound = engine.Resources.LoadAudio(CoinSound);
+        var buttonSize = new Vector2(380, UiStyle.ButtonHeight);
+        wheel.startBt = UiKit.Button(card, "RunFree", "Spin", new Vector2(0, -290), buttonSize,
+            ButtonKind.Primary, wheel.RunFree, term: PlatformPhrases.lucky_wheel_spin).gameObject;
+        wheel.aginBt = UiKit.Button(card, "WatchVideoAgain", "Reward break: spin again", new Vector2(0, -290),
+            buttonSize, ButtonKind.Secondary, wheel.WatchVideoAgain, term: PlatformPhrases.lucky_wheel_again)
+            .gameObject;
+        wheel.aginBt.SetActive(false);
+        DialogFrame.CloseButton(dialog.card, "CloseDialog", wheel.CloseDialog);
+        return owner;
+    }
+
+    public static GameObject BuildRequestRatePanel(GameEngine engine, Transform? parent)
+    {
+        var (owner, dialog) = DialogFrame.Open(engine, parent, RequestRateLogic.LayoutName, new Vector2(480, 720),
+            null);
+        var panel = owner.AddComponent<RequestRatePanel>();
+        var card = dialog.card.transform;
+        for (var i = 0; i < 5; i++)
+            UiKit.Icon(card, "Star" + i, "star", new Vector2(-128 + 64 * i, 290), new Vector2(56, 56),
+                UiStyle.Accent);
+        panel.askRateMsg = UiKit.Label(card, "Message", "", new Vector2(0, 115), new Vector2(420, 270),
+            UiStyle.SmallSize);
+        var size = new Vector2(380, UiStyle.ButtonHeight);
+        panel.askRateBtYesText = Caption(UiKit.Button(card, "GoToRate", "", new Vector2(0, -90), size,
+            ButtonKind.Primary, panel.GoToRate));
+        panel.askRateBtLaterText = Caption(UiKit.Button(card, "Later", "", new Vector2(0, -190), size,
+            ButtonKind.Secondary, panel.Later));
+        panel.askRateBtNoText = Caption(UiKit.Button(card, "NoWay", "", new Vector2(0, -290), size,
+            ButtonKind.Secondary, panel.NoWay));
+        panel.rewartCoinTip = DialogFrame.CoinTip(dialog.root.transform, "RewardCoinTip", new Vector2(0, 420),
+            out var tipText);
+        panel.rewardCoinCountText = tipText;
+        panel.getCoinsSound = engine.Resources.LoadAudio(CoinSound);
+        return owner;
+    }
+
+    /// <summary>
+    /// A screen's coin counter: a pill with the coin and the balance that opens the store when tapped, and the
+    /// change tip that rises above it.
+    /// </summary>
+    public static CoinBt BuildCoinCounter(RectTransform parent, Vector2 position, Vector2? anchor = null)
+    {
+        var pill = UiKit.Button(parent.transform, "CoinBt", "", position, new Vector2(180, 72),
+            ButtonKind.Secondary, anchor: anchor ?? TopRight);
+        var counter = pill.gameObject.AddComponent<CoinBt>();
+        pill.onClick.AddListener(counter.OpenCoinStore);
+        pill.GetComponentInChildren<Text>()!.gameObject.SetActive(false);
+        UiKit.Icon(pill.transform, "Coin", "coin", new Vector2(-54, 0), new Vector2(48, 48));
+        counter.coinCountText = UiKit.Label(pill.transform, "CoinCount", "0", new Vector2(24, 0),
+            new Vector2(110, 60), UiStyle.BodySize);
+        counter.coinCountText.bold = true;
+        var tip = UiKit.Label(pill.transform, "ChangeTip", "", Vector2.Zero, new Vector2(140, 50), UiStyle.BodySize,
+            UiStyle.Accent);
+        tip.bold = true;
+        tip.gameObject.SetActive(false);
+        counter.coinsChangeTipText = tip;
+        return counter;
+    }
+
+    private static Text Caption(Button button) => button.GetComponentInChildren<Text>()!;
+}

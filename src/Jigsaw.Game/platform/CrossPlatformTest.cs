@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Routines;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Game.platform;
+
+/// <summary>
+/// Stands in for a rewarded video: a panel that "plays" for two seconds. Sitting it through earns the reward;
+/// closing it earlier ends the request without one.
+/// </summary>
+public sealed class CrossPlatformTest : Component
+{
+    public const float PlaySeconds = 2f;
+    public const string PlayingText = "播放开始";
+    public const string FinishedText = "播放完成";
+
+    private static CrossPlatformTest? sInstance;
+    private Routine? _playRoutine;
+    private float _playedSeconds;
+
+    /// <summary>The panel playing the part of the video; its close button calls <see cref="CloseRewardAD"/>.</summary>
+    public GameObject? rewardAD { get; set; }
+
+    public Text? isRewardFinishedText { get; set; }
+
+    public bool isRewardFinished { get; private set; }
+
+    /// <summary>True from <see cref="showRewardAD"/> until the panel is closed.</summary>
+    public bool isShowing { get; private set; }
+
+    /// <summary>The simulation's own canvas; portrait windows get a larger reference (a smaller panel).</summary>
+    public Canvas? simulationCanvas { get; set; }
+
+    /// <summary>Fills as the break plays; may be absent.</summary>
+    public Image? progressImage { get; set; }
+
+    /// <summary>Says what the player gets; may be absent.</summary>
+    public Text? captionText { get; set; }
+
+    /// <summary>The simulation of this engine, if one is present.</summary>
+    public static CrossPlatformTest? InstanceFor(GameEngine engine) =>
+        sInstance is { isDestroyed: false } s && s.engine == engine ? s : null;
+
+    /// <summary>Makes the reward-break panel (a layout living across screens) and returns its simulation.</summary>
+    public static CrossPlatformTest? OpenRewardBreak(GameEngine engine)
+    {
+        if (!engine.Layouts.Has(PlatformConstants.reward_break_layout_name)) return null;
+        var root = engine.Layouts.Instantiate(PlatformConstants.reward_break_layout_name, null);
+        engine.DontDestroyOnLoad(root);
+        return root.GetComponentInChildren<CrossPlatformTest>(includeInactive: true);
+    }
+
+    // Known from creation, so a request made in the same frame already finds the panel.
+    protected override void Awake() => sInstance = this;
+
+    protected override void Start()
+    {
+        sInstance = this;
+        if (simulationCanvas is not null && engine.screenWidth < engine.screenHeight)
+            simulationCanvas.referenceResolution = new Vector2(750, 1334);
+    }
+
+    protected override void Update()
+    {
+        if (!isShowing || isRewardFinished) return;
+        _playedSeconds += engine.deltaTime;
+        if (progressImage is not null) progressImage.fillAmount = _playedSeconds / PlaySeconds;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sInstance == this) sInstance = null;
+    }
+
+    public void showRewardAD()
+    {
+        isRewardFinished = false;
+        isShowing = true;
+        _playedSeconds = 0f;
+        rewardAD?.SetActive(true);
+        CrossPlatform.InstanceOrNull?.HideLoaddingDialog("CrossPlatformTest.showRewardAD");
+        SetLabels(PlayingText, PlatformPhrases.Text(engine, PlatformPhrases.reward_break_playing,
+            "Sit back for a moment: your reward is on its way."), 0f);
+        StopCoroutine(_playRoutine);
+        _playRoutine = StartCoroutine(PlayRewardAD());
+    }
+
+    private IEnumerator PlayRewardAD()
+    {
+        yield return new WaitForSeconds(PlaySeconds);
+        SetLabels(FinishedText, PlatformPhrases.Text(engine, PlatformPhrases.reward_break_finished,
+            "Reward earned! Close to collect it."), 1f);
+        isRewardFinished = true;
+        CrossPlatform.InstanceOrNull?.RewardVideoComplete("PlayRewardAD Finished");
+        yield return null;
+    }
+
+    /// <summary>The panel's close button: success only when the break ran to its end.</summary>
+    public void CloseRewardAD()
+    {
+        // A second close of the same break must not report it twice.
+        if (!isShowing) return;
+        presentation.AudioManager.PlayClickSound();
+        isShowing = false;
+        StopCoroutine(_playRoutine);
+        _playRoutine = null;
+        rewardAD?.SetActive(false);
+        CrossPlatform.InstanceOrNull?.OnWaittingTaskFinished(isRewardFinished ? "1" : "0");
+    }
+
+    private void SetLabels(string state, string caption, float progress)
+    {
+        if (isRewardFinishedText is not null) isRewardFinishedText.text = state;
+        if (captionText is not null) captionText.text = caption;
+        if (progressImage is not null) progressImage.fillAmount = progress;
+    }
+}

@@ -1,0 +1,95 @@
+using Jigsaw.Engine.Services;
+
+namespace Jigsaw.Game.platform;
+
+/// <summary>
+/// The desktop's real services where a desktop has them: the album is the Pictures folder, the store page and web
+/// pages open in the browser, a picture is picked with the desktop's chooser (or the game's own list), and a
+/// rewarded video is a short reward break. Everything else answers as the fallback does.
+/// </summary>
+public sealed class DesktopPlatformUtils : BasePlatformUtils
+{
+    private readonly IAddressOpener _opener;
+    private readonly IFileChooser _chooser;
+    private bool _choosing;
+
+    public DesktopPlatformUtils(CrossPlatform facade) : base(facade)
+    {
+        var platform = facade.engine.Platform.Platform;
+        album = new DesktopAlbum(facade.options.picturesFolder ?? PicturesFolder.ForCurrentUser(platform), log);
+        _chooser = facade.options.fileChooser ?? new DesktopFileChooser(platform, new SystemProcessRunner(), log);
+        _opener = facade.engine.services.AddressOpener;
+    }
+
+    public DesktopAlbum album { get; }
+
+    public override void RateGame(string appid)
+    {
+        log.Log("DesktopPlatformUtils.RateGame");
+        _opener.Open(PlatformConstants.store_page_base + Uri.EscapeDataString(appid));
+    }
+
+    public override void ShowWebView(string url)
+    {
+        log.Log("DesktopPlatformUtils.ShowWebView");
+        _opener.Open(url);
+    }
+
+    public override bool SaveImageToPhoneAlbum(string sourceImagePath, string saveImageName)
+    {
+        log.Log("DesktopPlatformUtils.SaveImageToPhoneAlbum");
+        return album.Save(sourceImagePath, saveImageName);
+    }
+
+    /// <summary>The reward break can always be taken.</summary>
+    public override bool HasRewardAD()
+    {
+        log.Log("DesktopPlatformUtils.HasRewardAD");
+        return true;
+    }
+
+    public override void ShowRewardAD()
+    {
+        if (CrossPlatformTest.InstanceFor(facade.engine) is null) CrossPlatformTest.OpenRewardBreak(facade.engine);
+        base.ShowRewardAD();
+    }
+
+    public override void OpenAlbum()
+    {
+        log.Log("DesktopPlatformUtils.OpenAlbum");
+        if (_choosing) return; // one chooser at a time; the open one answers
+        _choosing = true;
+        Task<FileChoice> pick;
+        try { pick = _chooser.ChooseImageAsync(album.folder); }
+        catch (Exception e)
+        {
+            log.Exception(e);
+            pick = Task.FromResult(new FileChoice(FileChoiceOutcome.Unavailable));
+        }
+        pick.ContinueWith(t => facade.Post(() => Finish(t)), TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    private void Finish(Task<FileChoice> pick)
+    {
+        _choosing = false;
+        if (pick.IsFaulted) log.Exception(pick.Exception!.GetBaseException());
+        var choice = pick.IsCompletedSuccessfully ? pick.Result : new FileChoice(FileChoiceOutcome.Cancelled);
+        switch (choice.outcome)
+        {
+            case FileChoiceOutcome.Chosen:
+                OnPicChooseFinished(true, choice.path);
+                break;
+            case FileChoiceOutcome.Unavailable when AlbumPicker.CanShow(facade.engine):
+                _choosing = true;
+                AlbumPicker.Show(facade.engine, album.ListPictures(), (ok, path) =>
+                {
+                    _choosing = false;
+                    OnPicChooseFinished(ok, path);
+                });
+                break;
+            default:
+                OnPicChooseFinished(false, "");
+                break;
+        }
+    }
+}

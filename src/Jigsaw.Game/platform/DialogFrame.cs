@@ -1,0 +1,44 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation.ui;
+
+namespace Jigsaw.Game.platform;
+
+/// <summary>The frame of the platform and coin dialogs, and their coin notice, from the game's widget kit.</summary>
+internal static class DialogFrame
+{
+    /// <summary>
+    /// A dialog under <paramref name="parent"/>, or on a canvas of its own over every screen when there is no
+    /// parent. The returned owner is the object that carries the dialog's component and is destroyed on close.
+    /// </summary>
+    public static (GameObject owner, DialogParts parts) Open(GameEngine engine, Transform? parent, string name,
+        Vector2 cardSize, string? title, string? titleTerm = null, int sortingOrder = 50)
+    {
+        if (parent is not null)
+        {
+            var parts = UiKit.Dialog(parent, name, cardSize, title, titleTerm);
+            return (parts.root.gameObject, parts);
+        }
+        var canvas = UiKit.Canvas(engine, name, sortingOrder);
+        return (canvas.gameObject, UiKit.Dialog(canvas.transform, name + "Dialog", cardSize, title, titleTerm));
+    }
+
+    /// <summary>A small orange pill announcing coins ("+5"); hidden until shown.</summary>
+    public static GameObject CoinTip(Transform parent, string name, Vector2 position, out Text text)
+    {
+        var pill = UiKit.Panel(parent, name, position, new Vector2(176, 72), UiStyle.Accent);
+        pill.raycastTarget = false;
+        UiKit.Icon(pill.transform, "Coin", "coin", new Vector2(-48, 0), new Vector2(48, 48));
+        text = UiKit.Label(pill.transform, "Count", "", new Vector2(24, 0), new Vector2(100, 60),
+            UiStyle.TitleSize, Color.white);
+        text.bold = true;
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
+    }
+
+    /// <summary>The close button in a card's top-right corner.</summary>
+    public static Button CloseButton(Image card, string name, Action onClick) =>
+        UiKit.IconButton(card.transform, name, "close", new Vector2(-44, -44), 64, onClick, new Vector2(1, 1),
+            UiStyle.Paper, UiStyle.Ink);
+}

@@ -1,0 +1,143 @@
+using Jigsaw.Game.coins;
+
+namespace Jigsaw.Game.Tests.coins;
+
+public class LuckyRouletterTests
+{
+    private sealed class Opened
+    {
+        public List<int> prizes { get; } = new();
+        public int closes { get; set; }
+        public LuckyRouletter wheel { get; set; } = null!;
+    }
+
+    private static Opened Open(CoinsFixture f)
+    {
+        var o = new Opened();
+        o.wheel = LuckyRouletter.show(f.Canvas, o.prizes.Add, () => o.closes++)!;
+        f.Host.Step();
+        return o;
+    }
+
+    [Theory]
+    [InlineData(0, 10, 9)]
+    [InlineData(4, 14, 5)]
+    [InlineData(1, 12, 1)]
+    [InlineData(6, 11, 2)]
+    public void A_spin_turns_clockwise_through_whole_turns_and_stops_on_the_drawn_sectors_prize(int sector,
+        int turns, int prize)
+    {
+        using var f = new CoinsFixture(random: new ScriptedRandom(sector, turns));
+        var o = Open(f);
+
+        f.Tap("RunFree");
+        f.Seconds(2f);
+        var halfway = o.wheel.luckyRouletter!.localRotation;
+        f.Seconds(2.05f);
+
+        var angle = o.wheel.luckyRouletter.localRotation;
+        Assert.Equal(-45f * sector - 360f * turns, angle, 2);
+        Assert.InRange(halfway, angle, 0f);
+        Assert.Equal(sector, WheelArt.SectorAt(-angle));
+        Assert.Equal(prize.ToString(), f.TextOf("Prize" + WheelArt.SectorAt(-angle)));
+        Assert.Equal([prize], o.prizes);
+        Assert.Equal("+" + prize, o.wheel.successTipText!.text);
+        Assert.True(o.wheel.successTip!.activeSelf);
+    }
+
+    [Fact]
+    public void The_prize_comes_once_four_seconds_after_the_start_and_its_notice_goes_three_seconds_later()
+    {
+        using var f = new CoinsFixture(random: new ScriptedRandom(2, 10));
+        var o = Open(f);
+
+        f.Tap("RunFree");
+        f.Seconds(3.9f);
+        Assert.Empty(o.prizes);
+        f.Seconds(0.2f);
+        Assert.Equal([2], o.prizes);
+        Assert.Contains(f.Host.Audio.Played, c => c.path == "sounds/coin");
+        f.Seconds(2.8f);
+        Assert.True(o.wheel.successTip!.activeSelf);
+        f.Seconds(0.3f);
+
+        Assert.False(o.wheel.successTip.activeSelf);
+        Assert.False(o.wheel.isRuning);
+        Assert.True(o.wheel.aginBt!.activeSelf);
+        Assert.Equal([2], o.prizes);
+    }
+
+    [Fact]
+    public void Without_videos_the_free_spin_ends_the_dialog_by_itself()
+    {
+        using var f = new CoinsFixture(random: new ScriptedRandom(3, 10));
+        f.Scripted.hasVideo = false;
+        var o = Open(f);
+        Assert.False(o.wheel.aginBt!.activeSelf);
+
+        f.Tap("RunFree");
+        f.Seconds(7.1f);
+
+        Assert.Equal([1], o.prizes);
+        Assert.Equal(1, o.closes);
+        Assert.True(o.wheel.isDestroyed);
+        Assert.Equal(0, f.Facade.OnWaittingTaskFinishedEvent.listenerCount);
+    }
+
+    [Fact]
+    public void The_free_spin_is_used_once_and_each_successful_video_earns_one_more()
+    {
+        using var f = new CoinsFixture(random: new ScriptedRandom(0, 10, 4, 11));
+        var o = Open(f);
+
+        f.Tap("RunFree");
+        Assert.Null(f.Find("RunFree"));
+        o.wheel.RunFree();
+        f.Seconds(1f);
+        o.wheel.WatchVideoAgain(); // ignored during a spin
+        f.Seconds(6.2f);
+        Assert.Equal([9], o.prizes);
+
+        f.Tap("WatchVideoAgain");
+        Assert.True(o.wheel.isRuning);
+        f.Seconds(4.1f);
+
+        Assert.Equal([9, 5], o.prizes);
+        Assert.Null(f.Find("RunFree"));
+    }
+
+    [Fact]
+    public void Only_a_successful_end_of_the_wheels_own_video_task_spins()
+    {
+        using var f = new CoinsFixture(random: new ScriptedRandom(5, 13));
+        var o = Open(f);
+
+        f.Facade.ShowRewardAD("task_name_watch_video_get_coin");
+        Assert.False(o.wheel.isRuning);
+        o.wheel.OnWaitTaskFinished(LuckyRouletter.task_name, false);
+        Assert.False(o.wheel.isRuning);
+        f.Facade.RewardVideoComplete("ignored");
+        Assert.False(o.wheel.isRuning);
+
+        f.Facade.ShowRewardAD(LuckyRouletter.task_name);
+        Assert.True(o.wheel.isRuning);
+    }
+
+    [Fact]
+    public void Closing_during_a_spin_closes_once_and_nothing_of_the_spin_is_left_to_act()
+    {
+        using var f = new CoinsFixture(random: new ScriptedRandom(7, 10));
+        var o = Open(f);
+
+        f.Tap("RunFree");
+        f.Seconds(1f);
+        f.Tap("CloseDialog");
+        o.wheel.CloseDialog();
+        f.Seconds(8f);
+
+        Assert.Equal(1, o.closes);
+        Assert.Empty(o.prizes);
+        Assert.True(o.wheel.isDestroyed);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Contains("Exception"));
+    }
+}
