@@ -47,9 +47,9 @@ public static class HomeSceneLayout
         var startLabel = start.GetComponentInChildren<Text>()!;
         startLabel.fontSize = 46f;
 
-        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -64), TopLeft);
+        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -80), TopLeft);
 
-        var settingsBt = UiKit.IconButton(root, "SetBt", "settings", new Vector2(-64, -64), anchor: TopRight);
+        var settingsBt = UiKit.IconButton(root, "SetBt", "settings", new Vector2(-64, -80), anchor: TopRight);
         var open = settingsBt.gameObject.AddComponent(new MyToggleButton());
         open.selectedPic = Highlight(settingsBt.transform);
         settingsBt.onClick.AddListener(() =>
@@ -85,7 +85,7 @@ public static class HomeSceneLayout
         const float width = 360f, row = 84f, gap = 14f;
         var height = 4 * row + 3 * gap + 2 * UiStyle.Margin + 56;
         // The panel unfolds from the gear: its pivot is the corner under the button.
-        var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -120), new Vector2(width, height),
+        var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, height),
             TopRight, new Vector2(1, 1));
         UiKit.Card(holder.transform, "Card", Vector2.Zero, new Vector2(width, height));
         UiKit.LocalizedLabel(holder.transform, "Title", "settings_title", new Vector2(0, height / 2 - 44),
