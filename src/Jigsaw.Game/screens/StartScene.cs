@@ -70,6 +70,8 @@ public sealed partial class StartScene : Component
             }
             MyPlayerPrefs.SetInt(GameConstants.key_game_start_up_count,
                 MyPlayerPrefs.GetInt(GameConstants.key_game_start_up_count, 0) + 1);
+            // Kept at once: a run that ends without quitting must not offer the day's roulette again.
+            MyPlayerPrefs.SaveToDisk();
         }
         yield break;
     }

@@ -23,7 +23,9 @@ internal sealed class GameRun : IDisposable
         StartScene.isFirstStartGame = true;
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            preferences = this.installation.preferences,
+            preferences = this.installation.folder is null ? this.installation.preferences : null,
+            filePreferences = this.installation.folder is not null,
+            dataFolder = this.installation.folder,
             resources = new ContentResourceLoader(ArtFiles.ContentDir()),
             startTime = now,
             systemLanguage = systemLanguage,
@@ -48,8 +50,15 @@ internal sealed class GameRun : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-/// <summary>What stays on the machine between runs.</summary>
+/// <summary>What stays on the machine between runs: preferences in memory, or in a data folder on disk.</summary>
 internal sealed class Installation
 {
     public MemoryPreferences preferences { get; } = new();
+
+    /// <summary>The data folder whose preferences file the runs share, when the installation is on disk.</summary>
+    public string? folder { get; private init; }
+
+    /// <summary>An installation on disk: only what a run wrote to its file reaches the next run.</summary>
+    public static Installation OnDisk() =>
+        new() { folder = Directory.CreateTempSubdirectory("jigsaw-install-").FullName };
 }

@@ -103,6 +103,22 @@ public class StartSceneTests
     }
 
     [Fact]
+    public void A_run_ended_without_quitting_has_kept_the_day_of_its_roulette()
+    {
+        var installation = Installation.OnDisk();
+        try
+        {
+            // Each run ends by disposal, as a killed process does: nothing is saved on the way out.
+            using (var first = new HomeRun(installation, June1)) Assert.Equal(1, first.roulettes);
+            using (var again = new HomeRun(installation, June1.AddHours(2))) Assert.Equal(0, again.roulettes);
+            using var next = new HomeRun(installation, June1.AddDays(1));
+            Assert.Equal(1, next.roulettes);
+            Assert.Equal(3, MyPlayerPrefs.GetInt(GameConstants.key_game_start_up_count, 0));
+        }
+        finally { Directory.Delete(installation.folder!, recursive: true); }
+    }
+
+    [Fact]
     public void A_stored_day_far_below_zero_does_not_hide_the_roulette()
     {
         var installation = new Installation();
