@@ -1,5 +1,6 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
@@ -22,6 +23,7 @@ public static class JigsawGame
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
         MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log);
+        GameUtils.Init(engine.Platform);
 
         // Made once per run by the InitGlobalObject of whichever screen loads first. One line each.
         var globalObjects = new List<GlobalObjectTemplate>
@@ -38,6 +40,7 @@ public static class JigsawGame
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
         // Screens and dialog layouts. One line each.
+        engine.Layouts.Register(DownloadDialogLayout.Name, DownloadDialogLayout.Builder(context));
         board.demo.BoardDemoScreen.Register(context);
         platform.PlatformLayouts.Register(engine);
         coins.CoinLayouts.Register(engine);
