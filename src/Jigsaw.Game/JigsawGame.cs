@@ -4,6 +4,7 @@ using Jigsaw.Game.download;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.promotion;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game;
@@ -30,6 +31,7 @@ public static class JigsawGame
         {
             AudioManager.Template,
             platform.PlatformLayouts.FacadeTemplate(),
+            MyIconAdsManager.Template(settings),
             LanguageTextsLayout.Template,
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));

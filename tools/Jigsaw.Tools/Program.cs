@@ -16,6 +16,7 @@ public static class Program
             case "ui-art": return UiArtCommand.Run(rest);
             case ThemeArchiveCommand.Name: return ThemeArchiveCommand.Run(rest, Console.Out, Console.Error);
             case ThemeDownloadCommand.Name: return ThemeDownloadCommand.Run(rest, Console.Out, Console.Error);
+            case "promo-sample": return Promotion.PromoSampleCommand.Run(rest);
             default:
                 Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
                 Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
