@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -116,6 +117,19 @@ public class StartSceneTests
             Assert.Equal(3, MyPlayerPrefs.GetInt(GameConstants.key_game_start_up_count, 0));
         }
         finally { Directory.Delete(installation.folder!, recursive: true); }
+    }
+
+    [Fact]
+    public void The_day_is_counted_in_the_western_calendar_whatever_the_system_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("th-TH"); // the Thai Buddhist year is 543 ahead
+            using var home = new HomeRun(new Installation(), June1);
+            Assert.Equal(20260601, MyPlayerPrefs.GetInt(GameConstants.key_last_daily_reward_day, 0));
+        }
+        finally { CultureInfo.CurrentCulture = before; }
     }
 
     [Fact]
