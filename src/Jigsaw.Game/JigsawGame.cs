@@ -1,8 +1,11 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
+using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.promotion;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game;
 
@@ -28,8 +31,13 @@ public static class JigsawGame
         {
             AudioManager.Template,
             platform.PlatformLayouts.FacadeTemplate(),
+            MyIconAdsManager.Template(settings),
+            LanguageTextsLayout.Template,
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
+
+        // The language chosen in an earlier run, else the system's when the game has it, else English.
+        engine.Localization.RestoreLanguage(GameLanguages.names);
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
@@ -38,6 +46,10 @@ public static class JigsawGame
         board.demo.BoardDemoScreen.Register(context);
         platform.PlatformLayouts.Register(engine);
         coins.CoinLayouts.Register(engine);
+        ThemeChooseSceneLayout.Register(context);
+        PictureChooseSceneLayout.Register(context);
+        HomeSceneLayout.Register(context);
+        LanguageDialogLayout.Register(context);
 
         return context;
     }

@@ -26,6 +26,8 @@ public static class DesktopHost
     {
         JigsawAutoplay.requested = setup.options.Autoplay;
         JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture);
+        // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
+        setup.closeRequestedQuits = () => !setup.engine.closeHandled;
     });
 
     /// <summary>

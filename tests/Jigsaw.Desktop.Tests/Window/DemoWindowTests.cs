@@ -7,7 +7,7 @@ namespace Jigsaw.Desktop.Tests.Window;
 /// <summary>The real game in a real window, on the demo screen, judged by the pixels that matter.</summary>
 public sealed class DemoWindowTests : IDisposable
 {
-    private readonly GameRun _game = new();
+    private readonly GameRun _game = new(DemoScreen.Name);
 
     public void Dispose() => _game.Dispose();
 

@@ -12,7 +12,14 @@ public sealed record GameResult(int exitCode, string stdout, string stderr)
 /// <summary>Runs the built game (Jigsaw.dll beside the tests) with <c>dotnet</c> in a temporary data folder.</summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun() => Folder = Directory.CreateTempSubdirectory("jigsaw-window-").FullName;
+    private readonly string? _screen;
+
+    /// <param name="screen">The screen runs start on unless they name one.</param>
+    public GameRun(string? screen = null)
+    {
+        _screen = screen;
+        Folder = Directory.CreateTempSubdirectory("jigsaw-window-").FullName;
+    }
 
     public string Folder { get; }
     public string DataDir => Path.Combine(Folder, "data");
@@ -49,6 +56,11 @@ public sealed class GameRun : IDisposable
         {
             psi.ArgumentList.Add("--data-dir");
             psi.ArgumentList.Add(DataDir);
+        }
+        if (_screen is not null && !args.Contains("--screen"))
+        {
+            psi.ArgumentList.Add("--screen");
+            psi.ArgumentList.Add(_screen);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A working silent sound device unless the test asks otherwise.
