@@ -47,6 +47,7 @@ public static partial class Program
         {
             var bareStart = new List<double>();
             var gameStart = new List<double>();
+            var demoStart = new List<double>();
             var board = new List<double>();
             var picture = new List<double>();
             for (var r = 0; r < rounds; r++)
@@ -54,6 +55,8 @@ public static partial class Program
                 bareStart.Add(Number(Run(cores, bare, "2"), StartPattern()));
                 gameStart.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", "2",
                     "--bench"), StartPattern()));
+                demoStart.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", "2",
+                    "--bench", "--screen", "Demo"), StartPattern()));
                 board.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", $"{frames}",
                     "--bench", "--screen", "DemoBoard"), MeanPattern()));
                 picture.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", $"{frames}",
@@ -62,8 +65,9 @@ public static partial class Program
 
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(cores is null ? $"cores: all ({Environment.ProcessorCount})" : $"cores: {cores}");
-            Console.WriteLine(string.Format(c, "start to first frame: bare window {0:F0} ms, game {1:F0} ms (medians of {2})",
-                Median(bareStart), Median(gameStart), rounds));
+            Console.WriteLine(string.Format(c,
+                "start to first frame: bare window {0:F0} ms, game's first screen {1:F0} ms, demo screen {2:F0} ms (medians of {3})",
+                Median(bareStart), Median(gameStart), Median(demoStart), rounds));
             Console.WriteLine(string.Format(c, "frame time at 540 x 1080: picture once {0:F2} ms, 9 x 9 board {1:F2} ms ({2:F0} fps)",
                 Median(picture), Median(board), 1000 / Median(board)));
             var startRatio = Median(gameStart) / Median(bareStart);
@@ -71,6 +75,9 @@ public static partial class Program
             var fps = 1000 / Median(board);
             Console.WriteLine(string.Format(c, "ratio start: {0:F2} (target at most {1})  {2}", startRatio, StartTarget,
                 startRatio <= StartTarget ? "ok" : "OVER"));
+            var demoRatio = Median(demoStart) / Median(bareStart);
+            Console.WriteLine(string.Format(c, "ratio start, demo screen: {0:F2} (target at most {1})  {2}", demoRatio,
+                StartTarget, demoRatio <= StartTarget ? "ok" : "OVER"));
             Console.WriteLine(string.Format(c, "ratio frame: {0:F2} (target at most {1})  {2}", frameRatio, FrameTarget,
                 frameRatio <= FrameTarget ? "ok" : "OVER"));
             Console.WriteLine(string.Format(c, "board fps: {0:F0} (target at least {1})  {2}", fps, MinFps,
