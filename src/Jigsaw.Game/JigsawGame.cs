@@ -15,7 +15,8 @@ public static class JigsawGame
     /// Initialises the static stores and registers every screen and layout. Throws
     /// <see cref="PreferenceKeyException"/> when the settings' cipher key is unusable.
     /// </summary>
-    public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null)
+    public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null,
+        session.IImageEncoder? imageEncoder = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
@@ -29,12 +30,16 @@ public static class JigsawGame
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
-        var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
+        var context = new GameSetupContext(engine, settings, globalObjects, screenCapture)
+        {
+            imageEncoder = imageEncoder,
+        };
 
         // Screens and dialog layouts. One line each.
         board.demo.BoardDemoScreen.Register(context);
         platform.PlatformLayouts.Register(engine);
         coins.CoinLayouts.Register(engine);
+        layouts.GameSceneLayout.Register(context);
 
         return context;
     }
