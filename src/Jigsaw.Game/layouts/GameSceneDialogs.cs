@@ -17,11 +17,12 @@ public static class GameSceneDialogs
 
     public static void Build(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
-        logic.askExitDialog = BuildExit(canvas, relay);
-        (logic.askUseCoinDialog, logic.askSpendCoinsToUseItemTxt) = BuildAskUseCoin(canvas, relay);
-        logic.noMoreCoinDialog = BuildNoMoreCoin(canvas, relay);
+        // Later siblings draw on top: what opens from the completion dialog comes after it, the exit question last.
         logic.completedDialog = BuildCompleted(canvas, logic, relay);
         BuildAlbum(canvas, logic, relay);
+        (logic.askUseCoinDialog, logic.askSpendCoinsToUseItemTxt) = BuildAskUseCoin(canvas, relay);
+        logic.noMoreCoinDialog = BuildNoMoreCoin(canvas, relay);
+        logic.askExitDialog = BuildExit(canvas, relay);
         // Over the completion dialog, where the coin just earned is announced.
         logic.getCoinSuccesTip = DialogFrame.CoinTip(canvas, "GetCoinSuccesTip", new Vector2(0, 470), out var tip);
         logic.coinCountText = tip;
