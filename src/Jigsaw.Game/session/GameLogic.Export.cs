@@ -21,9 +21,10 @@ public sealed partial class GameLogic
     /// The high-definition picture's address. The names are escaped as link segments, so a picture name with a
     /// blank, "#" or "?" still names its own file.
     /// </summary>
-    public string hdPictureAddress =>
-        hdPictureBaseUrl + Uri.EscapeDataString(currentThemeName) + "/" + Uri.EscapeDataString(currentLevelName)
-        + ".jpg";
+    public string hdPictureAddress => hdPictureAddressOf(hdPictureBaseUrl, currentThemeName, currentLevelName);
+
+    public static string hdPictureAddressOf(string baseUrl, string themeName, string pictureName) =>
+        baseUrl + Uri.EscapeDataString(themeName) + "/" + Uri.EscapeDataString(pictureName) + ".jpg";
 
     public void DownloadHDPicture()
     {
