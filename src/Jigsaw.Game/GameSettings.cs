@@ -19,7 +19,7 @@ public sealed record GameSettings
     /// <summary>Base address of the high-definition pictures opened in the browser.</summary>
     public string hdPictureBaseUrl { get; init; } = "";
 
-    /// <summary>Address of the promoted-apps catalogue.</summary>
+    /// <summary>Base address of the server with the promoted-apps catalogue and icons (empty: promotion off).</summary>
     public string promotionCatalogUrl { get; init; } = "";
 
     /// <summary>Turns the developer tools on (screenshot key, frame-rate label).</summary>

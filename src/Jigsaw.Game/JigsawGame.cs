@@ -1,7 +1,9 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.promotion;
 
 namespace Jigsaw.Game;
 
@@ -21,12 +23,14 @@ public static class JigsawGame
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
         MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log);
+        GameUtils.Init(engine.Platform);
 
         // Made once per run by the InitGlobalObject of whichever screen loads first. One line each.
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
             platform.PlatformLayouts.FacadeTemplate(),
+            MyIconAdsManager.Template(settings),
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 
@@ -36,6 +40,7 @@ public static class JigsawGame
         };
 
         // Screens and dialog layouts. One line each.
+        engine.Layouts.Register(DownloadDialogLayout.Name, DownloadDialogLayout.Builder(context));
         board.demo.BoardDemoScreen.Register(context);
         platform.PlatformLayouts.Register(engine);
         coins.CoinLayouts.Register(engine);

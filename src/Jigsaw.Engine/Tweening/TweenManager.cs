@@ -73,6 +73,25 @@ public sealed class TweenManager
         foreach (var t in _pending.ToArray()) t.Kill(complete);
     }
 
+    /// <summary>
+    /// Kills the top-level tweens tied to <paramref name="target"/> (a transform's tweens are tied to its object
+    /// unless told otherwise), at their end values with <paramref name="complete"/>; returns how many.
+    /// </summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var n = 0;
+        foreach (var list in new[] { _active, _pending })
+            for (var i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (t.nested || t.killed || !Equals(t.target, target)) continue;
+                t.Kill(complete);
+                n++;
+            }
+        return n;
+    }
+
     private T Add<T>(T tween) where T : Tween
     {
         tween.generation = _engine.Screens.generation;

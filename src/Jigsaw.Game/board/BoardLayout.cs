@@ -68,13 +68,13 @@ public static class BoardLayout
         var effectGo = new GameObject(engine, "hintEffect", boardGo.transform);
         var effect = effectGo.AddComponent(new ParticleSystem
         {
-            burstCount = 28,
+            burstCount = 36,
             duration = 0.6f,
-            shapeRadius = 0.25f,
-            startLifetime = new Vector2(0.35f, 0.7f),
-            startSpeed = new Vector2(0.8f, 2.2f),
-            startSize = new Vector2(0.08f, 0.2f),
-            startColor = Color.white,
+            shapeRadius = 0.3f,
+            startLifetime = new Vector2(0.4f, 0.8f),
+            startSpeed = new Vector2(1f, 2.6f),
+            startSize = new Vector2(0.1f, 0.26f),
+            startColor = new Color(1f, 0.95f, 0.75f),
             endColor = Accent.WithAlpha(0f),
             gravity = 1.5f,
             sortingOrder = EffectOrder,

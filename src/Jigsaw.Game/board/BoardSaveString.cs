@@ -6,8 +6,8 @@ namespace Jigsaw.Game.board;
 /// <summary>
 /// Reads the one-line text of a saved board: finished pieces # pieces on the board # tray # tray scroll # groups.
 /// The text comes from storage that the player can edit, so it is checked whole before any of it is used: a fault
-/// that the format does not allow for (a repeated or foreign piece, a malformed entry, a number out of all reason)
-/// refuses the whole string.
+/// that the format does not allow for (a repeated, missing or foreign piece, a malformed entry, a number out of all
+/// reason) refuses the whole string.
 /// </summary>
 public static class BoardSaveString
 {
@@ -54,6 +54,9 @@ public static class BoardSaveString
             if (sections.Length < 3) return Fail(out fault, $"{sections.Length} sections");
             if (!ReadBoardPieces(sections[1], board, named, out fault)) return false;
             if (!ReadTray(sections[2], board, named, out fault)) return false;
+            // A piece left out would lie outside every list (a string of another grid, or a cut one).
+            var count = board.finished.Count + board.onBoard.Count + board.tray.Count;
+            if (count != totalTiles) return Fail(out fault, $"{count} of {totalTiles} pieces named");
             if (sections.Length > 4 && !ReadGroups(sections[4], board, named, out fault)) return false;
         }
 

@@ -39,6 +39,7 @@ public sealed class JigsawAutoplay : Component
     /// <summary>Drags made so far.</summary>
     public int dragCount { get; private set; }
 
+    /// <summary>The board was found finished at the last look; a replay sets it back.</summary>
     public bool isDone { get; private set; }
 
     protected override void Start()
@@ -49,14 +50,16 @@ public sealed class JigsawAutoplay : Component
 
     protected override void Update()
     {
-        if (board is null || isDone || engine.mainCamera is not { } cam) return;
+        if (board is null || engine.mainCamera is not { } cam) return;
         switch (_phase)
         {
             case Phase.Idle:
                 if (_wait-- > 0) return;
-                if (board.isAllTilesFinished())
+                // Finished boards are watched: a replay gets played again.
+                isDone = board.isAllTilesFinished();
+                if (isDone)
                 {
-                    isDone = true;
+                    _wait = settleFrames;
                     return;
                 }
                 BeginDrag(cam);

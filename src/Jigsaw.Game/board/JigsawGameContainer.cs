@@ -80,7 +80,7 @@ public sealed partial class JigsawGameContainer : Component
     public float baseTileSize { get; set; } = 73.14286f;
 
     public float tileScale { get; set; } = 0.5f;
-    public Vector3 bgMaskCoverScale { get; set; }
+    public Vector3 bgMaskCoverScale { get; set; } = new(0.5f, 0.5f, 1f);
     public Color bgMaskCoverColor { get; set; } = new(149f / 255f, 149f / 255f, 149f / 255f, 108f / 255f);
     public string currentThemeName { get; set; } = "";
     public string currentLevelName { get; set; } = "";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Physics;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Game.board;
@@ -12,6 +13,28 @@ public static class MyUtils
     private const float RadToDeg = 57.29578f;
     private const int PointHitBuffer = 8;
     private const int OverlapBuffer = 16;
+
+    /// <summary>True when the platform reports any internet reachability (mobile data or local network).</summary>
+    public static bool IsNetworkAvailable(GameEngine engine) =>
+        engine.services.Reachability.Reachability != NetworkReachability.NotReachable;
+
+    /// <summary>
+    /// The MD5 digest of the file's bytes in Base64 (24 characters), for checking a finished download; null, with
+    /// the exception logged, when the file cannot be read.
+    /// </summary>
+    public static string? getFileMD5Base64(string savePath, IDebugLog log)
+    {
+        try
+        {
+            using var file = File.OpenRead(savePath);
+            return Convert.ToBase64String(System.Security.Cryptography.MD5.HashData(file));
+        }
+        catch (Exception e)
+        {
+            log.Exception(e);
+            return null;
+        }
+    }
 
     /// <summary>The screen's longer side over its shorter side; never below 1.</summary>
     public static float GetScreenResolutionRate(GameEngine engine) =>

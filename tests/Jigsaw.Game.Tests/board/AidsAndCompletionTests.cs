@@ -110,6 +110,12 @@ public class AidsAndCompletionTests
         Assert.Equal(25, f.Logic.calls.Count(c => c == "played"));
         Assert.All(f.Board.allTilesList, t => Assert.Equal(new Vector3(f.Home(t.Index), 0), t.transform.localPosition));
         Assert.Equal(25, f.Sounds.Count(s => s == "sounds/snap"));
+
+        // A replay is played again.
+        f.Board.resetGameContainer();
+        f.Host.StepSeconds(30f);
+        Assert.True(f.Board.isAllTilesFinished());
+        Assert.Equal(50, bot.dragCount);
     }
 
     [Fact]

@@ -167,4 +167,20 @@ public class DragDropTests
         Assert.Equal(3f, t.transform.localPosition.Y, 3);
         Assert.Same(t, f.Board.currentDragTile);
     }
+
+    [Fact]
+    public void A_tray_piece_picked_up_while_the_tray_closes_up_stays_under_the_finger()
+    {
+        using var f = new BoardFixture();
+        var b = f.Board;
+        b.bottomBar!.localPosition = new Vector3(-5, 0, 0);
+        var taken = b.bottomBarTilesList[3];
+        f.Host.Drag(taken.transform.position, taken.transform.position + new Vector3(0, 3, 0), 4);
+        // The pieces after it are now shifting left; take the next one at once.
+        var next = b.bottomBarTilesList[3];
+        var from = next.transform.position;
+        f.Host.Drag(from, from + new Vector3(0.2f, 2, 0), 6);
+        Assert.Equal(from.X + 0.2f, next.transform.position.X, 3);
+        Assert.Equal(from.Y + 2, next.transform.position.Y, 3);
+    }
 }

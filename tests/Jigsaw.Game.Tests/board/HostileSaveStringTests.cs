@@ -43,6 +43,8 @@ public class HostileSaveStringTests
         { "group member not on the board", Section(4, "1;0:2,99,;") },
         { "piece in two groups", Section(4, "2;0:2,7,;1:7,;") },
         { "negative group id", Section(4, "1;-1:2,7,;") },
+        { "a piece named nowhere", Section(2, Good.Split('#')[2].Replace("24;", "", StringComparison.Ordinal)) },
+        { "the string of a smaller board", SavedStrings.With(16, [(2, 1.1f, 0.3f)], finished: [0, 1]) },
         { "one section short of a board", "0;1;" },
         { "two sections", "0;1;#2,1.1,0.3;" },
         { "truncated in a board entry", Good[..Good.IndexOf("7,1.1", StringComparison.Ordinal)] + "7," },

@@ -1,0 +1,171 @@
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.download;
+
+/// <summary>
+/// Asks whether to download a theme, downloads it through a fresh signed link per attempt with the progress
+/// shown, retries failures on its own, and tells the theme button how it ended. Opened by enabling it.
+/// </summary>
+public sealed class DownloadDialog : Component
+{
+    /// <summary>Attempts after which a failure is final: the first and four automatic retries.</summary>
+    public const int MaxAttempts = 5;
+
+    public GameObject? askPanel;
+    public GameObject? downloadingPanel;
+    public GameObject? finishedPanel;
+    public GameObject? errorPanel;
+
+    /// <summary>Fill image whose fill fraction follows the download.</summary>
+    public Image? loadProgress;
+
+    /// <summary>The button that opened the dialog.</summary>
+    public IThemeDownloadButton? themeBt;
+
+    /// <summary>The theme to download; set by the button before it enables the dialog.</summary>
+    public string themeName = "";
+
+    public bool isDownloading;
+    public MyDownloadBase? downloadUtils;
+
+    /// <summary>Attempts started since the dialog was last enabled.</summary>
+    public int downloadCount;
+
+    /// <summary>Where the themes are and the key pair that signs their links; set by the layout.</summary>
+    public GameSettings settings = new();
+
+    /// <summary>Start delay and time-outs of each attempt.</summary>
+    public DownloadTimings downloadTimings = DownloadTimings.Default;
+
+    // The theme the current downloader fetches: a download's end is only ever credited to its own theme.
+    private string _downloadTheme = "";
+
+    protected override void OnEnable()
+    {
+        // Opened for another theme: the earlier download goes on by itself and is resumed when asked for again.
+        if (downloadUtils is not null && _downloadTheme != themeName)
+        {
+            downloadUtils = null;
+            isDownloading = false;
+        }
+        Show(askPanel);
+        downloadCount = 0;
+    }
+
+    protected override void Update()
+    {
+        downloadUtils?.runDownloadStateAsyncTask();
+        if (isDownloading && downloadUtils is not null) SetFill(downloadUtils.getProgress());
+    }
+
+    /// <summary>Starts one download attempt for <see cref="themeName"/>.</summary>
+    public void StartDownload(bool playSound)
+    {
+        if (playSound) AudioManager.PlayClickSound();
+        Show(downloadingPanel);
+        SetFill(0);
+
+        // One file, one writer: while this theme's earlier worker runs, keep following it instead.
+        if (downloadUtils is MyDownloadContinuingly { isWorkerRunning: true } running && _downloadTheme == themeName)
+        {
+            isDownloading = true;
+            SetFill(running.getProgress());
+            return;
+        }
+
+        string destination, link;
+        try
+        {
+            destination = GameUtils.getThemeDownloadSavePath(engine.Platform, themeName);
+            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+            link = SignedLink(themeName);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Exception(e);
+            downloadCount = MaxAttempts;
+            OnDownloadEnd(false);
+            return;
+        }
+
+        var download = new MyDownloadContinuingly(link, destination, this) { timings = downloadTimings };
+        download.startDownloadAction = OnDownloadStart;
+        download.endDownloadAction = OnDownloadEnd;
+        downloadUtils = download;
+        _downloadTheme = themeName;
+        download.StartDownload();
+        downloadCount += 1;
+    }
+
+    /// <summary>The signature of a link to <paramref name="fileName"/> that expires at <paramref name="expires"/>.</summary>
+    public string GetSignature(string keySecret, string expires, string fileName) =>
+        ThemeDownloadLink.Signature(keySecret, expires, settings.bucketName, fileName);
+
+    public void OnDownloadStart()
+    {
+        Show(downloadingPanel);
+        isDownloading = true;
+    }
+
+    public void OnDownloadEnd(bool isSuccess)
+    {
+        isDownloading = false;
+        if (isSuccess)
+        {
+            Show(finishedPanel);
+            SetFill(1);
+            MyPlayerPrefs.SetInt(GameConstants.key_theme_has_download_prefix + themeName, 1);
+            themeBt?.DownLoadFinished(true);
+            MyPlayerPrefs.SaveToDisk();
+        }
+        else if (MyUtils.IsNetworkAvailable(engine) && downloadCount < MaxAttempts)
+        {
+            StartDownload(false);
+            engine.Log.Log("失败自动重试");
+            MyPlayerPrefs.SaveToDisk();
+        }
+        else
+        {
+            Show(errorPanel);
+            themeBt?.DownLoadFinished(false);
+            MyPlayerPrefs.SaveToDisk();
+        }
+    }
+
+    public void Close()
+    {
+        AudioManager.PlayClickSound();
+        gameObject.SetActive(false);
+    }
+
+    public void PlayTheme()
+    {
+        AudioManager.PlayClickSound();
+        MyPlayerPrefs.SetString(GameConstants.key_current_theme_name, themeName);
+        engine.Screens.LoadScene(GameConstants.scene_name_picture_choose_scene);
+    }
+
+    private string SignedLink(string objectName)
+    {
+        var expires = ThemeDownloadLink.Expires(engine.Clock.UtcNow);
+        return ThemeDownloadLink.Build(settings.themeDownloadUrl, objectName, settings.ossKeyId, expires,
+            GetSignature(settings.ossKeySecret, expires, objectName));
+    }
+
+    /// <summary>Shows one panel and hides the other three.</summary>
+    private void Show(GameObject? panel)
+    {
+        foreach (var p in new[] { askPanel, downloadingPanel, finishedPanel, errorPanel })
+            p?.SetActive(p == panel);
+    }
+
+    private void SetFill(float fraction)
+    {
+        if (loadProgress is not null) loadProgress.fillAmount = fraction;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation.ui;
+
+namespace Jigsaw.Game.download;
+
+/// <summary>
+/// The "DownloadDialog" layout: a card over a veil with the four panels (question, progress, success, failure).
+/// It is made inactive; a theme button sets the theme and enables it.
+/// </summary>
+public static class DownloadDialogLayout
+{
+    public const string Name = "DownloadDialog";
+
+    private static readonly Vector2 CardSize = new(480, 420);
+    private static readonly Vector2 ButtonSize = new(200, UiStyle.ButtonHeight);
+    private static readonly Vector2 MessageSize = new(420, 150);
+    private const float ButtonsY = -120;
+    private const float MessageY = 70;
+
+    public static LayoutBuilder Builder(GameSetupContext context) => (engine, parent) =>
+    {
+        var hostParent = parent ?? UiKit.Canvas(engine, "DownloadDialogCanvas", sortingOrder: 10).transform;
+        var parts = UiKit.Dialog(hostParent, Name, CardSize);
+        var dialog = parts.root.gameObject.AddComponent<DownloadDialog>();
+        dialog.settings = context.settings;
+        var card = parts.card.transform;
+
+        dialog.askPanel = Panel(card, "AskPanel", "Download this theme?", "download_ask");
+        TwoButtons(dialog.askPanel.transform,
+            ("DownloadButton", "Download", "download", ButtonKind.Primary, () => dialog.StartDownload(true)),
+            ("CancelButton", "Cancel", "cancel", ButtonKind.Secondary, dialog.Close));
+
+        dialog.downloadingPanel = Panel(card, "DownloadingPanel", "Downloading…", "downloading");
+        dialog.loadProgress = UiKit.ProgressBar(dialog.downloadingPanel.transform, "LoadProgress",
+            new Vector2(0, -10), new Vector2(400, 36));
+        UiKit.Button(dialog.downloadingPanel.transform, "HideButton", "Hide", new Vector2(0, ButtonsY), ButtonSize,
+            ButtonKind.Secondary, dialog.Close, term: "hide");
+
+        dialog.finishedPanel = Panel(card, "FinishedPanel", "The theme is ready.", "download_finished");
+        TwoButtons(dialog.finishedPanel.transform,
+            ("PlayButton", "Play", "play", ButtonKind.Primary, dialog.PlayTheme),
+            ("CloseButton", "Close", "close", ButtonKind.Secondary, dialog.Close));
+
+        dialog.errorPanel = Panel(card, "ErrorPanel", "The download failed. Check the connection and try again.",
+            "download_failed");
+        TwoButtons(dialog.errorPanel.transform,
+            ("RetryButton", "Retry", "retry", ButtonKind.Primary, () => dialog.StartDownload(true)),
+            ("CloseButton", "Close", "close", ButtonKind.Secondary, dialog.Close));
+
+        foreach (var p in new[] { dialog.downloadingPanel, dialog.finishedPanel, dialog.errorPanel }) p.SetActive(false);
+        parts.root.gameObject.SetActive(false);
+        return parent is null ? hostParent.gameObject : parts.root.gameObject;
+    };
+
+    private static GameObject Panel(Transform card, string name, string message, string term)
+    {
+        var panel = UiKit.Node(card, name, Vector2.Zero, CardSize);
+        var label = UiKit.Label(panel.transform, "Message", message, new Vector2(0, MessageY), MessageSize);
+        UiKit.Localize(label, term);
+        return panel.gameObject;
+    }
+
+    private static void TwoButtons(Transform panel,
+        (string name, string label, string term, ButtonKind kind, Action onClick) left,
+        (string name, string label, string term, ButtonKind kind, Action onClick) right)
+    {
+        var dx = ButtonSize.X / 2 + UiStyle.Margin / 2;
+        UiKit.Button(panel, left.name, left.label, new Vector2(-dx, ButtonsY), ButtonSize, left.kind, left.onClick,
+            term: left.term);
+        UiKit.Button(panel, right.name, right.label, new Vector2(dx, ButtonsY), ButtonSize, right.kind, right.onClick,
+            term: right.term);
+    }
+}

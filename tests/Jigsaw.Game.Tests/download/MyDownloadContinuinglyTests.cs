@@ -1,0 +1,271 @@
+using Jigsaw.Game.board;
+using Jigsaw.Game.download;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.Tests.download;
+
+public sealed class MyDownloadContinuinglyTests : IDisposable
+{
+    private const string Theme = "flowers";
+    private static readonly DownloadTimings Fast =
+        new(TimeSpan.Zero, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
+
+    private readonly DownloadTestEngine _t = new();
+    private readonly byte[] _archive = ContentServerHost.RandomBytes(200_000, 7);
+
+    public void Dispose() => _t.Dispose();
+
+    private string SavePath => _t.PathIn(Theme);
+    private string ResumeKey => GameConstants.key_has_download_file_prefix + Theme;
+
+    /// <summary>Runs one attempt to its end and reports what the main thread hears, in order.</summary>
+    private List<string> RunAttempt(ContentServerHost host, DownloadTimings? timings = null, string? url = null)
+    {
+        var heard = new List<string>();
+        var d = new MyDownloadContinuingly(url ?? host.SignedUrl(Theme), SavePath, _t.Owner)
+        {
+            timings = timings ?? Fast,
+            startDownloadAction = () => heard.Add("start"),
+            endDownloadAction = ok => heard.Add(ok ? "success" : "error"),
+        };
+        d.StartDownload();
+        d.runDownloadStateAsyncTask();
+        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
+        d.runDownloadStateAsyncTask();
+        d.runDownloadStateAsyncTask();
+        if (heard[^1] == "success") Assert.Equal(1f, d.getProgress());
+        return heard;
+    }
+
+    private static string[] Ranges(ContentServerHost host) =>
+        host.ThemeRequests.Select(r => r.Range ?? "none").ToArray();
+
+    [Fact]
+    public async Task Full_download_writes_the_object_and_marks_the_file_as_ours()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+        Assert.Equal("1", MyPlayerPrefs.GetString(ResumeKey, ""));
+        Assert.Null(Assert.Single(host.ThemeRequests).Range);
+        Assert.True(_t.Log.Contains("................文件大小：200000"));
+    }
+
+    [Fact]
+    public async Task Download_cut_at_several_points_resumes_each_time_from_the_bytes_on_disk()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        long[] cuts = [1, 8191, 70_000, 65_536];
+        long onDisk = 0;
+        foreach (var cut in cuts)
+        {
+            host.Faults.DropAfterBytes = cut;
+            Assert.Equal(["start", "error"], RunAttempt(host));
+            onDisk += cut;
+            var bytes = File.ReadAllBytes(SavePath);
+            Assert.Equal(onDisk, bytes.Length);
+            Assert.Equal(_archive.AsSpan(0, bytes.Length).ToArray(), bytes);
+        }
+        host.Faults.Clear();
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+        Assert.Equal(["none", "bytes=1-", "bytes=8192-", "bytes=78192-", "bytes=143728-"], Ranges(host));
+    }
+
+    [Fact]
+    public async Task A_server_that_ignores_ranges_makes_the_file_start_over_instead_of_growing_past_the_object()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.DropAfterBytes = 50_000;
+        RunAttempt(host);
+        host.Faults.Clear();
+        host.Faults.IgnoreRanges = true;
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+        Assert.Equal("bytes=50000-", host.ThemeRequests[^1].Range);
+    }
+
+    [Fact]
+    public async Task A_complete_file_asked_for_the_range_past_its_end_counts_as_done()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        RunAttempt(host);
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+
+        Assert.Equal(416, host.ThemeRequests[^1].Status);
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public async Task A_body_without_a_declared_length_fails_the_size_check_and_the_next_attempt_finds_it_complete()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.OmitLength = true;
+        var d = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner) { timings = Fast };
+        d.StartDownload();
+        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(MyDownLoadState.ERROR, d.downloadState);
+        Assert.Equal(-1, d.totalLength);
+        Assert.Equal(0f, d.getProgress());
+        Assert.True(_t.Log.Contains("文件实际下载大小 = 200000"));
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public async Task A_file_longer_than_the_object_is_downloaded_again_from_byte_zero()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        MyPlayerPrefs.SetString(ResumeKey, "1");
+        File.WriteAllBytes(SavePath, ContentServerHost.RandomBytes(_archive.Length + 10, 99));
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+        Assert.Equal([$"bytes={_archive.Length + 10}-", "none"], Ranges(host));
+    }
+
+    [Fact]
+    public async Task A_file_not_started_by_the_downloader_is_deleted_and_fetched_whole()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        File.WriteAllBytes(SavePath, ContentServerHost.RandomBytes(1000, 3));
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+
+        Assert.Null(Assert.Single(host.ThemeRequests).Range);
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public async Task Resumed_download_shows_the_part_on_disk_as_soon_as_the_answer_arrives()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        MyPlayerPrefs.SetString(ResumeKey, "1");
+        File.WriteAllBytes(SavePath, _archive.AsSpan(0, 150_000).ToArray());
+        host.Faults.DropAfterBytes = 0;
+
+        var d = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner) { timings = Fast };
+        Assert.Equal(0f, d.getProgress());
+        d.StartDownload();
+        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(0.75f, d.getProgress());
+        Assert.Equal(200_000, d.totalLength);
+        Assert.Equal(MyDownLoadState.ERROR, d.downloadState);
+        Assert.Equal("bytes=150000-", Assert.Single(host.ThemeRequests).Range);
+        Assert.Equal(150_000, new FileInfo(SavePath).Length);
+    }
+
+    [Theory]
+    [InlineData("expired")]
+    [InlineData("wrong secret")]
+    [InlineData("missing object")]
+    [InlineData("slow answer")]
+    public async Task Refused_or_late_answers_fail_and_leave_the_partial_file_for_a_resume(string fault)
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        MyPlayerPrefs.SetString(ResumeKey, "1");
+        var part = _archive.AsSpan(0, 1234).ToArray();
+        File.WriteAllBytes(SavePath, part);
+        var timings = Fast;
+        var url = fault switch
+        {
+            "expired" => host.SignedUrl(Theme, now: DateTime.UtcNow.AddHours(-1)),
+            "wrong secret" => host.SignedUrl(Theme, secret: "NotTheSecret"),
+            "missing object" => host.SignedUrl("nosuchtheme"),
+            _ => host.SignedUrl(Theme),
+        };
+        if (fault == "slow answer")
+        {
+            host.Faults.ResponseDelayMs = 3000;
+            timings = Fast with { ResponseTimeout = TimeSpan.FromMilliseconds(300) };
+        }
+
+        Assert.Equal(["start", "error"], RunAttempt(host, timings, url));
+
+        Assert.Equal(part, File.ReadAllBytes(SavePath));
+        Assert.True(_t.Log.Contains("....................Exception:"));
+    }
+
+    [Fact]
+    public async Task A_stalled_body_fails_after_the_read_time_out()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.ChunkDelayMs = 3000;
+        var timings = Fast with { ReadTimeout = TimeSpan.FromMilliseconds(300) };
+
+        Assert.Equal(["start", "error"], RunAttempt(host, timings));
+        Assert.True(_t.Log.Contains("no data from the server for 300 ms"));
+    }
+
+    [Fact]
+    public async Task A_slow_but_steady_body_may_take_longer_than_the_answer_time_out()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.ChunkDelayMs = 150;
+        var timings = Fast with { ResponseTimeout = TimeSpan.FromMilliseconds(250) };
+
+        Assert.Equal(["start", "success"], RunAttempt(host, timings));
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public async Task Two_attempts_on_one_file_never_write_it_at_the_same_time()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.ChunkDelayMs = 20;
+        var first = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner) { timings = Fast };
+        var second = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner) { timings = Fast };
+
+        first.StartDownload();
+        second.StartDownload();
+        Assert.True(first.WaitForWorker(TimeSpan.FromSeconds(30)));
+        Assert.True(second.WaitForWorker(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(MyDownLoadState.SUCCESS, first.downloadState);
+        Assert.Equal(MyDownLoadState.SUCCESS, second.downloadState);
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+        Assert.Equal(["none", $"bytes={_archive.Length}-"], Ranges(host));
+    }
+
+    [Fact]
+    public void A_failure_while_preparing_the_file_reports_only_the_end_and_starts_no_worker()
+    {
+        var heard = new List<string>();
+        var d = new MyDownloadContinuingly("http://127.0.0.1:9/none", "bad\0path", _t.Owner)
+        {
+            startDownloadAction = () => heard.Add("start"),
+            endDownloadAction = ok => heard.Add(ok ? "success" : "error"),
+        };
+
+        d.StartDownload();
+        Assert.False(d.isWorkerRunning);
+        d.runDownloadStateAsyncTask();
+        d.runDownloadStateAsyncTask();
+
+        Assert.Equal(["error"], heard);
+        Assert.True(_t.Log.Contains("....................Exception:"));
+    }
+
+    [Fact]
+    public void Polling_without_callbacks_only_resets_the_state()
+    {
+        var d = new MyDownloadContinuingly("http://127.0.0.1:9/none", "bad\0path", _t.Owner);
+        d.StartDownload();
+        Assert.Equal(MyDownLoadState.ERROR, d.downloadState);
+
+        d.runDownloadStateAsyncTask();
+
+        Assert.Equal(MyDownLoadState.NONE, d.downloadState);
+    }
+}

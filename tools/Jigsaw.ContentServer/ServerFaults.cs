@@ -1,0 +1,58 @@
+namespace Jigsaw.ContentServer;
+
+/// <summary>
+/// Misbehaviour a test can switch on while the server runs; applies to theme objects only.
+/// Every member may be changed from any thread between requests.
+/// </summary>
+public sealed class ServerFaults
+{
+    private long _dropAfterBytes = -1;
+    private int _ignoreRanges;
+    private int _responseDelayMs;
+    private int _chunkDelayMs;
+    private int _omitLength;
+
+    /// <summary>Abort the connection after this many body bytes of each response; negative: never.</summary>
+    public long DropAfterBytes
+    {
+        get => Interlocked.Read(ref _dropAfterBytes);
+        set => Interlocked.Exchange(ref _dropAfterBytes, value);
+    }
+
+    /// <summary>Answer every GET with the whole object (200), as a server without range support does.</summary>
+    public bool IgnoreRanges
+    {
+        get => Volatile.Read(ref _ignoreRanges) != 0;
+        set => Volatile.Write(ref _ignoreRanges, value ? 1 : 0);
+    }
+
+    /// <summary>Wait this long before sending the response headers.</summary>
+    public int ResponseDelayMs
+    {
+        get => Volatile.Read(ref _responseDelayMs);
+        set => Volatile.Write(ref _responseDelayMs, value);
+    }
+
+    /// <summary>Wait this long before each chunk of the body.</summary>
+    public int ChunkDelayMs
+    {
+        get => Volatile.Read(ref _chunkDelayMs);
+        set => Volatile.Write(ref _chunkDelayMs, value);
+    }
+
+    /// <summary>Send bodies without a declared length (chunked), as some servers and proxies do.</summary>
+    public bool OmitLength
+    {
+        get => Volatile.Read(ref _omitLength) != 0;
+        set => Volatile.Write(ref _omitLength, value ? 1 : 0);
+    }
+
+    public void Clear()
+    {
+        DropAfterBytes = -1;
+        IgnoreRanges = false;
+        ResponseDelayMs = 0;
+        ChunkDelayMs = 0;
+        OmitLength = false;
+    }
+}

@@ -1,0 +1,37 @@
+#!/usr/bin/env bash
+# Builds the downloadable theme archives served from content/themes/ and their credits file.
+# Usage: tools/Jigsaw.ContentServer/build-themes.sh [PHOTO_FOLDER]   (default: /work/shared/assets/photos)
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+photos="${1:-/work/shared/assets/photos}"
+out="$here/content/themes"
+tools=(dotnet run --project "$here/../Jigsaw.Tools" -c Release --)
+
+# theme: photo=picture_name ...
+themes=(
+  "flowers flower-dandelions=dandelions flower-lily=lily flower-yellow=yellow_flower"
+  "landscapes landscape-evening-boats=evening_boats landscape-mountain=mountain landscape-picos=picos_de_europa"
+  "food food-coffee=coffee food-fig-plate=fig food-tomatoes=tomatoes"
+  "animals bird-hummingbird=hummingbird rabbit-spiff=rabbit raccoon-face=raccoon"
+)
+
+mkdir -p "$out"
+credits="$out/CREDITS.tsv"
+printf 'theme\tpicture\tphoto\tsource package\tpath in package\tsubject\tlicence\n' > "$credits"
+for line in "${themes[@]}"; do
+  read -r theme pairs <<<"$line"
+  args=()
+  for pair in $pairs; do
+    photo="${pair%%=*}"; name="${pair#*=}"
+    args+=("$photos/$photo.jpg=$name")
+    # A licence line "as other.jpg" stands for that photo's licence line.
+    awk -F'\t' -v f="$photo.jpg" -v t="$theme" -v n="$name" '
+      { lic[$1] = $6; row[$1] = $0 }
+      END {
+        split(row[f], c, "\t"); l = c[6]
+        if (l ~ /^as [^ ]+$/) l = lic[substr(l, 4)]
+        print t "\t" n "\t" c[1] "\t" c[2] "\t" c[3] "\t" c[5] "\t" l
+      }' "$photos/CREDITS.tsv" >> "$credits"
+  done
+  "${tools[@]}" theme-archive --name "$theme" --out "$out" "${args[@]}"
+done
