@@ -1,6 +1,8 @@
 using Jigsaw.Desktop.Hosting;
+using Jigsaw.Desktop.Rendering;
 using Jigsaw.Game;
 using Jigsaw.Game.board;
+using Jigsaw.Game.session;
 
 namespace Jigsaw.Desktop;
 
@@ -21,6 +23,10 @@ public static class Program
             hdPictureBaseUrl = s.hdPictureBaseUrl,
             promotionCatalogUrl = s.promotionCatalogUrl,
             dev = s.dev,
-        });
+        }, imageEncoder: new JpegImageEncoder());
+        // Stands in for the picture chooser: the game screen opens on the picture named on the command line.
+        if (setup.options is { Theme: { } theme, Picture: { } picture }
+            && !GameSceneStart.Prepare(setup.engine, theme, picture, setup.options.Grid, out var error))
+            setup.log.Log("Jigsaw: " + error);
     });
 }

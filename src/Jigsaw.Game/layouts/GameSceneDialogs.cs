@@ -11,8 +11,6 @@ namespace Jigsaw.Game.layouts;
 /// <summary>The game screen's dialogs, made hidden with the screen and shown by the controller.</summary>
 public static class GameSceneDialogs
 {
-    private static readonly Vector2 PairLeft = new(-104, 0);
-    private static readonly Vector2 PairRight = new(104, 0);
     private static readonly Vector2 PairSize = new(196, UiStyle.ButtonHeight);
 
     public static void Build(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
@@ -74,7 +72,8 @@ public static class GameSceneDialogs
     /// <summary>The finished picture, its two exports, the video offer, and the way on: replay or next.</summary>
     private static GameObject BuildCompleted(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
-        var d = Dialog(canvas, "CompletedDialog", new Vector2(480, 860), SessionPhrases.game_complete_title);
+        var d = Dialog(canvas, "CompletedDialog", new Vector2(500, 860), SessionPhrases.game_complete_title);
+        var wide = new Vector2(222, UiStyle.ButtonHeight);
         var card = d.card.transform;
         var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 150), new Vector2(396, 396), UiStyle.PaperDeep);
         frame.raycastTarget = false;
@@ -83,20 +82,20 @@ public static class GameSceneDialogs
         preview.raycastTarget = false;
         logic.preview = preview;
 
-        var save = Button(card, "SavePicToAlbumsBt", SessionPhrases.game_complete_save, new Vector2(-104, -110),
-            PairSize, ButtonKind.Secondary, logic.savePicToAlbums);
+        var save = Button(card, "SavePicToAlbumsBt", SessionPhrases.game_complete_save, new Vector2(-116, -110),
+            wide, ButtonKind.Secondary, logic.savePicToAlbums);
         WithIcon(save, "save");
-        var hd = Button(card, "HdPictureBt", SessionPhrases.game_complete_hd, new Vector2(104, -110), PairSize,
+        var hd = Button(card, "HdPictureBt", SessionPhrases.game_complete_hd, new Vector2(116, -110), wide,
             ButtonKind.Secondary, () => relay.UseItemBtClicked(GameConstants.itemType_save));
         WithIcon(hd, "hd");
         var video = Button(card, "RewardCoinBt", SessionPhrases.game_complete_video, new Vector2(0, -210),
-            new Vector2(408, UiStyle.ButtonHeight), ButtonKind.Secondary, relay.WatchVideoGetCoinsBtClicked);
+            new Vector2(454, UiStyle.ButtonHeight), ButtonKind.Secondary, relay.WatchVideoGetCoinsBtClicked);
         WithIcon(video, "coin");
         logic.rewardCoinBt = video.gameObject;
 
-        Button(card, "ReplayBt", SessionPhrases.game_complete_replay, new Vector2(-104, -320), PairSize,
+        Button(card, "ReplayBt", SessionPhrases.game_complete_replay, new Vector2(-116, -320), wide,
             ButtonKind.Secondary, relay.ReplayBtClicked);
-        Button(card, "NextLevelBt", SessionPhrases.game_complete_next, new Vector2(104, -320), PairSize,
+        Button(card, "NextLevelBt", SessionPhrases.game_complete_next, new Vector2(116, -320), wide,
             ButtonKind.Primary, relay.NextLevelBtClicked);
         var root = d.root.gameObject;
         DialogFrame.CloseButton(d.card, "CloseBt", () => relay.CloseDialogBtClicked(root));
@@ -139,10 +138,10 @@ public static class GameSceneDialogs
         var w = rt.sizeDelta.X;
         var caption = button.GetComponentInChildren<Text>()!;
         var crt = caption.GetComponent<RectTransform>()!;
-        crt.anchoredPosition = new Vector2(18, 0);
-        crt.sizeDelta = new Vector2(w - 84, crt.sizeDelta.Y);
+        crt.anchoredPosition = new Vector2(20, 0);
+        crt.sizeDelta = new Vector2(w - 72, crt.sizeDelta.Y);
         caption.fontSize = UiStyle.SmallSize;
-        UiKit.Icon(button.transform, "Icon", icon, new Vector2(-w / 2 + 34, 0), new Vector2(36, 36), UiStyle.Accent)
+        UiKit.Icon(button.transform, "Icon", icon, new Vector2(-w / 2 + 32, 0), new Vector2(34, 34), UiStyle.Accent)
             .raycastTarget = false;
     }
 

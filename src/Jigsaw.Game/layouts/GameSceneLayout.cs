@@ -13,18 +13,20 @@ namespace Jigsaw.Game.layouts;
 
 /// <summary>
 /// The game screen: the board with its tray, the back button, the pieces placed and the coin counter along the
-/// top, the three aids along the bottom, and the screen's dialogs, all from the game's widget kit.
+/// top, the three aids in a row below them, and the screen's dialogs, all from the game's widget kit.
 /// </summary>
 public static class GameSceneLayout
 {
     public const float TopRowY = -62f;
-    public const float AidRowY = 70f;
-    public const float AidSpacing = 132f;
+    public const float AidRowY = -176f;
+    public const float AidSpacing = 120f;
+
+    /// <summary>Canvas units at the top that dropped pieces keep clear of: both rows of buttons.</summary>
+    public const float SafeAreaTopInset = 236f;
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 TopRight = new(1, 1);
-    private static readonly Vector2 BottomCentre = new(0.5f, 0);
 
     public static void Register(GameSetupContext context) =>
         context.engine.Screens.Register(GameConstants.scene_name_game_scene, engine => Build(engine, context));
@@ -46,6 +48,9 @@ public static class GameSceneLayout
         logic.completeSound = engine.Resources.LoadAudio("sounds/fanfare");
         logic.coinSound = engine.Resources.LoadAudio("sounds/coin");
         logic.completeEffect = BoardDemoScreen.BuildCompleteEffect(engine, board.transform);
+        objects.safeArea.offsetMax = new Vector2(0, -SafeAreaTopInset);
+        BoardBackdrop.Build(engine, board.transform);
+        board.gameObject.AddComponent(new TrayBackgroundFit { board = board });
         if (JigsawAutoplay.requested) board.gameObject.AddComponent(new JigsawAutoplay { board = board });
 
         var canvas = objects.canvas;
@@ -63,12 +68,12 @@ public static class GameSceneLayout
         UiKit.IconButton(canvas.transform, "HomeBt", "back", new Vector2(64, TopRowY), 80, relay.HomeBtClicked,
             TopLeft);
 
-        var pill = UiKit.Panel(canvas.transform, "Progress", new Vector2(0, TopRowY), new Vector2(170, 64),
-            UiStyle.Card, TopCentre);
+        var pill = UiKit.Panel(canvas.transform, "Progress", new Vector2(196, TopRowY), new Vector2(160, 64),
+            UiStyle.Card, TopLeft);
         pill.raycastTarget = false;
-        UiKit.Icon(pill.transform, "Icon", "hint", new Vector2(-52, 0), new Vector2(36, 36), UiStyle.Accent)
+        UiKit.Icon(pill.transform, "Icon", "check", new Vector2(-50, 0), new Vector2(34, 34), UiStyle.Accent)
             .raycastTarget = false;
-        logic.progressText = UiKit.Label(pill.transform, "Count", "", new Vector2(18, 0), new Vector2(110, 56),
+        logic.progressText = UiKit.Label(pill.transform, "Count", "", new Vector2(16, 0), new Vector2(104, 56),
             UiStyle.BodySize);
         logic.progressText.bold = true;
 
@@ -91,7 +96,7 @@ public static class GameSceneLayout
         Action onClick)
     {
         var button = UiKit.IconButton(canvas, name, icon, new Vector2(x, AidRowY), UiStyle.IconButtonSize, onClick,
-            BottomCentre);
+            TopCentre);
         return PriceTag(button.transform, price);
     }
 

@@ -2,6 +2,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
+using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.session;
@@ -26,7 +27,7 @@ public static class GameSceneStart
         out string? error)
     {
         error = null;
-        if (!IsSafeThemeName(themeName))
+        if (!GameUtils.IsSafeThemeName(themeName))
         {
             error = "not a theme name: \"" + themeName + "\" (letters, digits and _ only)";
             return false;
@@ -37,7 +38,7 @@ public static class GameSceneStart
             error = "the grid side must be 5 to 9, not " + side;
             return false;
         }
-        var path = ArchivePath(engine.Platform, themeName);
+        var path = GameUtils.getThemeFileSavePath(engine.Platform, themeName);
         var request = engine.Archives.OpenAsync(path);
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!request.isDone)
@@ -80,18 +81,6 @@ public static class GameSceneStart
         record.SaveData(key, true);
         return true;
     }
-
-    /// <summary>A built-in theme lies among the shipped files, any other in the themes folder of the data folder.</summary>
-    public static string ArchivePath(IPlatformInfo platform, string themeName)
-    {
-        var builtIn = GameConstants.default_themes.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        return builtIn.Contains(themeName)
-            ? Path.Combine(platform.ContentPath, themeName)
-            : platform.PersistentDataPath.TrimEnd('/', '\\') + GameConstants.download_save_folder + themeName;
-    }
-
-    private static bool IsSafeThemeName(string name) =>
-        name.Length > 0 && name.All(c => c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '_');
 
     /// <summary>The picture's place among the theme's pictures, in the archive's order; -1 when it has none.</summary>
     private static int PictureIndex(ThemeArchive archive, string pictureName)
