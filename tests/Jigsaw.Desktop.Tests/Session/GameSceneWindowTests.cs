@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using Jigsaw.Desktop.Settings;
+using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Services;
+using Jigsaw.Game.board;
+using Jigsaw.Game.progress;
+using StbImageSharp;
+
+namespace Jigsaw.Desktop.Tests.Session;
+
+/// <summary>
+/// The game process in a real window (under Xvfb when there is no display) opens the game screen on a 5 x 5
+/// picture of a theme archive, the bot solves it through the window's input path, the completion dialog shows the
+/// finished picture, and the record the game saved says so.
+/// </summary>
+public class GameSceneWindowTests
+{
+    private const int Width = 540;
+    private const int Height = 1080;
+
+    [Fact]
+    public void The_bot_finishes_a_5_x_5_picture_the_dialog_shows_it_and_the_record_is_saved_finished()
+    {
+        var dir = Directory.CreateTempSubdirectory("jigsaw-session-window-").FullName;
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            var pictureFile = Path.Combine(AppContext.BaseDirectory, "Content", "pictures", "landscape-mountain.jpg");
+            Directory.CreateDirectory(Path.Combine(data, "themesfiles"));
+            using (var zip = ZipFile.Open(Path.Combine(data, "themesfiles", "mountains"), ZipArchiveMode.Create))
+            {
+                zip.CreateEntryFromFile(pictureFile, "summit.jpg");
+                zip.CreateEntryFromFile(pictureFile, "summit_preview.jpg");
+            }
+            var shot = Path.Combine(dir, "done.png");
+            var output = RunGame(data, "--screen", "GameScene", "--theme", "mountains", "--picture", "summit",
+                "--grid", "5", "--autoplay", "--size", $"{Width}x{Height}", "--screenshot", shot, "--frames", "1000");
+            Assert.DoesNotContain("Exception:", output);
+            Assert.DoesNotContain("cannot start", output);
+
+            var frame = Decode(File.ReadAllBytes(shot));
+            Assert.Equal((Width, Height), (frame.Width, frame.Height));
+            var picture = Decode(File.ReadAllBytes(pictureFile));
+            // The dialog's preview (380 x 380, its centre 150 above the screen's) shows the picture.
+            var worst = 0;
+            foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.25f, 0.3f), (0.75f, 0.7f), (0.2f, 0.8f) })
+            {
+                var got = Pixel(frame, (int)(Width / 2f + (u - 0.5f) * 380), (int)(Height / 2f - 150 + (v - 0.5f) * 380));
+                var want = Pixel(picture, (int)(u * picture.Width), (int)(v * picture.Height));
+                worst = Math.Max(worst, Distance(got, want));
+            }
+            Assert.True(worst < 40, $"the preview differs from the picture by {worst}");
+            // The card is white at its edge, and the veil dims the paper around it.
+            Assert.Equal((255, 255, 255), Pixel(frame, 40, Height / 2));
+            var veiled = Pixel(frame, 8, Height - 8);
+            Assert.True(veiled.r < 200 && veiled.r > 100, $"the screen behind the dialog: {veiled}");
+
+            var settings = DesktopSettings.LoadOrCreate(Path.Combine(data, "settings.json"));
+            MyPlayerPrefs.Init(new JsonFilePreferences(data, new MemoryLog()), settings.preferenceKey, new MemoryLog());
+            var record = new PictureItem();
+            record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
+                                                            + "mountains_summit", ""));
+            Assert.Equal((0, 1, 1, 1f), (record.DifficutlyValue, record.HasPlayedCode, record.isFinished,
+                record.PictureProgress));
+            Assert.StartsWith(string.Concat(Enumerable.Range(0, 25).Select(i => i + ";")) + "##", record.PictureSaveData);
+            Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_current_finished_pics_count, 0));
+            Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_coins_count, 0));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static string RunGame(string dataDir, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!hasDisplay)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1100x24", "dotnet" }) start.ArgumentList.Add(a);
+        start.ArgumentList.Add(game);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game ran for more than three minutes");
+        }
+        var text = stdout.Result + stderr.Result;
+        Assert.True(p.ExitCode == 0, $"the game ended with {p.ExitCode}:\n{text}");
+        return text;
+    }
+
+    private static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
+
+    private static (int r, int g, int b) Pixel(ImageResult image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
+        Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+}
