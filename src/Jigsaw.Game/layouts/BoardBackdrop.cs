@@ -26,7 +26,12 @@ public static class BoardBackdrop
         go.transform.localPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
         var scale = side / (TextureSide / Sprite.DefaultPixelsPerUnit);
         go.transform.localScale = new Vector3(scale, scale, 1);
-        return go.AddComponent(new SpriteRenderer { sprite = Inset.Value, color = UiStyle.PaperDeep, sortingOrder = Order });
+        return go.AddComponent(new SpriteRenderer
+        {
+            sprite = Inset.Value,
+            color = UiStyle.PaperDeep,
+            sortingOrder = Order,
+        });
     }
 
     /// <summary>White with rounded corners, edges smoothed over one pixel.</summary>

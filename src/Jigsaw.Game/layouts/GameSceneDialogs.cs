@@ -21,8 +21,8 @@ public static class GameSceneDialogs
         (logic.askUseCoinDialog, logic.askSpendCoinsToUseItemTxt) = BuildAskUseCoin(canvas, relay);
         logic.noMoreCoinDialog = BuildNoMoreCoin(canvas, relay);
         logic.askExitDialog = BuildExit(canvas, relay);
-        // Over the completion dialog, where the coin just earned is announced.
-        logic.getCoinSuccesTip = DialogFrame.CoinTip(canvas, "GetCoinSuccesTip", new Vector2(0, 470), out var tip);
+        // On the completion card's top edge, where the coin just earned is announced.
+        logic.getCoinSuccesTip = DialogFrame.CoinTip(canvas, "GetCoinSuccesTip", new Vector2(0, 446), out var tip);
         logic.coinCountText = tip;
     }
 
@@ -35,7 +35,7 @@ public static class GameSceneDialogs
             ButtonKind.Secondary, relay.ExitBtClicked);
         Button(card, "ResumeBt", SessionPhrases.game_exit_stay, new Vector2(104, -110), PairSize,
             ButtonKind.Primary, relay.ResumeBtClicked);
-        DialogFrame.CloseButton(d.card, "CloseBt", relay.ResumeBtClicked);
+        WithCloseButton(d, relay.ResumeBtClicked);
         return Hidden(d);
     }
 
@@ -98,7 +98,7 @@ public static class GameSceneDialogs
         Button(card, "NextLevelBt", SessionPhrases.game_complete_next, new Vector2(116, -320), wide,
             ButtonKind.Primary, relay.NextLevelBtClicked);
         var root = d.root.gameObject;
-        DialogFrame.CloseButton(d.card, "CloseBt", () => relay.CloseDialogBtClicked(root));
+        WithCloseButton(d, () => relay.CloseDialogBtClicked(root));
         return Hidden(d);
     }
 
@@ -141,8 +141,18 @@ public static class GameSceneDialogs
         crt.anchoredPosition = new Vector2(20, 0);
         crt.sizeDelta = new Vector2(w - 72, crt.sizeDelta.Y);
         caption.fontSize = UiStyle.SmallSize;
-        UiKit.Icon(button.transform, "Icon", icon, new Vector2(-w / 2 + 32, 0), new Vector2(34, 34), UiStyle.Accent)
-            .raycastTarget = false;
+        // The coin keeps its own gold; the line icons take the accent.
+        UiKit.Icon(button.transform, "Icon", icon, new Vector2(-w / 2 + 32, 0), new Vector2(34, 34),
+            icon == "coin" ? Color.white : UiStyle.Accent).raycastTarget = false;
+    }
+
+    /// <summary>The close button in the card's corner; the title keeps clear of it.</summary>
+    private static void WithCloseButton(DialogParts d, Action onClick)
+    {
+        DialogFrame.CloseButton(d.card, "CloseBt", onClick);
+        if (d.title?.GetComponent<RectTransform>() is not { } title) return;
+        var cardWidth = d.card.GetComponent<RectTransform>()!.sizeDelta.X;
+        title.sizeDelta = title.sizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + 64) };
     }
 
     private static GameObject Hidden(DialogParts d)

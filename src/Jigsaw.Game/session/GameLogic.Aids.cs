@@ -23,6 +23,9 @@ public sealed partial class GameLogic
             engine.Log.Log("....................no play aid of type " + itemType);
             return;
         }
+        // With every piece placed a hint has nothing to do: it neither asks nor charges.
+        if (itemType == GameConstants.itemType_hint && (gameContainer is null || gameContainer.isAllTilesFinished()))
+            return;
         if (isItemFree(itemType))
         {
             useItemFree(itemType);
@@ -90,7 +93,7 @@ public sealed partial class GameLogic
         else if (itemType == GameConstants.itemType_preview) gameContainer?.PreviewPicture();
     }
 
-    /// <summary>The high-definition picture is free once paid or finished; the preview once paid; hints never.</summary>
+    /// <summary>HD picture is free once paid or finished, the preview once paid, hints never.</summary>
     public bool isItemFree(int itemType) => itemType switch
     {
         GameConstants.itemType_save =>

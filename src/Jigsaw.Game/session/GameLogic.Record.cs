@@ -15,7 +15,7 @@ public sealed partial class GameLogic
     /// <summary>Seconds between two saves made because the board changed.</summary>
     public const float AutosaveInterval = 1f;
 
-    /// <summary>Seconds after a release before the board is read: the pieces' moves and the tray's scroll-back.</summary>
+    /// <summary>Seconds after a release before the board is read: the pieces' moves, the tray's scroll-back.</summary>
     public const float AutosaveSettle = 2 * GameConstants.tile_move_time + 0.05f;
 
     private string _lastSavedBoard = "";
@@ -67,7 +67,7 @@ public sealed partial class GameLogic
         }
     }
 
-    /// <summary>The finished picture in the completion dialog, the video offer, and perhaps the rating request.</summary>
+    /// <summary>The finished picture in the completion dialog, the video offer, perhaps the rating request.</summary>
     private void showCompletion()
     {
         if (preview is not null) preview.sprite = gameContainer?.mapImage?.sprite;

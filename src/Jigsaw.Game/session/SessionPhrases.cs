@@ -37,8 +37,10 @@ public static class SessionPhrases
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
     {
         [ask_use_coin_to_hint] = "Spend 1 coin to place one piece?",
-        [ask_use_coin_to_priview] = "Spend 5 coins to see the whole picture for a moment? Later looks at this picture are free.",
-        [ask_use_coin_to_save] = "Spend 5 coins to open this picture in high definition? It stays free for this picture.",
+        [ask_use_coin_to_priview] =
+            "Spend 5 coins to see the whole picture for a moment? Later looks at this picture are free.",
+        [ask_use_coin_to_save] =
+            "Spend 5 coins to open this picture in high definition? It stays free for this picture.",
         [save_to_albums_success] = "The picture is in your Pictures folder.",
         [save_to_albums_failed] = "The picture could not be saved.",
         [game_exit_title] = "Leave this picture?",

@@ -46,7 +46,9 @@ public class GameSceneWindowTests
             var worst = 0;
             foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.25f, 0.3f), (0.75f, 0.7f), (0.2f, 0.8f) })
             {
-                var got = Pixel(frame, (int)(Width / 2f + (u - 0.5f) * 380), (int)(Height / 2f - 150 + (v - 0.5f) * 380));
+                var x = (int)(Width / 2f + (u - 0.5f) * 380);
+                var y = (int)(Height / 2f - 150 + (v - 0.5f) * 380);
+                var got = Pixel(frame, x, y);
                 var want = Pixel(picture, (int)(u * picture.Width), (int)(v * picture.Height));
                 worst = Math.Max(worst, Distance(got, want));
             }
@@ -63,7 +65,8 @@ public class GameSceneWindowTests
                                                             + "mountains_summit", ""));
             Assert.Equal((0, 1, 1, 1f), (record.DifficutlyValue, record.HasPlayedCode, record.isFinished,
                 record.PictureProgress));
-            Assert.StartsWith(string.Concat(Enumerable.Range(0, 25).Select(i => i + ";")) + "##", record.PictureSaveData);
+            var allFinished = string.Concat(Enumerable.Range(0, 25).Select(i => i + ";")) + "##";
+            Assert.StartsWith(allFinished, record.PictureSaveData);
             Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_current_finished_pics_count, 0));
             Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_coins_count, 0));
         }

@@ -74,8 +74,9 @@ public class AidTests
         Assert.True(f.Shown("NoMoreCoinDialog"));
         Assert.False(f.Shown("AskUseCoinDialog"));
         Assert.Equal(4, f.Coins);
-        Assert.Equal(0, MyPlayerPrefs.GetInt(GameConstants.key_has_showed_used_preview_pic_item_ask_dialog, 0)
-                        + MyPlayerPrefs.GetInt(GameConstants.key_has_showed_use_save_pic_before_finished_item_ask_dialog, 0));
+        Assert.Equal(0, MyPlayerPrefs.GetInt(GameConstants.key_has_showed_used_preview_pic_item_ask_dialog, 0));
+        Assert.Equal(0,
+            MyPlayerPrefs.GetInt(GameConstants.key_has_showed_use_save_pic_before_finished_item_ask_dialog, 0));
         Assert.Empty(f.Host.AddressOpener.Opened);
 
         f.Tap("Canvas/NoMoreCoinDialog/Card/OpenCoinStoreBt");

@@ -146,7 +146,8 @@ internal sealed class GameSceneFixture : IDisposable
     {
         var home = Board.allTilesPositionList[Board.bottomBarTilesList[0].Index];
         var side = BoardLayout.PictureSide;
-        return new Vector2(home.X < side / 2 ? side * 0.85f : side * 0.15f, home.Y < side / 2 ? side * 0.8f : side * 0.2f);
+        return new Vector2(home.X < side / 2 ? side * 0.85f : side * 0.15f,
+            home.Y < side / 2 ? side * 0.8f : side * 0.2f);
     }
 
     /// <summary>Lets the bot solve the picture through the touch layer.</summary>

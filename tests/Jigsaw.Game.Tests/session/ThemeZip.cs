@@ -3,7 +3,7 @@ using StbImageWriteSharp;
 
 namespace Jigsaw.Game.Tests.session;
 
-/// <summary>A small theme archive as the game finds it: each picture with its thumbnail, in the themes folder.</summary>
+/// <summary>A small theme archive each picture with its thumbnail, in the themes folder.</summary>
 internal static class ThemeZip
 {
     /// <summary>Writes <paramref name="theme"/>'s archive under the data folder's themes folder (once).</summary>
