@@ -24,7 +24,9 @@ public static class Program
             promotionCatalogUrl = s.promotionCatalogUrl,
             dev = s.dev,
         }, imageEncoder: new JpegImageEncoder());
-        // Stands in for the picture chooser: the game screen opens on the picture named on the command line.
+        // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
+        setup.closeRequestedQuits = () => !setup.engine.closeHandled;
+        // Opens the game screen on the picture named on the command line, as the picture chooser would.
         if (setup.options is { Theme: { } theme, Picture: { } picture }
             && !GameSceneStart.Prepare(setup.engine, theme, picture, setup.options.Grid, out var error))
             setup.log.Log("Jigsaw: " + error);

@@ -1,6 +1,7 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
+using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.promotion;
@@ -44,7 +45,9 @@ public static class JigsawGame
         board.demo.BoardDemoScreen.Register(context);
         platform.PlatformLayouts.Register(engine);
         coins.CoinLayouts.Register(engine);
-        layouts.GameSceneLayout.Register(context);
+        ThemeChooseSceneLayout.Register(context);
+        PictureChooseSceneLayout.Register(context);
+        GameSceneLayout.Register(context);
 
         return context;
     }

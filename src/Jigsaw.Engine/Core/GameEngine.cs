@@ -70,6 +70,15 @@ public sealed class GameEngine
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool quitRequested { get; private set; }
 
+    /// <summary>The window asked to close in this frame's input (its close button).</summary>
+    public bool closeRequested { get; private set; }
+
+    /// <summary>
+    /// Set by the game when it answered this frame's close request itself (a screen went back a step); the host
+    /// then keeps the window open. Cleared at the start of every frame.
+    /// </summary>
+    public bool closeHandled { get; set; }
+
     public DrawList drawList { get; } = new();
 
     /// <summary>The main camera: the first active camera tagged "MainCamera", else the first active camera.</summary>
@@ -94,6 +103,8 @@ public sealed class GameEngine
         deltaTime = dt;
         time += dt;
         frameCount++;
+        closeRequested = input.closeRequested;
+        closeHandled = false;
 
         Keyboard.Process(input);
         Touch.Process(input);

@@ -171,6 +171,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The window's close button is pressed in the next frame.</summary>
+    public void RequestClose()
+    {
+        _next.closeRequested = true;
+        Step();
+    }
+
     // Low-level input: queued into the next frame that Step runs.
     public void PointerDown(Vector2 screen, int pointerId = 0) => Queue(PointerAction.Down, screen, pointerId);
     public void PointerMove(Vector2 screen, int pointerId = 0) => Queue(PointerAction.Move, screen, pointerId);

@@ -12,6 +12,9 @@ public static partial class GameUtils
     /// <summary>Sets the machine the static path helpers answer for; called once at start-up.</summary>
     public static void Init(IPlatformInfo platform) => _platform = platform;
 
+    /// <summary>The folder, among the files shipped with the game, that holds the built-in themes' archives.</summary>
+    public const string BuiltInThemesFolder = "themes";
+
     /// <summary>The built-in themes, in order ("dog", "cat").</summary>
     public static IReadOnlyList<string> builtInThemes { get; } =
         GameConstants.default_themes.Split(',', StringSplitOptions.RemoveEmptyEntries);
@@ -41,7 +44,7 @@ public static partial class GameUtils
         {
             return platform.Platform == RuntimePlatform.Android
                 ? platform.ContentPath + "!assets/" + themeName
-                : Path.Combine(platform.ContentPath, themeName);
+                : Path.Combine(platform.ContentPath, BuiltInThemesFolder, themeName);
         }
         return getThemeDownloadSavePath(platform, themeName);
     }

@@ -41,4 +41,28 @@ public sealed partial class GameLogic
     public void OnDialogCloseBtClickedCallback(GameObject dialog) => dialog?.SetActive(false);
 
     public void RestartAllLevelsBtClickedCallback() { }
+
+    /// <summary>
+    /// Escape steps back as the buttons would: it answers the exit question with "keep playing", closes an open
+    /// question or notice, and otherwise asks whether to leave. Dialogs made over the screen (the coin store, the
+    /// rating request) keep their own buttons.
+    /// </summary>
+    private void onBackKey()
+    {
+        if (engine.Objects.FindObjectOfType<coins.CoinStore>() is not null
+            || engine.Objects.FindObjectOfType<coins.RequestRatePanel>() is not null) return;
+        presentation.AudioManager.PlayClickSound();
+        if (askExitDialog is { activeSelf: true })
+        {
+            ResumeBtClickedCallback();
+            return;
+        }
+        foreach (var dialog in new[] { savePicsToAlbumsDialog, noMoreCoinDialog, askUseCoinDialog })
+        {
+            if (dialog is not { activeSelf: true }) continue;
+            OnDialogCloseBtClickedCallback(dialog);
+            return;
+        }
+        HomeBtClickedCallback();
+    }
 }

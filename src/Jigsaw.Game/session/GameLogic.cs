@@ -81,7 +81,11 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         initGame();
     }
 
-    protected override void Update() => autosaveIfDue();
+    protected override void Update()
+    {
+        if (engine.Keyboard.GetKeyDown("Escape")) onBackKey();
+        autosaveIfDue();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

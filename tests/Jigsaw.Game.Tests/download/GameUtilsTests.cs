@@ -8,7 +8,7 @@ public sealed class GameUtilsTests
 {
     [Theory]
     [InlineData(RuntimePlatform.Android, "dog", "/pkg/base.apk!assets/dog")]
-    [InlineData(RuntimePlatform.LinuxPlayer, "cat", "/game/Content/cat")]
+    [InlineData(RuntimePlatform.LinuxPlayer, "cat", "/game/Content/themes/cat")]
     [InlineData(RuntimePlatform.LinuxPlayer, "flower", "/home/p/.local/share/jigsaw/themesfiles/flower")]
     [InlineData(RuntimePlatform.Android, "flower", "/home/p/.local/share/jigsaw/themesfiles/flower")]
     [InlineData(RuntimePlatform.LinuxPlayer, "Dog", "/home/p/.local/share/jigsaw/themesfiles/Dog")]

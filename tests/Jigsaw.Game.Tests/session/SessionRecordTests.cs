@@ -149,5 +149,21 @@ public class SessionRecordTests
         Assert.Equal(GameState.Playing, f.State);
     }
 
+    [Fact]
+    public void Escape_asks_to_leave_closes_a_notice_and_answers_the_question_with_keep_playing()
+    {
+        using var f = new GameSceneFixture(coins: 0);
+        f.Logic.UseItemBtClickedCallback(GameConstants.itemType_preview);
+        f.Host.PressKey("Escape");
+        Assert.False(f.Shown("NoMoreCoinDialog"));
+        Assert.Equal(GameState.Playing, f.State);
+        f.Host.PressKey("Escape");
+        Assert.True(f.Shown("AskExitDialog"));
+        Assert.Equal(GameState.Pause, f.State);
+        f.Host.PressKey("Escape");
+        Assert.False(f.Shown("AskExitDialog"));
+        Assert.Equal(GameState.Playing, f.State);
+    }
+
     private static void TheGameReset() => Game.session.TheGame.ResetForTests();
 }

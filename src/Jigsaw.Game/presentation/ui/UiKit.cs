@@ -259,6 +259,27 @@ public static class UiKit
         return new ScrollParts(scroll, content);
     }
 
+    /// <summary>
+    /// A thin vertical scroll bar (1 at the top) with a rounded handle; link it to a list with
+    /// <see cref="ScrollRect.verticalScrollbar"/>.
+    /// </summary>
+    public static Scrollbar ScrollBar(Transform parent, string name, Vector2 position, Vector2 size,
+        Vector2? anchor = null)
+    {
+        var track = Panel(parent, name, position, size, UiStyle.PaperDeep, anchor);
+        track.pixelsPerUnitMultiplier = UiStyle.CardBorder / (size.X / 2);
+        var slidingArea = Widgets.CreateStretched(track.transform, "SlidingArea");
+        var handle = Widgets.CreateStretched(slidingArea.transform, "Handle").With<Image>();
+        Sliced(handle, UiStyle.CardSprite, UiStyle.CardBorder);
+        handle.pixelsPerUnitMultiplier = track.pixelsPerUnitMultiplier;
+        handle.color = UiStyle.InkSoft with { a = 0.55f };
+        var bar = track.gameObject.AddComponent<Scrollbar>();
+        bar.targetGraphic = handle;
+        bar.handleRect = handle.rectTransform;
+        bar.direction = UiDirection.BottomToTop;
+        return bar;
+    }
+
     /// <summary>A sprite from Content by path, or none when the file is missing (the widget then draws its colour).</summary>
     public static Sprite? Sprite(GameEngine engine, string path) => engine.Resources.LoadSprite(path);
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
+
+namespace Jigsaw.Game.layouts;
+
+/// <summary>Parts the two chooser screens share: phrase labels and the bar along the top.</summary>
+internal static class ChooserUi
+{
+    public const float TopBarHeight = 128f;
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    /// <summary>A label that shows the phrase's English text until a language gives one.</summary>
+    public static Text Phrase(Transform parent, string name, string term, Vector2 position, Vector2 size,
+        float fontSize = UiStyle.BodySize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter,
+        Vector2? anchor = null)
+    {
+        var label = UiKit.Label(parent, name, ChooserTerms.EnglishOf(term), position, size, fontSize, color,
+            alignment, anchor);
+        UiKit.Localize(label, term);
+        return label;
+    }
+
+    public static Button TextButton(Transform parent, string name, string term, Vector2 position, Vector2 size,
+        ButtonKind kind, Action onClick) =>
+        UiKit.Button(parent, name, ChooserTerms.EnglishOf(term), position, size, kind, onClick, term: term);
+
+    /// <summary>
+    /// The back button and the screen's title along the top edge; returns the bar. With room kept on the right
+    /// (for a coin counter) the title stands next to the back button instead of in the middle.
+    /// </summary>
+    public static RectTransform TopBar(Transform canvas, string titleTerm, Action onBack, float keepRight = 0)
+    {
+        var bar = UiKit.Node(canvas, "TopBar", new Vector2(0, -TopBarHeight / 2), new Vector2(540, TopBarHeight),
+            Top);
+        UiKit.IconButton(bar.transform, "BackBt", "back", new Vector2(-270 + UiStyle.Margin + 44, 0),
+            onClick: onBack);
+        Text title;
+        if (keepRight <= 0)
+            title = Phrase(bar.transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize);
+        else
+        {
+            var left = -270 + UiStyle.Margin + 88 + UiStyle.Margin;
+            var width = 270 - keepRight - UiStyle.Margin - left;
+            title = Phrase(bar.transform, "Title", titleTerm, new Vector2(left + width / 2, 0), new Vector2(width, 64),
+                UiStyle.TitleSize, alignment: TextAnchor.MiddleLeft);
+        }
+        title.bold = true;
+        return bar;
+    }
+
+    /// <summary>A dialog with a title, a message and two buttons: the quiet one left, the main one right.</summary>
+    public static DialogParts Question(Transform canvas, string name, string titleTerm, string messageTerm,
+        string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm)
+    {
+        var size = new Vector2(460, 420);
+        var dialog = UiKit.Dialog(canvas, name, size, ChooserTerms.EnglishOf(titleTerm), titleTerm);
+        var card = dialog.card.transform;
+        Phrase(card, "Message", messageTerm, new Vector2(0, 20), new Vector2(size.X - 2 * UiStyle.Margin, 180),
+            UiStyle.BodySize, UiStyle.InkSoft);
+        var buttonSize = new Vector2((size.X - 3 * UiStyle.Margin) / 2, UiStyle.ButtonHeight);
+        var y = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
+        var x = (buttonSize.X + UiStyle.Margin) / 2;
+        TextButton(card, "CancelBt", cancelTerm, new Vector2(-x, y), buttonSize, ButtonKind.Secondary, onCancel);
+        TextButton(card, "ConfirmBt", confirmTerm, new Vector2(x, y), buttonSize, ButtonKind.Primary, onConfirm);
+        return dialog;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Physics;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
+using Jigsaw.Game.download;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.screens;
+
+namespace Jigsaw.Game.layouts;
+
+/// <summary>
+/// The picture chooser: a grid of picture buttons in the world (tapped through the camera), and over it on the
+/// screen canvas the top bar, the loading cover, the play dialog, the clear-progress question and the error panel.
+/// </summary>
+public static class PictureChooseSceneLayout
+{
+    public const int Columns = 3;
+    public const int Rows = 5;
+    public static readonly Vector2 ButtonSize = new(160, 160);
+    public const float Gap = 16f;
+    private const float ThumbSide = 146f;
+
+    /// <summary>World units per canvas unit of the picture grid: one canvas unit is one reference pixel.</summary>
+    private const float WorldScale = 0.01f;
+
+    public static void Register(GameSetupContext context) =>
+        context.engine.Screens.Register(GameConstants.scene_name_picture_choose_scene, e => Build(e, context));
+
+    public static void Build(GameEngine engine, GameSetupContext context)
+    {
+        InitGlobalObject.Place(engine, context.globalObjects);
+        var cameraObject = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.localPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = UiStyle.Paper;
+        cameraObject.AddComponent<MultipSolutionSet>();
+
+        var canvas = UiKit.Canvas(engine);
+        var scene = canvas.gameObject.AddComponent<ChoosePictureScene>();
+        scene.theCamera = camera;
+        scene.picBtsArray = BuildPictureGrid(engine);
+
+        var theme = MyThemeName();
+        const float coinWidth = 180;
+        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back,
+            keepRight: UiStyle.Margin + coinWidth);
+        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(bar, new Vector2(-UiStyle.Margin - coinWidth / 2, 0),
+            new Vector2(1, 0.5f));
+        ChooserUi.Phrase(canvas.transform, "Hint", ChooserTerms.picture_choose_hint,
+            new Vector2(0, -ChooserUi.TopBarHeight - 4), new Vector2(440, 36), UiStyle.SmallSize, UiStyle.InkSoft,
+            anchor: new Vector2(0.5f, 1f));
+
+        BuildPlayDialog(canvas.transform, scene);
+        var ask = ChooserUi.Question(canvas.transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
+            ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
+            ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay);
+        ask.root.gameObject.SetActive(false);
+        scene.askClearProgressToPlayDialog = ask.root.gameObject;
+        scene.loadErrorPanel = BuildErrorPanel(canvas.transform, scene);
+        BuildLoadingCover(canvas.transform, scene);
+    }
+
+    /// <summary>The theme the screen opens, for its title (the controller reads it again when it starts).</summary>
+    private static string MyThemeName() =>
+        progress.MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, GameUtils.builtInThemes[0]);
+
+    private static PicBt[] BuildPictureGrid(GameEngine engine)
+    {
+        var world = Widgets.CreateCanvas(engine, "Pictures");
+        world.renderMode = RenderMode.WorldSpace;
+        world.rectTransform.sizeDelta = new Vector2(GameEngine.ReferenceWidth, GameEngine.ReferenceHeight);
+        world.transform.localScale = new Vector3(WorldScale, WorldScale, 1);
+
+        var buttons = new PicBt[Columns * Rows];
+        var gridTop = GameEngine.ReferenceHeight / 2 - ChooserUi.TopBarHeight - 40;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var column = i % Columns;
+            var row = i / Columns;
+            var x = (column - (Columns - 1) / 2f) * (ButtonSize.X + Gap);
+            var y = gridTop - ButtonSize.Y / 2 - row * (ButtonSize.Y + Gap);
+            buttons[i] = BuildPictureButton(world.transform, i, new Vector2(x, y));
+        }
+        return buttons;
+    }
+
+    private static PicBt BuildPictureButton(Transform grid, int index, Vector2 position)
+    {
+        var holder = UiKit.Node(grid, "Picture_" + index, position, ButtonSize);
+        var card = UiKit.Card(holder.transform, "Card", Vector2.Zero, ButtonSize);
+        var thumb = UiKit.Node(card.transform, "Preview", Vector2.Zero, new Vector2(ThumbSide, ThumbSide))
+            .With<Image>();
+        thumb.preserveAspect = true;
+        // The progress sits on the picture's lower edge, so a picture never played is just its picture.
+        var badge = UiKit.Panel(card.transform, "ProgressBg", new Vector2(0, -ThumbSide / 2 + 24),
+            new Vector2(ThumbSide - 16, 36), UiStyle.Accent);
+        // Sliced borders are measured in the space drawn into: world units here, not canvas units.
+        foreach (var image in holder.gameObject.GetComponentsInChildren<Image>())
+            image.pixelsPerUnitMultiplier /= WorldScale;
+        var label = UiKit.Label(badge.transform, "ProgressText", PicBt.NotPlayedText, Vector2.Zero,
+            new Vector2(ThumbSide - 28, 32), UiStyle.SmallSize - 2, Color.white);
+        label.bold = true;
+
+        var bt = holder.gameObject.AddComponent<PicBt>();
+        bt.index = index;
+        bt.preview = thumb;
+        bt.progressText = label;
+        var collider = holder.gameObject.AddComponent<BoxCollider2D>();
+        collider.size = ButtonSize;
+        // Buttons show once the archive gives them a picture.
+        holder.gameObject.SetActive(false);
+        return bt;
+    }
+
+    private static void BuildPlayDialog(Transform canvas, ChoosePictureScene scene)
+    {
+        var size = new Vector2(480, 800);
+        var dialog = UiKit.Dialog(canvas, "PlayDialog", size);
+        var card = dialog.card.transform;
+        UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
+            scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
+
+        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 192), new Vector2(312, 312), UiStyle.PaperDeep);
+        frame.raycastTarget = false;
+        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(300, 300)).With<Image>();
+        preview.preserveAspect = true;
+        preview.raycastTarget = false;
+        scene.preview = preview;
+
+        var rowWidth = size.X - 2 * UiStyle.Margin;
+        ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
+            new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
+        var sizeText = UiKit.Label(card, "DifficultyText", GameConstants.difficulty_value_text_array[2],
+            new Vector2(rowWidth / 4, -8), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
+            TextAnchor.MiddleRight);
+        sizeText.bold = true;
+        scene.difficultyText = sizeText;
+        scene.difficultySlider = UiKit.Slider(card, "DifficultySlider", new Vector2(0, -64), rowWidth,
+            GameConstants.difficulty_value_0, GameConstants.difficulty_value_4, wholeNumbers: true,
+            GameConstants.difficulty_value_2);
+
+        scene.showDimPicToggle = UiKit.Toggle(card, "ShowDimPicToggle",
+            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_dim_picture), new Vector2(0, -144), rowWidth,
+            term: ChooserTerms.play_dialog_dim_picture);
+        scene.showOutlineToggle = UiKit.Toggle(card, "ShowOutlineToggle",
+            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_outline), new Vector2(0, -216), rowWidth,
+            term: ChooserTerms.play_dialog_outline);
+
+        ChooserUi.TextButton(card, "StartBt", ChooserTerms.play_dialog_start, new Vector2(0, BottomRow(size)),
+            new Vector2(rowWidth, UiStyle.ButtonHeight), ButtonKind.Primary, scene.StartGame);
+        dialog.root.gameObject.SetActive(false);
+        scene.playDialog = dialog.root.gameObject;
+    }
+
+    private static GameObject BuildErrorPanel(Transform canvas, ChoosePictureScene scene)
+    {
+        var size = new Vector2(460, 380);
+        var dialog = UiKit.Dialog(canvas, "LoadErrorPanel", size,
+            ChooserTerms.EnglishOf(ChooserTerms.load_error_title), ChooserTerms.load_error_title);
+        var card = dialog.card.transform;
+        ChooserUi.Phrase(card, "Message", ChooserTerms.load_error_message, new Vector2(0, 20),
+            new Vector2(size.X - 2 * UiStyle.Margin, 150), UiStyle.BodySize, UiStyle.InkSoft);
+        ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked);
+        dialog.root.gameObject.SetActive(false);
+        return dialog.root.gameObject;
+    }
+
+    /// <summary>The centre height of a dialog's bottom row of buttons.</summary>
+    private static float BottomRow(Vector2 dialogSize) =>
+        -dialogSize.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
+
+    private static void BuildLoadingCover(Transform canvas, ChoosePictureScene scene)
+    {
+        // Over everything, and it takes every touch while the theme opens.
+        var cover = Widgets.CreateStretched(canvas, "LoadingCover").With<Image>();
+        cover.color = UiStyle.Paper;
+        ChooserUi.Phrase(cover.transform, "Text", ChooserTerms.loading_theme, new Vector2(0, 48),
+            new Vector2(440, 56), UiStyle.TitleSize - 4);
+        scene.loadBar = UiKit.ProgressBar(cover.transform, "LoadBar", new Vector2(0, -24), new Vector2(400, 28));
+        cover.gameObject.SetActive(false);
+        scene.loadingCover = cover.gameObject;
+    }
+}

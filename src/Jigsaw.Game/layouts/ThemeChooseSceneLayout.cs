@@ -1,0 +1,142 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.download;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.screens;
+
+namespace Jigsaw.Game.layouts;
+
+/// <summary>
+/// The theme chooser: a scrolling list with one row per theme, the delete dialog and the download dialog.
+/// </summary>
+public static class ThemeChooseSceneLayout
+{
+    /// <summary>The themes offered for download, one row each after the built-in ones.</summary>
+    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals"];
+
+    /// <summary>Every theme the list shows, in order.</summary>
+    public static IReadOnlyList<string> Themes { get; } = [.. GameUtils.builtInThemes, .. DownloadableThemes];
+
+    /// <summary>Small pictures of the themes, shipped with the game so a theme shows before it is downloaded.</summary>
+    public static string CoverPath(string theme) => "themes/covers/" + theme;
+
+    public const float RowHeight = 156f;
+    public const float RowGap = 20f;
+    private const float RowWidth = 540 - 2 * UiStyle.Margin - 24;
+    private const float CoverSide = 124f;
+
+    public static void Register(GameSetupContext context) =>
+        context.engine.Screens.Register(GameConstants.scene_name_theme_choose_scene, e => Build(e, context));
+
+    public static void Build(GameEngine engine, GameSetupContext context)
+    {
+        InitGlobalObject.Place(engine, context.globalObjects);
+        var canvas = UiKit.Canvas(engine);
+        UiKit.Background(canvas.transform);
+        var scene = canvas.gameObject.AddComponent<ChooseThemeScene>();
+        ChooserUi.TopBar(canvas.transform, ChooserTerms.theme_choose_title, scene.BackToHome);
+
+        var list = UiKit.VerticalList(canvas.transform, "ThemeList", Vector2.Zero, Vector2.Zero,
+            RowGap + Themes.Count * (RowHeight + RowGap));
+        // A column of the reference width, as tall as the window below the top bar.
+        var bottom = new Vector2(0.5f, 0f);
+        var top = new Vector2(0.5f, 1f);
+        list.scroll.rectTransform.Set(bottom, top, new Vector2(0, -ChooserUi.TopBarHeight / 2),
+            new Vector2(GameEngine.ReferenceWidth, -ChooserUi.TopBarHeight));
+        var bar = UiKit.ScrollBar(canvas.transform, "ScrollBar", Vector2.Zero, new Vector2(8, 0));
+        bar.rectTransform.Set(bottom, top, new Vector2(GameEngine.ReferenceWidth / 2 - 14, -ChooserUi.TopBarHeight / 2),
+            new Vector2(8, -ChooserUi.TopBarHeight - 2 * UiStyle.Margin));
+        list.scroll.verticalScrollbar = bar;
+        scene.scrollBar = bar;
+
+        var deleteDialog = BuildDeleteDialog(canvas.transform);
+        var downloadDialog = engine.Layouts.Instantiate(DownloadDialogLayout.Name, canvas.transform)
+            .GetComponent<DownloadDialog>();
+        scene.deleteDialog = deleteDialog;
+        scene.downloadDialog = downloadDialog;
+
+        for (var i = 0; i < Themes.Count; i++)
+        {
+            var y = -RowGap - RowHeight / 2 - i * (RowHeight + RowGap);
+            var row = BuildRow(list.content.transform, Themes[i], new Vector2(-12, y));
+            row.deleteDialog = deleteDialog;
+            row.downLoadDialog = downloadDialog;
+        }
+    }
+
+    private static ThemeBt BuildRow(Transform content, string theme, Vector2 position)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var card = UiKit.Card(content, "Theme_" + theme, position, new Vector2(RowWidth, RowHeight), top);
+        var bt = card.gameObject.AddComponent<ThemeBt>();
+        bt.themeName = theme;
+        var button = card.gameObject.AddComponent<Button>();
+        button.targetGraphic = card;
+        button.pressedColor = new Color(0.92f, 0.92f, 0.92f);
+        button.onClick.AddListener(bt.OnThemeBtClicked);
+
+        var left = -RowWidth / 2;
+        var coverX = left + UiStyle.Margin / 2 + 4 + CoverSide / 2;
+        var frame = UiKit.Panel(card.transform, "CoverFrame", new Vector2(coverX, 0),
+            new Vector2(CoverSide + 8, CoverSide + 8), UiStyle.PaperDeep);
+        frame.raycastTarget = false;
+        var cover = UiKit.Node(frame.transform, "Cover", Vector2.Zero, new Vector2(CoverSide, CoverSide))
+            .With<Image>();
+        cover.sprite = UiKit.Sprite(card.engine, CoverPath(theme));
+        cover.color = cover.sprite is null ? UiStyle.PaperDeep : Color.white;
+        cover.raycastTarget = false;
+
+        var locked = UiKit.Panel(frame.transform, "CantPlayCover", Vector2.Zero,
+            new Vector2(CoverSide + 8, CoverSide + 8), new Color(1f, 1f, 1f, 0.55f));
+        locked.raycastTarget = false;
+        var disc = UiKit.Node(locked.transform, "Disc", Vector2.Zero, new Vector2(64, 64)).With<Image>();
+        disc.sprite = UiKit.Sprite(card.engine, UiStyle.CircleSprite);
+        disc.color = new Color(1f, 1f, 1f, 0.9f);
+        disc.raycastTarget = false;
+        var lockIcon = UiKit.Icon(disc.transform, "Lock", "lock", Vector2.Zero, new Vector2(40, 40), UiStyle.Ink);
+        lockIcon.raycastTarget = false;
+        bt.cantPlayCover = locked.gameObject;
+
+        var textX = coverX + CoverSide / 2 + UiStyle.Margin;
+        var textWidth = RowWidth / 2 - textX - 118;
+        var name = ChooserUi.Phrase(card.transform, "Name", ChooserTerms.ThemeName(theme),
+            new Vector2(textX + textWidth / 2, 22), new Vector2(textWidth, 52), 34, UiStyle.Ink, TextAnchor.MiddleLeft);
+        name.bold = true;
+
+        var ready = UiKit.Node(card.transform, "ReadyTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        ChooserUi.Phrase(ready.transform, "Text", ChooserTerms.theme_ready_to_play,
+            new Vector2(textX + textWidth / 2, -24), new Vector2(textWidth, 40), UiStyle.SmallSize, UiStyle.InkSoft,
+            TextAnchor.MiddleLeft);
+        UiKit.Icon(ready.transform, "Go", "next", new Vector2(RowWidth / 2 - 30, 0), new Vector2(40, 40),
+            UiStyle.Accent);
+        bt.readyTip = ready.gameObject;
+
+        var tip = UiKit.Node(card.transform, "DownloadTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_tap_to_download,
+            new Vector2(textX + textWidth / 2, -24), new Vector2(textWidth, 40), UiStyle.SmallSize, UiStyle.Accent,
+            TextAnchor.MiddleLeft);
+        UiKit.IconButton(tip.transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,
+            bt.DownloadTheme);
+        bt.themeDownloadTip = tip.gameObject;
+
+        var delete = UiKit.IconButton(card.transform, "DeleteBt", "trash", new Vector2(RowWidth / 2 - 88, 0), 60,
+            bt.OpenDeleteDialog, background: UiStyle.Paper, iconColor: UiStyle.Danger);
+        bt.deleteBt = delete.gameObject;
+        return bt;
+    }
+
+    private static DeleteDialog BuildDeleteDialog(Transform canvas)
+    {
+        DeleteDialog? dialog = null;
+        var parts = ChooserUi.Question(canvas, "DeleteDialog", ChooserTerms.delete_theme_title,
+            ChooserTerms.delete_theme_message, ChooserTerms.common_cancel, () => dialog!.CloseDeleteDialog(),
+            ChooserTerms.delete_theme_confirm, () => dialog!.DeleteTheme());
+        dialog = parts.root.gameObject.AddComponent<DeleteDialog>();
+        parts.root.gameObject.SetActive(false);
+        return dialog;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Input;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.screens;
+
+/// <summary>
+/// The picture chooser: opens the current theme's archive, shows a button per picture with its progress, and
+/// starts a picture with the grid size and display options chosen in its play dialog.
+/// </summary>
+public sealed partial class ChoosePictureScene : Component
+{
+    /// <summary>How far a tap's ray reaches into the scene, in world units.</summary>
+    public const float TapRayLength = 100f;
+
+    /// <summary>The picture buttons, in display order.</summary>
+    public PicBt[] picBtsArray { get; set; } = [];
+
+    public GameObject? loadingCover { get; set; }
+
+    /// <summary>Fill image whose amount (0 to 1) shows the loading progress.</summary>
+    public Image? loadBar { get; set; }
+
+    public GameObject? loadErrorPanel { get; set; }
+    public GameObject? playDialog { get; set; }
+    public GameObject? askClearProgressToPlayDialog { get; set; }
+
+    /// <summary>The screen's coin counter, which opens the coin store.</summary>
+    public CoinBt? openCoinStoreBt { get; set; }
+
+    /// <summary>Whole-number values 0 to 4: grid sizes 5 x 5 to 9 x 9.</summary>
+    public Slider? difficultySlider { get; set; }
+
+    /// <summary>Shows the grid size the slider stands at.</summary>
+    public Text? difficultyText { get; set; }
+
+    public Toggle? showDimPicToggle { get; set; }
+    public Toggle? showOutlineToggle { get; set; }
+
+    /// <summary>The play dialog's image of the picture.</summary>
+    public Image? preview { get; set; }
+
+    /// <summary>The camera that shows the picture buttons.</summary>
+    public Camera? theCamera { get; set; }
+
+    public ThemeArchive? openedArchive { get; private set; }
+    public string currentThemeName { get; private set; } = "";
+    public string currentLevelName { get; private set; } = "";
+    public int currentPicIndex { get; private set; } = -1;
+    public PictureItem currentPicItem { get; private set; } = new();
+    public int currentDifficultyValue { get; private set; } = GameConstants.difficulty_value_2;
+
+    protected override void Awake()
+    {
+        currentPicItem = new PictureItem(engine.Log);
+        difficultySlider?.onValueChanged.AddListener(_ => OnDifficultyChanged());
+        showDimPicToggle?.onValueChanged.AddListener(_ => OnShowDimPicValueChanged());
+        showOutlineToggle?.onValueChanged.AddListener(_ => OnShowOutlineValueChanged());
+    }
+
+    protected override void OnEnable() => engine.Touch.FingerTap += OnTap;
+
+    protected override void OnDisable() => engine.Touch.FingerTap -= OnTap;
+
+    protected override void Start() => StartCoroutine(LoadThemeRoutine());
+
+    protected override void Update()
+    {
+        if (BackKey.Pressed(engine)) Back();
+    }
+
+    /// <summary>A tap on a picture button opens its play dialog; a tap on the interface is not for it.</summary>
+    private void OnTap(Finger finger)
+    {
+        if (finger.StartedOverGui || finger.IsOverGui) return;
+        var camera = theCamera ?? engine.mainCamera;
+        if (camera is null) return;
+        var ray = camera.ScreenPointToRay(new Vector3(finger.ScreenPosition, 0));
+        if (!engine.Physics2D.Raycast(ray, out var hit, TapRayLength)) return;
+        hit.collider!.gameObject.GetComponentInParent<PicBt>()?.OnClicked();
+    }
+
+    public void showPlayDialog(string levelName, Sprite? previewPic, int idx)
+    {
+        currentLevelName = levelName;
+        currentPicIndex = idx;
+        engine.Log.Log("....................idx=" + idx);
+        currentPicItem.setDataByJsonStr(MyPlayerPrefs.GetString(RecordKey(currentLevelName), ""));
+        currentDifficultyValue = currentPicItem.DifficutlyValue;
+        difficultySlider?.SetValueWithoutNotify(currentDifficultyValue);
+        ShowDifficulty();
+        if (preview is not null) preview.sprite = previewPic;
+        showDimPicToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowDimPic == 1);
+        showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
+        playDialog?.SetActive(true);
+    }
+
+    public void OnDifficultyChanged()
+    {
+        if (difficultySlider is not null) currentDifficultyValue = (int)difficultySlider.value;
+        ShowDifficulty();
+    }
+
+    public void OnShowDimPicValueChanged()
+    {
+        AudioManager.PlayClickSound();
+        currentPicItem.IsShowDimPic = showDimPicToggle is { isOn: true } ? 1 : 0;
+        MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
+    }
+
+    public void OnShowOutlineValueChanged()
+    {
+        AudioManager.PlayClickSound();
+        currentPicItem.IsShowOutLine = showOutlineToggle is { isOn: true } ? 1 : 0;
+        MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
+    }
+
+    public void StartGame()
+    {
+        AudioManager.PlayClickSound();
+        engine.Log.Log(".....................StartGame.currentDifficultyValue = " + currentDifficultyValue);
+        if (currentPicItem.HasPlayedCode == 1 && currentPicItem.DifficutlyValue != currentDifficultyValue)
+        {
+            playDialog?.SetActive(false);
+            askClearProgressToPlayDialog?.SetActive(true);
+            return;
+        }
+        currentPicItem.DifficutlyValue = currentDifficultyValue;
+        MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
+        StoreCurrentPicture();
+        engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
+    }
+
+    public void ClearProgressToPlay()
+    {
+        AudioManager.PlayClickSound();
+        currentPicItem.DifficutlyValue = currentDifficultyValue;
+        currentPicItem.CurrentGameTime = 0;
+        currentPicItem.PictureSaveData = "";
+        currentPicItem.PictureProgress = 0;
+        MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
+        StoreCurrentPicture();
+        MyPlayerPrefs.SaveToDisk();
+        engine.Log.Log(".....................ClearProgressToPlay.currentDifficultyValue = " + currentDifficultyValue);
+        engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
+    }
+
+    /// <summary>Shows the new balance with the change rising above the counter.</summary>
+    public void onCoinStoreBuyFinished(string msg, int count) => openCoinStoreBt?.updateCoinsUIText(count);
+
+    public void closePlayDialog()
+    {
+        AudioManager.PlayClickSound();
+        playDialog?.SetActive(false);
+    }
+
+    public void CloseAskClearProgressToPlayDialog()
+    {
+        AudioManager.PlayClickSound();
+        askClearProgressToPlayDialog?.SetActive(false);
+    }
+
+    public void back()
+    {
+        AudioManager.PlayClickSound();
+        engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
+    }
+
+    public void loadErrorOkBtClicked()
+    {
+        AudioManager.PlayClickSound();
+        loadErrorPanel?.SetActive(false);
+        engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
+    }
+
+    /// <summary>Escape and the window's close button: an open dialog closes first, else the screen goes back.</summary>
+    private void Back()
+    {
+        if (engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
+        else if (loadErrorPanel is { activeSelf: true }) loadErrorOkBtClicked();
+        else if (askClearProgressToPlayDialog is { activeSelf: true }) CloseAskClearProgressToPlayDialog();
+        else if (playDialog is { activeSelf: true }) closePlayDialog();
+        else back();
+    }
+
+    private void StoreCurrentPicture()
+    {
+        MyPlayerPrefs.SetString(GameConstants.key_current_level_name, currentLevelName);
+        MyPlayerPrefs.SetInt(GameConstants.key_current_pic_index, currentPicIndex);
+    }
+
+    private void ShowDifficulty()
+    {
+        if (difficultyText is null) return;
+        var labels = GameConstants.difficulty_value_text_array;
+        var shown = (int)(difficultySlider?.value ?? currentDifficultyValue);
+        difficultyText.text = labels[Math.Clamp(shown, 0, labels.Length - 1)];
+    }
+
+    private string RecordKey(string levelName) =>
+        GameConstants.key_pic_item_save_data_prefix + currentThemeName + "_" + levelName;
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.presentation;
+
+namespace Jigsaw.Game.screens;
+
+/// <summary>One picture of the chooser with its thumbnail and progress; a world object the chooser taps.</summary>
+public sealed class PicBt : Component
+{
+    public const string NotPlayedText = "- - -";
+
+    /// <summary>Shows the thumbnail.</summary>
+    public Image? preview { get; set; }
+
+    public ChoosePictureScene? choosePictureScene { get; set; }
+
+    /// <summary>Position in the chooser's button array.</summary>
+    public int index { get; set; }
+
+    /// <summary>The progress label; its parent object is the label's background.</summary>
+    public Text? progressText { get; set; }
+
+    public string levelName { get; private set; } = "";
+
+    /// <summary>Whether a tap opens the play dialog.</summary>
+    public bool canPlay { get; private set; }
+
+    public void setUp(string themeN, string lvName, int idex, int difficultyValue, Sprite? sp, int hasPlayed,
+        float progress)
+    {
+        levelName = lvName;
+        index = idex;
+        if (preview is not null) preview.sprite = sp;
+        if (progressText is null) return;
+        var background = progressText.transform.parent?.gameObject;
+        if (hasPlayed == 1)
+        {
+            background?.SetActive(true);
+            progressText.text = ProgressLabel(difficultyValue, progress);
+        }
+        else
+        {
+            background?.SetActive(false);
+            progressText.text = NotPlayedText;
+        }
+    }
+
+    /// <summary>The grid label and the whole percent: "( 7 X 7 )48%".</summary>
+    public static string ProgressLabel(int difficultyValue, float progress)
+    {
+        var labels = GameConstants.difficulty_value_text_array;
+        // A stored size the game does not know is played as 7 x 7, so it is labelled so too.
+        var label = difficultyValue >= 0 && difficultyValue < labels.Length
+            ? labels[difficultyValue]
+            : labels[GameConstants.difficulty_value_2];
+        return label + (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+    }
+
+    public void OnClicked()
+    {
+        AudioManager.PlayClickSound();
+        if (canPlay) choosePictureScene?.showPlayDialog(levelName, preview?.sprite, index);
+    }
+
+    public void UnlockPic() => canPlay = true;
+}

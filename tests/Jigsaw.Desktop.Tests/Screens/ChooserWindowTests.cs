@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using StbImageSharp;
+
+namespace Jigsaw.Desktop.Tests.Screens;
+
+/// <summary>
+/// The theme list and the picture chooser in a real window (under Xvfb when there is no display): a tap on the dog
+/// theme opens its shipped archive, a tap on its first picture opens the play dialog, and the last frame shows that
+/// picture in the dialog over the dimmed screen.
+/// </summary>
+public class ChooserWindowTests
+{
+    private const int Width = 400;
+    private const int Height = 800;
+    private const float Scale = Width / 540f;
+
+    // Reference-canvas points (y up): the dog row of the list, and the first picture of the grid.
+    private const string Script = """
+        wait 20
+        down 258 854
+        wait 2
+        up 258 854
+        wait 300
+        down 94 832
+        wait 2
+        up 94 832
+        wait 20
+        """;
+
+    [Fact]
+    public void Choosing_the_dog_theme_and_its_first_picture_shows_that_picture_in_the_play_dialog()
+    {
+        var dir = Directory.CreateTempSubdirectory("jigsaw-choosers-").FullName;
+        try
+        {
+            var input = Path.Combine(dir, "input.txt");
+            File.WriteAllText(input, Script);
+            var shot = Path.Combine(dir, "chooser.png");
+            var output = RunGame(dir, "--screen", "ThemeChooseScene", "--size", $"{Width}x{Height}", "--input", input,
+                "--screenshot", shot, "--frames", "360");
+            Assert.Contains("....................idx=0", output);
+
+            var frame = Decode(File.ReadAllBytes(shot));
+            using var archive = ZipFile.OpenRead(Path.Combine(AppContext.BaseDirectory, "Content", "themes", "dog"));
+            var first = archive.Entries.First(e => e.Name.Contains("_preview"));
+            using var stream = first.Open();
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            var thumb = Decode(copy.ToArray());
+
+            // The dialog's picture, 300 canvas units square, centred 192 above the screen's middle.
+            var worst = 0;
+            foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.3f, 0.3f), (0.7f, 0.7f), (0.3f, 0.7f), (0.7f, 0.3f) })
+            {
+                var px = (int)((270 + (u - 0.5f) * 300) * Scale);
+                var py = Height - (int)((540 + 192 + (0.5f - v) * 300) * Scale);
+                var want = Mean(thumb, (int)(u * thumb.Width), (int)(v * thumb.Height), 3);
+                worst = Math.Max(worst, Distance(Mean(frame, px, py, 2), want));
+            }
+            Assert.True(worst < 40, $"the dialog's picture differs from the thumbnail by {worst}");
+
+            // Outside the dialog the paper lies under the veil.
+            var corner = Mean(frame, 4, 4, 2);
+            Assert.True(corner.r < 190 && corner.r > 100, $"corner {corner}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static string RunGame(string dataDir, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!hasDisplay)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+        start.ArgumentList.Add(game);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(dataDir, "data"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game ran for more than two minutes");
+        }
+        var text = stdout.Result + stderr.Result;
+        Assert.True(p.ExitCode == 0, $"the game ended with {p.ExitCode}:\n{text}");
+        return text;
+    }
+
+    private static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
+
+    /// <summary>The mean colour of the square of side 2r + 1 around a pixel (rows from the top).</summary>
+    private static (int r, int g, int b) Mean(ImageResult image, int x, int y, int r)
+    {
+        long sr = 0, sg = 0, sb = 0, n = 0;
+        for (var yy = y - r; yy <= y + r; yy++)
+            for (var xx = x - r; xx <= x + r; xx++)
+            {
+                var i = (yy * image.Width + xx) * 3;
+                sr += image.Data[i];
+                sg += image.Data[i + 1];
+                sb += image.Data[i + 2];
+                n++;
+            }
+        return ((int)(sr / n), (int)(sg / n), (int)(sb / n));
+    }
+
+    private static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
+        Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+}

@@ -1,0 +1,115 @@
+using System.IO.Compression;
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+using Jigsaw.Game.board;
+using Jigsaw.Game.session;
+using StbImageWriteSharp;
+
+namespace Jigsaw.Game.Tests.screens;
+
+/// <summary>
+/// The game on a headless host with its own data and shipped-files folders, the real archive loader, and stand-ins
+/// for the screens around the choosers.
+/// </summary>
+internal sealed class ChooserHost : IDisposable
+{
+    public const string Placeholder = "PlaceholderScreen";
+
+    private readonly string _root;
+
+    public ChooserHost(IArchiveLoader? archives = null, GameSettings? settings = null)
+    {
+        _root = Path.Combine(Path.GetTempPath(), "jigsaw-choosers-" + Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(_root, "data");
+        ContentFolder = Path.Combine(_root, "content");
+        Directory.CreateDirectory(Path.Combine(ContentFolder, "themes"));
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            dataFolder = DataFolder,
+            contentFolder = ContentFolder,
+            archives = archives ?? new ZipArchiveLoader(),
+            resources = new SoundsOnly(),
+            // Signed download links are checked against the real time by the local content server.
+            startTime = DateTime.Now,
+        });
+        TheGame.ResetForTests();
+        JigsawGame.Setup(Engine, (settings ?? new GameSettings()) with { preferenceKey = TestPrefs.Key });
+        foreach (var name in new[] { GameConstants.scene_name_home_scene, GameConstants.scene_name_game_scene })
+            Engine.Screens.Register(name, e => _ = new GameObject(e, Placeholder));
+    }
+
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public string DataFolder { get; }
+    public string ContentFolder { get; }
+    public string? Screen => Engine.Screens.activeScreen;
+    public int Clicks => Host.Audio.Played.Count(c => c.path == "sounds/click");
+
+    public string BuiltInPath(string theme) => Path.Combine(ContentFolder, "themes", theme);
+    public string DownloadedPath(string theme) => DataFolder + GameConstants.download_save_folder + theme;
+
+    /// <summary>Writes a theme archive: for each picture a picture entry and its thumbnail, in the order given.</summary>
+    public static void WriteTheme(string path, params string[] pictures)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            AddPng(zip, "pictures/" + pictures[i] + ".png", 16, (byte)(40 * i));
+            AddPng(zip, "pictures/" + pictures[i] + "_preview.png", 8, (byte)(40 * i));
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds (the archive opens on a worker thread).</summary>
+    public void StepUntil(Func<bool> done, int maxFrames = 20000)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++) Host.Step();
+        Assert.True(done(), "the screen did not get there");
+    }
+
+    public T Find<T>(string name) where T : class => Host.FindWidget<T>(name);
+
+    public GameObject? Active(string name) => Host.TryFindObject(name);
+
+    /// <summary>The object named <paramref name="child"/> anywhere under the active object <paramref name="name"/>.</summary>
+    public GameObject Part(string name, string child) =>
+        Host.FindObject(name).transform.FindDeep(child)?.gameObject
+        ?? throw new InvalidOperationException($"no {child} under {name}");
+
+    public void TapPart(string name, string child) => Host.Tap(Part(name, child));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_root, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static void AddPng(ZipArchive zip, string name, int side, byte shade)
+    {
+        var rgba = new byte[side * side * 4];
+        for (var p = 0; p < rgba.Length; p += 4)
+        {
+            rgba[p] = shade;
+            rgba[p + 1] = 120;
+            rgba[p + 2] = 200;
+            rgba[p + 3] = 255;
+        }
+        using var stream = zip.CreateEntry(name).Open();
+        new ImageWriter().WritePng(rgba, side, side, ColorComponents.RedGreenBlueAlpha, stream);
+    }
+
+    /// <summary>Finds every sound (so click sounds are heard) and no picture.</summary>
+    private sealed class SoundsOnly : IResourceLoader
+    {
+        public Sprite? LoadSprite(string path, Vector2? normalizedPivot = null) => null;
+        public Texture2D? LoadTexture(string path) => null;
+        public string? LoadText(string pathWithExtension) => null;
+        public byte[]? LoadBytes(string pathWithExtension) => null;
+        public AudioClip? LoadAudio(string path) => new(path);
+    }
+}
