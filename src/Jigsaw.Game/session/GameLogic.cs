@@ -109,6 +109,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         unsubscribePlatform();
         rewardCoinSe?.Kill();
         rewardCoinSe = null;
+        screens.UnusedResources.Release();
     }
 
     /// <summary>
