@@ -3,8 +3,9 @@ using Jigsaw.Engine.Core;
 namespace Jigsaw.Game.session;
 
 /// <summary>
-/// Phrase names of the game screen with their English texts. A language file may translate them; without a
-/// translation the English text shows.
+/// Phrase names of the game screen with their English texts (the common Cancel and OK, and the reward break's
+/// caption, are shared with other dialogs). The language files translate them; without a translation the English
+/// text shows.
 /// </summary>
 public static class SessionPhrases
 {
@@ -19,7 +20,7 @@ public static class SessionPhrases
     public const string game_exit_stay = "game_exit_stay";
     public const string game_ask_coin_title = "game_ask_coin_title";
     public const string game_ask_coin_use = "game_ask_coin_use";
-    public const string game_cancel = "game_cancel";
+    public const string game_cancel = "common_cancel";
     public const string game_no_coins_title = "game_no_coins_title";
     public const string game_no_coins_message = "game_no_coins_message";
     public const string game_no_coins_store = "game_no_coins_store";
@@ -28,20 +29,21 @@ public static class SessionPhrases
     public const string game_complete_next = "game_complete_next";
     public const string game_complete_save = "game_complete_save";
     public const string game_complete_hd = "game_complete_hd";
-    public const string game_complete_video = "game_complete_video";
+    public const string game_complete_video = "coin_store_watch";
     public const string game_album_title = "game_album_title";
     public const string game_album_wait = "game_album_wait";
-    public const string game_ok = "game_ok";
+    public const string game_ok = "common_ok";
 
     /// <summary>Every phrase of the screen with its English text.</summary>
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
     {
-        [ask_use_coin_to_hint] = "Spend 1 coin to place one piece?",
+        [ask_use_coin_to_hint] = "Use 1 coin to place one piece for you?",
         [ask_use_coin_to_priview] =
-            "Spend 5 coins to see the whole picture for a moment? Later looks at this picture are free.",
+            "Use 5 coins to see the whole picture for a moment? You pay only once for this picture.",
         [ask_use_coin_to_save] =
-            "Spend 5 coins to open this picture in high definition? It stays free for this picture.",
-        [save_to_albums_success] = "The picture is in your Pictures folder.",
+            "Use 5 coins to open this picture in high definition before you finish it? "
+            + "You pay only once for this picture.",
+        [save_to_albums_success] = "The picture was saved to your photos.",
         [save_to_albums_failed] = "The picture could not be saved.",
         [game_exit_title] = "Leave this picture?",
         [game_exit_message] = "Your board is saved. You can carry on later.",
