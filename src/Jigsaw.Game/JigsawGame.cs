@@ -5,6 +5,7 @@ using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.promotion;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game;
 
@@ -31,8 +32,12 @@ public static class JigsawGame
             AudioManager.Template,
             platform.PlatformLayouts.FacadeTemplate(),
             MyIconAdsManager.Template(settings),
+            LanguageTextsLayout.Template,
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
+
+        // The language chosen in an earlier run, else the system's when the game has it, else English.
+        engine.Localization.RestoreLanguage(GameLanguages.names);
 
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
 
@@ -43,6 +48,8 @@ public static class JigsawGame
         coins.CoinLayouts.Register(engine);
         ThemeChooseSceneLayout.Register(context);
         PictureChooseSceneLayout.Register(context);
+        HomeSceneLayout.Register(context);
+        LanguageDialogLayout.Register(context);
 
         return context;
     }

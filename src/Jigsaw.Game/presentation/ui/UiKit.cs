@@ -125,6 +125,30 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A white row button with an orange icon on its left and a translated label; a settings or menu entry.
+    /// The icon is the button's tinted graphic, so code that swaps the button's picture swaps the icon.
+    /// </summary>
+    public static Button IconTextButton(Transform parent, string name, string icon, string term, Vector2 position,
+        Vector2 size, Action? onClick = null, Vector2? anchor = null)
+    {
+        var bg = Node(parent, name, position, size, anchor).With<Image>();
+        Sliced(bg, UiStyle.ButtonWhiteSprite, UiStyle.ButtonBorder);
+        var iconSide = Math.Min(size.Y - 24, 56);
+        var glyph = Icon(bg.transform, "Icon", icon, new Vector2(-size.X / 2 + 20 + iconSide / 2, 0),
+            new Vector2(iconSide, iconSide), UiStyle.Accent);
+        glyph.raycastTarget = false;
+        var labelLeft = 20 + iconSide + 16;
+        var label = LocalizedLabel(bg.transform, "Label", term, new Vector2(labelLeft / 2 - 10, 0),
+            new Vector2(size.X - labelLeft - 20, size.Y - 12), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
+        label.raycastTarget = false;
+        var button = bg.gameObject.AddComponent<Button>();
+        button.targetGraphic = glyph;
+        button.pressedColor = new Color(0.85f, 0.85f, 0.85f);
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>An icon from Content/ui, tinted.</summary>
     public static Image Icon(Transform parent, string name, string icon, Vector2 position, Vector2 size,
         Color? color = null, Vector2? anchor = null)

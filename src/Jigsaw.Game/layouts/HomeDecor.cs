@@ -1,0 +1,86 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation.ui;
+
+namespace Jigsaw.Game.layouts;
+
+/// <summary>
+/// The home screen's picture: a small puzzle coming together above the title, its last piece lifted beside it, and a
+/// tray of loose pieces below the start button.
+/// </summary>
+internal static class HomeDecor
+{
+    // A piece sprite is 256 pixels with its cell 146.3 pixels square in the middle.
+    private const float SpritePerCell = 256f / 146.3f;
+
+    private static readonly Color Honey = Color.FromBytes(244, 204, 112);
+    private static readonly Color Rose = Color.FromBytes(232, 140, 122);
+    private static readonly Color Sage = Color.FromBytes(158, 192, 146);
+    private static readonly Color Sky = Color.FromBytes(140, 182, 210);
+    private static readonly Color Peach = Color.FromBytes(248, 190, 150);
+
+    public static void Build(Transform root)
+    {
+        Cluster(root);
+        Tray(root);
+    }
+
+    /// <summary>Three by two pieces whose knobs and sockets fit; the last one lies beside its empty cell.</summary>
+    private static void Cluster(Transform root)
+    {
+        const float cell = 84f;
+        var cluster = UiKit.Node(root, "Puzzle", new Vector2(-44, 318), new Vector2(3 * cell, 2 * cell));
+        Color[] tints = [UiStyle.Accent, Honey, Sage, Sky, Rose, Peach];
+        for (var row = 0; row < 2; row++)
+            for (var col = 0; col < 3; col++)
+            {
+                var shape = (row + col) % 2 == 0 ? "vava" : "avav";
+                var at = new Vector2((col - 1) * cell, (0.5f - row) * cell);
+                if (row == 1 && col == 2)
+                {
+                    var slot = Piece(cluster.transform, "Slot", shape, at, cell, 0, Color.clear);
+                    slot.transform.Find("Bevel")!.gameObject.GetComponent<Image>()!.color = UiStyle.Ink.WithAlpha(0.45f);
+                    continue;
+                }
+                Piece(cluster.transform, "Piece" + (row * 3 + col), shape, at, cell, 0, tints[row * 3 + col]);
+            }
+        Shadow(root, "avav", new Vector2(166, 272), cell, 16);
+        Piece(root, "Lifted", "avav", new Vector2(160, 280), cell, 16, tints[5]);
+    }
+
+    private static void Tray(Transform root)
+    {
+        var tray = UiKit.Panel(root, "Tray", new Vector2(0, -405), new Vector2(470, 150), UiStyle.PaperDeep);
+        tray.raycastTarget = false;
+        (string shape, float angle, Color tint)[] loose =
+            [("fvaf", -8, Sky), ("vafa", 6, Honey), ("afav", -4, Rose), ("vffa", 9, Sage)];
+        for (var i = 0; i < loose.Length; i++)
+            Piece(tray.transform, "Loose" + i, loose[i].shape, new Vector2((i - 1.5f) * 112, 0), 80, loose[i].angle,
+                loose[i].tint);
+    }
+
+    private static Image Piece(Transform parent, string name, string shape, Vector2 at, float cell, float angle,
+        Color tint)
+    {
+        var piece = UiKit.Node(parent, name, at, new Vector2(cell * SpritePerCell)).With<Image>();
+        piece.sprite = UiKit.Sprite(piece.engine, "masks/mask_" + shape);
+        piece.color = tint;
+        piece.raycastTarget = false;
+        piece.transform.localRotation = angle;
+        var bevel = Widgets.CreateStretched(piece.transform, "Bevel").With<Image>();
+        bevel.sprite = UiKit.Sprite(bevel.engine, "covers/mask_" + shape);
+        bevel.color = Color.white.WithAlpha(0.85f);
+        bevel.raycastTarget = false;
+        return piece;
+    }
+
+    private static void Shadow(Transform parent, string shape, Vector2 at, float cell, float angle)
+    {
+        var shadow = UiKit.Node(parent, "LiftedShadow", at, new Vector2(cell * SpritePerCell)).With<Image>();
+        shadow.sprite = UiKit.Sprite(shadow.engine, "masks/mask_" + shape);
+        shadow.color = UiStyle.Ink.WithAlpha(0.18f);
+        shadow.raycastTarget = false;
+        shadow.transform.localRotation = angle;
+    }
+}

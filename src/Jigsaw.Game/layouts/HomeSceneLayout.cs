@@ -1,0 +1,128 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
+
+namespace Jigsaw.Game.layouts;
+
+/// <summary>
+/// The home screen: the game's name over a scatter of puzzle pieces, the big start button, the coin counter, and the
+/// settings panel that unfolds from the gear; the photo dialog waits hidden.
+/// </summary>
+public static class HomeSceneLayout
+{
+    public const string SettingPanelName = "SettingPanel";
+    public const string LoadPicDialogName = "LoadPicDialog";
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    public static void Register(GameSetupContext context) =>
+        context.engine.Screens.Register(GameConstants.scene_name_home_scene, e => Build(e, context));
+
+    public static StartScene Build(GameEngine engine, GameSetupContext context)
+    {
+        InitGlobalObject.Place(engine, context.globalObjects);
+        var scene = new GameObject(engine, nameof(StartScene)).AddComponent<StartScene>();
+        var canvas = UiKit.Canvas(engine);
+        var root = canvas.transform;
+        scene.canvasTransform = root;
+
+        UiKit.Background(root);
+        HomeDecor.Build(root);
+
+        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
+            64f, UiStyle.Ink);
+        title.bold = true;
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 40), new Vector2(460, 56),
+            UiStyle.BodySize, UiStyle.InkSoft);
+
+        var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
+            onClick: scene.startBtClicked, term: "home_start");
+        var startLabel = start.GetComponentInChildren<Text>()!;
+        startLabel.fontSize = 46f;
+
+        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -80), TopLeft);
+
+        var settingsBt = UiKit.IconButton(root, "SetBt", "settings", new Vector2(-64, -80), anchor: TopRight);
+        var open = settingsBt.gameObject.AddComponent(new MyToggleButton());
+        open.selectedPic = Highlight(settingsBt.transform);
+        settingsBt.onClick.AddListener(() =>
+        {
+            scene.setBtClicked();
+            if (scene.isSettingDialogOpened) open.Select();
+            else open.UnSelect();
+        });
+
+        scene.settingPanel = SettingPanel(root, scene, out var soundBt);
+        scene.soundBt = soundBt;
+
+        var (dialog, preview) = LoadPicDialog(root, scene);
+        scene.loadPicDialog = dialog;
+        scene.preview = preview;
+        return scene;
+    }
+
+    /// <summary>A soft orange ring behind the gear while the panel is open.</summary>
+    private static GameObject Highlight(Transform button)
+    {
+        var ring = UiKit.Node(button, "Open", Vector2.Zero, new Vector2(112, 112)).With<Image>();
+        ring.sprite = UiKit.Sprite(ring.engine, UiStyle.CircleSprite);
+        ring.color = UiStyle.Accent.WithAlpha(0.35f);
+        ring.raycastTarget = false;
+        ring.transform.SetSiblingIndex(0);
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
+    }
+
+    private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
+    {
+        const float width = 360f, row = 84f, gap = 14f;
+        var height = 4 * row + 3 * gap + 2 * UiStyle.Margin + 56;
+        // The panel unfolds from the gear: its pivot is the corner under the button.
+        var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, height),
+            TopRight, new Vector2(1, 1));
+        UiKit.Card(holder.transform, "Card", Vector2.Zero, new Vector2(width, height));
+        UiKit.LocalizedLabel(holder.transform, "Title", "settings_title", new Vector2(0, height / 2 - 44),
+            new Vector2(width - 2 * UiStyle.Margin, 48), UiStyle.TitleSize * 0.8f, UiStyle.Ink).bold = true;
+        var size = new Vector2(width - 2 * UiStyle.Margin, row);
+        var y = height / 2 - UiStyle.Margin - 56 - row / 2;
+        soundBt = UiKit.IconTextButton(holder.transform, "SoundBt", "sound_on", "settings_sound", new Vector2(0, y),
+            size, scene.soundBtClicked);
+        y -= row + gap;
+        UiKit.IconTextButton(holder.transform, "LanguageBt", "language", "settings_language", new Vector2(0, y), size,
+            scene.languageBtClicked);
+        y -= row + gap;
+        UiKit.IconTextButton(holder.transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
+            scene.rateBtClicked);
+        y -= row + gap;
+        UiKit.IconTextButton(holder.transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
+            scene.openAlbum);
+        holder.transform.localScale = Vector3.Zero;
+        return holder.transform;
+    }
+
+    private static (GameObject dialog, Image preview) LoadPicDialog(Transform root, StartScene scene)
+    {
+        var card = new Vector2(480, 680);
+        var parts = UiKit.Dialog(root, LoadPicDialogName, card, titleTerm: "photo_title");
+        var frame = UiKit.Panel(parts.card.transform, "Frame", new Vector2(0, 20), new Vector2(432, 432),
+            UiStyle.PaperDeep);
+        frame.raycastTarget = false;
+        var hint = UiKit.LocalizedLabel(frame.transform, "Hint", "photo_hint", Vector2.Zero, new Vector2(360, 120),
+            UiStyle.BodySize, UiStyle.InkSoft);
+        scene.previewHint = hint.gameObject;
+        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(416, 416)).With<Image>();
+        preview.color = Color.clear;
+        preview.raycastTarget = false;
+        UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 66),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Secondary, scene.CloseLoadPicDialog, term: "close");
+        parts.root.gameObject.SetActive(false);
+        return (parts.root.gameObject, preview);
+    }
+}

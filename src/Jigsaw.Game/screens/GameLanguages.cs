@@ -1,0 +1,26 @@
+namespace Jigsaw.Game.screens;
+
+/// <summary>The languages the game has texts for, by the localisation's names, each with its name in itself.</summary>
+public static class GameLanguages
+{
+    public static readonly IReadOnlyList<(string name, string nativeName)> all =
+    [
+        ("ChineseSimplified", "简体中文"),
+        ("ChineseTraditional", "繁體中文"),
+        ("English", "English"),
+        ("Spanish", "Español"),
+        ("Arabic", "العربية"),
+        ("German", "Deutsch"),
+        ("Korean", "한국어"),
+        ("French", "Français"),
+        ("Russian", "Русский"),
+        ("Japanese", "日本語"),
+        ("Italian", "Italiano"),
+        ("Portuguese", "Português"),
+    ];
+
+    public static IEnumerable<string> names => all.Select(l => l.name);
+
+    /// <summary>Where a language's file lies under Content.</summary>
+    public static string FilePath(string language) => "languages/" + language + ".txt";
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Tweening;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.screens;
+
+/// <summary>
+/// The home screen: the way into the theme chooser, the welcome coins, the daily roulette, the start count, and the
+/// settings panel with the sound switch, the language dialog, the rating page and a photo from the album.
+/// </summary>
+public sealed partial class StartScene : Component
+{
+    public const int WelcomeCoins = 15;
+    public const float SettingPanelSeconds = 0.2f;
+
+    /// <summary>Largest side of a chosen photo as shown; bigger photos are scaled down to it.</summary>
+    public const int PreviewMaxSide = 2048;
+
+    /// <summary>True from the start of the process until the first home screen of the run has started.</summary>
+    public static bool isFirstStartGame { get; set; } = true;
+
+    public Transform? settingPanel { get; set; }
+    public Button? soundBt { get; set; }
+    public CoinBt? coinBt { get; set; }
+    public Transform? canvasTransform { get; set; }
+    public GameObject? loadPicDialog { get; set; }
+    public Image? preview { get; set; }
+
+    /// <summary>The words in the empty photo frame; hidden once a photo shows.</summary>
+    public GameObject? previewHint { get; set; }
+
+    public bool isSettingDialogOpened { get; private set; }
+
+    protected override void OnEnable() => SubscribePicChosen();
+
+    protected override void OnDisable() => UnsubscribePicChosen();
+
+    protected override void Start() => StartCoroutine(StartChecks());
+
+    private IEnumerator StartChecks()
+    {
+        AudioManager.UpdateSoundButton(soundBt);
+
+        if (MyPlayerPrefs.GetInt(GameConstants.key_has_first_reward, 0) == 0)
+        {
+            MyPlayerPrefs.SetString(GameConstants.key_has_first_reward, "1");
+            AddCoins(WelcomeCoins);
+        }
+
+        if (isFirstStartGame)
+        {
+            isFirstStartGame = false;
+            var last = MyPlayerPrefs.GetInt(GameConstants.key_last_daily_reward_day, 0);
+            var today = Today();
+            // Wide subtraction: a stored day far below zero must not wrap round and hide the roulette for good.
+            if ((long)today - last > 0)
+            {
+                OpenRoulette();
+                MyPlayerPrefs.SetInt(GameConstants.key_last_daily_reward_day, today);
+            }
+            MyPlayerPrefs.SetInt(GameConstants.key_game_start_up_count,
+                MyPlayerPrefs.GetInt(GameConstants.key_game_start_up_count, 0) + 1);
+            // Kept at once: a run that ends without quitting must not offer the day's roulette again.
+            MyPlayerPrefs.SaveToDisk();
+        }
+        yield break;
+    }
+
+    /// <summary>The device's local date as the number yyyyMMdd, always in the Gregorian calendar.</summary>
+    public int Today() =>
+        int.Parse(engine.Clock.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    public void AddCoinsCountByLuckyRouletter(int coinCount) => AddCoins(coinCount);
+
+    public void startBtClicked()
+    {
+        AudioManager.PlayClickSound();
+        engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
+    }
+
+    public void setBtClicked()
+    {
+        AudioManager.PlayClickSound();
+        isSettingDialogOpened = !isSettingDialogOpened;
+        settingPanel?.DOScale(isSettingDialogOpened ? Vector3.One : Vector3.Zero, SettingPanelSeconds)
+            .SetEase(Ease.OutQuad);
+    }
+
+    public void soundBtClicked()
+    {
+        AudioManager.PlayClickSound();
+        AudioManager.SetSound(soundBt);
+    }
+
+    public void languageBtClicked()
+    {
+        AudioManager.PlayClickSound();
+        if (canvasTransform is not null) LanguageDialog.Show(canvasTransform);
+    }
+
+    public void rateBtClicked()
+    {
+        AudioManager.PlayClickSound();
+        RateGame();
+    }
+
+    public void openAlbum()
+    {
+        AudioManager.PlayClickSound();
+        OpenAlbumOnPlatform();
+    }
+
+    public void CloseLoadPicDialog()
+    {
+        AudioManager.PlayClickSound();
+        loadPicDialog?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Shows the photo dialog with the chosen file. The flag is not trusted: a photo is shown exactly when the file
+    /// reads and decodes, scaled down when it is large. Anything else keeps the picture shown before.
+    /// </summary>
+    public void onChoosePicFinished(string path, bool isOk)
+    {
+        loadPicDialog?.SetActive(true);
+        if (string.IsNullOrEmpty(path))
+        {
+            engine.Log.Log("....................no picture chosen");
+            return;
+        }
+        Texture2D? texture;
+        string? reason;
+        try { texture = ImageDecoder.DecodeFile(path, out reason, PreviewMaxSide, scaleDown: true); }
+        catch (Exception e)
+        {
+            // Out of memory on a huge photo, or a decoder fault: the player keeps the picture shown before.
+            engine.Log.Exception(e);
+            return;
+        }
+        if (texture is null)
+        {
+            engine.Log.Log("....................chosen picture not shown: " + reason);
+            return;
+        }
+        if (preview is null) return;
+        preview.sprite = new Sprite(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero,
+            Sprite.DefaultPixelsPerUnit, "album picture");
+        preview.color = Color.white;
+        preview.preserveAspect = true;
+        previewHint?.SetActive(false);
+    }
+}

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game;
+using Jigsaw.Game.layouts;
+using Jigsaw.Game.screens;
+using StbImageSharp;
+
+namespace Jigsaw.Desktop.Tests.Window;
+
+/// <summary>The home screen and its settings panel in a real window, in each of the game's twelve languages.</summary>
+public sealed class HomeWindowTests : IDisposable
+{
+    private const int Width = 540, Height = 1080;
+
+    // The system's locale for each language: a first start follows it.
+    private static readonly (string language, string locale)[] Locales =
+    [
+        ("ChineseSimplified", "zh_CN.UTF-8"), ("ChineseTraditional", "zh_TW.UTF-8"), ("English", "en_US.UTF-8"),
+        ("Spanish", "es_ES.UTF-8"), ("Arabic", "ar_SA.UTF-8"), ("German", "de_DE.UTF-8"), ("Korean", "ko_KR.UTF-8"),
+        ("French", "fr_FR.UTF-8"), ("Russian", "ru_RU.UTF-8"), ("Japanese", "ja_JP.UTF-8"),
+        ("Italian", "it_IT.UTF-8"), ("Portuguese", "pt_BR.UTF-8"),
+    ];
+
+    private static readonly (int, int, int) Paper = (0xF4, 0xED, 0xE4);
+    private static readonly (int, int, int) White = (255, 255, 255);
+    private static readonly (int, int, int) Orange = (245, 150, 92);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("jigsaw-home-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Where the labels lie, in window pixels, as the same layout places them without a window.</summary>
+    private sealed class Places
+    {
+        public Places()
+        {
+            using var host = new HeadlessHost(new HeadlessHostOptions { width = Width, height = Height });
+            JigsawGame.Setup(host.Engine, new GameSettings { preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(" });
+            host.LoadScreen(JigsawGame.FirstScreen);
+            gear = host.ScreenPointOf(host.FindObject("SetBt"));
+            foreach (var name in new[] { "Title", "Subtitle" }) home[name] = Box(host.FindObject(name));
+            startLabel = Box(host.FindObject("StartBt").transform.Find("Label")!.gameObject);
+            host.Engine.Objects.FindObjectOfType<StartScene>()!.setBtClicked();
+            host.StepSeconds(0.3f);
+            var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.transform;
+            settingsTitle = Box(panel.Find("Title")!.gameObject);
+            foreach (var row in new[] { "SoundBt", "LanguageBt", "RateBt", "AlbumBt" })
+                rows[row] = Box(panel.Find(row)!.Find("Label")!.gameObject);
+        }
+
+        public Vector2 gear { get; }
+        public Dictionary<string, (int x, int y, int w, int h)> home { get; } = new();
+        public (int x, int y, int w, int h) startLabel { get; }
+        public (int x, int y, int w, int h) settingsTitle { get; }
+        public Dictionary<string, (int x, int y, int w, int h)> rows { get; } = new();
+
+        // Canvas units are window pixels at 540 x 1080; the window counts rows from the top.
+        private static (int x, int y, int w, int h) Box(GameObject go)
+        {
+            var c = new Vector3[4];
+            go.GetComponent<RectTransform>()!.GetWorldCorners(c);
+            return ((int)c[0].X, (int)(Height - c[2].Y), (int)(c[2].X - c[0].X), (int)(c[2].Y - c[0].Y));
+        }
+    }
+
+    /// <summary>Runs the built game on the home screen with the system set to a locale and returns its last frame.</summary>
+    private Screen Shoot(string locale, string? script, int frames)
+    {
+        var file = Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!hasDisplay)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+        string[] args =
+        [
+            Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll"), "--data-dir", Path.Combine(_folder, "data"),
+            "--screen", JigsawGame.FirstScreen, "--size", $"{Width}x{Height}", "--screenshot", file,
+            "--frames", frames.ToString(CultureInfo.InvariantCulture),
+        ];
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (script is not null)
+        {
+            var scriptFile = Path.Combine(_folder, $"input-{Guid.NewGuid():N}.txt");
+            File.WriteAllText(scriptFile, script);
+            start.ArgumentList.Add("--input");
+            start.ArgumentList.Add(scriptFile);
+        }
+        start.Environment["LANG"] = locale;
+        start.Environment["LC_ALL"] = locale;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            game.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not end within 90 s");
+        }
+        Assert.True(game.ExitCode == 0 && File.Exists(file), $"exit {game.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        return Screen.Load(file);
+    }
+
+    /// <summary>A frame's pixels, read at window pixels (y down).</summary>
+    private sealed class Screen(int width, int height, byte[] rgba)
+    {
+        public static Screen Load(string file)
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            return new Screen(image.Width, image.Height, image.Data);
+        }
+
+        public (int r, int g, int b) At(int x, int y)
+        {
+            var i = (y * width + x) * 4;
+            return (rgba[i], rgba[i + 1], rgba[i + 2]);
+        }
+
+        public static bool Near((int r, int g, int b) a, (int r, int g, int b) b, int tolerance) =>
+            Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+        public int CountUnlike(int x0, int y0, int w, int h, (int r, int g, int b) ground, int tolerance = 60)
+        {
+            var n = 0;
+            for (var y = Math.Max(0, y0); y < Math.Min(height, y0 + h); y++)
+                for (var x = Math.Max(0, x0); x < Math.Min(width, x0 + w); x++)
+                    if (!Near(At(x, y), ground, tolerance)) n++;
+            return n;
+        }
+    }
+
+    private static void Inked(Screen s, (int x, int y, int w, int h) box, (int, int, int) ground, int least,
+        string what)
+    {
+        var n = s.CountUnlike(box.x, box.y, box.w, box.h, ground);
+        Assert.True(n >= least, $"{what}: {n} inked pixels");
+    }
+
+    private static int Differ(Screen a, Screen b, (int x, int y, int w, int h) box)
+    {
+        var n = 0;
+        for (var y = box.y; y < box.y + box.h; y++)
+            for (var x = box.x; x < box.x + box.w; x++)
+                if (!Screen.Near(a.At(x, y), b.At(x, y), 40)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_home_screen_and_its_settings_panel_show_their_texts_in_every_language()
+    {
+        var places = new Places();
+        // The first start of the day opens the roulette over the screen; later starts of the day do not.
+        Shoot("en_US.UTF-8", null, 3);
+        var g = places.gear;
+        var openSettings = string.Create(CultureInfo.InvariantCulture,
+            $"down {g.X} {g.Y}\nwait 1\nup {g.X} {g.Y}\nwait 30\n");
+
+        Screen? english = null;
+        foreach (var (language, locale) in Locales.OrderBy(l => l.language != "English"))
+        {
+            var home = Shoot(locale, null, 5);
+            foreach (var (name, box) in places.home) Inked(home, box, Paper, 60, $"{language} {name}");
+            // A language that fell back to English would draw the English title pixel for pixel.
+            if (english is null) english = home;
+            else Assert.True(Differ(home, english, places.home["Title"]) > 200, $"{language} shows the English title");
+            Inked(home, places.startLabel, Orange, 60, $"{language} start button");
+
+            var settings = Shoot(locale, openSettings, 40);
+            Inked(settings, places.settingsTitle, White, 40, $"{language} settings title");
+            foreach (var (row, box) in places.rows) Inked(settings, box, White, 30, $"{language} {row}");
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Jigsaw.Game.coins;
+using Jigsaw.Game.platform;
+using Jigsaw.Game.Tests.art;
+
+namespace Jigsaw.Game.Tests.screens;
+
+/// <summary>The home screen with the real coin counter, roulette and platform facade (a phone without services).</summary>
+public class HomePlatformTests
+{
+    [Fact]
+    public void The_welcome_coins_rise_on_the_counter_and_the_roulette_prize_adds_to_them()
+    {
+        using var run = new GameRun();
+        var scene = run.LoadHome();
+        Assert.Equal("15", scene.coinBt!.coinCountText!.text);
+        Assert.Equal("+15", scene.coinBt.coinsChangeTipText!.text);
+        Assert.True(scene.coinBt.coinsChangeTipText.gameObject.activeSelf);
+
+        var wheel = run.Engine.Objects.FindObjectOfType<LuckyRouletter>()!;
+        Assert.Same(scene.canvasTransform, wheel.transform.parent);
+        wheel.RunFree();
+        run.Host.StepSeconds(LuckyRouletter.SpinSeconds + 0.1f);
+        var prize = wheel.coinCount[wheel.resultIndex];
+        Assert.Equal(15 + prize, CoinStore.getCoinCount());
+        Assert.Equal((15 + prize).ToString(), scene.coinBt.coinCountText.text);
+        Assert.Equal("+" + prize, scene.coinBt.coinsChangeTipText.text);
+    }
+
+    [Fact]
+    public void The_album_button_asks_the_platform_and_its_answer_opens_the_photo_dialog()
+    {
+        using var run = new GameRun();
+        var scene = run.LoadHome();
+        run.Engine.Objects.FindObjectOfType<LuckyRouletter>()!.CloseDialog();
+        run.Host.Tap("SetBt");
+        run.Host.StepSeconds(0.25f);
+
+        run.Host.Tap("AlbumBt");
+        Assert.True(run.Host.Log.Contains("BasePlatformUtils.OpenAlbum"));
+        // The phone without services answers at once with an empty choice: the frame opens empty.
+        Assert.True(scene.loadPicDialog!.activeSelf);
+        Assert.Null(scene.preview!.sprite);
+
+        var photo = Path.Combine(ArtFiles.ContentDir(), "ui", "card.png");
+        CrossPlatform.Instance.OnPicChooseFinished("1:" + photo);
+        Assert.Equal(64f, scene.preview.sprite!.rect.width);
+    }
+
+    [Fact]
+    public void The_rate_button_asks_the_platform_for_the_store_page()
+    {
+        using var run = new GameRun();
+        run.LoadHome();
+        run.Engine.Objects.FindObjectOfType<LuckyRouletter>()!.CloseDialog();
+        run.Host.Tap("SetBt");
+        run.Host.StepSeconds(0.25f);
+        run.Host.Tap("RateBt");
+        Assert.True(run.Host.Log.Contains("BasePlatformUtils.RateGame"));
+    }
+
+    [Fact]
+    public void A_left_home_screen_no_longer_hears_the_picture_event()
+    {
+        using var run = new GameRun();
+        run.LoadHome();
+        var facade = CrossPlatform.Instance;
+        var listening = facade.OnPicChooseFinishedEvent.listenerCount;
+        run.Engine.Screens.Register("Elsewhere", _ => { });
+        run.Host.LoadScreen("Elsewhere");
+        Assert.Equal(listening - 1, facade.OnPicChooseFinishedEvent.listenerCount);
+        facade.OnPicChooseFinished("1:/nowhere.png");
+        Assert.False(run.Host.Log.Contains("chosen picture not shown"));
+    }
+}
