@@ -26,7 +26,8 @@ public static class ChooserTerms
     public const string ask_clear_message = "ask_clear_message";
     public const string ask_clear_confirm = "ask_clear_confirm";
 
-    private const string ThemeNamePrefix = "theme_name_";
+    // Not a phrase itself, so not a constant of this table of phrases.
+    private static readonly string ThemeNamePrefix = "theme_name_";
 
     /// <summary>The phrase of a theme's shown name ("theme_name_dog").</summary>
     public static string ThemeName(string theme) => ThemeNamePrefix + theme;
