@@ -1,11 +1,9 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
 using Jigsaw.Game.progress;
-using StbImageSharp;
 
 namespace Jigsaw.Desktop.Tests.Session;
 
@@ -16,8 +14,10 @@ namespace Jigsaw.Desktop.Tests.Session;
 /// </summary>
 public class GameSceneWindowTests
 {
-    private const int Width = 540;
-    private const int Height = 1080;
+    // Within the virtual screen; the canvas is the 540 x 1080 reference scaled by 500 / 540.
+    private const int Width = 500;
+    private const int Height = 1000;
+    private const float Scale = Width / 540f;
 
     [Fact]
     public void The_bot_finishes_a_5_x_5_picture_the_dialog_shows_it_and_the_record_is_saved_finished()
@@ -25,7 +25,7 @@ public class GameSceneWindowTests
         var dir = Directory.CreateTempSubdirectory("jigsaw-session-window-").FullName;
         try
         {
-            var data = Path.Combine(dir, "data");
+            var data = Path.Combine(dir, "data");  // where the runner puts the game's data folder
             var pictureFile = Path.Combine(AppContext.BaseDirectory, "Content", "pictures", "landscape-mountain.jpg");
             Directory.CreateDirectory(Path.Combine(data, "themesfiles"));
             using (var zip = ZipFile.Open(Path.Combine(data, "themesfiles", "mountains"), ZipArchiveMode.Create))
@@ -34,28 +34,28 @@ public class GameSceneWindowTests
                 zip.CreateEntryFromFile(pictureFile, "summit_preview.jpg");
             }
             var shot = Path.Combine(dir, "done.png");
-            var output = RunGame(data, "--screen", "GameScene", "--theme", "mountains", "--picture", "summit",
+            var output = GameWindow.Run(dir, "--screen", "GameScene", "--theme", "mountains", "--picture", "summit",
                 "--grid", "5", "--autoplay", "--size", $"{Width}x{Height}", "--screenshot", shot, "--frames", "1000");
             Assert.DoesNotContain("Exception:", output);
             Assert.DoesNotContain("cannot start", output);
 
-            var frame = Decode(File.ReadAllBytes(shot));
+            var frame = GameWindow.Decode(File.ReadAllBytes(shot));
             Assert.Equal((Width, Height), (frame.Width, frame.Height));
-            var picture = Decode(File.ReadAllBytes(pictureFile));
-            // The dialog's preview (380 x 380, its centre 150 above the screen's) shows the picture.
+            var picture = GameWindow.Decode(File.ReadAllBytes(pictureFile));
+            // The dialog's preview (380 x 380 canvas units, its centre 150 above the screen's) shows the picture.
             var worst = 0;
             foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.25f, 0.3f), (0.75f, 0.7f), (0.2f, 0.8f) })
             {
-                var x = (int)(Width / 2f + (u - 0.5f) * 380);
-                var y = (int)(Height / 2f - 150 + (v - 0.5f) * 380);
-                var got = Pixel(frame, x, y);
-                var want = Pixel(picture, (int)(u * picture.Width), (int)(v * picture.Height));
-                worst = Math.Max(worst, Distance(got, want));
+                var x = (int)(Width / 2f + (u - 0.5f) * 380 * Scale);
+                var y = (int)(Height / 2f + (-150 + (v - 0.5f) * 380) * Scale);
+                var got = GameWindow.Pixel(frame, x, y);
+                var want = GameWindow.Pixel(picture, (int)(u * picture.Width), (int)(v * picture.Height));
+                worst = Math.Max(worst, GameWindow.Distance(got, want));
             }
             Assert.True(worst < 40, $"the preview differs from the picture by {worst}");
             // The card is white at its edge, and the veil dims the paper around it.
-            Assert.Equal((255, 255, 255), Pixel(frame, 40, Height / 2));
-            var veiled = Pixel(frame, 8, Height - 8);
+            Assert.Equal((255, 255, 255), GameWindow.Pixel(frame, (int)(40 * Scale), Height / 2));
+            var veiled = GameWindow.Pixel(frame, 8, Height - 8);
             Assert.True(veiled.r < 200 && veiled.r > 100, $"the screen behind the dialog: {veiled}");
 
             var settings = DesktopSettings.LoadOrCreate(Path.Combine(data, "settings.json"));
@@ -76,46 +76,4 @@ public class GameSceneWindowTests
             catch (IOException) { }
         }
     }
-
-    private static string RunGame(string dataDir, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (!hasDisplay)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1100x24", "dotnet" }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(game);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game ran for more than three minutes");
-        }
-        var text = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"the game ended with {p.ExitCode}:\n{text}");
-        return text;
-    }
-
-    private static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
-
-    private static (int r, int g, int b) Pixel(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-        Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
 }
