@@ -47,7 +47,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(string? dataFolder = null, int? side = 5, bool desktop = false, int? coins = null,
         int width = 540, int height = 1080, string picture = Picture, bool prepare = true, bool encoder = true,
-        Action? beforeLoad = null)
+        Action? beforeLoad = null, bool fromChooser = false)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("jigsaw-session-").FullName;
@@ -64,8 +64,8 @@ internal sealed class GameSceneFixture : IDisposable
         TheGame.ResetForTests();
         JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = HdBase },
             null, encoder ? new StbJpegEncoder() : null);
-        // Leaving the game screen lands here; the chooser itself is not under test.
-        Engine.Screens.Register(ChooserStandIn, e => _ = new GameObject(e, "ChooserStandIn"));
+        // Leaving the game screen lands here; unless asked for, the chooser itself is not under test.
+        if (!fromChooser) Engine.Screens.Register(ChooserStandIn, e => _ = new GameObject(e, "ChooserStandIn"));
 
         var options = desktop
             ? new PlatformOptions { picturesFolder = PicturesFolder }
@@ -75,6 +75,12 @@ internal sealed class GameSceneFixture : IDisposable
         Engine.DontDestroyOnLoad(facade);
 
         if (coins is { } c) CoinStore.setCoinCount(c);
+        if (fromChooser)
+        {
+            MyPlayerPrefs.SetString(GameConstants.key_current_theme_name, Theme);
+            Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
+            return;
+        }
         if (prepare)
             Assert.True(GameSceneStart.Prepare(Engine, Theme, picture, side, out var error), error);
         beforeLoad?.Invoke();
