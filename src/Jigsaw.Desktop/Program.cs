@@ -1,9 +1,23 @@
 using Jigsaw.Desktop.Hosting;
+using Jigsaw.Desktop.Rendering;
+using Jigsaw.Game;
+using Jigsaw.Game.board;
+using Jigsaw.Game.session;
 
 namespace Jigsaw.Desktop;
 
 public static class Program
 {
-    /// <summary>The game on the window host: settings, screens, the autoplay and developer switches.</summary>
-    public static int Main(string[] args) => DesktopHost.Run(args);
+    public static int Main(string[] args) => DesktopHost.Run(args, setup =>
+    {
+        JigsawAutoplay.requested = setup.options.Autoplay;
+        // The settings file's values, with --dev turning the developer tools on as "dev" does.
+        JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder());
+        // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
+        setup.closeRequestedQuits = () => !setup.engine.closeHandled;
+        // Opens the game screen on the picture named on the command line, as the picture chooser would.
+        if (setup.options is { Theme: { } theme, Picture: { } picture }
+            && !GameSceneStart.Prepare(setup.engine, theme, picture, setup.options.Grid, out var error))
+            setup.log.Log("Jigsaw: " + error);
+    });
 }

@@ -21,15 +21,6 @@ namespace Jigsaw.Desktop.Hosting;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Runs the game: its screens from <see cref="JigsawGame.Setup"/>, plus the host's demo screens.</summary>
-    public static int Run(string[] args) => Run(args, setup =>
-    {
-        JigsawAutoplay.requested = setup.options.Autoplay;
-        JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture);
-        // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
-        setup.closeRequestedQuits = () => !setup.engine.closeHandled;
-    });
-
     /// <summary>
     /// Runs the window with <paramref name="configure"/> registering screens. Exit codes: 0 done, 2 bad command
     /// line, 3 bad settings or data folder, 4 unknown screen.

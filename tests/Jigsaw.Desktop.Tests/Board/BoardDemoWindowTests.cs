@@ -1,4 +1,3 @@
-using Jigsaw.Desktop.Tests.Window;
 using StbImageSharp;
 
 namespace Jigsaw.Desktop.Tests.Board;
@@ -20,51 +19,47 @@ public class BoardDemoWindowTests
         ((int)MathF.Round(Width / 2f + (worldX - 2.56f) * PixelsPerUnit),
             (int)MathF.Round(Height / 2f - (worldY - 2.6f) * PixelsPerUnit));
 
-    [WindowFact]
+    [Fact]
     public void The_bot_plays_a_5_x_5_board_to_the_end_and_the_picture_shows_whole()
     {
-        using var game = new GameRun();
-        var shot = game.PathOf("board.png");
-        var result = game.Run("--screen", "BoardDemo", "--autoplay", "--size", $"{Width}x{Height}",
-            "--screenshot", shot, "--frames", "720");
-        Assert.True(result.exitCode == 0, result.ToString());
-        Assert.Contains("Board demo: picture finished", result.stdout + result.stderr);
-
-        var frame = Decode(File.ReadAllBytes(shot));
-        Assert.Equal((Width, Height), (frame.Width, frame.Height));
-        var picture = Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "pictures",
-            "landscape-mountain.jpg")));
-
-        // The middle of every cell shows the picture's own colour there (the cover is clear inside a piece).
-        var worst = 0;
-        for (var r = 0; r < 5; r++)
-            for (var c = 0; c < 5; c++)
-            {
-                float u = (c + 0.5f) / 5, v = (r + 0.5f) / 5;
-                var (px, py) = ToPixel(u * 5.12f, v * 5.12f);
-                var got = Pixel(frame, px, py);
-                var want = Pixel(picture, (int)(u * picture.Width), (int)((1 - v) * picture.Height));
-                worst = Math.Max(worst, Distance(got, want));
-            }
-        Assert.True(worst < 40, $"a cell differs from the picture by {worst}");
-
-        // The tray is empty: its background shows, pale, where the pieces lay.
-        for (var x = 0.5f; x < 5f; x += 0.75f)
+        var dir = Directory.CreateTempSubdirectory("jigsaw-window-").FullName;
+        try
         {
-            var (px, py) = ToPixel(x, -1.09f);
-            var p = Pixel(frame, px, py);
-            Assert.True(p.r > 215 && p.g > 210 && p.b > 200, $"tray at {x}: {p}");
+            var shot = Path.Combine(dir, "board.png");
+            var output = GameWindow.Run(dir, "--screen", "BoardDemo", "--autoplay", "--size",
+                $"{Width}x{Height}", "--screenshot", shot, "--frames", "720");
+            Assert.Contains("Board demo: picture finished", output);
+
+            var frame = GameWindow.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((Width, Height), (frame.Width, frame.Height));
+            var picture = GameWindow.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content",
+                "pictures", "landscape-mountain.jpg")));
+
+            // The middle of every cell shows the picture's own colour there (the cover is clear inside a piece).
+            var worst = 0;
+            for (var r = 0; r < 5; r++)
+                for (var c = 0; c < 5; c++)
+                {
+                    float u = (c + 0.5f) / 5, v = (r + 0.5f) / 5;
+                    var (px, py) = ToPixel(u * 5.12f, v * 5.12f);
+                    var got = GameWindow.Pixel(frame, px, py);
+                    var want = GameWindow.Pixel(picture, (int)(u * picture.Width), (int)((1 - v) * picture.Height));
+                    worst = Math.Max(worst, GameWindow.Distance(got, want));
+                }
+            Assert.True(worst < 40, $"a cell differs from the picture by {worst}");
+
+            // The tray is empty: its background shows, pale, where the pieces lay.
+            for (var x = 0.5f; x < 5f; x += 0.75f)
+            {
+                var (px, py) = ToPixel(x, -1.09f);
+                var p = GameWindow.Pixel(frame, px, py);
+                Assert.True(p.r > 215 && p.g > 210 && p.b > 200, $"tray at {x}: {p}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
         }
     }
-
-    private static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
-
-    private static (int r, int g, int b) Pixel(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-        Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
 }
