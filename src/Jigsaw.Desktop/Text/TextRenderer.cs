@@ -101,7 +101,7 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
                 }
             }
         }
-        if (todo.Count >= 16) Parallel.ForEach(todo, t => t.source.RasterizeAhead(t.glyph, t.size));
+        if (todo.Count >= 4) Parallel.ForEach(todo, t => t.source.RasterizeAhead(t.glyph, t.size));
     }
 
     public string ToVisual(string logicalLine) => BidiText.ToVisual(logicalLine, _shaper.Shape);
