@@ -163,7 +163,11 @@ public partial class LanguageFilesTests
                 && !type.Name.EndsWith("Phrases", StringComparison.Ordinal)) continue;
             foreach (var field in type.GetFields(statics))
             {
-                if (field.IsLiteral && field.GetRawConstantValue() is string term) terms.Add(term);
+                // Private constants are parts of names (a prefix), not names.
+                if (field.IsLiteral)
+                {
+                    if (field.IsPublic && field.GetRawConstantValue() is string term) terms.Add(term);
+                }
                 else if (field.GetValue(null) is IEnumerable<KeyValuePair<string, string>> pairs)
                     terms.UnionWith(pairs.Select(p => p.Key));
             }
