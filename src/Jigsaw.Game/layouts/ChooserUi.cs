@@ -52,20 +52,24 @@ internal static class ChooserUi
         return bar;
     }
 
-    /// <summary>A dialog with a title, a message and two buttons: the quiet one left, the main one right.</summary>
+    /// <summary>
+    /// A dialog with a title, a message and two full-width buttons, the main one above the quiet one, so that long
+    /// translations stay on one line.
+    /// </summary>
     public static DialogParts Question(Transform canvas, string name, string titleTerm, string messageTerm,
         string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm)
     {
-        var size = new Vector2(460, 420);
+        var size = new Vector2(460, 540);
         var dialog = UiKit.Dialog(canvas, name, size, ChooserTerms.EnglishOf(titleTerm), titleTerm);
         var card = dialog.card.transform;
-        Phrase(card, "Message", messageTerm, new Vector2(0, 20), new Vector2(size.X - 2 * UiStyle.Margin, 180),
-            UiStyle.BodySize, UiStyle.InkSoft);
-        var buttonSize = new Vector2((size.X - 3 * UiStyle.Margin) / 2, UiStyle.ButtonHeight);
-        var y = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
-        var x = (buttonSize.X + UiStyle.Margin) / 2;
-        TextButton(card, "CancelBt", cancelTerm, new Vector2(-x, y), buttonSize, ButtonKind.Secondary, onCancel);
-        TextButton(card, "ConfirmBt", confirmTerm, new Vector2(x, y), buttonSize, ButtonKind.Primary, onConfirm);
+        var width = size.X - 2 * UiStyle.Margin;
+        Phrase(card, "Message", messageTerm, new Vector2(0, 70), new Vector2(width, 170), UiStyle.BodySize,
+            UiStyle.InkSoft);
+        var buttonSize = new Vector2(width, UiStyle.ButtonHeight);
+        var bottom = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
+        TextButton(card, "ConfirmBt", confirmTerm, new Vector2(0, bottom + UiStyle.ButtonHeight + UiStyle.Margin / 2),
+            buttonSize, ButtonKind.Primary, onConfirm);
+        TextButton(card, "CancelBt", cancelTerm, new Vector2(0, bottom), buttonSize, ButtonKind.Secondary, onCancel);
         return dialog;
     }
 }

@@ -104,12 +104,12 @@ public static class ThemeChooseSceneLayout
         var textX = coverX + CoverSide / 2 + UiStyle.Margin;
         var textWidth = RowWidth / 2 - textX - 118;
         var name = ChooserUi.Phrase(card.transform, "Name", ChooserTerms.ThemeName(theme),
-            new Vector2(textX + textWidth / 2, 22), new Vector2(textWidth, 52), 34, UiStyle.Ink, TextAnchor.MiddleLeft);
+            new Vector2(textX + textWidth / 2, 28), new Vector2(textWidth, 52), 34, UiStyle.Ink, TextAnchor.MiddleLeft);
         name.bold = true;
 
         var ready = UiKit.Node(card.transform, "ReadyTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
         ChooserUi.Phrase(ready.transform, "Text", ChooserTerms.theme_ready_to_play,
-            new Vector2(textX + textWidth / 2, -24), new Vector2(textWidth, 40), UiStyle.SmallSize, UiStyle.InkSoft,
+            new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.InkSoft,
             TextAnchor.MiddleLeft);
         UiKit.Icon(ready.transform, "Go", "next", new Vector2(RowWidth / 2 - 30, 0), new Vector2(40, 40),
             UiStyle.Accent);
@@ -117,7 +117,7 @@ public static class ThemeChooseSceneLayout
 
         var tip = UiKit.Node(card.transform, "DownloadTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
         ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_tap_to_download,
-            new Vector2(textX + textWidth / 2, -24), new Vector2(textWidth, 40), UiStyle.SmallSize, UiStyle.Accent,
+            new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.Accent,
             TextAnchor.MiddleLeft);
         UiKit.IconButton(tip.transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,
             bt.DownloadTheme);

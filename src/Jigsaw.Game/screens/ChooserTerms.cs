@@ -26,7 +26,8 @@ public static class ChooserTerms
     public const string ask_clear_message = "ask_clear_message";
     public const string ask_clear_confirm = "ask_clear_confirm";
 
-    private const string ThemeNamePrefix = "theme_name_";
+    // Not a phrase itself, so not a constant of this table of phrases.
+    private static readonly string ThemeNamePrefix = "theme_name_";
 
     /// <summary>The phrase of a theme's shown name ("theme_name_dog").</summary>
     public static string ThemeName(string theme) => ThemeNamePrefix + theme;
@@ -57,10 +58,10 @@ public static class ChooserTerms
         new(play_dialog_dim_picture, "Show a faint picture"),
         new(play_dialog_outline, "Show the piece outlines"),
         new(play_dialog_start, "Play"),
-        new(ask_clear_title, "Clear the progress?"),
+        new(ask_clear_title, "Start again?"),
         new(ask_clear_message,
             "This picture was started with another number of pieces. Playing with the new number clears its progress."),
-        new(ask_clear_confirm, "Start over"),
+        new(ask_clear_confirm, "Clear and play"),
     ];
 
     private static readonly Dictionary<string, string> s_english = English.ToDictionary(p => p.Key, p => p.Value);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Jigsaw.Desktop.Tests.Board;
@@ -27,14 +26,14 @@ public class BoardDemoWindowTests
         try
         {
             var shot = Path.Combine(dir, "board.png");
-            var output = RunGame(dir, "--screen", "BoardDemo", "--autoplay", "--size", $"{Width}x{Height}",
-                "--screenshot", shot, "--frames", "720");
+            var output = GameWindow.Run(dir, "--screen", "BoardDemo", "--autoplay", "--size",
+                $"{Width}x{Height}", "--screenshot", shot, "--frames", "720");
             Assert.Contains("Board demo: picture finished", output);
 
-            var frame = Decode(File.ReadAllBytes(shot));
+            var frame = GameWindow.Decode(File.ReadAllBytes(shot));
             Assert.Equal((Width, Height), (frame.Width, frame.Height));
-            var picture = Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "pictures",
-                "landscape-mountain.jpg")));
+            var picture = GameWindow.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content",
+                "pictures", "landscape-mountain.jpg")));
 
             // The middle of every cell shows the picture's own colour there (the cover is clear inside a piece).
             var worst = 0;
@@ -43,9 +42,9 @@ public class BoardDemoWindowTests
                 {
                     float u = (c + 0.5f) / 5, v = (r + 0.5f) / 5;
                     var (px, py) = ToPixel(u * 5.12f, v * 5.12f);
-                    var got = Pixel(frame, px, py);
-                    var want = Pixel(picture, (int)(u * picture.Width), (int)((1 - v) * picture.Height));
-                    worst = Math.Max(worst, Distance(got, want));
+                    var got = GameWindow.Pixel(frame, px, py);
+                    var want = GameWindow.Pixel(picture, (int)(u * picture.Width), (int)((1 - v) * picture.Height));
+                    worst = Math.Max(worst, GameWindow.Distance(got, want));
                 }
             Assert.True(worst < 40, $"a cell differs from the picture by {worst}");
 
@@ -53,7 +52,7 @@ public class BoardDemoWindowTests
             for (var x = 0.5f; x < 5f; x += 0.75f)
             {
                 var (px, py) = ToPixel(x, -1.09f);
-                var p = Pixel(frame, px, py);
+                var p = GameWindow.Pixel(frame, px, py);
                 Assert.True(p.r > 215 && p.g > 210 && p.b > 200, $"tray at {x}: {p}");
             }
         }
@@ -63,46 +62,4 @@ public class BoardDemoWindowTests
             catch (IOException) { }
         }
     }
-
-    private static string RunGame(string dataDir, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (!hasDisplay)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(game);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(dataDir, "data"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game ran for more than two minutes");
-        }
-        var text = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"the game ended with {p.ExitCode}:\n{text}");
-        return text;
-    }
-
-    private static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
-
-    private static (int r, int g, int b) Pixel(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-        Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using StbImageSharp;
 
@@ -37,17 +36,17 @@ public class ChooserWindowTests
             var input = Path.Combine(dir, "input.txt");
             File.WriteAllText(input, Script);
             var shot = Path.Combine(dir, "chooser.png");
-            var output = RunGame(dir, "--screen", "ThemeChooseScene", "--size", $"{Width}x{Height}", "--input", input,
-                "--screenshot", shot, "--frames", "360");
+            var output = GameWindow.Run(dir, "--screen", "ThemeChooseScene", "--size", $"{Width}x{Height}",
+                "--input", input, "--screenshot", shot, "--frames", "360");
             Assert.Contains("....................idx=0", output);
 
-            var frame = Decode(File.ReadAllBytes(shot));
+            var frame = GameWindow.Decode(File.ReadAllBytes(shot));
             using var archive = ZipFile.OpenRead(Path.Combine(AppContext.BaseDirectory, "Content", "themes", "dog"));
             var first = archive.Entries.First(e => e.Name.Contains("_preview"));
             using var stream = first.Open();
             using var copy = new MemoryStream();
             stream.CopyTo(copy);
-            var thumb = Decode(copy.ToArray());
+            var thumb = GameWindow.Decode(copy.ToArray());
 
             // The dialog's picture, 300 canvas units square, centred 192 above the screen's middle.
             var worst = 0;
@@ -56,7 +55,7 @@ public class ChooserWindowTests
                 var px = (int)((270 + (u - 0.5f) * 300) * Scale);
                 var py = Height - (int)((540 + 192 + (0.5f - v) * 300) * Scale);
                 var want = Mean(thumb, (int)(u * thumb.Width), (int)(v * thumb.Height), 3);
-                worst = Math.Max(worst, Distance(Mean(frame, px, py, 2), want));
+                worst = Math.Max(worst, GameWindow.Distance(Mean(frame, px, py, 2), want));
             }
             Assert.True(worst < 40, $"the dialog's picture differs from the thumbnail by {worst}");
 
@@ -70,39 +69,6 @@ public class ChooserWindowTests
             catch (IOException) { }
         }
     }
-
-    private static string RunGame(string dataDir, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (!hasDisplay)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(game);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(dataDir, "data"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game ran for more than two minutes");
-        }
-        var text = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"the game ended with {p.ExitCode}:\n{text}");
-        return text;
-    }
-
-    private static ImageResult Decode(byte[] bytes) => ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
 
     /// <summary>The mean colour of the square of side 2r + 1 around a pixel (rows from the top).</summary>
     private static (int r, int g, int b) Mean(ImageResult image, int x, int y, int r)
@@ -119,7 +85,4 @@ public class ChooserWindowTests
             }
         return ((int)(sr / n), (int)(sg / n), (int)(sb / n));
     }
-
-    private static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-        Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
 }

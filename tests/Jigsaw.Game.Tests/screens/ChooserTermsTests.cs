@@ -48,4 +48,30 @@ public class ChooserTermsTests
         Assert.Equal("Themen", t.Part("TopBar", "Title").GetComponent<Text>()!.text);
         Assert.Equal("Dogs", t.Part("Theme_dog", "Name").GetComponent<Text>()!.text);
     }
+
+    /// <summary>The phrases of a language file: "name = text" lines, everything else skipped.</summary>
+    private static Dictionary<string, string> LanguageFile(string path)
+    {
+        var phrases = new Dictionary<string, string>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            var at = line.IndexOf(" = ", StringComparison.Ordinal);
+            if (at > 0) phrases[line[..at].Trim()] = line[(at + 3)..].Trim();
+        }
+        return phrases;
+    }
+
+    [Fact]
+    public void The_language_files_carry_every_phrase_and_the_English_one_the_same_texts()
+    {
+        var folder = Path.Combine(Tests.art.ArtFiles.ContentDir(), "languages");
+        var english = LanguageFile(Path.Combine(folder, "English.txt"));
+        foreach (var (term, text) in ChooserTerms.English) Assert.Equal(text, english.GetValueOrDefault(term));
+        foreach (var file in Directory.GetFiles(folder, "*.txt"))
+        {
+            var phrases = LanguageFile(file);
+            var missing = ChooserTerms.English.Select(p => p.Key).Where(t => !phrases.ContainsKey(t)).ToList();
+            Assert.True(missing.Count == 0, Path.GetFileName(file) + " lacks " + string.Join(", ", missing));
+        }
+    }
 }
