@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
@@ -72,89 +71,49 @@ public sealed class HomeWindowTests : IDisposable
     }
 
     /// <summary>Runs the built game on the home screen with the system set to a locale and returns its last frame.</summary>
-    private Screen Shoot(string locale, string? script, int frames)
+    private ImageResult Shoot(string locale, string? script, int frames)
     {
         var file = Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
+        var args = new List<string>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (!hasDisplay)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        string[] args =
-        [
-            Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll"), "--data-dir", Path.Combine(_folder, "data"),
             "--screen", JigsawGame.FirstScreen, "--size", $"{Width}x{Height}", "--screenshot", file,
             "--frames", frames.ToString(CultureInfo.InvariantCulture),
-        ];
-        foreach (var a in args) start.ArgumentList.Add(a);
+        };
         if (script is not null)
         {
             var scriptFile = Path.Combine(_folder, $"input-{Guid.NewGuid():N}.txt");
             File.WriteAllText(scriptFile, script);
-            start.ArgumentList.Add("--input");
-            start.ArgumentList.Add(scriptFile);
+            args.AddRange(["--input", scriptFile]);
         }
-        start.Environment["LANG"] = locale;
-        start.Environment["LC_ALL"] = locale;
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        using var game = Process.Start(start)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            game.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end within 90 s");
-        }
-        Assert.True(game.ExitCode == 0 && File.Exists(file), $"exit {game.ExitCode}\n{stdout.Result}\n{stderr.Result}");
-        return Screen.Load(file);
+        GameWindow.Run(_folder, new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale }, [.. args]);
+        var shot = GameWindow.Decode(File.ReadAllBytes(file));
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        return shot;
     }
 
-    /// <summary>A frame's pixels, read at window pixels (y down).</summary>
-    private sealed class Screen(int width, int height, byte[] rgba)
+    /// <summary>Pixels in a window rectangle that are far from <paramref name="ground"/>.</summary>
+    private static int CountUnlike(ImageResult s, (int x, int y, int w, int h) box, (int, int, int) ground)
     {
-        public static Screen Load(string file)
-        {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-            return new Screen(image.Width, image.Height, image.Data);
-        }
-
-        public (int r, int g, int b) At(int x, int y)
-        {
-            var i = (y * width + x) * 4;
-            return (rgba[i], rgba[i + 1], rgba[i + 2]);
-        }
-
-        public static bool Near((int r, int g, int b) a, (int r, int g, int b) b, int tolerance) =>
-            Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
-
-        public int CountUnlike(int x0, int y0, int w, int h, (int r, int g, int b) ground, int tolerance = 60)
-        {
-            var n = 0;
-            for (var y = Math.Max(0, y0); y < Math.Min(height, y0 + h); y++)
-                for (var x = Math.Max(0, x0); x < Math.Min(width, x0 + w); x++)
-                    if (!Near(At(x, y), ground, tolerance)) n++;
-            return n;
-        }
+        var n = 0;
+        for (var y = Math.Max(0, box.y); y < Math.Min(s.Height, box.y + box.h); y++)
+            for (var x = Math.Max(0, box.x); x < Math.Min(s.Width, box.x + box.w); x++)
+                if (GameWindow.Distance(GameWindow.Pixel(s, x, y), ground) > 60) n++;
+        return n;
     }
 
-    private static void Inked(Screen s, (int x, int y, int w, int h) box, (int, int, int) ground, int least,
+    private static void Inked(ImageResult s, (int x, int y, int w, int h) box, (int, int, int) ground, int least,
         string what)
     {
-        var n = s.CountUnlike(box.x, box.y, box.w, box.h, ground);
+        var n = CountUnlike(s, box, ground);
         Assert.True(n >= least, $"{what}: {n} inked pixels");
     }
 
-    private static int Differ(Screen a, Screen b, (int x, int y, int w, int h) box)
+    private static int Differ(ImageResult a, ImageResult b, (int x, int y, int w, int h) box)
     {
         var n = 0;
         for (var y = box.y; y < box.y + box.h; y++)
             for (var x = box.x; x < box.x + box.w; x++)
-                if (!Screen.Near(a.At(x, y), b.At(x, y), 40)) n++;
+                if (GameWindow.Distance(GameWindow.Pixel(a, x, y), GameWindow.Pixel(b, x, y)) > 40) n++;
         return n;
     }
 
@@ -168,7 +127,7 @@ public sealed class HomeWindowTests : IDisposable
         var openSettings = string.Create(CultureInfo.InvariantCulture,
             $"down {g.X} {g.Y}\nwait 1\nup {g.X} {g.Y}\nwait 30\n");
 
-        Screen? english = null;
+        ImageResult? english = null;
         foreach (var (language, locale) in Locales.OrderBy(l => l.language != "English"))
         {
             var home = Shoot(locale, null, 5);
