@@ -1,6 +1,8 @@
 using Jigsaw.Desktop.Hosting;
+using Jigsaw.Desktop.Rendering;
 using Jigsaw.Game;
 using Jigsaw.Game.board;
+using Jigsaw.Game.session;
 
 namespace Jigsaw.Desktop;
 
@@ -21,8 +23,12 @@ public static class Program
             hdPictureBaseUrl = s.hdPictureBaseUrl,
             promotionCatalogUrl = s.promotionCatalogUrl,
             dev = s.dev,
-        });
+        }, imageEncoder: new JpegImageEncoder());
         // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
         setup.closeRequestedQuits = () => !setup.engine.closeHandled;
+        // Opens the game screen on the picture named on the command line, as the picture chooser would.
+        if (setup.options is { Theme: { } theme, Picture: { } picture }
+            && !GameSceneStart.Prepare(setup.engine, theme, picture, setup.options.Grid, out var error))
+            setup.log.Log("Jigsaw: " + error);
     });
 }

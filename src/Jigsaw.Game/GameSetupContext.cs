@@ -8,4 +8,8 @@ public sealed record GameSetupContext(
     GameEngine engine,
     GameSettings settings,
     IReadOnlyList<GlobalObjectTemplate> globalObjects,
-    IScreenCapture? screenCapture);
+    IScreenCapture? screenCapture)
+{
+    /// <summary>Encodes pictures for export; the host's, or none (exports then report failure).</summary>
+    public session.IImageEncoder? imageEncoder { get; init; }
+}

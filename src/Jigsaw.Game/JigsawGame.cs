@@ -19,7 +19,8 @@ public static class JigsawGame
     /// Initialises the static stores and registers every screen and layout. Throws
     /// <see cref="PreferenceKeyException"/> when the settings' cipher key is unusable.
     /// </summary>
-    public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null)
+    public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null,
+        session.IImageEncoder? imageEncoder = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
@@ -39,7 +40,10 @@ public static class JigsawGame
         // The language chosen in an earlier run, else the system's when the game has it, else English.
         engine.Localization.RestoreLanguage(GameLanguages.names);
 
-        var context = new GameSetupContext(engine, settings, globalObjects, screenCapture);
+        var context = new GameSetupContext(engine, settings, globalObjects, screenCapture)
+        {
+            imageEncoder = imageEncoder,
+        };
 
         // Screens and dialog layouts. One line each.
         engine.Layouts.Register(DownloadDialogLayout.Name, DownloadDialogLayout.Builder(context));
@@ -48,6 +52,7 @@ public static class JigsawGame
         coins.CoinLayouts.Register(engine);
         ThemeChooseSceneLayout.Register(context);
         PictureChooseSceneLayout.Register(context);
+        GameSceneLayout.Register(context);
         HomeSceneLayout.Register(context);
         LanguageDialogLayout.Register(context);
 

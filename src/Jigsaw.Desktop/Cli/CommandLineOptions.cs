@@ -18,4 +18,9 @@ public sealed record CommandLineOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Theme and picture to open the game screen on, as the chooser would; with the grid side.</summary>
+    public string? Theme { get; init; }
+    public string? Picture { get; init; }
+    public int? Grid { get; init; }
 }

@@ -17,6 +17,9 @@ public static class CommandLineParser
           --bench              print frame-time statistics before exiting
           --autoplay           let the game play itself
           --dev                developer tools
+          --theme NAME         with --picture: the theme and picture the game screen starts on
+          --picture NAME       (use with --screen GameScene)
+          --grid N             with --theme: the grid side, 5 to 9
           --help               this text
         """;
 
@@ -45,11 +48,17 @@ public static class CommandLineParser
                 "--bench" => o with { Bench = true },
                 "--autoplay" => o with { Autoplay = true },
                 "--dev" => o with { Dev = true },
+                "--theme" => o with { Theme = NonEmpty(a, Value()) },
+                "--picture" => o with { Picture = NonEmpty(a, Value()) },
+                "--grid" => o with { Grid = PositiveInt(a, Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown argument: {a}"),
             };
         }
         if (o.ScreenshotFile is not null && o.Frames is null) o = o with { Frames = 30 };
+        if ((o.Theme is null) != (o.Picture is null))
+            throw new CommandLineException("--theme and --picture go together");
+        if (o.Grid is not null && o.Theme is null) throw new CommandLineException("--grid needs --theme and --picture");
         return o;
     }
 

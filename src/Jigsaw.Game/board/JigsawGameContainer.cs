@@ -134,12 +134,13 @@ public sealed partial class JigsawGameContainer : Component
         var p = safeArea.transform.position;
         var r = safeArea.rect;
         float w = r.width, h = r.height;
-        float sw = engine.screenWidth, sh = engine.screenHeight;
+        // Canvas units to screen pixels: one scale for both axes, whatever the window's shape.
+        var s = engine.UI.canvasScale;
         const float depth = 9.7f;
-        safeLeft = theCamera.ScreenToWorldPoint(new Vector3(p.X - sw / 540f * w * 0.5f + tileSize.X * 0.5f, 0, depth)).X;
-        safeRight = theCamera.ScreenToWorldPoint(new Vector3(p.X + sw / 540f * w * 0.5f - tileSize.X * 0.5f, 0, depth)).X;
-        safeTop = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y + sh / 1080f * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
-        safeBottom = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y - sh / 1080f * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
+        safeLeft = theCamera.ScreenToWorldPoint(new Vector3(p.X - s * w * 0.5f + tileSize.X * 0.5f, 0, depth)).X;
+        safeRight = theCamera.ScreenToWorldPoint(new Vector3(p.X + s * w * 0.5f - tileSize.X * 0.5f, 0, depth)).X;
+        safeTop = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y + s * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
+        safeBottom = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y - s * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
     }
 
     /// <summary>Finished share of the board.</summary>

@@ -31,6 +31,13 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void A_picture_to_start_on_is_a_theme_a_picture_and_perhaps_a_grid()
+    {
+        var o = CommandLineParser.Parse(["--screen", "GameScene", "--theme", "dog", "--picture", "p 1", "--grid", "6"]);
+        Assert.Equal(("dog", "p 1", 6), (o.Theme, o.Picture, o.Grid));
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_still_ends()
     {
         Assert.Equal(30, CommandLineParser.Parse(["--screenshot", "a.png"]).Frames);
@@ -46,6 +53,9 @@ public class CommandLineParserTests
     [InlineData("WIDTHxHEIGHT", "--size", "540")]
     [InlineData("WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("WIDTHxHEIGHT", "--size", "axb")]
+    [InlineData("go together", "--theme", "dog")]
+    [InlineData("go together", "--picture", "p1")]
+    [InlineData("--grid needs --theme", "--grid", "5")]
     public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

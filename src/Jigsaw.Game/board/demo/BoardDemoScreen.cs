@@ -29,7 +29,8 @@ public static class BoardDemoScreen
         if (JigsawAutoplay.requested) board.gameObject.AddComponent(new JigsawAutoplay { board = board });
     }
 
-    private static ParticleSystem BuildCompleteEffect(GameEngine engine, Transform parent)
+    /// <summary>The burst over the whole picture when it is completed.</summary>
+    public static ParticleSystem BuildCompleteEffect(GameEngine engine, Transform parent)
     {
         var go = new GameObject(engine, "completeEffect", parent);
         go.transform.localPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);

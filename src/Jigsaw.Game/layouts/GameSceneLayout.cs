@@ -1,0 +1,114 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.board.demo;
+using Jigsaw.Game.coins;
+using Jigsaw.Game.platform;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.session;
+
+namespace Jigsaw.Game.layouts;
+
+/// <summary>
+/// The game screen: the board with its tray, the back button, the pieces placed and the coin counter along the
+/// top, the three aids in a row below them, and the screen's dialogs, all from the game's widget kit.
+/// </summary>
+public static class GameSceneLayout
+{
+    public const float TopRowY = -62f;
+    public const float AidRowY = -176f;
+    public const float AidSpacing = 120f;
+
+    /// <summary>Canvas units at the top that dropped pieces keep clear of: both rows of buttons.</summary>
+    public const float SafeAreaTopInset = 236f;
+
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 TopCentre = new(0.5f, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+
+    public static void Register(GameSetupContext context) =>
+        context.engine.Screens.Register(GameConstants.scene_name_game_scene, engine => Build(engine, context));
+
+    public static GameLogic Build(GameEngine engine, GameSetupContext context)
+    {
+        InitGlobalObject.Place(engine, context.globalObjects);
+        // The controller comes first: it builds the board before the board measures its safe area.
+        var logicGo = new GameObject(engine, nameof(GameLogic));
+        var logic = logicGo.AddComponent(new GameLogic
+        {
+            hdPictureBaseUrl = context.settings.hdPictureBaseUrl,
+            imageEncoder = context.imageEncoder,
+        });
+        var objects = BoardLayout.Build(engine);
+        var board = objects.board;
+        board.gameLogic = logic;
+        logic.gameContainer = board;
+        logic.completeSound = engine.Resources.LoadAudio("sounds/fanfare");
+        logic.coinSound = engine.Resources.LoadAudio("sounds/coin");
+        logic.completeEffect = BoardDemoScreen.BuildCompleteEffect(engine, board.transform);
+        objects.safeArea.offsetMax = new Vector2(0, -SafeAreaTopInset);
+        BoardBackdrop.Build(engine, board.transform);
+        board.gameObject.AddComponent(new TrayBackgroundFit { board = board });
+        if (JigsawAutoplay.requested) board.gameObject.AddComponent(new JigsawAutoplay { board = board });
+
+        var canvas = objects.canvas;
+        logic.canvasRect = canvas.transform;
+        var relay = logicGo.AddComponent(new CommonGameSceneUI { ListenerObject = logicGo });
+
+        BuildTopRow(canvas.rectTransform, logic, relay);
+        BuildAidRow(canvas.transform, logic, relay);
+        GameSceneDialogs.Build(canvas.transform, logic, relay);
+        return logic;
+    }
+
+    private static void BuildTopRow(RectTransform canvas, GameLogic logic, CommonGameSceneUI relay)
+    {
+        UiKit.IconButton(canvas.transform, "HomeBt", "back", new Vector2(64, TopRowY), 80, relay.HomeBtClicked,
+            TopLeft);
+
+        var pill = UiKit.Panel(canvas.transform, "Progress", new Vector2(196, TopRowY), new Vector2(160, 64),
+            UiStyle.Card, TopLeft);
+        pill.raycastTarget = false;
+        UiKit.Icon(pill.transform, "Icon", "check", new Vector2(-50, 0), new Vector2(34, 34), UiStyle.Accent)
+            .raycastTarget = false;
+        logic.progressText = UiKit.Label(pill.transform, "Count", "", new Vector2(16, 0), new Vector2(104, 56),
+            UiStyle.BodySize);
+        logic.progressText.bold = true;
+
+        logic.coinBt = CoinLayouts.BuildCoinCounter(canvas, new Vector2(-114, TopRowY), TopRight);
+    }
+
+    /// <summary>The aids: hint, preview and high-definition picture, each with its price.</summary>
+    private static void BuildAidRow(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
+    {
+        AidButton(canvas, "HintBt", "hint", -AidSpacing, GameConstants.hint_one_tile_price,
+            () => relay.UseItemBtClicked(GameConstants.itemType_hint));
+        logic.previewPriceTag = AidButton(canvas, "PreviewBt", "preview", 0, GameConstants.preview_pic_price,
+            () => relay.UseItemBtClicked(GameConstants.itemType_preview));
+        logic.hdPriceTag = AidButton(canvas, "HdBt", "hd", AidSpacing, GameConstants.save_pic_before_finished_price,
+            () => relay.UseItemBtClicked(GameConstants.itemType_save));
+    }
+
+    /// <summary>A round aid button; returns its price tag.</summary>
+    private static GameObject AidButton(Transform canvas, string name, string icon, float x, int price,
+        Action onClick)
+    {
+        var button = UiKit.IconButton(canvas, name, icon, new Vector2(x, AidRowY), UiStyle.IconButtonSize, onClick,
+            TopCentre);
+        return PriceTag(button.transform, price);
+    }
+
+    /// <summary>A small white pill with the coin and the price, on the button's top-right.</summary>
+    public static GameObject PriceTag(Transform button, int price)
+    {
+        var tag = UiKit.Panel(button, "Price", new Vector2(34, 34), new Vector2(60, 34), UiStyle.Card);
+        tag.raycastTarget = false;
+        UiKit.Icon(tag.transform, "Coin", "coin", new Vector2(-14, 0), new Vector2(24, 24)).raycastTarget = false;
+        var label = UiKit.Label(tag.transform, "Amount", price.ToString(), new Vector2(12, 0), new Vector2(28, 30),
+            UiStyle.SmallSize);
+        label.bold = true;
+        return tag.gameObject;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
+using Jigsaw.Game.presentation;
+
+namespace Jigsaw.Game.session;
+
+// Taking the picture out of the game: the high-definition file in the browser, and the album export.
+public sealed partial class GameLogic
+{
+    public const string export_file_name = "jigsaw_puzzle_picture.jpg";
+    public const int export_jpeg_quality = 75;
+
+    /// <summary>Where the export is written: the data folder, one file overwritten by every export.</summary>
+    public string exportFilePath => engine.Platform.PersistentDataPath.TrimEnd('/', '\\') + "/" + export_file_name;
+
+    /// <summary>The name the exported picture gets in the album.</summary>
+    public string albumPictureName => currentThemeName + currentLevelName + ".jpg";
+
+    /// <summary>
+    /// The high-definition picture's address. The names are escaped as link segments, so a picture name with a
+    /// blank, "#" or "?" still names its own file.
+    /// </summary>
+    public string hdPictureAddress => hdPictureAddressOf(hdPictureBaseUrl, currentThemeName, currentLevelName);
+
+    public static string hdPictureAddressOf(string baseUrl, string themeName, string pictureName) =>
+        baseUrl + Uri.EscapeDataString(themeName) + "/" + Uri.EscapeDataString(pictureName) + ".jpg";
+
+    public void DownloadHDPicture()
+    {
+        if (hdPictureBaseUrl.Length == 0)
+        {
+            engine.Log.Log("....................no address for high-definition pictures in the settings");
+            return;
+        }
+        openAddress(hdPictureAddress);
+    }
+
+    /// <summary>The album export button.</summary>
+    public void savePicToAlbums()
+    {
+        AudioManager.PlayClickSound();
+        StartCoroutine(exportToAlbum());
+    }
+
+    private IEnumerator exportToAlbum()
+    {
+        savePicsToAlbumsDialog?.SetActive(true);
+        savePicsToAlbumsResultText?.gameObject.SetActive(false);
+        savePicsToAlbumsWaitTip?.SetActive(true);
+        var ok = false;
+        try
+        {
+            var source = gameContainer?.mapImage?.sprite?.texture
+                         ?? throw new InvalidOperationException("the board shows no picture");
+            var encoder = imageEncoder ?? throw new InvalidOperationException("no image encoder");
+            var bytes = encoder.EncodeJpeg(DeCompress(source), export_jpeg_quality);
+            File.WriteAllBytes(exportFilePath, bytes);
+            ok = saveToAlbum(exportFilePath, albumPictureName);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Exception(e);
+            ok = false;
+        }
+        savePicsToAlbumsWaitTip?.SetActive(false);
+        if (savePicsToAlbumsResultText is not null)
+        {
+            savePicsToAlbumsResultText.gameObject.SetActive(true);
+            savePicsToAlbumsResultText.text = SessionPhrases.Text(engine,
+                ok ? SessionPhrases.save_to_albums_success : SessionPhrases.save_to_albums_failed);
+            savePicsToAlbumsResultText.color = ok ? presentation.ui.UiStyle.Success : presentation.ui.UiStyle.Danger;
+        }
+        yield break;
+    }
+
+    /// <summary>A copy of the picture for the encoder, apart from the texture the board draws.</summary>
+    public static Texture2D DeCompress(Texture2D source)
+    {
+        var copy = new Texture2D(source.width, source.height, (byte[])source.pixels.Clone(), source.name);
+        copy.Apply();
+        return copy;
+    }
+}

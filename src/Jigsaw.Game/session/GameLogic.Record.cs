@@ -1,0 +1,135 @@
+using Jigsaw.Engine.Input;
+using Jigsaw.Game.board;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.session;
+
+// The picture's record: played, saved, completed, replayed; and the save after each drop, so that a killed game
+// loses at most the last second of play.
+public sealed partial class GameLogic
+{
+    /// <summary>Seconds from the completion of the picture to the completion dialog.</summary>
+    public const float CompletionDialogDelay = 2f;
+
+    /// <summary>Seconds between two saves made because the board changed.</summary>
+    public const float AutosaveInterval = 1f;
+
+    /// <summary>Seconds after a release before the board is read: the pieces' moves, the tray's scroll-back.</summary>
+    public const float AutosaveSettle = 2 * GameConstants.tile_move_time + 0.05f;
+
+    private string _lastSavedBoard = "";
+    private float _lastSaveTime = float.NegativeInfinity;
+    private float _releasedAt;
+    private bool _releasePending;
+
+    public void OnGameHasPlayed()
+    {
+        if (currentPictureItem.HasPlayedCode != 0) return;
+        currentPictureItem.HasPlayedCode = 1;
+        engine.Log.Log("...................OnGameHasPlayed");
+        currentPictureItem.SaveData(recordKey, true);
+    }
+
+    public void OnOneTileFinished(bool isAutoFinished)
+    {
+        OnGameHasPlayed();
+        if (gameContainer is null || !gameContainer.isAllTilesFinished()) return;
+        completeLevel();
+        if (!isAutoFinished) rewardCoin(1, true);
+        refreshScreen();
+    }
+
+    public void completeLevel()
+    {
+        TheGame.Instance.CurrentState = GameState.Finished;
+        var board = gameContainer!;
+        currentPictureItem.isFinished = 1;
+        currentPictureItem.PictureProgress = progressOf(board);
+        var save = board.getSaveGameStr();
+        currentPictureItem.PictureSaveData = save;
+        currentPictureItem.SaveData(recordKey, true);
+        noteSaved(save);
+
+        currentFinishedPicsCount += 1;
+        MyPlayerPrefs.SetInt(GameConstants.key_current_finished_pics_count, currentFinishedPicsCount);
+        MyPlayerPrefs.SaveToDisk();
+
+        engine.Tweens.Sequence()
+            .AppendInterval(CompletionDialogDelay)
+            .AppendCallback(showCompletion);
+
+        AudioManager.PlaySound(completeSound);
+        if (completeEffect is not null)
+        {
+            if (completeEffect.IsAlive()) completeEffect.Clear();
+            completeEffect.Play();
+        }
+    }
+
+    /// <summary>The finished picture in the completion dialog, the video offer, perhaps the rating request.</summary>
+    private void showCompletion()
+    {
+        if (preview is not null) preview.sprite = gameContainer?.mapImage?.sprite;
+        completedDialog?.SetActive(true);
+        rewardCoinBt?.SetActive(hasRewardVideo());
+        considerRatingRequest();
+    }
+
+    /// <summary>Writes the board into the record, but only once the picture has been played.</summary>
+    public void saveGame()
+    {
+        if (currentPictureItem.HasPlayedCode != 1 || !isStarted || gameContainer is null) return;
+        writeBoard(gameContainer.getSaveGameStr());
+    }
+
+    public void replayCurrentGame()
+    {
+        MyPlayerPrefs.DeleteKey(recordKey);
+        MyPlayerPrefs.SaveToDisk();
+        gameContainer?.resetGameContainer();
+        TheGame.Instance.CurrentState = GameState.Playing;
+        _lastSavedBoard = "";
+        _releasePending = false;
+        refreshScreen();
+    }
+
+    private void writeBoard(string save)
+    {
+        currentPictureItem.PictureProgress = progressOf(gameContainer!);
+        currentPictureItem.PictureSaveData = save;
+        engine.Log.Log("...................saveGame.PictureSaveData = " + save);
+        currentPictureItem.SaveData(recordKey, true);
+        noteSaved(save);
+    }
+
+    private void noteSaved(string save)
+    {
+        _lastSavedBoard = save;
+        _lastSaveTime = engine.time;
+    }
+
+    private static float progressOf(JigsawGameContainer board) =>
+        board.totalTilesCount == 0 ? 0f : (float)board.finishedTilesCount / board.totalTilesCount;
+
+    private void onFingerReleased(Finger finger)
+    {
+        _releasedAt = engine.time;
+        _releasePending = true;
+    }
+
+    /// <summary>
+    /// After a release, once the pieces have come to rest and a second has passed since the last save, the board
+    /// is written if it is not the one last saved.
+    /// </summary>
+    private void autosaveIfDue()
+    {
+        if (!_releasePending || !isStarted || gameContainer is null) return;
+        if (engine.time - _releasedAt < AutosaveSettle || engine.time - _lastSaveTime < AutosaveInterval) return;
+        _releasePending = false;
+        refreshScreen();
+        if (currentPictureItem.HasPlayedCode != 1) return;
+        var save = gameContainer.getSaveGameStr();
+        if (save != _lastSavedBoard) writeBoard(save);
+    }
+}

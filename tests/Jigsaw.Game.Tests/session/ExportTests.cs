@@ -1,0 +1,68 @@
+using Jigsaw.Engine.IO;
+using Jigsaw.Game.session;
+
+namespace Jigsaw.Game.Tests.session;
+
+public class ExportTests
+{
+    [Fact]
+    public void The_export_writes_the_jpeg_into_the_data_folder_and_the_pictures_folder_each_time()
+    {
+        using var f = new GameSceneFixture(desktop: true);
+        f.Solve();
+        f.Host.StepSeconds(2.5f);
+        f.Tap("SavePicToAlbumsBt");
+
+        Assert.True(f.Shown("SavePicsToAlbumsDialog"));
+        Assert.False(f.Shown("Canvas/SavePicsToAlbumsDialog/Card/Message"));
+        Assert.Equal(SessionPhrases.English[SessionPhrases.save_to_albums_success], f.TextOf("ResultText"));
+        var export = Path.Combine(f.DataFolder, "jigsaw_puzzle_picture.jpg");
+        var album = Path.Combine(f.PicturesFolder, "gardenp1.jpg");
+        var decoded = ImageDecoder.DecodeFile(export, out var why);
+        Assert.True(decoded is not null, why);
+        Assert.Equal((512, 512), (decoded.width, decoded.height));
+        // The picture's gradient survives the encoding: red grows to the right.
+        Assert.True(decoded.GetPixel(500, 256).r > decoded.GetPixel(10, 256).r + 0.8f);
+        Assert.Equal(File.ReadAllBytes(export), File.ReadAllBytes(album));
+
+        File.WriteAllBytes(export, [1, 2, 3]);
+        f.Tap("Canvas/SavePicsToAlbumsDialog/Card/OkBt");
+        Assert.False(f.Shown("SavePicsToAlbumsDialog"));
+        f.Tap("SavePicToAlbumsBt");
+        Assert.Equal(File.ReadAllBytes(album), File.ReadAllBytes(export));
+        Assert.True(File.ReadAllBytes(export).Length > 1000);
+    }
+
+    [Theory]
+    [InlineData("album refuses")]
+    [InlineData("no encoder")]
+    [InlineData("folder gone")]
+    public void A_failed_export_says_so(string fault)
+    {
+        using var f = new GameSceneFixture(encoder: fault != "no encoder");
+        f.Platform.albumAnswer = fault != "album refuses";
+        if (fault == "folder gone") Directory.Delete(f.DataFolder, recursive: true);
+        f.Logic.savePicToAlbums();
+
+        Assert.True(f.Shown("SavePicsToAlbumsDialog"));
+        Assert.Equal(SessionPhrases.English[SessionPhrases.save_to_albums_failed], f.TextOf("ResultText"));
+        Assert.Equal(fault == "album refuses" ? 1 : 0, f.Platform.albumCalls.Count);
+        if (fault != "album refuses")
+            Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("....................Exception:"));
+    }
+
+    [Fact]
+    public void The_album_gets_the_picture_under_theme_and_picture_name()
+    {
+        using var f = new GameSceneFixture();
+        f.Logic.savePicToAlbums();
+        Assert.Equal([(f.Logic.exportFilePath, "gardenp1.jpg")], f.Platform.albumCalls);
+        Assert.Equal(1, f.Host.Audio.Played.Count(c => c.path == "sounds/click"));
+    }
+
+    [Theory]
+    [InlineData("cat", "p", "https://hd.example.org/pictures/cat/p.jpg")]
+    [InlineData("cat", "a b#1", "https://hd.example.org/pictures/cat/a%20b%231.jpg")]
+    public void The_hd_address_is_base_theme_and_picture(string theme, string picture, string address) =>
+        Assert.Equal(address, GameLogic.hdPictureAddressOf(GameSceneFixture.HdBase, theme, picture));
+}

@@ -1,0 +1,18 @@
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Game.session;
+using StbImageWriteSharp;
+
+namespace Jigsaw.Tools.Images;
+
+/// <summary>JPEG files from textures (rows top first, as the files store them); alpha is dropped.</summary>
+public sealed class StbJpegEncoder : IImageEncoder
+{
+    public byte[] EncodeJpeg(Texture2D texture, int quality)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        using var stream = new MemoryStream();
+        new ImageWriter().WriteJpg(texture.pixels, texture.width, texture.height, ColorComponents.RedGreenBlueAlpha,
+            stream, Math.Clamp(quality, 1, 100));
+        return stream.ToArray();
+    }
+}
