@@ -103,6 +103,13 @@ public static class HomeSceneLayout
         y -= row + gap;
         UiKit.IconTextButton(holder.transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
             scene.openAlbum);
+        // Right-to-left languages read each row from the right: icon there, text beside it.
+        foreach (var entry in holder.gameObject.GetComponentsInChildren<Button>())
+        {
+            var mirror = entry.gameObject.AddComponent<MirrorForRightToLeft>();
+            mirror.Add(entry.transform.Find("Icon")!.gameObject.GetComponent<RectTransform>()!);
+            mirror.Add(entry.transform.Find("Label")!.gameObject.GetComponent<RectTransform>()!);
+        }
         holder.transform.localScale = Vector3.Zero;
         return holder.transform;
     }
