@@ -7,10 +7,7 @@ namespace Jigsaw.Desktop.Tests;
 internal static class GameWindow
 {
     /// <summary>Runs the game with a data folder under <paramref name="dataDir"/>; returns all it printed.</summary>
-    public static string Run(string dataDir, params string[] args) => Run(dataDir, null, args);
-
-    /// <summary>The same with variables set in the game's environment (the system's locale, for one).</summary>
-    public static string Run(string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static string Run(string dataDir, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -27,8 +24,6 @@ internal static class GameWindow
         start.ArgumentList.Add(Path.Combine(dataDir, "data"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        if (environment is not null)
-            foreach (var (name, value) in environment) start.Environment[name] = value;
 
         using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -6,7 +6,6 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.screens;
-using StbImageSharp;
 
 namespace Jigsaw.Desktop.Tests.Window;
 
@@ -28,13 +27,9 @@ public sealed class HomeWindowTests : IDisposable
     private static readonly (int, int, int) White = (255, 255, 255);
     private static readonly (int, int, int) Orange = (245, 150, 92);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("jigsaw-home-window-").FullName;
+    private readonly GameRun _game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Where the labels lie, in window pixels, as the same layout places them without a window.</summary>
     private sealed class Places
@@ -70,54 +65,38 @@ public sealed class HomeWindowTests : IDisposable
         }
     }
 
-    /// <summary>Runs the built game on the home screen with the system set to a locale and returns its last frame.</summary>
-    private ImageResult Shoot(string locale, string? script, int frames)
+    private Screen Shoot(string locale, string? script, int frames)
     {
-        var file = Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
-        var args = new List<string>
-        {
-            "--screen", JigsawGame.FirstScreen, "--size", $"{Width}x{Height}", "--screenshot", file,
-            "--frames", frames.ToString(CultureInfo.InvariantCulture),
-        };
+        var file = _game.PathOf($"shot-{Guid.NewGuid():N}.png");
+        var args = new List<string> { "--size", $"{Width}x{Height}", "--screenshot", file, "--frames", $"{frames}" };
         if (script is not null)
         {
-            var scriptFile = Path.Combine(_folder, $"input-{Guid.NewGuid():N}.txt");
+            var scriptFile = _game.PathOf($"input-{Guid.NewGuid():N}.txt");
             File.WriteAllText(scriptFile, script);
             args.AddRange(["--input", scriptFile]);
         }
-        GameWindow.Run(_folder, new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale }, [.. args]);
-        var shot = GameWindow.Decode(File.ReadAllBytes(file));
-        Assert.Equal((Width, Height), (shot.Width, shot.Height));
-        return shot;
+        var result = _game.Run(new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale }, [.. args]);
+        Assert.True(result.exitCode == 0 && File.Exists(file), result.ToString());
+        return Screen.Load(file);
     }
 
-    /// <summary>Pixels in a window rectangle that are far from <paramref name="ground"/>.</summary>
-    private static int CountUnlike(ImageResult s, (int x, int y, int w, int h) box, (int, int, int) ground)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, box.y); y < Math.Min(s.Height, box.y + box.h); y++)
-            for (var x = Math.Max(0, box.x); x < Math.Min(s.Width, box.x + box.w); x++)
-                if (GameWindow.Distance(GameWindow.Pixel(s, x, y), ground) > 60) n++;
-        return n;
-    }
-
-    private static void Inked(ImageResult s, (int x, int y, int w, int h) box, (int, int, int) ground, int least,
+    private static void Inked(Screen s, (int x, int y, int w, int h) box, (int, int, int) ground, int least,
         string what)
     {
-        var n = CountUnlike(s, box, ground);
+        var n = s.CountUnlike(box.x, box.y, box.w, box.h, ground);
         Assert.True(n >= least, $"{what}: {n} inked pixels");
     }
 
-    private static int Differ(ImageResult a, ImageResult b, (int x, int y, int w, int h) box)
+    private static int Differ(Screen a, Screen b, (int x, int y, int w, int h) box)
     {
         var n = 0;
         for (var y = box.y; y < box.y + box.h; y++)
             for (var x = box.x; x < box.x + box.w; x++)
-                if (GameWindow.Distance(GameWindow.Pixel(a, x, y), GameWindow.Pixel(b, x, y)) > 40) n++;
+                if (!Screen.Near(a.At(x, y), b.At(x, y), 40)) n++;
         return n;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_home_screen_and_its_settings_panel_show_their_texts_in_every_language()
     {
         var places = new Places();
@@ -127,7 +106,7 @@ public sealed class HomeWindowTests : IDisposable
         var openSettings = string.Create(CultureInfo.InvariantCulture,
             $"down {g.X} {g.Y}\nwait 1\nup {g.X} {g.Y}\nwait 30\n");
 
-        ImageResult? english = null;
+        Screen? english = null;
         foreach (var (language, locale) in Locales.OrderBy(l => l.language != "English"))
         {
             var home = Shoot(locale, null, 5);
