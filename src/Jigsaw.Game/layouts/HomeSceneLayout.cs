@@ -18,7 +18,6 @@ public static class HomeSceneLayout
     public const string SettingPanelName = "SettingPanel";
     public const string LoadPicDialogName = "LoadPicDialog";
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
 
