@@ -11,8 +11,13 @@ public sealed class GlyphIdFontLoader(byte[] primaryFontData, byte[] shapingFont
 {
     private readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings());
     private readonly float _primaryLineToEm = FontTables.LineToEm(primaryFontData);
+    private IFontSource? _primaryMetrics;
 
-    public IFontSource Load(byte[] data) =>
-        new GlyphIdFontSource(_inner.Load(data), ReferenceEquals(data, shapingFontData),
-            FontTables.LineToEm(data) / _primaryLineToEm);
+    public IFontSource Load(byte[] data)
+    {
+        var primary = ReferenceEquals(data, primaryFontData);
+        var metrics = primary ? null : _primaryMetrics ??= _inner.Load(primaryFontData);
+        return new GlyphIdFontSource(_inner.Load(data), ReferenceEquals(data, shapingFontData),
+            FontTables.LineToEm(data) / _primaryLineToEm, metrics);
+    }
 }
