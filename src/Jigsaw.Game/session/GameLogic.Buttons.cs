@@ -43,14 +43,22 @@ public sealed partial class GameLogic
     public void RestartAllLevelsBtClickedCallback() { }
 
     /// <summary>
-    /// Escape steps back as the buttons would: it answers the exit question with "keep playing", closes an open
-    /// question or notice, and otherwise asks whether to leave. Dialogs made over the screen (the coin store, the
-    /// rating request) keep their own buttons.
+    /// Escape and the window's close button step back as the buttons would: a dialog over the screen closes (the
+    /// rating request as "later"), the exit question is answered with "keep playing", an open question or notice
+    /// closes, and otherwise the player is asked whether to leave.
     /// </summary>
     private void onBackKey()
     {
-        if (engine.Objects.FindObjectOfType<coins.CoinStore>() is not null
-            || engine.Objects.FindObjectOfType<coins.RequestRatePanel>() is not null) return;
+        if (engine.Objects.FindObjectOfType<coins.CoinStore>() is { } store)
+        {
+            store.CloseStore();
+            return;
+        }
+        if (engine.Objects.FindObjectOfType<coins.RequestRatePanel>() is { } rating)
+        {
+            rating.Later();
+            return;
+        }
         presentation.AudioManager.PlayClickSound();
         if (askExitDialog is { activeSelf: true })
         {

@@ -83,7 +83,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
 
     protected override void Update()
     {
-        if (engine.Keyboard.GetKeyDown("Escape")) onBackKey();
+        if (screens.BackKey.Pressed(engine)) onBackKey();
         autosaveIfDue();
     }
 
