@@ -11,19 +11,8 @@ public static class Program
     public static int Main(string[] args) => DesktopHost.Run(args, setup =>
     {
         JigsawAutoplay.requested = setup.options.Autoplay;
-        var s = setup.settings;
-        JigsawGame.Setup(setup.engine, new GameSettings
-        {
-            preferenceKey = s.preferenceKey,
-            themeDownloadUrl = s.themeDownloadUrl,
-            bucketName = s.bucketName,
-            ossEndPoint = s.ossEndPoint,
-            ossKeyId = s.ossKeyId,
-            ossKeySecret = s.ossKeySecret,
-            hdPictureBaseUrl = s.hdPictureBaseUrl,
-            promotionCatalogUrl = s.promotionCatalogUrl,
-            dev = s.dev,
-        }, imageEncoder: new JpegImageEncoder());
+        // The settings file's values, with --dev turning the developer tools on as "dev" does.
+        JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder());
         // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
         setup.closeRequestedQuits = () => !setup.engine.closeHandled;
         // Opens the game screen on the picture named on the command line, as the picture chooser would.

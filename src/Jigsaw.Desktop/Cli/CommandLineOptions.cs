@@ -12,7 +12,8 @@ public sealed record CommandLineOptions
 
     public string? InputFile { get; init; }
     public bool Bench { get; init; }
-    public string Screen { get; init; } = "Demo";
+    /// <summary>The screen to start on; null starts on the game's first screen.</summary>
+    public string? Screen { get; init; }
     public bool Autoplay { get; init; }
     public bool Dev { get; init; }
     public int? Width { get; init; }

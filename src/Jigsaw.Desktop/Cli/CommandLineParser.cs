@@ -9,7 +9,7 @@ public static class CommandLineParser
         Usage: Jigsaw [options]
           --data-dir DIR       folder for everything the game writes (default: the user data folder)
           --settings FILE      settings file (default: settings.json in the data folder)
-          --screen NAME        start on this screen (default: Demo)
+          --screen NAME        start on this screen (default: the game's first screen)
           --size WxH           window size in pixels
           --screenshot FILE    save the last frame as PNG and exit (with --frames)
           --frames N           frames to draw before exiting (default with --screenshot: 30)

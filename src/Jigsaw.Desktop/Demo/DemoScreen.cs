@@ -72,7 +72,7 @@ public static class DemoScreen
         var group = new GameObject(engine, "Group");
         group.transform.localPosition = new Vector3(GroupCentre, 0);
         group.AddComponent<SortingGroup>().sortingOrder = 5;
-        SpriteAt(engine, "GroupBack", squareSprite, new Vector2(-0.25f, 0.2f), Color.FromHex("#F5965C"), 100, group.transform);
+        SpriteAt(engine, "GroupBack", squareSprite, new Vector2(-0.25f, 0.2f), Color.FromHex("#D9695F"), 100, group.transform);
         SpriteAt(engine, "GroupFront", squareSprite, new Vector2(0.25f, -0.2f), Color.FromHex("#F2C14E"), 101, group.transform);
         SpriteAt(engine, "Loose", squareSprite, GroupCentre + new Vector2(0.55f, 0.35f), Color.FromHex("#8E5AB5"), 50, null);
 
@@ -85,6 +85,7 @@ public static class DemoScreen
         var cam = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
         cam.transform.localPosition = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().orthographicSize = 5.4f;
+        cam.AddComponent<FitWidthCamera>();
     }
 
     internal static SpriteRenderer SpriteAt(GameEngine engine, string name, Sprite sprite, Vector2 at, Color color,
@@ -124,7 +125,12 @@ public static class DemoScreen
     {
         var canvas = Widgets.CreateCanvas(engine, "Canvas");
         var root = canvas.transform;
-        Label(root, "Title", TitleRect, "Jigsaw", 44, TextAnchor.MiddleCenter, bold: true);
+        var title = Label(root, "Title", TitleRect, "Jigsaw", 44, TextAnchor.MiddleCenter, bold: true);
+        // The title keeps to the top of taller windows.
+        var titleRect = title.gameObject.GetComponent<RectTransform>()!;
+        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1);
+        titleRect.anchoredPosition = new Vector2(TitleRect.x - GameEngine.ReferenceWidth / 2,
+            TitleRect.y - GameEngine.ReferenceHeight);
 
         var button = Box(root, "Button", ButtonRect);
         var image = button.With<Image>();
@@ -141,9 +147,11 @@ public static class DemoScreen
         indicator.sprite = engine.Resources.LoadSprite("ui/circle");
         indicator.color = IdleIndicator;
         var presses = 0;
+        var click = engine.Resources.LoadAudio("sounds/click");
         press.onClick.AddListener(() =>
         {
             presses++;
+            if (click is not null) engine.Audio.Play(click);
             counter.text = presses == 1 ? "Pressed 1 time" : $"Pressed {presses} times";
             indicator.color = PressedIndicator;
         });
@@ -164,9 +172,15 @@ public static class DemoScreen
         }
     }
 
-    private static RectTransform Box(Transform parent, string name, Rect r) =>
-        Widgets.Create(parent, name, new Vector2(r.x, r.y), new Vector2(r.width, r.height), Vector2.Zero, Vector2.Zero,
+    // Rectangles are given on the 540-wide reference; on wider windows the column stays centred.
+    private static RectTransform Box(Transform parent, string name, Rect r)
+    {
+        var root = parent.gameObject.GetComponent<Canvas>() is not null;
+        var anchor = root ? new Vector2(0.5f, 0) : Vector2.Zero;
+        var x = root ? r.x - GameEngine.ReferenceWidth / 2 : r.x;
+        return Widgets.Create(parent, name, new Vector2(x, r.y), new Vector2(r.width, r.height), anchor, anchor,
             Vector2.Zero);
+    }
 
     private static EngineText Label(Transform parent, string name, Rect r, string text, float size, TextAnchor anchor,
         Color? color = null, bool bold = false)

@@ -2,10 +2,16 @@ using Jigsaw.Desktop.Audio;
 using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Input;
+using Jigsaw.Desktop.Rendering;
+using Jigsaw.Desktop.Text;
 using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
+using Jigsaw.Game;
+using Jigsaw.Game.board;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Desktop.Hosting;
 
@@ -15,8 +21,11 @@ namespace Jigsaw.Desktop.Hosting;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Exit codes: 0 done, 2 bad command line, 3 bad settings or data folder, 4 unknown screen.</summary>
-    public static int Run(string[] args, Action<GameSetup>? configure = null)
+    /// <summary>
+    /// Runs the window with <paramref name="configure"/> registering screens. Exit codes: 0 done, 2 bad command
+    /// line, 3 bad settings or data folder, 4 unknown screen.
+    /// </summary>
+    public static int Run(string[] args, Action<GameSetup> configure)
     {
         CommandLineOptions options;
         try
@@ -37,6 +46,62 @@ public static class DesktopHost
 
         var log = new ConsoleLog();
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "Content");
+        // Fonts load and warm up on another thread while settings are read and the window opens.
+        var text = Task.Run(() =>
+        {
+            var renderer = new TextRenderer(Path.Combine(contentFolder, "fonts"));
+            renderer.WarmUp();
+            return renderer;
+        });
+        // Settings, the engine and the game's screens are set up on another thread while the window opens.
+        var capture = new WindowScreenCapture();
+        var prepared = Task.Run(() => Prepare(options, log, contentFolder, configure, capture));
+        using var window = new JigsawWindow(options, log, text, capture);
+        var game = prepared.GetAwaiter().GetResult();
+        if (game.failure is { } failure)
+        {
+            Console.Error.WriteLine("Jigsaw: " + failure.message);
+            return failure.code;
+        }
+        using var audio = game.audio!;
+        var engine = game.engine!;
+
+        // The start screen is built while the graphics device is made; the window waits for it before its first frame.
+        engine.SetScreenSize(options.Width ?? (int)GameEngine.ReferenceWidth, options.Height ?? (int)GameEngine.ReferenceHeight);
+        var screen = Task.Run(() =>
+        {
+            engine.Screens.LoadNow(game.startScreen!);
+            MaskBaker.WarmUp();
+            // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
+            var first = new DrawList();
+            engine.Renderer.Build(first);
+            text.Result.Prepare(DrawListRenderer.TextLabels(first));
+        });
+        window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);
+        window.Run();
+        // Should the platform end the loop without asking, the game still saves on the way out.
+        window.SendQuit();
+        // The figures come last, after everything the run logged.
+        if (window.benchSummary is { } summary)
+        {
+            Console.Error.Flush();
+            Console.WriteLine(summary);
+        }
+        return 0;
+    }
+
+    private sealed record Prepared(
+        (int code, string message)? failure,
+        GameEngine? engine = null,
+        MonoGameAudioPlayer? audio = null,
+        GameSetup? setup = null,
+        InputScript? script = null,
+        string? startScreen = null);
+
+    /// <summary>Reads the settings and the input script, builds the engine and lets the game register itself.</summary>
+    private static Prepared Prepare(CommandLineOptions options, IDebugLog log, string contentFolder,
+        Action<GameSetup> configure, WindowScreenCapture capture)
+    {
         var platform = new DesktopPlatformInfo(options.DataDir, contentFolder);
         DesktopSettings settings;
         InputScript? script = null;
@@ -49,16 +114,14 @@ public static class DesktopHost
         }
         catch (SettingsException e)
         {
-            Console.Error.WriteLine("Jigsaw: " + e.Message);
-            return 3;
+            return new Prepared((3, e.Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Console.Error.WriteLine("Jigsaw: " + e.Message);
-            return 3;
+            return new Prepared((3, e.Message));
         }
 
-        using var audio = new MonoGameAudioPlayer(contentFolder, log);
+        var audio = new MonoGameAudioPlayer(contentFolder, log);
         var engine = new GameEngine(new EngineServices
         {
             Platform = platform,
@@ -71,28 +134,26 @@ public static class DesktopHost
             Audio = audio,
         });
 
-        var setup = new GameSetup(engine, settings, options, log);
+        var setup = new GameSetup(engine, settings, options, log, capture);
         DemoScreen.Register(engine);
-        configure?.Invoke(setup);
-        if (!engine.Screens.IsRegistered(options.Screen))
+        try
         {
-            Console.Error.WriteLine($"Jigsaw: no screen named \"{options.Screen}\" (known: " +
-                                    string.Join(", ", engine.Screens.registered.Order()) + ")");
-            return 4;
+            configure(setup);
         }
-
-        using var window = new JigsawWindow(engine, options, log, contentFolder, script)
+        catch (PreferenceKeyException e)
         {
-            closeRequestedQuits = setup.closeRequestedQuits,
-        };
-        window.Starting += () => engine.Screens.LoadNow(options.Screen);
-        window.Run();
-        // The figures come last, after everything the run logged.
-        if (window.benchSummary is { } summary)
-        {
-            Console.Error.Flush();
-            Console.WriteLine(summary);
+            audio.Dispose();
+            return new Prepared((3, "the \"preferenceKey\" in the settings cannot be used: " + e.Message));
         }
-        return 0;
+        // Until the game's own first screen exists, the demo is where a plain start lands.
+        var startScreen = options.Screen
+                          ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen : DemoScreen.Name);
+        if (!engine.Screens.IsRegistered(startScreen))
+        {
+            audio.Dispose();
+            return new Prepared((4, $"no screen named \"{startScreen}\" (known: " +
+                                    string.Join(", ", engine.Screens.registered.Order()) + ")"));
+        }
+        return new Prepared(null, engine, audio, setup, script, startScreen);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Input;
 using Jigsaw.Desktop.Rendering;
+using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Services;
@@ -21,11 +22,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameEngine _engine;
     private readonly CommandLineOptions _options;
     private readonly IDebugLog _log;
-    private readonly string _contentFolder;
-    private readonly InputScript? _script;
+    private readonly Task<TextRenderer> _text;
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
@@ -37,24 +36,27 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private bool _exitingOnPurpose;
     private bool _quitSent;
     private Point _windowedSize;
+    private GameEngine _engine = null!;
+    private InputScript? _script;
+    private Task _screenReady = Task.CompletedTask;
+
+    /// <summary>Screenshots the game asks for; saved at the end of the next frame's drawing.</summary>
+    public WindowScreenCapture capture { get; }
 
     /// <summary>Asked when the window's close button is pressed; true quits. The game may replace it.</summary>
     public Func<bool> closeRequestedQuits { get; set; } = () => true;
 
-    /// <summary>Raised once the graphics device and the window's size are known, before the first frame.</summary>
-    public event Action? Starting;
-
     /// <summary>The line --bench printed, once the run is over.</summary>
     public string? benchSummary { get; private set; }
 
-    public JigsawWindow(GameEngine engine, CommandLineOptions options, IDebugLog log, string contentFolder,
-        InputScript? script)
+    /// <summary>Makes the window (not shown until <see cref="Microsoft.Xna.Framework.Game.Run()"/>).</summary>
+    /// <param name="text">The text renderer, made on another thread while the window opens.</param>
+    public JigsawWindow(CommandLineOptions options, IDebugLog log, Task<TextRenderer> text, WindowScreenCapture capture)
     {
-        _engine = engine;
+        this.capture = capture;
+        _text = text;
         _options = options;
         _log = log;
-        _contentFolder = contentFolder;
-        _script = script;
         var unattended = options.Frames is not null || options.Bench;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -76,6 +78,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
     }
 
+    /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
+    /// <param name="screenReady">The start screen, built on another thread; waited for before the first frame.</param>
+    public void Attach(GameEngine engine, InputScript? script, Task screenReady, Func<bool> closeQuits)
+    {
+        _engine = engine;
+        _script = script;
+        _screenReady = screenReady;
+        closeRequestedQuits = closeQuits;
+    }
+
     /// <summary>The --size asked for, else a portrait window about 90 % of the display's height.</summary>
     private static (int w, int h) InitialSize(CommandLineOptions options)
     {
@@ -90,13 +102,13 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         _graphics.ApplyChanges();
+        _screenReady.GetAwaiter().GetResult();
         SyncScreenSize();
-        Starting?.Invoke();
     }
 
     protected override void LoadContent()
     {
-        _renderer = new DrawListRenderer(GraphicsDevice, Path.Combine(_contentFolder, "fonts"));
+        _renderer = new DrawListRenderer(GraphicsDevice, _text.GetAwaiter().GetResult());
     }
 
     private void OnClientSizeChanged()
@@ -189,6 +201,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         {
             input.closeRequested = true;
             _closeRequested = false;
+            _log.Log("window: close requested");
         }
         return input;
     }
@@ -216,6 +229,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
+        // A size change does not always carry the viewport along (full screen without a window manager).
+        var vp = GraphicsDevice.Viewport;
+        if (vp.X != 0 || vp.Y != 0 || vp.Width != pp.BackBufferWidth || vp.Height != pp.BackBufferHeight)
+            GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var started = Stopwatch.GetTimestamp();
         _renderer!.Draw(_engine.drawList, pp.BackBufferWidth, pp.BackBufferHeight);
         _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
@@ -223,6 +240,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _stats.Tick();
         if (_framesDrawn == 1)
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+        foreach (var path in capture.TakePending())
+        {
+            try { Screenshot.Save(GraphicsDevice, path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Exception(e); }
+        }
 
         if (_options.Frames is { } n && _framesDrawn >= n)
         {
@@ -248,7 +271,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Exit();
     }
 
-    private void SendQuit()
+    /// <summary>Tells the game it quits, once, however the window ended (called again after the run loop).</summary>
+    public void SendQuit()
     {
         if (_quitSent) return;
         _quitSent = true;

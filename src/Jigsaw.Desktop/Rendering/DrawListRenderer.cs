@@ -19,13 +19,13 @@ public sealed class DrawListRenderer : IDisposable
     private readonly MaskAtlas _masks;
     private readonly TextRenderer _text;
 
-    public DrawListRenderer(GraphicsDevice device, string fontFolder)
+    public DrawListRenderer(GraphicsDevice device, TextRenderer text)
     {
         _device = device;
         _batch = new QuadBatch(device);
         _textures = new TextureCache(device);
         _masks = new MaskAtlas(device);
-        _text = new TextRenderer(fontFolder);
+        _text = text;
     }
 
     public MaskAtlas masks => _masks;
@@ -43,6 +43,7 @@ public sealed class DrawListRenderer : IDisposable
         var flip = ScreenToWindow(height);
         var worldToWindow = list.worldToScreen * flip;
         var canvasToWindow = list.canvasToScreen * flip;
+        _text.Prepare(TextLabels(list));
         _batch.Begin(width, height);
         var items = list.items;
         for (var i = 0; i < items.Count; i++)
@@ -60,7 +61,7 @@ public sealed class DrawListRenderer : IDisposable
             }
             if (item.mask is not null && item.texture is not null)
             {
-                if (_masks.TryGet(item, out var region) && region.page is not null)
+                if (_masks.TryGet(i, out var region) && region.page is not null)
                 {
                     var r = region.rect;
                     QuadPart(region.page, color, toWindow, region.localMin.X, region.localMin.Y, region.localMax.X,
@@ -80,6 +81,21 @@ public sealed class DrawListRenderer : IDisposable
         _batch.Flush();
         lastDrawCalls = _batch.drawCalls;
         _textures.EndFrame();
+    }
+
+    /// <summary>The list's labels with their boxes and pixels per unit, for laying text out ahead.</summary>
+    public static IEnumerable<(TextRun, Vector2, float)> TextLabels(DrawList list)
+    {
+        var flip = ScreenToWindow(list.screenHeight);
+        var worldToWindow = list.worldToScreen * flip;
+        var canvasToWindow = list.canvasToScreen * flip;
+        foreach (var item in list.items)
+        {
+            if (item.kind != DrawKind.Text || item.text is not { } run || run.text.Length == 0) continue;
+            var m = item.transform * (item.space == DrawSpace.World ? worldToWindow : canvasToWindow);
+            var s = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+            if (s > 0 && item.size.X > 0 && item.size.Y > 0) yield return (run, item.size, s);
+        }
     }
 
     /// <summary>A texture rectangle given y up from the bottom, as the graphics card's y-down rectangle.</summary>
@@ -133,7 +149,8 @@ public sealed class DrawListRenderer : IDisposable
                     us[col], vs[row + 1], us[col + 1], vs[row]);
     }
 
-    private static XnaRectangle Scissor(Rect clip, in Matrix3x2 spaceToWindow, int width, int height)
+    /// <summary>A clip rectangle of some space as the window rectangle (y down, kept inside the window) it covers.</summary>
+    public static XnaRectangle Scissor(Rect clip, in Matrix3x2 spaceToWindow, int width, int height)
     {
         var a = Vector2.Transform(new Vector2(clip.xMin, clip.yMin), spaceToWindow);
         var b = Vector2.Transform(new Vector2(clip.xMax, clip.yMax), spaceToWindow);

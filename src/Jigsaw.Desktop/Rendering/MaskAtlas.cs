@@ -11,8 +11,8 @@ namespace Jigsaw.Desktop.Rendering;
 /// </summary>
 public sealed class MaskAtlas : IDisposable
 {
-    public const int PageSize = 2048;
-    private const int MaxPages = 4;
+    public const int PageSize = 1024;
+    private const int MaxPages = 16;
     private const int Pad = 1;
 
     /// <summary>Where a bake lies on its page, and which part of the quad (local units, y up) it covers.</summary>
@@ -30,6 +30,7 @@ public sealed class MaskAtlas : IDisposable
     private readonly Dictionary<MaskBakeKey, Region> _regions = new();
     private readonly List<(MaskBakeKey key, DrawItem item)> _pending = new();
     private readonly HashSet<MaskBakeKey> _pendingKeys = new();
+    private readonly List<MaskBakeKey?> _frameKeys = new();
 
     public MaskAtlas(GraphicsDevice device) => _device = device;
 
@@ -43,10 +44,16 @@ public sealed class MaskAtlas : IDisposable
     {
         _pending.Clear();
         _pendingKeys.Clear();
+        _frameKeys.Clear();
         foreach (var item in items)
         {
-            if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null) continue;
+            if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null)
+            {
+                _frameKeys.Add(null);
+                continue;
+            }
             var key = MaskBakeKey.Of(item);
+            _frameKeys.Add(key);
             if (_regions.ContainsKey(key) || !_pendingKeys.Add(key)) continue;
             _pending.Add((key, item));
         }
@@ -54,14 +61,17 @@ public sealed class MaskAtlas : IDisposable
 
         var pixels = new byte[_pending.Count][];
         var shown = new (int x, int y, int width, int height)[_pending.Count];
-        Parallel.For(0, _pending.Count, i =>
+        void BakeOne(int i)
         {
             var (key, item) = _pending[i];
             var (w, h) = MaskBaker.SizeOf(item.source);
             var data = new byte[w * h * 4];
             shown[i] = MaskBaker.Bake(item.texture!, item.source, item.size, key.quadToMask, item.mask!, data);
             pixels[i] = data;
-        });
+        }
+        // Threads pay off for a board's worth of pieces, not for one or two.
+        if (_pending.Count < 4) for (var i = 0; i < _pending.Count; i++) BakeOne(i);
+        else Parallel.For(0, _pending.Count, BakeOne);
         for (var i = 0; i < _pending.Count; i++)
         {
             var (key, item) = _pending[i];
@@ -73,11 +83,13 @@ public sealed class MaskAtlas : IDisposable
                 continue;
             }
             // Only the part that shows goes on the page and is drawn: the transparent margin costs fill for nothing.
+            // It goes up with a clear pixel all round, so the page itself never needs clearing.
             var (page, rect) = Allocate(sw, sh);
-            var trimmed = new byte[sw * sh * 4];
+            var pw = sw + Pad * 2;
+            var trimmed = new byte[pw * (sh + Pad * 2) * 4];
             for (var row = 0; row < sh; row++)
-                Buffer.BlockCopy(pixels[i], ((sy + row) * w + sx) * 4, trimmed, row * sw * 4, sw * 4);
-            page.SetData(0, rect, trimmed, 0, trimmed.Length);
+                Buffer.BlockCopy(pixels[i], ((sy + row) * w + sx) * 4, trimmed, ((row + Pad) * pw + Pad) * 4, sw * 4);
+            page.SetData(0, new Rectangle(rect.X - Pad, rect.Y - Pad, pw, sh + Pad * 2), trimmed, 0, trimmed.Length);
             var min = new System.Numerics.Vector2(sx / (float)w * item.size.X, (h - sy - sh) / (float)h * item.size.Y);
             var max = new System.Numerics.Vector2((sx + sw) / (float)w * item.size.X, (h - sy) / (float)h * item.size.Y);
             _regions[key] = new Region(page, rect, min, max);
@@ -85,7 +97,12 @@ public sealed class MaskAtlas : IDisposable
         }
     }
 
-    public bool TryGet(in DrawItem item, out Region region) => _regions.TryGetValue(MaskBakeKey.Of(item), out region);
+    /// <summary>The bake for item <paramref name="index"/> of the list last given to <see cref="Prepare"/>.</summary>
+    public bool TryGet(int index, out Region region)
+    {
+        region = default;
+        return index < _frameKeys.Count && _frameKeys[index] is { } key && _regions.TryGetValue(key, out region);
+    }
 
     private (XnaTexture page, Rectangle rect) Allocate(int w, int h)
     {
@@ -119,13 +136,7 @@ public sealed class MaskAtlas : IDisposable
         return true;
     }
 
-    private XnaTexture NewPage()
-    {
-        // Cleared to transparent, so padding around each bake never bleeds colour into its neighbours.
-        var t = new XnaTexture(_device, PageSize, PageSize, false, SurfaceFormat.Color);
-        t.SetData(new byte[PageSize * PageSize * 4]);
-        return t;
-    }
+    private XnaTexture NewPage() => new(_device, PageSize, PageSize, false, SurfaceFormat.Color);
 
     private void Reset()
     {

@@ -10,7 +10,16 @@ namespace Jigsaw.Desktop.Rendering;
 /// </summary>
 public static class MaskBaker
 {
-    public const int MaxSide = 2048;
+    /// <summary>Larger pieces are baked scaled down to this, the most an atlas page holds.</summary>
+    public const int MaxSide = MaskAtlas.PageSize - 2;
+
+    /// <summary>Bakes a tiny piece once so the code is compiled before the first frame needs it.</summary>
+    public static void WarmUp()
+    {
+        var t = new Texture2D(4, 4);
+        Bake(t, new Rect(0, 0, 4, 4), new Vector2(4, 4), Matrix3x2.Identity, Sprite.Create(t, new Rect(0, 0, 4, 4),
+            new Vector2(0.5f, 0.5f)), new byte[64]);
+    }
 
     /// <summary>The bake's size in pixels: the source rectangle's, so the picture keeps its detail.</summary>
     public static (int width, int height) SizeOf(Rect source) =>

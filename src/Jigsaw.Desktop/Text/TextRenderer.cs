@@ -18,6 +18,8 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
     public const string CjkFont = "DroidSansFallback.ttf";
 
     private readonly FontSystem _fonts;
+    private readonly GlyphIdFontLoader _loader;
+    private readonly HashSet<(int codepoint, float size)> _rasterized = new();
     private readonly ArabicShaper _shaper;
     private readonly Dictionary<(TextRun run, Vector2 box, float scale), TextLayout> _layouts = new();
 
@@ -31,9 +33,10 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         var cjk = File.ReadAllBytes(Path.Combine(fontFolder, CjkFont));
         _shaper = new ArabicShaper(arabic);
         _lineToEm = FontTables.LineToEm(latin);
+        _loader = new GlyphIdFontLoader(latin, arabic);
         _fonts = new FontSystem(new FontSystemSettings
         {
-            FontLoader = new GlyphIdFontLoader(latin, arabic),
+            FontLoader = _loader,
             TextureWidth = 1024,
             TextureHeight = 1024,
             PremultiplyAlpha = true,
@@ -43,11 +46,63 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         _fonts.AddFont(cjk);
     }
 
+    /// <summary>
+    /// Runs each script's path once (shaping, fallback, layout, rasterising) so the code is compiled before the first
+    /// frame needs it. Meant for a background thread while the window opens.
+    /// </summary>
+    public void WarmUp()
+    {
+        foreach (var sample in new[] { "Jigsaw 81", "拼图 조각 ピース", "اسحب 81 قطعة" })
+        {
+            var layout = Layout(new TextRun(sample, 20, TextAnchor.MiddleCenter), new Vector2(300, 40), 1);
+            foreach (var line in layout.lines)
+                foreach (var c in line.visual.Take(2))
+                    foreach (var source in _loader.sources)
+                        if (source.GetGlyphId(c) is { } glyph)
+                        {
+                            source.RasterizeAhead(glyph, FontSize(layout.pixelSize) + 1);
+                            break;
+                        }
+        }
+        _layouts.Clear();
+    }
+
     public float Width(string visual, int pixelSize) => visual.Length == 0 ? 0 : Font(pixelSize).MeasureString(visual).X;
 
     public float LineHeight(int pixelSize) => Font(pixelSize).LineHeight;
 
-    private DynamicSpriteFont Font(int emPixels) => _fonts.GetFont(MathF.Round(emPixels * _lineToEm));
+    private DynamicSpriteFont Font(int emPixels) => _fonts.GetFont(FontSize(emPixels));
+
+    private float FontSize(int emPixels) => MathF.Round(emPixels * _lineToEm);
+
+    /// <summary>
+    /// Lays out the frame's new labels and rasterises the glyphs they need on several threads, so a screen full of
+    /// new text (Chinese, Japanese, Korean) does not hold its first frame up glyph by glyph.
+    /// </summary>
+    public void Prepare(IEnumerable<(TextRun run, Vector2 box, float unitsToPixels)> labels)
+    {
+        var todo = new List<(GlyphIdFontSource source, int glyph, float size)>();
+        foreach (var (run, box, scale) in labels)
+        {
+            var layout = Layout(run, box, scale);
+            var size = FontSize(layout.pixelSize);
+            foreach (var line in layout.lines)
+            {
+                for (var i = 0; i < line.visual.Length; i++)
+                {
+                    var cp = char.IsSurrogatePair(line.visual, i) ? char.ConvertToUtf32(line.visual, i++) : line.visual[i];
+                    if (!_rasterized.Add((cp, size))) continue;
+                    foreach (var source in _loader.sources)
+                    {
+                        if (source.GetGlyphId(cp) is not { } glyph) continue;
+                        todo.Add((source, glyph, size));
+                        break;
+                    }
+                }
+            }
+        }
+        if (todo.Count >= 4) Parallel.ForEach(todo, t => t.source.RasterizeAhead(t.glyph, t.size));
+    }
 
     public string ToVisual(string logicalLine) => BidiText.ToVisual(logicalLine, _shaper.Shape);
 

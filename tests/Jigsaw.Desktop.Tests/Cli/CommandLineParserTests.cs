@@ -9,7 +9,7 @@ public class CommandLineParserTests
     {
         var o = CommandLineParser.Parse([]);
         Assert.Equal(new CommandLineOptions(), o);
-        Assert.Equal("Demo", o.Screen);
+        Assert.Null(o.Screen);
         Assert.Null(o.Frames);
     }
 

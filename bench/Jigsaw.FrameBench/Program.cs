@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Jigsaw.FrameBench;
+
+/// <summary>
+/// Frame-time and start-up figures of the window host, each as a ratio against a baseline measured in the same run:
+/// start to first frame against a bare MonoGame window, and the 9 x 9 board's frame time against the same picture
+/// drawn once. Run under a display (xvfb-run); "--cores 0-7" pins every run to those cores with taskset.
+/// </summary>
+public static partial class Program
+{
+    private const double StartTarget = 1.5;
+    private const double FrameTarget = 1.3;
+    private const double MinFps = 60;
+
+    public static int Main(string[] args)
+    {
+        var rounds = 5;
+        var frames = 600;
+        string? cores = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--cores": cores = args[++i]; break;
+                default:
+                    Console.Error.WriteLine("usage: Jigsaw.FrameBench [--rounds N] [--frames N] [--cores LIST]");
+                    return 2;
+            }
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("no display: run under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return 2;
+        }
+
+        var root = RepoRoot();
+        var game = Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop", "Jigsaw.dll");
+        var bare = Built(root, "bench/Jigsaw.BareWindow/Jigsaw.BareWindow.csproj", "bench/Jigsaw.BareWindow",
+            "Jigsaw.BareWindow.dll");
+        var data = Directory.CreateTempSubdirectory("jigsaw-bench-").FullName;
+        try
+        {
+            var bareStart = new List<double>();
+            var gameStart = new List<double>();
+            var demoStart = new List<double>();
+            var board = new List<double>();
+            var picture = new List<double>();
+            for (var r = 0; r < rounds; r++)
+            {
+                bareStart.Add(Number(Run(cores, bare, "2"), StartPattern()));
+                gameStart.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", "2",
+                    "--bench"), StartPattern()));
+                demoStart.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", "2",
+                    "--bench", "--screen", "Demo"), StartPattern()));
+                board.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", $"{frames}",
+                    "--bench", "--screen", "DemoBoard"), MeanPattern()));
+                picture.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", $"{frames}",
+                    "--bench", "--screen", "DemoPicture"), MeanPattern()));
+            }
+
+            var c = CultureInfo.InvariantCulture;
+            Console.WriteLine(cores is null ? $"cores: all ({Environment.ProcessorCount})" : $"cores: {cores}");
+            Console.WriteLine(string.Format(c,
+                "start to first frame: bare window {0:F0} ms, game's first screen {1:F0} ms, demo screen {2:F0} ms (medians of {3})",
+                Median(bareStart), Median(gameStart), Median(demoStart), rounds));
+            Console.WriteLine(string.Format(c, "frame time at 540 x 1080: picture once {0:F2} ms, 9 x 9 board {1:F2} ms ({2:F0} fps)",
+                Median(picture), Median(board), 1000 / Median(board)));
+            var startRatio = Median(gameStart) / Median(bareStart);
+            var frameRatio = Median(board) / Median(picture);
+            var fps = 1000 / Median(board);
+            Console.WriteLine(string.Format(c, "ratio start: {0:F2} (target at most {1})  {2}", startRatio, StartTarget,
+                startRatio <= StartTarget ? "ok" : "OVER"));
+            var demoRatio = Median(demoStart) / Median(bareStart);
+            Console.WriteLine(string.Format(c, "ratio start, demo screen: {0:F2} (target at most {1})  {2}", demoRatio,
+                StartTarget, demoRatio <= StartTarget ? "ok" : "OVER"));
+            Console.WriteLine(string.Format(c, "ratio frame: {0:F2} (target at most {1})  {2}", frameRatio, FrameTarget,
+                frameRatio <= FrameTarget ? "ok" : "OVER"));
+            Console.WriteLine(string.Format(c, "board fps: {0:F0} (target at least {1})  {2}", fps, MinFps,
+                fps >= MinFps ? "ok" : "UNDER"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [GeneratedRegex(@"start (\d+(?:\.\d+)?) ms")]
+    private static partial Regex StartPattern();
+
+    [GeneratedRegex(@"^bench: frames \d+, mean (\d+(?:\.\d+)?) ms", RegexOptions.Multiline)]
+    private static partial Regex MeanPattern();
+
+    private static double Number(string output, Regex pattern)
+    {
+        var m = pattern.Match(output);
+        if (!m.Success) throw new InvalidOperationException("no figure in the output:\n" + output);
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    private static string Run(string? cores, string dll, params string[] args)
+    {
+        var psi = cores is null ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("taskset");
+        if (cores is not null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(cores);
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2))) p.Kill(entireProcessTree: true);
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{dll} failed:\n{stderr.Result}");
+        return stdout.Result;
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("run from inside the repository");
+    }
+
+    /// <summary>Builds the project in Release and returns its program's path.</summary>
+    private static string Built(string root, string project, string folder, string dll)
+    {
+        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release",
+            "-nologo", "-v", "q"]) { RedirectStandardOutput = true })!;
+        build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
+        var bin = Path.Combine(root, folder, "bin", "Release");
+        return Directory.EnumerateFiles(bin, dll, SearchOption.AllDirectories)
+                   .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
+               ?? throw new InvalidOperationException($"no {dll} under {bin}");
+    }
+}
