@@ -46,7 +46,9 @@ public static class HomeSceneLayout
         var startLabel = start.GetComponentInChildren<Text>()!;
         startLabel.fontSize = 46f;
 
-        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -80), TopLeft);
+        // The change rises beside the counter, as on the other screens.
+        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -80), TopLeft,
+            tipFrom: new Vector2(130, -30));
 
         var settingsBt = UiKit.IconButton(root, "SetBt", "settings", new Vector2(-64, -80), anchor: TopRight);
         var open = settingsBt.gameObject.AddComponent(new MyToggleButton());
