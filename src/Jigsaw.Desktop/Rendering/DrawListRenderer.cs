@@ -74,9 +74,19 @@ public sealed class DrawListRenderer : IDisposable
                 Quad(_textures.White, color, toWindow, item.size, new XnaRectangle(0, 0, 1, 1));
                 continue;
             }
-            var texture = _textures.Get(item.texture);
-            if (item.slice != Vector4.Zero) NineSlice(texture, item, color, toWindow);
-            else Quad(texture, color, toWindow, item.size, SourceRect(item.texture, item.source));
+            // Small art lies on the atlas pages with the baked pieces, so a board stays one run of quads.
+            XnaTexture texture;
+            var offset = default(Microsoft.Xna.Framework.Point);
+            if (_masks.TryGetArt(item.texture, out var art))
+            {
+                texture = art.page;
+                offset = art.rect.Location;
+            }
+            else texture = _textures.Get(item.texture);
+            var src = SourceRect(item.texture, item.source);
+            src.Offset(offset);
+            if (item.slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
+            else Quad(texture, color, toWindow, item.size, src);
         }
         _batch.Flush();
         lastDrawCalls = _batch.drawCalls;
@@ -126,9 +136,8 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Corners keep their size, edges stretch one way, the centre both.</summary>
-    private void NineSlice(XnaTexture texture, in DrawItem item, XnaColor color, in Matrix3x2 toWindow)
+    private void NineSlice(XnaTexture texture, in DrawItem item, XnaRectangle src, XnaColor color, in Matrix3x2 toWindow)
     {
-        var src = SourceRect(item.texture!, item.source);
         var (l, b, r, t) = (item.slice.X, item.slice.Y, item.slice.Z, item.slice.W);
         // Border pixels to local units: sliceScale gives space units; the item's own scale turns them local.
         var sx = new Vector2(item.transform.M11, item.transform.M12).Length();
