@@ -100,15 +100,19 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartTrace.Mark("initialize");
         base.Initialize();
         _graphics.ApplyChanges();
+        StartTrace.Mark("graphics applied");
         _screenReady.GetAwaiter().GetResult();
+        StartTrace.Mark("start screen ready");
         SyncScreenSize();
     }
 
     protected override void LoadContent()
     {
         _renderer = new DrawListRenderer(GraphicsDevice, _text.GetAwaiter().GetResult());
+        StartTrace.Mark("renderer made");
     }
 
     private void OnClientSizeChanged()
@@ -146,6 +150,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _log.Exception(e);
             throw;
         }
+        if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
         if (input.keysDown.Contains("F11")) ToggleFullscreen();
         if (_engine.quitRequested || (input.closeRequested && closeRequestedQuits())) Quit();
         base.Update(gameTime);
@@ -238,6 +243,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         _framesDrawn++;
         _stats.Tick();
+        if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
         if (_framesDrawn == 1)
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 

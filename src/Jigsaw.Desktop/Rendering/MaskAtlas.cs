@@ -53,6 +53,7 @@ public sealed class MaskAtlas : IDisposable
         _pending.Clear();
         _pendingKeys.Clear();
         _frameKeys.Clear();
+        var pieces = false;
         foreach (var item in items)
         {
             if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null)
@@ -60,12 +61,15 @@ public sealed class MaskAtlas : IDisposable
                 _frameKeys.Add(null);
                 continue;
             }
+            pieces = true;
             var key = MaskBakeKey.Of(item);
             _frameKeys.Add(key);
             if (_regions.ContainsKey(key) || !_pendingKeys.Add(key)) continue;
             _pending.Add((key, item));
         }
         if (_pending.Count > 0) BakePending();
+        // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.
+        if (!pieces) return;
         foreach (var item in items)
             if (item.kind == DrawKind.Sprite && item.mask is null && item.texture is { } t) PlaceArt(t);
     }
