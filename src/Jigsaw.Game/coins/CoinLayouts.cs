@@ -120,9 +120,11 @@ public static class CoinLayouts
 
     /// <summary>
     /// A screen's coin counter: a pill with the coin and the balance that opens the store when tapped, and the
-    /// change tip that rises above it.
+    /// change tip that rises above it. A counter close to the top edge gives <paramref name="tipFrom"/>, where the tip
+    /// starts beside the pill, so its rise ends inside the window rather than half above it.
     /// </summary>
-    public static CoinBt BuildCoinCounter(RectTransform parent, Vector2 position, Vector2? anchor = null)
+    public static CoinBt BuildCoinCounter(RectTransform parent, Vector2 position, Vector2? anchor = null,
+        Vector2? tipFrom = null)
     {
         var pill = UiKit.Button(parent.transform, "CoinBt", "", position, new Vector2(180, 72),
             ButtonKind.Secondary, anchor: anchor ?? TopRight);
@@ -133,7 +135,10 @@ public static class CoinLayouts
         counter.coinCountText = UiKit.Label(pill.transform, "CoinCount", "0", new Vector2(24, 0),
             new Vector2(110, 60), UiStyle.BodySize);
         counter.coinCountText.bold = true;
-        var tip = UiKit.Label(pill.transform, "ChangeTip", "", Vector2.Zero, new Vector2(140, 50), UiStyle.BodySize,
+        var tipParent = tipFrom is { } from
+            ? UiKit.Node(pill.transform, "ChangeTipStart", from, new Vector2(140, 50)).transform
+            : pill.transform;
+        var tip = UiKit.Label(tipParent, "ChangeTip", "", Vector2.Zero, new Vector2(140, 50), UiStyle.BodySize,
             UiStyle.Accent);
         tip.bold = true;
         tip.gameObject.SetActive(false);

@@ -13,11 +13,16 @@ public static class DownloadDialogLayout
 {
     public const string Name = "DownloadDialog";
 
-    private static readonly Vector2 CardSize = new(480, 420);
-    private static readonly Vector2 ButtonSize = new(200, UiStyle.ButtonHeight);
+    // The two answers stack full width: side by side, the longer languages' captions ("Herunterladen") were
+    // squeezed to a fraction of their neighbour's size.
+    private const float CardHeight = 460;
+    private static readonly Vector2 CardSize = new(480, CardHeight);
+    private static readonly Vector2 ButtonSize = new(CardSize.X - 2 * UiStyle.Margin, UiStyle.ButtonHeight);
+    private static readonly Vector2 HideButtonSize = new(200, UiStyle.ButtonHeight);
     private static readonly Vector2 MessageSize = new(420, 150);
-    private const float ButtonsY = -120;
-    private const float MessageY = 70;
+    private const float BottomButtonY = -CardHeight / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
+    private const float TopButtonY = BottomButtonY + UiStyle.ButtonHeight + UiStyle.Margin / 2;
+    private const float MessageY = 100;
 
     public static LayoutBuilder Builder(GameSetupContext context) => (engine, parent) =>
     {
@@ -34,9 +39,9 @@ public static class DownloadDialogLayout
 
         dialog.downloadingPanel = Panel(card, "DownloadingPanel", "Downloading…", "downloading");
         dialog.loadProgress = UiKit.ProgressBar(dialog.downloadingPanel.transform, "LoadProgress",
-            new Vector2(0, -10), new Vector2(400, 36));
-        UiKit.Button(dialog.downloadingPanel.transform, "HideButton", "Hide", new Vector2(0, ButtonsY), ButtonSize,
-            ButtonKind.Secondary, dialog.Close, term: "hide");
+            new Vector2(0, 0), new Vector2(400, 36));
+        UiKit.Button(dialog.downloadingPanel.transform, "HideButton", "Hide", new Vector2(0, BottomButtonY),
+            HideButtonSize, ButtonKind.Secondary, dialog.Close, term: "hide");
 
         dialog.finishedPanel = Panel(card, "FinishedPanel", "The theme is ready.", "download_finished");
         TwoButtons(dialog.finishedPanel.transform,
@@ -63,13 +68,12 @@ public static class DownloadDialogLayout
     }
 
     private static void TwoButtons(Transform panel,
-        (string name, string label, string term, ButtonKind kind, Action onClick) left,
-        (string name, string label, string term, ButtonKind kind, Action onClick) right)
+        (string name, string label, string term, ButtonKind kind, Action onClick) top,
+        (string name, string label, string term, ButtonKind kind, Action onClick) bottom)
     {
-        var dx = ButtonSize.X / 2 + UiStyle.Margin / 2;
-        UiKit.Button(panel, left.name, left.label, new Vector2(-dx, ButtonsY), ButtonSize, left.kind, left.onClick,
-            term: left.term);
-        UiKit.Button(panel, right.name, right.label, new Vector2(dx, ButtonsY), ButtonSize, right.kind, right.onClick,
-            term: right.term);
+        UiKit.Button(panel, top.name, top.label, new Vector2(0, TopButtonY), ButtonSize, top.kind, top.onClick,
+            term: top.term);
+        UiKit.Button(panel, bottom.name, bottom.label, new Vector2(0, BottomButtonY), ButtonSize, bottom.kind,
+            bottom.onClick, term: bottom.term);
     }
 }

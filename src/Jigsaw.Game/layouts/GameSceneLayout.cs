@@ -77,7 +77,8 @@ public static class GameSceneLayout
             UiStyle.BodySize);
         logic.progressText.bold = true;
 
-        logic.coinBt = CoinLayouts.BuildCoinCounter(canvas, new Vector2(-114, TopRowY), TopRight);
+        logic.coinBt = CoinLayouts.BuildCoinCounter(canvas, new Vector2(-114, TopRowY), TopRight,
+            tipFrom: new Vector2(-130, -30));
     }
 
     /// <summary>The aids: hint, preview and high-definition picture, each with its price.</summary>

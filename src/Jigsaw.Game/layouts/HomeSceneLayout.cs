@@ -18,7 +18,6 @@ public static class HomeSceneLayout
     public const string SettingPanelName = "SettingPanel";
     public const string LoadPicDialogName = "LoadPicDialog";
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
 
@@ -103,6 +102,13 @@ public static class HomeSceneLayout
         y -= row + gap;
         UiKit.IconTextButton(holder.transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
             scene.openAlbum);
+        // Right-to-left languages read each row from the right: icon there, text beside it.
+        foreach (var entry in holder.gameObject.GetComponentsInChildren<Button>())
+        {
+            var mirror = entry.gameObject.AddComponent<MirrorForRightToLeft>();
+            mirror.Add(entry.transform.Find("Icon")!.gameObject.GetComponent<RectTransform>()!);
+            mirror.Add(entry.transform.Find("Label")!.gameObject.GetComponent<RectTransform>()!);
+        }
         holder.transform.localScale = Vector3.Zero;
         return holder.transform;
     }

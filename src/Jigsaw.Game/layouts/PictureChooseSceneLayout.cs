@@ -49,7 +49,7 @@ public static class PictureChooseSceneLayout
         var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back,
             keepRight: UiStyle.Margin + coinWidth);
         scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(bar, new Vector2(-UiStyle.Margin - coinWidth / 2, 0),
-            new Vector2(1, 0.5f));
+            new Vector2(1, 0.5f), tipFrom: new Vector2(-130, -30));
         ChooserUi.Phrase(canvas.transform, "Hint", ChooserTerms.picture_choose_hint,
             new Vector2(0, -ChooserUi.TopBarHeight - 4), new Vector2(440, 36), UiStyle.SmallSize, UiStyle.InkSoft,
             anchor: new Vector2(0.5f, 1f));

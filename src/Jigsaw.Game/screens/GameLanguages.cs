@@ -21,6 +21,9 @@ public static class GameLanguages
 
     public static IEnumerable<string> names => all.Select(l => l.name);
 
+    /// <summary>Whether a language is written from right to left.</summary>
+    public static bool IsRightToLeft(string language) => language == "Arabic";
+
     /// <summary>Where a language's file lies under Content.</summary>
     public static string FilePath(string language) => "languages/" + language + ".txt";
 }

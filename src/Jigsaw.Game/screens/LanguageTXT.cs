@@ -42,7 +42,8 @@ public sealed class LanguageTXT : Component
     {
         var phrases = new List<(string, string)>();
         if (string.IsNullOrEmpty(separator)) return phrases;
-        foreach (var line in source.Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries))
+        // A byte-order mark is no part of the first phrase's name.
+        foreach (var line in source.TrimStart('\uFEFF').Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries))
         {
             var at = line.IndexOf(separator, StringComparison.Ordinal);
             if (at < 0) continue;

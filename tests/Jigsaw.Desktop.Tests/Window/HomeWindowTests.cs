@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
@@ -7,7 +6,6 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.screens;
-using StbImageSharp;
 
 namespace Jigsaw.Desktop.Tests.Window;
 
@@ -29,13 +27,9 @@ public sealed class HomeWindowTests : IDisposable
     private static readonly (int, int, int) White = (255, 255, 255);
     private static readonly (int, int, int) Orange = (245, 150, 92);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("jigsaw-home-window-").FullName;
+    private readonly GameRun _game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Where the labels lie, in window pixels, as the same layout places them without a window.</summary>
     private sealed class Places
@@ -71,75 +65,19 @@ public sealed class HomeWindowTests : IDisposable
         }
     }
 
-    /// <summary>Runs the built game on the home screen with the system set to a locale and returns its last frame.</summary>
     private Screen Shoot(string locale, string? script, int frames)
     {
-        var file = Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (!hasDisplay)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        string[] args =
-        [
-            Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll"), "--data-dir", Path.Combine(_folder, "data"),
-            "--screen", JigsawGame.FirstScreen, "--size", $"{Width}x{Height}", "--screenshot", file,
-            "--frames", frames.ToString(CultureInfo.InvariantCulture),
-        ];
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var file = _game.PathOf($"shot-{Guid.NewGuid():N}.png");
+        var args = new List<string> { "--size", $"{Width}x{Height}", "--screenshot", file, "--frames", $"{frames}" };
         if (script is not null)
         {
-            var scriptFile = Path.Combine(_folder, $"input-{Guid.NewGuid():N}.txt");
+            var scriptFile = _game.PathOf($"input-{Guid.NewGuid():N}.txt");
             File.WriteAllText(scriptFile, script);
-            start.ArgumentList.Add("--input");
-            start.ArgumentList.Add(scriptFile);
+            args.AddRange(["--input", scriptFile]);
         }
-        start.Environment["LANG"] = locale;
-        start.Environment["LC_ALL"] = locale;
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        using var game = Process.Start(start)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            game.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end within 90 s");
-        }
-        Assert.True(game.ExitCode == 0 && File.Exists(file), $"exit {game.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        var result = _game.Run(new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale }, [.. args]);
+        Assert.True(result.exitCode == 0 && File.Exists(file), result.ToString());
         return Screen.Load(file);
-    }
-
-    /// <summary>A frame's pixels, read at window pixels (y down).</summary>
-    private sealed class Screen(int width, int height, byte[] rgba)
-    {
-        public static Screen Load(string file)
-        {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-            return new Screen(image.Width, image.Height, image.Data);
-        }
-
-        public (int r, int g, int b) At(int x, int y)
-        {
-            var i = (y * width + x) * 4;
-            return (rgba[i], rgba[i + 1], rgba[i + 2]);
-        }
-
-        public static bool Near((int r, int g, int b) a, (int r, int g, int b) b, int tolerance) =>
-            Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
-
-        public int CountUnlike(int x0, int y0, int w, int h, (int r, int g, int b) ground, int tolerance = 60)
-        {
-            var n = 0;
-            for (var y = Math.Max(0, y0); y < Math.Min(height, y0 + h); y++)
-                for (var x = Math.Max(0, x0); x < Math.Min(width, x0 + w); x++)
-                    if (!Near(At(x, y), ground, tolerance)) n++;
-            return n;
-        }
     }
 
     private static void Inked(Screen s, (int x, int y, int w, int h) box, (int, int, int) ground, int least,
@@ -158,7 +96,7 @@ public sealed class HomeWindowTests : IDisposable
         return n;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_home_screen_and_its_settings_panel_show_their_texts_in_every_language()
     {
         var places = new Places();

@@ -24,6 +24,7 @@ internal static partial class X11Windows
         ref ClientMessage e);
     [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
     [LibraryImport(X11)] private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
+    [LibraryImport(X11)] private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
     [LibraryImport(X11)]
     private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr offset,
         IntPtr length, int delete, IntPtr reqType, out IntPtr actualType, out int actualFormat, out IntPtr items,
@@ -66,8 +67,14 @@ internal static partial class X11Windows
         XSendEvent(display, w, 0, IntPtr.Zero, ref e);
     });
 
+    // Other tests' windows come and go while we walk the tree; Xlib's default handler would end the test process
+    // on the resulting BadWindow, so errors are ignored (the calls just report failure).
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr errorEvent) => 0;
+
     private static int ForWindows(string title, int pid, Action<IntPtr, IntPtr> act)
     {
+        unsafe { XSetErrorHandler(&IgnoreError); }
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return 0;
         try

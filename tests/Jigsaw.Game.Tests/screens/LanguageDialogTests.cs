@@ -1,7 +1,7 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Localization;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
-using Jigsaw.Game.layouts;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.Tests.screens;
@@ -63,6 +63,27 @@ public class LanguageDialogTests
         host.Tap(dialog.buttons.Single(b => b.languageName == "Japanese").gameObject);
         Assert.Equal(clicks + 1, host.Audio.Played.Count);
         Assert.Equal(["Japanese"], Marked(dialog));
+    }
+
+    [Fact]
+    public void Arabic_reads_the_settings_rows_from_the_right_and_another_language_puts_them_back()
+    {
+        using var run = new GameRun();
+        var dialog = Open(run);
+        var row = run.Engine.Objects.FindIncludingInactive("RateBt")!.transform;
+        var icon = row.Find("Icon")!.gameObject.GetComponent<RectTransform>()!;
+        var label = row.Find("Label")!.gameObject.GetComponent<Text>()!;
+        var (iconAt, labelAt) = (icon.anchoredPosition, label.rectTransform.anchoredPosition);
+        Assert.True(iconAt.X < 0);
+
+        run.Host.Tap(dialog.buttons.Single(b => b.languageName == "Arabic").gameObject);
+        Assert.Equal(-iconAt.X, icon.anchoredPosition.X);
+        Assert.Equal(-labelAt.X, label.rectTransform.anchoredPosition.X);
+        Assert.Equal(TextAnchor.MiddleRight, label.alignment);
+
+        run.Host.Tap(dialog.buttons.Single(b => b.languageName == "Korean").gameObject);
+        Assert.Equal((iconAt, labelAt), (icon.anchoredPosition, label.rectTransform.anchoredPosition));
+        Assert.Equal(TextAnchor.MiddleLeft, label.alignment);
     }
 
     [Fact]

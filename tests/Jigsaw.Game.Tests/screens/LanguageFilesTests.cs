@@ -96,12 +96,38 @@ public partial class LanguageFilesTests
         }
     }
 
+    [Fact]
+    public void No_screen_or_dialog_shows_english_words_in_another_language()
+    {
+        var english = new SortedSet<string>(StringComparer.Ordinal);
+        TermsInScreensAndDialogs(out var failures, "Japanese", engine =>
+        {
+            foreach (var root in engine.Objects.roots)
+                foreach (var go in Engine.Core.ObjectRegistry.Walk(root, activeOnly: true))
+                {
+                    // The language buttons name each language in itself.
+                    if (go.GetComponent<LanguageButton>() is not null || go.transform.parent?.gameObject
+                            .GetComponent<LanguageButton>() is not null) continue;
+                    if (go.GetComponent<Text>() is { } label && LatinWord().IsMatch(label.text)
+                        && !SameEverywhere.Contains(label.text))
+                        english.Add($"{go.name}: {label.text}");
+                }
+        });
+        Assert.Empty(failures);
+        Assert.Empty(english);
+    }
+
     /// <summary>Builds every registered screen, and every dialog over the home screen, and reads their labels.</summary>
-    private static HashSet<string> TermsInScreensAndDialogs(out List<string> failures)
+    private static HashSet<string> TermsInScreensAndDialogs(out List<string> failures) =>
+        TermsInScreensAndDialogs(out failures, null, null);
+
+    private static HashSet<string> TermsInScreensAndDialogs(out List<string> failures, string? language,
+        Action<GameEngine>? look)
     {
         var terms = new HashSet<string>(StringComparer.Ordinal);
         failures = [];
         using var run = new GameRun();
+        if (language is not null) run.Engine.Localization.currentLanguage = language;
         var engine = run.Engine;
         foreach (var screen in engine.Screens.registered.ToArray())
         {
@@ -110,6 +136,7 @@ public partial class LanguageFilesTests
                 run.Host.LoadScreen(screen);
                 run.Host.Step(3);
                 Collect(engine, terms);
+                look?.Invoke(engine);
             }
             catch (Exception e) { failures.Add($"screen {screen}: {e.Message}"); }
         }
@@ -122,6 +149,7 @@ public partial class LanguageFilesTests
                 var dialog = engine.Layouts.Instantiate(layout, canvas);
                 run.Host.Step(3);
                 Collect(engine, terms);
+                look?.Invoke(engine);
                 engine.Destroy(dialog);
                 run.Host.Step();
             }
@@ -163,7 +191,11 @@ public partial class LanguageFilesTests
                 && !type.Name.EndsWith("Phrases", StringComparison.Ordinal)) continue;
             foreach (var field in type.GetFields(statics))
             {
-                if (field.IsLiteral && field.GetRawConstantValue() is string term) terms.Add(term);
+                // Private constants are parts of names (a prefix), not names.
+                if (field.IsLiteral)
+                {
+                    if (field.IsPublic && field.GetRawConstantValue() is string term) terms.Add(term);
+                }
                 else if (field.GetValue(null) is IEnumerable<KeyValuePair<string, string>> pairs)
                     terms.UnionWith(pairs.Select(p => p.Key));
             }

@@ -22,6 +22,7 @@ public class LanguageTXTTests
         { "a = two\\nlines", "a", "two" + Nl + "lines" },
         { "a = \\n\\n", "a", Nl + Nl },
         { "a = ", "a", "" },
+        { "\uFEFFtitle = Jigsaw", "title", "Jigsaw" }, // a file saved with a byte-order mark
         { "a=b", null, null }, // an equals sign needs a space on each side
         { "a =b", null, null },
         { "// only a comment", null, null },
