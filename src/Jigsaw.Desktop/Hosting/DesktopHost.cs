@@ -7,6 +7,7 @@ using Jigsaw.Desktop.Text;
 using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game;
@@ -71,19 +72,25 @@ public static class DesktopHost
         using var audio = game.audio!;
         var engine = game.engine!;
 
-        // The start screen is built while the graphics device is made; the window waits for it before its first frame.
-        engine.SetScreenSize(options.Width ?? (int)GameEngine.ReferenceWidth, options.Height ?? (int)GameEngine.ReferenceHeight);
+        // The start screen is built, and its first frame stepped, while the graphics device is made; the window
+        // waits for it and draws that frame. A replayed script steps its first frame in the window, with its input.
+        var width = options.Width ?? (int)GameEngine.ReferenceWidth;
+        var height = options.Height ?? (int)GameEngine.ReferenceHeight;
+        engine.SetScreenSize(width, height);
+        var firstStepped = game.script is null;
         var screen = Task.Run(() =>
         {
             engine.Screens.LoadNow(game.startScreen!);
             StartTrace.Mark("start screen built");
             MaskBaker.WarmUp();
+            var first = engine.drawList;
+            if (firstStepped) engine.Step(JigsawWindow.FixedStep, new FrameInput());
+            else engine.Renderer.Build(first = new DrawList());
+            StartTrace.Mark("first frame stepped");
             // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
-            var first = new DrawList();
-            engine.Renderer.Build(first);
-            StartTrace.Mark("first draw list built");
             text.Result.Prepare(DrawListRenderer.TextLabels(first));
             StartTrace.Mark("first labels prepared");
+            return firstStepped ? (width, height) : default((int, int)?);
         });
         window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);
         window.Run();
