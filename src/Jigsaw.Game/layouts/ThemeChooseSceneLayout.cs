@@ -108,24 +108,29 @@ public static class ThemeChooseSceneLayout
         name.bold = true;
 
         var ready = UiKit.Node(card.transform, "ReadyTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        ChooserUi.Phrase(ready.transform, "Text", ChooserTerms.theme_ready_to_play,
+        var readyText = ChooserUi.Phrase(ready.transform, "Text", ChooserTerms.theme_ready_to_play,
             new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.InkSoft,
             TextAnchor.MiddleLeft);
-        UiKit.Icon(ready.transform, "Go", "next", new Vector2(RowWidth / 2 - 30, 0), new Vector2(40, 40),
+        var go = UiKit.Icon(ready.transform, "Go", "next", new Vector2(RowWidth / 2 - 30, 0), new Vector2(40, 40),
             UiStyle.Accent);
         bt.readyTip = ready.gameObject;
 
         var tip = UiKit.Node(card.transform, "DownloadTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_tap_to_download,
+        var tipText = ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_tap_to_download,
             new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.Accent,
             TextAnchor.MiddleLeft);
-        UiKit.IconButton(tip.transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,
+        var download = UiKit.IconButton(tip.transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,
             bt.DownloadTheme);
         bt.themeDownloadTip = tip.gameObject;
 
         var delete = UiKit.IconButton(card.transform, "DeleteBt", "trash", new Vector2(RowWidth / 2 - 88, 0), 60,
             bt.OpenDeleteDialog, background: UiStyle.Paper, iconColor: UiStyle.Danger);
         bt.deleteBt = delete.gameObject;
+
+        // Right-to-left languages read the row from the right: cover there, the texts beside it, buttons on the left.
+        var mirror = card.gameObject.AddComponent<MirrorForRightToLeft>();
+        foreach (var part in new Component[] { frame, name, readyText, go, tipText, download, delete })
+            mirror.Add(part.GetComponent<RectTransform>()!);
         return bt;
     }
 

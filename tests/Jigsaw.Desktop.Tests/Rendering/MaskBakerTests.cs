@@ -5,6 +5,7 @@ using Jigsaw.Engine.Rendering;
 
 namespace Jigsaw.Desktop.Tests.Rendering;
 
+[Collection(NativeTextCollection.Name)]
 public class MaskBakerTests
 {
     /// <summary>4 x 4 picture: column c has red 60 c + 10, half transparent in the bottom row.</summary>

@@ -3,6 +3,7 @@ using Jigsaw.Desktop.Text;
 
 namespace Jigsaw.Desktop.Tests.Text;
 
+[Collection(NativeTextCollection.Name)]
 public sealed class ArabicShaperTests : IDisposable
 {
     private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "Content", "fonts");

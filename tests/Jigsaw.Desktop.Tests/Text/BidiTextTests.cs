@@ -2,6 +2,7 @@ using Jigsaw.Desktop.Text;
 
 namespace Jigsaw.Desktop.Tests.Text;
 
+[Collection(NativeTextCollection.Name)]
 public class BidiTextTests
 {
     // Stands in for the shaper: a right-to-left run comes back reversed and bracketed, so order shows in the result.

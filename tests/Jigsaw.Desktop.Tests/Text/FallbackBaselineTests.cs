@@ -3,6 +3,7 @@ using Jigsaw.Desktop.Text;
 namespace Jigsaw.Desktop.Tests.Text;
 
 /// <summary>A line that starts with a fallback font's glyph sits on the same baseline as a Latin one.</summary>
+[Collection(NativeTextCollection.Name)]
 public class FallbackBaselineTests
 {
     private static byte[] Font(string name) =>

@@ -7,6 +7,7 @@ using Jigsaw.Game.screens;
 namespace Jigsaw.Desktop.Tests.Text;
 
 /// <summary>Every character of every language file, and every language's own name, has a glyph in the shipped fonts.</summary>
+[Collection(NativeTextCollection.Name)]
 public class LanguageGlyphTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "Content");

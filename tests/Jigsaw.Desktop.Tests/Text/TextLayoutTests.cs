@@ -3,6 +3,7 @@ using Jigsaw.Engine.Rendering;
 
 namespace Jigsaw.Desktop.Tests.Text;
 
+[Collection(NativeTextCollection.Name)]
 public class TextLayoutTests
 {
     /// <summary>Every character is 0.5 em wide; a line is 1.25 em high; lines are already in display order.</summary>
