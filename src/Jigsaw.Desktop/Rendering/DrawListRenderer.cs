@@ -90,6 +90,11 @@ public sealed class DrawListRenderer : IDisposable
             }
             else texture = _textures.Get(item.texture);
             var src = SourceRect(item.texture, item.source);
+            if (item.slice == Vector4.Zero && art.page is not null)
+            {
+                ClearTrimmed(art, src, item.size, color, toWindow);
+                continue;
+            }
             src.Offset(offset);
             if (item.slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
             else Quad(texture, color, toWindow, item.size, src);
@@ -113,6 +118,18 @@ public sealed class DrawListRenderer : IDisposable
             var s = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
             if (s > 0 && item.size.X > 0 && item.size.Y > 0) yield return (run, item.size, s);
         }
+    }
+
+    /// <summary>Draws only the part of <paramref name="src"/> where the art is not clear: the rest costs fill for nothing.</summary>
+    private void ClearTrimmed(in MaskAtlas.Region art, XnaRectangle src, Vector2 size, XnaColor color, in Matrix3x2 m)
+    {
+        float u0 = MathF.Max(src.Left, art.localMin.X), u1 = MathF.Min(src.Right, art.localMax.X);
+        float v0 = MathF.Max(src.Top, art.localMin.Y), v1 = MathF.Min(src.Bottom, art.localMax.Y);
+        if (u1 <= u0 || v1 <= v0 || src.Width <= 0 || src.Height <= 0) return;
+        float sx = size.X / src.Width, sy = size.Y / src.Height;
+        var o = art.rect.Location;
+        QuadPart(art.page, color, m, (u0 - src.Left) * sx, (src.Bottom - v1) * sy, (u1 - src.Left) * sx,
+            (src.Bottom - v0) * sy, u0 + o.X, v0 + o.Y, u1 + o.X, v1 + o.Y);
     }
 
     /// <summary>Whether the quad (0, 0)-(size) placed by <paramref name="m"/> has area inside the window.</summary>

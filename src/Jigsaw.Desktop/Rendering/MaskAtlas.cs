@@ -75,7 +75,8 @@ public sealed class MaskAtlas : IDisposable
     }
 
     /// <summary>
-    /// Where <paramref name="texture"/> lies on a page, when it is small art placed there by <see cref="Prepare"/>.
+    /// Where <paramref name="texture"/> lies on a page, when it is small art placed there by <see cref="Prepare"/>;
+    /// for art, localMin and localMax hold the bounds of its pixels that are not clear (texture pixels, rows top first).
     /// </summary>
     public bool TryGetArt(EngineTexture texture, out Region region)
     {
@@ -106,7 +107,31 @@ public sealed class MaskAtlas : IDisposable
         if (_scratch.Length < length) _scratch = new byte[length];
         TextureCache.Premultiply(texture.pixels, _scratch, length);
         page.SetData(0, rect, _scratch, 0, length);
-        _art[texture.id] = (texture.version, new Region(page, rect, default, default));
+        // The part that is not clear, in texture pixels (rows top first): quads need only cover that.
+        var (x0, y0, x1, y1) = OpaqueBounds(texture);
+        _art[texture.id] = (texture.version, new Region(page, rect, new System.Numerics.Vector2(x0, y0),
+            new System.Numerics.Vector2(x1, y1)));
+    }
+
+    private static (int x0, int y0, int x1, int y1) OpaqueBounds(EngineTexture t)
+    {
+        var p = t.pixels;
+        int x0 = t.width, y0 = t.height, x1 = 0, y1 = 0;
+        for (var y = 0; y < t.height; y++)
+        {
+            var row = y * t.width * 4;
+            for (var x = 0; x < t.width; x++)
+            {
+                if (p[row + x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x >= x1) x1 = x + 1;
+                if (y < y0) y0 = y;
+                y1 = y + 1;
+            }
+        }
+        // A pixel of margin keeps the filtered edge as it was.
+        return x1 <= x0 ? (0, 0, 0, 0) : (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1), Math.Min(t.width, x1 + 1),
+            Math.Min(t.height, y1 + 1));
     }
 
     private static bool ClearBorder(EngineTexture t)
