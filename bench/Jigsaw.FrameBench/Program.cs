@@ -7,7 +7,7 @@ namespace Jigsaw.FrameBench;
 /// <summary>
 /// Frame-time and start-up figures of the window host, each as a ratio against a baseline measured in the same run:
 /// start to first frame against a bare MonoGame window, and the 9 x 9 board's frame time against the same picture
-/// drawn once. Run under a display (xvfb-run); "--cores 0-7" pins every run to those cores with taskset.
+/// drawn once, for a board made for measuring and for the game's own board with all 81 pieces laid out. Run under a display (xvfb-run); "--cores 0-7" pins every run to those cores with taskset.
 /// </summary>
 public static partial class Program
 {
@@ -50,6 +50,8 @@ public static partial class Program
             var demoStart = new List<double>();
             var board = new List<double>();
             var picture = new List<double>();
+            var realBoard = new List<double>();
+            var realPicture = new List<double>();
             for (var r = 0; r < rounds; r++)
             {
                 bareStart.Add(Number(Run(cores, bare, "2"), StartPattern()));
@@ -61,6 +63,11 @@ public static partial class Program
                     "--bench", "--screen", "DemoBoard"), MeanPattern()));
                 picture.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", $"{frames}",
                     "--bench", "--screen", "DemoPicture"), MeanPattern()));
+                // The game's own board at 9 x 9 with all 81 pieces on it, against its picture drawn once.
+                realBoard.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames",
+                    $"{frames}", "--bench", "--screen", "BoardDemo", "--grid", "9", "--laid-out"), MeanPattern()));
+                realPicture.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames",
+                    $"{frames}", "--bench", "--screen", "BoardDemoPicture", "--grid", "9"), MeanPattern()));
             }
 
             var c = CultureInfo.InvariantCulture;
@@ -70,6 +77,9 @@ public static partial class Program
                 Median(bareStart), Median(gameStart), Median(demoStart), rounds));
             Console.WriteLine(string.Format(c, "frame time at 540 x 1080: picture once {0:F2} ms, 9 x 9 board {1:F2} ms ({2:F0} fps)",
                 Median(picture), Median(board), 1000 / Median(board)));
+            Console.WriteLine(string.Format(c,
+                "frame time at 540 x 1080, game board: picture once {0:F2} ms, 9 x 9 board with 81 pieces {1:F2} ms ({2:F0} fps)",
+                Median(realPicture), Median(realBoard), 1000 / Median(realBoard)));
             var startRatio = Median(gameStart) / Median(bareStart);
             var frameRatio = Median(board) / Median(picture);
             var fps = 1000 / Median(board);
@@ -82,6 +92,12 @@ public static partial class Program
                 frameRatio <= FrameTarget ? "ok" : "OVER"));
             Console.WriteLine(string.Format(c, "board fps: {0:F0} (target at least {1})  {2}", fps, MinFps,
                 fps >= MinFps ? "ok" : "UNDER"));
+            var realRatio = Median(realBoard) / Median(realPicture);
+            var realFps = 1000 / Median(realBoard);
+            Console.WriteLine(string.Format(c, "ratio frame, game board: {0:F2} (target at most {1})  {2}", realRatio,
+                FrameTarget, realRatio <= FrameTarget ? "ok" : "OVER"));
+            Console.WriteLine(string.Format(c, "game board fps: {0:F0} (target at least {1})  {2}", realFps, MinFps,
+                realFps >= MinFps ? "ok" : "UNDER"));
             return 0;
         }
         finally

@@ -2,6 +2,8 @@ using Jigsaw.Desktop.Hosting;
 using Jigsaw.Desktop.Rendering;
 using Jigsaw.Game;
 using Jigsaw.Game.board;
+using Jigsaw.Game.board.demo;
+using Jigsaw.Desktop.Demo;
 using Jigsaw.Game.session;
 
 namespace Jigsaw.Desktop;
@@ -11,8 +13,16 @@ public static class Program
     public static int Main(string[] args) => DesktopHost.Run(args, setup =>
     {
         JigsawAutoplay.requested = setup.options.Autoplay;
+        if (setup.options.Screen is BoardDemoScreen.ScreenName or BoardPictureScreen.Name)
+        {
+            if (setup.options.Grid is { } side) BoardDemoSession.gridSide = side;
+            if (setup.options.LaidOut)
+                BoardDemoSession.savedBoard = LaidOutBoard.SaveString(Math.Clamp(BoardDemoSession.gridSide,
+                    GameConstants.difficulty_value_0_size, GameConstants.difficulty_value_4_size));
+        }
         // The settings file's values, with --dev turning the developer tools on as "dev" does.
-        JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder());
+        var context = JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder());
+        BoardPictureScreen.Register(setup.engine, context.globalObjects);
         // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
         setup.closeRequestedQuits = () => !setup.engine.closeHandled;
         // Opens the game screen on the picture named on the command line, as the picture chooser would.

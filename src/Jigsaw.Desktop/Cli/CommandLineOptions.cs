@@ -24,4 +24,7 @@ public sealed record CommandLineOptions
     public string? Theme { get; init; }
     public string? Picture { get; init; }
     public int? Grid { get; init; }
+
+    /// <summary>The board demo starts with every piece on the board instead of in the tray.</summary>
+    public bool LaidOut { get; init; }
 }

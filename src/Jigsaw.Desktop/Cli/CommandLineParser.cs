@@ -1,4 +1,5 @@
 using System.Globalization;
+using Jigsaw.Game.board.demo;
 
 namespace Jigsaw.Desktop.Cli;
 
@@ -19,7 +20,8 @@ public static class CommandLineParser
           --dev                developer tools
           --theme NAME         with --picture: the theme and picture the game screen starts on
           --picture NAME       (use with --screen GameScene)
-          --grid N             with --theme: the grid side, 5 to 9
+          --grid N             with --theme, or with --screen BoardDemo: the grid side, 5 to 9
+          --laid-out           with --screen BoardDemo: every piece starts on the board, beside its place
           --help               this text
         """;
 
@@ -51,6 +53,7 @@ public static class CommandLineParser
                 "--theme" => o with { Theme = NonEmpty(a, Value()) },
                 "--picture" => o with { Picture = NonEmpty(a, Value()) },
                 "--grid" => o with { Grid = PositiveInt(a, Value()) },
+                "--laid-out" => o with { LaidOut = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown argument: {a}"),
             };
@@ -58,7 +61,10 @@ public static class CommandLineParser
         if (o.ScreenshotFile is not null && o.Frames is null) o = o with { Frames = 30 };
         if ((o.Theme is null) != (o.Picture is null))
             throw new CommandLineException("--theme and --picture go together");
-        if (o.Grid is not null && o.Theme is null) throw new CommandLineException("--grid needs --theme and --picture");
+        var boardDemo = o.Screen is BoardDemoScreen.ScreenName or Demo.BoardPictureScreen.Name;
+        if (o.Grid is not null && o.Theme is null && !boardDemo)
+            throw new CommandLineException("--grid needs --theme and --picture, or --screen BoardDemo");
+        if (o.LaidOut && !boardDemo) throw new CommandLineException("--laid-out needs --screen BoardDemo");
         return o;
     }
 

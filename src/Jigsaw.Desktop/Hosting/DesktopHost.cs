@@ -7,6 +7,7 @@ using Jigsaw.Desktop.Text;
 using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game;
@@ -44,20 +45,25 @@ public static class DesktopHost
             return 0;
         }
 
+        StartTrace.Mark("main");
         var log = new ConsoleLog();
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "Content");
         // Fonts load and warm up on another thread while settings are read and the window opens.
         var text = Task.Run(() =>
         {
             var renderer = new TextRenderer(Path.Combine(contentFolder, "fonts"));
+            StartTrace.Mark("fonts read");
             renderer.WarmUp();
+            StartTrace.Mark("fonts warmed up");
             return renderer;
         });
         // Settings, the engine and the game's screens are set up on another thread while the window opens.
         var capture = new WindowScreenCapture();
         var prepared = Task.Run(() => Prepare(options, log, contentFolder, configure, capture));
         using var window = new JigsawWindow(options, log, text, capture);
+        StartTrace.Mark("window made");
         var game = prepared.GetAwaiter().GetResult();
+        StartTrace.Mark("engine and game set up");
         if (game.failure is { } failure)
         {
             Console.Error.WriteLine("Jigsaw: " + failure.message);
@@ -66,16 +72,25 @@ public static class DesktopHost
         using var audio = game.audio!;
         var engine = game.engine!;
 
-        // The start screen is built while the graphics device is made; the window waits for it before its first frame.
-        engine.SetScreenSize(options.Width ?? (int)GameEngine.ReferenceWidth, options.Height ?? (int)GameEngine.ReferenceHeight);
+        // The start screen is built, and its first frame stepped, while the graphics device is made; the window
+        // waits for it and draws that frame. A replayed script steps its first frame in the window, with its input.
+        var width = options.Width ?? (int)GameEngine.ReferenceWidth;
+        var height = options.Height ?? (int)GameEngine.ReferenceHeight;
+        engine.SetScreenSize(width, height);
+        var firstStepped = game.script is null;
         var screen = Task.Run(() =>
         {
             engine.Screens.LoadNow(game.startScreen!);
+            StartTrace.Mark("start screen built");
             MaskBaker.WarmUp();
+            var first = engine.drawList;
+            if (firstStepped) engine.Step(JigsawWindow.FixedStep, new FrameInput());
+            else engine.Renderer.Build(first = new DrawList());
+            StartTrace.Mark("first frame stepped");
             // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
-            var first = new DrawList();
-            engine.Renderer.Build(first);
             text.Result.Prepare(DrawListRenderer.TextLabels(first));
+            StartTrace.Mark("first labels prepared");
+            return firstStepped ? (width, height) : default((int, int)?);
         });
         window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);
         window.Run();
@@ -121,7 +136,9 @@ public static class DesktopHost
             return new Prepared((3, e.Message));
         }
 
+        StartTrace.Mark("settings read");
         var audio = new MonoGameAudioPlayer(contentFolder, log);
+        StartTrace.Mark("audio opened");
         var engine = new GameEngine(new EngineServices
         {
             Platform = platform,
@@ -145,6 +162,7 @@ public static class DesktopHost
             audio.Dispose();
             return new Prepared((3, "the \"preferenceKey\" in the settings cannot be used: " + e.Message));
         }
+        StartTrace.Mark("game configured");
         // Until the game's own first screen exists, the demo is where a plain start lands.
         var startScreen = options.Screen
                           ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen : DemoScreen.Name);

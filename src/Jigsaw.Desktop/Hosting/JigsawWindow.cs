@@ -19,7 +19,8 @@ namespace Jigsaw.Desktop.Hosting;
 /// </summary>
 public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 {
-    private const float FixedStep = 1f / 60f;
+    /// <summary>The time step of unattended runs, and of the first frame, which is stepped before the window opens.</summary>
+    public const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly CommandLineOptions _options;
@@ -38,7 +39,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private Point _windowedSize;
     private GameEngine _engine = null!;
     private InputScript? _script;
-    private Task _screenReady = Task.CompletedTask;
+    private Task<(int width, int height)?> _screenReady = Task.FromResult<(int, int)?>(null);
+    private bool _firstFrameStepped;
 
     /// <summary>Screenshots the game asks for; saved at the end of the next frame's drawing.</summary>
     public WindowScreenCapture capture { get; }
@@ -79,8 +81,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
-    /// <param name="screenReady">The start screen, built on another thread; waited for before the first frame.</param>
-    public void Attach(GameEngine engine, InputScript? script, Task screenReady, Func<bool> closeQuits)
+    /// <param name="screenReady">
+    /// The start screen, built on another thread and waited for before the first frame; the screen size its first
+    /// frame was stepped at there, or null when the window steps it.
+    /// </param>
+    public void Attach(GameEngine engine, InputScript? script, Task<(int width, int height)?> screenReady,
+        Func<bool> closeQuits)
     {
         _engine = engine;
         _script = script;
@@ -100,15 +106,21 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartTrace.Mark("initialize");
         base.Initialize();
         _graphics.ApplyChanges();
-        _screenReady.GetAwaiter().GetResult();
+        StartTrace.Mark("graphics applied");
+        var stepped = _screenReady.GetAwaiter().GetResult();
+        StartTrace.Mark("start screen ready");
         SyncScreenSize();
+        // A window of another size than the one stepped at steps its first frame again.
+        _firstFrameStepped = stepped == (_engine.screenWidth, _engine.screenHeight);
     }
 
     protected override void LoadContent()
     {
         _renderer = new DrawListRenderer(GraphicsDevice, _text.GetAwaiter().GetResult());
+        StartTrace.Mark("renderer made");
     }
 
     private void OnClientSizeChanged()
@@ -132,6 +144,15 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var input = ReadInput();
+        // Input that came before the first frame (rare) is not lost: that frame is stepped again with it.
+        if (_firstFrameStepped && input.pointers.Count == 0 && input.keysDown.Count == 0 && !input.closeRequested &&
+            input.wheel == 0)
+        {
+            // The start screen's first frame was stepped while the window opened; this frame draws it.
+            _firstFrameStepped = false;
+            base.Update(gameTime);
+            return;
+        }
         var dt = _options.Frames is not null || _script is not null
             ? FixedStep
             : (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
@@ -146,6 +167,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _log.Exception(e);
             throw;
         }
+        _firstFrameStepped = false;
+        if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
         if (input.keysDown.Contains("F11")) ToggleFullscreen();
         if (_engine.quitRequested || (input.closeRequested && closeRequestedQuits())) Quit();
         base.Update(gameTime);
@@ -238,6 +261,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         _framesDrawn++;
         _stats.Tick();
+        if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
         if (_framesDrawn == 1)
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 

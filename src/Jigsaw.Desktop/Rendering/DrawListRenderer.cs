@@ -31,6 +31,7 @@ public sealed class DrawListRenderer : IDisposable
     public MaskAtlas masks => _masks;
     public TextRenderer text => _text;
     public int lastDrawCalls { get; private set; }
+    private int _frames;
 
     /// <summary>Window pixels (y down) from screen pixels (y up) for a window of this height.</summary>
     public static Matrix3x2 ScreenToWindow(int height) =>
@@ -39,11 +40,14 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int width, int height)
     {
         _device.Clear(ToXna(list.clearColor));
+        var first = _frames++ == 0;
         _masks.Prepare(list.items);
+        if (first) Hosting.StartTrace.Mark($"first frame: masks and art prepared ({_masks.bakes} bakes, {_masks.pages} pages, {list.items.Count} items)");
         var flip = ScreenToWindow(height);
         var worldToWindow = list.worldToScreen * flip;
         var canvasToWindow = list.canvasToScreen * flip;
         _text.Prepare(TextLabels(list));
+        if (first) Hosting.StartTrace.Mark("first frame: labels prepared");
         _batch.Begin(width, height);
         var items = list.items;
         for (var i = 0; i < items.Count; i++)
@@ -74,11 +78,29 @@ public sealed class DrawListRenderer : IDisposable
                 Quad(_textures.White, color, toWindow, item.size, new XnaRectangle(0, 0, 1, 1));
                 continue;
             }
-            var texture = _textures.Get(item.texture);
-            if (item.slice != Vector4.Zero) NineSlice(texture, item, color, toWindow);
-            else Quad(texture, color, toWindow, item.size, SourceRect(item.texture, item.source));
+            // Art that covers no pixel of the window is neither uploaded nor drawn (a folded menu, a box off screen).
+            if (!Shows(toWindow, item.size, width, height)) continue;
+            // Small art lies on the atlas pages with the baked pieces, so a board stays one run of quads.
+            XnaTexture texture;
+            var offset = default(Microsoft.Xna.Framework.Point);
+            if (_masks.TryGetArt(item.texture, out var art))
+            {
+                texture = art.page;
+                offset = art.rect.Location;
+            }
+            else texture = _textures.Get(item.texture);
+            var src = SourceRect(item.texture, item.source);
+            if (item.slice == Vector4.Zero && art.page is not null)
+            {
+                ClearTrimmed(art, src, item.size, color, toWindow);
+                continue;
+            }
+            src.Offset(offset);
+            if (item.slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
+            else Quad(texture, color, toWindow, item.size, src);
         }
         _batch.Flush();
+        if (first) Hosting.StartTrace.Mark($"first frame: quads handed over ({_textures.Count} textures)");
         lastDrawCalls = _batch.drawCalls;
         _textures.EndFrame();
     }
@@ -96,6 +118,34 @@ public sealed class DrawListRenderer : IDisposable
             var s = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
             if (s > 0 && item.size.X > 0 && item.size.Y > 0) yield return (run, item.size, s);
         }
+    }
+
+    /// <summary>Draws only the part of <paramref name="src"/> where the art is not clear: the rest costs fill for nothing.</summary>
+    private void ClearTrimmed(in MaskAtlas.Region art, XnaRectangle src, Vector2 size, XnaColor color, in Matrix3x2 m)
+    {
+        float u0 = MathF.Max(src.Left, art.localMin.X), u1 = MathF.Min(src.Right, art.localMax.X);
+        float v0 = MathF.Max(src.Top, art.localMin.Y), v1 = MathF.Min(src.Bottom, art.localMax.Y);
+        if (u1 <= u0 || v1 <= v0 || src.Width <= 0 || src.Height <= 0) return;
+        float sx = size.X / src.Width, sy = size.Y / src.Height;
+        var o = art.rect.Location;
+        QuadPart(art.page, color, m, (u0 - src.Left) * sx, (src.Bottom - v1) * sy, (u1 - src.Left) * sx,
+            (src.Bottom - v0) * sy, u0 + o.X, v0 + o.Y, u1 + o.X, v1 + o.Y);
+    }
+
+    /// <summary>Whether the quad (0, 0)-(size) placed by <paramref name="m"/> has area inside the window.</summary>
+    public static bool Shows(in Matrix3x2 m, Vector2 size, int width, int height)
+    {
+        var a = Vector2.Transform(Vector2.Zero, m);
+        var b = Vector2.Transform(new Vector2(size.X, 0), m);
+        var c = Vector2.Transform(new Vector2(0, size.Y), m);
+        var d = Vector2.Transform(size, m);
+        var area = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+        if (area < 1e-3f) return false;
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX > 0 && minX < width && maxY > 0 && minY < height;
     }
 
     /// <summary>A texture rectangle given y up from the bottom, as the graphics card's y-down rectangle.</summary>
@@ -126,9 +176,8 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Corners keep their size, edges stretch one way, the centre both.</summary>
-    private void NineSlice(XnaTexture texture, in DrawItem item, XnaColor color, in Matrix3x2 toWindow)
+    private void NineSlice(XnaTexture texture, in DrawItem item, XnaRectangle src, XnaColor color, in Matrix3x2 toWindow)
     {
-        var src = SourceRect(item.texture!, item.source);
         var (l, b, r, t) = (item.slice.X, item.slice.Y, item.slice.Z, item.slice.W);
         // Border pixels to local units: sliceScale gives space units; the item's own scale turns them local.
         var sx = new Vector2(item.transform.M11, item.transform.M12).Length();

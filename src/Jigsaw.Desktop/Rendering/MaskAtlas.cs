@@ -1,18 +1,24 @@
 using Jigsaw.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Jigsaw.Engine.Rendering.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Jigsaw.Desktop.Rendering;
 
 /// <summary>
-/// Baked masked sprites packed in shelves on a few large textures. New bakes of a frame are made together on
-/// several threads before drawing starts. When the pages are full everything is dropped and baked again.
+/// Baked masked sprites packed in shelves on a few large textures, with the small art drawn among them (piece
+/// outlines, shadows, icons), so that a board of pieces is drawn from one texture in a few draw calls. New bakes of a
+/// frame are made together on several threads before drawing starts. When the pages are full everything is dropped
+/// and baked again.
 /// </summary>
 public sealed class MaskAtlas : IDisposable
 {
-    public const int PageSize = 1024;
-    private const int MaxPages = 16;
+    public const int PageSize = 2048;
+    private const int MaxPages = 6;
+
+    /// <summary>Art up to this side goes on the pages; larger pictures keep a texture of their own.</summary>
+    public const int MaxArtSide = 256;
     private const int Pad = 1;
 
     /// <summary>Where a bake lies on its page, and which part of the quad (local units, y up) it covers.</summary>
@@ -31,6 +37,8 @@ public sealed class MaskAtlas : IDisposable
     private readonly List<(MaskBakeKey key, DrawItem item)> _pending = new();
     private readonly HashSet<MaskBakeKey> _pendingKeys = new();
     private readonly List<MaskBakeKey?> _frameKeys = new();
+    private readonly Dictionary<int, (int version, Region region)> _art = new();
+    private byte[] _scratch = [];
 
     public MaskAtlas(GraphicsDevice device) => _device = device;
 
@@ -45,6 +53,7 @@ public sealed class MaskAtlas : IDisposable
         _pending.Clear();
         _pendingKeys.Clear();
         _frameKeys.Clear();
+        var pieces = false;
         foreach (var item in items)
         {
             if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null)
@@ -52,13 +61,93 @@ public sealed class MaskAtlas : IDisposable
                 _frameKeys.Add(null);
                 continue;
             }
+            pieces = true;
             var key = MaskBakeKey.Of(item);
             _frameKeys.Add(key);
             if (_regions.ContainsKey(key) || !_pendingKeys.Add(key)) continue;
             _pending.Add((key, item));
         }
-        if (_pending.Count == 0) return;
+        if (_pending.Count > 0) BakePending();
+        // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.
+        if (!pieces) return;
+        foreach (var item in items)
+            if (item.kind == DrawKind.Sprite && item.mask is null && item.texture is { } t) PlaceArt(t);
+    }
 
+    /// <summary>
+    /// Where <paramref name="texture"/> lies on a page, when it is small art placed there by <see cref="Prepare"/>;
+    /// for art, localMin and localMax hold the bounds of its pixels that are not clear (texture pixels, rows top first).
+    /// </summary>
+    public bool TryGetArt(EngineTexture texture, out Region region)
+    {
+        region = _art.TryGetValue(texture.id, out var a) && a.version == texture.version ? a.region : default;
+        return region.page is not null;
+    }
+
+    /// <summary>
+    /// Puts small art with a fully clear border on a page. Only such art: the clear pixel around it on the page
+    /// then samples exactly as the edge of a texture of its own would, so it looks the same.
+    /// </summary>
+    private void PlaceArt(EngineTexture texture)
+    {
+        if (_art.TryGetValue(texture.id, out var known))
+        {
+            if (known.version == texture.version || known.region.page is null) return;
+            // Art that changes is drawn from a texture of its own, not placed again and again.
+            _art[texture.id] = (-1, default);
+            return;
+        }
+        if (texture.width > MaxArtSide || texture.height > MaxArtSide || !ClearBorder(texture))
+        {
+            _art[texture.id] = (-1, default);
+            return;
+        }
+        var (page, rect) = Allocate(texture.width, texture.height);
+        var length = texture.width * texture.height * 4;
+        if (_scratch.Length < length) _scratch = new byte[length];
+        TextureCache.Premultiply(texture.pixels, _scratch, length);
+        page.SetData(0, rect, _scratch, 0, length);
+        // The part that is not clear, in texture pixels (rows top first): quads need only cover that.
+        var (x0, y0, x1, y1) = OpaqueBounds(texture);
+        _art[texture.id] = (texture.version, new Region(page, rect, new System.Numerics.Vector2(x0, y0),
+            new System.Numerics.Vector2(x1, y1)));
+    }
+
+    private static (int x0, int y0, int x1, int y1) OpaqueBounds(EngineTexture t)
+    {
+        var p = t.pixels;
+        int x0 = t.width, y0 = t.height, x1 = 0, y1 = 0;
+        for (var y = 0; y < t.height; y++)
+        {
+            var row = y * t.width * 4;
+            for (var x = 0; x < t.width; x++)
+            {
+                if (p[row + x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x >= x1) x1 = x + 1;
+                if (y < y0) y0 = y;
+                y1 = y + 1;
+            }
+        }
+        // A pixel of margin keeps the filtered edge as it was.
+        return x1 <= x0 ? (0, 0, 0, 0) : (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1), Math.Min(t.width, x1 + 1),
+            Math.Min(t.height, y1 + 1));
+    }
+
+    private static bool ClearBorder(EngineTexture t)
+    {
+        var p = t.pixels;
+        var w = t.width;
+        var h = t.height;
+        for (var x = 0; x < w; x++)
+            if (p[x * 4 + 3] != 0 || p[((h - 1) * w + x) * 4 + 3] != 0) return false;
+        for (var y = 0; y < h; y++)
+            if (p[y * w * 4 + 3] != 0 || p[(y * w + w - 1) * 4 + 3] != 0) return false;
+        return true;
+    }
+
+    private void BakePending()
+    {
         var pixels = new byte[_pending.Count][];
         var shown = new (int x, int y, int width, int height)[_pending.Count];
         void BakeOne(int i)
@@ -143,6 +232,7 @@ public sealed class MaskAtlas : IDisposable
         foreach (var p in _pages) p.texture.Dispose();
         _pages.Clear();
         _regions.Clear();
+        _art.Clear();
     }
 
     public void Dispose() => Reset();

@@ -11,7 +11,7 @@ namespace Jigsaw.Desktop.Rendering;
 public static class MaskBaker
 {
     /// <summary>Larger pieces are baked scaled down to this, the most an atlas page holds.</summary>
-    public const int MaxSide = MaskAtlas.PageSize - 2;
+    public const int MaxSide = 1022;
 
     /// <summary>Bakes a tiny piece once so the code is compiled before the first frame needs it.</summary>
     public static void WarmUp()

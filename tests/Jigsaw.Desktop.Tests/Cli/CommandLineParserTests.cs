@@ -35,6 +35,8 @@ public class CommandLineParserTests
     {
         var o = CommandLineParser.Parse(["--screen", "GameScene", "--theme", "dog", "--picture", "p 1", "--grid", "6"]);
         Assert.Equal(("dog", "p 1", 6), (o.Theme, o.Picture, o.Grid));
+        var demo = CommandLineParser.Parse(["--screen", "BoardDemo", "--grid", "9", "--laid-out"]);
+        Assert.Equal((9, true), (demo.Grid, demo.LaidOut));
     }
 
     [Fact]
@@ -56,6 +58,8 @@ public class CommandLineParserTests
     [InlineData("go together", "--theme", "dog")]
     [InlineData("go together", "--picture", "p1")]
     [InlineData("--grid needs --theme", "--grid", "5")]
+    [InlineData("--grid needs --theme", "--screen", "HomeScene", "--grid", "5")]
+    [InlineData("--laid-out needs --screen BoardDemo", "--laid-out")]
     public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

@@ -15,6 +15,9 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
     /// <summary>The grid side of the next build; kept across reloads of the screen.</summary>
     public static int gridSide { get; set; } = 5;
 
+    /// <summary>A saved board for the builds to lay out (a save string); empty shuffles a new game.</summary>
+    public static string savedBoard { get; set; } = "";
+
     public JigsawGameContainer? board { get; set; }
     public string picturePath { get; set; } = BoardDemoScreen.PicturePath;
     public AudioClip? completeSound { get; set; }
@@ -58,7 +61,7 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
         board.setBottomBarBgYScaleByDifficultyValue(side - GameConstants.difficulty_value_0_size);
         board.colNum = side;
         board.rowNum = side;
-        board.initGameContainer(picture, "demo", picture.name, true, true, "");
+        board.initGameContainer(picture, "demo", picture.name, true, true, savedBoard);
     }
 
     public void OnOneTileFinished(bool restoredComplete)
