@@ -46,6 +46,9 @@ public static class HomeSceneLayout
         var startLabel = start.GetComponentInChildren<Text>()!;
         startLabel.fontSize = 46f;
 
+        // One promoted game, between the start button and the tray; it stays hidden while there is none to offer.
+        promotion.MyIconAD.Create(root, new Vector2(0, -270)).normalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
+
         // The change rises beside the counter, as on the other screens.
         scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -80), TopLeft,
             tipFrom: new Vector2(130, -30));
