@@ -10,7 +10,7 @@ namespace Jigsaw.ContentServer;
 internal sealed partial class ThemeObjectHandler(ContentServerOptions options, Func<ServerFaults> faults)
 {
     private const int ChunkSize = 64 * 1024;
-    private static readonly TimeSpan TransportSettle = TimeSpan.FromMilliseconds(150);
+    private static readonly TimeSpan TransportSettle = TimeSpan.FromMilliseconds(400);
 
     private readonly UrlSignature _signature =
         new(options.BucketName, options.KeyId, options.KeySecret, options.Time);
