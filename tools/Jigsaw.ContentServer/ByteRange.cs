@@ -19,12 +19,12 @@ public readonly record struct ByteRange(long Start, long End)
         if (string.IsNullOrWhiteSpace(header)) return false;
         var text = header.Trim();
         if (!text.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase)) return false;
-        var spec = text["bytes=".Length..].Trim();
-        if (spec.Contains(',')) return false;
-        var dash = spec.IndexOf('-');
+        var ranges = text["bytes=".Length..].Trim();
+        if (ranges.Contains(',')) return false;
+        var dash = ranges.IndexOf('-');
         if (dash < 0) return false;
-        var first = spec[..dash].Trim();
-        var last = spec[(dash + 1)..].Trim();
+        var first = ranges[..dash].Trim();
+        var last = ranges[(dash + 1)..].Trim();
 
         if (first.Length == 0)
         {
