@@ -54,6 +54,19 @@ public sealed class DrawListRenderer : IDisposable
         {
             var item = items[i];
             var spaceToWindow = item.space == DrawSpace.World ? worldToWindow : canvasToWindow;
+            // A masked sprite with the art just under and over it, baked as one: one quad instead of three.
+            if (_masks.TryGetStack(i, out var stack))
+            {
+                _batch.SetScissor(null);
+                if (stack.page is not null)
+                {
+                    var r = stack.rect;
+                    QuadPart(stack.page, XnaColor.White, items[i + 1].transform * spaceToWindow, stack.localMin.X,
+                        stack.localMin.Y, stack.localMax.X, stack.localMax.Y, r.Left, r.Top, r.Right, r.Bottom);
+                }
+                i += 2;
+                continue;
+            }
             _batch.SetScissor(item.clip is { } clip ? Scissor(clip, spaceToWindow, width, height) : null);
             var toWindow = item.transform * spaceToWindow;
             var color = Premultiplied(item.color);

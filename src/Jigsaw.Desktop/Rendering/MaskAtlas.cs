@@ -37,6 +37,8 @@ public sealed class MaskAtlas : IDisposable
     private readonly List<(MaskBakeKey key, DrawItem item)> _pending = new();
     private readonly HashSet<MaskBakeKey> _pendingKeys = new();
     private readonly List<MaskBakeKey?> _frameKeys = new();
+    private readonly List<StackBaker.Key?> _stackKeys = new();
+    private readonly Dictionary<StackBaker.Key, Region> _stacks = new();
     private readonly Dictionary<int, (int version, Region region)> _art = new();
     private byte[] _scratch = [];
 
@@ -53,25 +55,100 @@ public sealed class MaskAtlas : IDisposable
         _pending.Clear();
         _pendingKeys.Clear();
         _frameKeys.Clear();
+        _stackKeys.Clear();
         var pieces = false;
         foreach (var item in items)
+            if (item.kind == DrawKind.Sprite && item.mask is not null && item.texture is not null) pieces = true;
+        // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.
+        if (pieces)
+            foreach (var item in items)
+                if (item.kind == DrawKind.Sprite && item.mask is null && item.texture is { } t) PlaceArt(t);
+        var pendingStacks = new List<(StackBaker.Key key, int index)>();
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
+            _stackKeys.Add(null);
             if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null)
             {
                 _frameKeys.Add(null);
                 continue;
             }
-            pieces = true;
+            if (i > 0 && i + 1 < items.Count && Stackable(items[i - 1], item) && Stackable(items[i + 1], item))
+            {
+                var stack = new StackBaker.Key(MaskBakeKey.Of(item), item.color, StackBaker.LayerOf(items[i - 1], item),
+                    StackBaker.LayerOf(items[i + 1], item));
+                _stackKeys[i - 1] = stack;
+                if (!_stacks.ContainsKey(stack) && pendingStacks.TrueForAll(p => p.key != stack))
+                    pendingStacks.Add((stack, i));
+                _frameKeys.Add(null);
+                continue;
+            }
             var key = MaskBakeKey.Of(item);
             _frameKeys.Add(key);
             if (_regions.ContainsKey(key) || !_pendingKeys.Add(key)) continue;
             _pending.Add((key, item));
         }
         if (_pending.Count > 0) BakePending();
-        // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.
-        if (!pieces) return;
-        foreach (var item in items)
-            if (item.kind == DrawKind.Sprite && item.mask is null && item.texture is { } t) PlaceArt(t);
+        if (pendingStacks.Count > 0) BakeStacks(items, pendingStacks);
+    }
+
+    /// <summary>Plain art on the pages, drawn whole, beside a masked sprite in its space: it can join its bake.</summary>
+    private bool Stackable(in DrawItem plain, in DrawItem masked) =>
+        plain.kind == DrawKind.Sprite && plain.mask is null && plain.texture is { } t && plain.slice == System.Numerics.Vector4.Zero
+        && plain.space == masked.space && plain.clip is null && masked.clip is null && TryGetArt(t, out _)
+        && plain.size.X > 0 && plain.size.Y > 0;
+
+    private void BakeStacks(List<DrawItem> items, List<(StackBaker.Key key, int index)> stacks)
+    {
+        var pixels = new byte[stacks.Count][];
+        var boxes = new (System.Numerics.Vector2 min, System.Numerics.Vector2 max, int w, int h)[stacks.Count];
+        var shown = new (int x, int y, int width, int height)[stacks.Count];
+        void BakeOne(int k)
+        {
+            var (key, i) = stacks[k];
+            var masked = items[i];
+            var box = StackBaker.Box(masked, key.below, key.above);
+            boxes[k] = box;
+            var data = new byte[box.width * box.height * 4];
+            shown[k] = StackBaker.Bake(masked, items[i - 1].texture!, key.below, items[i + 1].texture!, key.above,
+                box.min, box.max, box.width, box.height, data);
+            pixels[k] = data;
+        }
+        if (stacks.Count < 4) for (var k = 0; k < stacks.Count; k++) BakeOne(k);
+        else Parallel.For(0, stacks.Count, BakeOne);
+        for (var k = 0; k < stacks.Count; k++)
+        {
+            var (min, max, w, h) = boxes[k];
+            _stacks[stacks[k].key] = Upload(pixels[k], w, h, shown[k], min, max - min);
+        }
+    }
+
+    /// <summary>The stacked bake for items from <paramref name="index"/> on (three of them), if they make one.</summary>
+    public bool TryGetStack(int index, out Region region)
+    {
+        region = default;
+        return index < _stackKeys.Count && _stackKeys[index] is { } key && _stacks.TryGetValue(key, out region);
+    }
+
+    /// <summary>Puts the part of a bake that shows on a page; the bake spans <paramref name="size"/> local units
+    /// from <paramref name="origin"/>.</summary>
+    private Region Upload(byte[] pixels, int w, int h, (int x, int y, int width, int height) shown,
+        System.Numerics.Vector2 origin, System.Numerics.Vector2 size)
+    {
+        var (sx, sy, sw, sh) = shown;
+        if (sw == 0) return default;
+        // Only the part that shows goes on the page and is drawn: the transparent margin costs fill for nothing.
+        // It goes up with a clear pixel all round, so the page itself never needs clearing.
+        var (page, rect) = Allocate(sw, sh);
+        var pw = sw + Pad * 2;
+        var trimmed = new byte[pw * (sh + Pad * 2) * 4];
+        for (var row = 0; row < sh; row++)
+            Buffer.BlockCopy(pixels, ((sy + row) * w + sx) * 4, trimmed, ((row + Pad) * pw + Pad) * 4, sw * 4);
+        page.SetData(0, new Rectangle(rect.X - Pad, rect.Y - Pad, pw, sh + Pad * 2), trimmed, 0, trimmed.Length);
+        var min = origin + new System.Numerics.Vector2(sx / (float)w * size.X, (h - sy - sh) / (float)h * size.Y);
+        var max = origin + new System.Numerics.Vector2((sx + sw) / (float)w * size.X, (h - sy) / (float)h * size.Y);
+        bakes++;
+        return new Region(page, rect, min, max);
     }
 
     /// <summary>
@@ -165,24 +242,7 @@ public sealed class MaskAtlas : IDisposable
         {
             var (key, item) = _pending[i];
             var (w, h) = MaskBaker.SizeOf(item.source);
-            var (sx, sy, sw, sh) = shown[i];
-            if (sw == 0)
-            {
-                _regions[key] = default;
-                continue;
-            }
-            // Only the part that shows goes on the page and is drawn: the transparent margin costs fill for nothing.
-            // It goes up with a clear pixel all round, so the page itself never needs clearing.
-            var (page, rect) = Allocate(sw, sh);
-            var pw = sw + Pad * 2;
-            var trimmed = new byte[pw * (sh + Pad * 2) * 4];
-            for (var row = 0; row < sh; row++)
-                Buffer.BlockCopy(pixels[i], ((sy + row) * w + sx) * 4, trimmed, ((row + Pad) * pw + Pad) * 4, sw * 4);
-            page.SetData(0, new Rectangle(rect.X - Pad, rect.Y - Pad, pw, sh + Pad * 2), trimmed, 0, trimmed.Length);
-            var min = new System.Numerics.Vector2(sx / (float)w * item.size.X, (h - sy - sh) / (float)h * item.size.Y);
-            var max = new System.Numerics.Vector2((sx + sw) / (float)w * item.size.X, (h - sy) / (float)h * item.size.Y);
-            _regions[key] = new Region(page, rect, min, max);
-            bakes++;
+            _regions[key] = Upload(pixels[i], w, h, shown[i], System.Numerics.Vector2.Zero, item.size);
         }
     }
 
@@ -232,6 +292,7 @@ public sealed class MaskAtlas : IDisposable
         foreach (var p in _pages) p.texture.Dispose();
         _pages.Clear();
         _regions.Clear();
+        _stacks.Clear();
         _art.Clear();
     }
 

@@ -21,7 +21,7 @@ public readonly record struct MaskBakeKey(int textureId, int textureVersion, Rec
     }
 
     // Positions that differ in the last bits of a float must not make a new bake every frame.
-    private static Matrix3x2 Quantize(Matrix3x2 m)
+    public static Matrix3x2 Quantize(Matrix3x2 m)
     {
         static float Q(float v) => MathF.Round(v * 1024f) / 1024f;
         return new Matrix3x2(Q(m.M11), Q(m.M12), Q(m.M21), Q(m.M22), Q(m.M31), Q(m.M32));

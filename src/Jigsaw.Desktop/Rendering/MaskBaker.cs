@@ -83,6 +83,23 @@ public static class MaskBaker
         return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
 
+    /// <summary>The premultiplied colour (0 to 1 a channel) the bake shows at quad-local point <paramref name="local"/>.</summary>
+    public static Vector4 SampleAt(Texture2D picture, Rect source, Vector2 size, Matrix3x2 quadToMask, Sprite mask,
+        Vector2 local)
+    {
+        if (local.X < 0 || local.Y < 0 || local.X > size.X || local.Y > size.Y) return Vector4.Zero;
+        var m = Vector2.Transform(local, quadToMask);
+        var mt = mask.texture;
+        var alpha = MaskAlpha(mt.pixels, mt.width, mt.height, mask.rect, m.X, m.Y);
+        if (alpha <= 0) return Vector4.Zero;
+        var sx = Math.Clamp((int)(source.x + local.X / size.X * source.width), 0, picture.width - 1);
+        var sy = Math.Clamp((int)(source.y + local.Y / size.Y * source.height), 0, picture.height - 1);
+        var s = ((picture.height - 1 - sy) * picture.width + sx) * 4;
+        var px = picture.pixels;
+        var a = px[s + 3] / 255f * alpha;
+        return new Vector4(px[s] / 255f * a, px[s + 1] / 255f * a, px[s + 2] / 255f * a, a);
+    }
+
     /// <summary>Bilinear opacity (0 to 1) of the mask at mask-local pixel (x, y); nothing outside its rectangle.</summary>
     private static float MaskAlpha(byte[] px, int tw, int th, Rect rect, float x, float y)
     {

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Jigsaw.Desktop.Rendering;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+
+namespace Jigsaw.Desktop.Tests.Rendering;
+
+[Collection(NativeTextCollection.Name)]
+public class StackBakerTests
+{
+    private static Texture2D Plain(int w, int h, Func<int, int, Color> at)
+    {
+        var t = new Texture2D(w, h);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                t.SetPixel(x, y, at(x, y));
+        return t;
+    }
+
+    private static DrawItem Sprite(Texture2D t, Vector2 at, Color color) => new()
+    {
+        kind = DrawKind.Sprite, texture = t, source = new Rect(0, 0, t.width, t.height),
+        size = new Vector2(t.width, t.height), color = color,
+        transform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X, at.Y),
+    };
+
+    /// <summary>
+    /// A 4 x 4 picture masked to its left half, a dark half-clear shadow one pixel right and down, and a faint white
+    /// cover over the left two columns: one bake must grow to hold the shadow and show the three drawn in order.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 4, 0, 0, 0, 128)] // the shadow alone, past the picture's bottom-right corner
+    [InlineData(1, 0, 116, 64, 214, 255)] // the cover over the picture (red 70, blue 200), no shadow above the quad
+    [InlineData(3, 1, 0, 0, 0, 128)] // outside the mask: only the shadow under it
+    [InlineData(0, 4, 0, 0, 0, 0)] // left of the shadow, below the picture: nothing
+    public void Shadow_picture_and_cover_are_baked_as_drawn(int column, int rowFromTop, byte r, byte g, byte b, byte a)
+    {
+        var picture = Plain(4, 4, (x, y) => Color.FromBytes((byte)(60 * x + 10), 0, 200, y == 0 ? (byte)128 : (byte)255));
+        var mask = Engine.Rendering.Sprite.Create(Plain(4, 4, (x, _) => x < 2 ? Color.white : Color.clear),
+            new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        var white = Plain(4, 4, (_, _) => Color.white);
+        var origin = new Vector2(1, 2);
+        var masked = Sprite(picture, origin, Color.white);
+        masked.mask = mask;
+        masked.maskTransform = masked.transform;
+        var shadow = Sprite(white, origin + new Vector2(0.01f, -0.01f), new Color(0, 0, 0, 0.5f));
+        var cover = Sprite(white, origin, new Color(1, 1, 1, 0.25f));
+        cover.size = new Vector2(2, 4);
+        var below = StackBaker.LayerOf(shadow, masked);
+        var above = StackBaker.LayerOf(cover, masked);
+
+        var (min, max, w, h) = StackBaker.Box(masked, below, above);
+        Assert.Equal((new Vector2(0, -1), new Vector2(5, 4), 5, 5), (min, max, w, h));
+        var data = new byte[w * h * 4];
+        var shown = StackBaker.Bake(masked, white, below, white, above, min, max, w, h, data);
+
+        Assert.Equal((0, 0, 5, 5), shown);
+        var o = (rowFromTop * w + column) * 4;
+        Assert.Equal((r, g, b, a), (data[o], data[o + 1], data[o + 2], data[o + 3]));
+    }
+}
