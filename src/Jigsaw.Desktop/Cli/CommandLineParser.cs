@@ -8,7 +8,8 @@ public static class CommandLineParser
 {
     public const string Usage = """
         Usage: Jigsaw [options]
-          --data-dir DIR       folder for everything the game writes (default: the user data folder)
+          --data-dir DIR       folder for all the game keeps (default: the user data folder); pictures
+                               saved to the album still go to the Pictures folder
           --settings FILE      settings file (default: settings.json in the data folder)
           --screen NAME        start on this screen (default: the game's first screen)
           --size WxH           window size in pixels

@@ -54,6 +54,7 @@ public static class HomeSceneLayout
             tipFrom: new Vector2(130, -30));
 
         var settingsBt = UiKit.IconButton(root, "SetBt", "settings", new Vector2(-64, -80), anchor: TopRight);
+        scene.settingsButton = settingsBt;
         var open = settingsBt.gameObject.AddComponent(new MyToggleButton());
         open.selectedPic = Highlight(settingsBt.transform);
         settingsBt.onClick.AddListener(() =>

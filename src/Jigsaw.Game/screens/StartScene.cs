@@ -41,11 +41,20 @@ public sealed partial class StartScene : Component
 
     public bool isSettingDialogOpened { get; private set; }
 
+    /// <summary>The gear that opens and closes the settings panel; Escape presses it while the panel is open.</summary>
+    public Button? settingsButton { get; set; }
+
     protected override void OnEnable() => SubscribePicChosen();
 
     protected override void OnDisable() => UnsubscribePicChosen();
 
     protected override void Start() => StartCoroutine(StartChecks());
+
+    // The home screen has no back step; Escape only folds the settings panel away, as its gear does.
+    protected override void Update()
+    {
+        if (isSettingDialogOpened && engine.Keyboard.GetKeyDown("Escape")) settingsButton?.onClick.Invoke();
+    }
 
     private IEnumerator StartChecks()
     {

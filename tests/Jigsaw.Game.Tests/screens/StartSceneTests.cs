@@ -166,6 +166,17 @@ public class StartSceneTests
         host.StepSeconds(0.12f);
         Assert.Equal(Vector3.Zero, panel.localScale);
         Assert.False(ring.activeSelf);
+
+        // Escape folds an open panel away as the gear does, and does nothing while it is closed.
+        host.Tap("SetBt");
+        host.StepSeconds(0.25f);
+        host.PressKey("Escape");
+        host.StepSeconds(0.25f);
+        Assert.Equal(Vector3.Zero, panel.localScale);
+        Assert.False(ring.activeSelf);
+        host.PressKey("Escape");
+        host.StepSeconds(0.25f);
+        Assert.Equal(Vector3.Zero, panel.localScale);
     }
 
     [Fact]
