@@ -15,9 +15,6 @@ public class BoardBuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-#if DEBUG
-        Console.WriteLine("WARNING: benchmarks built in Debug; build with -c Release for meaningful numbers.");
-#endif
         _replay = BoardBench.Build(BoardBench.NewEngine(), 9);
     }
 

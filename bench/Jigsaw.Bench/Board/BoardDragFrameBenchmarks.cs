@@ -22,9 +22,6 @@ public class BoardDragFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-#if DEBUG
-        Console.WriteLine("WARNING: benchmarks built in Debug; build with -c Release for meaningful numbers.");
-#endif
         var all = string.Concat(Enumerable.Range(0, 81).Select(i =>
             FormattableString.Invariant($"{i},{0.3f + i % 9 * 0.57f},{0.3f + i / 9 * 0.57f};")));
         var saved = "#" + all + "##0#0;";

@@ -16,9 +16,6 @@ public class BoardSaveStringBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-#if DEBUG
-        Console.WriteLine("WARNING: benchmarks built in Debug; build with -c Release for meaningful numbers.");
-#endif
         _board = BoardBench.Build(BoardBench.NewEngine(), 9, BoardBench.MidGame81(), outline: false);
         _text = _board.getSaveGameStr();
         if (_board.finishedTilesCount != 20 || _board.tileGroups.Count != 10)

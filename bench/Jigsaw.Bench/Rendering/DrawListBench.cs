@@ -15,9 +15,6 @@ public class DrawListBench
     [GlobalSetup]
     public void Setup()
     {
-#if DEBUG
-        Console.WriteLine("WARNING: benchmarks built in Debug; build with -c Release for meaningful numbers.");
-#endif
         _single = BenchScenes.OneSprite();
         _board = BenchScenes.Board(9);
         // Warm the builder's buffers as a running game would have.

@@ -21,9 +21,6 @@ public class CanvasDrawBench
     [GlobalSetup]
     public void Setup()
     {
-#if DEBUG
-        Console.WriteLine("WARNING: benchmarks built in Debug; build with -c Release for meaningful numbers.");
-#endif
         _one = new HeadlessHost(new HeadlessHostOptions { width = 1080, height = 2160 });
         var canvas = Widgets.CreateCanvas(_one.Engine);
         Widgets.Create(canvas.transform, "image", Vector2.Zero, new Vector2(100, 100)).With<Image>();
