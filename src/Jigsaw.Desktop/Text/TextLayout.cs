@@ -7,14 +7,18 @@ namespace Jigsaw.Desktop.Text;
 public sealed record TextLayout(int pixelSize, IReadOnlyList<TextLine> lines);
 
 /// <summary>One line: display-order text and its top-left corner in the box (pixels, y down).</summary>
-public readonly record struct TextLine(string visual, float x, float y, float width);
+public readonly record struct TextLine(VisualLine display, float x, float y, float width)
+{
+    /// <summary>The line's characters in display order.</summary>
+    public string visual => display.text;
+}
 
 /// <summary>What the layout needs to know about a font at a pixel size.</summary>
 public interface ITextMeasure
 {
-    float Width(string visual, int pixelSize);
+    float Width(VisualLine line, int pixelSize);
     float LineHeight(int pixelSize);
-    string ToVisual(string logicalLine);
+    VisualLine ToVisual(string logicalLine);
 }
 
 /// <summary>
@@ -32,7 +36,7 @@ public static class TextLayouter
         var wanted = Math.Max(SmallestPixels, (int)MathF.Round(run.fontSize * unitsToPixels));
         var floor = Math.Max(SmallestPixels, (int)MathF.Round(run.minFontSize * unitsToPixels));
         var px = wanted;
-        List<(string visual, float width)> lines;
+        List<(VisualLine visual, float width)> lines;
         while (true)
         {
             lines = Break(run.text, run.wrap, boxWidth, px, m);
@@ -58,9 +62,9 @@ public static class TextLayouter
         return new TextLayout(px, placed);
     }
 
-    private static List<(string, float)> Break(string text, bool wrap, float boxWidth, int px, ITextMeasure m)
+    private static List<(VisualLine, float)> Break(string text, bool wrap, float boxWidth, int px, ITextMeasure m)
     {
-        var result = new List<(string, float)>();
+        var result = new List<(VisualLine, float)>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (!wrap)

@@ -10,9 +10,9 @@ public class TextLayoutTests
     /// <summary>Every character is 0.5 em wide; a line is 1.25 em high; lines are already in display order.</summary>
     private sealed class FixedMeasure : ITextMeasure
     {
-        public float Width(string visual, int pixelSize) => visual.Length * pixelSize * 0.5f;
+        public float Width(VisualLine line, int pixelSize) => line.text.Length * pixelSize * 0.5f;
         public float LineHeight(int pixelSize) => pixelSize * 1.25f;
-        public string ToVisual(string logicalLine) => logicalLine;
+        public VisualLine ToVisual(string logicalLine) => VisualLine.Plain(logicalLine);
     }
 
     private static TextLayout Lay(string text, float w, float h, float size = 20, bool wrap = true,
