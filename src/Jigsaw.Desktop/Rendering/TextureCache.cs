@@ -34,6 +34,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Goes up whenever a copy is uploaded again in place, so pictures drawn from the old pixels are stale.</summary>
+    public int generation { get; private set; }
+
     public XnaTexture Get(EngineTexture texture)
     {
         if (_entries.TryGetValue(texture.id, out var e))
@@ -42,6 +45,7 @@ public sealed class TextureCache : IDisposable
             {
                 Upload(e.texture, texture);
                 e.version = texture.version;
+                generation++;
             }
             return e.texture;
         }
