@@ -212,9 +212,7 @@ public sealed class MaskAtlas : IDisposable
         }
         var (page, rect) = Allocate(texture.width, texture.height);
         var length = texture.width * texture.height * 4;
-        if (_scratch.Length < length) _scratch = new byte[length];
-        TextureCache.Premultiply(texture.pixels, _scratch, length);
-        page.SetData(0, rect, _scratch, 0, length);
+        page.SetData(0, rect, TextureCache.Premultiplied(texture, ref _scratch), 0, length);
         // The part that is not clear, in texture pixels (rows top first): quads need only cover that.
         var (x0, y0, x1, y1) = OpaqueBounds(texture);
         _art[texture.id] = (texture.version, new Region(page, rect, new System.Numerics.Vector2(x0, y0),
