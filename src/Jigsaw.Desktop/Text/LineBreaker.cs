@@ -11,21 +11,21 @@ namespace Jigsaw.Desktop.Text;
 public static class LineBreaker
 {
     /// <summary>The pieces a line may break between, each with its trailing spaces.</summary>
-    public static List<string> Tokens(string s) => Split(s, anywhere: false);
+    public static List<string> Tokens(string s) => Split(s, insideKoreanWords: false);
 
     /// <summary>
     /// A Korean word too wide for a line on its own splits between its syllables (kinsoku still holds);
     /// other words come back whole.
     /// </summary>
-    public static List<string> SplitWord(string word) => Split(word, anywhere: true);
+    public static List<string> SplitWord(string word) => Split(word, insideKoreanWords: true);
 
-    private static List<string> Split(string s, bool anywhere)
+    private static List<string> Split(string s, bool insideKoreanWords)
     {
         var tokens = new List<string>();
         var start = 0;
         for (var i = 1; i < s.Length; i++)
         {
-            if (!CanBreakBefore(s, i, anywhere)) continue;
+            if (!CanBreakBefore(s, i, insideKoreanWords)) continue;
             tokens.Add(s[start..i]);
             start = i;
         }
