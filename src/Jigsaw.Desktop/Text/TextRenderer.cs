@@ -90,6 +90,9 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
     /// Lays out the frame's new labels and rasterises the glyphs they need on several threads, so a screen full of
     /// new text (Chinese, Japanese, Korean) does not hold its first frame up glyph by glyph.
     /// </summary>
+    // Half the cores: the window's thread is opening the window meanwhile and must not wait for one.
+    private static readonly ParallelOptions Background = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     public void Prepare(IEnumerable<(TextRun run, Vector2 box, float unitsToPixels)> labels)
     {
         var todo = new List<(GlyphIdFontSource source, int glyph, float size)>();
@@ -112,7 +115,7 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
                 }
             }
         }
-        if (todo.Count >= 4) Parallel.ForEach(todo, t => t.source.RasterizeAhead(t.glyph, t.size));
+        if (todo.Count >= 4) Parallel.ForEach(todo, Background, t => t.source.RasterizeAhead(t.glyph, t.size));
     }
 
     public VisualLine ToVisual(string logicalLine)
