@@ -131,6 +131,7 @@ public static class ThemeChooseSceneLayout
         var mirror = card.gameObject.AddComponent<MirrorForRightToLeft>();
         foreach (var part in new Component[] { frame, name, readyText, go, tipText, download, delete })
             mirror.Add(part.GetComponent<RectTransform>()!);
+        mirror.AddArrow(go, "back");
         return bt;
     }
 
