@@ -15,7 +15,7 @@ public static class GameSceneDialogs
     private static readonly Vector2 PairSize = new(196, UiStyle.ButtonHeight);
 
     /// <summary>The coin questions: the title, the coin under it, the message, and the pair of buttons.</summary>
-    public static readonly Vector2 AskSize = new(460, 480);
+    public static readonly Vector2 AskSize = new(460, 500);
 
     /// <summary>The completion card: title, picture, the two exports, the video offer, and the way on.</summary>
     public static readonly Vector2 CompletedSize = new(500, CompletedHeight);
