@@ -201,13 +201,13 @@ public static class GameSceneDialogs
     /// <summary>The close button in the card's corner; the title keeps clear of it.</summary>
     private static void WithCloseButton(DialogParts d, Action onClick)
     {
-        Mirror(d).Add(DialogFrame.CloseButton(d.card, "CloseBt", onClick));
+        DialogFrame.CloseButton(d.card, "CloseBt", onClick);
         if (d.title?.GetComponent<RectTransform>() is not { } title) return;
         var cardWidth = d.card.GetComponent<RectTransform>()!.sizeDelta.X;
         title.sizeDelta = title.sizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + 64) };
     }
 
-    /// <summary>The dialog's mirror for right-to-left languages: its pairs of buttons and corner buttons swap sides.</summary>
+    /// <summary>The dialog's mirror for right-to-left languages: its pairs of buttons swap sides.</summary>
     private static MirrorForRightToLeft Mirror(DialogParts d) =>
         d.root.gameObject.GetComponent<MirrorForRightToLeft>()
         ?? d.root.gameObject.AddComponent<MirrorForRightToLeft>();

@@ -17,6 +17,7 @@ public sealed class MirrorForRightToLeft : Component
     private readonly List<Text> _labels = new();
     private readonly List<(Image image, Sprite? built, Sprite? mirrored)> _icons = new();
     private readonly List<Slider> _sliders = new();
+    private readonly List<Image> _fills = new();
 
     /// <summary>Whether the parts stand mirrored now.</summary>
     public bool isMirrored { get; private set; }
@@ -68,6 +69,14 @@ public sealed class MirrorForRightToLeft : Component
         return this;
     }
 
+    /// <summary>A bar's fill (horizontal) that grows from the right while mirrored.</summary>
+    public MirrorForRightToLeft AddFill(Image fill)
+    {
+        _fills.Add(fill);
+        if (isMirrored) Flip(fill);
+        return this;
+    }
+
     protected override void OnEnable()
     {
         engine.Localization.Localize += Apply;
@@ -87,7 +96,10 @@ public sealed class MirrorForRightToLeft : Component
         foreach (var label in _labels) label.alignment = Flip(label.alignment);
         foreach (var (image, built, mirrored) in _icons) image.sprite = mirror ? mirrored : built;
         foreach (var slider in _sliders) Flip(slider);
+        foreach (var fill in _fills) Flip(fill);
     }
+
+    private static void Flip(Image fill) => fill.fillOrigin = fill.fillOrigin == 1 ? 0 : 1;
 
     private static void Flip(RectTransform widget)
     {
