@@ -52,6 +52,10 @@ public static partial class Program
             var picture = new List<double>();
             var realBoard = new List<double>();
             var realPicture = new List<double>();
+            var realWhole = new List<double>();
+            var realDrag = new List<double>();
+            var dragScript = Path.Combine(data, "drag.txt");
+            File.WriteAllText(dragScript, DragScript(frames));
             for (var r = 0; r < rounds; r++)
             {
                 bareStart.Add(Number(Run(cores, bare, "2"), StartPattern()));
@@ -68,6 +72,12 @@ public static partial class Program
                     $"{frames}", "--bench", "--screen", "BoardDemo", "--grid", "9", "--laid-out"), MeanPattern()));
                 realPicture.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames",
                     $"{frames}", "--bench", "--screen", "BoardDemoPicture", "--grid", "9"), MeanPattern()));
+                // The same board drawn whole every frame, and with one piece dragged round over it all the time.
+                realWhole.Add(Number(Run(cores, game, WholeFrames, "--data-dir", data, "--size", "540x1080", "--frames",
+                    $"{frames}", "--bench", "--screen", "BoardDemo", "--grid", "9", "--laid-out"), MeanPattern()));
+                realDrag.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames",
+                    $"{frames}", "--bench", "--screen", "BoardDemo", "--grid", "9", "--laid-out", "--input",
+                    dragScript), MeanPattern()));
             }
 
             var c = CultureInfo.InvariantCulture;
@@ -80,6 +90,10 @@ public static partial class Program
             Console.WriteLine(string.Format(c,
                 "frame time at 540 x 1080, game board: picture once {0:F2} ms, 9 x 9 board with 81 pieces {1:F2} ms ({2:F0} fps)",
                 Median(realPicture), Median(realBoard), 1000 / Median(realBoard)));
+            Console.WriteLine(string.Format(c,
+                "game board drawn whole every frame {0:F2} ms (ratio {1:F2}); with a piece dragged round {2:F2} ms (ratio {3:F2}, {4:F0} fps)",
+                Median(realWhole), Median(realWhole) / Median(realPicture), Median(realDrag),
+                Median(realDrag) / Median(realPicture), 1000 / Median(realDrag)));
             var startRatio = Median(gameStart) / Median(bareStart);
             var frameRatio = Median(board) / Median(picture);
             var fps = 1000 / Median(board);
@@ -125,7 +139,24 @@ public static partial class Program
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
-    private static string Run(string? cores, string dll, params string[] args)
+    private static readonly Dictionary<string, string> WholeFrames = new() { ["JIGSAW_FRAME_REUSE"] = "0" };
+
+    /// <summary>Takes the piece at the board's upper left and carries it round a circle over the board until the
+    /// run ends (reference canvas, y up).</summary>
+    private static string DragScript(int frames)
+    {
+        var s = new System.Text.StringBuilder("wait 10\ndown 40 740\n");
+        for (var f = 0; f < frames; f++)
+        {
+            var a = f * 2 * Math.PI / 120;
+            s.Append(CultureInfo.InvariantCulture, $"move {270 + 150 * Math.Cos(a):F0} {540 + 150 * Math.Sin(a):F0}\nwait 1\n");
+        }
+        return s.ToString();
+    }
+
+    private static string Run(string? cores, string dll, params string[] args) => Run(cores, dll, null, args);
+
+    private static string Run(string? cores, string dll, Dictionary<string, string>? environment, params string[] args)
     {
         var psi = cores is null ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("taskset");
         if (cores is not null)
@@ -139,6 +170,8 @@ public static partial class Program
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -90,6 +90,8 @@ public static class DesktopHost
             // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
             text.Result.Prepare(DrawListRenderer.TextLabels(first));
             StartTrace.Mark("first labels prepared");
+            TextureCache.PrepareAhead(first.items.Where(i => i.texture is not null).Select(i => i.texture!).Distinct());
+            StartTrace.Mark("first art premultiplied");
             return firstStepped ? (width, height) : default((int, int)?);
         });
         window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);

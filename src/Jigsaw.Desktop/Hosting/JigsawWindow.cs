@@ -119,7 +119,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _renderer = new DrawListRenderer(GraphicsDevice, _text.GetAwaiter().GetResult());
+        _renderer = new DrawListRenderer(GraphicsDevice, _text.GetAwaiter().GetResult())
+        {
+            reuseFrames = Environment.GetEnvironmentVariable("JIGSAW_FRAME_REUSE") != "0",
+        };
         StartTrace.Mark("renderer made");
     }
 
@@ -291,7 +294,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_exitingOnPurpose) return;
         _exitingOnPurpose = true;
         SendQuit();
-        if (_options.Bench) benchSummary = _stats.Summary() + $", draw calls {_renderer?.lastDrawCalls ?? 0}";
+        if (_options.Bench) benchSummary = _stats.Summary() + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
         Exit();
     }
 

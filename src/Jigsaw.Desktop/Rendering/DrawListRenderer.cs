@@ -31,6 +31,16 @@ public sealed class DrawListRenderer : IDisposable
     public MaskAtlas masks => _masks;
     public TextRenderer text => _text;
     public int lastDrawCalls { get; private set; }
+
+    /// <summary>Quads of the last frame copied from the picture kept of the frames before.</summary>
+    public int lastReusedQuads => _batch.reusedQuads;
+
+    /// <summary>Whether frames may reuse what earlier frames drew alike (on unless JIGSAW_FRAME_REUSE=0).</summary>
+    public bool reuseFrames
+    {
+        get => _batch.reuseFrames;
+        set => _batch.reuseFrames = value;
+    }
     private int _frames;
 
     /// <summary>Window pixels (y down) from screen pixels (y up) for a window of this height.</summary>
@@ -39,7 +49,6 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list, int width, int height)
     {
-        _device.Clear(ToXna(list.clearColor));
         var first = _frames++ == 0;
         _masks.Prepare(list.items);
         if (first) Hosting.StartTrace.Mark($"first frame: masks and art prepared ({_masks.bakes} bakes, {_masks.pages} pages, {list.items.Count} items)");
@@ -48,7 +57,7 @@ public sealed class DrawListRenderer : IDisposable
         var canvasToWindow = list.canvasToScreen * flip;
         _text.Prepare(TextLabels(list));
         if (first) Hosting.StartTrace.Mark("first frame: labels prepared");
-        _batch.Begin(width, height);
+        _batch.Begin(width, height, _textures.generation);
         var items = list.items;
         for (var i = 0; i < items.Count; i++)
         {
@@ -112,7 +121,7 @@ public sealed class DrawListRenderer : IDisposable
             if (item.slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
             else Quad(texture, color, toWindow, item.size, src);
         }
-        _batch.Flush();
+        _batch.End(ToXna(list.clearColor));
         if (first) Hosting.StartTrace.Mark($"first frame: quads handed over ({_textures.Count} textures)");
         lastDrawCalls = _batch.drawCalls;
         _textures.EndFrame();

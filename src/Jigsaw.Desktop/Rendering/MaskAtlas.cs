@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jigsaw.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -36,8 +37,11 @@ public sealed class MaskAtlas : IDisposable
     private readonly Dictionary<MaskBakeKey, Region> _regions = new();
     private readonly List<(MaskBakeKey key, DrawItem item)> _pending = new();
     private readonly HashSet<MaskBakeKey> _pendingKeys = new();
-    private readonly List<MaskBakeKey?> _frameKeys = new();
-    private readonly List<StackBaker.Key?> _stackKeys = new();
+    private readonly Dictionary<int, StackBaker.Key> _stackKeyOf = new();
+    private readonly List<(StackBaker.Key key, int index)> _pendingStacks = new();
+    private readonly List<(MaskBakeKey key, int index)> _pendingMasks = new();
+    private AtlasFrame _frame = new(), _last = new();
+    private int _epoch;
     private readonly Dictionary<StackBaker.Key, Region> _stacks = new();
     private readonly Dictionary<int, (int version, Region region)> _art = new();
     private byte[] _scratch = [];
@@ -52,44 +56,71 @@ public sealed class MaskAtlas : IDisposable
     /// <summary>Bakes what this frame's masked items need and does not have yet.</summary>
     public void Prepare(List<DrawItem> items)
     {
+        (_frame, _last) = (_last, _frame);
+        // Pages that fill up while baking start everything again; try once more against the fresh pages.
+        if (!PrepareOnce(items)) PrepareOnce(items);
+    }
+
+    private bool PrepareOnce(List<DrawItem> items)
+    {
         _pending.Clear();
         _pendingKeys.Clear();
-        _frameKeys.Clear();
-        _stackKeys.Clear();
+        _stackKeyOf.Clear();
+        _frame.Begin(items, _epoch);
+        var same = _frame.CompareWith(_last);
         var pieces = false;
-        foreach (var item in items)
+        foreach (var item in CollectionsMarshal.AsSpan(items))
             if (item.kind == DrawKind.Sprite && item.mask is not null && item.texture is not null) pieces = true;
-        // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.
-        if (pieces)
-            foreach (var item in items)
-                if (item.kind == DrawKind.Sprite && item.mask is null && item.texture is { } t) PlaceArt(t);
-        var pendingStacks = new List<(StackBaker.Key key, int index)>();
+        _pendingStacks.Clear();
+        _pendingMasks.Clear();
+        var pendingStacks = _pendingStacks;
+        var pendingMasks = _pendingMasks;
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            _stackKeys.Add(null);
-            if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null)
+            ref readonly var item = ref CollectionsMarshal.AsSpan(items)[i];
+            // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.
+            if (pieces && item.kind == DrawKind.Sprite && item.mask is null && item.texture is { } t && !same[i + 1])
+                PlaceArt(t);
+            if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null) continue;
+            // A board at rest draws the same items as last frame: what they resolved to still holds.
+            if (same[i] && same[i + 1] && same[i + 2])
             {
-                _frameKeys.Add(null);
+                _frame.CopyResolved(_last, i);
                 continue;
             }
             if (i > 0 && i + 1 < items.Count && Stackable(items[i - 1], item) && Stackable(items[i + 1], item))
             {
                 var stack = new StackBaker.Key(MaskBakeKey.Of(item), item.color, StackBaker.LayerOf(items[i - 1], item),
                     StackBaker.LayerOf(items[i + 1], item));
-                _stackKeys[i - 1] = stack;
-                if (!_stacks.ContainsKey(stack) && pendingStacks.TrueForAll(p => p.key != stack))
-                    pendingStacks.Add((stack, i));
-                _frameKeys.Add(null);
+                _frame.hasStack[i - 1] = true;
+                if (_stacks.TryGetValue(stack, out var known)) _frame.stacks[i - 1] = known;
+                else
+                {
+                    if (pendingStacks.TrueForAll(p => p.key != stack)) pendingStacks.Add((stack, i));
+                    pendingMasks.Add((default, -(i - 1) - 1));
+                    _stackKeyOf[i - 1] = stack;
+                }
                 continue;
             }
             var key = MaskBakeKey.Of(item);
-            _frameKeys.Add(key);
-            if (_regions.ContainsKey(key) || !_pendingKeys.Add(key)) continue;
-            _pending.Add((key, item));
+            if (_regions.TryGetValue(key, out var region))
+            {
+                _frame.masks[i] = region;
+                continue;
+            }
+            pendingMasks.Add((key, i));
+            if (_pendingKeys.Add(key)) _pending.Add((key, item));
         }
+        var epoch = _epoch;
         if (_pending.Count > 0) BakePending();
         if (pendingStacks.Count > 0) BakeStacks(items, pendingStacks);
+        if (_epoch != epoch) return false;
+        foreach (var (key, index) in pendingMasks)
+        {
+            if (index >= 0) _frame.masks[index] = _regions.GetValueOrDefault(key);
+            else _frame.stacks[-index - 1] = _stacks.GetValueOrDefault(_stackKeyOf[-index - 1]);
+        }
+        return true;
     }
 
     /// <summary>Plain art on the pages, drawn whole, beside a masked sprite in its space: it can join its bake.</summary>
@@ -126,8 +157,8 @@ public sealed class MaskAtlas : IDisposable
     /// <summary>The stacked bake for items from <paramref name="index"/> on (three of them), if they make one.</summary>
     public bool TryGetStack(int index, out Region region)
     {
-        region = default;
-        return index < _stackKeys.Count && _stackKeys[index] is { } key && _stacks.TryGetValue(key, out region);
+        region = _frame.stacks[index];
+        return _frame.hasStack[index];
     }
 
     /// <summary>Puts the part of a bake that shows on a page; the bake spans <paramref name="size"/> local units
@@ -181,9 +212,7 @@ public sealed class MaskAtlas : IDisposable
         }
         var (page, rect) = Allocate(texture.width, texture.height);
         var length = texture.width * texture.height * 4;
-        if (_scratch.Length < length) _scratch = new byte[length];
-        TextureCache.Premultiply(texture.pixels, _scratch, length);
-        page.SetData(0, rect, _scratch, 0, length);
+        page.SetData(0, rect, TextureCache.Premultiplied(texture, ref _scratch), 0, length);
         // The part that is not clear, in texture pixels (rows top first): quads need only cover that.
         var (x0, y0, x1, y1) = OpaqueBounds(texture);
         _art[texture.id] = (texture.version, new Region(page, rect, new System.Numerics.Vector2(x0, y0),
@@ -249,8 +278,8 @@ public sealed class MaskAtlas : IDisposable
     /// <summary>The bake for item <paramref name="index"/> of the list last given to <see cref="Prepare"/>.</summary>
     public bool TryGet(int index, out Region region)
     {
-        region = default;
-        return index < _frameKeys.Count && _frameKeys[index] is { } key && _regions.TryGetValue(key, out region);
+        region = _frame.masks[index];
+        return region.page is not null;
     }
 
     private (XnaTexture page, Rectangle rect) Allocate(int w, int h)
@@ -289,6 +318,7 @@ public sealed class MaskAtlas : IDisposable
 
     private void Reset()
     {
+        _epoch++;
         foreach (var p in _pages) p.texture.Dispose();
         _pages.Clear();
         _regions.Clear();

@@ -6,28 +6,37 @@ using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 namespace Jigsaw.Desktop.Rendering;
 
 /// <summary>
-/// Collects textured quads with any affine placement (SpriteBatch takes no shear) and draws them in order, one draw
-/// call per run of quads that share a texture and a scissor rectangle. Positions are window pixels, y down.
+/// Collects a frame's textured quads with any affine placement (SpriteBatch takes no shear) and draws them in order,
+/// one draw call per run of quads that share a texture and a scissor rectangle. Positions are window pixels, y down.
+/// When the first part of the frame is drawn exactly as in the frames before (a board at rest under a moving piece),
+/// that part is kept as a picture and copied instead of being drawn again: on a software rasterizer the fill of
+/// overlapping pieces is most of a frame.
 /// </summary>
 public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
-    private const int MaxQuads = 4096;
+    private const int MaxQuadsPerCall = 4096;
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
-    private readonly short[] _indices = new short[MaxQuads * 6];
+    private readonly short[] _indices = new short[MaxQuadsPerCall * 6];
     private readonly RasterizerState _scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState _scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
-    private XnaTexture? _texture;
+    private readonly VertexPositionColorTexture[] _copyQuad = new VertexPositionColorTexture[4];
+    private QuadFrame<XnaTexture> _frame = new();
+    private QuadFrame<XnaTexture> _last = new();
+    private readonly QuadFrame<XnaTexture> _kept = new();
+    private readonly FrameReuse _reuse = new();
+    private RenderTarget2D? _keptPicture;
+    private Rectangle _keptBox;
+    private Color _lastClear, _keptClear;
     private Rectangle? _scissor;
-    private int _count;
+    private int _width, _height, _lastWidth, _lastHeight, _generation, _lastGeneration, _keptGeneration;
 
     public QuadBatch(GraphicsDevice device)
     {
         _device = device;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
+        for (int q = 0, v = 0, i = 0; q < MaxQuadsPerCall; q++, v += 4, i += 6)
         {
             _indices[i] = (short)v;
             _indices[i + 1] = (short)(v + 1);
@@ -40,42 +49,39 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice => _device;
 
-    /// <summary>Draw calls issued since <see cref="Begin"/>.</summary>
+    /// <summary>Draw calls of the last frame.</summary>
     public int drawCalls { get; private set; }
 
-    public void Begin(int width, int height)
+    /// <summary>Quads of the last frame copied from the kept picture instead of drawn.</summary>
+    public int reusedQuads { get; private set; }
+
+    /// <summary>Whether a frame may reuse the picture of the frames before; off, every quad is drawn every frame.</summary>
+    public bool reuseFrames { get; set; } = true;
+
+    /// <summary>Starts a frame. <paramref name="generation"/> changes whenever a texture's pixels changed in place,
+    /// which makes every kept picture stale.</summary>
+    public void Begin(int width, int height, int generation = 0)
     {
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        _effect.View = Matrix.Identity;
-        _effect.World = Matrix.Identity;
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.RasterizerState = _scissorOff;
+        _width = width;
+        _height = height;
+        _generation = generation;
         _scissor = null;
-        drawCalls = 0;
+        _frame.Clear();
     }
 
     /// <summary>Clips what follows to a window rectangle (y down), or not at all.</summary>
-    public void SetScissor(Rectangle? scissor)
-    {
-        if (scissor == _scissor) return;
-        Flush();
-        _scissor = scissor;
-    }
+    public void SetScissor(Rectangle? scissor) => _scissor = scissor;
 
     /// <summary>Adds a quad: top-left, top-right, bottom-left, bottom-right corners with their texture coordinates.</summary>
     public void Add(XnaTexture texture, Color color, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br,
         Vector2 uvTl, Vector2 uvBr)
     {
-        if (!ReferenceEquals(texture, _texture) || _count == MaxQuads) Flush();
-        _texture = texture;
-        var v = _count * 4;
-        _vertices[v] = new VertexPositionColorTexture(new Vector3(tl, 0), color, uvTl);
-        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(tr, 0), color, new Vector2(uvBr.X, uvTl.Y));
-        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(bl, 0), color, new Vector2(uvTl.X, uvBr.Y));
-        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(br, 0), color, uvBr);
-        _count++;
+        var v = _frame.Append(texture, _scissor);
+        var vertices = _frame.vertices;
+        vertices[v] = new VertexPositionColorTexture(new Vector3(tl, 0), color, uvTl);
+        vertices[v + 1] = new VertexPositionColorTexture(new Vector3(tr, 0), color, new Vector2(uvBr.X, uvTl.Y));
+        vertices[v + 2] = new VertexPositionColorTexture(new Vector3(bl, 0), color, new Vector2(uvTl.X, uvBr.Y));
+        vertices[v + 3] = new VertexPositionColorTexture(new Vector3(br, 0), color, uvBr);
     }
 
     /// <summary>Text glyphs come through here; <see cref="TextTransform"/> places them.</summary>
@@ -83,14 +89,12 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft,
         ref VertexPositionColorTexture bottomRight)
     {
-        if (!ReferenceEquals(texture, _texture) || _count == MaxQuads) Flush();
-        _texture = texture;
-        var v = _count * 4;
-        _vertices[v] = Placed(topLeft);
-        _vertices[v + 1] = Placed(topRight);
-        _vertices[v + 2] = Placed(bottomLeft);
-        _vertices[v + 3] = Placed(bottomRight);
-        _count++;
+        var v = _frame.Append(texture, _scissor);
+        var vertices = _frame.vertices;
+        vertices[v] = Placed(topLeft);
+        vertices[v + 1] = Placed(topRight);
+        vertices[v + 2] = Placed(bottomLeft);
+        vertices[v + 3] = Placed(bottomRight);
     }
 
     /// <summary>Maps the text layout's pixels (y down from the box's top-left) to window pixels.</summary>
@@ -102,24 +106,123 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
     }
 
-    public void Flush()
+    /// <summary>Draws the frame over <paramref name="clear"/>.</summary>
+    public void End(Color clear)
     {
-        if (_count == 0 || _texture is null) return;
-        if (_scissor is { } s)
+        drawCalls = 0;
+        var comparable = _width == _lastWidth && _height == _lastHeight && _generation == _lastGeneration
+            && clear == _lastClear;
+        var common = comparable ? QuadFrame<XnaTexture>.CommonPrefix(_frame, _last) : 0;
+        var keptMatches = _keptPicture is not null && _keptGeneration == _generation && _keptClear == clear
+            && _keptPicture.Width == _width
+            && _keptPicture.Height == _height && QuadFrame<XnaTexture>.CommonPrefix(_frame, _kept) == _kept.quads;
+        var plan = reuseFrames ? _reuse.Plan(common, keptMatches ? _kept.quads : 0) : default;
+        // A few small quads spread over the window cost less to draw than a copy of the box around them.
+        if (plan.keep > 0 && !WorthKeeping(plan.keep)) plan = (0, keptMatches ? _kept.quads : 0);
+        if (plan.keep > 0) Keep(plan.keep, clear);
+        reusedQuads = plan.keep > 0 ? plan.keep : plan.reuse;
+        if (reusedQuads > 0) CopyKept(clear);
+        else _device.Clear(clear);
+        Draw(_frame, reusedQuads, _frame.quads, intoPicture: false);
+
+        (_frame, _last) = (_last, _frame);
+        _lastWidth = _width;
+        _lastHeight = _height;
+        _lastGeneration = _generation;
+        _lastClear = clear;
+    }
+
+    private bool WorthKeeping(int count)
+    {
+        var box = _frame.Bounds(count, _width, _height);
+        return _frame.Fill(count) >= (float)box.Width * box.Height;
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> quads of this frame into the kept picture.</summary>
+    private void Keep(int count, Color clear)
+    {
+        if (_keptPicture is null || _keptPicture.Width != _width || _keptPicture.Height != _height)
         {
-            _device.RasterizerState = _scissorOn;
-            _device.ScissorRectangle = s;
+            _keptPicture?.Dispose();
+            _keptPicture = new RenderTarget2D(_device, _width, _height, false, SurfaceFormat.Color, DepthFormat.None);
         }
-        else
-        {
-            _device.RasterizerState = _scissorOff;
-        }
-        _effect.Texture = _texture;
+        _device.SetRenderTarget(_keptPicture);
+        _device.Clear(clear);
+        Draw(_frame, 0, count, intoPicture: true);
+        _device.SetRenderTarget(null);
+        _kept.CopyPrefix(_frame, count);
+        _keptGeneration = _generation;
+        _keptClear = clear;
+        _keptBox = _frame.Bounds(count, _width, _height);
+    }
+
+    /// <summary>The kept picture, pixel for pixel, over the part of the window it drew on; the rest is clear.</summary>
+    private void CopyKept(Color clear)
+    {
+        var b = _keptBox;
+        if (b.Width < _width || b.Height < _height) _device.Clear(clear);
+        if (b.IsEmpty) return;
+        // The picture was drawn upright in the card's bottom-up rows, as the window is, so its rows read flipped.
+        float u0 = b.Left / (float)_width, u1 = b.Right / (float)_width;
+        float v0 = 1 - b.Top / (float)_height, v1 = 1 - b.Bottom / (float)_height;
+        var white = Color.White;
+        _copyQuad[0] = new VertexPositionColorTexture(new Vector3(b.Left, b.Top, 0), white, new Vector2(u0, v0));
+        _copyQuad[1] = new VertexPositionColorTexture(new Vector3(b.Right, b.Top, 0), white, new Vector2(u1, v0));
+        _copyQuad[2] = new VertexPositionColorTexture(new Vector3(b.Left, b.Bottom, 0), white, new Vector2(u0, v1));
+        _copyQuad[3] = new VertexPositionColorTexture(new Vector3(b.Right, b.Bottom, 0), white, new Vector2(u1, v1));
+        SetUp(BlendState.Opaque, SamplerState.PointClamp, intoPicture: false);
+        _device.RasterizerState = _scissorOff;
+        _effect.Texture = _keptPicture;
         _effect.CurrentTechnique.Passes[0].Apply();
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _count * 4, _indices, 0, _count * 2);
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _copyQuad, 0, 4, _indices, 0, 2);
         drawCalls++;
-        _count = 0;
+    }
+
+    /// <summary>
+    /// Drawing into a render target, the card flips rows; flipping them back here puts every quad on the same pixel
+    /// grid as in the window, so edges that fall exactly on pixel centres cover the same pixels in both.
+    /// </summary>
+    private void SetUp(BlendState blend, SamplerState sampler, bool intoPicture)
+    {
+        _effect.Projection = intoPicture
+            ? Matrix.CreateOrthographicOffCenter(0, _width, 0, _height, 0, 1)
+            : Matrix.CreateOrthographicOffCenter(0, _width, _height, 0, 0, 1);
+        _effect.View = Matrix.Identity;
+        _effect.World = Matrix.Identity;
+        _device.BlendState = blend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.SamplerStates[0] = sampler;
+    }
+
+    /// <summary>Draws quads [from, to) of a frame, run by run.</summary>
+    private void Draw(QuadFrame<XnaTexture> frame, int from, int to, bool intoPicture)
+    {
+        if (from >= to) return;
+        SetUp(BlendState.AlphaBlend, SamplerState.LinearClamp, intoPicture);
+        foreach (var run in frame.runs)
+        {
+            var start = Math.Max(run.start, from);
+            var end = Math.Min(run.start + run.count, to);
+            if (start >= end) continue;
+            if (run.scissor is { } s)
+            {
+                _device.RasterizerState = _scissorOn;
+                // A render target takes its scissor in the card's bottom-up rows.
+                _device.ScissorRectangle = intoPicture ? new Rectangle(s.X, _height - s.Bottom, s.Width, s.Height) : s;
+            }
+            else _device.RasterizerState = _scissorOff;
+            _effect.Texture = run.texture;
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _device.SamplerStates[0] = SamplerState.LinearClamp;
+            for (var q = start; q < end; q += MaxQuadsPerCall)
+            {
+                var n = Math.Min(MaxQuadsPerCall, end - q);
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, frame.vertices, q * 4, n * 4, _indices, 0,
+                    n * 2);
+                drawCalls++;
+            }
+        }
     }
 
     public void Dispose()
@@ -127,5 +230,6 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _effect.Dispose();
         _scissorOn.Dispose();
         _scissorOff.Dispose();
+        _keptPicture?.Dispose();
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Jigsaw.Engine.Rendering.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -34,6 +36,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Goes up whenever a copy is uploaded again in place, so pictures drawn from the old pixels are stale.</summary>
+    public int generation { get; private set; }
+
     public XnaTexture Get(EngineTexture texture)
     {
         if (_entries.TryGetValue(texture.id, out var e))
@@ -42,6 +47,7 @@ public sealed class TextureCache : IDisposable
             {
                 Upload(e.texture, texture);
                 e.version = texture.version;
+                generation++;
             }
             return e.texture;
         }
@@ -54,6 +60,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>Called once a frame; now and then frees the copies of textures nobody holds any more.</summary>
     public void EndFrame()
     {
+        // What the first frame did not take was made for nothing; it is not kept.
+        if (!Ahead.IsEmpty) Ahead.Clear();
         if (--_sweepCountdown > 0) return;
         _sweepCountdown = 300;
         foreach (var (id, e) in _entries.ToArray())
@@ -66,31 +74,69 @@ public sealed class TextureCache : IDisposable
 
     private void Upload(XnaTexture target, EngineTexture source)
     {
-        var src = source.pixels;
-        if (_scratch.Length < src.Length) _scratch = new byte[src.Length];
-        Premultiply(src, _scratch, src.Length);
-        target.SetData(_scratch, 0, src.Length);
+        var pixels = Premultiplied(source, ref _scratch);
+        target.SetData(pixels, 0, source.pixels.Length);
+    }
+
+    private static readonly ConcurrentDictionary<(int id, int version), byte[]> Ahead = new();
+
+    /// <summary>
+    /// Premultiplies, off the window's thread, the art a first frame will upload, so the window only hands it over.
+    /// </summary>
+    public static void PrepareAhead(IEnumerable<EngineTexture> textures)
+    {
+        Parallel.ForEach(textures, t =>
+        {
+            if (Ahead.ContainsKey((t.id, t.version))) return;
+            var copy = new byte[t.pixels.Length];
+            Premultiply(t.pixels, copy, copy.Length);
+            Ahead[(t.id, t.version)] = copy;
+        });
+    }
+
+    /// <summary>The texture's pixels with premultiplied alpha: made ahead, or made now into <paramref name="scratch"/>.</summary>
+    public static byte[] Premultiplied(EngineTexture texture, ref byte[] scratch)
+    {
+        if (!Ahead.IsEmpty && Ahead.TryRemove((texture.id, texture.version), out var ready)) return ready;
+        var src = texture.pixels;
+        if (scratch.Length < src.Length) scratch = new byte[src.Length];
+        Premultiply(src, scratch, src.Length);
+        return scratch;
     }
 
     public static void Premultiply(byte[] src, byte[] dst, int length)
     {
-        for (var i = 0; i < length; i += 4)
+        if (!BitConverter.IsLittleEndian)
         {
-            int a = src[i + 3];
-            if (a == 255)
-            {
-                dst[i] = src[i];
-                dst[i + 1] = src[i + 1];
-                dst[i + 2] = src[i + 2];
-            }
+            for (var i = 0; i < length; i += 4) PremultiplyOne(src, dst, i);
+            return;
+        }
+        // A pixel at a time as one word (R, G, B, A in memory: alpha is the top byte); most pixels are opaque or clear.
+        var from = MemoryMarshal.Cast<byte, uint>(src.AsSpan(0, length));
+        var to = MemoryMarshal.Cast<byte, uint>(dst.AsSpan(0, length));
+        for (var i = 0; i < from.Length; i++)
+        {
+            var p = from[i];
+            var a = p >> 24;
+            if (a == 255) to[i] = p;
+            else if (a == 0) to[i] = 0;
             else
             {
-                dst[i] = (byte)((src[i] * a + 127) / 255);
-                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                var r = ((p & 0xFF) * a + 127) / 255;
+                var g = (((p >> 8) & 0xFF) * a + 127) / 255;
+                var b = (((p >> 16) & 0xFF) * a + 127) / 255;
+                to[i] = r | (g << 8) | (b << 16) | (a << 24);
             }
-            dst[i + 3] = (byte)a;
         }
+    }
+
+    private static void PremultiplyOne(byte[] src, byte[] dst, int i)
+    {
+        int a = src[i + 3];
+        dst[i] = (byte)((src[i] * a + 127) / 255);
+        dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+        dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+        dst[i + 3] = (byte)a;
     }
 
     public void Dispose()

@@ -174,9 +174,8 @@ public sealed class DemoWindowTests : IDisposable
         var script = _game.PathOf("press.txt");
         var b = DemoScreen.ButtonRect.center;
         File.WriteAllText(script, $"wait 2\ndown {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\n");
-        var result = _game.Run(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf },
+        var result = _game.RunOk(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf },
             "--size", "540x1080", "--frames", "240", "--input", script);
-        Assert.True(result.exitCode == 0, result.ToString());
         Assert.True(File.Exists(recording), "nothing was played\n" + result);
         Assert.True(PeakOfFloatWave(File.ReadAllBytes(recording)) > 0.05f, "the recording is silent");
     }
@@ -203,9 +202,8 @@ public sealed class DemoWindowTests : IDisposable
     public void The_first_run_makes_the_data_folder_and_private_settings_and_never_shows_the_key()
     {
         var home = _game.PathOf("xdg");
-        var result = _game.Run(new Dictionary<string, string> { ["XDG_DATA_HOME"] = home }, "--size", "540x1080",
+        var result = _game.RunOk(new Dictionary<string, string> { ["XDG_DATA_HOME"] = home }, "--size", "540x1080",
             "--frames", "2");
-        Assert.True(result.exitCode == 0, result.ToString());
         var file = Path.Combine(home, "jigsaw", "settings.json");
         var settings = Jigsaw.Desktop.Settings.DesktopSettings.LoadOrCreate(file);
         Assert.True(Jigsaw.Desktop.Settings.DesktopSettings.IsValidPreferenceKey(settings.preferenceKey));

@@ -1,17 +1,17 @@
 using System.Diagnostics;
-using StbImageSharp;
 
 namespace Jigsaw.Desktop.Tests.Window;
 
-/// <summary>The result of running the real game process.</summary>
-public sealed record GameResult(int exitCode, string stdout, string stderr)
-{
-    public override string ToString() => $"exit {exitCode}\nstdout:\n{stdout}\nstderr:\n{stderr}";
-}
-
-/// <summary>Runs the built game (Jigsaw.dll beside the tests) with <c>dotnet</c> in a temporary data folder.</summary>
+/// <summary>
+/// Runs the built game (Jigsaw.dll beside the tests) with <c>dotnet</c>, in a temporary folder that holds its data
+/// folder, the files a test gives it and its screenshots, and that goes with the runner. The window opens on the
+/// current display, or inside xvfb-run when there is none.
+/// </summary>
 public sealed class GameRun : IDisposable
 {
+    /// <summary>How long one run may last before it is killed.</summary>
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(2);
+
     private readonly string? _screen;
 
     /// <param name="screen">The screen runs start on unless they name one.</param>
@@ -22,34 +22,68 @@ public sealed class GameRun : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>The game's data folder, made by the game on its first run (a test may fill it beforehand).</summary>
     public string DataDir => Path.Combine(Folder, "data");
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Jigsaw.dll");
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
+    public GameResult Run(params string[] args) => Run(null, args);
+
+    /// <summary>Runs the game to its end; kills it and throws, with what it printed, after <see cref="TimeLimit"/>.</summary>
     public GameResult Run(IDictionary<string, string>? environment, params string[] args)
     {
         using var process = Start(environment, args, out var stdout, out var stderr);
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        if (!process.WaitForExit(TimeLimit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end within 90 s\n" + stderr.Result);
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not end within {TimeLimit.TotalSeconds} s\n"
+                                       + new GameResult(-1, stdout.Result, stderr.Result));
         }
         return new GameResult(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the game and leaves it running; its output is gathered as it comes.</summary>
+    public GameResult RunOk(params string[] args) => RunOk(null, args);
+
+    /// <summary>Runs the game to its end and fails, with all it printed, unless it exits with 0.</summary>
+    public GameResult RunOk(IDictionary<string, string>? environment, params string[] args)
+    {
+        var result = Run(environment, args);
+        Assert.True(result.exitCode == 0, result.ToString());
+        return result;
+    }
+
+    public Screen Shoot(string size, params string[] more) => Shoot(null, size, more);
+
+    /// <summary>Runs the game to a screenshot and returns it; fails with the game's output when there is none.</summary>
+    public Screen Shoot(IDictionary<string, string>? environment, string size, params string[] more)
+    {
+        var file = PathOf($"shot-{Guid.NewGuid():N}.png");
+        var result = RunOk(environment, ["--size", size, "--screenshot", file, .. more]);
+        Assert.True(File.Exists(file), "no screenshot\n" + result);
+        return Screen.Load(file);
+    }
+
+    /// <summary>
+    /// Starts the game and leaves it running; its output is gathered as it comes. With a display the process is
+    /// the game's own (a window can be found by its id); without one it is xvfb-run's, the game inside it.
+    /// </summary>
     public Process Start(IDictionary<string, string>? environment, string[] args, out Task<string> stdout,
         out Task<string> stderr)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var xvfbRun = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? FindXvfbRun() : null;
+        var psi = new ProcessStartInfo(xvfbRun ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Folder,
         };
+        if (xvfbRun is not null)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(GameDll);
         // A test of the default data folder sets XDG_DATA_HOME instead.
         if (!args.Contains("--data-dir") && environment?.ContainsKey("XDG_DATA_HOME") != true)
@@ -65,77 +99,30 @@ public sealed class GameRun : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A working silent sound device unless the test asks otherwise.
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        // A game killed at the time limit cannot remove its diagnostic pipes from the temp folder; it needs none.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
 
-        var process = Process.Start(psi)!;
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
         stdout = process.StandardOutput.ReadToEndAsync();
         stderr = process.StandardError.ReadToEndAsync();
         return process;
     }
 
-    public GameResult Run(params string[] args) => Run(null, args);
-
-    /// <summary>Runs the game to a screenshot and returns it; fails with the game's output when there is none.</summary>
-    public Screen Shoot(string size, params string[] more)
+    private static string? FindXvfbRun()
     {
-        var file = PathOf($"shot-{Guid.NewGuid():N}.png");
-        var result = Run(["--size", size, "--screenshot", file, .. more]);
-        Assert.True(result.exitCode == 0 && File.Exists(file), result.ToString());
-        return Screen.Load(file);
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        return (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Where(d => d.Length > 0)
+            .Select(d => Path.Combine(d, "xvfb-run"))
+            .FirstOrDefault(File.Exists);
     }
 
     public void Dispose()
     {
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
-    }
-}
-
-/// <summary>A screenshot's pixels, read at window pixels (y down) or at reference-canvas points (y up).</summary>
-public sealed class Screen(int width, int height, byte[] rgba)
-{
-    public int width { get; } = width;
-    public int height { get; } = height;
-
-    public static Screen Load(string file)
-    {
-        var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-        return new Screen(image.Width, image.Height, image.Data);
-    }
-
-    public (int r, int g, int b) At(int x, int y)
-    {
-        var i = (y * width + x) * 4;
-        return (rgba[i], rgba[i + 1], rgba[i + 2]);
-    }
-
-    public static bool Near((int r, int g, int b) a, (int r, int g, int b) b, int tolerance = 12) =>
-        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
-
-    /// <summary>Pixels in a window rectangle that are far from <paramref name="ground"/>.</summary>
-    public int CountUnlike(int x0, int y0, int w, int h, (int r, int g, int b) ground, int tolerance = 60)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(height, y0 + h); y++)
-            for (var x = Math.Max(0, x0); x < Math.Min(width, x0 + w); x++)
-                if (!Near(At(x, y), ground, tolerance)) n++;
-        return n;
-    }
-
-    /// <summary>The bounding box (x, y, w, h; window pixels) of pixels near a colour, or null.</summary>
-    public (int x, int y, int w, int h)? Extent((int r, int g, int b) colour, int tolerance = 10)
-    {
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                if (!Near(At(x, y), colour, tolerance)) continue;
-                minX = Math.Min(minX, x);
-                maxX = Math.Max(maxX, x);
-                minY = Math.Min(minY, y);
-                maxY = Math.Max(maxY, y);
-            }
-        return maxX < 0 ? null : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -67,17 +67,15 @@ public sealed class HomeWindowTests : IDisposable
 
     private Screen Shoot(string locale, string? script, int frames)
     {
-        var file = _game.PathOf($"shot-{Guid.NewGuid():N}.png");
-        var args = new List<string> { "--size", $"{Width}x{Height}", "--screenshot", file, "--frames", $"{frames}" };
+        var args = new List<string> { "--frames", $"{frames}" };
         if (script is not null)
         {
             var scriptFile = _game.PathOf($"input-{Guid.NewGuid():N}.txt");
             File.WriteAllText(scriptFile, script);
             args.AddRange(["--input", scriptFile]);
         }
-        var result = _game.Run(new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale }, [.. args]);
-        Assert.True(result.exitCode == 0 && File.Exists(file), result.ToString());
-        return Screen.Load(file);
+        return _game.Shoot(new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale },
+            $"{Width}x{Height}", [.. args]);
     }
 
     private static void Inked(Screen s, (int x, int y, int w, int h) box, (int, int, int) ground, int least,

@@ -5,12 +5,14 @@ using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Engine.Tests.UI;
 
-public class WidgetInputTests
+public sealed class WidgetInputTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessHostOptions { width = 1080, height = 2160 });
     private readonly Canvas _canvas;
 
     public WidgetInputTests() => _canvas = Widgets.CreateCanvas(_host.Engine);
+
+    public void Dispose() => _host.Dispose();
 
     private Button MakeButton(string name, Vector2 pos, Transform? parent = null)
     {

@@ -48,6 +48,8 @@ public sealed class DownloadKillTests : IDisposable
                      url, file, _dir, "--no-delay" })
             psi.ArgumentList.Add(a);
         psi.Environment[ThemeDownloadCommand.KeyVariable] = TestPrefs.Key;
+        // A killed runtime cannot remove its diagnostic pipes from the temp folder, and this child needs none.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
 
         var lines = new List<string>();
         using var growing = new ManualResetEventSlim();

@@ -51,6 +51,8 @@ public sealed class PrefsKillTests : IDisposable
         psi.ArgumentList.Add("prefs-stress");
         psi.ArgumentList.Add(_dir);
         psi.Environment[PrefsStressCommand.KeyVariable] = TestPrefs.Key;
+        // A killed runtime cannot remove its diagnostic pipes from the temp folder, and this child needs none.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
 
         var printed = new List<int>();
         using var firstSave = new ManualResetEventSlim();

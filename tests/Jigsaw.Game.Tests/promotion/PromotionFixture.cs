@@ -122,6 +122,7 @@ internal sealed class PromotionFixture : IDisposable
     {
         server.Dispose();
         manager?.WaitForWorker(TimeSpan.FromSeconds(30));
+        host.Dispose();
         if (!_ownsSandbox) return;
         try { Directory.Delete(sandbox, recursive: true); }
         catch (IOException) { }

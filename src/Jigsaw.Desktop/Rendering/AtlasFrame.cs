@@ -1,0 +1,75 @@
+using Jigsaw.Engine.Rendering;
+
+namespace Jigsaw.Desktop.Rendering;
+
+/// <summary>
+/// What one frame's masked items resolved to on the atlas pages, by item index, kept with copies of the items so the
+/// next frame can tell which items are drawn exactly as before and skip working them out again.
+/// </summary>
+internal sealed class AtlasFrame
+{
+    private DrawItem[] _items = [];
+    private int[] _versions = [];
+    private int _count;
+    private int _epoch = -1;
+
+    public MaskAtlas.Region[] masks = [];
+    public MaskAtlas.Region[] stacks = [];
+    public bool[] hasStack = [];
+
+    /// <summary>Takes this frame's items; <paramref name="epoch"/> names the pages' contents they resolve against.</summary>
+    public void Begin(List<DrawItem> items, int epoch)
+    {
+        _count = items.Count;
+        _epoch = epoch;
+        if (_items.Length < _count)
+        {
+            var n = Math.Max(_count, _items.Length * 2);
+            _items = new DrawItem[n];
+            _versions = new int[n * 2];
+            masks = new MaskAtlas.Region[n];
+            stacks = new MaskAtlas.Region[n];
+            hasStack = new bool[n];
+        }
+        items.CopyTo(_items);
+        for (var i = 0; i < _count; i++)
+        {
+            _versions[i * 2] = _items[i].texture?.version ?? 0;
+            _versions[i * 2 + 1] = _items[i].mask?.texture.version ?? 0;
+        }
+        Array.Clear(masks, 0, _count);
+        Array.Clear(stacks, 0, _count);
+        Array.Clear(hasStack, 0, _count);
+    }
+
+    private bool[] _same = [];
+
+    /// <summary>
+    /// For each item, whether it is drawn exactly as in <paramref name="last"/> against the same pages, at index + 1:
+    /// the ends stand for the neighbours before the first item and after the last, alike when the frames are.
+    /// </summary>
+    public ReadOnlySpan<bool> CompareWith(AtlasFrame last)
+    {
+        if (_same.Length < _count + 2) _same = new bool[_items.Length + 2];
+        var comparable = last._epoch == _epoch && last._count == _count;
+        _same[0] = _same[_count + 1] = comparable;
+        for (var i = 0; i < _count; i++)
+            _same[i + 1] = comparable && _versions[i * 2] == last._versions[i * 2]
+                && _versions[i * 2 + 1] == last._versions[i * 2 + 1] && DrawnAlike(_items[i], last._items[i]);
+        return _same.AsSpan(0, _count + 2);
+    }
+
+    public void CopyResolved(AtlasFrame last, int i)
+    {
+        masks[i] = last.masks[i];
+        if (i == 0) return;
+        stacks[i - 1] = last.stacks[i - 1];
+        hasStack[i - 1] = last.hasStack[i - 1];
+    }
+
+    private static bool DrawnAlike(in DrawItem a, in DrawItem b) =>
+        a.kind == b.kind && a.space == b.space && ReferenceEquals(a.texture, b.texture)
+        && ReferenceEquals(a.mask, b.mask) && ReferenceEquals(a.text, b.text) && a.source == b.source
+        && a.size == b.size && a.transform == b.transform && a.color == b.color && a.maskTransform == b.maskTransform
+        && a.slice == b.slice && a.sliceScale == b.sliceScale && a.clip == b.clip;
+}
