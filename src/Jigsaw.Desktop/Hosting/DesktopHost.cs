@@ -87,11 +87,16 @@ public static class DesktopHost
             if (firstStepped) engine.Step(JigsawWindow.FixedStep, new FrameInput());
             else engine.Renderer.Build(first = new DrawList());
             StartTrace.Mark("first frame stepped");
-            // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread.
-            text.Result.Prepare(DrawListRenderer.TextLabels(first));
-            StartTrace.Mark("first labels prepared");
+            // The first frame's labels are laid out and their glyphs rasterised ahead, off the window's thread, while
+            // its art is premultiplied for uploading.
+            var labels = Task.Run(() =>
+            {
+                text.Result.Prepare(DrawListRenderer.TextLabels(first));
+                StartTrace.Mark("first labels prepared");
+            });
             TextureCache.PrepareAhead(first.items.Where(i => i.texture is not null).Select(i => i.texture!).Distinct());
             StartTrace.Mark("first art premultiplied");
+            labels.GetAwaiter().GetResult();
             return firstStepped ? (width, height) : default((int, int)?);
         });
         window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);

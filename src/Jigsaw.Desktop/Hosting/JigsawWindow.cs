@@ -110,6 +110,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         base.Initialize();
         _graphics.ApplyChanges();
         StartTrace.Mark("graphics applied");
+        var pp = GraphicsDevice.PresentationParameters;
+        _renderer!.WarmUp(pp.BackBufferWidth, pp.BackBufferHeight);
+        StartTrace.Mark("drawing warmed up");
         var stepped = _screenReady.GetAwaiter().GetResult();
         StartTrace.Mark("start screen ready");
         SyncScreenSize();

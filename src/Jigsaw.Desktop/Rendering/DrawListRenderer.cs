@@ -43,6 +43,9 @@ public sealed class DrawListRenderer : IDisposable
     }
     private int _frames;
 
+    /// <summary>Has the graphics card ready to draw frames before the first one comes.</summary>
+    public void WarmUp(int width, int height) => _batch.WarmUp(_textures.White, width, height);
+
     /// <summary>Window pixels (y down) from screen pixels (y up) for a window of this height.</summary>
     public static Matrix3x2 ScreenToWindow(int height) =>
         Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(0, height);

@@ -106,6 +106,27 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
     }
 
+    /// <summary>
+    /// Draws one clear quad the way every frame draws, so the software rasterizer compiles its pipeline for it now,
+    /// while the window waits for the start screen, rather than in the first frame.
+    /// </summary>
+    public void WarmUp(XnaTexture texture, int width, int height)
+    {
+        _width = width;
+        _height = height;
+        var clear = Color.Transparent;
+        _copyQuad[0] = new VertexPositionColorTexture(new Vector3(0, 0, 0), clear, Vector2.Zero);
+        _copyQuad[1] = new VertexPositionColorTexture(new Vector3(1, 0, 0), clear, Vector2.UnitX);
+        _copyQuad[2] = new VertexPositionColorTexture(new Vector3(0, 1, 0), clear, Vector2.UnitY);
+        _copyQuad[3] = new VertexPositionColorTexture(new Vector3(1, 1, 0), clear, Vector2.One);
+        SetUp(BlendState.AlphaBlend, SamplerState.LinearClamp, intoPicture: false);
+        _device.RasterizerState = _scissorOff;
+        _effect.Texture = texture;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _copyQuad, 0, 4, _indices, 0, 2);
+    }
+
     /// <summary>Draws the frame over <paramref name="clear"/>.</summary>
     public void End(Color clear)
     {

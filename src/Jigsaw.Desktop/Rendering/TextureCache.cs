@@ -85,7 +85,9 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public static void PrepareAhead(IEnumerable<EngineTexture> textures)
     {
-        Parallel.ForEach(textures, t =>
+        // Half the cores: the window's thread is opening the window meanwhile and must not wait for one.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(textures, options, t =>
         {
             if (Ahead.ContainsKey((t.id, t.version))) return;
             var copy = new byte[t.pixels.Length];

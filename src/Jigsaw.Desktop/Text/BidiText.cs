@@ -38,12 +38,22 @@ public static class BidiText
     public static string ToVisual(string line, Func<string, string> shapeRtl)
     {
         if (!HasRtl(line)) return line;
+        var sb = new StringBuilder(line.Length + 8);
+        foreach (var (text, rtl) in DisplayRuns(line)) sb.Append(rtl ? shapeRtl(text) : text);
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The line's runs of one direction in display order; each run's own characters stay in logical order, for
+    /// the shaper to turn.
+    /// </summary>
+    public static List<(string text, bool rtl)> DisplayRuns(string line)
+    {
+        if (!HasRtl(line)) return [(line, false)];
         var rtlLine = IsRtlParagraph(line);
         var runs = Runs(line, rtlLine);
         if (rtlLine) runs.Reverse();
-        var sb = new StringBuilder(line.Length + 8);
-        foreach (var (text, rtl) in runs) sb.Append(rtl ? shapeRtl(text) : text);
-        return sb.ToString();
+        return runs;
     }
 
     /// <summary>Runs of one direction in logical order; neutrals between two runs of one direction join them.</summary>

@@ -7,18 +7,22 @@ namespace Jigsaw.Desktop.Text;
 public sealed record TextLayout(int pixelSize, IReadOnlyList<TextLine> lines);
 
 /// <summary>One line: display-order text and its top-left corner in the box (pixels, y down).</summary>
-public readonly record struct TextLine(string visual, float x, float y, float width);
+public readonly record struct TextLine(VisualLine display, float x, float y, float width)
+{
+    /// <summary>The line's characters in display order.</summary>
+    public string visual => display.text;
+}
 
 /// <summary>What the layout needs to know about a font at a pixel size.</summary>
 public interface ITextMeasure
 {
-    float Width(string visual, int pixelSize);
+    float Width(VisualLine line, int pixelSize);
     float LineHeight(int pixelSize);
-    string ToVisual(string logicalLine);
+    VisualLine ToVisual(string logicalLine);
 }
 
 /// <summary>
-/// Fits a label into its box: wraps at spaces (and between any two CJK characters) and, when allowed, shrinks the
+/// Fits a label into its box: wraps where <see cref="LineBreaker"/> allows and, when allowed, shrinks the
 /// font step by step until every line fits. Text is never cut: when even the smallest size is too big, it shrinks on.
 /// </summary>
 public static class TextLayouter
@@ -32,7 +36,7 @@ public static class TextLayouter
         var wanted = Math.Max(SmallestPixels, (int)MathF.Round(run.fontSize * unitsToPixels));
         var floor = Math.Max(SmallestPixels, (int)MathF.Round(run.minFontSize * unitsToPixels));
         var px = wanted;
-        List<(string visual, float width)> lines;
+        List<(VisualLine visual, float width)> lines;
         while (true)
         {
             lines = Break(run.text, run.wrap, boxWidth, px, m);
@@ -58,9 +62,9 @@ public static class TextLayouter
         return new TextLayout(px, placed);
     }
 
-    private static List<(string, float)> Break(string text, bool wrap, float boxWidth, int px, ITextMeasure m)
+    private static List<(VisualLine, float)> Break(string text, bool wrap, float boxWidth, int px, ITextMeasure m)
     {
-        var result = new List<(string, float)>();
+        var result = new List<(VisualLine, float)>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (!wrap)
@@ -68,19 +72,32 @@ public static class TextLayouter
                 Add(paragraph.TrimEnd());
                 continue;
             }
-            var tokens = Tokens(paragraph);
+            var tokens = LineBreaker.Tokens(paragraph);
             var line = new StringBuilder();
-            foreach (var token in tokens)
+            for (var k = 0; k < tokens.Count; k++)
             {
-                var candidate = line.ToString() + token;
-                if (line.Length == 0 || Measure(candidate.TrimEnd()) <= boxWidth)
+                var token = tokens[k];
+                if (line.Length > 0)
                 {
-                    line.Append(token);
+                    if (Measure((line + token).TrimEnd()) <= boxWidth)
+                    {
+                        line.Append(token);
+                        continue;
+                    }
+                    Add(line.ToString().TrimEnd());
+                    line.Clear();
+                    token = token.TrimStart();
+                }
+                // A Korean word wider than the whole line breaks between syllables rather than shrink the label.
+                if (LineBreaker.HasHangul(token) && Measure(token.TrimEnd()) > boxWidth
+                    && LineBreaker.SplitWord(token) is { Count: > 1 } syllables)
+                {
+                    tokens.RemoveAt(k);
+                    tokens.InsertRange(k, syllables);
+                    k--;
                     continue;
                 }
-                Add(line.ToString().TrimEnd());
-                line.Clear();
-                line.Append(token.TrimStart());
+                line.Append(token);
             }
             Add(line.ToString().TrimEnd());
         }
@@ -94,48 +111,4 @@ public static class TextLayouter
             result.Add((visual, m.Width(visual, px)));
         }
     }
-
-    /// <summary>Words with their trailing spaces; each CJK character is a word of its own.</summary>
-    public static List<string> Tokens(string s)
-    {
-        var tokens = new List<string>();
-        var sb = new StringBuilder();
-        for (var i = 0; i < s.Length; i++)
-        {
-            var c = s[i];
-            if (IsCjk(c))
-            {
-                if (sb.Length > 0 && !char.IsWhiteSpace(sb[^1])) Flush();
-                sb.Append(c);
-                // Closing punctuation stays with the character before it.
-                while (i + 1 < s.Length && (IsClosing(s[i + 1]) || s[i + 1] == ' ')) sb.Append(s[++i]);
-                Flush();
-                continue;
-            }
-            if (c == ' ' || c == '\u3000')
-            {
-                sb.Append(c);
-                if (i + 1 >= s.Length || (s[i + 1] != ' ')) Flush();
-                continue;
-            }
-            if (sb.Length > 0 && char.IsWhiteSpace(sb[^1])) Flush();
-            sb.Append(c);
-        }
-        Flush();
-        return tokens;
-
-        void Flush()
-        {
-            if (sb.Length == 0) return;
-            tokens.Add(sb.ToString());
-            sb.Clear();
-        }
-    }
-
-    private static bool IsCjk(char c) =>
-        (c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xAC00 && c <= 0xD7AF) || (c >= 0xF900 && c <= 0xFAFF)
-        || (c >= 0xFF00 && c <= 0xFFEF && !char.IsAsciiLetterOrDigit((char)(c - 0xFEE0)));
-
-    private static bool IsClosing(char c) => c is '、' or '。' or '，' or '！' or '？' or '）' or '」' or '』' or '：' or '；'
-        or '.' or ',' or '!' or '?';
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using FontStashSharp;
 using Jigsaw.Desktop.Rendering;
 using Jigsaw.Engine.Rendering;
@@ -21,6 +22,7 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
     private readonly GlyphIdFontLoader _loader;
     private readonly HashSet<(int codepoint, float size)> _rasterized = new();
     private readonly ArabicShaper _shaper;
+    private readonly List<PlacedPiece> _placed = new();
     private readonly Dictionary<(TextRun run, Vector2 box, float scale), TextLayout> _layouts = new();
 
     // FontStashSharp sizes a font by its line height; labels give sizes in em, as type usually is.
@@ -67,7 +69,13 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         _layouts.Clear();
     }
 
-    public float Width(string visual, int pixelSize) => visual.Length == 0 ? 0 : Font(pixelSize).MeasureString(visual).X;
+    public float Width(VisualLine line, int pixelSize)
+    {
+        if (line.text.Length == 0) return 0;
+        var font = Font(pixelSize);
+        return line.shaped.Count == 0 ? font.MeasureString(line.text).X
+            : line.Place(EmPixels(pixelSize), s => font.MeasureString(s).X);
+    }
 
     public float LineHeight(int pixelSize) => Font(pixelSize).LineHeight;
 
@@ -75,10 +83,16 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
 
     private float FontSize(int emPixels) => MathF.Round(emPixels * _lineToEm);
 
+    // The em the rasteriser draws at, after rounding the font size: shaped glyphs are placed on the same scale.
+    private float EmPixels(int pixelSize) => FontSize(pixelSize) / _lineToEm;
+
     /// <summary>
     /// Lays out the frame's new labels and rasterises the glyphs they need on several threads, so a screen full of
     /// new text (Chinese, Japanese, Korean) does not hold its first frame up glyph by glyph.
     /// </summary>
+    // Half the cores: the window's thread is opening the window meanwhile and must not wait for one.
+    private static readonly ParallelOptions Background = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     public void Prepare(IEnumerable<(TextRun run, Vector2 box, float unitsToPixels)> labels)
     {
         var todo = new List<(GlyphIdFontSource source, int glyph, float size)>();
@@ -101,10 +115,27 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
                 }
             }
         }
-        if (todo.Count >= 4) Parallel.ForEach(todo, t => t.source.RasterizeAhead(t.glyph, t.size));
+        if (todo.Count >= 4) Parallel.ForEach(todo, Background, t => t.source.RasterizeAhead(t.glyph, t.size));
     }
 
-    public string ToVisual(string logicalLine) => BidiText.ToVisual(logicalLine, _shaper.Shape);
+    public VisualLine ToVisual(string logicalLine)
+    {
+        if (!BidiText.HasRtl(logicalLine)) return VisualLine.Plain(logicalLine);
+        var text = new StringBuilder(logicalLine.Length + 8);
+        var shaped = new List<(int, ShapedRun)>();
+        foreach (var (run, rtl) in BidiText.DisplayRuns(logicalLine))
+        {
+            if (!rtl)
+            {
+                text.Append(run);
+                continue;
+            }
+            var glyphs = _shaper.ShapeRun(run);
+            shaped.Add((text.Length, glyphs));
+            text.Append(glyphs.text);
+        }
+        return new VisualLine(text.ToString(), shaped);
+    }
 
     /// <summary>Lays the run out for its box (cached) at the given pixels per unit.</summary>
     public TextLayout Layout(TextRun run, Vector2 box, float unitsToPixels)
@@ -127,14 +158,30 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         batch.TextTransform = Matrix3x2.CreateScale(1 / s, -1 / s) * Matrix3x2.CreateTranslation(0, item.size.Y)
                               * boxToWindow;
         var font = Font(layout.pixelSize);
+        var emPixels = EmPixels(layout.pixelSize);
         foreach (var line in layout.lines)
         {
             if (line.visual.Length == 0) continue;
-            font.DrawText(batch, line.visual, new XnaVector2(line.x, line.y), color);
+            DrawLine(batch, font, line.display, line.x, line.y, emPixels, color);
             // No bold face ships; a second pass a fraction of a pixel over stands in for it.
-            if (run.bold) font.DrawText(batch, line.visual, new XnaVector2(line.x + layout.pixelSize / 24f, line.y), color);
+            if (run.bold) DrawLine(batch, font, line.display, line.x + layout.pixelSize / 24f, line.y, emPixels, color);
         }
         batch.TextTransform = Matrix3x2.Identity;
+    }
+
+    /// <summary>Plain lines are drawn by the font; lines with shaped runs piece by piece where they are placed.</summary>
+    private void DrawLine(QuadBatch batch, DynamicSpriteFont font, VisualLine line, float x, float y,
+        float emPixels, XnaColor color)
+    {
+        if (line.shaped.Count == 0)
+        {
+            font.DrawText(batch, line.text, new XnaVector2(x, y), color);
+            return;
+        }
+        _placed.Clear();
+        line.Place(emPixels, s => font.MeasureString(s).X, _placed);
+        foreach (var p in _placed)
+            font.DrawText(batch, new StringSegment(line.text, p.start, p.length), new XnaVector2(x + p.x, y + p.y), color);
     }
 
     public void Dispose()

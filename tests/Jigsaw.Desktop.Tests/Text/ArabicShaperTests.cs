@@ -16,7 +16,7 @@ public sealed class ArabicShaperTests : IDisposable
 
     private uint Nominal(char c)
     {
-        using var blob = Blob.FromStream(new MemoryStream(_font));
+        using var blob = FontBlob.Create(_font);
         using var face = new Face(blob, 0);
         using var font = new HarfBuzzSharp.Font(face);
         Assert.True(font.TryGetNominalGlyph(c, out var gid));
@@ -37,6 +37,51 @@ public sealed class ArabicShaperTests : IDisposable
         Assert.NotEqual(Nominal('ي'), glyphs[1]);
         // A letter alone keeps its isolated form.
         Assert.Equal(Nominal('ب'), (uint)(_shaper.Shape("ب")[0] - ArabicShaper.GlyphBase));
+    }
+
+    public static TheoryData<string> MarkedWords => new() { "أدِر", "قيّم", "معًا", "استرخِ", "رَكَّبَ", "كُتُبٌ" };
+
+    /// <summary>
+    /// Each glyph, vowel marks above all, is drawn where HarfBuzz puts it: the pen moved by the advances before it,
+    /// then by the glyph's own offset (y up in the font, y down on the line).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MarkedWords))]
+    public void Marks_are_drawn_where_HarfBuzz_places_them(string word)
+    {
+        const float em = 40;
+        var run = _shaper.ShapeRun(word);
+        var placed = new List<PlacedPiece>();
+        var width = new VisualLine(run.text, [(0, run)]).Place(em, _ => throw new InvalidOperationException(), placed);
+
+        using var blob = FontBlob.Create(_font);
+        using var face = new Face(blob, 0);
+        using var font = new HarfBuzzSharp.Font(face);
+        using var buffer = new HarfBuzzSharp.Buffer();
+        buffer.AddUtf16(word);
+        buffer.GuessSegmentProperties();
+        font.Shape(buffer);
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        var scale = em / face.UnitsPerEm;
+        var expected = new List<(uint glyph, float x, float y)>();
+        var pen = 0;
+        for (var i = 0; i < infos.Length; i++)
+        {
+            expected.Add((infos[i].Codepoint, (pen + positions[i].XOffset) * scale, -positions[i].YOffset * scale));
+            pen += positions[i].XAdvance;
+        }
+        Assert.Contains(positions.ToArray(), p => p.XAdvance == 0 && (p.XOffset != 0 || p.YOffset != 0));
+
+        var actual = placed.Select(p => ((uint)(run.text[p.start] - ArabicShaper.GlyphBase), p.x, p.y)).ToList();
+        Assert.Equal(expected.Count, actual.Count);
+        for (var i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].glyph, actual[i].Item1);
+            Assert.Equal(expected[i].x, actual[i].x, 0.01f);
+            Assert.Equal(expected[i].y, actual[i].y, 0.01f);
+        }
+        Assert.Equal(pen * scale, width, 0.01f);
     }
 
     [Fact]

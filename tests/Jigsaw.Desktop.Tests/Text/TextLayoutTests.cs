@@ -1,5 +1,6 @@
 using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Desktop.Tests.Text;
 
@@ -9,9 +10,9 @@ public class TextLayoutTests
     /// <summary>Every character is 0.5 em wide; a line is 1.25 em high; lines are already in display order.</summary>
     private sealed class FixedMeasure : ITextMeasure
     {
-        public float Width(string visual, int pixelSize) => visual.Length * pixelSize * 0.5f;
+        public float Width(VisualLine line, int pixelSize) => line.text.Length * pixelSize * 0.5f;
         public float LineHeight(int pixelSize) => pixelSize * 1.25f;
-        public string ToVisual(string logicalLine) => logicalLine;
+        public VisualLine ToVisual(string logicalLine) => VisualLine.Plain(logicalLine);
     }
 
     private static TextLayout Lay(string text, float w, float h, float size = 20, bool wrap = true,
@@ -41,6 +42,8 @@ public class TextLayoutTests
     [InlineData("unbreakableword", 60, 100, true)]
     [InlineData("one two three", 30, 10, false)]
     [InlineData("far too long a line for this box", 70, 12, false)]
+    [InlineData("ラッキールーレットを回そう", 40, 30, true)]
+    [InlineData("조각을 제자리로 끌어다 놓으세요", 60, 30, true)]
     public void Text_shrinks_until_nothing_is_cut(string text, float w, float h, bool wrap)
     {
         var l = Lay(text, w, h, wrap: wrap);
@@ -53,10 +56,58 @@ public class TextLayoutTests
     [Fact]
     public void Chinese_breaks_between_characters_and_keeps_punctuation_with_the_one_before()
     {
-        Assert.Equal(["把", "拼", "图，", "拖"], TextLayouter.Tokens("把拼图，拖"));
+        Assert.Equal(["把", "拼", "图，", "拖"], LineBreaker.Tokens("把拼图，拖"));
         var l = Lay("把拼图块拖到正确的位置", 100, 100);
         Assert.Equal(20, l.pixelSize);
         Assert.Equal(["把拼图块拖到正确的位置"[..10], "置"], l.lines.Select(x => x.visual));
+    }
+
+    // Ten pixels a character: a box of width 30 holds three.
+    [Theory]
+    // The prolonged sound mark and small kana never begin a line: the character before them moves down too.
+    [InlineData("ラッキールーレット", 30, "ラッ|キー|ルー|レット")]
+    [InlineData("ダウンロード中…", 20, "ダウ|ン|ロー|ド|中…")]
+    // An opening bracket never ends a line, a closing one never begins one.
+    [InlineData("これは「ピース」です", 40, "これは|「ピー|ス」です")]
+    [InlineData("把拼图块，拖到正确的位置。", 40, "把拼图|块，拖到|正确的位|置。")]
+    [InlineData("点击（开始）按钮", 30, "点击|（开|始）按|钮")]
+    // Latin words inside Japanese break only at spaces.
+    [InlineData("Jigsaw Puzzleを遊ぶ", 80, "Jigsaw|Puzzleを遊|ぶ")]
+    [InlineData("OKボタン", 30, "OKボ|タン")]
+    // Korean breaks between words, and inside a word only when the word is wider than the line.
+    [InlineData("조각을 제자리로 끌어다 놓으세요", 70, "조각을|제자리로|끌어다|놓으세요")]
+    [InlineData("조각을 제자리로 끌어다 놓으세요", 80, "조각을 제자리로|끌어다 놓으세요")]
+    [InlineData("슈퍼울트라초대형퍼즐 완성!", 40, "슈퍼울트|라초대형|퍼즐|완성!")]
+    // A space before a closing mark is no place to break.
+    [InlineData("Prêt à jouer ?", 120, "Prêt à|jouer ?")]
+    public void Lines_break_where_the_script_allows(string text, float width, string lines)
+    {
+        var l = Lay(text, width, 400);
+        Assert.Equal(20, l.pixelSize);
+        Assert.Equal(lines, string.Join("|", l.lines.Select(x => x.visual)));
+    }
+
+    public static TheoryData<string> CjkLanguages => new() { "Japanese", "ChineseSimplified", "ChineseTraditional" };
+
+    /// <summary>Every phrase of the game, wrapped at many widths, keeps kinsoku and loses no character.</summary>
+    [Theory]
+    [MemberData(nameof(CjkLanguages))]
+    public void No_line_of_the_games_texts_begins_or_ends_with_a_forbidden_mark(string language)
+    {
+        var file = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", GameLanguages.FilePath(language)));
+        var faults = new List<string>();
+        foreach (var (name, text) in LanguageTXT.Parse(file, " = ", "\\n", " // "))
+            for (var chars = 2; chars <= 16; chars++)
+            {
+                var l = Lay(text, chars * 10, 1000);
+                foreach (var line in l.lines.Skip(1).Select(x => x.visual).Where(v => v.Length > 0))
+                    if (LineBreaker.CannotStartLine(line[0])) faults.Add($"{name} at {chars}: line starts \"{line}\"");
+                foreach (var line in l.lines.SkipLast(1).Select(x => x.visual).Where(v => v.Length > 0))
+                    if (LineBreaker.CannotEndLine(line[^1])) faults.Add($"{name} at {chars}: line ends \"{line}\"");
+                var kept = string.Concat(l.lines.Select(x => x.visual)).Replace(" ", "");
+                if (kept != text.Replace("\n", "").Replace(" ", "")) faults.Add($"{name} at {chars}: \"{kept}\"");
+            }
+        Assert.Empty(faults);
     }
 
     [Theory]
