@@ -39,6 +39,8 @@ public static class CoinLayouts
         store.userCointCountText = UiKit.Label(card, "Balance", "0", new Vector2(80, 110), new Vector2(180, 84),
             56, alignment: TextAnchor.MiddleLeft);
         store.userCointCountText.bold = true;
+        // Right-to-left languages read the balance from the right: the coin there, the number to its left.
+        dialog.root.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(card, "Coin", "Balance");
         UiKit.Localize(UiKit.Label(card, "Offer", "Take a short reward break to earn 5 coins.", new Vector2(0, 10),
             new Vector2(400, 80), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.coin_store_offer);
         store.btCoins5 = UiKit.Button(card, "WatchVideoGetCoins", "Reward break  +5", new Vector2(0, -90),
@@ -100,9 +102,11 @@ public static class CoinLayouts
             null);
         var panel = owner.AddComponent<RequestRatePanel>();
         var card = dialog.card.transform;
+        // Right-to-left languages count the stars from the right, as their ratings do.
+        var stars = dialog.root.gameObject.AddComponent<MirrorForRightToLeft>();
         for (var i = 0; i < 5; i++)
-            UiKit.Icon(card, "Star" + i, "star", new Vector2(-128 + 64 * i, 290), new Vector2(56, 56),
-                UiStyle.Accent);
+            stars.Add(UiKit.Icon(card, "Star" + i, "star", new Vector2(-128 + 64 * i, 290), new Vector2(56, 56),
+                UiStyle.Accent));
         panel.askRateMsg = UiKit.Label(card, "Message", "", new Vector2(0, 115), new Vector2(420, 270),
             UiStyle.SmallSize);
         var size = new Vector2(380, UiStyle.ButtonHeight);

@@ -34,6 +34,8 @@ internal static class DialogFrame
         text = UiKit.Label(pill.transform, "Count", "", new Vector2(24, 0), new Vector2(100, 60),
             UiStyle.TitleSize, Color.white);
         text.bold = true;
+        // Right-to-left languages put the coin first on the right, as on the coin counter; the digits read the same.
+        pill.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.transform, "Coin", "Count");
         pill.gameObject.SetActive(false);
         return pill.gameObject;
     }

@@ -4,6 +4,7 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.platform;
 
@@ -77,6 +78,8 @@ public static class PlatformLayouts
             var label = button.GetComponentInChildren<Text>()!;
             label.fontSize = UiStyle.SmallSize;
             label.alignment = TextAnchor.MiddleLeft;
+            // Right-to-left languages start each row at the right, as their lists do.
+            button.gameObject.AddComponent<MirrorForRightToLeft>().Add(label);
             return button;
         };
         var empty = UiKit.Label(card, "Empty", "There are no pictures in your Pictures folder yet.",

@@ -6,7 +6,7 @@ namespace Jigsaw.Game.Tests.platform;
 /// <summary>The game's own picture list, for a desktop without a chooser program.</summary>
 public class AlbumPickerTests
 {
-    private sealed class NoChooser : IFileChooser
+    internal sealed class NoChooser : IFileChooser
     {
         public Task<FileChoice> ChooseImageAsync(string startFolder) =>
             Task.FromResult(new FileChoice(FileChoiceOutcome.Unavailable));

@@ -1,0 +1,90 @@
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Game.Tests.presentation;
+
+/// <summary>
+/// Where each shown widget under a root sits across the window and which way it reads (a label's alignment, a bar's
+/// fill side), by its path under the root. A dialog in a right-to-left language is its English self in a mirror.
+/// </summary>
+internal sealed class WidgetPlaces
+{
+    private readonly Dictionary<string, (float x, TextAnchor? alignment, int? fillOrigin)> _parts = new();
+
+    private WidgetPlaces()
+    {
+    }
+
+    public IReadOnlyCollection<string> paths => _parts.Keys;
+
+    public static WidgetPlaces Read(HeadlessHost host, GameObject root)
+    {
+        var places = new WidgetPlaces();
+        foreach (var child in root.transform.children) places.Walk(host, child, child.gameObject.name);
+        Assert.NotEmpty(places._parts);
+        return places;
+    }
+
+    /// <summary>
+    /// Each part stands where its <paramref name="english"/> place shows in a mirror across the window's middle and
+    /// reads the other way; parts under <paramref name="unmirrored"/> (a wheel's drawing, say) stay as they were.
+    /// </summary>
+    public void AssertMirrorOf(WidgetPlaces english, float windowWidth, params string[] unmirrored)
+    {
+        Assert.Equal(english.paths.Order(), paths.Order());
+        foreach (var (path, was) in english._parts)
+        {
+            var now = _parts[path];
+            if (unmirrored.Any(u => path == u || path.StartsWith(u + "/", StringComparison.Ordinal)))
+            {
+                Assert.True(Math.Abs(now.x - was.x) < 0.5f, $"{path} moved from {was.x} to {now.x}");
+                Assert.Equal(was.alignment, now.alignment);
+                continue;
+            }
+            Assert.True(Math.Abs(now.x - (windowWidth - was.x)) < 0.5f,
+                $"{path}: {was.x} in English, {now.x} mirrored on a window {windowWidth} wide");
+            Assert.True(now.alignment == Flip(was.alignment), $"{path} reads {now.alignment}, was {was.alignment}");
+            Assert.True(was.fillOrigin is null || now.fillOrigin != was.fillOrigin, $"{path} fills from the same side");
+        }
+    }
+
+    /// <summary>Every part where it was in <paramref name="other"/>, reading the same way.</summary>
+    public void AssertSameAs(WidgetPlaces other)
+    {
+        Assert.Equal(other.paths.Order(), paths.Order());
+        foreach (var (path, was) in other._parts)
+        {
+            var now = _parts[path];
+            Assert.True(Math.Abs(now.x - was.x) < 0.01f, $"{path} at {now.x}, was at {was.x}");
+            Assert.Equal((path, was.alignment, was.fillOrigin), (path, now.alignment, now.fillOrigin));
+        }
+    }
+
+    private void Walk(HeadlessHost host, Transform node, string path)
+    {
+        if (!node.gameObject.activeInHierarchy) return;
+        if (node.gameObject.GetComponent<RectTransform>() is not null)
+        {
+            var image = node.gameObject.GetComponent<Image>();
+            int? fill = image is { type: ImageType.Filled, fillMethod: FillMethod.Horizontal } ? image.fillOrigin : null;
+            var key = path;
+            for (var n = 2; _parts.ContainsKey(key); n++) key = path + "#" + n;
+            _parts[key] = (host.ScreenPointOf(node.gameObject).X, node.gameObject.GetComponent<Text>()?.alignment,
+                fill);
+        }
+        foreach (var child in node.children) Walk(host, child, path + "/" + child.gameObject.name);
+    }
+
+    private static TextAnchor? Flip(TextAnchor? a) => a switch
+    {
+        TextAnchor.UpperLeft => TextAnchor.UpperRight,
+        TextAnchor.UpperRight => TextAnchor.UpperLeft,
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+        TextAnchor.LowerLeft => TextAnchor.LowerRight,
+        TextAnchor.LowerRight => TextAnchor.LowerLeft,
+        _ => a,
+    };
+}
