@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.Tests.presentation;
 
 namespace Jigsaw.Game.Tests.session;
 
@@ -46,5 +47,29 @@ public class GameSceneRightToLeftTests
         f.Host.Step();
         Assert.Equal(english, Xs());
         Assert.True(X("Canvas/CompletedDialog/Card/ReplayBt") < X("Canvas/CompletedDialog/Card/NextLevelBt"));
+    }
+
+    [Theory]
+    [InlineData("AskUseCoinDialog", 540, 1080)]
+    [InlineData("NoMoreCoinDialog", 1600, 900)]
+    [InlineData("AskExitDialog", 540, 1080)]
+    [InlineData("CompletedDialog", 1600, 900)]
+    [InlineData("SavePicsToAlbumsDialog", 540, 1080)]
+    [InlineData("GetCoinSuccesTip", 540, 1080)]
+    public void Each_dialog_is_its_English_self_in_a_mirror_in_Arabic(string dialog, int width, int height)
+    {
+        using var f = new GameSceneFixture(width: width, height: height);
+        var root = f.Engine.Objects.FindIncludingInactive(dialog)!;
+        root.SetActive(true);
+        f.Host.Step();
+        var english = WidgetPlaces.Read(f.Host, root);
+
+        f.Engine.Localization.currentLanguage = "Arabic";
+        f.Host.Step();
+        WidgetPlaces.Read(f.Host, root).AssertMirrorOf(english, width);
+
+        f.Engine.Localization.currentLanguage = "English";
+        f.Host.Step();
+        WidgetPlaces.Read(f.Host, root).AssertSameAs(english);
     }
 }

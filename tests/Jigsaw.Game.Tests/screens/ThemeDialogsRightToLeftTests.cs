@@ -1,0 +1,55 @@
+using Jigsaw.Engine.Core;
+using Jigsaw.Game.board;
+using Jigsaw.Game.screens;
+using Jigsaw.Game.Tests.presentation;
+
+namespace Jigsaw.Game.Tests.screens;
+
+/// <summary>The theme screen's dialogs, each panel of the download's among them, read from the right in Arabic.</summary>
+public class ThemeDialogsRightToLeftTests
+{
+    [Theory]
+    [InlineData("DeleteDialog", 540, 1080)]
+    [InlineData("AskPanel", 540, 1080)]
+    [InlineData("DownloadingPanel", 540, 1080)]
+    [InlineData("DownloadingPanel", 1600, 900)]
+    [InlineData("FinishedPanel", 540, 1080)]
+    [InlineData("ErrorPanel", 1600, 900)]
+    public void A_dialog_opened_after_the_switch_to_Arabic_is_mirrored_and_one_open_at_the_switch_back_is_restored(
+        string shown, int width, int height)
+    {
+        using var t = new ChooserHost(width: width, height: height);
+        t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
+        var scene = t.Engine.Objects.FindObjectOfType<ChooseThemeScene>()!;
+        GameObject Open()
+        {
+            if (shown == "DeleteDialog")
+            {
+                scene.deleteDialog!.gameObject.SetActive(true);
+                return scene.deleteDialog.gameObject;
+            }
+            var download = scene.downloadDialog!;
+            download.gameObject.SetActive(true);
+            foreach (var panel in new[]
+                     {
+                         download.askPanel!, download.downloadingPanel!, download.finishedPanel!, download.errorPanel!,
+                     })
+                panel.SetActive(panel.name == shown);
+            return download.gameObject;
+        }
+        var root = Open();
+        t.Host.Step();
+        var english = WidgetPlaces.Read(t.Host, root);
+        root.SetActive(false);
+
+        t.Engine.Localization.currentLanguage = "Arabic";
+        t.Host.Step();
+        Open();
+        t.Host.Step();
+        WidgetPlaces.Read(t.Host, root).AssertMirrorOf(english, width);
+
+        t.Engine.Localization.currentLanguage = "English";
+        t.Host.Step();
+        WidgetPlaces.Read(t.Host, root).AssertSameAs(english);
+    }
+}
