@@ -7,6 +7,7 @@ using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.promotion;
 
@@ -49,6 +50,8 @@ public sealed class MyIconAD : Component
         title.bold = true;
         var description = UiKit.Label(card.transform, "Description", "", new Vector2(textCentre, -20),
             new Vector2(textWidth, 52), UiStyle.SmallSize * 0.8f, UiStyle.InkSoft, TextAnchor.UpperLeft);
+        // Right-to-left languages read the card from the right: the game's icon there, its texts beside it.
+        root.gameObject.AddComponent<MirrorForRightToLeft>().Add(icon, title, description);
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = card;
         button.pressedColor = new Color(0.92f, 0.92f, 0.92f);

@@ -34,20 +34,22 @@ internal sealed class WidgetPlaces
     public void AssertMirrorOf(WidgetPlaces english, float windowWidth, params string[] unmirrored)
     {
         Assert.Equal(english.paths.Order(), paths.Order());
+        var faults = new List<string>();
         foreach (var (path, was) in english._parts)
         {
             var now = _parts[path];
             if (unmirrored.Any(u => path == u || path.StartsWith(u + "/", StringComparison.Ordinal)))
             {
-                Assert.True(Math.Abs(now.x - was.x) < 0.5f, $"{path} moved from {was.x} to {now.x}");
-                Assert.Equal(was.alignment, now.alignment);
+                if (Math.Abs(now.x - was.x) >= 0.5f || now.alignment != was.alignment)
+                    faults.Add($"{path} moved from {was.x} ({was.alignment}) to {now.x} ({now.alignment})");
                 continue;
             }
-            Assert.True(Math.Abs(now.x - (windowWidth - was.x)) < 0.5f,
-                $"{path}: {was.x} in English, {now.x} mirrored on a window {windowWidth} wide");
-            Assert.True(now.alignment == Flip(was.alignment), $"{path} reads {now.alignment}, was {was.alignment}");
-            Assert.True(was.fillOrigin is null || now.fillOrigin != was.fillOrigin, $"{path} fills from the same side");
+            if (Math.Abs(now.x - (windowWidth - was.x)) >= 0.5f)
+                faults.Add($"{path}: {was.x} in English, {now.x} mirrored on a window {windowWidth} wide");
+            if (now.alignment != Flip(was.alignment)) faults.Add($"{path} reads {now.alignment}, was {was.alignment}");
+            if (was.fillOrigin is not null && now.fillOrigin == was.fillOrigin) faults.Add($"{path} fills from the same side");
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>Every part where it was in <paramref name="other"/>, reading the same way.</summary>

@@ -6,6 +6,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.promotion;
+using Jigsaw.Game.Tests.presentation;
 
 namespace Jigsaw.Game.Tests.promotion;
 
@@ -164,6 +165,28 @@ public class IconWidgetTests
         Assert.Equal(last.title, second.titelText!.text);
         f.host.Tap(first.gameObject);
         Assert.Equal([last.storeUrl], f.opener.Opened);
+    }
+
+    [Fact]
+    public void In_Arabic_the_card_reads_from_the_right_and_English_brings_it_back()
+    {
+        using var f = new PromotionFixture();
+        f.ServeCatalog(TwoApps);
+        f.ServeIcon("a_icon");
+        f.ServeIcon("b_icon");
+        f.StartManager();
+        var ad = Place(f, Screen(f));
+        f.host.Step(2);
+        Assert.Equal(Vector3.One, ad.transform.localScale);
+        var english = WidgetPlaces.Read(f.host, ad.gameObject);
+
+        f.engine.Localization.currentLanguage = "Arabic";
+        f.host.Step();
+        WidgetPlaces.Read(f.host, ad.gameObject).AssertMirrorOf(english, f.engine.screenWidth);
+
+        f.engine.Localization.currentLanguage = "English";
+        f.host.Step();
+        WidgetPlaces.Read(f.host, ad.gameObject).AssertSameAs(english);
     }
 
     [Fact]
