@@ -27,16 +27,7 @@ public class CoinDialogsRightToLeftTests
         using var f = new CoinsFixture(desktop: true, width: width, height: height,
             chooser: new AlbumPickerTests.NoChooser());
         var (root, unmirrored) = Open(f, dialog);
-        f.Host.Step();
-        var english = WidgetPlaces.Read(f.Host, root);
-
-        f.Engine.Localization.currentLanguage = "Arabic";
-        f.Host.Step();
-        WidgetPlaces.Read(f.Host, root).AssertMirrorOf(english, width, unmirrored);
-
-        f.Engine.Localization.currentLanguage = "English";
-        f.Host.Step();
-        WidgetPlaces.Read(f.Host, root).AssertSameAs(english);
+        WidgetPlaces.AssertMirroredInArabic(f.Host, root, unmirrored);
     }
 
     /// <summary>Opens the dialog with its coin notice showing; returns its root and the parts that never mirror.</summary>

@@ -17,9 +17,9 @@ internal sealed class WidgetPlaces
     {
     }
 
-    public IReadOnlyCollection<string> paths => _parts.Keys;
+    private IReadOnlyCollection<string> paths => _parts.Keys;
 
-    public static WidgetPlaces Read(HeadlessHost host, GameObject root)
+    private static WidgetPlaces Read(HeadlessHost host, GameObject root)
     {
         var places = new WidgetPlaces();
         foreach (var child in root.transform.children) places.Walk(host, child, child.gameObject.name);
@@ -28,10 +28,37 @@ internal sealed class WidgetPlaces
     }
 
     /// <summary>
+    /// Reads the shown root in English, switches to Arabic and checks the mirror, then switches back and checks that
+    /// all is as it was. With <paramref name="reopen"/> the root is closed over the switch to Arabic and opened again.
+    /// </summary>
+    public static void AssertMirroredInArabic(HeadlessHost host, GameObject root, string[]? unmirrored = null,
+        Action? reopen = null)
+    {
+        var localization = host.Engine.Localization;
+        Assert.Equal("English", localization.currentLanguage);
+        host.Step();
+        var english = Read(host, root);
+        if (reopen is not null) root.SetActive(false);
+
+        localization.currentLanguage = "Arabic";
+        host.Step();
+        if (reopen is not null)
+        {
+            reopen();
+            host.Step();
+        }
+        Read(host, root).AssertMirrorOf(english, host.Engine.screenWidth, unmirrored ?? []);
+
+        localization.currentLanguage = "English";
+        host.Step();
+        Read(host, root).AssertSameAs(english);
+    }
+
+    /// <summary>
     /// Each part stands where its <paramref name="english"/> place shows in a mirror across the window's middle and
     /// reads the other way; parts under <paramref name="unmirrored"/> (a wheel's drawing, say) stay as they were.
     /// </summary>
-    public void AssertMirrorOf(WidgetPlaces english, float windowWidth, params string[] unmirrored)
+    private void AssertMirrorOf(WidgetPlaces english, float windowWidth, params string[] unmirrored)
     {
         Assert.Equal(english.paths.Order(), paths.Order());
         var faults = new List<string>();
@@ -53,7 +80,7 @@ internal sealed class WidgetPlaces
     }
 
     /// <summary>Every part where it was in <paramref name="other"/>, reading the same way.</summary>
-    public void AssertSameAs(WidgetPlaces other)
+    private void AssertSameAs(WidgetPlaces other)
     {
         Assert.Equal(other.paths.Order(), paths.Order());
         foreach (var (path, was) in other._parts)
@@ -79,14 +106,8 @@ internal sealed class WidgetPlaces
         foreach (var child in node.children) Walk(host, child, path + "/" + child.gameObject.name);
     }
 
-    private static TextAnchor? Flip(TextAnchor? a) => a switch
-    {
-        TextAnchor.UpperLeft => TextAnchor.UpperRight,
-        TextAnchor.UpperRight => TextAnchor.UpperLeft,
-        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
-        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
-        TextAnchor.LowerLeft => TextAnchor.LowerRight,
-        TextAnchor.LowerRight => TextAnchor.LowerLeft,
-        _ => a,
-    };
+    /// <summary>An alignment seen in a mirror: its row stays, left and right change places.</summary>
+    private static TextAnchor? Flip(TextAnchor? a) => a is { } anchor
+        ? Enum.Parse<TextAnchor>(anchor.ToString().Replace("Left", "_").Replace("Right", "Left").Replace("_", "Right"))
+        : null;
 }

@@ -178,15 +178,7 @@ public class IconWidgetTests
         var ad = Place(f, Screen(f));
         f.host.Step(2);
         Assert.Equal(Vector3.One, ad.transform.localScale);
-        var english = WidgetPlaces.Read(f.host, ad.gameObject);
-
-        f.engine.Localization.currentLanguage = "Arabic";
-        f.host.Step();
-        WidgetPlaces.Read(f.host, ad.gameObject).AssertMirrorOf(english, f.engine.screenWidth);
-
-        f.engine.Localization.currentLanguage = "English";
-        f.host.Step();
-        WidgetPlaces.Read(f.host, ad.gameObject).AssertSameAs(english);
+        WidgetPlaces.AssertMirroredInArabic(f.host, ad.gameObject);
     }
 
     [Fact]

@@ -37,19 +37,6 @@ public class ThemeDialogsRightToLeftTests
                 panel.SetActive(panel.name == shown);
             return download.gameObject;
         }
-        var root = Open();
-        t.Host.Step();
-        var english = WidgetPlaces.Read(t.Host, root);
-        root.SetActive(false);
-
-        t.Engine.Localization.currentLanguage = "Arabic";
-        t.Host.Step();
-        Open();
-        t.Host.Step();
-        WidgetPlaces.Read(t.Host, root).AssertMirrorOf(english, width);
-
-        t.Engine.Localization.currentLanguage = "English";
-        t.Host.Step();
-        WidgetPlaces.Read(t.Host, root).AssertSameAs(english);
+        WidgetPlaces.AssertMirroredInArabic(t.Host, Open(), reopen: () => Open());
     }
 }

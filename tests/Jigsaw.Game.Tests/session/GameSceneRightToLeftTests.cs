@@ -61,15 +61,6 @@ public class GameSceneRightToLeftTests
         using var f = new GameSceneFixture(width: width, height: height);
         var root = f.Engine.Objects.FindIncludingInactive(dialog)!;
         root.SetActive(true);
-        f.Host.Step();
-        var english = WidgetPlaces.Read(f.Host, root);
-
-        f.Engine.Localization.currentLanguage = "Arabic";
-        f.Host.Step();
-        WidgetPlaces.Read(f.Host, root).AssertMirrorOf(english, width);
-
-        f.Engine.Localization.currentLanguage = "English";
-        f.Host.Step();
-        WidgetPlaces.Read(f.Host, root).AssertSameAs(english);
+        WidgetPlaces.AssertMirroredInArabic(f.Host, root);
     }
 }
