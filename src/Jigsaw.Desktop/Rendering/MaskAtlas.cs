@@ -11,12 +11,16 @@ namespace Jigsaw.Desktop.Rendering;
 /// Baked masked sprites packed in shelves on a few large textures, with the small art drawn among them (piece
 /// outlines, shadows, icons), so that a board of pieces is drawn from one texture in a few draw calls. New bakes of a
 /// frame are made together on several threads before drawing starts. When the pages are full everything is dropped
-/// and baked again.
+/// and baked again; a new board arriving on pages more than half full drops the old bakes first, so that happens
+/// between boards rather than during one.
 /// </summary>
 public sealed class MaskAtlas : IDisposable
 {
     public const int PageSize = 2048;
     private const int MaxPages = 6;
+
+    /// <summary>New bakes in one frame from which on the frame is taken for a new board (a 5 x 5 board is 25).</summary>
+    private const int NewBoardBakes = 20;
 
     /// <summary>Art up to this side goes on the pages; larger pictures keep a texture of their own.</summary>
     public const int MaxArtSide = 256;
@@ -110,6 +114,14 @@ public sealed class MaskAtlas : IDisposable
             }
             pendingMasks.Add((key, i));
             if (_pendingKeys.Add(key)) _pending.Add((key, item));
+        }
+        // A frame that needs many new bakes is a new board: with the pages more than half full, the last board's bakes
+        // are let go now, so the pages do not fill up (and everything is baked again) in the middle of a game.
+        var bakesWanted = _pending.Count + pendingStacks.Count;
+        if (bakesWanted >= NewBoardBakes && _pages.Count > MaxPages / 2)
+        {
+            Reset();
+            return false;
         }
         var epoch = _epoch;
         if (_pending.Count > 0) BakePending();

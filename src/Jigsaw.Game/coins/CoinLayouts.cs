@@ -4,6 +4,7 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.platform;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.coins;
 
@@ -143,7 +144,20 @@ public static class CoinLayouts
         tip.bold = true;
         tip.gameObject.SetActive(false);
         counter.coinsChangeTipText = tip;
+        // Right-to-left languages put the coin first on the right; the digits read the same.
+        pill.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.transform, "Coin", "CoinCount");
         return counter;
+    }
+
+    /// <summary>
+    /// Mirrors a counter's place for right-to-left languages, and the side its change rises on with it, so the
+    /// change stays on the inner side of a counter at the window's edge.
+    /// </summary>
+    public static MirrorForRightToLeft MirrorCounter(MirrorForRightToLeft mirror, CoinBt counter)
+    {
+        mirror.Add(counter.GetComponent<RectTransform>()!);
+        if (counter.transform.Find("ChangeTipStart") is not null) mirror.AddChildren(counter.transform, "ChangeTipStart");
+        return mirror;
     }
 
     private static Text Caption(Button button) => button.GetComponentInChildren<Text>()!;

@@ -36,7 +36,7 @@ internal static class ChooserUi
     {
         var bar = UiKit.Node(canvas, "TopBar", new Vector2(0, -TopBarHeight / 2), new Vector2(540, TopBarHeight),
             Top);
-        UiKit.IconButton(bar.transform, "BackBt", "back", new Vector2(-270 + UiStyle.Margin + 44, 0),
+        var back = UiKit.IconButton(bar.transform, "BackBt", "back", new Vector2(-270 + UiStyle.Margin + 44, 0),
             onClick: onBack);
         Text title;
         if (keepRight <= 0)
@@ -49,6 +49,8 @@ internal static class ChooserUi
                 UiStyle.TitleSize, alignment: TextAnchor.MiddleLeft);
         }
         title.bold = true;
+        // Right-to-left languages start the bar on the right: the back button there, pointing right.
+        bar.gameObject.AddComponent<MirrorForRightToLeft>().AddArrowButton(back, "next").Add(title);
         return bar;
     }
 

@@ -4,6 +4,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.platform;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
 using Jigsaw.Game.session;
 
 namespace Jigsaw.Game.layouts;
@@ -12,6 +13,20 @@ namespace Jigsaw.Game.layouts;
 public static class GameSceneDialogs
 {
     private static readonly Vector2 PairSize = new(196, UiStyle.ButtonHeight);
+
+    /// <summary>The coin questions: the title, the coin under it, the message, and the pair of buttons.</summary>
+    public static readonly Vector2 AskSize = new(460, 500);
+
+    /// <summary>The completion card: title, picture, the two exports, the video offer, and the way on.</summary>
+    public static readonly Vector2 CompletedSize = new(500, CompletedHeight);
+
+    // Measured from the completion card's top edge down; the card ends one margin below its last row, as it
+    // keeps one margin at its sides.
+    private const float PreviewTop = 100f, PreviewSide = 396f, RowGap = 12f, WayOnGap = 22f;
+    private const float ExportsY = PreviewTop + PreviewSide + 18 + UiStyle.ButtonHeight / 2;
+    private const float VideoY = ExportsY + UiStyle.ButtonHeight + RowGap;
+    private const float WayOnY = VideoY + UiStyle.ButtonHeight + WayOnGap;
+    private const float CompletedHeight = WayOnY + UiStyle.ButtonHeight / 2 + UiStyle.Margin;
 
     public static void Build(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
@@ -22,7 +37,8 @@ public static class GameSceneDialogs
         logic.noMoreCoinDialog = BuildNoMoreCoin(canvas, relay);
         logic.askExitDialog = BuildExit(canvas, relay);
         // On the completion card's top edge, where the coin just earned is announced.
-        logic.getCoinSuccesTip = DialogFrame.CoinTip(canvas, "GetCoinSuccesTip", new Vector2(0, 446), out var tip);
+        logic.getCoinSuccesTip = DialogFrame.CoinTip(canvas, "GetCoinSuccesTip",
+            new Vector2(0, CompletedHeight / 2 + UiStyle.CardShadowReach), out var tip);
         logic.coinCountText = tip;
     }
 
@@ -31,72 +47,108 @@ public static class GameSceneDialogs
         var d = Dialog(canvas, "AskExitDialog", new Vector2(460, 380), SessionPhrases.game_exit_title);
         var card = d.card.transform;
         Message(card, SessionPhrases.game_exit_message, new Vector2(0, 30), new Vector2(400, 110));
-        Button(card, "ExitBt", SessionPhrases.game_exit_leave, new Vector2(-104, -110), PairSize,
+        var leave = Button(card, "ExitBt", SessionPhrases.game_exit_leave, new Vector2(-104, -110), PairSize,
             ButtonKind.Secondary, relay.ExitBtClicked);
-        Button(card, "ResumeBt", SessionPhrases.game_exit_stay, new Vector2(104, -110), PairSize,
+        var stay = Button(card, "ResumeBt", SessionPhrases.game_exit_stay, new Vector2(104, -110), PairSize,
             ButtonKind.Primary, relay.ResumeBtClicked);
+        Mirror(d).Add(leave, stay);
         WithCloseButton(d, relay.ResumeBtClicked);
         return Hidden(d);
     }
 
     private static (GameObject, Text) BuildAskUseCoin(Transform canvas, CommonGameSceneUI relay)
     {
-        var d = Dialog(canvas, "AskUseCoinDialog", new Vector2(460, 420), SessionPhrases.game_ask_coin_title);
+        var d = Dialog(canvas, "AskUseCoinDialog", AskSize, SessionPhrases.game_ask_coin_title);
         var card = d.card.transform;
-        UiKit.Icon(card, "Coin", "coin", new Vector2(0, 80), new Vector2(64, 64)).raycastTarget = false;
-        var text = UiKit.Label(card, "AskSpendCoinsToUseItemTxt", "", new Vector2(0, -20), new Vector2(400, 110),
+        UiKit.Icon(card, "Coin", "coin", new Vector2(0, AskCoinY), new Vector2(AskCoinSide, AskCoinSide))
+            .raycastTarget = false;
+        var text = UiKit.Label(card, "AskSpendCoinsToUseItemTxt", "", AskMessage.position, AskMessage.size,
             UiStyle.SmallSize);
         var root = d.root.gameObject;
-        Button(card, "CancelBt", SessionPhrases.game_cancel, new Vector2(-104, -140), PairSize,
-            ButtonKind.Secondary, () => relay.CloseDialogBtClicked(root));
-        Button(card, "UseBt", SessionPhrases.game_ask_coin_use, new Vector2(104, -140), PairSize,
-            ButtonKind.Primary, relay.AskDialogUseItemBtClicked);
+        AskButtons(d, SessionPhrases.game_ask_coin_use, () => relay.CloseDialogBtClicked(root), "UseBt",
+            relay.AskDialogUseItemBtClicked);
         return (Hidden(d), text);
     }
 
     private static GameObject BuildNoMoreCoin(Transform canvas, CommonGameSceneUI relay)
     {
-        var d = Dialog(canvas, "NoMoreCoinDialog", new Vector2(460, 420), SessionPhrases.game_no_coins_title);
+        var d = Dialog(canvas, "NoMoreCoinDialog", AskSize, SessionPhrases.game_no_coins_title);
         var card = d.card.transform;
-        UiKit.Icon(card, "Coin", "coin", new Vector2(0, 80), new Vector2(64, 64), UiStyle.InkSoft)
-            .raycastTarget = false;
-        Message(card, SessionPhrases.game_no_coins_message, new Vector2(0, -20), new Vector2(400, 110));
+        UiKit.Icon(card, "Coin", "coin", new Vector2(0, AskCoinY), new Vector2(AskCoinSide, AskCoinSide),
+            UiStyle.InkSoft).raycastTarget = false;
+        Message(card, SessionPhrases.game_no_coins_message, AskMessage.position, AskMessage.size);
         var root = d.root.gameObject;
-        Button(card, "CancelBt", SessionPhrases.game_cancel, new Vector2(-104, -140), PairSize,
-            ButtonKind.Secondary, () => relay.CloseDialogBtClicked(root));
-        Button(card, "OpenCoinStoreBt", SessionPhrases.game_no_coins_store, new Vector2(104, -140), PairSize,
-            ButtonKind.Primary, relay.OpenCoinStoreBtClicked);
+        AskButtons(d, SessionPhrases.game_no_coins_store, () => relay.CloseDialogBtClicked(root), "OpenCoinStoreBt",
+            relay.OpenCoinStoreBtClicked);
         return Hidden(d);
+    }
+
+    private const float AskCoinSide = 64f;
+
+    /// <summary>The coin sits just under the title.</summary>
+    private static float AskCoinY => AskSize.Y / 2 - 132;
+
+    private static float AskButtonsY => -AskSize.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
+
+    /// <summary>
+    /// The message fills what lies between the coin and the buttons, a small gap from each, so a long translation
+    /// (four lines in German) keeps its size and stays clear of the buttons.
+    /// </summary>
+    private static (Vector2 position, Vector2 size) AskMessage
+    {
+        get
+        {
+            const float gap = 16f;
+            var top = AskCoinY - AskCoinSide / 2 - gap;
+            var bottom = AskButtonsY + UiStyle.ButtonHeight / 2 + gap;
+            return (new Vector2(0, (top + bottom) / 2), new Vector2(AskSize.X - 60, top - bottom));
+        }
+    }
+
+    /// <summary>Cancel on the left and the main action on the right, swapped for right-to-left languages.</summary>
+    private static void AskButtons(DialogParts d, string confirmTerm, Action onCancel, string confirmName,
+        Action onConfirm)
+    {
+        var card = d.card.transform;
+        var cancel = Button(card, "CancelBt", SessionPhrases.game_cancel, new Vector2(-104, AskButtonsY), PairSize,
+            ButtonKind.Secondary, onCancel);
+        var confirm = Button(card, confirmName, confirmTerm, new Vector2(104, AskButtonsY), PairSize,
+            ButtonKind.Primary, onConfirm);
+        Mirror(d).Add(cancel, confirm);
     }
 
     /// <summary>The finished picture, its two exports, the video offer, and the way on: replay or next.</summary>
     private static GameObject BuildCompleted(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
-        var d = Dialog(canvas, "CompletedDialog", new Vector2(500, 860), SessionPhrases.game_complete_title);
+        var d = Dialog(canvas, "CompletedDialog", CompletedSize, SessionPhrases.game_complete_title);
         var wide = new Vector2(222, UiStyle.ButtonHeight);
         var card = d.card.transform;
-        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 150), new Vector2(396, 396), UiStyle.PaperDeep);
+        var top = CompletedHeight / 2;
+        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, top - PreviewTop - PreviewSide / 2),
+            new Vector2(PreviewSide, PreviewSide), UiStyle.PaperDeep);
         frame.raycastTarget = false;
         var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(380, 380)).With<Image>();
         preview.preserveAspect = true;
         preview.raycastTarget = false;
         logic.preview = preview;
 
-        var save = Button(card, "SavePicToAlbumsBt", SessionPhrases.game_complete_save, new Vector2(-116, -110),
-            wide, ButtonKind.Secondary, logic.savePicToAlbums);
+        var save = Button(card, "SavePicToAlbumsBt", SessionPhrases.game_complete_save,
+            new Vector2(-116, top - ExportsY), wide, ButtonKind.Secondary, logic.savePicToAlbums);
         WithIcon(save, "save");
-        var hd = Button(card, "HdPictureBt", SessionPhrases.game_complete_hd, new Vector2(116, -110), wide,
-            ButtonKind.Secondary, () => relay.UseItemBtClicked(GameConstants.itemType_save));
+        var hd = Button(card, "HdPictureBt", SessionPhrases.game_complete_hd, new Vector2(116, top - ExportsY),
+            wide, ButtonKind.Secondary, () => relay.UseItemBtClicked(GameConstants.itemType_save));
         WithIcon(hd, "hd");
-        var video = Button(card, "RewardCoinBt", SessionPhrases.game_complete_video, new Vector2(0, -210),
+        var video = Button(card, "RewardCoinBt", SessionPhrases.game_complete_video, new Vector2(0, top - VideoY),
             new Vector2(454, UiStyle.ButtonHeight), ButtonKind.Secondary, relay.WatchVideoGetCoinsBtClicked);
         WithIcon(video, "coin");
         logic.rewardCoinBt = video.gameObject;
 
-        Button(card, "ReplayBt", SessionPhrases.game_complete_replay, new Vector2(-116, -320), wide,
-            ButtonKind.Secondary, relay.ReplayBtClicked);
-        Button(card, "NextLevelBt", SessionPhrases.game_complete_next, new Vector2(116, -320), wide,
-            ButtonKind.Primary, relay.NextLevelBtClicked);
+        var replay = Button(card, "ReplayBt", SessionPhrases.game_complete_replay, new Vector2(-116, top - WayOnY),
+            wide, ButtonKind.Secondary, relay.ReplayBtClicked);
+        var next = Button(card, "NextLevelBt", SessionPhrases.game_complete_next, new Vector2(116, top - WayOnY),
+            wide, ButtonKind.Primary, relay.NextLevelBtClicked);
+        var mirror = Mirror(d).Add(save, hd, replay, next);
+        foreach (var withIcon in new[] { save, hd, video }) mirror.AddChildren(withIcon.transform, "Icon", "Label");
         var root = d.root.gameObject;
         WithCloseButton(d, () => relay.CloseDialogBtClicked(root));
         return Hidden(d);
@@ -154,6 +206,11 @@ public static class GameSceneDialogs
         var cardWidth = d.card.GetComponent<RectTransform>()!.sizeDelta.X;
         title.sizeDelta = title.sizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + 64) };
     }
+
+    /// <summary>The dialog's mirror for right-to-left languages: its pairs of buttons swap sides.</summary>
+    private static MirrorForRightToLeft Mirror(DialogParts d) =>
+        d.root.gameObject.GetComponent<MirrorForRightToLeft>()
+        ?? d.root.gameObject.AddComponent<MirrorForRightToLeft>();
 
     private static GameObject Hidden(DialogParts d)
     {

@@ -7,6 +7,7 @@ using Jigsaw.Game.coins;
 using Jigsaw.Game.platform;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
 using Jigsaw.Game.session;
 
 namespace Jigsaw.Game.layouts;
@@ -57,16 +58,20 @@ public static class GameSceneLayout
         logic.canvasRect = canvas.transform;
         var relay = logicGo.AddComponent(new CommonGameSceneUI { ListenerObject = logicGo });
 
-        BuildTopRow(canvas.rectTransform, logic, relay);
-        BuildAidRow(canvas.transform, logic, relay);
+        // Right-to-left languages start both rows on the right; the board and its pictures stay as they are.
+        var mirror = canvas.gameObject.AddComponent<MirrorForRightToLeft>();
+        BuildTopRow(canvas.rectTransform, logic, relay, mirror);
+        BuildAidRow(canvas.transform, logic, relay, mirror);
         GameSceneDialogs.Build(canvas.transform, logic, relay);
         return logic;
     }
 
-    private static void BuildTopRow(RectTransform canvas, GameLogic logic, CommonGameSceneUI relay)
+    private static void BuildTopRow(RectTransform canvas, GameLogic logic, CommonGameSceneUI relay,
+        MirrorForRightToLeft mirror)
     {
-        UiKit.IconButton(canvas.transform, "HomeBt", "back", new Vector2(64, TopRowY), 80, relay.HomeBtClicked,
-            TopLeft);
+        var home = UiKit.IconButton(canvas.transform, "HomeBt", "back", new Vector2(64, TopRowY), 80,
+            relay.HomeBtClicked, TopLeft);
+        mirror.AddArrowButton(home, "next");
 
         var pill = UiKit.Panel(canvas.transform, "Progress", new Vector2(196, TopRowY), new Vector2(160, 64),
             UiStyle.Card, TopLeft);
@@ -76,20 +81,28 @@ public static class GameSceneLayout
         logic.progressText = UiKit.Label(pill.transform, "Count", "", new Vector2(16, 0), new Vector2(104, 56),
             UiStyle.BodySize);
         logic.progressText.bold = true;
+        mirror.Add(pill).AddChildren(pill.transform, "Icon", "Count");
 
         logic.coinBt = CoinLayouts.BuildCoinCounter(canvas, new Vector2(-114, TopRowY), TopRight,
             tipFrom: new Vector2(-130, -30));
+        CoinLayouts.MirrorCounter(mirror, logic.coinBt);
     }
 
     /// <summary>The aids: hint, preview and high-definition picture, each with its price.</summary>
-    private static void BuildAidRow(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
+    private static void BuildAidRow(Transform canvas, GameLogic logic, CommonGameSceneUI relay,
+        MirrorForRightToLeft mirror)
     {
-        AidButton(canvas, "HintBt", "hint", -AidSpacing, GameConstants.hint_one_tile_price,
+        var hint = AidButton(canvas, "HintBt", "hint", -AidSpacing, GameConstants.hint_one_tile_price,
             () => relay.UseItemBtClicked(GameConstants.itemType_hint));
         logic.previewPriceTag = AidButton(canvas, "PreviewBt", "preview", 0, GameConstants.preview_pic_price,
             () => relay.UseItemBtClicked(GameConstants.itemType_preview));
         logic.hdPriceTag = AidButton(canvas, "HdBt", "hd", AidSpacing, GameConstants.save_pic_before_finished_price,
             () => relay.UseItemBtClicked(GameConstants.itemType_save));
+        // The aids in reading order; each price tag, and the coin in it, turns round with them.
+        foreach (var tag in new[] { hint, logic.previewPriceTag, logic.hdPriceTag })
+            mirror.Add(tag.transform.parent!.gameObject.GetComponent<RectTransform>()!)
+                .Add(tag.GetComponent<RectTransform>()!)
+                .AddChildren(tag.transform, "Coin", "Amount");
     }
 
     /// <summary>A round aid button; returns its price tag.</summary>

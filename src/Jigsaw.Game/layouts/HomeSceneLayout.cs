@@ -67,6 +67,10 @@ public static class HomeSceneLayout
         scene.settingPanel = SettingPanel(root, scene, out var soundBt);
         scene.soundBt = soundBt;
 
+        // Right-to-left languages start the top row on the right: the counter there, the gear and its panel left.
+        CoinLayouts.MirrorCounter(canvas.gameObject.AddComponent<MirrorForRightToLeft>(), scene.coinBt)
+            .Add(settingsBt).AddChildren(root, SettingPanelName);
+
         var (dialog, preview) = LoadPicDialog(root, scene);
         scene.loadPicDialog = dialog;
         scene.preview = preview;

@@ -48,8 +48,11 @@ public static class PictureChooseSceneLayout
         const float coinWidth = 180;
         var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back,
             keepRight: UiStyle.Margin + coinWidth);
-        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(bar, new Vector2(-UiStyle.Margin - coinWidth / 2, 0),
-            new Vector2(1, 0.5f), tipFrom: new Vector2(-130, -30));
+        // The counter keeps to the window's edge, as on the home screen; within the reference column on a narrow one.
+        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform,
+            new Vector2(-UiStyle.Margin - coinWidth / 2, bar.anchoredPosition.Y), new Vector2(1, 1),
+            tipFrom: new Vector2(-130, -30));
+        CoinLayouts.MirrorCounter(canvas.gameObject.AddComponent<MirrorForRightToLeft>(), scene.openCoinStoreBt);
         ChooserUi.Phrase(canvas.transform, "Hint", ChooserTerms.picture_choose_hint,
             new Vector2(0, -ChooserUi.TopBarHeight - 4), new Vector2(440, 36), UiStyle.SmallSize, UiStyle.InkSoft,
             anchor: new Vector2(0.5f, 1f));
@@ -75,6 +78,8 @@ public static class PictureChooseSceneLayout
         world.rectTransform.sizeDelta = new Vector2(GameEngine.ReferenceWidth, GameEngine.ReferenceHeight);
         world.transform.localScale = new Vector3(WorldScale, WorldScale, 1);
 
+        // Right-to-left languages fill each row from the right.
+        var mirror = world.gameObject.AddComponent<MirrorForRightToLeft>();
         var buttons = new PicBt[Columns * Rows];
         var gridTop = GameEngine.ReferenceHeight / 2 - ChooserUi.TopBarHeight - 40;
         for (var i = 0; i < buttons.Length; i++)
@@ -84,6 +89,7 @@ public static class PictureChooseSceneLayout
             var x = (column - (Columns - 1) / 2f) * (ButtonSize.X + Gap);
             var y = gridTop - ButtonSize.Y / 2 - row * (ButtonSize.Y + Gap);
             buttons[i] = BuildPictureButton(world.transform, i, new Vector2(x, y));
+            mirror.Add(buttons[i]);
         }
         return buttons;
     }
@@ -121,7 +127,7 @@ public static class PictureChooseSceneLayout
         var size = new Vector2(480, 800);
         var dialog = UiKit.Dialog(canvas, "PlayDialog", size);
         var card = dialog.card.transform;
-        UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
+        var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
             scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
 
         var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 192), new Vector2(312, 312), UiStyle.PaperDeep);
@@ -132,7 +138,7 @@ public static class PictureChooseSceneLayout
         scene.preview = preview;
 
         var rowWidth = size.X - 2 * UiStyle.Margin;
-        ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
+        var pieces = ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
             new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         var sizeText = UiKit.Label(card, "DifficultyText", GameConstants.difficulty_value_text_array[2],
             new Vector2(rowWidth / 4, -8), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
@@ -152,6 +158,12 @@ public static class PictureChooseSceneLayout
 
         ChooserUi.TextButton(card, "StartBt", ChooserTerms.play_dialog_start, new Vector2(0, BottomRow(size)),
             new Vector2(rowWidth, UiStyle.ButtonHeight), ButtonKind.Primary, scene.StartGame);
+        // Right-to-left languages read each row from the right and the slider grows from there.
+        var mirror = dialog.root.gameObject.AddComponent<MirrorForRightToLeft>()
+            .Add(close, pieces, sizeText)
+            .AddSlider(scene.difficultySlider!);
+        foreach (var toggle in new[] { scene.showDimPicToggle!, scene.showOutlineToggle! })
+            mirror.AddChildren(toggle.transform, "Box", "Label");
         dialog.root.gameObject.SetActive(false);
         scene.playDialog = dialog.root.gameObject;
     }

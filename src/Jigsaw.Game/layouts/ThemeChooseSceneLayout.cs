@@ -59,12 +59,15 @@ public static class ThemeChooseSceneLayout
         scene.deleteDialog = deleteDialog;
         scene.downloadDialog = downloadDialog;
 
+        // Right-to-left languages keep the scroll bar on the left and the rows beside it.
+        var mirror = canvas.gameObject.AddComponent<MirrorForRightToLeft>().Add(bar);
         for (var i = 0; i < Themes.Count; i++)
         {
             var y = -RowGap - RowHeight / 2 - i * (RowHeight + RowGap);
             var row = BuildRow(list.content.transform, Themes[i], new Vector2(-12, y));
             row.deleteDialog = deleteDialog;
             row.downLoadDialog = downloadDialog;
+            mirror.AddChildren(list.content.transform, row.gameObject.name, row.gameObject.name + "Shadow");
         }
     }
 
@@ -131,6 +134,7 @@ public static class ThemeChooseSceneLayout
         var mirror = card.gameObject.AddComponent<MirrorForRightToLeft>();
         foreach (var part in new Component[] { frame, name, readyText, go, tipText, download, delete })
             mirror.Add(part.GetComponent<RectTransform>()!);
+        mirror.AddArrow(go, "back");
         return bt;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.platform;
 
@@ -37,8 +38,12 @@ internal static class DialogFrame
         return pill.gameObject;
     }
 
-    /// <summary>The close button in a card's top-right corner.</summary>
-    public static Button CloseButton(Image card, string name, Action onClick) =>
-        UiKit.IconButton(card.transform, name, "close", new Vector2(-44, -44), 64, onClick, new Vector2(1, 1),
-            UiStyle.Paper, UiStyle.Ink);
+    /// <summary>The close button in a card's top-right corner (top-left in a right-to-left language).</summary>
+    public static Button CloseButton(Image card, string name, Action onClick)
+    {
+        var close = UiKit.IconButton(card.transform, name, "close", new Vector2(-44, -44), 64, onClick,
+            new Vector2(1, 1), UiStyle.Paper, UiStyle.Ink);
+        close.gameObject.AddComponent<MirrorForRightToLeft>().Add(close);
+        return close;
+    }
 }

@@ -1,27 +1,81 @@
-using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation.ui;
 
 namespace Jigsaw.Game.screens;
 
 /// <summary>
-/// Mirrors a row (an icon beside its label) while the game speaks a right-to-left language: the icon goes to the
-/// other side and the label reads from the right. Back in another language the row is as it was built.
+/// Mirrors widgets across their parent while the game speaks a right-to-left language: an icon beside its label
+/// goes to the other side, a label reads from the right, a widget held to one edge moves to the other, an arrow
+/// points the other way and a slider grows from the right. Back in another language each part is as it was built.
+/// Pictures, the board and numbers are not given to it: they read the same in every language.
 /// </summary>
 public sealed class MirrorForRightToLeft : Component
 {
-    private readonly List<(RectTransform widget, Vector2 position)> _widgets = new();
-    private readonly List<(Text label, TextAnchor alignment)> _labels = new();
+    private readonly List<RectTransform> _widgets = new();
+    private readonly List<Text> _labels = new();
+    private readonly List<(Image image, Sprite? built, Sprite? mirrored)> _icons = new();
+    private readonly List<Slider> _sliders = new();
+    private readonly List<Image> _fills = new();
 
-    /// <summary>Widgets whose place across the row flips; labels also swap their left and right alignment.</summary>
-    public void Add(RectTransform widget)
+    /// <summary>Whether the parts stand mirrored now.</summary>
+    public bool isMirrored { get; private set; }
+
+    /// <summary>
+    /// Widgets whose place across the parent flips (edge anchors and pivots with it); labels among them also swap
+    /// their left and right alignment.
+    /// </summary>
+    public MirrorForRightToLeft Add(params RectTransform[] widgets)
     {
-        _widgets.Add((widget, widget.anchoredPosition));
-        if (widget.GetComponent<Text>() is { } label) _labels.Add((label, label.alignment));
+        foreach (var widget in widgets)
+        {
+            _widgets.Add(widget);
+            if (isMirrored) Flip(widget);
+            if (widget.GetComponent<Text>() is not { } label) continue;
+            _labels.Add(label);
+            if (isMirrored) label.alignment = Flip(label.alignment);
+        }
+        return this;
     }
 
-    public bool isMirrored { get; private set; }
+    /// <summary>The widgets of <paramref name="parts"/>; see <see cref="Add(RectTransform[])"/>.</summary>
+    public MirrorForRightToLeft Add(params Component[] parts) =>
+        Add(parts.Select(p => p.GetComponent<RectTransform>()!).ToArray());
+
+    /// <summary>The children of <paramref name="parent"/> named <paramref name="names"/>.</summary>
+    public MirrorForRightToLeft AddChildren(Transform parent, params string[] names) =>
+        Add(names.Select(n => parent.Find(n)?.gameObject.GetComponent<RectTransform>()
+            ?? throw new ArgumentException("no widget " + n + " under " + parent.gameObject.name)).ToArray());
+
+    /// <summary>An arrow whose art turns round: it shows <paramref name="mirroredIcon"/> while mirrored.</summary>
+    public MirrorForRightToLeft AddArrow(Image arrow, string mirroredIcon)
+    {
+        var entry = (arrow, arrow.sprite, UiKit.Sprite(arrow.engine, UiStyle.Icon(mirroredIcon)));
+        _icons.Add(entry);
+        if (isMirrored) arrow.sprite = entry.Item3;
+        return this;
+    }
+
+    /// <summary>A round button with an arrow (made by <see cref="UiKit.IconButton"/>): its place and its arrow flip.</summary>
+    public MirrorForRightToLeft AddArrowButton(Button button, string mirroredIcon) =>
+        Add(button).AddArrow(button.transform.Find("Icon")!.gameObject.GetComponent<Image>()!, mirroredIcon);
+
+    /// <summary>A slider that grows from the right while mirrored; its fill and handle follow.</summary>
+    public MirrorForRightToLeft AddSlider(Slider slider)
+    {
+        _sliders.Add(slider);
+        if (isMirrored) Flip(slider);
+        return this;
+    }
+
+    /// <summary>A bar's fill (horizontal) that grows from the right while mirrored.</summary>
+    public MirrorForRightToLeft AddFill(Image fill)
+    {
+        _fills.Add(fill);
+        if (isMirrored) Flip(fill);
+        return this;
+    }
 
     protected override void OnEnable()
     {
@@ -31,14 +85,42 @@ public sealed class MirrorForRightToLeft : Component
 
     protected override void OnDisable() => engine.Localization.Localize -= Apply;
 
-    private void Apply()
+    /// <summary>Mirrors or restores the parts for the current language.</summary>
+    public void Apply()
     {
         var mirror = GameLanguages.IsRightToLeft(engine.Localization.currentLanguage);
         if (mirror == isMirrored) return;
         isMirrored = mirror;
-        foreach (var (widget, position) in _widgets)
-            widget.anchoredPosition = mirror ? position with { X = -position.X } : position;
-        foreach (var (label, alignment) in _labels) label.alignment = mirror ? Flip(alignment) : alignment;
+        // Each flip is its own inverse, so the parts keep whatever else moved them since they were built.
+        foreach (var widget in _widgets) Flip(widget);
+        foreach (var label in _labels) label.alignment = Flip(label.alignment);
+        foreach (var (image, built, mirrored) in _icons) image.sprite = mirror ? mirrored : built;
+        foreach (var slider in _sliders) Flip(slider);
+        foreach (var fill in _fills) Flip(fill);
+    }
+
+    private static void Flip(Image fill) => fill.fillOrigin = fill.fillOrigin == 1 ? 0 : 1;
+
+    private static void Flip(RectTransform widget)
+    {
+        var min = widget.anchorMin;
+        var max = widget.anchorMax;
+        widget.anchorMin = min with { X = 1 - max.X };
+        widget.anchorMax = max with { X = 1 - min.X };
+        widget.pivot = widget.pivot with { X = 1 - widget.pivot.X };
+        widget.anchoredPosition = widget.anchoredPosition with { X = -widget.anchoredPosition.X };
+    }
+
+    private static void Flip(Slider slider)
+    {
+        slider.direction = slider.direction switch
+        {
+            UiDirection.LeftToRight => UiDirection.RightToLeft,
+            UiDirection.RightToLeft => UiDirection.LeftToRight,
+            var d => d,
+        };
+        // The fill and handle are placed when the value is set.
+        slider.SetValueWithoutNotify(slider.value);
     }
 
     private static TextAnchor Flip(TextAnchor a) => a switch

@@ -12,6 +12,8 @@ public sealed class PicBt : Component
 {
     public const string NotPlayedText = "- - -";
 
+    private (bool played, int difficultyValue, float progress) _shown;
+
     /// <summary>Shows the thumbnail.</summary>
     public Image? preview { get; set; }
 
@@ -34,29 +36,46 @@ public sealed class PicBt : Component
         levelName = lvName;
         index = idex;
         if (preview is not null) preview.sprite = sp;
-        if (progressText is null) return;
-        var background = progressText.transform.parent?.gameObject;
-        if (hasPlayed == 1)
-        {
-            background?.SetActive(true);
-            progressText.text = ProgressLabel(difficultyValue, progress);
-        }
-        else
-        {
-            background?.SetActive(false);
-            progressText.text = NotPlayedText;
-        }
+        _shown = (hasPlayed == 1, difficultyValue, progress);
+        ShowProgress();
     }
 
     /// <summary>The grid label and the whole percent: "( 7 X 7 )48%".</summary>
-    public static string ProgressLabel(int difficultyValue, float progress)
+    public static string ProgressLabel(int difficultyValue, float progress) =>
+        ProgressLabel(difficultyValue, progress, rightToLeft: false);
+
+    /// <summary>
+    /// The progress label as it reads in the language's direction: from the right, the grid comes first and the
+    /// percent after it ("48%( 7 X 7 )"). The parts hold no letters of the language, so they are put in order here.
+    /// </summary>
+    public static string ProgressLabel(int difficultyValue, float progress, bool rightToLeft)
     {
         var labels = GameConstants.difficulty_value_text_array;
         // A stored size the game does not know is played as 7 x 7, so it is labelled so too.
         var label = difficultyValue >= 0 && difficultyValue < labels.Length
             ? labels[difficultyValue]
             : labels[GameConstants.difficulty_value_2];
-        return label + (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+        var percent = (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+        return rightToLeft ? percent + label : label + percent;
+    }
+
+    protected override void OnEnable()
+    {
+        engine.Localization.Localize += ShowProgress;
+        ShowProgress();
+    }
+
+    protected override void OnDisable() => engine.Localization.Localize -= ShowProgress;
+
+    private void ShowProgress()
+    {
+        if (progressText is null) return;
+        var (played, difficultyValue, progress) = _shown;
+        progressText.transform.parent?.gameObject.SetActive(played);
+        progressText.text = played
+            ? ProgressLabel(difficultyValue, progress,
+                GameLanguages.IsRightToLeft(engine.Localization.currentLanguage))
+            : NotPlayedText;
     }
 
     public void OnClicked()

@@ -44,12 +44,12 @@ public sealed class GameSceneWindowTests : IDisposable
         var frame = Screen.Load(shot);
         Assert.Equal((Width, Height), (frame.width, frame.height));
         var picture = Screen.Load(pictureFile);
-        // The dialog's preview (380 x 380 canvas units, its centre 150 above the screen's) shows the picture.
+        // The dialog's preview (380 x 380 canvas units, its centre 120 above the screen's) shows the picture.
         var worst = 0;
         foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.25f, 0.3f), (0.75f, 0.7f), (0.2f, 0.8f) })
         {
             var x = (int)(Width / 2f + (u - 0.5f) * 380 * Scale);
-            var y = (int)(Height / 2f + (-150 + (v - 0.5f) * 380) * Scale);
+            var y = (int)(Height / 2f + (-120 + (v - 0.5f) * 380) * Scale);
             var got = frame.At(x, y);
             var want = picture.At((int)(u * picture.width), (int)(v * picture.height));
             worst = Math.Max(worst, Screen.Distance(got, want));

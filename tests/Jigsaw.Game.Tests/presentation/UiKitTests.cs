@@ -49,4 +49,19 @@ public class UiKitTests
         Assert.True(toggle!.isOn);
         Assert.True(CheckDrawn());
     }
+
+    [Fact]
+    public void A_progress_bar_fills_from_the_reading_side_and_turns_when_the_language_does()
+    {
+        using var host = new HeadlessHost();
+        Image? fill = null;
+        host.Engine.Screens.Register("Kit", e =>
+            fill = UiKit.ProgressBar(UiKit.Canvas(e).transform, "Bar", Vector2.Zero, new Vector2(400, 28)));
+        host.LoadScreen("Kit");
+        Assert.Equal(0, fill!.fillOrigin);
+        host.Engine.Localization.currentLanguage = "Arabic";
+        Assert.Equal(1, fill.fillOrigin);
+        host.Engine.Localization.currentLanguage = "English";
+        Assert.Equal(0, fill.fillOrigin);
+    }
 }

@@ -21,7 +21,8 @@ internal sealed class ChooserHost : IDisposable
 
     private readonly string _root;
 
-    public ChooserHost(IArchiveLoader? archives = null, GameSettings? settings = null)
+    public ChooserHost(IArchiveLoader? archives = null, GameSettings? settings = null, int width = 540,
+        int height = 1080, IResourceLoader? resources = null)
     {
         _root = Path.Combine(Path.GetTempPath(), "jigsaw-choosers-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(_root, "data");
@@ -32,7 +33,9 @@ internal sealed class ChooserHost : IDisposable
             dataFolder = DataFolder,
             contentFolder = ContentFolder,
             archives = archives ?? new ZipArchiveLoader(),
-            resources = new SoundsOnly(),
+            resources = resources ?? new SoundsOnly(),
+            width = width,
+            height = height,
             // Signed download links are checked against the real time by the local content server.
             startTime = DateTime.Now,
         });

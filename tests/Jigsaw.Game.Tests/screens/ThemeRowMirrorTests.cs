@@ -21,5 +21,9 @@ public class ThemeRowMirrorTests
         Assert.Equal(rightToLeft, X("CoverFrame") > X("Name"));
         Assert.Equal(rightToLeft, X("DeleteBt") < X("Name"));
         Assert.Equal(rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, name.alignment);
+        // The scroll bar is on the row's far side, the shadow under its card.
+        float ScreenX(string n) => t.Host.ScreenPointOf(t.Host.FindObject(n)).X;
+        Assert.Equal(rightToLeft, ScreenX("ScrollBar") < ScreenX("Theme_dog"));
+        Assert.Equal(ScreenX("Theme_dog"), ScreenX("Theme_dogShadow"), 0.01f);
     }
 }

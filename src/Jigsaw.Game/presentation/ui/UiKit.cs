@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.presentation.ui;
 
@@ -192,7 +193,10 @@ public static class UiKit
         return localized;
     }
 
-    /// <summary>A rounded bar whose fill grows from the left; set the fill's fillAmount from 0 to 1.</summary>
+    /// <summary>
+    /// A rounded bar whose fill grows from the reading side (the left, the right in a right-to-left language); set
+    /// the fill's fillAmount from 0 to 1.
+    /// </summary>
     public static Image ProgressBar(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
         var track = Panel(parent, name, position, size, UiStyle.PaperDeep, anchor);
@@ -204,6 +208,8 @@ public static class UiKit
         fill.fillAmount = 0;
         fill.color = UiStyle.Accent;
         fill.raycastTarget = false;
+        // Right-to-left languages read progress from the right.
+        track.gameObject.AddComponent<MirrorForRightToLeft>().AddFill(fill);
         return fill;
     }
 

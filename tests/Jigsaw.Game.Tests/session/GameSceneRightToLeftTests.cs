@@ -1,0 +1,50 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Game.Tests.session;
+
+/// <summary>In Arabic the game screen's rows read from the right; the board and its pieces stay put.</summary>
+public class GameSceneRightToLeftTests
+{
+    [Theory]
+    [InlineData(540, 1080)]
+    [InlineData(1600, 900)]
+    public void Switching_to_Arabic_mirrors_the_top_rows_and_dialogs_but_not_the_board(int width, int height)
+    {
+        using var f = new GameSceneFixture(width: width, height: height);
+        var parts = new[]
+        {
+            "HomeBt", "Progress", "Canvas/Progress/Icon", "Canvas/Progress/Count", "CoinBt", "Canvas/CoinBt/Coin",
+            "HintBt", "PreviewBt", "HdBt", "Canvas/HintBt/Price", "Canvas/HintBt/Price/Coin",
+        };
+        float[] Xs() => parts.Select(p => f.Host.ScreenPointOf(f.Host.FindObject(p)).X).ToArray();
+        Vector2[] Pieces() => f.Board.allTilesList.Select(t => f.Host.WorldToScreen(t.transform.position)).ToArray();
+        var english = Xs();
+        var board = f.Board.transform.position;
+        var pieces = Pieces();
+        var count = f.TextOf("Canvas/Progress/Count");
+
+        f.Engine.Localization.currentLanguage = "Arabic";
+        f.Host.Step();
+        var arabic = Xs();
+        for (var i = 0; i < parts.Length; i++)
+            Assert.True(Math.Abs(arabic[i] - (width - english[i])) < 0.5f,
+                $"{parts[i]}: {english[i]} in English, {arabic[i]} in Arabic on a window {width} wide");
+        Assert.Equal(board, f.Board.transform.position);
+        Assert.Equal(pieces, Pieces());
+        Assert.Equal(count, f.TextOf("Canvas/Progress/Count"));
+
+        // The dialogs read from the right too: the way on starts at the right, the close button is at the left.
+        f.Logic.completedDialog!.SetActive(true);
+        f.Host.Step();
+        float X(string path) => f.Host.ScreenPointOf(f.Host.FindObject(path)).X;
+        Assert.True(X("Canvas/CompletedDialog/Card/ReplayBt") > X("Canvas/CompletedDialog/Card/NextLevelBt"));
+        Assert.True(X("Canvas/CompletedDialog/Card/CloseBt") < width / 2f);
+
+        f.Engine.Localization.currentLanguage = "English";
+        f.Host.Step();
+        Assert.Equal(english, Xs());
+        Assert.True(X("Canvas/CompletedDialog/Card/ReplayBt") < X("Canvas/CompletedDialog/Card/NextLevelBt"));
+    }
+}
