@@ -79,7 +79,7 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
 
     public float LineHeight(int pixelSize) => Font(pixelSize).LineHeight;
 
-    private DynamicSpriteFont Font(int emPixels) => _fonts.GetFont(FontSize(emPixels));
+    internal DynamicSpriteFont Font(int emPixels) => _fonts.GetFont(FontSize(emPixels));
 
     private float FontSize(int emPixels) => MathF.Round(emPixels * _lineToEm);
 
