@@ -114,17 +114,25 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     {
         _width = width;
         _height = height;
-        var clear = Color.Transparent;
-        _copyQuad[0] = new VertexPositionColorTexture(new Vector3(0, 0, 0), clear, Vector2.Zero);
-        _copyQuad[1] = new VertexPositionColorTexture(new Vector3(1, 0, 0), clear, Vector2.UnitX);
-        _copyQuad[2] = new VertexPositionColorTexture(new Vector3(0, 1, 0), clear, Vector2.UnitY);
-        _copyQuad[3] = new VertexPositionColorTexture(new Vector3(1, 1, 0), clear, Vector2.One);
-        SetUp(BlendState.AlphaBlend, SamplerState.LinearClamp, intoPicture: false);
+        DrawOne(texture, Color.Transparent, new Rectangle(0, 0, 1, 1), Vector2.Zero, Vector2.One, BlendState.AlphaBlend,
+            SamplerState.LinearClamp);
+    }
+
+    /// <summary>One quad over <paramref name="box"/> (window pixels), unclipped, in its own draw call.</summary>
+    private void DrawOne(XnaTexture texture, Color color, Rectangle box, Vector2 uvTl, Vector2 uvBr, BlendState blend,
+        SamplerState sampler)
+    {
+        _copyQuad[0] = new VertexPositionColorTexture(new Vector3(box.Left, box.Top, 0), color, uvTl);
+        _copyQuad[1] = new VertexPositionColorTexture(new Vector3(box.Right, box.Top, 0), color, new Vector2(uvBr.X, uvTl.Y));
+        _copyQuad[2] = new VertexPositionColorTexture(new Vector3(box.Left, box.Bottom, 0), color, new Vector2(uvTl.X, uvBr.Y));
+        _copyQuad[3] = new VertexPositionColorTexture(new Vector3(box.Right, box.Bottom, 0), color, uvBr);
+        SetUp(blend, sampler, intoPicture: false);
         _device.RasterizerState = _scissorOff;
         _effect.Texture = texture;
         _effect.CurrentTechnique.Passes[0].Apply();
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.SamplerStates[0] = sampler;
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _copyQuad, 0, 4, _indices, 0, 2);
+        drawCalls++;
     }
 
     /// <summary>Draws the frame over <paramref name="clear"/>.</summary>
@@ -184,20 +192,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         if (b.Width < _width || b.Height < _height) _device.Clear(clear);
         if (b.IsEmpty) return;
         // The picture was drawn upright in the card's bottom-up rows, as the window is, so its rows read flipped.
-        float u0 = b.Left / (float)_width, u1 = b.Right / (float)_width;
-        float v0 = 1 - b.Top / (float)_height, v1 = 1 - b.Bottom / (float)_height;
-        var white = Color.White;
-        _copyQuad[0] = new VertexPositionColorTexture(new Vector3(b.Left, b.Top, 0), white, new Vector2(u0, v0));
-        _copyQuad[1] = new VertexPositionColorTexture(new Vector3(b.Right, b.Top, 0), white, new Vector2(u1, v0));
-        _copyQuad[2] = new VertexPositionColorTexture(new Vector3(b.Left, b.Bottom, 0), white, new Vector2(u0, v1));
-        _copyQuad[3] = new VertexPositionColorTexture(new Vector3(b.Right, b.Bottom, 0), white, new Vector2(u1, v1));
-        SetUp(BlendState.Opaque, SamplerState.PointClamp, intoPicture: false);
-        _device.RasterizerState = _scissorOff;
-        _effect.Texture = _keptPicture;
-        _effect.CurrentTechnique.Passes[0].Apply();
-        _device.SamplerStates[0] = SamplerState.PointClamp;
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _copyQuad, 0, 4, _indices, 0, 2);
-        drawCalls++;
+        DrawOne(_keptPicture!, Color.White, b, new Vector2(b.Left / (float)_width, 1 - b.Top / (float)_height),
+            new Vector2(b.Right / (float)_width, 1 - b.Bottom / (float)_height), BlendState.Opaque, SamplerState.PointClamp);
     }
 
     /// <summary>

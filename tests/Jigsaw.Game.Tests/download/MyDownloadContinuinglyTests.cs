@@ -217,8 +217,10 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     public async Task A_slow_but_steady_body_may_take_longer_than_the_answer_time_out()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        host.Faults.ChunkDelayMs = 150;
-        var timings = Fast with { ResponseTimeout = TimeSpan.FromMilliseconds(250) };
+        // Four chunks 400 ms apart: the body takes 1.6 s, the answer (headers first) far less than its 1 s limit,
+        // with room for a freshly started server on a busy machine.
+        host.Faults.ChunkDelayMs = 400;
+        var timings = Fast with { ResponseTimeout = TimeSpan.FromSeconds(1) };
 
         Assert.Equal(["start", "success"], RunAttempt(host, timings));
         Assert.Equal(_archive, File.ReadAllBytes(SavePath));
