@@ -60,7 +60,7 @@ public sealed class DrawListRenderer : IDisposable
         var canvasToWindow = list.canvasToScreen * flip;
         _text.Prepare(TextLabels(list));
         if (first) Hosting.StartTrace.Mark("first frame: labels prepared");
-        _batch.Begin(width, height, _textures.generation);
+        _batch.Begin(width, height);
         var items = list.items;
         for (var i = 0; i < items.Count; i++)
         {
@@ -124,7 +124,7 @@ public sealed class DrawListRenderer : IDisposable
             if (item.slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
             else Quad(texture, color, toWindow, item.size, src);
         }
-        _batch.End(ToXna(list.clearColor));
+        _batch.End(ToXna(list.clearColor), _textures.generation);
         if (first) Hosting.StartTrace.Mark($"first frame: quads handed over ({_textures.Count} textures)");
         lastDrawCalls = _batch.drawCalls;
         _textures.EndFrame();

@@ -58,13 +58,11 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Whether a frame may reuse the picture of the frames before; off, every quad is drawn every frame.</summary>
     public bool reuseFrames { get; set; } = true;
 
-    /// <summary>Starts a frame. <paramref name="generation"/> changes whenever a texture's pixels changed in place,
-    /// which makes every kept picture stale.</summary>
-    public void Begin(int width, int height, int generation = 0)
+    /// <summary>Starts a frame.</summary>
+    public void Begin(int width, int height)
     {
         _width = width;
         _height = height;
-        _generation = generation;
         _scissor = null;
         _frame.Clear();
     }
@@ -135,9 +133,11 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         drawCalls++;
     }
 
-    /// <summary>Draws the frame over <paramref name="clear"/>.</summary>
-    public void End(Color clear)
+    /// <summary>Draws the frame over <paramref name="clear"/>. <paramref name="generation"/> changes whenever a
+    /// texture's pixels changed in place (this frame included), which makes every kept picture stale.</summary>
+    public void End(Color clear, int generation = 0)
     {
+        _generation = generation;
         drawCalls = 0;
         var comparable = _width == _lastWidth && _height == _lastHeight && _generation == _lastGeneration
             && clear == _lastClear;
