@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using System.Text.Json;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 
@@ -8,7 +9,10 @@ namespace Jigsaw.Engine.IO;
 /// <summary>
 /// Files shipped with the game, found under the Content folder by path with '/' separators. Pictures are decoded
 /// once and kept by path. A path that would leave the folder (a ".." segment, a rooted path) finds nothing.
-/// Main thread only.
+/// A folder may hold "pivots.json", the import setting of its sprites: an object mapping a sprite's base name to
+/// its pivot as a fraction of its size, y from the bottom, such as { "mask_afav": { "x": 0.5, "y": 0.39 } }.
+/// It is used when the caller gives no pivot; sprites it does not list, and every sprite of a folder whose file
+/// is damaged (logged once), get the centre. Main thread only.
 /// </summary>
 public sealed class ContentResourceLoader : IResourceLoader
 {
@@ -22,6 +26,10 @@ public sealed class ContentResourceLoader : IResourceLoader
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Vector2), Sprite> _sprites = new();
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, Vector2>> _pivots = new(StringComparer.Ordinal);
+
+    /// <summary>Name of the file that gives the pivots of the sprites in its folder.</summary>
+    public const string PivotsFile = "pivots.json";
 
     public ContentResourceLoader(string contentFolder, IDebugLog? log = null)
     {
@@ -32,12 +40,61 @@ public sealed class ContentResourceLoader : IResourceLoader
 
     public Sprite? LoadSprite(string path, Vector2? normalizedPivot = null)
     {
-        var pivot = normalizedPivot ?? Centre;
+        var pivot = normalizedPivot ?? ImportedPivot(path);
         if (_sprites.TryGetValue((path, pivot), out var sprite)) return sprite;
         if (LoadTexture(path) is not { } texture) return null;
         sprite = Sprite.FromTexture(texture, pivot, ArchiveEntryNames.BaseName(path));
         _sprites[(path, pivot)] = sprite;
         return sprite;
+    }
+
+    private Vector2 ImportedPivot(string path)
+    {
+        var slash = path.LastIndexOf('/');
+        var folder = slash < 0 ? "" : path[..slash];
+        if (!_pivots.TryGetValue(folder, out var pivots))
+        {
+            pivots = ReadPivots(folder);
+            _pivots[folder] = pivots;
+        }
+        return pivots.TryGetValue(path[(slash + 1)..], out var pivot) ? pivot : Centre;
+    }
+
+    // Read once per folder; a folder without the file is the usual case and says nothing.
+    private Dictionary<string, Vector2> ReadPivots(string folder)
+    {
+        var result = new Dictionary<string, Vector2>(StringComparer.Ordinal);
+        var file = folder.Length == 0 ? PivotsFile : folder + "/" + PivotsFile;
+        if (LoadText(file) is not { } text) return result;
+        if (!JsonTree.TryParseObject(text, out var root, out var error))
+        {
+            _log?.Log($"Resource {file} could not be read, its sprites keep the centre: {error}");
+            return result;
+        }
+        foreach (var entry in root.EnumerateObject())
+        {
+            if (TryReadPivot(entry.Value, out var pivot))
+            {
+                result[entry.Name] = pivot;
+                continue;
+            }
+            _log?.Log($"Resource {file} could not be read, its sprites keep the centre: bad pivot for {entry.Name}");
+            result.Clear();
+            return result;
+        }
+        return result;
+    }
+
+    private static bool TryReadPivot(JsonElement value, out Vector2 pivot)
+    {
+        pivot = default;
+        if (!value.TryGetMember("x", out var x) || !value.TryGetMember("y", out var y)
+            || x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number
+            || !x.TryGetSingle(out var px) || !y.TryGetSingle(out var py)
+            || !float.IsFinite(px) || !float.IsFinite(py))
+            return false;
+        pivot = new Vector2(px, py);
+        return true;
     }
 
     public Texture2D? LoadTexture(string path)

@@ -45,6 +45,36 @@ public class ContentResourceLoaderTests : IDisposable
         Assert.Null(_loader.LoadSprite("masks/mask_zzzz"));
     }
 
+    // The 6 x 4 outline in masks/, with the folder's pivots file as given (null: no file).
+    [Theory]
+    [InlineData("listed", """{ "mask_afav": { "x": 0.25, "y": 0.75 } }""", 1.5f, 3f, 0)]
+    [InlineData("listed beside others", """{ "mask_x": { "x": 1, "y": 1 }, "mask_afav": { "x": 0, "y": 0.5 } }""", 0f, 2f, 0)]
+    [InlineData("unlisted", """{ "mask_vava": { "x": 0.25, "y": 0.75 } }""", 3f, 2f, 0)]
+    [InlineData("no file", null, 3f, 2f, 0)]
+    [InlineData("not JSON", """{ "mask_afav": { "x": 0.25,""", 3f, 2f, 1)]
+    [InlineData("not an object", """[0.25, 0.75]""", 3f, 2f, 1)]
+    [InlineData("x not a number", """{ "mask_afav": { "x": "left", "y": 0.75 } }""", 3f, 2f, 1)]
+    [InlineData("y missing", """{ "mask_afav": { "x": 0.25 } }""", 3f, 2f, 1)]
+    [InlineData("another entry damaged", """{ "mask_afav": { "x": 0.25, "y": 0.75 }, "mask_x": [] }""", 3f, 2f, 1)]
+    [InlineData("out of float range", """{ "mask_afav": { "x": 1e99, "y": 0.75 } }""", 3f, 2f, 1)]
+    public void Without_a_pivot_from_the_caller_a_sprite_takes_the_one_its_folder_lists(string why, string? pivots,
+        float x, float y, int logLines)
+    {
+        if (pivots is not null) _dir.Write("Content/masks/pivots.json", System.Text.Encoding.UTF8.GetBytes(pivots));
+
+        var sprite = _loader.LoadSprite("masks/mask_afav");
+        var other = _loader.LoadSprite("masks/mask_afav", new Vector2(1, 0));
+        _loader.LoadSprite("masks/mask_zzzz");
+
+        Assert.True(new Vector2(x, y) == sprite?.pivot, $"{why}: pivot {sprite?.pivot}");
+        Assert.Equal(new Vector2(6, 0), other?.pivot);
+        Assert.Same(sprite, _loader.LoadSprite("masks/mask_afav"));
+        // The file is read once, so a damaged one is reported once however many sprites ask.
+        Assert.Equal(logLines, _log.Lines.Count);
+        // Another folder is not affected.
+        Assert.Equal(new Vector2(4, 4), _loader.LoadSprite("covers/mask_afav")?.pivot);
+    }
+
     [Fact]
     public void Text_bytes_and_sounds_are_found_by_path()
     {

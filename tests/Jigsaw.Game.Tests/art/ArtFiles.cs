@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Jigsaw.Tools.Art;
 
 namespace Jigsaw.Game.Tests.art;
@@ -23,8 +24,18 @@ internal static class ArtFiles
         return new Image(w, h, rgba);
     }
 
-    public static Image Mask(string shapeName) =>
-        Load(Path.Combine(ContentDir(), PieceArt.MaskFolder, PieceArt.FileName(shapeName)));
+    /// <summary>A committed outline with its cell centre, read from the folder's pivots file as the game reads it.</summary>
+    public static Image Mask(string shapeName)
+    {
+        Image image = Load(Path.Combine(ContentDir(), PieceArt.MaskFolder, PieceArt.FileName(shapeName)));
+        using var pivots = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentDir(), PieceArt.MaskFolder, PieceArt.PivotsFile)));
+        JsonElement pivot = pivots.RootElement.GetProperty(Path.GetFileNameWithoutExtension(PieceArt.FileName(shapeName)));
+        return image with
+        {
+            PivotX = pivot.GetProperty("x").GetSingle() * image.Width,
+            PivotY = (1 - pivot.GetProperty("y").GetSingle()) * image.Height,
+        };
+    }
 
     /// <summary>
     /// Every PNG under <paramref name="generated"/> must decode to the same pixels as the committed file at the
@@ -50,6 +61,11 @@ internal static class ArtFiles
 
 internal sealed record Image(int Width, int Height, byte[] Rgba)
 {
+    /// <summary>The pivot in pixels from the top-left corner, y down; the centre unless read with one.</summary>
+    public double PivotX { get; init; } = Width / 2.0;
+
+    public double PivotY { get; init; } = Height / 2.0;
+
     public byte Alpha(int x, int y) => Rgba[(y * Width + x) * 4 + 3];
 
     /// <summary>Alpha (0 to 1) at a point in pixel coordinates with bilinear filtering, as a GPU samples it.</summary>

@@ -5,7 +5,6 @@ namespace Jigsaw.Game.Tests.art;
 public class PieceArtTests
 {
     private const double Half = PieceShapes.CellHalf;
-    private const double Centre = PieceShapes.SpriteSize / 2.0;
 
     [Fact]
     public void Committed_piece_art_matches_a_fresh_run_of_the_generator()
@@ -15,6 +14,11 @@ public class PieceArtTests
         {
             PieceArtCommand.Run([temp]);
             ArtFiles.AssertSameImages(temp, ArtFiles.ContentDir(), [PieceArt.MaskFolder, PieceArt.CoverFolder]);
+            foreach (string folder in new[] { PieceArt.MaskFolder, PieceArt.CoverFolder })
+            {
+                Assert.Equal(File.ReadAllText(Path.Combine(temp, folder, PieceArt.PivotsFile)),
+                    File.ReadAllText(Path.Combine(ArtFiles.ContentDir(), folder, PieceArt.PivotsFile)));
+            }
         }
         finally
         {
@@ -88,10 +92,10 @@ public class PieceArtTests
             for (double across = Half - reach; across <= Half + reach; across += 0.25)
             {
                 (double x, double y) = secondAbove ? (along, across) : (across, along);
-                double sa = a.SampleAlpha(Centre + x, Centre - y);
+                double sa = a.SampleAlpha(a.PivotX + x, a.PivotY - y);
                 double sb = secondAbove
-                    ? b.SampleAlpha(Centre + x, Centre - (y - 2 * Half))
-                    : b.SampleAlpha(Centre + (x - 2 * Half), Centre - y);
+                    ? b.SampleAlpha(b.PivotX + x, b.PivotY - (y - 2 * Half))
+                    : b.SampleAlpha(b.PivotX + (x - 2 * Half), b.PivotY - y);
                 worst = Math.Max(worst, Math.Abs(sa + sb - 1.0));
             }
         }
@@ -103,17 +107,24 @@ public class PieceArtTests
     public void A_flat_side_is_a_straight_edge_on_the_cell_border(string shape, int side)
     {
         Image mask = ArtFiles.Mask(shape);
-        // Depth is counted in pixels from the sprite border on that side inwards; the cell border lies at the
-        // same depth on every side. Along the side, keep clear of the corners' anti-aliasing.
-        double edge = Centre - Half;
-        int first = (int)Math.Ceiling(Centre - Half) + 3, last = (int)Math.Floor(Centre + Half) - 4;
+        // Depth is counted in pixels from the sprite border on that side inwards, to the cell border at 'edge'.
+        // Along the side, keep clear of the corners' anti-aliasing.
+        (double edge, double centre) = side switch
+        {
+            0 => (mask.PivotY - Half, mask.PivotX),
+            1 => (mask.Width - mask.PivotX - Half, mask.PivotY),
+            2 => (mask.Height - mask.PivotY - Half, mask.PivotX),
+            _ => (mask.PivotX - Half, mask.PivotY),
+        };
+        int first = (int)Math.Ceiling(centre - Half) + 3, last = (int)Math.Floor(centre + Half) - 4;
+        int outside = Math.Max(0, (int)edge - 3);
         for (int along = first; along <= last; along++)
         {
-            Assert.Equal(0, At(mask, side, along, (int)edge - 3));
+            Assert.Equal(0, At(mask, side, along, outside));
             Assert.Equal(255, At(mask, side, along, (int)edge + 3));
             // Where the ramp across the side passes half coverage, read with linear interpolation between
             // pixel centres.
-            int k = (int)edge - 3;
+            int k = outside;
             while (At(mask, side, along, k + 1) < 127.5)
             {
                 k++;
@@ -123,6 +134,29 @@ public class PieceArtTests
             Assert.True(Math.Abs(crossing - edge) < 0.1, $"{shape} side {side}: edge at {crossing:F3}, not {edge:F3}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Outline_and_cover_share_a_tight_box_with_a_clear_border(string shape)
+    {
+        Image mask = ArtFiles.Mask(shape);
+        Image cover = ArtFiles.Load(Path.Combine(ArtFiles.ContentDir(), PieceArt.CoverFolder, PieceArt.FileName(shape)));
+        Assert.Equal((mask.Width, mask.Height), (cover.Width, cover.Height));
+        for (int side = 0; side < 4; side++)
+        {
+            int length = side % 2 == 0 ? mask.Width : mask.Height;
+            bool inkNextToBorder = false;
+            for (int along = 0; along < length; along++)
+            {
+                Assert.True(At(mask, side, along, 0) == 0 && At(cover, side, along, 0) == 0,
+                    $"{shape} side {side}: border pixel {along} is not clear");
+                inkNextToBorder |= At(mask, side, along, 1) > 0 || At(cover, side, along, 1) > 0;
+            }
+            Assert.True(inkNextToBorder, $"{shape} side {side}: more than one clear pixel at the border");
+        }
+    }
+
+    public static TheoryData<string> Shapes() => new(PieceShapes.Names);
 
     public static TheoryData<string, int> FlatSides()
     {
@@ -144,12 +178,11 @@ public class PieceArtTests
     // 2 bottom, 3 left), 'along' pixels along that side.
     private static byte At(Image mask, int side, int along, int depth)
     {
-        int far = PieceShapes.SpriteSize - 1;
         return side switch
         {
             0 => mask.Alpha(along, depth),
-            1 => mask.Alpha(far - depth, along),
-            2 => mask.Alpha(along, far - depth),
+            1 => mask.Alpha(mask.Width - 1 - depth, along),
+            2 => mask.Alpha(along, mask.Height - 1 - depth),
             _ => mask.Alpha(depth, along),
         };
     }

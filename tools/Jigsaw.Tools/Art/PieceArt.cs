@@ -2,7 +2,8 @@ namespace Jigsaw.Tools.Art;
 
 /// <summary>
 /// Draws the outline sprite (white, alpha = exact coverage) and the cover sprite (a soft bevel along the outline,
-/// lit from the top left) of each piece shape.
+/// lit from the top left) of each piece shape. Each shape is drawn on a square around its cell and cut to the box
+/// it needs, so a sprite's pivot (the cell centre) travels in the folder's pivots file.
 /// </summary>
 public static class PieceArt
 {
@@ -16,6 +17,9 @@ public static class PieceArt
     public const string MaskFolder = "masks";
     public const string CoverFolder = "covers";
 
+    /// <summary>The file in each art folder that gives its sprites' pivots (the cell centre, as a fraction).</summary>
+    public const string PivotsFile = "pivots.json";
+
     /// <summary>File name of a shape's sprite inside the masks and covers folders.</summary>
     public static string FileName(string shapeName) => "mask_" + shapeName + ".png";
 
@@ -26,10 +30,10 @@ public static class PieceArt
     private const int Oversample = 4;
     private const double FilterRadius = 1.25;
 
-    /// <summary>Coverage of the shape's outline per pixel, rows top first, 0 to 1.</summary>
+    /// <summary>Coverage of the shape's outline per pixel of the drawing square, rows top first, 0 to 1.</summary>
     public static double[] Coverage(string shapeName)
     {
-        int size = PieceShapes.SpriteSize;
+        int size = PieceShapes.DrawingSize;
         int fine = size * Oversample;
         var raster = new CoverageRasterizer(fine, fine);
         raster.AddPolygon(ToPixels(PieceShapes.Outline(shapeName)).Select(p => p * Oversample).ToList());
@@ -89,6 +93,7 @@ public static class PieceArt
         return result;
     }
 
+    /// <summary>The outline on the whole drawing square.</summary>
     public static byte[] Mask(string shapeName)
     {
         double[] coverage = Coverage(shapeName);
@@ -103,9 +108,10 @@ public static class PieceArt
         return rgba;
     }
 
+    /// <summary>The cover on the whole drawing square.</summary>
     public static byte[] Cover(string shapeName)
     {
-        int size = PieceShapes.SpriteSize;
+        int size = PieceShapes.DrawingSize;
         List<Vec2> outline = PieceShapes.Outline(shapeName);
         double[] coverage = Coverage(shapeName);
         (double[] distance, Vec2[] normal) = EdgeField(outline, size, BevelWidth + 2.0);
@@ -150,21 +156,83 @@ public static class PieceArt
         return rgba;
     }
 
-    /// <summary>Writes every shape's outline and cover under the given content folder.</summary>
+    /// <summary>A shape's outline and cover cut to the same tight box, and that box.</summary>
+    public static (SpriteBox Box, byte[] Mask, byte[] Cover) Render(string shapeName)
+    {
+        byte[] mask = Mask(shapeName);
+        byte[] cover = Cover(shapeName);
+        SpriteBox box = TightBox(shapeName, mask, cover);
+        return (box, Crop(mask, box), Crop(cover, box));
+    }
+
+    /// <summary>
+    /// Writes every shape's outline and cover under the given content folder, with the pivots file of each folder.
+    /// </summary>
     public static void WriteAll(string contentDir)
     {
-        int size = PieceShapes.SpriteSize;
+        var pivots = new List<string>();
         foreach (string name in PieceShapes.Names)
         {
-            PngIo.Write(Path.Combine(contentDir, MaskFolder, FileName(name)), size, size, Mask(name));
-            PngIo.Write(Path.Combine(contentDir, CoverFolder, FileName(name)), size, size, Cover(name));
+            (SpriteBox box, byte[] mask, byte[] cover) = Render(name);
+            PngIo.Write(Path.Combine(contentDir, MaskFolder, FileName(name)), box.Width, box.Height, mask);
+            PngIo.Write(Path.Combine(contentDir, CoverFolder, FileName(name)), box.Width, box.Height, cover);
+            pivots.Add("  \"" + Path.GetFileNameWithoutExtension(FileName(name)) + "\": " + box.PivotJson());
+        }
+        string json = "{\n" + string.Join(",\n", pivots) + "\n}\n";
+        foreach (string folder in new[] { MaskFolder, CoverFolder })
+        {
+            File.WriteAllText(Path.Combine(contentDir, folder, PivotsFile), json);
         }
     }
 
-    /// <summary>Pixel coordinates (y down, origin top left) of points given relative to the cell centre, y up.</summary>
+    // The smallest box holding every pixel that the outline or the cover touches, grown by one fully clear pixel
+    // on each side: the renderer samples the art clamped to its edge, so the outermost pixels must be clear. A
+    // pixel is touched only within the filter's reach of the outline, so a flat side keeps about two pixels
+    // beyond the cell, a knob side the knob's reach and as much again.
+    private static SpriteBox TightBox(string shapeName, byte[] mask, byte[] cover)
+    {
+        int size = PieceShapes.DrawingSize;
+        int x0 = size, y0 = size, x1 = -1, y1 = -1;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int a = (y * size + x) * 4 + 3;
+                if (mask[a] == 0 && cover[a] == 0)
+                {
+                    continue;
+                }
+                x0 = Math.Min(x0, x);
+                y0 = Math.Min(y0, y);
+                x1 = Math.Max(x1, x);
+                y1 = Math.Max(y1, y);
+            }
+        }
+        if (x1 < 0 || x0 < 1 || y0 < 1 || x1 > size - 2 || y1 > size - 2)
+        {
+            throw new InvalidOperationException($"{shapeName}: the shape does not fit its drawing square with a clear border");
+        }
+        return new SpriteBox(x0 - 1, y0 - 1, x1 - x0 + 3, y1 - y0 + 3);
+    }
+
+    private static byte[] Crop(byte[] rgba, SpriteBox box)
+    {
+        int size = PieceShapes.DrawingSize;
+        var result = new byte[box.Width * box.Height * 4];
+        for (int y = 0; y < box.Height; y++)
+        {
+            Array.Copy(rgba, ((box.Y + y) * size + box.X) * 4, result, y * box.Width * 4, box.Width * 4);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Pixel coordinates in the drawing square (y down, origin top left) of points given relative to the cell
+    /// centre, y up.
+    /// </summary>
     public static List<Vec2> ToPixels(IEnumerable<Vec2> points)
     {
-        double c = PieceShapes.SpriteSize / 2.0;
+        double c = PieceShapes.DrawingSize / 2.0;
         return points.Select(p => new Vec2(c + p.X, c - p.Y)).ToList();
     }
 

@@ -8,8 +8,11 @@ namespace Jigsaw.Tools.Art;
 /// </summary>
 public static class PieceShapes
 {
-    /// <summary>Width and height of every piece sprite in pixels; the sprite's pivot is its centre.</summary>
-    public const int SpriteSize = 256;
+    /// <summary>
+    /// Side of the square, centred on the cell, on which every shape is drawn before its sprite is cut from it to
+    /// just the box the shape needs; ample room for a knob on every side.
+    /// </summary>
+    public const int DrawingSize = 256;
 
     /// <summary>Half the side of the cell part of a sprite, in pixels (the board's base cell width).</summary>
     public const double CellHalf = 512.0 / 7.0;
