@@ -19,7 +19,7 @@ public static class DemoBoardScreen
     public const int PictureSize = 512;
     public const int TrayPieces = 7;
 
-    /// <summary>The outline art's cell: 146.28572 of its 256 pixels.</summary>
+    /// <summary>The outline art's cell in its pixels; the art's pivot is the cell centre.</summary>
     private const float MaskCell = 146.28572f;
 
     public static readonly Vector2 BoardCentre = new(0, 1.0f);
@@ -56,7 +56,7 @@ public static class DemoBoardScreen
     private static void Pieces(GameEngine engine, Texture2D picture, Transform board)
     {
         var cell = PictureSize / (float)Grid;
-        var reach = cell * 256f / MaskCell / 2f;
+        var scale = cell / MaskCell;
         var masks = new Dictionary<string, Sprite?>();
         var half = PictureSize / 200f;
         for (var row = 0; row < Grid; row++)
@@ -67,10 +67,15 @@ public static class DemoBoardScreen
                 // Cell centre in picture pixels, y up.
                 var cx = (col + 0.5f) * cell;
                 var cy = PictureSize - (row + 0.5f) * cell;
-                var x0 = MathF.Max(0, cx - reach);
-                var y0 = MathF.Max(0, cy - reach);
-                var x1 = MathF.Min(PictureSize, cx + reach);
-                var y1 = MathF.Min(PictureSize, cy + reach);
+                var shape = ShapeOf(row, col);
+                if (!masks.TryGetValue(shape, out var mask))
+                    masks[shape] = mask = engine.Resources.LoadSprite("masks/mask_" + shape);
+                if (mask is null) continue;
+                // The picture only as far as the outline reaches, so the bake is no larger than the piece.
+                var x0 = MathF.Max(0, cx - mask.pivot.X * scale);
+                var y0 = MathF.Max(0, cy - mask.pivot.Y * scale);
+                var x1 = MathF.Min(PictureSize, cx + (mask.rect.width - mask.pivot.X) * scale);
+                var y1 = MathF.Min(PictureSize, cy + (mask.rect.height - mask.pivot.Y) * scale);
                 var sprite = new Sprite(picture, new Rect(x0, y0, x1 - x0, y1 - y0), new Vector2(cx - x0, cy - y0));
                 var piece = new GameObject(engine, $"Piece {index}", board);
                 var inTray = index >= Grid * Grid - TrayPieces;
@@ -81,12 +86,8 @@ public static class DemoBoardScreen
                 var r = piece.AddComponent<SpriteRenderer>();
                 r.sprite = sprite;
                 r.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-                var shape = ShapeOf(row, col);
-                if (!masks.TryGetValue(shape, out var mask))
-                    masks[shape] = mask = engine.Resources.LoadSprite("masks/mask_" + shape);
-                if (mask is null) continue;
                 var m = new GameObject(engine, "Mask", piece.transform);
-                m.transform.localScale = new Vector3(cell / MaskCell, cell / MaskCell, 1);
+                m.transform.localScale = new Vector3(scale, scale, 1);
                 m.AddComponent<SpriteMask>().sprite = mask;
             }
         }

@@ -11,8 +11,8 @@ namespace Jigsaw.Game.layouts;
 /// </summary>
 internal static class HomeDecor
 {
-    // A piece sprite is 256 pixels with its cell 146.3 pixels square in the middle.
-    private const float SpritePerCell = 256f / 146.3f;
+    // A piece sprite is cut to its shape's box around a cell 146.28572 pixels square; its pivot is the cell centre.
+    private const float CellPixels = 2 * 73.14286f;
 
     private static readonly Color Honey = Color.FromBytes(244, 204, 112);
     private static readonly Color Rose = Color.FromBytes(232, 140, 122);
@@ -63,8 +63,7 @@ internal static class HomeDecor
     private static Image Piece(Transform parent, string name, string shape, Vector2 at, float cell, float angle,
         Color tint)
     {
-        var piece = UiKit.Node(parent, name, at, new Vector2(cell * SpritePerCell)).With<Image>();
-        piece.sprite = UiKit.Sprite(piece.engine, "masks/mask_" + shape);
+        var piece = PieceNode(parent, name, "masks/mask_" + shape, at, cell);
         piece.color = tint;
         piece.raycastTarget = false;
         piece.transform.localRotation = angle;
@@ -77,10 +76,23 @@ internal static class HomeDecor
 
     private static void Shadow(Transform parent, string shape, Vector2 at, float cell, float angle)
     {
-        var shadow = UiKit.Node(parent, "LiftedShadow", at, new Vector2(cell * SpritePerCell)).With<Image>();
-        shadow.sprite = UiKit.Sprite(shadow.engine, "masks/mask_" + shape);
+        var shadow = PieceNode(parent, "LiftedShadow", "masks/mask_" + shape, at, cell);
         shadow.color = UiStyle.Ink.WithAlpha(0.18f);
         shadow.raycastTarget = false;
         shadow.transform.localRotation = angle;
+    }
+
+    /// <summary>
+    /// An image of a piece sprite sized so its cell is <paramref name="cell"/> units wide, with the cell centre at
+    /// <paramref name="at"/>; it turns about that centre.
+    /// </summary>
+    private static Image PieceNode(Transform parent, string name, string path, Vector2 at, float cell)
+    {
+        var sprite = UiKit.Sprite(parent.gameObject.engine, path);
+        var size = sprite is null ? new Vector2(CellPixels) : sprite.rect.size;
+        var pivot = sprite is null || size.X <= 0 || size.Y <= 0 ? new Vector2(0.5f) : sprite.pivot / size;
+        var image = UiKit.Node(parent, name, at, size * (cell / CellPixels), pivot: pivot).With<Image>();
+        image.sprite = sprite;
+        return image;
     }
 }

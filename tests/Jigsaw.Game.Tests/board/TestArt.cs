@@ -6,8 +6,8 @@ using Jigsaw.Engine.Services;
 namespace Jigsaw.Game.Tests.board;
 
 /// <summary>
-/// Piece art made in code: every outline and cover is 256 x 256 pixels with its pivot at the centre, as the real
-/// art is, unless a shape is given another width. Sounds are found under any name.
+/// Piece art made in code: every outline and cover is 256 x 256 pixels with its pivot at the centre, unless a shape
+/// is given another width or, like the real art's import setting, another pivot. Sounds are found under any name.
 /// </summary>
 internal sealed class TestArt : IResourceLoader
 {
@@ -16,13 +16,16 @@ internal sealed class TestArt : IResourceLoader
     /// <summary>Outline width in pixels by shape name; 256 for shapes not listed.</summary>
     public Dictionary<string, float> widths { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Pivot x as a fraction of the width by shape name, used when the caller gives none; 0.5 otherwise.</summary>
+    public Dictionary<string, float> pivots { get; } = new(StringComparer.Ordinal);
+
     public Sprite? LoadSprite(string path, Vector2? normalizedPivot = null)
     {
         var slash = path.IndexOf("/mask_", StringComparison.Ordinal);
         if (slash < 0) return null;
         var shape = path[(slash + "/mask_".Length)..];
         var width = widths.GetValueOrDefault(shape, 256f);
-        var pivot = normalizedPivot ?? new Vector2(0.5f, 0.5f);
+        var pivot = normalizedPivot ?? new Vector2(pivots.GetValueOrDefault(shape, 0.5f), 0.5f);
         return Sprite.Create(Square, new Rect(0, 0, width, 256), pivot, Sprite.DefaultPixelsPerUnit, shape);
     }
 

@@ -35,6 +35,33 @@ public class TrayTests
     }
 
     [Fact]
+    public void A_piece_whose_origin_is_off_its_centre_lies_that_far_into_its_slot()
+    {
+        // A's origin 0.4 of its width from its left, B's at its centre, C's 0.6 of its width from its left.
+        var art = new TestArt();
+        art.widths["faff"] = 100;
+        art.widths["fvfv"] = 80;
+        art.widths["fffa"] = 120;
+        art.pivots["faff"] = 0.4f;
+        art.pivots["fffa"] = 0.6f;
+        using var f = new BoardFixture(3, "##0;1;2;#0#0;", pictureWidth: 360, pictureHeight: 120, art: art,
+            baseTileSize: 60, rows: 1);
+        Assert.Equal([0.4f, 1.48f, 2.68f], TrayXs(f));
+
+        f.Host.Drag(f.Tile(1).transform.position, f.World(0.3f, Y), 6);
+        f.Settle();
+        Assert.Equal([1, 0, 2], TrayOrder(f));
+        Assert.Equal([0.4f, 1.28f, 2.68f], TrayXs(f));
+
+        // C's slot runs from 1.96 to 3.24: dropped at its left end, A goes after C.
+        f.Host.Drag(f.Tile(0).transform.position, f.World(2.0f, Y), 6);
+        f.Settle();
+        Assert.Equal([1, 2, 0], TrayOrder(f));
+        Assert.Equal([0.4f, 1.6f, 2.56f], TrayXs(f));
+        Assert.Equal(3.24f, f.Board.bottomBarWidth, 4);
+    }
+
+    [Fact]
     public void A_tray_piece_dropped_over_an_earlier_slot_goes_before_that_piece()
     {
         using var f = ThreeWide("##0;1;2;#0#0;");
