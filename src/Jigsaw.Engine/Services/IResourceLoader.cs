@@ -5,7 +5,10 @@ namespace Jigsaw.Engine.Services;
 /// <summary>Files shipped with the game, found by path under Content/ without extension ("masks/mask_afav").</summary>
 public interface IResourceLoader
 {
-    /// <summary>A picture as a sprite (pivot at its centre unless told otherwise), or null when missing.</summary>
+    /// <summary>
+    /// A picture as a sprite, or null when missing. Without a pivot from the caller it takes the one its art gives
+    /// (an import setting next to it), else its centre.
+    /// </summary>
     Sprite? LoadSprite(string path, System.Numerics.Vector2? normalizedPivot = null);
 
     Texture2D? LoadTexture(string path);
