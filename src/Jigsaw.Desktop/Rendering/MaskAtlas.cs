@@ -41,9 +41,10 @@ public sealed class MaskAtlas : IDisposable
     private readonly Dictionary<MaskBakeKey, Region> _regions = new();
     private readonly List<(MaskBakeKey key, DrawItem item)> _pending = new();
     private readonly HashSet<MaskBakeKey> _pendingKeys = new();
-    private readonly Dictionary<int, StackBaker.Key> _stackKeyOf = new();
     private readonly List<(StackBaker.Key key, int index)> _pendingStacks = new();
-    private readonly List<(MaskBakeKey key, int index)> _pendingMasks = new();
+    // Items whose bake this frame makes, by item index (a stack by its first item's), filled in once it is made.
+    private readonly List<(MaskBakeKey key, int index)> _unresolvedMasks = new();
+    private readonly List<(StackBaker.Key key, int index)> _unresolvedStacks = new();
     private AtlasFrame _frame = new(), _last = new();
     private int _epoch;
     private readonly Dictionary<StackBaker.Key, Region> _stacks = new();
@@ -69,16 +70,14 @@ public sealed class MaskAtlas : IDisposable
     {
         _pending.Clear();
         _pendingKeys.Clear();
-        _stackKeyOf.Clear();
         _frame.Begin(items, _epoch);
         var same = _frame.CompareWith(_last);
         var pieces = false;
         foreach (var item in CollectionsMarshal.AsSpan(items))
             if (item.kind == DrawKind.Sprite && item.mask is not null && item.texture is not null) pieces = true;
         _pendingStacks.Clear();
-        _pendingMasks.Clear();
-        var pendingStacks = _pendingStacks;
-        var pendingMasks = _pendingMasks;
+        _unresolvedMasks.Clear();
+        _unresolvedStacks.Clear();
         for (var i = 0; i < items.Count; i++)
         {
             ref readonly var item = ref CollectionsMarshal.AsSpan(items)[i];
@@ -100,9 +99,8 @@ public sealed class MaskAtlas : IDisposable
                 if (_stacks.TryGetValue(stack, out var known)) _frame.stacks[i - 1] = known;
                 else
                 {
-                    if (pendingStacks.TrueForAll(p => p.key != stack)) pendingStacks.Add((stack, i));
-                    pendingMasks.Add((default, -(i - 1) - 1));
-                    _stackKeyOf[i - 1] = stack;
+                    if (_pendingStacks.TrueForAll(p => p.key != stack)) _pendingStacks.Add((stack, i));
+                    _unresolvedStacks.Add((stack, i - 1));
                 }
                 continue;
             }
@@ -112,12 +110,12 @@ public sealed class MaskAtlas : IDisposable
                 _frame.masks[i] = region;
                 continue;
             }
-            pendingMasks.Add((key, i));
+            _unresolvedMasks.Add((key, i));
             if (_pendingKeys.Add(key)) _pending.Add((key, item));
         }
         // A frame that needs many new bakes is a new board: with the pages more than half full, the last board's bakes
         // are let go now, so the pages do not fill up (and everything is baked again) in the middle of a game.
-        var bakesWanted = _pending.Count + pendingStacks.Count;
+        var bakesWanted = _pending.Count + _pendingStacks.Count;
         if (bakesWanted >= NewBoardBakes && _pages.Count > MaxPages / 2)
         {
             Reset();
@@ -125,13 +123,10 @@ public sealed class MaskAtlas : IDisposable
         }
         var epoch = _epoch;
         if (_pending.Count > 0) BakePending();
-        if (pendingStacks.Count > 0) BakeStacks(items, pendingStacks);
+        if (_pendingStacks.Count > 0) BakeStacks(items, _pendingStacks);
         if (_epoch != epoch) return false;
-        foreach (var (key, index) in pendingMasks)
-        {
-            if (index >= 0) _frame.masks[index] = _regions.GetValueOrDefault(key);
-            else _frame.stacks[-index - 1] = _stacks.GetValueOrDefault(_stackKeyOf[-index - 1]);
-        }
+        foreach (var (key, index) in _unresolvedMasks) _frame.masks[index] = _regions.GetValueOrDefault(key);
+        foreach (var (key, index) in _unresolvedStacks) _frame.stacks[index] = _stacks.GetValueOrDefault(key);
         return true;
     }
 
