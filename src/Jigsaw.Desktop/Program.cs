@@ -1,9 +1,9 @@
+using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Hosting;
 using Jigsaw.Desktop.Rendering;
 using Jigsaw.Game;
 using Jigsaw.Game.board;
 using Jigsaw.Game.board.demo;
-using Jigsaw.Desktop.Demo;
 using Jigsaw.Game.session;
 
 namespace Jigsaw.Desktop;

@@ -104,7 +104,8 @@ public sealed class ContentServer : IAsyncDisposable
             q["Expires"].FirstOrDefault(), q["Signature"].FirstOrDefault(), context.Response.StatusCode);
         _requests.Enqueue(entry);
         if (Options.LogRequests)
-            Console.WriteLine($"{entry.Method} {entry.Path} {(entry.Range is null ? "" : entry.Range + " ")}-> {entry.Status}");
+            Console.WriteLine(
+                $"{entry.Method} {entry.Path} {(entry.Range is null ? "" : entry.Range + " ")}-> {entry.Status}");
     }
 
     private static void MapStatic(WebApplication app, string prefix, string folder) =>

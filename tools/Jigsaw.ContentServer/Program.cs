@@ -70,7 +70,12 @@ public static class Program
         }
         return defaults with
         {
-            Root = root, Host = host, Port = port, BucketName = bucket, KeyId = keyId, KeySecret = secret,
+            Root = root,
+            Host = host,
+            Port = port,
+            BucketName = bucket,
+            KeyId = keyId,
+            KeySecret = secret,
             LogRequests = log,
         };
     }

@@ -118,7 +118,9 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
         context.Abort();
     }
 
-    /// <summary>The archive file of an object in <paramref name="folder"/>, or null for a name that could leave it.</summary>
+    /// <summary>
+    /// The archive file of an object in <paramref name="folder"/>, or null for a name that could leave it.
+    /// </summary>
     internal static string? Resolve(string folder, string objectName)
     {
         if (!ObjectNamePattern().IsMatch(objectName) || objectName.Contains("..", StringComparison.Ordinal))

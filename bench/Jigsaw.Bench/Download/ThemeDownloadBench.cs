@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
@@ -47,7 +48,8 @@ public class ThemeDownloadBench
             "Jigsaw.ContentServer.dll");
         _server = Process.Start(new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { serverDll, "--root", _root, "--port", port.ToString(), "--quiet" },
+            ArgumentList = { serverDll, "--root", _root, "--port", port.ToString(CultureInfo.InvariantCulture),
+                "--quiet" },
             RedirectStandardOutput = true,
         })!;
         _themesUrl = $"http://127.0.0.1:{port}/themes/";
@@ -70,6 +72,7 @@ public class ThemeDownloadBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        _client.Dispose();
         _server.Kill();
         _server.WaitForExit();
         Directory.Delete(_root, recursive: true);

@@ -3,7 +3,9 @@ using Jigsaw.Game.board.demo;
 
 namespace Jigsaw.Desktop.Cli;
 
-/// <summary>Turns the arguments into <see cref="CommandLineOptions"/>; a bad argument throws with a readable message.</summary>
+/// <summary>
+/// Turns the arguments into <see cref="CommandLineOptions"/>; a bad argument throws with a readable message.
+/// </summary>
 public static class CommandLineParser
 {
     public const string Usage = """

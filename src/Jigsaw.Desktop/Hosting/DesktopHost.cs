@@ -1,13 +1,15 @@
+// The host: usage, start failures and the bench line go to the console.
+#pragma warning disable RS0030
 using Jigsaw.Desktop.Audio;
 using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Input;
 using Jigsaw.Desktop.Rendering;
-using Jigsaw.Desktop.Text;
 using Jigsaw.Desktop.Settings;
+using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
-using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Input;
+using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game;
@@ -172,7 +174,8 @@ public static class DesktopHost
         StartTrace.Mark("game configured");
         // Until the game's own first screen exists, the demo is where a plain start lands.
         var startScreen = options.Screen
-                          ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen : DemoScreen.Name);
+                          ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen
+                              : DemoScreen.Name);
         if (!engine.Screens.IsRegistered(startScreen))
         {
             audio.Dispose();

@@ -44,8 +44,10 @@ public sealed class FrameStats
         var mean = kept.Average();
         double Pct(double p) => kept[Math.Clamp((int)Math.Ceiling(p * kept.Length) - 1, 0, kept.Length - 1)];
         var start = startupMs is { } s ? string.Format(c, ", start {0:F0} ms", s) : "";
-        if (_parts > 0) start += string.Format(c, ", update {0:F2} ms, draw {1:F2} ms", _updateMs / _parts, _drawMs / _parts);
-        return string.Format(c, "bench: frames {0}, mean {1:F2} ms, median {2:F2} ms, p95 {3:F2} ms, max {4:F2} ms, fps {5:F1}{6}",
+        if (_parts > 0) start += string.Format(
+            c, ", update {0:F2} ms, draw {1:F2} ms", _updateMs / _parts, _drawMs / _parts);
+        return string.Format(
+            c, "bench: frames {0}, mean {1:F2} ms, median {2:F2} ms, p95 {3:F2} ms, max {4:F2} ms, fps {5:F1}{6}",
             kept.Length, mean, Pct(0.5), Pct(0.95), kept[^1], 1000 / mean, start);
     }
 }

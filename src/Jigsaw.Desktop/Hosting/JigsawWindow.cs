@@ -19,7 +19,9 @@ namespace Jigsaw.Desktop.Hosting;
 /// </summary>
 public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 {
-    /// <summary>The time step of unattended runs, and of the first frame, which is stepped before the window opens.</summary>
+    /// <summary>
+    /// The time step of unattended runs, and of the first frame, which is stepped before the window opens.
+    /// </summary>
     public const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
@@ -269,7 +271,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _stats.Tick();
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
         if (_framesDrawn == 1)
+#pragma warning disable RS0030 // the process start time is local wall time
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
 
         foreach (var path in capture.TakePending())
         {
@@ -297,7 +301,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_exitingOnPurpose) return;
         _exitingOnPurpose = true;
         SendQuit();
-        if (_options.Bench) benchSummary = _stats.Summary() + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
+        if (_options.Bench) benchSummary = _stats.Summary()
+            + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
         Exit();
     }
 

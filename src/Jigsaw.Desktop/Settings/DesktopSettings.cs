@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -75,12 +76,14 @@ public sealed record DesktopSettings
         {
             root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
             {
-                CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
             });
         }
         catch (JsonException e)
         {
-            throw new SettingsException(path, $"is not valid JSON (line {e.LineNumber + 1}: {FirstSentence(e.Message)})");
+            throw new SettingsException(
+                path, $"is not valid JSON (line {e.LineNumber + 1}: {FirstSentence(e.Message)})");
         }
         if (root is not JsonObject obj) throw new SettingsException(path, "must hold one JSON object { ... }");
 
@@ -130,10 +133,13 @@ public sealed record DesktopSettings
     public static bool IsValidPreferenceKey(string key) =>
         key.Length == PreferenceKeyLength && key.All(c => c >= '!' && c <= '~');
 
-    /// <summary>A new random key of printable ASCII characters (no space), from the system's secure generator.</summary>
+    /// <summary>
+    /// A new random key of printable ASCII characters (no space), from the system's secure generator.
+    /// </summary>
     public static string NewPreferenceKey()
     {
-        const string alphabet = "!\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
+        const string alphabet = "!\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`"
+            + "abcdefghijklmnopqrstuvwxyz{|}~";
         return RandomNumberGenerator.GetString(alphabet, PreferenceKeyLength);
     }
 
@@ -203,9 +209,12 @@ public sealed record DesktopSettings
     // Secrets stay out of logs and exception texts even when the whole record is printed.
     private bool PrintMembers(StringBuilder b)
     {
-        b.Append($"preferenceKey = (hidden), themeDownloadUrl = {themeDownloadUrl}, bucketName = {bucketName}, ");
-        b.Append($"ossEndPoint = {ossEndPoint}, ossKeyId = {ossKeyId}, ossKeySecret = (hidden), ");
-        b.Append($"hdPictureBaseUrl = {hdPictureBaseUrl}, promotionCatalogUrl = {promotionCatalogUrl}, dev = {dev}");
+        b.Append(CultureInfo.InvariantCulture,
+            $"preferenceKey = (hidden), themeDownloadUrl = {themeDownloadUrl}, bucketName = {bucketName}, ");
+        b.Append(CultureInfo.InvariantCulture,
+            $"ossEndPoint = {ossEndPoint}, ossKeyId = {ossKeyId}, ossKeySecret = (hidden), ");
+        b.Append(CultureInfo.InvariantCulture,
+            $"hdPictureBaseUrl = {hdPictureBaseUrl}, promotionCatalogUrl = {promotionCatalogUrl}, dev = {dev}");
         return true;
     }
 }

@@ -28,7 +28,9 @@ public sealed record HeadlessHostOptions
 
     public int randomSeed { get; init; } = 1;
 
-    /// <summary>A random source of the test's own (scripted draws); a source seeded with randomSeed when null.</summary>
+    /// <summary>
+    /// A random source of the test's own (scripted draws); a source seeded with randomSeed when null.
+    /// </summary>
     public IRandomSource? random { get; init; }
 
     /// <summary>The wall clock's start; 1 June 2026, 10:00 local time when null.</summary>

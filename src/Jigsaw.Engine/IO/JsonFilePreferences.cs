@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Jigsaw.Engine.Services;
@@ -120,7 +121,8 @@ public sealed class JsonFilePreferences : IPreferencesBackend
     /// <summary>Moves a damaged file out of the way (never deletes it) so the game can start afresh.</summary>
     private void SetAside(string why)
     {
-        var aside = filePath + ".corrupt-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        var aside = filePath + ".corrupt-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'",
+            CultureInfo.InvariantCulture);
         var target = aside;
         for (var n = 1; File.Exists(target) && n < 1000; n++) target = aside + "-" + n;
         try

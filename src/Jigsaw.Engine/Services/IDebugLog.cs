@@ -33,7 +33,9 @@ public sealed class ConsoleLog(IDebugLog? forward = null) : IDebugLog
 
     public void Log(string line)
     {
+#pragma warning disable RS0030 // the real log writes to the error stream
         lock (_gate) Console.Error.WriteLine(line);
+#pragma warning restore RS0030
         forward?.Log(line);
     }
 }

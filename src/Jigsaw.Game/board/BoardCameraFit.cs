@@ -3,7 +3,9 @@ using Jigsaw.Engine.Rendering;
 
 namespace Jigsaw.Game.board;
 
-/// <summary>Keeps at least <see cref="halfWidth"/> world units visible on each side of the camera on any window.</summary>
+/// <summary>
+/// Keeps at least <see cref="halfWidth"/> world units visible on each side of the camera on any window.
+/// </summary>
 public sealed class BoardCameraFit : Component
 {
     /// <summary>The view's half height on the 540 x 1080 reference window.</summary>

@@ -19,7 +19,9 @@ public static class BoardSaveString
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>A float as the string writes it: up to 7 significant digits, "." always, 1E-05 for tiny values.</summary>
+    /// <summary>
+    /// A float as the string writes it: up to 7 significant digits, "." always, 1E-05 for tiny values.
+    /// </summary>
     public static void AppendFloat(StringBuilder sb, float value) =>
         sb.Append(value.ToString("G7", Invariant));
 
@@ -138,7 +140,8 @@ public static class BoardSaveString
             if (g < 0) return Fail(out fault, $"group id {g}");
             foreach (var m in members)
             {
-                if (!onBoard.Contains(m)) return Fail(out fault, $"group {g} holds piece {m}, which is not on the board");
+                if (!onBoard.Contains(m)) return Fail(
+                    out fault, $"group {g} holds piece {m}, which is not on the board");
                 if (!grouped.Add(m)) return Fail(out fault, $"piece {m} is in two groups");
             }
             ids.Add(g);

@@ -46,7 +46,9 @@ public sealed partial class JigsawGameContainer
         return text;
     }
 
-    /// <summary>Lays a saved board out on the freshly made pieces, or shuffles a new game when it cannot be trusted.</summary>
+    /// <summary>
+    /// Lays a saved board out on the freshly made pieces, or shuffles a new game when it cannot be trusted.
+    /// </summary>
     private void restoreOrShuffle(string savedBoard)
     {
         if (!BoardSaveString.TryParse(savedBoard, totalTilesCount, out var saved, out var fault))

@@ -53,7 +53,8 @@ public sealed partial class JigsawGameContainer
                 // A move still running would pull the piece away from the finger (and, reparented from a scrolled
                 // tray, far off): a picked-up piece stays where it was taken.
                 engine.Tweens.Kill(tile.gameObject);
-                if (bottomBar is not null && tile.transform.parent == bottomBar) tile.transform.SetParent(transform, true);
+                if (bottomBar is not null && tile.transform.parent == bottomBar) tile.transform.SetParent(
+                    transform, true);
                 if (groupOf(tile) is { } members)
                     foreach (var m in members)
                     {

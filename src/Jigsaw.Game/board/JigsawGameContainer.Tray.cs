@@ -42,7 +42,9 @@ public sealed partial class JigsawGameContainer
         return q.transform.localPosition.X + w(q) * (1 - p(q)) + bottomBarGap + w(d) * p(d);
     }
 
-    /// <summary>Whether the dragged piece's origin lies over <paramref name="tile"/>'s slot, the gap after it included.</summary>
+    /// <summary>
+    /// Whether the dragged piece's origin lies over <paramref name="tile"/>'s slot, the gap after it included.
+    /// </summary>
     public bool isCurrentDragTileCrushedWithABottomBarTile(JigsawTile tile)
     {
         var d = currentDragTile;
@@ -205,11 +207,11 @@ public sealed partial class JigsawGameContainer
         bottomBarMoveSe = se;
     }
 
-    private void moveTile(JigsawTile tile, float x) =>
+    private static void moveTile(JigsawTile tile, float x) =>
         tile.transform.DOLocalMove(new Vector3(x, bottomBarY, 0), GameConstants.tile_move_time)
             .SetTarget(tile.gameObject);
 
-    private void shiftTile(JigsawTile tile, float by) =>
+    private static void shiftTile(JigsawTile tile, float by) =>
         tile.transform.DOLocalMoveX(tile.transform.localPosition.X + by, GameConstants.tile_move_time)
             .SetTarget(tile.gameObject);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -120,7 +121,8 @@ public static class GameSceneLayout
         var tag = UiKit.Panel(button, "Price", new Vector2(34, 34), new Vector2(60, 34), UiStyle.Card);
         tag.raycastTarget = false;
         UiKit.Icon(tag.transform, "Coin", "coin", new Vector2(-14, 0), new Vector2(24, 24)).raycastTarget = false;
-        var label = UiKit.Label(tag.transform, "Amount", price.ToString(), new Vector2(12, 0), new Vector2(28, 30),
+        var label = UiKit.Label(tag.transform, "Amount", price.ToString(CultureInfo.InvariantCulture), new Vector2(12,
+            0), new Vector2(28, 30),
             UiStyle.SmallSize);
         label.bold = true;
         return tag.gameObject;

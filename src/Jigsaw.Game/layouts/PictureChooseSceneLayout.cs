@@ -6,8 +6,8 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.download;
-using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -138,7 +138,8 @@ public static class PictureChooseSceneLayout
         scene.preview = preview;
 
         var rowWidth = size.X - 2 * UiStyle.Margin;
-        var pieces = ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
+        var pieces = ChooserUi.Phrase(
+            card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
             new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         var sizeText = UiKit.Label(card, "DifficultyText", GameConstants.difficulty_value_text_array[2],
             new Vector2(rowWidth / 4, -8), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,

@@ -4,8 +4,8 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
-using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;

@@ -26,7 +26,7 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
     public override void RateGame(string appid)
     {
         log.Log("DesktopPlatformUtils.RateGame");
-        _opener.Open(PlatformConstants.store_page_base + Uri.EscapeDataString(appid));
+        _opener.Open(PlatformConstants.StorePageBase + Uri.EscapeDataString(appid));
     }
 
     public override void ShowWebView(string url)

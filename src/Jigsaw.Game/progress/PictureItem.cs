@@ -141,7 +141,7 @@ public sealed class PictureItem
             {
                 case '"': sb.Append("\\\""); break;
                 case '\\': sb.Append("\\\\"); break;
-                case < ' ': sb.Append("\\u").Append(((int)c).ToString("x4")); break;
+                case < ' ': sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture)); break;
                 default: sb.Append(c); break;
             }
         }

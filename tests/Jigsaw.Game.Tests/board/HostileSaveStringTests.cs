@@ -2,7 +2,9 @@ using Jigsaw.Game.board;
 
 namespace Jigsaw.Game.Tests.board;
 
-/// <summary>Save strings come from storage the player can edit: a bad one never breaks or half-builds the board.</summary>
+/// <summary>
+/// Save strings come from storage the player can edit: a bad one never breaks or half-builds the board.
+/// </summary>
 public class HostileSaveStringTests
 {
     // Pieces 0 and 1 finished, 2 and 7 on the board in group 0, the rest in the tray, scrolled to -2.5.

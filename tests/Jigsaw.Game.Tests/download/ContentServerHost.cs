@@ -24,10 +24,15 @@ internal sealed class ContentServerHost : IAsyncDisposable
     {
         var root = Directory.CreateTempSubdirectory("jigsaw-content-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "themes"));
-        foreach (var (name, bytes) in themes) await File.WriteAllBytesAsync(Path.Combine(root, "themes", name + ".zip"), bytes);
+        foreach (var (name, bytes) in themes) await File.WriteAllBytesAsync(
+            Path.Combine(root, "themes", name + ".zip"), bytes);
         var server = await ContentServer.ContentServer.StartAsync(new ContentServerOptions
         {
-            Root = root, Port = 0, BucketName = Bucket, KeyId = KeyId, KeySecret = KeySecret,
+            Root = root,
+            Port = 0,
+            BucketName = Bucket,
+            KeyId = KeyId,
+            KeySecret = KeySecret,
         });
         return new ContentServerHost(server, root);
     }

@@ -20,7 +20,7 @@ public class SampleCatalogueTests
 
         var m = f.StartManager();
 
-        Assert.Equal(MyIconAdsManager.own_app_id, PromoSample.OwnAppId);
+        Assert.Equal(MyIconAdsManager.OwnAppId, PromoSample.OwnAppId);
         Assert.Equal(["sudoku", "wordgarden", "solitaire", "colourcalm"], m.needShowAdsList.Select(i => i.name));
         Assert.Equal(["Sudoku zen", "Word Garden"], m.needShowAdsList.Take(2).Select(i => i.title));
         Assert.All(m.needShowAdsList, i => Assert.True(File.Exists(f.IconFile(i.iconPath))));

@@ -72,7 +72,7 @@ public class SessionRecordTests
                     f.Tap("HomeBt");
                     f.Tap("Canvas/AskExitDialog/Card/ExitBt");
                     break;
-                // killed: nothing more happens; what the drops saved is all there is
+                    // killed: nothing more happens; what the drops saved is all there is
             }
         }
         finally
