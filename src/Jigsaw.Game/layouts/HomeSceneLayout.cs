@@ -17,6 +17,7 @@ public static class HomeSceneLayout
 {
     public const string SettingPanelName = "SettingPanel";
     public const string LoadPicDialogName = "LoadPicDialog";
+    public const string QuitDialogName = "QuitDialog";
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -74,6 +75,11 @@ public static class HomeSceneLayout
         var (dialog, preview) = LoadPicDialog(root, scene);
         scene.loadPicDialog = dialog;
         scene.preview = preview;
+
+        var quit = ChooserUi.Question(root, QuitDialogName, "home_quit_title", "home_quit_message", "game_exit_stay",
+            scene.closeQuitDialog, "home_quit_confirm", scene.quitGame);
+        quit.root.gameObject.SetActive(false);
+        scene.quitDialog = quit.root.gameObject;
         return scene;
     }
 

@@ -119,7 +119,7 @@ public static class ThemeChooseSceneLayout
         bt.readyTip = ready.gameObject;
 
         var tip = UiKit.Node(card.transform, "DownloadTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        var tipText = ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_tap_to_download,
+        var tipText = ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_click_to_download,
             new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.Accent,
             TextAnchor.MiddleLeft);
         var download = UiKit.IconButton(tip.transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,

@@ -62,6 +62,9 @@ public class BasePlatformUtils
         return true;
     }
 
+    /// <summary>The file the last picture put into the album became, where the platform tells; else null.</summary>
+    public virtual string? savedImagePath => null;
+
     public virtual bool CheckAppIsInstalledByPackgeName(string packgeName)
     {
         log.Log(Prefix + nameof(CheckAppIsInstalledByPackgeName));

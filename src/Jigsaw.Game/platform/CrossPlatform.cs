@@ -96,6 +96,9 @@ public sealed partial class CrossPlatform : Component
     public bool SaveImageToPhoneAlbum(string sourceImagePath, string saveImageName) =>
         utils.SaveImageToPhoneAlbum(sourceImagePath, saveImageName);
 
+    /// <summary>The file the last picture saved to the album became, where the platform tells; else null.</summary>
+    public string? savedImagePath => utils.savedImagePath;
+
     /// <summary>Posts an event with its pairs in the order given.</summary>
     public void PostAnalytics(string eventName, IEnumerable<KeyValuePair<string, string>> paramsDic) =>
         utils.PostAnalytics(eventName, AnalyticsParams.Build(paramsDic));

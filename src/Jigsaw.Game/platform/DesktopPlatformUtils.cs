@@ -41,6 +41,8 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
         return album.Save(sourceImagePath, saveImageName);
     }
 
+    public override string? savedImagePath => album.lastSavedPath;
+
     /// <summary>The reward break can always be taken.</summary>
     public override bool HasRewardAD()
     {
