@@ -12,6 +12,9 @@ public static class ChooserTerms
     public const string delete_theme_title = "delete_theme_title";
     public const string delete_theme_message = "delete_theme_message";
     public const string delete_theme_confirm = "delete_theme_confirm";
+
+    /// <summary>"2.5 MB on this computer": the megabytes in place of {0}.</summary>
+    public const string theme_size_on_disk = "theme_size_on_disk";
     public const string common_cancel = "common_cancel";
     public const string common_ok = "common_ok";
     public const string picture_choose_hint = "picture_choose_hint";
@@ -44,10 +47,11 @@ public static class ChooserTerms
         new(ThemeName("animals"), "Animals"),
         new(theme_click_to_download, "Click to download"),
         new(theme_ready_to_play, "Ready to play"),
-        new(delete_theme_title, "Delete this theme?"),
+        new(delete_theme_title, "Delete {0}?"),
         new(delete_theme_message,
             "Its pictures are removed from this computer. You can download them again later."),
         new(delete_theme_confirm, "Delete"),
+        new(theme_size_on_disk, "{0} MB on this computer"),
         new(common_cancel, "Cancel"),
         new(common_ok, "OK"),
         new(picture_choose_hint, "Click a picture to play"),

@@ -81,12 +81,9 @@ public sealed partial class GameLogic
     private string savedMessage(string? path)
     {
         if (string.IsNullOrEmpty(path)) return SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success);
-        var file = Path.GetFileName(path);
-        var folder = Path.GetDirectoryName(path) ?? "";
-        // One pass, so a brace in a name is never taken for a place of its own.
-        return System.Text.RegularExpressions.Regex.Replace(
-            SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success_in_folder), @"\{([01])\}",
-            m => m.Groups[1].Value == "0" ? file : folder);
+        return presentation.ui.FormattedText.Fill(
+            SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success_in_folder),
+            [Path.GetFileName(path), Path.GetDirectoryName(path) ?? ""]);
     }
 
     /// <summary>A copy of the picture for the encoder, apart from the texture the board draws.</summary>
