@@ -98,7 +98,10 @@ public static class HomeSceneLayout
     private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
     {
         const float width = 360f, row = 84f, gap = 14f;
-        var height = 4 * row + 3 * gap + 2 * UiStyle.Margin + 56;
+        // The rating row only where there is a page to rate the game on.
+        var canRate = platform.CrossPlatform.InstanceOrNull?.CanRateGame() ?? false;
+        var rows = canRate ? 4 : 3;
+        var height = rows * row + (rows - 1) * gap + 2 * UiStyle.Margin + 56;
         // The panel unfolds from the gear: its pivot is the corner under the button.
         var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, height),
             TopRight, new Vector2(1, 1));
@@ -113,9 +116,12 @@ public static class HomeSceneLayout
         UiKit.IconTextButton(holder.transform, "LanguageBt", "language", "settings_language", new Vector2(0, y), size,
             scene.languageBtClicked);
         y -= row + gap;
-        UiKit.IconTextButton(holder.transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
-            scene.rateBtClicked);
-        y -= row + gap;
+        if (canRate)
+        {
+            UiKit.IconTextButton(holder.transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
+                scene.rateBtClicked);
+            y -= row + gap;
+        }
         UiKit.IconTextButton(holder.transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
             scene.openAlbum);
         // Right-to-left languages read each row from the right: icon there, text beside it.

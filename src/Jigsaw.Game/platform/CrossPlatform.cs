@@ -89,7 +89,11 @@ public sealed partial class CrossPlatform : Component
 
     public bool HasRewardAD() => utils.HasRewardAD();
 
-    public void RateGame() => utils.RateGame(PlatformConstants.app_id);
+    /// <summary>Opens the game's rating page; false when it could not be opened.</summary>
+    public bool RateGame() => utils.RateGame(PlatformConstants.app_id);
+
+    /// <summary>Whether there is a page to rate the game on.</summary>
+    public bool CanRateGame() => utils.CanRateGame();
 
     public void OpenAlbum() => utils.OpenAlbum();
 

@@ -134,10 +134,11 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
                 return true;
             }),
         });
-        var facade = new GameObject(engine, "CrossPlatform")
-            .AddComponent(new CrossPlatform(new PlatformOptions { picturesFolder = _pictures }));
+        var facade = new GameObject(engine, "CrossPlatform").AddComponent(new CrossPlatform(
+            new PlatformOptions { picturesFolder = _pictures, ratingUrl = "https://jigsaw.example/rate?from=game" }));
 
-        facade.RateGame();
+        Assert.True(facade.CanRateGame());
+        Assert.True(facade.RateGame());
         facade.ShowWebView("https://pictures.test/hd/cat/p 1.jpg");
         facade.ShowWebView("file:///etc/passwd");
         facade.ShowWebView("javascript:alert(1)");
@@ -146,11 +147,20 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
         Assert.All(started, i => Assert.False(i.UseShellExecute));
         Assert.Equal(
             [
-                ["https://play.google.com/store/apps/details?id=com.zorvel.game.jigsaw.puzzles"],
+                ["https://jigsaw.example/rate?from=game"],
                 ["https://pictures.test/hd/cat/p%201.jpg"],
             ],
             started.Select(i => i.ArgumentList.ToArray()));
         Assert.Equal(3, log.Lines.Count(l => l.StartsWith("Refused to open address")));
+    }
+
+    [Fact]
+    public void Without_a_rating_page_there_is_nothing_to_rate_and_nothing_is_opened()
+    {
+        using var f = Desktop();
+        Assert.False(f.Facade.CanRateGame());
+        Assert.False(f.Facade.RateGame());
+        Assert.Empty(f.Host.AddressOpener.Opened);
     }
 
     [Fact]
