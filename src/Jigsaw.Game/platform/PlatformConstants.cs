@@ -16,9 +16,6 @@ public static class PlatformConstants
     /// <summary>Name of the loading dialog the facade shows while a rewarded video is fetched.</summary>
     public const string LoadingDialogName = "ScreenADLoaddingDialog";
 
-    /// <summary>Store page of an application, opened where there is no store application.</summary>
-    public const string StorePageBase = "https://play.google.com/store/apps/details?id=";
-
     /// <summary>Layout of the desktop's stand-in for a rewarded video.</summary>
     public const string RewardBreakLayoutName = "RewardBreakPanel";
 

@@ -26,7 +26,7 @@ public sealed class SettingsFileTests : IDisposable
             """{"themeDownloadUrl":"http://127.0.0.1:"""
                 + """8765/themes/","bucketName":"jigsaw-themes","ossEndPoint":"127.0.0.1:"""
                 + """8765","ossKeyId":"local-dev-key-id","ossKeySecret":"local-dev-key-secret","hdPictureBaseUrl":"h"""
-                + """ttp://127.0.0.1:8765/hd/","promotionCatalogUrl":"","dev":false}""",
+                + """ttp://127.0.0.1:8765/hd/","promotionCatalogUrl":"","ratingUrl":"","dev":false}""",
             JsonSerializer.Serialize(file.RootElement));
     }
 
@@ -42,6 +42,7 @@ public sealed class SettingsFileTests : IDisposable
             ossKeySecret = "secret",
             hdPictureBaseUrl = "https://hd.example/",
             promotionCatalogUrl = "http://p/",
+            ratingUrl = "https://rate.example/",
             dev = true,
         };
         Assert.All(GameSettings.Keys, k => Assert.NotEqual(k.ValueOf(new GameSettings()), k.ValueOf(mine)));
