@@ -15,9 +15,9 @@ public sealed class DownloadKillTests : IDisposable
     {
         var archive = ContentServerHost.RandomBytes(1_500_000, 33);
         await using var host = await ContentServerHost.StartAsync(("flowers", archive));
-        // 23 chunks of 64 KiB take over 2 s, so a kill meant for the first 60 ms lands mid-file even on a loaded
-        // machine (at 15 ms a chunk, a starved test thread once let the whole file through first).
-        host.Faults.ChunkDelayMs = 100;
+        // About 1.4 s for the whole object, so a kill up to 60 ms after the first bytes lands midway even when a
+        // loaded machine stalls this process for a second.
+        host.Faults.ChunkDelayMs = 60;
         var file = Path.Combine(_dir, "flowers");
         var random = new Random(20261223);
         long before = 0;
