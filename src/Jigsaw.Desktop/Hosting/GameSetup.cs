@@ -35,7 +35,4 @@ public sealed class GameSetup(GameEngine engine, DesktopSettings settings, Comma
         promotionCatalogUrl = settings.promotionCatalogUrl,
         dev = settings.dev || options.Dev,
     };
-
-    /// <summary>Asked when the window's close button is pressed; true quits now (the default).</summary>
-    public Func<bool> closeRequestedQuits { get; set; } = () => true;
 }

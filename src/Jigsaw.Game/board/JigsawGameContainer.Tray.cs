@@ -64,14 +64,18 @@ public sealed partial class JigsawGameContainer
 
     /// <summary>
     /// Scrolls the tray by a horizontal movement: right only while its start lies left of 0, left only while its end
-    /// lies beyond the picture's right edge. One step is not clamped.
+    /// lies beyond the picture's right edge, and a step stops at that bound. A step let past the bound would carry
+    /// the tray further the fewer frames a stroke is cut into, so a stroke would end elsewhere at another frame rate.
     /// </summary>
     public void scrollBottomBar(float dx)
     {
         if (bottomBar is null || dx == 0) return;
         var x = bottomBar.localPosition.X;
-        var move = dx > 0 ? x < 0 : x + bottomBarWidth > mapSize.X / 100f;
-        if (move) bottomBar.localPosition += new Vector3(dx, 0, 0);
+        var endBound = mapSize.X / 100f - bottomBarWidth;
+        float to;
+        if (dx > 0) to = x < 0 ? MathF.Min(x + dx, 0) : x;
+        else to = x > endBound ? MathF.Max(x + dx, endBound) : x;
+        if (to != x) bottomBar.localPosition += new Vector3(to - x, 0, 0);
     }
 
     /// <summary>Puts a piece (a child of the tray) at the tray's end at once.</summary>
