@@ -94,6 +94,7 @@ internal sealed class GameSceneFixture : IDisposable
     public GameEngine Engine => Host.Engine;
     public GameLogic Logic => Engine.Objects.FindObjectOfType<GameLogic>(includeInactive: true)!;
     public JigsawGameContainer Board => Logic.gameContainer!;
+    public BoardArrangement Arrangement => Engine.Objects.FindObjectOfType<BoardArrangement>()!;
     public SessionPlatformUtils Platform => (SessionPlatformUtils)CrossPlatform.Instance.utils;
     public GameState State => TheGame.Instance.CurrentState;
     public int Coins => CoinStore.getCoinCount();
@@ -129,7 +130,8 @@ internal sealed class GameSceneFixture : IDisposable
     {
         var tile = Board.bottomBarTilesList[0];
         var from = Host.WorldToScreen(tile.transform.position);
-        var up = from + new Vector2(0, 160 * Engine.UI.canvasScale);
+        // Out of the band first, towards the picture, so the tray does not scroll under the piece.
+        var up = from + (Board.trayVertical ? new Vector2(-200, 0) : new Vector2(0, 160)) * Engine.UI.canvasScale;
         var to = Host.WorldToScreen(Board.transform.TransformPoint(new Vector3(at, 0)));
         Host.PointerDown(from);
         Host.Step();
