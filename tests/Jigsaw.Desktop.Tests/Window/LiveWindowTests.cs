@@ -13,6 +13,7 @@ namespace Jigsaw.Desktop.Tests.Window;
 /// The window as a player has it, not a run of counted frames: it rests while nothing moves, wakes for input,
 /// quits at once on the close button and Ctrl+Q, follows its real size on F11, and lets the bot play at its own pace.
 /// </summary>
+[Collection(Settings.PreferenceStoreCollection.Name)]
 public sealed partial class LiveWindowTests : IDisposable
 {
     private static readonly string[] GameScreen =
@@ -147,8 +148,8 @@ public sealed partial class LiveWindowTests : IDisposable
         Assert.Contains("autoplay: the picture is finished after 81 drags", log);
 
         var data = _game.DataDir;
-        var settings = DesktopSettings.LoadOrCreate(Path.Combine(data, "settings.json"));
-        MyPlayerPrefs.Init(new JsonFilePreferences(data, new MemoryLog()), settings.preferenceKey, new MemoryLog());
+        MyPlayerPrefs.Init(new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
+            new MemoryLog());
         var record = new PictureItem();
         record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
                                                         + "dog_donna_forest", ""));
