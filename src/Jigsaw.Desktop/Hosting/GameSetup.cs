@@ -36,6 +36,9 @@ public sealed class GameSetup(GameEngine engine, DesktopSettings settings, Comma
         dev = settings.dev || options.Dev,
     };
 
+    /// <summary>The game's own theme store, when the settings name none; its addresses are in the settings.</summary>
+    public EmbeddedStore? store { get; init; }
+
     /// <summary>Asked when the window's close button is pressed; true quits now (the default).</summary>
     public Func<bool> closeRequestedQuits { get; set; } = () => true;
 }

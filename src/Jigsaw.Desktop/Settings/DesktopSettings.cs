@@ -14,12 +14,16 @@ public sealed record DesktopSettings
     public const int PreferenceKeyLength = 32;
 
     public required string preferenceKey { get; init; }
-    public string themeDownloadUrl { get; init; } = "http://127.0.0.1:8765/themes/";
-    public string bucketName { get; init; } = "jigsaw-themes";
-    public string ossEndPoint { get; init; } = "127.0.0.1:8765";
-    public string ossKeyId { get; init; } = "local-dev-key-id";
-    public string ossKeySecret { get; init; } = "local-dev-key-secret";
-    public string hdPictureBaseUrl { get; init; } = "http://127.0.0.1:8765/hd/";
+
+    /// <summary>Empty (the default): the game runs its own theme store; the four keys after it are then unused.</summary>
+    public string themeDownloadUrl { get; init; } = "";
+    public string bucketName { get; init; } = "";
+    public string ossEndPoint { get; init; } = "";
+    public string ossKeyId { get; init; } = "";
+    public string ossKeySecret { get; init; } = "";
+
+    /// <summary>Empty (the default): the pictures of the game's own store.</summary>
+    public string hdPictureBaseUrl { get; init; } = "";
 
     /// <summary>Empty turns promotions off.</summary>
     public string promotionCatalogUrl { get; init; } = "";
@@ -112,9 +116,11 @@ public sealed record DesktopSettings
             throw new SettingsException(path,
                 $"has a bad \"preferenceKey\": it must be {PreferenceKeyLength} printable ASCII characters " +
                 "(delete the key to have a new one made; preferences saved with the old key are then lost)");
-        Url("themeDownloadUrl", themeDownloadUrl, required: true);
-        Url("hdPictureBaseUrl", hdPictureBaseUrl, required: true);
+        Url("themeDownloadUrl", themeDownloadUrl, required: false);
+        Url("hdPictureBaseUrl", hdPictureBaseUrl, required: false);
         Url("promotionCatalogUrl", promotionCatalogUrl, required: false);
+        // A store of one's own needs all of its parts; without one the game's own store has them.
+        if (themeDownloadUrl.Length == 0) return;
         if (bucketName.Length == 0) throw new SettingsException(path, "has an empty \"bucketName\"");
         if (ossEndPoint.Length == 0 || ossEndPoint.Contains('/') || ossEndPoint.Any(char.IsWhiteSpace))
             throw new SettingsException(path, "has a bad \"ossEndPoint\": it must be host or host:port");

@@ -16,12 +16,9 @@ public sealed class DesktopSettingsTests : IDisposable
         var made = DesktopSettings.LoadOrCreate(FilePath, lines.Add);
 
         Assert.True(DesktopSettings.IsValidPreferenceKey(made.preferenceKey));
-        Assert.Equal("http://127.0.0.1:8765/themes/", made.themeDownloadUrl);
-        Assert.Equal("jigsaw-themes", made.bucketName);
-        Assert.Equal("127.0.0.1:8765", made.ossEndPoint);
-        Assert.Equal("local-dev-key-id", made.ossKeyId);
-        Assert.Equal("local-dev-key-secret", made.ossKeySecret);
-        Assert.Equal("http://127.0.0.1:8765/hd/", made.hdPictureBaseUrl);
+        // No store of its own: the game runs its own, and no key pair sits in the file.
+        Assert.Equal(("", "", "", "", "", ""), (made.themeDownloadUrl, made.bucketName, made.ossEndPoint,
+            made.ossKeyId, made.ossKeySecret, made.hdPictureBaseUrl));
         Assert.Equal("", made.promotionCatalogUrl);
         Assert.False(made.dev);
         if (!OperatingSystem.IsWindows())
@@ -43,11 +40,11 @@ public sealed class DesktopSettingsTests : IDisposable
     [Fact]
     public void Printing_the_settings_hides_the_secrets()
     {
-        var s = DesktopSettings.LoadOrCreate(FilePath) with { ossKeySecret = "s3cr3t-value" };
+        var s = DesktopSettings.LoadOrCreate(FilePath) with { ossKeySecret = "s3cr3t-value", bucketName = "mine" };
         var text = s.ToString();
         Assert.DoesNotContain(s.preferenceKey, text);
         Assert.DoesNotContain("s3cr3t-value", text);
-        Assert.Contains("jigsaw-themes", text);
+        Assert.Contains("mine", text);
     }
 
     [Fact]
@@ -69,9 +66,11 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("{ \"ossKeyId\": 5 }", "\"ossKeyId\" that is not a text")]
     [InlineData("{ \"preferenceKey\": \"short\" }", "bad \"preferenceKey\"")]
     [InlineData("{ \"themeDownloadUrl\": \"ftp://host/\" }", "bad \"themeDownloadUrl\"")]
-    [InlineData("{ \"hdPictureBaseUrl\": \"\" }", "bad \"hdPictureBaseUrl\"")]
+    [InlineData("{ \"hdPictureBaseUrl\": \"file:///tmp/\" }", "bad \"hdPictureBaseUrl\"")]
     [InlineData("{ \"promotionCatalogUrl\": \"not an address\" }", "bad \"promotionCatalogUrl\"")]
-    [InlineData("{ \"ossEndPoint\": \"http://x/\" }", "bad \"ossEndPoint\"")]
+    [InlineData("{ \"themeDownloadUrl\": \"https://b.x/\", \"bucketName\": \"b\", \"ossEndPoint\": \"http://x/\" }",
+        "bad \"ossEndPoint\"")]
+    [InlineData("{ \"themeDownloadUrl\": \"https://b.x/\", \"ossEndPoint\": \"x\" }", "empty \"bucketName\"")]
     public void A_broken_file_stops_the_start_naming_itself_and_is_left_alone(string text, string fault)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

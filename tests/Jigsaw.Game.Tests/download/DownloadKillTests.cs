@@ -13,7 +13,7 @@ public sealed class DownloadKillTests : IDisposable
     [Fact]
     public async Task A_download_killed_midway_leaves_a_true_prefix_that_the_next_run_completes()
     {
-        var archive = ContentServerHost.RandomBytes(1_500_000, 33);
+        var archive = ContentServerHost.ThemeArchive(1_500_000, 33);
         await using var host = await ContentServerHost.StartAsync(("flowers", archive));
         host.Faults.ChunkDelayMs = 15;
         var file = Path.Combine(_dir, "flowers");

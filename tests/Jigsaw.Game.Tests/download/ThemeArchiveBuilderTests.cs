@@ -118,14 +118,14 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
     }
 
     public static TheoryData<string> ServedThemes() =>
-        new(Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content", "themes"), "*.zip")
+        new(Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "store", "themes"), "*.zip")
             .Select(Path.GetFileNameWithoutExtension).Order()!);
 
     [Theory]
     [MemberData(nameof(ServedThemes))]
     public async Task Every_served_theme_opens_in_the_games_archive_loader_with_a_thumbnail_per_picture(string theme)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "themes", theme + ".zip");
+        var path = Path.Combine(AppContext.BaseDirectory, "store", "themes", theme + ".zip");
         var request = (Jigsaw.Engine.IO.ZipArchiveRequest)new Jigsaw.Engine.IO.ZipArchiveLoader().OpenAsync(path);
         await request.completion;
 
