@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
-# Builds the downloadable theme archives served from content/themes/ and their credits file.
+# Builds the downloadable theme archives of the theme store (src/Jigsaw.ThemeStore/store/themes/) and their credits.
 # Usage: tools/Jigsaw.ContentServer/build-themes.sh [PHOTO_FOLDER]   (default: /work/shared/assets/photos)
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 photos="${1:-/work/shared/assets/photos}"
-out="$here/content/themes"
+out="$here/../../src/Jigsaw.ThemeStore/store/themes"
 tools=(dotnet run --project "$here/../Jigsaw.Tools" -c Release --)
 
 # theme: photo=picture_name ...
