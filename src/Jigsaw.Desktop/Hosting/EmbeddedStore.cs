@@ -1,6 +1,6 @@
 using System.Net.Sockets;
-using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.Services;
+using Jigsaw.Game;
 using Jigsaw.ThemeStore;
 
 namespace Jigsaw.Desktop.Hosting;
@@ -44,7 +44,7 @@ public sealed class EmbeddedStore : IDisposable
     private const string OldKeySecret = "local-dev-key-secret";
 
     /// <summary>The settings with the old development store's values read as empty, which they always meant.</summary>
-    public static DesktopSettings WithoutOldDefaults(DesktopSettings settings, IDebugLog log)
+    public static GameSettings WithoutOldDefaults(GameSettings settings, IDebugLog log)
     {
         if (settings.themeDownloadUrl != OldThemesUrl || settings.ossKeySecret != OldKeySecret) return settings;
         log.Log("settings: the store at 127.0.0.1:8765 with the development key pair was a placeholder; " +
@@ -57,7 +57,7 @@ public sealed class EmbeddedStore : IDisposable
     }
 
     /// <summary>True when the settings leave the themes or the pictures to the game's own store.</summary>
-    public static bool Wanted(DesktopSettings settings) =>
+    public static bool Wanted(GameSettings settings) =>
         settings.themeDownloadUrl.Length == 0 || settings.hdPictureBaseUrl.Length == 0;
 
     /// <summary>Binds the port and reads (or makes) the key pair; the store itself is not started yet.</summary>
@@ -68,7 +68,7 @@ public sealed class EmbeddedStore : IDisposable
     }
 
     /// <summary>The settings as the game reads them, with every address left empty pointing here.</summary>
-    public DesktopSettings Fill(DesktopSettings settings)
+    public GameSettings Fill(GameSettings settings)
     {
         var filled = settings;
         if (settings.themeDownloadUrl.Length == 0)
