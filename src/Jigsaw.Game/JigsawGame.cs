@@ -31,7 +31,7 @@ public static class JigsawGame
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
-            platform.PlatformLayouts.FacadeTemplate(),
+            platform.PlatformLayouts.FacadeTemplate(new platform.PlatformOptions { ratingUrl = settings.ratingUrl }),
             MyIconAdsManager.Template(settings),
             LanguageTextsLayout.Template,
         };

@@ -24,7 +24,7 @@ public sealed class SettingsFileTests : IDisposable
         using var file = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(
             """
-            {"themeDownloadUrl":"","bucketName":"","ossEndPoint":"","ossKeyId":"","ossKeySecret":"","hdPictureBaseUrl":"","promotionCatalogUrl":"","dev":false}
+            {"themeDownloadUrl":"","bucketName":"","ossEndPoint":"","ossKeyId":"","ossKeySecret":"","hdPictureBaseUrl":"","promotionCatalogUrl":"","ratingUrl":"","dev":false}
             """,
             JsonSerializer.Serialize(file.RootElement));
     }
@@ -36,7 +36,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             themeDownloadUrl = "https://bucket.example/", bucketName = "b", ossEndPoint = "example:9", ossKeyId = "id",
             ossKeySecret = "secret", hdPictureBaseUrl = "https://hd.example/", promotionCatalogUrl = "http://p/",
-            dev = true,
+            ratingUrl = "https://rate.example/", dev = true,
         };
         Assert.All(GameSettings.Keys, k => Assert.NotEqual(k.ValueOf(new GameSettings()), k.ValueOf(mine)));
         SettingsFile.Write(FilePath, mine);
