@@ -63,6 +63,8 @@ public static class GameSceneLayout
         BuildTopRow(canvas.rectTransform, logic, relay, mirror);
         BuildAidRow(canvas.transform, logic, relay, mirror);
         GameSceneDialogs.Build(canvas.transform, logic, relay);
+        // Over every dialog: the completion dialog opens it too.
+        logic.hdPictureViewer = HdViewerLayout.Build(canvas.transform, logic);
         return logic;
     }
 
