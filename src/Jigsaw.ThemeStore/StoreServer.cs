@@ -62,13 +62,14 @@ public sealed class StoreServer : IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         var listener = options.Listener;
+        var listenerAddress = listener is null ? null : StoreListener.AddressOf(listener);
         // Kestrel takes over the bound socket's descriptor where it can; elsewhere the port is bound again.
         var handOver = listener is not null && OperatingSystem.IsLinux();
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
             if (handOver) k.ListenHandle((ulong)listener!.SafeHandle.DangerousGetHandle());
-            else if (listener is not null) k.Listen((IPEndPoint)listener.LocalEndPoint!);
+            else if (listenerAddress is not null) k.Listen(IPAddress.Loopback, listenerAddress.Port);
             else k.Listen(address, options.Port);
         });
         if (listener is not null && !handOver) listener.Dispose();
@@ -96,12 +97,10 @@ public sealed class StoreServer : IAsyncDisposable
         if (options.PromotionFolder is { } folder) MapStatic(app, "/promotion", folder);
 
         await app.StartAsync(ct);
-        // The descriptor is Kestrel's now: the socket object must not close it a second time.
-        if (handOver) listener!.SafeHandle.SetHandleAsInvalid();
         Uri baseAddress;
-        if (listener is not null)
+        if (listenerAddress is not null)
         {
-            baseAddress = StoreListener.AddressOf(listener);
+            baseAddress = listenerAddress;
         }
         else
         {
@@ -114,11 +113,17 @@ public sealed class StoreServer : IAsyncDisposable
         return server;
     }
 
-    public Task StopAsync(CancellationToken ct = default) => _app.StopAsync(ct);
+    /// <summary>Stops serving; a socket handed over in <see cref="StoreOptions.Listener"/> is closed too.</summary>
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        try { await _app.StopAsync(ct); }
+        // Kestrel serves on the handed-over descriptor without owning it.
+        finally { Options.Listener?.Dispose(); }
+    }
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync();
+        await StopAsync();
         await _app.DisposeAsync();
     }
 

@@ -140,6 +140,6 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
             Assert.NotNull(sprite);
             Assert.Equal(512, sprite.texture.width);
         }
-        Assert.True(new FileInfo(path).Length < 400_000, "keep served archives small");
+        Assert.True(new FileInfo(path).Length < 100_000 * pictures.Length, "keep served archives small");
     }
 }
