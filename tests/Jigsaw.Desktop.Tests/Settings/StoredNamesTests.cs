@@ -61,6 +61,10 @@ public sealed class StoredNamesTests
         ("jigsaw_puzzle_picture.jpg", GameLogic.export_file_name),
         ("theme-store-key.json", Hosting.EmbeddedStore.KeyFileName),
         (".validator", Jigsaw.Game.download.ResumeValidator.Suffix),
+        // What could not be read, kept aside: a file beside prefs.json, an entry beside its own.
+        (".corrupt-", JsonFilePreferences.CorruptSuffix),
+        (".unreadable-", JsonFilePreferences.UnreadableSuffix),
+        (".refused-", MyPlayerPrefs.RefusedSuffix),
     ];
 
     // The members of a picture's record, in the order they are written.
