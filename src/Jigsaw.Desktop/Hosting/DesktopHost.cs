@@ -102,7 +102,7 @@ public static class DesktopHost
             labels.GetAwaiter().GetResult();
             return firstStepped ? (width, height) : default((int, int)?);
         });
-        window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);
+        window.Attach(engine, game.script, screen);
         // The store starts once the first frame is on screen, so it never delays it.
         if (store is not null) window.firstFrameDrawn += store.Start;
         window.Run();

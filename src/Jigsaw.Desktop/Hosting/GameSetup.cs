@@ -26,7 +26,4 @@ public sealed class GameSetup(GameEngine engine, GameSettings settings, CommandL
 
     /// <summary>The game's own theme store, when the settings name none; its addresses are in the settings.</summary>
     public EmbeddedStore? store { get; init; }
-
-    /// <summary>Asked when the window's close button is pressed; true quits now (the default).</summary>
-    public Func<bool> closeRequestedQuits { get; set; } = () => true;
 }

@@ -68,7 +68,12 @@ public sealed class DownloadDialog : Component
     // The downloads are polled by ThemeDownloads, so an end is heard while the dialog is hidden too.
     protected override void Update()
     {
-        if (isDownloading && downloadUtils is not null) SetFill(downloadUtils.getProgress());
+        if (isDownloading && downloadUtils is not null)
+        {
+            // The worker's bytes come in unseen: the bar is polled frame by frame.
+            engine.Schedule.RequestFrame();
+            SetFill(downloadUtils.getProgress());
+        }
     }
 
     protected override void OnDestroy()

@@ -94,7 +94,13 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         }
 
         var timing = timings;
-        _worker = new Thread(() => Work(timing, log)) { IsBackground = true, Name = "download " + fileInfo.Name };
+        var schedule = ownerComponent.engine.Schedule;
+        _worker = new Thread(() =>
+        {
+            Work(timing, log);
+            // The end is news for a game that sleeps while nothing moves.
+            schedule.Wake();
+        }) { IsBackground = true, Name = "download " + fileInfo.Name };
         _worker.Start();
     }
 

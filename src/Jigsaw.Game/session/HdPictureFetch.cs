@@ -27,11 +27,15 @@ public sealed class HdPictureFetch
     private Texture2D? _picture;
     private string _reason = "";
 
-    public HdPictureFetch(string address, TimeSpan? timeout = null)
+    public HdPictureFetch(string address, TimeSpan? timeout = null, Action? onDone = null)
     {
         this.address = address;
         this.timeout = timeout ?? TimeSpan.FromSeconds(15);
+        _onDone = onDone;
     }
+
+    // Called on the worker once the outcome is in: a game asleep while nothing moves wakes to show it.
+    private readonly Action? _onDone;
 
     public string address { get; }
     public TimeSpan timeout { get; }
@@ -69,6 +73,7 @@ public sealed class HdPictureFetch
         try { result = Fetch(); }
         catch (Exception e) { _reason = e.Message; }
         Volatile.Write(ref _outcome, (int)result);
+        _onDone?.Invoke();
     }
 
     private HdFetchOutcome Fetch()

@@ -54,7 +54,7 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
         }
         SetMessage(HdPhrases.hd_loading);
         overlay?.SetActive(true);
-        _fetch = new HdPictureFetch(pictureAddress);
+        _fetch = new HdPictureFetch(pictureAddress, onDone: engine.Schedule.Wake);
         _fetch.Start();
     }
 
