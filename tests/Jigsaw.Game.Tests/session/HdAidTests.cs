@@ -40,19 +40,73 @@ public sealed class HdAidTests : IAsyncLifetime
         f.Tap("HdBt");
         var viewer = f.Logic.hdPictureViewer!;
         Assert.True(viewer.isOpen);
-        Assert.Equal(10, f.Coins);
-        Assert.True(viewer.fetch!.Wait(TimeSpan.FromSeconds(30)));
-        f.Host.Step();
+        Heard(f, viewer);
         return viewer;
+    }
+
+    /// <summary>Steps until the viewer has heard its fetch (which may be quick enough to be heard at once).</summary>
+    private static void Heard(GameSceneFixture f, HdPictureViewer viewer)
+    {
+        for (var i = 0; i < 10 && viewer.fetch is { } fetch; i++)
+        {
+            Assert.True(fetch.Wait(TimeSpan.FromSeconds(30)));
+            f.Host.Step();
+        }
+        Assert.Null(viewer.fetch);
+    }
+
+    /// <summary>
+    /// A picture server on loopback that holds each answer until the test lets it go, so the test sees the viewer
+    /// while the picture is still on its way.
+    /// </summary>
+    private sealed class HeldPictureServer : IDisposable
+    {
+        private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
+        private readonly SemaphoreSlim _release = new(0);
+        private readonly Task _serving;
+
+        public HeldPictureServer(byte[] picture)
+        {
+            _listener.Start();
+            _serving = Task.Run(async () =>
+            {
+                while (true)
+                {
+                    using var client = await _listener.AcceptTcpClientAsync();
+                    var stream = client.GetStream();
+                    _ = await stream.ReadAsync(new byte[4096]);
+                    await _release.WaitAsync();
+                    await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(
+                        $"HTTP/1.1 200 OK\r\nContent-Length: {picture.Length}\r\nConnection: close\r\n\r\n"));
+                    await stream.WriteAsync(picture);
+                }
+            });
+        }
+
+        public string BaseUrl => $"http://127.0.0.1:{((System.Net.IPEndPoint)_listener.LocalEndpoint).Port}/hd/";
+
+        public void Release() => _release.Release();
+
+        public void Dispose() => _listener.Stop();
     }
 
     [Fact]
     public void The_picture_fetched_from_the_store_is_shown_fitted_and_only_then_paid_for()
     {
-        Serve(ThemeZip.Png(400, 300, 90));
-        using var f = new GameSceneFixture(coins: 10, desktop: true, hdBase: _store.HdUrl);
+        using var server = new HeldPictureServer(ThemeZip.Png(400, 300, 90));
+        using var f = new GameSceneFixture(coins: 10, desktop: true, hdBase: server.BaseUrl);
+        MyPlayerPrefs.SetInt(GameConstants.key_has_showed_use_save_pic_before_finished_item_ask_dialog, 1);
+        f.Tap("HdBt");
+        var viewer = f.Logic.hdPictureViewer!;
+        f.Host.Step(10);
 
-        var viewer = PressAndWait(f);
+        // On its way: the viewer is open and says so, and nothing is paid yet.
+        Assert.True(viewer.isOpen);
+        Assert.Equal(HdPhrases.English[HdPhrases.hd_loading], viewer.message!.text);
+        Assert.Equal(10, f.Coins);
+        Assert.Equal(0, MyPlayerPrefs.GetInt(PaidKey, 0));
+        server.Release();
+        Heard(f, viewer);
 
         Assert.Equal(HdFetchOutcome.Shown, viewer.shownOutcome);
         Assert.Equal((400, 300), (viewer.picture!.sprite!.texture.width, viewer.picture.sprite.texture.height));
@@ -86,9 +140,9 @@ public sealed class HdAidTests : IAsyncLifetime
         Assert.False(f.Shown("AskExitDialog"));
 
         // Paid once, it is free on this picture from now on.
+        server.Release();
         f.Tap("HdBt");
-        Assert.True(viewer.fetch!.Wait(TimeSpan.FromSeconds(30)));
-        f.Host.Step();
+        Heard(f, viewer);
         Assert.Equal(HdFetchOutcome.Shown, viewer.shownOutcome);
         Assert.Equal(5, f.Coins);
     }
