@@ -35,8 +35,13 @@ public sealed partial class GameLogic
     {
         OnGameHasPlayed();
         if (gameContainer is null || !gameContainer.isAllTilesFinished()) return;
-        completeLevel();
-        if (!isAutoFinished) rewardCoin(1, true);
+        // The record, the count of finished pictures and the coin reach the disk in one write: a kill between them
+        // would otherwise keep the picture finished and lose the coin.
+        using (MyPlayerPrefs.OneWrite())
+        {
+            completeLevel();
+            if (!isAutoFinished) rewardCoin(1, true);
+        }
         refreshScreen();
     }
 
@@ -48,12 +53,14 @@ public sealed partial class GameLogic
         currentPictureItem.PictureProgress = progressOf(board);
         var save = board.getSaveGameStr();
         currentPictureItem.PictureSaveData = save;
-        currentPictureItem.SaveData(recordKey, true);
-        noteSaved(save);
-
         currentFinishedPicsCount += 1;
-        MyPlayerPrefs.SetInt(GameConstants.key_current_finished_pics_count, currentFinishedPicsCount);
-        MyPlayerPrefs.SaveToDisk();
+        using (MyPlayerPrefs.OneWrite())
+        {
+            currentPictureItem.SaveData(recordKey, true);
+            MyPlayerPrefs.SetInt(GameConstants.key_current_finished_pics_count, currentFinishedPicsCount);
+            MyPlayerPrefs.SaveToDisk();
+        }
+        noteSaved(save);
 
         engine.Tweens.Sequence()
             .AppendInterval(CompletionDialogDelay)
@@ -125,7 +132,12 @@ public sealed partial class GameLogic
     private void autosaveIfDue()
     {
         if (!_releasePending || !isStarted || gameContainer is null) return;
-        if (engine.time - _releasedAt < AutosaveSettle || engine.time - _lastSaveTime < AutosaveInterval) return;
+        if (engine.time - _releasedAt < AutosaveSettle || engine.time - _lastSaveTime < AutosaveInterval)
+        {
+            // A game at rest steps no frames of its own accord: the save is a timer it must be told of.
+            engine.Schedule.WakeAt(Math.Max(_releasedAt + AutosaveSettle, _lastSaveTime + AutosaveInterval));
+            return;
+        }
         _releasePending = false;
         refreshScreen();
         if (currentPictureItem.HasPlayedCode != 1) return;

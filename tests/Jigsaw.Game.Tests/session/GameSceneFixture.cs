@@ -3,6 +3,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
@@ -47,7 +48,8 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(string? dataFolder = null, int? side = 5, bool desktop = false, int? coins = null,
         int width = 540, int height = 1080, string picture = Picture, bool prepare = true, bool encoder = true,
-        Action? beforeLoad = null, bool fromChooser = false)
+        Action? beforeLoad = null, bool fromChooser = false, IPreferencesBackend? preferences = null,
+        bool rest = false)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("jigsaw-session-").FullName;
@@ -56,10 +58,12 @@ internal sealed class GameSceneFixture : IDisposable
         {
             dataFolder = DataFolder,
             filePreferences = true,
+            preferences = preferences,
             resources = new TestArt(),
             archives = new ZipArchiveLoader(),
             width = width,
             height = height,
+            rest = rest,
         });
         TheGame.ResetForTests();
         JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = HdBase },
