@@ -1,9 +1,11 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.screens;
 
@@ -93,7 +95,13 @@ public sealed class DeleteDialog : Component
         {
             engine.Log.Log("...................:" + e.Message + "\n" + e.StackTrace);
         }
-        // The download markers stay: with the file gone the theme shows as not downloaded.
+        // A theme deleted is not downloaded any more: a partial file that comes later must not count as playable.
+        // The resume mark stays, so such a partial file is still resumed.
+        if (deleted)
+        {
+            MyPlayerPrefs.SetInt(GameConstants.key_theme_has_download_prefix + themeName, 0);
+            MyPlayerPrefs.SaveToDisk();
+        }
         themeBt?.OnDeleteFinished(deleted);
         gameObject.SetActive(false);
     }

@@ -23,10 +23,8 @@ public sealed class SettingsFileTests : IDisposable
         // The names and defaults the README documents and players' files hold, written out.
         using var file = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(
-            """{"themeDownloadUrl":"http://127.0.0.1:"""
-                + """8765/themes/","bucketName":"jigsaw-themes","ossEndPoint":"127.0.0.1:"""
-                + """8765","ossKeyId":"local-dev-key-id","ossKeySecret":"local-dev-key-secret","hdPictureBaseUrl":"h"""
-                + """ttp://127.0.0.1:8765/hd/","promotionCatalogUrl":"","ratingUrl":"","dev":false}""",
+            """{"themeDownloadUrl":"","bucketName":"","ossEndPoint":"","ossKeyId":"","ossKeySecret":"","hdPictureBase"""
+                + """Url":"","promotionCatalogUrl":"","ratingUrl":"","dev":false}""",
             JsonSerializer.Serialize(file.RootElement));
     }
 
@@ -86,10 +84,11 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"preferenceKey\": \"short\" }", "bad \"preferenceKey\"")]
     [InlineData("{ \"preferenceKey\": 7 }", "bad \"preferenceKey\"")]
     [InlineData("{ \"themeDownloadUrl\": \"ftp://host/\" }", "bad \"themeDownloadUrl\"")]
-    [InlineData("{ \"hdPictureBaseUrl\": \"\" }", "bad \"hdPictureBaseUrl\"")]
+    [InlineData("{ \"hdPictureBaseUrl\": \"file:///tmp/\" }", "bad \"hdPictureBaseUrl\"")]
     [InlineData("{ \"promotionCatalogUrl\": \"not an address\" }", "bad \"promotionCatalogUrl\"")]
     [InlineData("{ \"ossEndPoint\": \"http://x/\" }", "bad \"ossEndPoint\"")]
-    [InlineData("{ \"bucketName\": \"\" }", "empty \"bucketName\"")]
+    [InlineData("{ \"themeDownloadUrl\": \"https://b.x/\", \"ossEndPoint\": \"x\" }", "empty \"bucketName\"")]
+    [InlineData("{ \"themeDownloadUrl\": \"https://b.x/\", \"bucketName\": \"b\" }", "bad \"ossEndPoint\"")]
     public void A_broken_file_stops_the_start_naming_itself_and_is_left_alone(string text, string fault)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
