@@ -29,6 +29,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private readonly List<string> _dropped = new();
     private DrawListRenderer? _renderer;
     private int _wheelBefore;
     private int _framesDrawn;
@@ -78,6 +80,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Jigsaw";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+        // Both arrive while the window's events are pumped, before the frame's update reads them.
+        Window.TextInput += (_, e) => _typed.Append(e.Character);
+        Window.FileDrop += (_, e) => _dropped.AddRange(e.Files);
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
@@ -152,7 +157,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         var input = ReadInput();
         // Input that came before the first frame (rare) is not lost: that frame is stepped again with it.
         if (_firstFrameStepped && input.pointers.Count == 0 && input.keysDown.Count == 0 && !input.closeRequested &&
-            input.wheel == 0)
+            input.wheel == 0 && input.typedText.Length == 0 && input.droppedFiles.Count == 0)
         {
             // The start screen's first frame was stepped while the window opened; this frame draws it.
             _firstFrameStepped = false;
@@ -207,6 +212,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
                     input.keysHeld.Add(c.key);
                     continue;
                 }
+                if (c.kind == InputCommandKind.Type)
+                {
+                    _typed.Append(c.text);
+                    continue;
+                }
+                if (c.kind == InputCommandKind.Drop)
+                {
+                    _dropped.Add(c.text);
+                    continue;
+                }
                 var p = CanvasMapping.CanvasToWindow(c.position, width, height);
                 var down = c.kind switch
                 {
@@ -224,6 +239,18 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
                 height);
             input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
+        }
+
+        if (_typed.Length > 0)
+        {
+            input.typedText = _typed.ToString();
+            _typed.Clear();
+        }
+        if (_dropped.Count > 0)
+        {
+            input.droppedFiles.AddRange(_dropped);
+            _dropped.Clear();
+            _log.Log($"window: {input.droppedFiles.Count} file(s) dropped");
         }
 
         if (_closeRequested)

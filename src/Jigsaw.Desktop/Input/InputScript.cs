@@ -6,7 +6,8 @@ namespace Jigsaw.Desktop.Input;
 /// <summary>
 /// A script of pointer and key events played through the window's input path, one command a line:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (reference-canvas units, y up from the bottom),
-/// <c>wait FRAMES</c>, <c>key NAME</c>; <c>#</c> starts a comment. Commands between waits reach the same frame.
+/// <c>wait FRAMES</c>, <c>key NAME</c>, <c>type TEXT</c> (the rest of the line, typed), <c>drop PATH</c> (the rest of
+/// the line, a file dropped onto the window); <c>#</c> starts a comment. Commands between waits reach the same frame.
 /// </summary>
 public sealed class InputScript
 {
@@ -56,8 +57,15 @@ public sealed class InputScript
                     if (parts.Length != 2) throw new FormatException(Fault("key wants one key name, like key S"));
                     list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.Normalize(parts[1]), line: n));
                     break;
+                case "type" or "drop":
+                    var rest = line.TrimStart()[parts[0].Length..].Trim();
+                    if (rest.Length == 0) throw new FormatException(Fault($"{word} wants what follows it on the line"));
+                    list.Add(new InputCommand(word == "type" ? InputCommandKind.Type : InputCommandKind.Drop,
+                        text: word == "drop" ? Path.GetFullPath(rest) : rest, line: n));
+                    break;
                 default:
-                    throw new FormatException(Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key)"));
+                    throw new FormatException(
+                        Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key, type, drop)"));
             }
         }
         return new InputScript(list);

@@ -79,6 +79,9 @@ public sealed class GameEngine
     /// </summary>
     public bool closeHandled { get; set; }
 
+    /// <summary>Files dropped onto the window in this frame's input, as full paths.</summary>
+    public IReadOnlyList<string> droppedFiles { get; private set; } = [];
+
     public DrawList drawList { get; } = new();
 
     /// <summary>The main camera: the first active camera tagged "MainCamera", else the first active camera.</summary>
@@ -105,6 +108,7 @@ public sealed class GameEngine
         frameCount++;
         closeRequested = input.closeRequested;
         closeHandled = false;
+        droppedFiles = input.droppedFiles.Count == 0 ? [] : input.droppedFiles.ToArray();
 
         Keyboard.Process(input);
         Touch.Process(input);

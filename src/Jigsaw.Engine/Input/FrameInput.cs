@@ -28,4 +28,10 @@ public sealed class FrameInput
 
     /// <summary>The window asked to close (its close button).</summary>
     public bool closeRequested { get; set; }
+
+    /// <summary>Characters typed during the frame, with the system's keyboard layout applied.</summary>
+    public string typedText { get; set; } = "";
+
+    /// <summary>Files dropped onto the window during the frame, as full paths.</summary>
+    public List<string> droppedFiles { get; } = new();
 }

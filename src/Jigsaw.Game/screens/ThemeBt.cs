@@ -38,7 +38,8 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
     protected override void OnEnable()
     {
         canPlay = false;
-        if (GameUtils.IsBuiltInTheme(themeName))
+        // The player's photos are listed only while there are some, and are deleted one by one.
+        if (GameUtils.IsBuiltInTheme(themeName) || themeName == photos.MyPhotos.ThemeName)
         {
             Show(canPlay: true, deletable: false);
             return;

@@ -74,6 +74,15 @@ public sealed class GameRun : IDisposable
     public Process Start(IDictionary<string, string>? environment, string[] args, out Task<string> stdout,
         out Task<string> stderr)
     {
+        var process = Start(environment, args);
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    /// <summary>Starts the game as above, its output left to the caller to read (line by line, say).</summary>
+    public Process Start(IDictionary<string, string>? environment, string[] args)
+    {
         var xvfbRun = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? FindXvfbRun() : null;
         var psi = new ProcessStartInfo(xvfbRun ?? "dotnet")
         {
@@ -104,10 +113,7 @@ public sealed class GameRun : IDisposable
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
 
-        var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
-        return process;
+        return Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
     }
 
     private static string? FindXvfbRun()

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using Jigsaw.Desktop.Tests.Window;
+
+namespace Jigsaw.Desktop.Tests.Photos;
+
+/// <summary>
+/// A photo played from the command line, the game killed (SIGKILL) after two pieces were played: the next start on
+/// the same photo finds it kept once and resumes the board of one of the last saves.
+/// </summary>
+public sealed class PhotoKillTests : IDisposable
+{
+    private const string SaveLine = "...................saveGame.PictureSaveData = ";
+
+    private readonly GameRun _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_photo_game_killed_mid_play_resumes_from_its_last_saves()
+    {
+        var photo = Path.Combine(AppContext.BaseDirectory, "Content", "pictures", "landscape-mountain.jpg");
+        // Two pieces from the tray's first slot onto the board, each followed by time for its save.
+        var script = _game.PathOf("two-pieces.txt");
+        File.WriteAllText(script, """
+            wait 10
+            down 80 186
+            move 120 300
+            move 200 500
+            move 270 600
+            up 270 600
+            wait 150
+            down 80 186
+            move 120 300
+            move 180 600
+            move 200 720
+            up 200 720
+            wait 150
+            """);
+        var saves = new ConcurrentQueue<string>();
+        using (var process = _game.Start(null, ["--photo", photo, "--pieces", "25", "--input", script, "--size", "500x1000"]))
+        {
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data?.StartsWith(SaveLine, StringComparison.Ordinal) == true) saves.Enqueue(e.Data[SaveLine.Length..]);
+            };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            // Two saves printed: the first is surely on disk (each line is printed just before its write).
+            while (saves.Count < 2 && !process.HasExited && waited.Elapsed < GameRun.TimeLimit) Thread.Sleep(20);
+            Assert.True(saves.Count >= 2, "the game printed no saves before it ended");
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        var printed = saves.ToArray();
+
+        var again = _game.RunOk("--photo", photo, "--frames", "5", "--size", "500x1000");
+        Assert.DoesNotContain("photo kept", again.output);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(_game.DataDir, "photos")).Length);
+        var resumed = again.stderr.Split('\n').Last(l => l.StartsWith(SaveLine, StringComparison.Ordinal))[SaveLine.Length..]
+            .TrimEnd('\r');
+        Assert.Contains(resumed, printed.TakeLast(2));
+        // Both pieces are out of the tray in the board that came back (finished, or lying on the board).
+        var tray = resumed.Split('#')[2].Split(';', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(23, tray.Length);
+    }
+}
