@@ -61,6 +61,8 @@ public sealed class TouchInput
         foreach (var f in _fingers) f.LastScreenPosition = f.ScreenPosition;
 
         var wheelAt = input.pointerPosition ?? _engine.UI.lastPointerPosition;
+        pointerPosition = wheelAt;
+        middleButtonHeld = input.middleButtonHeld;
         wheel = input.wheel;
         wheelPosition = wheelAt;
         if (input.wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.wheel);
@@ -71,6 +73,12 @@ public sealed class TouchInput
 
     /// <summary>Where the pointer was for this frame's wheel, when known.</summary>
     public Vector2? wheelPosition { get; private set; }
+
+    /// <summary>Where the pointer is at the end of this frame, when known.</summary>
+    public Vector2? pointerPosition { get; private set; }
+
+    /// <summary>The middle mouse button is held in this frame.</summary>
+    public bool middleButtonHeld { get; private set; }
 
     /// <summary>
     /// Queues a pointer event for the next frame, after the host's own: a bot or a demo drives the game through

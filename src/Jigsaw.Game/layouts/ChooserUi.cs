@@ -58,15 +58,20 @@ internal static class ChooserUi
     /// A dialog with a title, a message and two full-width buttons, the main one above the quiet one, so that long
     /// translations stay on one line.
     /// </summary>
+    /// <param name="localized">False for a dialog that writes its title and message itself (with names in them).</param>
     public static DialogParts Question(Transform canvas, string name, string titleTerm, string messageTerm,
-        string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm)
+        string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm, bool localized = true)
     {
         var size = new Vector2(460, 540);
-        var dialog = UiKit.Dialog(canvas, name, size, ChooserTerms.EnglishOf(titleTerm), titleTerm);
+        var dialog = UiKit.Dialog(canvas, name, size, ChooserTerms.EnglishOf(titleTerm), localized ? titleTerm : null);
         var card = dialog.card.transform;
         var width = size.X - 2 * UiStyle.Margin;
-        Phrase(card, "Message", messageTerm, new Vector2(0, 70), new Vector2(width, 170), UiStyle.BodySize,
-            UiStyle.InkSoft);
+        if (localized)
+            Phrase(card, "Message", messageTerm, new Vector2(0, 70), new Vector2(width, 170), UiStyle.BodySize,
+                UiStyle.InkSoft);
+        else
+            UiKit.Label(card, "Message", ChooserTerms.EnglishOf(messageTerm), new Vector2(0, 70),
+                new Vector2(width, 170), UiStyle.BodySize, UiStyle.InkSoft);
         var buttonSize = new Vector2(width, UiStyle.ButtonHeight);
         var bottom = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
         TextButton(card, "ConfirmBt", confirmTerm, new Vector2(0, bottom + UiStyle.ButtonHeight + UiStyle.Margin / 2),

@@ -24,8 +24,8 @@ public static class PhotoChooserLayout
         ChoosePictureScene scene)
     {
         var controls = UiKit.Node(playCard, "PhotoControls", Vector2.Zero, Vector2.Zero);
-        var name = UiKit.Label(controls.transform, "PhotoName", "", new Vector2(-24, frameCentre.Y + frameSide / 2 + 30),
-            new Vector2(320, 44), UiStyle.BodySize, UiStyle.Ink);
+        var name = UiKit.Label(controls.transform, "PhotoName", "", new Vector2(-24, frameCentre.Y + frameSide / 2 + 24),
+            new Vector2(320, 40), UiStyle.BodySize - 2, UiStyle.Ink);
         name.bold = true;
         name.wrap = false;
         scene.photoNameText = name;

@@ -5,10 +5,7 @@ namespace Jigsaw.Game.photos;
 /// <summary>The preference keys kept about one photo: its name, and what any picture of a theme has.</summary>
 public static class PhotoKeys
 {
-    /// <summary>Prefix of a photo's name; the photo's id follows it directly.</summary>
-    public const string key_my_photo_name_prefix = "my_photo_name_";
-
-    public static string Name(string id) => key_my_photo_name_prefix + id;
+    public static string Name(string id) => GameConstants.key_my_photo_name_prefix + id;
 
     /// <summary>Every key a photo may have, for deleting it without a trace.</summary>
     public static IEnumerable<string> Everything(string id)
