@@ -37,14 +37,12 @@ public sealed class PhotoKillTests : IDisposable
             wait 150
             """);
         var saves = new ConcurrentQueue<string>();
-        using (var process = _game.Start(null, ["--photo", photo, "--pieces", "25", "--input", script, "--size", "500x1000"]))
+        var args = new[] { "--photo", photo, "--pieces", "25", "--input", script, "--size", "500x1000" };
+        using (var process = _game.Start(null, args, out _, out _, line =>
+               {
+                   if (line.StartsWith(SaveLine, StringComparison.Ordinal)) saves.Enqueue(line[SaveLine.Length..]);
+               }))
         {
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data?.StartsWith(SaveLine, StringComparison.Ordinal) == true) saves.Enqueue(e.Data[SaveLine.Length..]);
-            };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
             var waited = System.Diagnostics.Stopwatch.StartNew();
             // Two saves printed: the first is surely on disk (each line is printed just before its write).
             while (saves.Count < 2 && !process.HasExited && waited.Elapsed < GameRun.TimeLimit) Thread.Sleep(20);

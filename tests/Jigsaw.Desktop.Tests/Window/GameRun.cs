@@ -72,16 +72,7 @@ public sealed class GameRun : IDisposable
     /// the game's own (a window can be found by its id); without one it is xvfb-run's, the game inside it.
     /// </summary>
     public Process Start(IDictionary<string, string>? environment, string[] args, out Task<string> stdout,
-        out Task<string> stderr)
-    {
-        var process = Start(environment, args);
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
-        return process;
-    }
-
-    /// <summary>Starts the game as above, its output left to the caller to read (line by line, say).</summary>
-    public Process Start(IDictionary<string, string>? environment, string[] args)
+        out Task<string> stderr, Action<string>? onErrorLine = null)
     {
         var xvfbRun = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? FindXvfbRun() : null;
         var psi = new ProcessStartInfo(xvfbRun ?? "dotnet")
@@ -113,7 +104,22 @@ public sealed class GameRun : IDisposable
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
 
-        return Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = onErrorLine is null ? process.StandardError.ReadToEndAsync() : Lines(process.StandardError, onErrorLine);
+        return process;
+    }
+
+    /// <summary>Reads a stream line by line, handing each line over as it comes; all of it at the end.</summary>
+    private static async Task<string> Lines(StreamReader reader, Action<string> onLine)
+    {
+        var all = new System.Text.StringBuilder();
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            all.AppendLine(line);
+            onLine(line);
+        }
+        return all.ToString();
     }
 
     private static string? FindXvfbRun()
