@@ -77,7 +77,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         currentFinishedPicsCount = MyPlayerPrefs.GetInt(GameConstants.key_current_finished_pics_count, 0);
         currentThemeName = MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, "");
         currentLevelName = MyPlayerPrefs.GetString(GameConstants.key_current_level_name, "");
-        currentPictureItem.setDataByJsonStr(MyPlayerPrefs.GetString(recordKey, ""));
+        currentPictureItem.ReadStored(recordKey);
         initGame();
     }
 
