@@ -44,9 +44,11 @@ public sealed class PhotoKillTests : IDisposable
                }))
         {
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            // Two saves printed: the first is surely on disk (each line is printed just before its write).
-            while (saves.Count < 2 && !process.HasExited && waited.Elapsed < GameRun.TimeLimit) Thread.Sleep(20);
-            Assert.True(saves.Count >= 2, "the game printed no saves before it ended");
+            // A save of both pieces printed: the saves before it are surely on disk (each line is printed just
+            // before its write, and the writes follow one another).
+            while (!saves.Any(s => TrayCount(s) == 23) && !process.HasExited && waited.Elapsed < GameRun.TimeLimit)
+                Thread.Sleep(20);
+            Assert.True(saves.Any(s => TrayCount(s) == 23), "the game printed no save of both pieces before it ended");
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }
@@ -58,8 +60,10 @@ public sealed class PhotoKillTests : IDisposable
         var resumed = again.stderr.Split('\n').Last(l => l.StartsWith(SaveLine, StringComparison.Ordinal))[SaveLine.Length..]
             .TrimEnd('\r');
         Assert.Contains(resumed, printed.TakeLast(2));
-        // Both pieces are out of the tray in the board that came back (finished, or lying on the board).
-        var tray = resumed.Split('#')[2].Split(';', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(23, tray.Length);
+        // At least the first piece is out of the tray in the board that came back (finished, or on the board).
+        Assert.InRange(TrayCount(resumed), 23, 24);
     }
+
+    private static int TrayCount(string save) =>
+        save.Split('#')[2].Split(';', StringSplitOptions.RemoveEmptyEntries).Length;
 }
