@@ -1,6 +1,5 @@
 using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Demo;
-using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Hosting;
 using Jigsaw.Desktop.Rendering;
 using Jigsaw.Game;
