@@ -32,7 +32,7 @@ public sealed partial class ChoosePictureScene
             }
         }
 
-        if (game.currenThemeBundle is { isUnloaded: false } held)
+        if (game.currenThemeBundle is { IsUnloaded: false } held)
         {
             openedArchive = held;
             initPictureBts();
@@ -47,12 +47,12 @@ public sealed partial class ChoosePictureScene
             }
             loadingCover?.SetActive(true);
             var request = StartOpening(path);
-            while (request is { isDone: false })
+            while (request is { IsDone: false })
             {
-                SetLoadFill(request.progress);
+                SetLoadFill(request.Progress);
                 yield return s_endOfFrame;
             }
-            var p = request?.progress ?? 1f;
+            var p = request?.Progress ?? 1f;
             while (p < 1f)
             {
                 p += LoadBarFinishStep;
@@ -62,8 +62,8 @@ public sealed partial class ChoosePictureScene
             SetLoadFill(1f);
             yield return s_endOfFrame;
 
-            openedArchive = request?.archive;
-            if (loadingCover is not null) engine.Destroy(loadingCover);
+            openedArchive = request?.Archive;
+            if (loadingCover is not null) Engine.Destroy(loadingCover);
             loadingCover = null;
             UnusedResources.Release();
             if (openedArchive is not null)
@@ -83,7 +83,7 @@ public sealed partial class ChoosePictureScene
     public void initPictureBts()
     {
         if (openedArchive is null) return;
-        var record = new PictureItem(engine.Log);
+        var record = new PictureItem(Engine.Log);
         var i = 0;
         foreach (var name in openedArchive.GetAllAssetNames())
         {
@@ -92,7 +92,7 @@ public sealed partial class ChoosePictureScene
             if (i >= picBtsArray.Length)
             {
                 // A theme with more pictures than the screen has buttons shows the first ones.
-                engine.Log.Log("..........................more pictures than buttons; shown: " + i);
+                Engine.Log.Log("..........................more pictures than buttons; shown: " + i);
                 break;
             }
             var sprite = openedArchive.LoadSprite(baseName);
@@ -104,10 +104,10 @@ public sealed partial class ChoosePictureScene
             button.isFinished = record.isFinished == 1;
             button.choosePictureScene = this;
             button.UnlockPic();
-            button.gameObject.SetActive(true);
+            button.GameObject.SetActive(true);
             i++;
         }
-        engine.Log.Log(".........................." + i);
+        Engine.Log.Log(".........................." + i);
         MyPlayerPrefs.SetInt(GameConstants.key_current_theme_pic_count_prefix + currentThemeName, i);
         OfferPhotoJustKept();
     }
@@ -133,7 +133,7 @@ public sealed partial class ChoosePictureScene
             }
             catch (Exception e)
             {
-                engine.Log.Exception(e);
+                Engine.Log.Exception(e);
             }
         }
         MyPlayerPrefs.SetString(GameConstants.key_theme_has_download_prefix + currentThemeName, "0");
@@ -149,11 +149,11 @@ public sealed partial class ChoosePictureScene
     {
         try
         {
-            return GameUtils.getThemeFileSavePath(engine.Platform, currentThemeName);
+            return GameUtils.getThemeFileSavePath(Engine.Platform, currentThemeName);
         }
         catch (ArgumentException e)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             return null;
         }
     }
@@ -163,17 +163,17 @@ public sealed partial class ChoosePictureScene
     {
         try
         {
-            return IsPhotos && photos is not null ? photos.OpenAsync() : engine.Archives.OpenAsync(path);
+            return IsPhotos && photos is not null ? photos.OpenAsync() : Engine.Archives.OpenAsync(path);
         }
         catch (Exception e)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             return null;
         }
     }
 
     private void SetLoadFill(float amount)
     {
-        if (loadBar is not null) loadBar.fillAmount = amount;
+        if (loadBar is not null) loadBar.FillAmount = amount;
     }
 }
