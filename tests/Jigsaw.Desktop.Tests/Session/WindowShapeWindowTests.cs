@@ -56,6 +56,32 @@ public sealed class WindowShapeWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_live_window_dragged_wide_takes_the_wide_layout()
+    {
+        var shot = _game.PathOf("resized.png");
+        using var game = _game.Start(null, ["--screen", "GameScene", "--theme", "dog", "--picture", "donna_forest",
+            "--grid", "5", "--size", "540x1080", "--frames", "400", "--screenshot", shot], out _, out var stderr);
+        // A resize that lands while the window is being made can be undone: repeat it for a moment.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        DateTime? resizedAt = null;
+        while (!game.HasExited && DateTime.UtcNow < deadline
+               && (resizedAt is null || DateTime.UtcNow < resizedAt.Value.AddSeconds(1)))
+        {
+            if (X11Windows.Resize("Jigsaw", game.Id, 1200, 700) > 0) resizedAt ??= DateTime.UtcNow;
+            game.WaitForExit(TimeSpan.FromMilliseconds(100));
+        }
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish");
+        Assert.True(game.ExitCode == 0, stderr.Result);
+        var frame = Screen.Load(shot);
+        Assert.Equal((1200, 700), (frame.width, frame.height));
+        var (x0, x1) = LongestRun(x => frame.At(x, 700 * 6 / 10), 1200);
+        var (y0, y1) = LongestRun(y => frame.At((x0 + x1) / 2, y), 700);
+        Assert.True(y1 - y0 >= 560 && x1 - x0 >= 560, $"picture place {x0}-{x1} x {y0}-{y1}");
+        Assert.True(frame.CountUnlike(x1 + 20, 0, 1200 - x1 - 20, 700, Paper) > 700 * 20, "no tray beside the picture");
+        Assert.True(frame.CountUnlike(x0, y1 + 4, x1 - x0, 700 - y1 - 4, Paper) < 50, "something under the picture");
+    }
+
     /// <summary>The longest stretch of the picture's place along a line, short breaks (a pixel or two) bridged.</summary>
     private static (int from, int to) LongestRun(Func<int, (int r, int g, int b)> at, int length)
     {
