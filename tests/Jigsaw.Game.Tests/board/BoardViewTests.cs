@@ -81,6 +81,31 @@ public class BoardViewTests
     }
 
     [Fact]
+    public void A_piece_dropped_off_the_safe_area_while_zoomed_comes_to_rest_in_sight()
+    {
+        // Piece 4's home is the picture's bottom-right cell, far from where it goes.
+        using var f = new BoardFixture(5, SavedStrings.With(25, [(4, 1.5f, 1f)]));
+        var t = f.Tile(4);
+        f.Host.Wheel(Screen(f, f.World(1.5f, 0.5f)), 7);
+        var from = Screen(f, t.transform.position);
+        var top = f.Engine.screenHeight - 2;
+        f.Host.DragScreen(from, new Vector2(from.X, top), 6);
+        f.Settle();
+
+        var at = Screen(f, t.transform.position);
+        var bar = BoardLayout.SafeAreaTopInset * f.Engine.UI.canvasScale;
+        Assert.True(at.Y > 0 && at.Y < f.Engine.screenHeight - bar, $"piece at {at} on a window {f.Engine.screenHeight} tall");
+        // Back at the fitted view the bounds are the whole safe area again.
+        f.Host.PressKey("0");
+        var held = Screen(f, t.transform.position);
+        f.DragTileBy(4, new Vector2(0, 8f));
+        f.Settle();
+        Assert.Equal(GameConstants.tile_state_unfinished, t.state);
+        Assert.Equal(f.Board.safeTop, t.transform.position.Y, 3);
+        Assert.True(Screen(f, t.transform.position).Y > held.Y);
+    }
+
+    [Fact]
     public void The_tray_keeps_its_place_and_size_on_the_screen_and_a_piece_taken_from_it_takes_the_boards_size()
     {
         using var f = new BoardFixture(5);
