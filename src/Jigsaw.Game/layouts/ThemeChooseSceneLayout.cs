@@ -16,7 +16,7 @@ namespace Jigsaw.Game.layouts;
 public static class ThemeChooseSceneLayout
 {
     /// <summary>The themes offered for download, one row each after the built-in ones.</summary>
-    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals"];
+    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals", "gallery"];
 
     /// <summary>Every theme the list shows, in order.</summary>
     public static IReadOnlyList<string> Themes { get; } = [.. GameUtils.builtInThemes, .. DownloadableThemes];
