@@ -61,8 +61,9 @@ public sealed class WindowShapeWindowTests : IDisposable
     {
         var shot = _game.PathOf("resized.png");
         using var game = _game.Start(null, ["--screen", "GameScene", "--theme", "dog", "--picture", "donna_forest",
-            "--grid", "5", "--size", "540x1080", "--frames", "400", "--screenshot", shot], out _, out var stderr);
-        // A resize that lands while the window is being made can be undone: repeat it for a moment.
+            "--grid", "5", "--size", "540x1080", "--frames", "3000", "--screenshot", shot], out _, out var stderr);
+        // A resize that lands while the window is being made can be undone: repeat it for a moment. The run is long
+        // enough for the resize to land on a loaded machine, whose frames come fast when unattended.
         var deadline = DateTime.UtcNow.AddSeconds(30);
         DateTime? resizedAt = null;
         while (!game.HasExited && DateTime.UtcNow < deadline
