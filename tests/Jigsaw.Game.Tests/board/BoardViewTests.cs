@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
@@ -190,6 +191,27 @@ public class BoardViewTests
         f.Host.PointerUp(at);
         f.Host.Step();
         Assert.Equal(-1, PieceAfterBar());
+    }
+
+    [Fact]
+    public void A_table_round_the_picture_is_fitted_whole_and_a_zoomed_view_reaches_its_far_corner()
+    {
+        using var f = new BoardFixture(7, width: 1920, height: 1080);
+        var table = new Rect(-4, -2, 13.12f, 9.12f);
+        f.Objects.arrangement.table = table;
+        var view = f.Objects.view;
+        var area = view.area!.Value;
+        var corners = new[] { new Vector3(table.xMin, table.yMin, 0), new Vector3(table.xMax, table.yMax, 0) }
+            .Select(c => Screen(f, c)).ToArray();
+        foreach (var c in corners) Assert.True(area.Contains(c), $"table corner at {c}, area {area}");
+        Assert.True(MathF.Abs(corners[1].X - corners[0].X - area.width) < 1
+                    || MathF.Abs(corners[1].Y - corners[0].Y - area.height) < 1, "the table fills the area one way");
+
+        f.Host.Wheel(area.center, 7);
+        var felt = area.center;
+        f.Host.DragScreen(felt, felt + new Vector2(-3000, -3000), 4);
+        var farCorner = Screen(f, new Vector3(table.xMax, table.yMax, 0));
+        Assert.True(area.Contains(farCorner - new Vector2(5, 5)), $"far corner at {farCorner}, area {area}");
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
