@@ -36,7 +36,8 @@ public sealed class WindowShapeWindowTests : IDisposable
         var (x0, x1) = LongestRun(x => frame.At(x, height * 6 / 10), width);
         var (y0, y1) = LongestRun(y => frame.At((x0 + x1) / 2, y), height);
         var place = (x: x0, y: y0, w: x1 - x0, h: y1 - y0);
-        Assert.True(place.w >= least && Math.Abs(place.w - place.h) <= 4, $"picture place {place} on {width} x {height}");
+        Assert.True(place.w >= least && Math.Abs(place.w - place.h) <= 4,
+            $"picture place {place} on {width} x {height}");
 
         if (width > height)
         {
@@ -44,9 +45,11 @@ public sealed class WindowShapeWindowTests : IDisposable
             var right = place.x + place.w;
             Assert.True(frame.CountUnlike(right + 20, 0, width - right - 20, height, Paper) > height * 20,
                 "no tray beside the picture");
-            Assert.True(frame.CountUnlike(place.x, place.y + place.h + 4, place.w, height - place.y - place.h - 4, Paper)
-                        < 50, "something under the picture");
-            Assert.True(frame.CountUnlike(0, place.y, place.x - 4, place.h, Paper) < 50, "something left of the picture");
+            var under = place.y + place.h + 4;
+            Assert.True(frame.CountUnlike(place.x, under, place.w, height - under, Paper) < 50,
+                "something under the picture");
+            Assert.True(frame.CountUnlike(0, place.y, place.x - 4, place.h, Paper) < 50,
+                "something left of the picture");
         }
         else
         {
@@ -83,7 +86,8 @@ public sealed class WindowShapeWindowTests : IDisposable
         Assert.True(frame.CountUnlike(x0, y1 + 4, x1 - x0, 700 - y1 - 4, Paper) < 50, "something under the picture");
     }
 
-    /// <summary>The longest stretch of the picture's place along a line, short breaks (a pixel or two) bridged.</summary>
+    /// <summary>The longest stretch of the picture's place along a line, short breaks (a pixel or two) bridged.
+    /// </summary>
     private static (int from, int to) LongestRun(Func<int, (int r, int g, int b)> at, int length)
     {
         (int from, int to) best = (0, 0);

@@ -1,6 +1,9 @@
 namespace Jigsaw.Desktop.Tests.Window;
 
-/// <summary>A table of cases that each open the game's window; skipped or failed without a display as <see cref="WindowFactAttribute"/>.</summary>
+/// <summary>
+/// A table of cases that each open the game's window; skipped or failed without a display as
+/// <see cref="WindowFactAttribute"/>.
+/// </summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()

@@ -95,7 +95,8 @@ public class BoardViewTests
 
         var at = Screen(f, t.transform.position);
         var bar = BoardLayout.SafeAreaTopInset * f.Engine.UI.canvasScale;
-        Assert.True(at.Y > 0 && at.Y < f.Engine.screenHeight - bar, $"piece at {at} on a window {f.Engine.screenHeight} tall");
+        Assert.True(at.Y > 0 && at.Y < f.Engine.screenHeight - bar,
+            $"piece at {at} on a window {f.Engine.screenHeight} tall");
         // Back at the fitted view the bounds are the whole safe area again.
         f.Host.PressKey("0");
         var held = Screen(f, t.transform.position);
