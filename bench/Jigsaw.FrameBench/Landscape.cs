@@ -44,8 +44,8 @@ public static partial class Program
             var ratio = Median(board) / Median(picture);
             Console.WriteLine(string.Format(c,
                 "frame time at 1920 x 1080, game board {0}: picture once {1:F2} ms, 81 pieces {2:F2} ms "
-                + "({3:F0} fps), ratio {4:F2} (target at most {5})  {6}", what, Median(picture), Median(board), 1000 / Median(board),
-                ratio, FrameTarget, ratio <= FrameTarget ? "ok" : "OVER"));
+                + "({3:F0} fps), ratio {4:F2} (target at most {5})  {6}", what, Median(picture), Median(board),
+                1000 / Median(board), ratio, FrameTarget, ratio <= FrameTarget ? "ok" : "OVER"));
         }
     }
 }
