@@ -100,15 +100,19 @@ public static partial class Program
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(cores is null ? $"cores: all ({Environment.ProcessorCount})" : $"cores: {cores}");
             Console.WriteLine(string.Format(c,
-                "start to first frame: bare window {0:F0} ms, game's first screen {1:F0} ms, demo screen {2:F0} ms (medians of {3})",
+                "start to first frame: bare window {0:F0} ms, game's first screen {1:F0} ms, demo screen {2:F0} ms "
+                + "(medians of {3})",
                 Median(bareStart), Median(gameStart), Median(demoStart), rounds));
-            Console.WriteLine(string.Format(c, "frame time at 540 x 1080: picture once {0:F2} ms, 9 x 9 board {1:F2} ms ({2:F0} fps)",
+            Console.WriteLine(
+                string.Format(c, "frame time at 540 x 1080: picture once {0:F2} ms, 9 x 9 board {1:F2} ms ({2:F0} fps)",
                 Median(picture), Median(board), 1000 / Median(board)));
             Console.WriteLine(string.Format(c,
-                "frame time at 540 x 1080, game board: picture once {0:F2} ms, 9 x 9 board with 81 pieces {1:F2} ms ({2:F0} fps)",
+                "frame time at 540 x 1080, game board: picture once {0:F2} ms, 9 x 9 board with 81 pieces {1:F2} ms "
+                + "({2:F0} fps)",
                 Median(realPicture), Median(realBoard), 1000 / Median(realBoard)));
             Console.WriteLine(string.Format(c,
-                "game board drawn whole every frame {0:F2} ms (ratio {1:F2}); with a piece dragged round {2:F2} ms (ratio {3:F2}, {4:F0} fps)",
+                "game board drawn whole every frame {0:F2} ms (ratio {1:F2}); with a piece dragged round {2:F2} ms "
+                + "(ratio {3:F2}, {4:F0} fps)",
                 Median(realWhole), Median(realWhole) / Median(realPicture), Median(realDrag),
                 Median(realDrag) / Median(realPicture), 1000 / Median(realDrag)));
             ReportWide(wide);
@@ -118,7 +122,8 @@ public static partial class Program
             Console.WriteLine(string.Format(c, "ratio start: {0:F2} (target at most {1})  {2}", startRatio, StartTarget,
                 startRatio <= StartTarget ? "ok" : "OVER"));
             Console.WriteLine(string.Format(c,
-                "start, game's first screen: with its own theme store {0:F0} ms (ratio {1:F2}), with a deployment's store {2:F0} ms (ratio {3:F2})",
+                "start, game's first screen: with its own theme store {0:F0} ms (ratio {1:F2}), "
+                + "with a deployment's store {2:F0} ms (ratio {3:F2})",
                 Median(gameStart), startRatio, Median(ownStoreStart), Median(ownStoreStart) / Median(bareStart)));
             var demoRatio = Median(demoStart) / Median(bareStart);
             Console.WriteLine(string.Format(c, "ratio start, demo screen: {0:F2} (target at most {1})  {2}", demoRatio,
@@ -170,7 +175,8 @@ public static partial class Program
         for (var f = 0; f < frames; f++)
         {
             var a = f * 2 * Math.PI / 120;
-            s.Append(CultureInfo.InvariantCulture, $"move {270 + 150 * Math.Cos(a):F0} {540 + 150 * Math.Sin(a):F0}\nwait 1\n");
+            s.Append(CultureInfo.InvariantCulture,
+                $"move {270 + 150 * Math.Cos(a):F0} {540 + 150 * Math.Sin(a):F0}\nwait 1\n");
         }
         return s.ToString();
     }
@@ -212,7 +218,8 @@ public static partial class Program
     private static string Built(string root, string project, string folder, string dll)
     {
         var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release",
-            "-nologo", "-v", "q"]) { RedirectStandardOutput = true })!;
+            "-nologo", "-v", "q"])
+        { RedirectStandardOutput = true })!;
         build.StandardOutput.ReadToEnd();
         build.WaitForExit();
         if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
