@@ -64,15 +64,13 @@ public sealed class WindowShapeWindowTests : IDisposable
     {
         var shot = _game.PathOf("resized.png");
         using var game = _game.Start(null, ["--screen", "GameScene", "--theme", "dog", "--picture", "donna_forest",
-            "--grid", "5", "--size", "540x1080", "--frames", "3000", "--screenshot", shot], out _, out var stderr);
-        // A resize that lands while the window is being made can be undone: repeat it for a moment. The run is long
-        // enough for the resize to land on a loaded machine, whose frames come fast when unattended.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        DateTime? resizedAt = null;
-        while (!game.HasExited && DateTime.UtcNow < deadline
-               && (resizedAt is null || DateTime.UtcNow < resizedAt.Value.AddSeconds(1)))
+            "--grid", "5", "--size", "540x1080", "--frames", "1500", "--screenshot", shot], out _, out var stderr);
+        // A resize that lands while the window is being made can be undone, and the game screen takes a while to
+        // make on a loaded machine: the resize is asked for again until the run ends (the same size does nothing).
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!game.HasExited && DateTime.UtcNow < deadline)
         {
-            if (X11Windows.Resize("Jigsaw", game.Id, 1200, 700) > 0) resizedAt ??= DateTime.UtcNow;
+            X11Windows.Resize("Jigsaw", game.Id, 1200, 700);
             game.WaitForExit(TimeSpan.FromMilliseconds(100));
         }
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish");
