@@ -117,6 +117,7 @@ public sealed partial class ChoosePictureScene
         }
         engine.Log.Log(".........................." + i);
         MyPlayerPrefs.SetInt(GameConstants.key_current_theme_pic_count_prefix + currentThemeName, i);
+        OfferPhotoJustKept();
     }
 
     private static Sprite Square(Sprite thumbnail) =>
@@ -131,6 +132,12 @@ public sealed partial class ChoosePictureScene
     /// </summary>
     private void OnArchiveFailed(string path)
     {
+        if (IsPhotos)
+        {
+            // The photos are the player's own: nothing is deleted or marked for a download.
+            loadErrorPanel?.SetActive(true);
+            return;
+        }
         if (!GameUtils.IsBuiltInTheme(currentThemeName))
         {
             try
@@ -169,7 +176,7 @@ public sealed partial class ChoosePictureScene
     {
         try
         {
-            return engine.Archives.OpenAsync(path);
+            return IsPhotos && photos is not null ? photos.OpenAsync() : engine.Archives.OpenAsync(path);
         }
         catch (Exception e)
         {
