@@ -12,7 +12,7 @@ namespace Jigsaw.Game.session;
 /// </summary>
 public static class PlayablePicture
 {
-    /// <summary>Shortest side, in pixels, of a picture that can be played; a 9 x 9 board then has 28-pixel cells.</summary>
+    /// <summary>Shortest side, in pixels, of a picture that can be played: a 9 x 9 board has 28-pixel cells.</summary>
     public const int MinSide = 256;
 
     private static readonly ConditionalWeakTable<Sprite, Sprite> Squares = new();

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -57,7 +58,7 @@ public class PictureChooserTests
         var t = new ChooserHost();
         using var _ = t;
         ChooserHost.WriteTheme(t.BuiltInPath("dog"), DogPictures);
-        using (var zip = System.IO.Compression.ZipFile.Open(t.BuiltInPath("dog"), System.IO.Compression.ZipArchiveMode.Update))
+        using (var zip = ZipFile.Open(t.BuiltInPath("dog"), ZipArchiveMode.Update))
         {
             zip.GetEntry("pictures/apple.png")!.Delete();
             ChooserHost.AddPng(zip, "pictures/apple.png", 100, 0);
@@ -66,7 +67,8 @@ public class PictureChooserTests
         var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
         t.StepUntil(() => scene.openedArchive is not null && t.Active("LoadingCover") is null);
 
-        Assert.Equal(["zebra", "mango"], scene.picBtsArray.Where(b => b.gameObject.activeSelf).Select(b => b.levelName));
+        var offered = scene.picBtsArray.Where(b => b.gameObject.activeSelf).Select(b => b.levelName);
+        Assert.Equal(["zebra", "mango"], offered);
         Assert.True(t.Host.Log.Contains("is 100 x 100 pixels, smaller than 256"));
     }
 

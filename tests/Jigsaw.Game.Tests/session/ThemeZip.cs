@@ -24,7 +24,7 @@ internal static class ThemeZip
         return path;
     }
 
-    /// <summary>Writes <paramref name="theme"/>'s archive with one picture of the given size (and a thumbnail).</summary>
+    /// <summary>Writes <paramref name="theme"/>'s archive with one picture of that size and a thumbnail.</summary>
     public static string WriteSized(string dataFolder, string theme, string picture, int width, int height)
     {
         var folder = Path.Combine(dataFolder, "themesfiles");
