@@ -62,7 +62,9 @@ public sealed class Canvas : UIBehaviour
     {
         if (RenderMode != RenderMode.ScreenSpaceOverlay || !IsRootCanvas) return;
         var now = (Engine.ScreenWidth, Engine.ScreenHeight, _referenceResolution);
-        if (_applied == now) return;
+        // A canvas moved since (a persistent one put at the origin when it was made) is fitted again too.
+        var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
+        if (_applied == now && new Vector2(Transform.Position.X, Transform.Position.Y) == centre) return;
         _applied = now;
         var s = ScaleFactor;
         var rt = RectTransform;
