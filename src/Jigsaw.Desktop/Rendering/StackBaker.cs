@@ -58,7 +58,7 @@ public static class StackBaker
         Matrix3x2.Invert(below.toMasked, out var toBelow);
         Matrix3x2.Invert(above.toMasked, out var toAbove);
         var pc = masked.Color;
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        var box = OpaqueBox.Empty;
         for (var row = 0; row < height; row++)
         {
             var ly = max.Y - (row + 0.5f) / height * (max.Y - min.Y);
@@ -74,14 +74,10 @@ public static class StackBaker
                 destination[o + 1] = (byte)(Math.Clamp(acc.Y, 0, 1) * 255 + 0.5f);
                 destination[o + 2] = (byte)(Math.Clamp(acc.Z, 0, 1) * 255 + 0.5f);
                 destination[o + 3] = (byte)(Math.Clamp(acc.W, 0, 1) * 255 + 0.5f);
-                if (destination[o + 3] == 0) continue;
-                if (i < minX) minX = i;
-                if (i > maxX) maxX = i;
-                if (row < minY) minY = row;
-                maxY = row;
+                if (destination[o + 3] != 0) box.Add(i, row);
             }
         }
-        return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+        return box.Box;
     }
 
     private static Vector4 Over(Vector4 top, Vector4 under) => top + under * (1 - top.W);
