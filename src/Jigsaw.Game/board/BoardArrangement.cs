@@ -62,7 +62,8 @@ public sealed class BoardArrangement : Component
         if (board is null || view is null) return;
         _for = Key();
         isLandscape = engine.screenWidth > engine.screenHeight;
-        if (isLandscape) Landscape(board, view);
+        if (board.bigBoard) Table(board, view);
+        else if (isLandscape) Landscape(board, view);
         else Portrait(board, view);
         board.refreshSafeBounds();
         Arranged?.Invoke(isLandscape);
@@ -127,6 +128,22 @@ public sealed class BoardArrangement : Component
             safe.offsetMin = new Vector2(keep, keep);
             safe.offsetMax = new Vector2(-column / s - keep, -LandscapeTopBar - keep);
         }
+    }
+
+    /// <summary>
+    /// A big board has no tray: the fitted view shows its whole table, picture and loose pieces, below the buttons
+    /// along the top (one bar on a wide window, two rows on a tall one).
+    /// </summary>
+    private void Table(JigsawGameContainer b, BoardView v)
+    {
+        trayColumn = default;
+        b.setTrayVertical(false, 0, 0);
+        b.bottomBarBg?.gameObject.SetActive(false);
+        var top = (isLandscape ? LandscapeTopBar : portraitTopInset) * engine.UI.canvasScale;
+        v.area = new Rect(0, 0, engine.screenWidth, MathF.Max(1, engine.screenHeight - top));
+        var origin = b.transform.position;
+        var table = b.tableRect;
+        v.content = new Rect(origin.X + table.x, origin.Y + table.y, table.width, table.height);
     }
 
     /// <summary>The largest side of a piece's art, in world units.</summary>

@@ -83,14 +83,15 @@ public sealed partial class JigsawGameContainer
                 tile.transform.localPosition = new Vector3(x, y, tile.transform.localPosition.Z);
                 setTileSortingOrder(tile, false);
             }
-            foreach (var i in saved.tray) appendToBottomBar(allTilesList[i]);
+            var aside = saved.tray.ConvertAll(i => allTilesList[i]);
             var unnamed = saved.unnamed.ConvertAll(i => allTilesList[i]);
             while (unnamed.Count > 0)
             {
                 var at = engine.Random.Range(0, unnamed.Count);
-                appendToBottomBar(unnamed[at]);
+                aside.Add(unnamed[at]);
                 unnamed.RemoveAt(at);
             }
+            putAside(aside);
             if (saved.hasGroups)
             {
                 totalGorupIndex = saved.nextGroupId;

@@ -275,6 +275,8 @@ public sealed partial class JigsawGameContainer
     /// <summary>A world point in the band: below the picture, or right of the column's left edge when standing.</summary>
     private bool inBand(Vector3 world)
     {
+        // A big board has no tray: its table runs where a tray would be.
+        if (bigBoard) return false;
         var at = toTrayRoot(world);
         return trayVertical ? at.X >= -trayColumnHalfWidth : at.Y <= bottomBarTop;
     }

@@ -175,6 +175,11 @@ public sealed partial class JigsawGameContainer : Component
     /// </summary>
     public void computeSafeBounds()
     {
+        if (bigBoard)
+        {
+            computeTableBounds();
+            return;
+        }
         if (theCamera is null || safeArea is null) return;
         var p = safeArea.transform.position;
         var r = safeArea.rect;

@@ -131,6 +131,7 @@ public static class GameSceneDialogs
         preview.preserveAspect = true;
         preview.raycastTarget = false;
         logic.preview = preview;
+        CompletedTimes(frame.transform, logic);
 
         var save = Button(card, "SavePicToAlbumsBt", SessionPhrases.game_complete_save,
             new Vector2(-116, top - ExportsY), wide, ButtonKind.Secondary, logic.savePicToAlbums);
@@ -152,6 +153,28 @@ public static class GameSceneDialogs
         var root = d.root.gameObject;
         WithCloseButton(d, () => relay.CloseDialogBtClicked(root));
         return Hidden(d);
+    }
+
+    /// <summary>
+    /// On the finished picture's lower edge: the clock with the time the board took, the star with the best time of
+    /// the picture at this size.
+    /// </summary>
+    private static void CompletedTimes(Transform frame, GameLogic logic)
+    {
+        var pill = UiKit.Panel(frame, "Times", new Vector2(0, -PreviewSide / 2 + 40), new Vector2(300, 52),
+            UiStyle.Card);
+        pill.raycastTarget = false;
+        UiKit.Icon(pill.transform, "Clock", "clock", new Vector2(-124, 0), new Vector2(28, 28), UiStyle.Accent)
+            .raycastTarget = false;
+        logic.completedTimeText = UiKit.Label(pill.transform, "Time", "", new Vector2(-64, 0), new Vector2(92, 44),
+            UiStyle.SmallSize);
+        logic.completedTimeText.bold = true;
+        UiKit.Icon(pill.transform, "Star", "star", new Vector2(26, 0), new Vector2(28, 28), UiStyle.Accent)
+            .raycastTarget = false;
+        logic.completedBestText = UiKit.Label(pill.transform, "Best", "", new Vector2(86, 0), new Vector2(92, 44),
+            UiStyle.SmallSize);
+        logic.completedBestText.bold = true;
+        pill.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.transform, "Clock", "Time", "Star", "Best");
     }
 
     /// <summary>The album export: a wait tip, then where the picture went (a file and folder name may be long).</summary>

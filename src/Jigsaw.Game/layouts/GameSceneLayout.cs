@@ -63,6 +63,7 @@ public static class GameSceneLayout
         var band = TopBand(canvas.transform);
         BuildTopRow(canvas.rectTransform, logic, relay, mirror);
         var aids = BuildAidRow(canvas.transform, logic, relay, mirror);
+        var clock = BuildClock(canvas.transform, logic, mirror);
         var view = objects.view;
         var fit = UiKit.IconButton(canvas.transform, "FitBt", "fit", Vector2.Zero, FitButtonSize, () =>
         {
@@ -71,7 +72,12 @@ public static class GameSceneLayout
         }, TopLeft);
         fit.gameObject.SetActive(false);
         canvas.gameObject.AddComponent(new ShowWhileZoomed { view = view, target = fit.gameObject });
-        objects.arrangement.Arranged += landscape => Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
+        objects.arrangement.Arranged += landscape =>
+        {
+            Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
+            // Beside the coin counter on a wide window, at the end of the aids' row on a tall one.
+            clock.anchoredPosition = landscape ? new Vector2(-296, TopRowY) : new Vector2(-84, AidRowY);
+        };
         GameSceneDialogs.Build(canvas.transform, logic, relay);
         // Over every dialog: the completion dialog opens it too.
         logic.hdPictureViewer = HdViewerLayout.Build(canvas.transform, logic);
@@ -127,6 +133,21 @@ public static class GameSceneLayout
         logic.coinBt = CoinLayouts.BuildCoinCounter(canvas, new Vector2(-114, TopRowY), TopRight,
             tipFrom: new Vector2(-130, -30));
         CoinLayouts.MirrorCounter(mirror, logic.coinBt);
+    }
+
+    /// <summary>The time played: a clock and the minutes and seconds, in a pill like the pieces placed.</summary>
+    private static RectTransform BuildClock(Transform canvas, GameLogic logic, MirrorForRightToLeft mirror)
+    {
+        var pill = UiKit.Panel(canvas, "Clock", new Vector2(-84, AidRowY), new Vector2(136, 56), UiStyle.Card, TopRight);
+        pill.raycastTarget = false;
+        UiKit.Icon(pill.transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
+            .raycastTarget = false;
+        logic.timeText = UiKit.Label(pill.transform, "Time", "0:00", new Vector2(14, 0), new Vector2(88, 48),
+            UiStyle.SmallSize);
+        logic.timeText.bold = true;
+        logic.timeText.wrap = false;
+        mirror.Add(pill).AddChildren(pill.transform, "Icon", "Time");
+        return pill.rectTransform;
     }
 
     /// <summary>The aids: hint, preview and high-definition picture, each with its price; returns the buttons.</summary>
