@@ -125,14 +125,26 @@ public static class PictureChooseSceneLayout
         done.raycastTarget = false;
         UiKit.Icon(done.transform, "Check", "check", Vector2.Zero, new Vector2(30, 30)).raycastTarget = false;
         done.gameObject.SetActive(false);
+        // The best time, in the card's other top corner: a star and the minutes and seconds.
+        var best = UiKit.Panel(card.transform, "BestTime", new Vector2(-ButtonSize.X / 2 + 46, ButtonSize.Y / 2 - 22),
+            new Vector2(80, 30), UiStyle.Card);
+        best.raycastTarget = false;
+        UiKit.Icon(best.transform, "Star", "star", new Vector2(-24, 0), new Vector2(20, 20), UiStyle.Accent)
+            .raycastTarget = false;
+        best.gameObject.SetActive(false);
         // Sliced borders are measured in the space drawn into: world units here, not canvas units.
         foreach (var image in holder.gameObject.GetComponentsInChildren<Image>())
             image.pixelsPerUnitMultiplier /= WorldScale;
         var label = UiKit.Label(badge.transform, "ProgressText", PicBt.NotPlayedText, Vector2.Zero,
             new Vector2(ThumbSide - 28, 32), UiStyle.SmallSize - 2, Color.white);
         label.bold = true;
+        var bestLabel = UiKit.Label(best.transform, "Time", "", new Vector2(10, 0), new Vector2(50, 26),
+            UiStyle.SmallSize - 6, UiStyle.Ink);
+        bestLabel.bold = true;
+        bestLabel.wrap = false;
 
         var bt = holder.gameObject.AddComponent<PicBt>();
+        bt.bestTimeText = bestLabel;
         bt.index = index;
         bt.preview = thumb;
         bt.progressText = label;
