@@ -70,7 +70,8 @@ public static partial class Program
                 }
                 var cutArt = Median(cut) + Median(art);
                 worst = (Math.Max(worst.cutArt, cutArt), Math.Max(worst.memory, Median(memory)));
-                Console.WriteLine(string.Format(c, "{0,6} | {1,7} | {2,6:F0} | {3,12:F0} | {4,12:F0} | {5,5} | {6,14:F0}",
+                Console.WriteLine(string.Format(c,
+                    "{0,6} | {1,7} | {2,6:F0} | {3,12:F0} | {4,12:F0} | {5,5} | {6,14:F0}",
                     pieces, grid, Median(cut), Median(art), cutArt, bakes, Median(memory)));
             }
             Console.WriteLine(string.Format(c, "cut + art at 1,000 pieces: {0:F0} ms (target at most {1:F0})  {2}",
@@ -101,7 +102,9 @@ public static partial class Program
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A photo of soft waves of colour with fine grain, so that it compresses and decodes as a photo does.</summary>
+    /// <summary>
+    /// A photo of soft waves of colour with fine grain, so that it compresses and decodes as a photo does.
+    /// </summary>
     private static void WritePhoto(string path, int w, int h)
     {
         var rgb = new byte[w * h * 3];
@@ -173,7 +176,8 @@ public static partial class Program
     private static string Built(string root, string project, string folder, string dll)
     {
         var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release",
-            "-nologo", "-v", "q"]) { RedirectStandardOutput = true })!;
+            "-nologo", "-v", "q"])
+        { RedirectStandardOutput = true })!;
         build.StandardOutput.ReadToEnd();
         build.WaitForExit();
         if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");

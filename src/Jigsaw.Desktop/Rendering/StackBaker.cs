@@ -26,7 +26,8 @@ public static class StackBaker
     }
 
     /// <summary>The box (masked-quad local units) the three quads cover, and its size in bake pixels.</summary>
-    public static (Vector2 min, Vector2 max, int width, int height) Box(in DrawItem masked, in Layer below, in Layer above)
+    public static (Vector2 min, Vector2 max, int width, int height) Box(
+        in DrawItem masked, in Layer below, in Layer above)
     {
         var min = Vector2.Zero;
         var max = masked.size;
@@ -101,7 +102,9 @@ public static class StackBaker
     private const float ByteToUnit = 1f / 255f;
     private const float PremultipliedToUnit = 1f / (255f * 255f);
 
-    /// <summary>A plain sprite of the stack, ready to sample: bilinear, premultiplied, tinted, clear outside its quad.</summary>
+    /// <summary>
+    /// A plain sprite of the stack, ready to sample: bilinear, premultiplied, tinted, clear outside its quad.
+    /// </summary>
     private readonly struct ArtLayer
     {
         private readonly byte[] _px;

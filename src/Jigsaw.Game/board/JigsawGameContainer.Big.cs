@@ -23,7 +23,9 @@ public sealed partial class JigsawGameContainer
     /// <summary>The seed the knobs of a big board are drawn from; the same seed cuts the same pieces.</summary>
     public int knobSeed { get; private set; }
 
-    /// <summary>The table of a big board in board units: the picture with room all round it for the loose pieces.</summary>
+    /// <summary>
+    /// The table of a big board in board units: the picture with room all round it for the loose pieces.
+    /// </summary>
     public Rect tableRect { get; private set; }
 
     /// <summary>
@@ -60,7 +62,9 @@ public sealed partial class JigsawGameContainer
     private int HorizontalEdge(int r, int c) => r * colNum + c;
     private int VerticalEdge(int r, int c) => rowNum * colNum + r * colNum + c;
 
-    /// <summary>Whether the knob of an inner side sticks out of the lower (or left) cell: a bit of a hash of both.</summary>
+    /// <summary>
+    /// Whether the knob of an inner side sticks out of the lower (or left) cell: a bit of a hash of both.
+    /// </summary>
     private static bool KnobOut(int seed, int edge)
     {
         var x = (ulong)(uint)seed << 32 | (uint)edge;
@@ -112,7 +116,9 @@ public sealed partial class JigsawGameContainer
         }
     }
 
-    /// <summary>The places of the table's slots that lie round the picture, not on it, row by row from the top left.</summary>
+    /// <summary>
+    /// The places of the table's slots that lie round the picture, not on it, row by row from the top left.
+    /// </summary>
     public List<Vector2> tableSlots()
     {
         var slot = new Vector2(tileSize.X, tileSize.Y) / 100f * TableSlotCells;
@@ -135,7 +141,9 @@ public sealed partial class JigsawGameContainer
         return slots;
     }
 
-    /// <summary>A fresh big board: every piece on a slot of the table, in shuffled order, a little off its centre.</summary>
+    /// <summary>
+    /// A fresh big board: every piece on a slot of the table, in shuffled order, a little off its centre.
+    /// </summary>
     private void scatterOnTable()
     {
         var slots = tableSlots();
@@ -145,8 +153,8 @@ public sealed partial class JigsawGameContainer
             var at = engine.Random.Range(0, tempBottomBarTilesList.Count);
             var tile = tempBottomBarTilesList[at];
             tempBottomBarTilesList.RemoveAt(at);
-            var place = slots[n % slots.Count] + new Vector2(
-                (engine.Random.Range(0, 1001) / 500f - 1) * jitter.X, (engine.Random.Range(0, 1001) / 500f - 1) * jitter.Y);
+            var off = new Vector2(engine.Random.Range(0, 1001) / 500f - 1, engine.Random.Range(0, 1001) / 500f - 1);
+            var place = slots[n % slots.Count] + off * jitter;
             layOnTable(tile, place);
         }
         totalGorupIndex = 0;

@@ -51,7 +51,9 @@ public static class PuzzleSizes
         return best;
     }
 
-    /// <summary>Whether a picture of the given size is large enough to be cut into about <paramref name="pieces"/>.</summary>
+    /// <summary>
+    /// Whether a picture of the given size is large enough to be cut into about <paramref name="pieces"/>.
+    /// </summary>
     public static bool Fits(int pieces, int width, int height)
     {
         if (!IsBig(pieces)) return ClassicPieces.Contains(pieces);

@@ -174,10 +174,13 @@ public static class GameSceneDialogs
         logic.completedBestText = UiKit.Label(pill.transform, "Best", "", new Vector2(86, 0), new Vector2(92, 44),
             UiStyle.SmallSize);
         logic.completedBestText.bold = true;
-        pill.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.transform, "Clock", "Time", "Star", "Best");
+        pill.gameObject.AddComponent<MirrorForRightToLeft>()
+            .AddChildren(pill.transform, "Clock", "Time", "Star", "Best");
     }
 
-    /// <summary>The album export: a wait tip, then where the picture went (a file and folder name may be long).</summary>
+    /// <summary>
+    /// The album export: a wait tip, then where the picture went (a file and folder name may be long).
+    /// </summary>
     private static void BuildAlbum(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
         var size = new Vector2(460, 420);

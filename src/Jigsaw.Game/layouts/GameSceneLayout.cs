@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -106,7 +107,11 @@ public static class GameSceneLayout
     {
         var top = landscape ? BoardArrangement.LandscapeTopBar : SafeAreaTopInset;
         band.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -top / 2), new Vector2(0, top));
-        foreach (var aid in aids) aid.anchoredPosition = aid.anchoredPosition with { Y = landscape ? TopRowY : AidRowY };
+        foreach (var aid in aids) aid.anchoredPosition = aid.anchoredPosition with
+        {
+            Y = landscape ? TopRowY
+            : AidRowY
+        };
         if (landscape)
             fit.Set(TopCentre, TopCentre, new Vector2(2 * AidSpacing + 24, TopRowY), fit.sizeDelta);
         else
@@ -138,7 +143,8 @@ public static class GameSceneLayout
     /// <summary>The time played: a clock and the minutes and seconds, in a pill like the pieces placed.</summary>
     private static RectTransform BuildClock(Transform canvas, GameLogic logic, MirrorForRightToLeft mirror)
     {
-        var pill = UiKit.Panel(canvas, "Clock", new Vector2(-84, AidRowY), new Vector2(136, 56), UiStyle.Card, TopRight);
+        var pill = UiKit.Panel(canvas, "Clock", new Vector2(-84, AidRowY), new Vector2(136, 56), UiStyle.Card,
+            TopRight);
         pill.raycastTarget = false;
         UiKit.Icon(pill.transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
             .raycastTarget = false;
@@ -150,7 +156,9 @@ public static class GameSceneLayout
         return pill.rectTransform;
     }
 
-    /// <summary>The aids: hint, preview and high-definition picture, each with its price; returns the buttons.</summary>
+    /// <summary>
+    /// The aids: hint, preview and high-definition picture, each with its price; returns the buttons.
+    /// </summary>
     private static List<RectTransform> BuildAidRow(Transform canvas, GameLogic logic, CommonGameSceneUI relay,
         MirrorForRightToLeft mirror)
     {
@@ -184,7 +192,8 @@ public static class GameSceneLayout
         var tag = UiKit.Panel(button, "Price", new Vector2(34, 34), new Vector2(60, 34), UiStyle.Card);
         tag.raycastTarget = false;
         UiKit.Icon(tag.transform, "Coin", "coin", new Vector2(-14, 0), new Vector2(24, 24)).raycastTarget = false;
-        var label = UiKit.Label(tag.transform, "Amount", price.ToString(), new Vector2(12, 0), new Vector2(28, 30),
+        var label = UiKit.Label(tag.transform, "Amount", price.ToString(CultureInfo.InvariantCulture), new Vector2(12,
+            0), new Vector2(28, 30),
             UiStyle.SmallSize);
         label.bold = true;
         return tag.gameObject;

@@ -68,7 +68,8 @@ public sealed class BigPuzzleRecord
                 || rows is < 2 or > MaxGridSide || columns is < 2 or > MaxGridSide)
                 return Refuse("no grid of 2 to " + MaxGridSide + " a side", out fault);
             if (!Int(root, "knob_seed", out var seed)) return Refuse("no knob seed", out fault);
-            if (!Int(root, "chosen", out var chosen) || chosen is not (0 or 1)) return Refuse("no chosen mark", out fault);
+            if (!Int(root, "chosen", out var chosen) || chosen is not (0 or 1))
+                return Refuse("no chosen mark", out fault);
             if (!root.TryGetProperty("record", out var record) || record.ValueKind != JsonValueKind.Object)
                 return Refuse("no picture record", out fault);
             (r.pieces, r.rows, r.columns, r.knobSeed, r.chosen) = (pieces, rows, columns, seed, chosen);

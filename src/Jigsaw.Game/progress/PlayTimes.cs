@@ -10,10 +10,13 @@ namespace Jigsaw.Game.progress;
 public static class PlayTimes
 {
     public static string PlayedKey(string theme, string picture, int pieces) =>
-        GameConstants.key_time_played_prefix + theme + "_" + picture + "_" + pieces.ToString(CultureInfo.InvariantCulture);
+        GameConstants.key_time_played_prefix + Picture(theme, picture, pieces);
 
     public static string BestKey(string theme, string picture, int pieces) =>
-        GameConstants.key_best_time_prefix + theme + "_" + picture + "_" + pieces.ToString(CultureInfo.InvariantCulture);
+        GameConstants.key_best_time_prefix + Picture(theme, picture, pieces);
+
+    private static string Picture(string theme, string picture, int pieces) =>
+        theme + "_" + picture + "_" + pieces.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Seconds played on the current board; 0 when none were kept.</summary>
     public static float Played(string theme, string picture, int pieces) =>
@@ -32,7 +35,9 @@ public static class PlayTimes
     public static void ForgetPlayed(string theme, string picture, int pieces) =>
         MyPlayerPrefs.DeleteKey(PlayedKey(theme, picture, pieces));
 
-    /// <summary>Keeps <paramref name="seconds"/> as the best time when it is better; returns the best time now.</summary>
+    /// <summary>
+    /// Keeps <paramref name="seconds"/> as the best time when it is better; returns the best time now.
+    /// </summary>
     public static float Finished(string theme, string picture, int pieces, float seconds)
     {
         seconds = Sane(seconds);

@@ -33,10 +33,14 @@ public sealed class PicBt : Component
     /// <summary>The mark on a finished picture's card; hidden on the others.</summary>
     public GameObject? doneMark { get; set; }
 
-    /// <summary>The best time label; its parent object is the label's background, shown once there is a best time.</summary>
+    /// <summary>
+    /// The best time label; its parent object is the label's background, shown once there is a best time.
+    /// </summary>
     public Text? bestTimeText { get; set; }
 
-    /// <summary>The best time of the picture at the size it is played at; null before it was first finished there.</summary>
+    /// <summary>
+    /// The best time of the picture at the size it is played at; null before it was first finished there.
+    /// </summary>
     public float? bestTime
     {
         get => _bestTime;
@@ -81,11 +85,14 @@ public sealed class PicBt : Component
         isFinished = finished;
     }
 
-    /// <summary>The grid as a player reads it: "7 × 7". A size the game does not know is played, and shown, as 7 × 7.</summary>
+    /// <summary>
+    /// The grid as a player reads it: "7 × 7". A size the game does not know is played, and shown, as 7 × 7.
+    /// </summary>
     public static string GridLabel(int difficultyValue)
     {
         var known = difficultyValue is >= GameConstants.difficulty_value_0 and <= GameConstants.difficulty_value_4;
-        var side = known ? difficultyValue + GameConstants.difficulty_value_0_size : GameConstants.difficulty_value_2_size;
+        var side = known ? difficultyValue + GameConstants.difficulty_value_0_size
+            : GameConstants.difficulty_value_2_size;
         return side + " × " + side;
     }
 

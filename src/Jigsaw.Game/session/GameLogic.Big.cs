@@ -28,7 +28,9 @@ public sealed partial class GameLogic
         }
     }
 
-    /// <summary>Reads the record the picture was last started with: its big one when that was chosen, else the classic.</summary>
+    /// <summary>
+    /// Reads the record the picture was last started with: its big one when that was chosen, else the classic.
+    /// </summary>
     private void readRecord()
     {
         var big = BigPuzzleRecord.ReadStored(BigPuzzleRecord.Key(currentThemeName, currentLevelName), engine.Log);
@@ -54,7 +56,9 @@ public sealed partial class GameLogic
         currentPictureItem.SaveData(recordKey, true);
     }
 
-    /// <summary>Builds the big board from the whole picture, shrunk when need be so its pieces fit the renderer's pages.</summary>
+    /// <summary>
+    /// Builds the big board from the whole picture, shrunk when need be so its pieces fit the renderer's pages.
+    /// </summary>
     private void initBigGame(Sprite whole)
     {
         var big = bigRecord!;
@@ -96,7 +100,9 @@ public static class BigPictures
         }
     }
 
-    /// <summary>The picture shrunk by <see cref="PuzzleSizes.PictureScale"/> for its grid (itself when it fits).</summary>
+    /// <summary>
+    /// The picture shrunk by <see cref="PuzzleSizes.PictureScale"/> for its grid (itself when it fits).
+    /// </summary>
     public static Sprite AtBoardSize(Sprite whole, int rows, int columns)
     {
         var t = whole.texture;

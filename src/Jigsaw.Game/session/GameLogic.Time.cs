@@ -44,7 +44,9 @@ public sealed partial class GameLogic
         showTime();
     }
 
-    /// <summary>Whether the clock runs now: a board in play, touched, with the window shown and no dialog over it.</summary>
+    /// <summary>
+    /// Whether the clock runs now: a board in play, touched, with the window shown and no dialog over it.
+    /// </summary>
     private bool clockRuns() =>
         isStarted && TheGame.Instance.CurrentState == GameState.Playing && !isPausedByPauseMathod
         && currentPictureItem.HasPlayedCode == 1 && !dialogOpen();

@@ -132,10 +132,10 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
                 leaveUnplayable("no theme archive is loaded");
                 return;
             }
-            // A big board is cut from the whole picture; only a classic one needs the theme's own.
-            var picture = currentLevelName.Length == 0 ? null
+            // A big board is cut from the whole picture, in its own shape; a classic one from the theme's own.
+            var stored = currentLevelName.Length == 0 ? null
                 : isBigPuzzle ? BigPictures.Whole(archive, currentLevelName) : archive.LoadSprite(currentLevelName);
-            if (picture is null)
+            if (stored is null)
             {
                 leaveUnplayable("the theme archive " + archive.name + " has no picture named \"" + currentLevelName
                                 + "\"");
@@ -150,9 +150,14 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
             readTimes();
             if (isBigPuzzle)
             {
-                initBigGame(picture);
+                initBigGame(stored);
                 _lastSavedBoard = currentPictureItem.PictureSaveData;
                 refreshScreen();
+                return;
+            }
+            if (PlayablePicture.Of(stored, out var refusal) is not { } picture)
+            {
+                leaveUnplayable(refusal!);
                 return;
             }
             var difficulty = currentPictureItem.DifficutlyValue;

@@ -48,7 +48,9 @@ public static class PuzzleChoice
         return record;
     }
 
-    /// <summary>A classic size was chosen: a big board of the picture stays as it is, no longer the one played.</summary>
+    /// <summary>
+    /// A classic size was chosen: a big board of the picture stays as it is, no longer the one played.
+    /// </summary>
     public static void ChooseClassic(string theme, string picture, IDebugLog log)
     {
         var key = BigPuzzleRecord.Key(theme, picture);

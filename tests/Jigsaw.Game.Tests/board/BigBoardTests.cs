@@ -4,7 +4,9 @@ using Jigsaw.Game.board;
 
 namespace Jigsaw.Game.Tests.board;
 
-/// <summary>Big boards: cut in the picture's shape with random knobs, laid out on a table, saved like any board.</summary>
+/// <summary>
+/// Big boards: cut in the picture's shape with random knobs, laid out on a table, saved like any board.
+/// </summary>
 public sealed class BigBoardTests
 {
     [Theory]

@@ -36,7 +36,8 @@ public sealed class BigPhotoGameTests : IDisposable
             Assert.True(first.Logic!.isBigPuzzle);
             Assert.Equal((27, 36, 972), (b.rowNum, b.colNum, b.totalTilesCount));
             // Six pieces home, and two neighbours joined out on the table.
-            foreach (var i in new[] { 0, 1, 2, 100, 500, 971 }) Carry(first, b.allTilesList[i], b.allTilesPositionList[i]);
+            foreach (var i in new[] { 0, 1, 2, 100, 500, 971 })
+                Carry(first, b.allTilesList[i], b.allTilesPositionList[i]);
             var cell = b.tileSize.X / 100;
             var spot = new Vector2(b.tableRect.xMax - 3 * cell, b.tableRect.yMax - 3 * cell);
             Carry(first, b.allTilesList[40], spot);

@@ -15,7 +15,9 @@ public sealed class BigPuzzleRecordTests
         chosen = 1,
         picture = new PictureItem
         {
-            HasPlayedCode = 1, IsShowDimPic = 1, PictureProgress = 0.25f,
+            HasPlayedCode = 1,
+            IsShowDimPic = 1,
+            PictureProgress = 0.25f,
             PictureSaveData = "0;5;#7,-3.5,2.25;#0#0#1;0:7,8,;",
         },
     };
@@ -24,7 +26,8 @@ public sealed class BigPuzzleRecordTests
     public void A_big_record_reads_back_as_written_and_the_classic_reader_finds_nothing_in_it()
     {
         var json = Played().ToJson();
-        Assert.StartsWith("{\"pieces\":1000,\"rows\":27,\"columns\":36,\"knob_seed\":123456789,\"chosen\":1,\"record\":{",
+        Assert.StartsWith(
+            "{\"pieces\":1000,\"rows\":27,\"columns\":36,\"knob_seed\":123456789,\"chosen\":1,\"record\":{",
             json);
         var back = BigPuzzleRecord.Parse(json, _t.Log, out var fault)!;
         Assert.Null(fault);
