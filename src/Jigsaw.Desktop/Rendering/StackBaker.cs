@@ -20,9 +20,9 @@ public static class StackBaker
 
     public static Layer LayerOf(in DrawItem item, in DrawItem masked)
     {
-        Matrix3x2.Invert(masked.transform, out var spaceToMasked);
-        return new Layer(item.texture!.id, item.texture.version, item.source, item.size, item.color,
-            MaskBakeKey.Quantize(item.transform * spaceToMasked));
+        Matrix3x2.Invert(masked.Transform, out var spaceToMasked);
+        return new Layer(item.Texture!.Id, item.Texture.Version, item.Source, item.Size, item.Color,
+            MaskBakeKey.Quantize(item.Transform * spaceToMasked));
     }
 
     /// <summary>The box (masked-quad local units) the three quads cover, and its size in bake pixels.</summary>
@@ -30,7 +30,7 @@ public static class StackBaker
         in DrawItem masked, in Layer below, in Layer above)
     {
         var min = Vector2.Zero;
-        var max = masked.size;
+        var max = masked.Size;
         foreach (var l in new[] { below, above })
             foreach (var c in new[] { Vector2.Zero, new Vector2(l.size.X, 0), new Vector2(0, l.size.Y), l.size })
             {
@@ -39,8 +39,8 @@ public static class StackBaker
                 max = Vector2.Max(max, p);
             }
         // On the masked sprite's own bake grid, so its picture comes out pixel for pixel as its plain bake.
-        var (w, h) = MaskBaker.SizeOf(masked.source);
-        var ppu = new Vector2(w / masked.size.X, h / masked.size.Y);
+        var (w, h) = MaskBaker.SizeOf(masked.Source);
+        var ppu = new Vector2(w / masked.Size.X, h / masked.Size.Y);
         var lo = new Vector2(MathF.Floor(min.X * ppu.X), MathF.Floor(min.Y * ppu.Y));
         var hi = new Vector2(MathF.Ceiling(max.X * ppu.X), MathF.Ceiling(max.Y * ppu.Y));
         var bw = Math.Clamp((int)(hi.X - lo.X), 1, MaskBaker.MaxSide);
@@ -53,8 +53,8 @@ public static class StackBaker
     public static (int x, int y, int width, int height) Bake(in DrawItem masked, Texture2D belowArt, in Layer below,
         Texture2D aboveArt, in Layer above, Vector2 min, Vector2 max, int width, int height, byte[] destination)
     {
-        Matrix3x2.Invert(masked.maskTransform, out var spaceToMask);
-        var quadToMask = masked.transform * spaceToMask;
+        Matrix3x2.Invert(masked.MaskTransform, out var spaceToMask);
+        var quadToMask = masked.Transform * spaceToMask;
         Matrix3x2.Invert(below.toMasked, out var toBelow);
         Matrix3x2.Invert(above.toMasked, out var toAbove);
         var under = new ArtLayer(belowArt, below, toBelow);
@@ -115,16 +115,16 @@ public static class StackBaker
 
         public ArtLayer(Texture2D t, in Layer l, Matrix3x2 toLayer)
         {
-            _px = t.pixels;
-            (_w, _h) = (t.width, t.height);
+            _px = t.Pixels;
+            (_w, _h) = (t.Width, t.Height);
             // Texture pixels per quad unit: one multiplication per sample instead of a division.
-            (_sx, _sy, _ux, _uy) = (l.source.x - 0.5f, l.source.y - 0.5f, l.source.width / l.size.X,
-                l.source.height / l.size.Y);
+            (_sx, _sy, _ux, _uy) = (l.source.X - 0.5f, l.source.Y - 0.5f, l.source.Width / l.size.X,
+                l.source.Height / l.size.Y);
             (_qw, _qh) = (l.size.X, l.size.Y);
             (_m11, _m12, _m21, _m22, _m31, _m32) = (toLayer.M11, toLayer.M12, toLayer.M21, toLayer.M22, toLayer.M31,
                 toLayer.M32);
             var c = l.color;
-            (_r, _g, _b, _a) = (c.r * c.a, c.g * c.a, c.b * c.a, c.a);
+            (_r, _g, _b, _a) = (c.R * c.A, c.G * c.A, c.B * c.A, c.A);
         }
 
         public void Sample(float x, float y, out float r, out float g, out float b, out float a)
@@ -180,25 +180,25 @@ public static class StackBaker
 
         public PictureLayer(in DrawItem masked, Matrix3x2 quadToMask)
         {
-            var t = masked.texture!;
-            _px = t.pixels;
-            (_pw, _ph) = (t.width, t.height);
-            (_sx, _sy, _ux, _uy) = (masked.source.x, masked.source.y, masked.source.width / masked.size.X,
-                masked.source.height / masked.size.Y);
-            (_qw, _qh) = (masked.size.X, masked.size.Y);
+            var t = masked.Texture!;
+            _px = t.Pixels;
+            (_pw, _ph) = (t.Width, t.Height);
+            (_sx, _sy, _ux, _uy) = (masked.Source.X, masked.Source.Y, masked.Source.Width / masked.Size.X,
+                masked.Source.Height / masked.Size.Y);
+            (_qw, _qh) = (masked.Size.X, masked.Size.Y);
             (_m11, _m12, _m21, _m22, _m31, _m32) = (quadToMask.M11, quadToMask.M12, quadToMask.M21, quadToMask.M22,
                 quadToMask.M31, quadToMask.M32);
-            var mask = masked.mask!;
-            _mask = mask.texture.pixels;
-            (_mw, _mh) = (mask.texture.width, mask.texture.height);
-            var rect = mask.rect;
-            (_rx, _ry, _rw, _rh) = (rect.x, rect.y, rect.width, rect.height);
-            _minX = (int)rect.x;
-            _minY = (int)rect.y;
-            _maxX = Math.Min(_mw - 1, (int)MathF.Ceiling(rect.xMax) - 1);
-            _maxY = Math.Min(_mh - 1, (int)MathF.Ceiling(rect.yMax) - 1);
-            var c = masked.color;
-            (_r, _g, _b, _a) = (c.r * c.a, c.g * c.a, c.b * c.a, c.a);
+            var mask = masked.Mask!;
+            _mask = mask.Texture.Pixels;
+            (_mw, _mh) = (mask.Texture.Width, mask.Texture.Height);
+            var rect = mask.Rect;
+            (_rx, _ry, _rw, _rh) = (rect.X, rect.Y, rect.Width, rect.Height);
+            _minX = (int)rect.X;
+            _minY = (int)rect.Y;
+            _maxX = Math.Min(_mw - 1, (int)MathF.Ceiling(rect.XMax) - 1);
+            _maxY = Math.Min(_mh - 1, (int)MathF.Ceiling(rect.YMax) - 1);
+            var c = masked.Color;
+            (_r, _g, _b, _a) = (c.R * c.A, c.G * c.A, c.B * c.A, c.A);
         }
 
         public void Sample(float x, float y, out float r, out float g, out float b, out float a)

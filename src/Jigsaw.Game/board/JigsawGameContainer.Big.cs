@@ -93,8 +93,8 @@ public sealed partial class JigsawGameContainer
         y0 = MathF.Floor(y0);
         x1 = MathF.Ceiling(x1);
         y1 = MathF.Ceiling(y1);
-        var part = new Rect(picture.rect.x + x0, picture.rect.y + y0, x1 - x0, y1 - y0);
-        var sprite = new Sprite(picture.texture, part, Vector2.Zero, picture.pixelsPerUnit, picture.name + "#" + index);
+        var part = new Rect(picture.Rect.X + x0, picture.Rect.Y + y0, x1 - x0, y1 - y0);
+        var sprite = new Sprite(picture.Texture, part, Vector2.Zero, picture.PixelsPerUnit, picture.Name + "#" + index);
         tile.setImage(sprite, new Vector2(x0 / 100f - home.X, y0 / 100f - home.Y));
     }
 
@@ -124,15 +124,15 @@ public sealed partial class JigsawGameContainer
         var slot = new Vector2(tileSize.X, tileSize.Y) / 100f * TableSlotCells;
         var edge = new Vector2(tileSize.X, tileSize.Y) / 100f * tableEdgeCells;
         var picture = new Rect(0, 0, mapSize.X / 100f, mapSize.Y / 100f);
-        var across = (int)MathF.Round((tableRect.width - 2 * edge.X) / slot.X);
-        var down = (int)MathF.Round((tableRect.height - 2 * edge.Y) / slot.Y);
+        var across = (int)MathF.Round((tableRect.Width - 2 * edge.X) / slot.X);
+        var down = (int)MathF.Round((tableRect.Height - 2 * edge.Y) / slot.Y);
         var slots = new List<Vector2>(across * down);
         for (var j = 0; j < down; j++)
         {
             for (var i = 0; i < across; i++)
             {
-                var at = new Vector2(tableRect.x + edge.X + (i + 0.5f) * slot.X,
-                    tableRect.yMax - edge.Y - (j + 0.5f) * slot.Y);
+                var at = new Vector2(tableRect.X + edge.X + (i + 0.5f) * slot.X,
+                    tableRect.YMax - edge.Y - (j + 0.5f) * slot.Y);
                 // A slot that reaches over the picture is the picture's.
                 if (picture.Overlaps(Rect.FromCenter(at, slot * 0.98f))) continue;
                 slots.Add(at);
@@ -150,10 +150,10 @@ public sealed partial class JigsawGameContainer
         var jitter = new Vector2(tileSize.X, tileSize.Y) / 100f * ((TableSlotCells - 1.35f) / 2);
         for (var n = 0; n < totalTilesCount; n++)
         {
-            var at = engine.Random.Range(0, tempBottomBarTilesList.Count);
+            var at = Engine.Random.Range(0, tempBottomBarTilesList.Count);
             var tile = tempBottomBarTilesList[at];
             tempBottomBarTilesList.RemoveAt(at);
-            var off = new Vector2(engine.Random.Range(0, 1001) / 500f - 1, engine.Random.Range(0, 1001) / 500f - 1);
+            var off = new Vector2(Engine.Random.Range(0, 1001) / 500f - 1, Engine.Random.Range(0, 1001) / 500f - 1);
             var place = slots[n % slots.Count] + off * jitter;
             layOnTable(tile, place);
         }
@@ -163,8 +163,8 @@ public sealed partial class JigsawGameContainer
     /// <summary>Puts a piece loose on the table at a board point, on top of the others.</summary>
     private void layOnTable(JigsawTile tile, Vector2 at)
     {
-        tile.transform.SetParent(transform, false);
-        tile.transform.localPosition = new Vector3(at.X, at.Y, tile.transform.localPosition.Z);
+        tile.Transform.SetParent(Transform, false);
+        tile.Transform.LocalPosition = new Vector3(at.X, at.Y, tile.Transform.LocalPosition.Z);
         setTileSortingOrder(tile, false);
     }
 
@@ -186,15 +186,15 @@ public sealed partial class JigsawGameContainer
         var taken = new HashSet<(int, int)>();
         foreach (var t in allTilesList)
         {
-            if (t.transform.parent != transform || t.state == GameConstants.tile_state_finished) continue;
-            var p = t.transform.localPosition;
-            taken.Add(((int)MathF.Floor((p.X - tableRect.x) / slot.X), (int)MathF.Floor((p.Y - tableRect.y) / slot.Y)));
+            if (t.Transform.Parent != Transform || t.state == GameConstants.tile_state_finished) continue;
+            var p = t.Transform.LocalPosition;
+            taken.Add(((int)MathF.Floor((p.X - tableRect.X) / slot.X), (int)MathF.Floor((p.Y - tableRect.Y) / slot.Y)));
         }
         var next = 0;
         foreach (var s in slots)
         {
             if (next == tiles.Count) break;
-            var key = ((int)MathF.Floor((s.X - tableRect.x) / slot.X), (int)MathF.Floor((s.Y - tableRect.y) / slot.Y));
+            var key = ((int)MathF.Floor((s.X - tableRect.X) / slot.X), (int)MathF.Floor((s.Y - tableRect.Y) / slot.Y));
             if (taken.Contains(key)) continue;
             layOnTable(tiles[next++], s);
         }
@@ -205,11 +205,11 @@ public sealed partial class JigsawGameContainer
     /// <summary>A big board keeps dropped pieces on its table: the bounds are the table's, less half a cell.</summary>
     private void computeTableBounds()
     {
-        var origin = transform.position;
+        var origin = Transform.Position;
         var half = new Vector2(tileSize.X, tileSize.Y) / 200f;
-        safeLeft = origin.X + tableRect.xMin + half.X;
-        safeRight = origin.X + tableRect.xMax - half.X;
-        safeBottom = origin.Y + tableRect.yMin + half.Y;
-        safeTop = origin.Y + tableRect.yMax - half.Y;
+        safeLeft = origin.X + tableRect.XMin + half.X;
+        safeRight = origin.X + tableRect.XMax - half.X;
+        safeBottom = origin.Y + tableRect.YMin + half.Y;
+        safeTop = origin.Y + tableRect.YMax - half.Y;
     }
 }

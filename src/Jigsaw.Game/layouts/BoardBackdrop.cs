@@ -23,15 +23,15 @@ public static class BoardBackdrop
     {
         var go = new GameObject(engine, "boardBackdrop", board);
         var side = BoardLayout.PictureSide + 2 * Margin;
-        go.transform.localPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
+        go.Transform.LocalPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
         var scale = side / (TextureSide / Sprite.DefaultPixelsPerUnit);
-        go.transform.localScale = new Vector3(scale, scale, 1);
+        go.Transform.LocalScale = new Vector3(scale, scale, 1);
         go.AddComponent<BigBoardBackdrop>();
         return go.AddComponent(new SpriteRenderer
         {
-            sprite = Inset.Value,
-            color = UiStyle.PaperDeep,
-            sortingOrder = Order,
+            Sprite = Inset.Value,
+            Color = UiStyle.PaperDeep,
+            SortingOrder = Order,
         });
     }
 
@@ -47,7 +47,7 @@ public static class BoardBackdrop
                 var dx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - CornerPixels), 0);
                 var dy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - CornerPixels), 0);
                 var outside = MathF.Sqrt(dx * dx + dy * dy) - CornerPixels;
-                tex.SetPixel(x, y, Color.white.WithAlpha(Math.Clamp(0.5f - outside, 0f, 1f)));
+                tex.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(0.5f - outside, 0f, 1f)));
             }
         tex.Apply();
         return Sprite.FromTexture(tex, new Vector2(0.5f, 0.5f), "board-backdrop");
@@ -61,12 +61,12 @@ public sealed class BigBoardBackdrop : Component
 
     protected override void Update()
     {
-        if (transform.parent?.gameObject.GetComponent<JigsawGameContainer>() is not { bigBoard: true } board
+        if (Transform.Parent?.GameObject.GetComponent<JigsawGameContainer>() is not { bigBoard: true } board
             || board.mapSize == _fitted) return;
         _fitted = board.mapSize;
         var size = board.mapSize / Sprite.DefaultPixelsPerUnit + new Vector2(2 * BoardBackdrop.Margin);
-        transform.localPosition = new Vector3(board.mapSize / Sprite.DefaultPixelsPerUnit / 2, 0);
+        Transform.LocalPosition = new Vector3(board.mapSize / Sprite.DefaultPixelsPerUnit / 2, 0);
         var unit = 128 / Sprite.DefaultPixelsPerUnit;
-        transform.localScale = new Vector3(size.X / unit, size.Y / unit, 1);
+        Transform.LocalScale = new Vector3(size.X / unit, size.Y / unit, 1);
     }
 }

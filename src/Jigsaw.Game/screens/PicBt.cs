@@ -72,7 +72,7 @@ public sealed class PicBt : Component
     {
         levelName = lvName;
         index = idex;
-        if (preview is not null) preview.sprite = sp;
+        if (preview is not null) preview.Sprite = sp;
         _shown = (hasPlayed == 1, difficultyValue, progress);
         ShowProgress();
     }
@@ -115,36 +115,36 @@ public sealed class PicBt : Component
 
     protected override void OnEnable()
     {
-        engine.Localization.Localize += ShowProgress;
+        Engine.Localization.Localize += ShowProgress;
         ShowProgress();
     }
 
-    protected override void OnDisable() => engine.Localization.Localize -= ShowProgress;
+    protected override void OnDisable() => Engine.Localization.Localize -= ShowProgress;
 
     private void ShowProgress()
     {
         doneMark?.SetActive(_finished);
         if (bestTimeText is not null)
         {
-            bestTimeText.transform.parent?.gameObject.SetActive(_bestTime is not null);
-            bestTimeText.text = _bestTime is { } best ? PlayTimes.Format(best) : "";
+            bestTimeText.Transform.Parent?.GameObject.SetActive(_bestTime is not null);
+            bestTimeText.Value = _bestTime is { } best ? PlayTimes.Format(best) : "";
         }
         if (progressText is null) return;
         var (played, difficultyValue, progress) = _shown;
-        var badge = progressText.transform.parent?.gameObject;
+        var badge = progressText.Transform.Parent?.GameObject;
         badge?.SetActive(played || _finished);
-        if (badge?.GetComponent<Image>() is { } ground) ground.color = _finished ? UiStyle.Success : UiStyle.Accent;
+        if (badge?.GetComponent<Image>() is { } ground) ground.Color = _finished ? UiStyle.Success : UiStyle.Accent;
         // A finished picture needs no percent: its mark says it, and the grid it was finished at stays.
         var grid = _bigGrid is var (rows, columns) ? columns + " × " + rows : GridLabel(difficultyValue);
-        progressText.text = _finished ? grid
-            : played ? ProgressLabel(grid, progress, GameLanguages.IsRightToLeft(engine.Localization.currentLanguage))
+        progressText.Value = _finished ? grid
+            : played ? ProgressLabel(grid, progress, GameLanguages.IsRightToLeft(Engine.Localization.CurrentLanguage))
             : NotPlayedText;
     }
 
     public void OnClicked()
     {
         AudioManager.PlayClickSound();
-        if (canPlay) choosePictureScene?.showPlayDialog(levelName, preview?.sprite, index);
+        if (canPlay) choosePictureScene?.showPlayDialog(levelName, preview?.Sprite, index);
     }
 
     public void UnlockPic() => canPlay = true;

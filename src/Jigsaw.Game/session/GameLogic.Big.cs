@@ -33,7 +33,7 @@ public sealed partial class GameLogic
     /// </summary>
     private void readRecord()
     {
-        var big = BigPuzzleRecord.ReadStored(BigPuzzleRecord.Key(currentThemeName, currentLevelName), engine.Log);
+        var big = BigPuzzleRecord.ReadStored(BigPuzzleRecord.Key(currentThemeName, currentLevelName), Engine.Log);
         if (big is { chosen: 1 })
         {
             bigRecord = big;
@@ -70,8 +70,8 @@ public sealed partial class GameLogic
         gameContainer!.initBigGameContainer(picture, big.rows, big.columns, big.knobSeed, currentThemeName,
             currentLevelName, currentPictureItem.IsShowDimPic == 1, currentPictureItem.IsShowOutLine == 1,
             currentPictureItem.PictureSaveData);
-        engine.Log.Log($"....................big board: {big.rows} x {big.columns} pieces of "
-                       + $"{picture.rect.width / big.columns:F0} px, picture sized in {sized:F0} ms, cut in "
+        Engine.Log.Log($"....................big board: {big.rows} x {big.columns} pieces of "
+                       + $"{picture.Rect.Width / big.columns:F0} px, picture sized in {sized:F0} ms, cut in "
                        + $"{watch.Elapsed.TotalMilliseconds - sized:F0} ms");
     }
 }
@@ -92,7 +92,7 @@ public static class BigPictures
             using var file = File.OpenRead(photo.path);
             var head = new byte[Math.Min(file.Length, 256 * 1024)];
             file.ReadExactly(head);
-            return ImageHeader.Read(head) is { } h ? (h.width, h.height) : null;
+            return ImageHeader.Read(head) is { } h ? (h.Width, h.Height) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -105,13 +105,13 @@ public static class BigPictures
     /// </summary>
     public static Sprite AtBoardSize(Sprite whole, int rows, int columns)
     {
-        var t = whole.texture;
-        var scale = PuzzleSizes.PictureScale(rows, columns, (int)whole.rect.width, (int)whole.rect.height);
-        if (scale >= 0.999f && whole.rect.x == 0 && whole.rect.y == 0) return whole;
-        var w = Math.Max(columns, (int)MathF.Round(t.width * scale));
-        var h = Math.Max(rows, (int)MathF.Round(t.height * scale));
-        var shrunk = new Texture2D(w, h, ImageDecoder.BoxShrink(t.pixels, t.width, t.height, w, h), t.name);
+        var t = whole.Texture;
+        var scale = PuzzleSizes.PictureScale(rows, columns, (int)whole.Rect.Width, (int)whole.Rect.Height);
+        if (scale >= 0.999f && whole.Rect.X == 0 && whole.Rect.Y == 0) return whole;
+        var w = Math.Max(columns, (int)MathF.Round(t.Width * scale));
+        var h = Math.Max(rows, (int)MathF.Round(t.Height * scale));
+        var shrunk = new Texture2D(w, h, ImageDecoder.BoxShrink(t.Pixels, t.Width, t.Height, w, h), t.Name);
         return Sprite.Create(shrunk, new Rect(0, 0, w, h), System.Numerics.Vector2.Zero, Sprite.DefaultPixelsPerUnit,
-            whole.name);
+            whole.Name);
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class GameLogic
             ? 0f
             : PlayTimes.Played(currentThemeName, currentLevelName, timedPieces);
         bestSeconds = PlayTimes.Best(currentThemeName, currentLevelName, timedPieces);
-        _clockAt = engine.time;
+        _clockAt = Engine.Time;
         showTime();
     }
 
@@ -53,12 +53,12 @@ public sealed partial class GameLogic
 
     private void tickClock()
     {
-        var now = engine.time;
+        var now = Engine.Time;
         if (clockRuns()) secondsPlayed += (float)(now - _clockAt);
         _clockAt = now;
         showTime();
         // A window at rest steps no frames of its own: the next second shown is a timer it must be told of.
-        if (clockRuns()) engine.Schedule.WakeAt(now + (Math.Floor(secondsPlayed) + 1 - secondsPlayed));
+        if (clockRuns()) Engine.Schedule.WakeAt(now + (Math.Floor(secondsPlayed) + 1 - secondsPlayed));
     }
 
     private void showTime()
@@ -66,7 +66,7 @@ public sealed partial class GameLogic
         var second = (long)secondsPlayed;
         if (second == _shownSecond || timeText is null) return;
         _shownSecond = second;
-        timeText.text = PlayTimes.Format(secondsPlayed);
+        timeText.Value = PlayTimes.Format(secondsPlayed);
     }
 
     /// <summary>The board is finished: its time is kept as the best at this size when it is better.</summary>
@@ -75,9 +75,9 @@ public sealed partial class GameLogic
         tickClock();
         if (!_finishedBySave)
             bestSeconds = PlayTimes.Finished(currentThemeName, currentLevelName, timedPieces, secondsPlayed);
-        if (completedTimeText is not null) completedTimeText.text = PlayTimes.Format(secondsPlayed);
+        if (completedTimeText is not null) completedTimeText.Value = PlayTimes.Format(secondsPlayed);
         if (completedBestText is not null)
-            completedBestText.text = bestSeconds is { } best ? PlayTimes.Format(best) : PlayTimes.Format(secondsPlayed);
+            completedBestText.Value = PlayTimes.Format(bestSeconds is { } best ? best : secondsPlayed);
     }
 
     /// <summary>A board played again starts its time afresh; the best time stays.</summary>
@@ -85,7 +85,7 @@ public sealed partial class GameLogic
     {
         PlayTimes.ForgetPlayed(currentThemeName, currentLevelName, timedPieces);
         secondsPlayed = 0;
-        _clockAt = engine.time;
+        _clockAt = Engine.Time;
         _shownSecond = -1;
         showTime();
     }
@@ -96,19 +96,19 @@ public sealed partial class GameLogic
     /// </summary>
     private bool dialogOpen()
     {
-        foreach (var root in engine.Objects.roots)
+        foreach (var root in Engine.Objects.Roots)
         {
-            if (!root.activeSelf || root.GetComponent<Canvas>() is null) continue;
-            var t = root.transform;
-            for (var i = 0; i < t.childCount; i++)
+            if (!root.ActiveSelf || root.GetComponent<Canvas>() is null) continue;
+            var t = root.Transform;
+            for (var i = 0; i < t.ChildCount; i++)
             {
                 var dialog = t.GetChild(i);
-                if (!dialog.gameObject.activeSelf) continue;
-                if (dialog.Find(VeilName) is { gameObject.activeSelf: true }) return true;
+                if (!dialog.GameObject.ActiveSelf) continue;
+                if (dialog.Find(VeilName) is { GameObject.ActiveSelf: true }) return true;
                 // A canvas of its own may hold its dialog one level down.
-                for (var j = 0; j < dialog.childCount; j++)
-                    if (dialog.GetChild(j) is { gameObject.activeSelf: true } inner
-                        && inner.Find(VeilName) is { gameObject.activeSelf: true })
+                for (var j = 0; j < dialog.ChildCount; j++)
+                    if (dialog.GetChild(j) is { GameObject.ActiveSelf: true } inner
+                        && inner.Find(VeilName) is { GameObject.ActiveSelf: true })
                         return true;
             }
         }

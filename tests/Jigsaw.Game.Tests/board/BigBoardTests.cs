@@ -77,8 +77,8 @@ public sealed class BigBoardTests
         var cell = b.tileSize.X / 100;
         var at = b.allTilesList.Select(t =>
         {
-            Assert.Same(b.transform, t.transform.parent);
-            var p = t.transform.localPosition;
+            Assert.Same(b.Transform, t.Transform.Parent);
+            var p = t.Transform.LocalPosition;
             return new Vector2(p.X, p.Y);
         }).ToList();
         Assert.All(at, p => Assert.False(picture.Contains(p), $"a piece lies on the picture at {p}"));
@@ -97,15 +97,15 @@ public sealed class BigBoardTests
         {
             var tile = f.Tile(i);
             var home = f.Home(i);
-            tile.transform.localPosition = new Vector3(home, 0);
-            var part = tile.image!.sprite!.rect;
+            tile.Transform.LocalPosition = new Vector3(home, 0);
+            var part = tile.image!.Sprite!.Rect;
             var cell = new Rect(i % 8 * b.tileSize.X, i / 8 * b.tileSize.Y, b.tileSize.X, b.tileSize.Y);
-            Assert.True(part.xMin <= cell.xMin && part.yMin <= cell.yMin && part.xMax >= cell.xMax
-                        && part.yMax >= cell.yMax, $"piece {i}'s picture {part} leaves out its cell {cell}");
-            Assert.True(part.width < 1.7f * b.tileSize.X && part.height < 1.7f * b.tileSize.Y);
+            Assert.True(part.XMin <= cell.XMin && part.YMin <= cell.YMin && part.XMax >= cell.XMax
+                        && part.YMax >= cell.YMax, $"piece {i}'s picture {part} leaves out its cell {cell}");
+            Assert.True(part.Width < 1.7f * b.tileSize.X && part.Height < 1.7f * b.tileSize.Y);
             // The part's corner is where that pixel of the picture lies on the board.
-            var corner = tile.image.transform.position;
-            var expected = f.World(part.x / 100, part.y / 100);
+            var corner = tile.image.Transform.Position;
+            var expected = f.World(part.X / 100, part.Y / 100);
             Assert.True(Vector3.Distance(corner, expected) < 1e-4f, $"piece {i}: {corner} is not {expected}");
         }
     }
@@ -117,7 +117,7 @@ public sealed class BigBoardTests
         var b = f.Board;
         var cell = b.tileSize.X / 100;
         // Two neighbours of the bottom row, far below and left of the picture.
-        var spot = new Vector2(b.tableRect.x + 2 * cell, b.tableRect.y + 2 * cell);
+        var spot = new Vector2(b.tableRect.X + 2 * cell, b.tableRect.Y + 2 * cell);
         f.DragTileBy(0, spot - Local(f, 0));
         f.DragTileBy(1, spot + new Vector2(cell * 1.05f, 0.02f) - Local(f, 1));
         f.Settle();
@@ -130,7 +130,7 @@ public sealed class BigBoardTests
 
     private static Vector2 Local(BoardFixture f, int i)
     {
-        var p = f.Tile(i).transform.localPosition;
+        var p = f.Tile(i).Transform.LocalPosition;
         return new Vector2(p.X, p.Y);
     }
 
@@ -164,7 +164,7 @@ public sealed class BigBoardTests
         Assert.Empty(b.bottomBarTilesList);
         Assert.Equal(2, b.finishedTilesCount);
         var loose = b.allTilesList.Where(t => t.state == GameConstants.tile_state_unfinished && t.Index != 2)
-            .Select(t => new Vector2(t.transform.localPosition.X, t.transform.localPosition.Y)).ToList();
+            .Select(t => new Vector2(t.Transform.LocalPosition.X, t.Transform.LocalPosition.Y)).ToList();
         Assert.Equal(33, loose.Count);
         var picture = new Rect(0, 0, b.mapSize.X / 100, b.mapSize.Y / 100);
         Assert.All(loose, p => Assert.False(picture.Contains(p)));

@@ -18,7 +18,7 @@ public sealed class BigPhotoGameTests : IDisposable
     private static void Carry(PhotoRun run, JigsawTile tile, Vector2 to)
     {
         var board = run.Board;
-        run.Host.Drag(tile.transform.position, board.transform.TransformPoint(new Vector3(to, 0)), 6);
+        run.Host.Drag(tile.Transform.Position, board.Transform.TransformPoint(new Vector3(to, 0)), 6);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class BigPhotoGameTests : IDisposable
             foreach (var i in new[] { 0, 1, 2, 100, 500, 971 })
                 Carry(first, b.allTilesList[i], b.allTilesPositionList[i]);
             var cell = b.tileSize.X / 100;
-            var spot = new Vector2(b.tableRect.xMax - 3 * cell, b.tableRect.yMax - 3 * cell);
+            var spot = new Vector2(b.tableRect.XMax - 3 * cell, b.tableRect.YMax - 3 * cell);
             Carry(first, b.allTilesList[40], spot);
             Carry(first, b.allTilesList[41], spot + new Vector2(cell * 1.04f, 0));
             first.Host.StepSeconds(GameLogic.AutosaveInterval + 1f);
@@ -72,7 +72,7 @@ public sealed class BigPhotoGameTests : IDisposable
         run.Host.StepSeconds(10);
         var played = logic.secondsPlayed;
         Assert.InRange(played, 11.5f, 13.5f);
-        Assert.Equal(PlayTimes.Format(played), logic.timeText!.text);
+        Assert.Equal(PlayTimes.Format(played), logic.timeText!.Value);
 
         run.Host.Tap("HomeBt");
         played = logic.secondsPlayed;
@@ -103,8 +103,8 @@ public sealed class BigPhotoGameTests : IDisposable
         run.Host.StepSeconds(GameLogic.CompletionDialogDelay + 0.5f);
         Assert.True(logic.secondsPlayed > 3);
         Assert.Equal(3f, PlayTimes.Best(MyPhotos.ThemeName, id, 25));
-        Assert.Equal(PlayTimes.Format(logic.secondsPlayed), logic.completedTimeText!.text);
-        Assert.Equal("0:03", logic.completedBestText!.text);
+        Assert.Equal(PlayTimes.Format(logic.secondsPlayed), logic.completedTimeText!.Value);
+        Assert.Equal("0:03", logic.completedBestText!.Value);
         // Another size keeps its own best time.
         Assert.Equal(1000f, PlayTimes.Best(MyPhotos.ThemeName, id, 36));
     }
