@@ -404,9 +404,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         _stats.Tick();
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
-        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
         if (_framesDrawn == 1)
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
 
         foreach (var path in capture.TakePending())
         {
