@@ -12,4 +12,13 @@ public sealed record GameSetupContext(
 {
     /// <summary>Encodes pictures for export; the host's, or none (exports then report failure).</summary>
     public session.IImageEncoder? imageEncoder { get; init; }
+
+    /// <summary>
+    /// The settings as they stand once the host's own theme store has its address, when it runs one; asked for when
+    /// a screen that reaches the store is built, so the store is never waited for on the way to the first frame.
+    /// </summary>
+    public Func<GameSettings>? settingsWithStore { get; init; }
+
+    /// <summary>The settings with the store's addresses filled in: what a screen that downloads or fetches reads.</summary>
+    public GameSettings storeSettings => settingsWithStore?.Invoke() ?? settings;
 }

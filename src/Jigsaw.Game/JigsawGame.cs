@@ -20,7 +20,7 @@ public static class JigsawGame
     /// <see cref="PreferenceKeyException"/> when the settings' cipher key is unusable.
     /// </summary>
     public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null,
-        session.IImageEncoder? imageEncoder = null)
+        session.IImageEncoder? imageEncoder = null, Func<GameSettings>? settingsWithStore = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
@@ -44,6 +44,7 @@ public static class JigsawGame
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture)
         {
             imageEncoder = imageEncoder,
+            settingsWithStore = settingsWithStore,
         };
 
         // Screens and dialog layouts. One line each.
