@@ -22,6 +22,6 @@ public sealed record GameSetupContext(
     /// </summary>
     public Func<GameSettings>? settingsWithStore { get; init; }
 
-    /// <summary>The settings with the store's addresses filled in: what a screen that downloads or fetches reads.</summary>
+    /// <summary>The settings with the store's addresses in, as a screen that reaches the store reads them.</summary>
     public GameSettings storeSettings => settingsWithStore?.Invoke() ?? settings;
 }
