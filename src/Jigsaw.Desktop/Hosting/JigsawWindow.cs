@@ -445,11 +445,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         _stats.Tick();
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
-        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
         if (_framesDrawn == 1)
 #pragma warning disable RS0030 // the process start time is local wall time
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 #pragma warning restore RS0030
+        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
 
         foreach (var path in capture.TakePending())
         {
