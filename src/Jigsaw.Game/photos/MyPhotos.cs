@@ -26,7 +26,7 @@ public sealed class MyPhotos(string dataFolder, IImageEncoder? encoder, IDebugLo
 
     public const int MaxSide = 4096;
 
-    /// <summary>A shorter side than this cannot be cut into pieces worth playing: as for any picture of the game.</summary>
+    /// <summary>A shorter side than this cannot be cut into pieces worth playing, as for any picture.</summary>
     public const int MinSide = session.PlayablePicture.MinSide;
 
     public const int PreviewSide = 256;
