@@ -34,6 +34,8 @@ public static class JigsawGame
             platform.PlatformLayouts.FacadeTemplate(),
             MyIconAdsManager.Template(settings),
             LanguageTextsLayout.Template,
+            presentation.ui.FocusRing.Template,
+            KeyHelpLayout.Template,
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 

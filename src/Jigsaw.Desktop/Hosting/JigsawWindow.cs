@@ -6,6 +6,7 @@ using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -29,6 +30,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private CursorShape _cursor = CursorShape.Arrow;
     private DrawListRenderer? _renderer;
     private int _wheelBefore;
     private int _framesDrawn;
@@ -78,6 +81,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Jigsaw";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+        Window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character)) _typed.Append(e.Character);
+        };
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
@@ -177,6 +184,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
         if (input.keysDown.Contains("F11")) ToggleFullscreen();
         if (_engine.quitRequested || (input.closeRequested && closeRequestedQuits())) Quit();
+        ShowCursor(_engine.UI.Cursor);
         base.Update(gameTime);
     }
 
@@ -203,8 +211,15 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             {
                 if (c.kind == InputCommandKind.Key)
                 {
-                    input.keysDown.Add(c.key);
-                    input.keysHeld.Add(c.key);
+                    var (held, key) = KeyNames.SplitChord(c.key);
+                    input.keysHeld.UnionWith(held);
+                    input.keysDown.Add(key);
+                    input.keysHeld.Add(key);
+                    continue;
+                }
+                if (c.kind == InputCommandKind.Type)
+                {
+                    _typed.Append(c.key);
                     continue;
                 }
                 var p = CanvasMapping.CanvasToWindow(c.position, width, height);
@@ -226,6 +241,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _wheelBefore = mouse.ScrollWheelValue;
         }
 
+        input.Typed = _typed.ToString();
+        _typed.Clear();
         if (_closeRequested)
         {
             input.closeRequested = true;
@@ -233,6 +250,19 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _log.Log("window: close requested");
         }
         return input;
+    }
+
+    /// <summary>The cursor the game asks for; the system's own shapes, so it looks as in every other program.</summary>
+    private void ShowCursor(CursorShape shape)
+    {
+        if (shape == _cursor) return;
+        _cursor = shape;
+        Mouse.SetCursor(shape switch
+        {
+            CursorShape.Hand => MouseCursor.Hand,
+            CursorShape.Move => MouseCursor.SizeAll,
+            _ => MouseCursor.Arrow,
+        });
     }
 
     private void ToggleFullscreen()

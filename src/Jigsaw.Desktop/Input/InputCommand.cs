@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Jigsaw.Desktop.Input;
 
-public enum InputCommandKind { Down, Move, Up, Wait, Key }
+public enum InputCommandKind { Down, Move, Up, Wait, Key, Type }
 
 /// <summary>One line of an input script. Positions are on the 540 x 1080 reference canvas, y up.</summary>
 public readonly record struct InputCommand(InputCommandKind kind, Vector2 position = default, int frames = 0,

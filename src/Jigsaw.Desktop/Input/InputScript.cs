@@ -6,7 +6,9 @@ namespace Jigsaw.Desktop.Input;
 /// <summary>
 /// A script of pointer and key events played through the window's input path, one command a line:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (reference-canvas units, y up from the bottom),
-/// <c>wait FRAMES</c>, <c>key NAME</c>; <c>#</c> starts a comment. Commands between waits reach the same frame.
+/// <c>wait FRAMES</c>, <c>key NAME</c> (with held keys before it: <c>key Shift+Tab</c>), <c>type TEXT</c> (characters
+/// as the keyboard layout gives them: <c>type ?</c>); <c>#</c> starts a comment. Commands between waits reach the
+/// same frame.
 /// </summary>
 public sealed class InputScript
 {
@@ -54,10 +56,15 @@ public sealed class InputScript
                     break;
                 case "key":
                     if (parts.Length != 2) throw new FormatException(Fault("key wants one key name, like key S"));
-                    list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.Normalize(parts[1]), line: n));
+                    list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.NormalizeChord(parts[1]), line: n));
+                    break;
+                case "type":
+                    if (parts.Length != 2) throw new FormatException(Fault("type wants the characters, like type ?"));
+                    list.Add(new InputCommand(InputCommandKind.Type, key: parts[1], line: n));
                     break;
                 default:
-                    throw new FormatException(Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key)"));
+                    throw new FormatException(
+                        Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key, type)"));
             }
         }
         return new InputScript(list);

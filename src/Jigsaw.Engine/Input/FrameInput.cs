@@ -26,6 +26,12 @@ public sealed class FrameInput
     /// <summary>Keys held during the frame.</summary>
     public HashSet<string> keysHeld { get; } = new();
 
+    /// <summary>
+    /// Characters typed this frame, as the keyboard layout gives them ("?" is Shift+/ on one keyboard and Shift+ß
+    /// on another).
+    /// </summary>
+    public string Typed { get; set; } = "";
+
     /// <summary>The window asked to close (its close button).</summary>
     public bool closeRequested { get; set; }
 }

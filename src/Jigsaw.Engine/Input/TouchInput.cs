@@ -61,6 +61,9 @@ public sealed class TouchInput
         foreach (var f in _fingers) f.LastScreenPosition = f.ScreenPosition;
 
         var wheelAt = input.pointerPosition ?? _engine.UI.lastPointerPosition;
+        // A pointer that rests sends nothing: it is where it was last seen.
+        PointerPosition = input.pointerPosition ?? PointerPosition ?? wheelAt;
+        _engine.UI.UpdateHover(PointerPosition);
         wheel = input.wheel;
         wheelPosition = wheelAt;
         if (input.wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.wheel);
@@ -68,6 +71,9 @@ public sealed class TouchInput
 
     /// <summary>Wheel notches of this frame (positive scrolls up), for world objects that scroll.</summary>
     public float wheel { get; private set; }
+
+    /// <summary>Where the pointer rests this frame (pressed or not), in screen pixels, when known.</summary>
+    public Vector2? PointerPosition { get; private set; }
 
     /// <summary>Where the pointer was for this frame's wheel, when known.</summary>
     public Vector2? wheelPosition { get; private set; }

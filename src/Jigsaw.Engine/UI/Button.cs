@@ -5,7 +5,21 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent onClick { get; } = new();
 
+    /// <summary>The main button of its dialog: Enter presses it when no other widget shows the focus.</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>The way out of its dialog: Escape presses it.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>A key ("H") that presses the button whenever a click could reach it.</summary>
+    public string? Shortcut { get; set; }
+
     public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+
+    public override void Submit()
     {
         if (IsInteractable()) onClick.Invoke();
     }

@@ -118,6 +118,30 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         MoveContent(vertical ? new Vector2(0, -step) : new Vector2(step, 0), ignoreAxes: !vertical);
     }
 
+    /// <summary>Scrolls just far enough that <paramref name="target"/> (a widget in the content) lies in the view.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (content is null || !target.transform.IsChildOf(content.transform)) return;
+        velocity = Vector2.Zero;
+        var m = target.transform.localToWorldMatrix * viewRect.transform.worldToLocalMatrix;
+        var r = target.rect;
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        var view = viewRect.rect;
+        MoveContent(new Vector2(IntoView(min.X, max.X, view.xMin, view.xMax),
+            IntoView(min.Y, max.Y, view.yMin, view.yMax)));
+    }
+
+    /// <summary>How far to move a span so it lies within the view's span (its start first when it is longer).</summary>
+    private static float IntoView(float min, float max, float viewMin, float viewMax)
+    {
+        if (max > viewMax && min > viewMin) return -MathF.Min(max - viewMax, min - viewMin);
+        if (min < viewMin) return viewMin - min;
+        return 0;
+    }
+
     /// <summary>Stops any movement after a drag.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 

@@ -94,6 +94,7 @@ public static class BoardLayout
         board.safeArea = safe;
         boardGo.AddComponent(board);
         boardGo.AddComponent<BottomBarWheelScroller>();
+        boardGo.AddComponent<BoardPointerFeel>();
         return new BoardObjects(camera, board, canvas, safe);
     }
 

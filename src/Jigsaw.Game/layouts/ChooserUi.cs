@@ -56,7 +56,8 @@ internal static class ChooserUi
 
     /// <summary>
     /// A dialog with a title, a message and two full-width buttons, the main one above the quiet one, so that long
-    /// translations stay on one line.
+    /// translations stay on one line. It asks before something that cannot be undone (a theme deleted, progress
+    /// cleared), so Enter, like Escape, keeps to the quiet answer: the main one takes a click or Tab.
     /// </summary>
     public static DialogParts Question(Transform canvas, string name, string titleTerm, string messageTerm,
         string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm)
@@ -70,8 +71,10 @@ internal static class ChooserUi
         var buttonSize = new Vector2(width, UiStyle.ButtonHeight);
         var bottom = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
         TextButton(card, "ConfirmBt", confirmTerm, new Vector2(0, bottom + UiStyle.ButtonHeight + UiStyle.Margin / 2),
-            buttonSize, ButtonKind.Primary, onConfirm);
-        TextButton(card, "CancelBt", cancelTerm, new Vector2(0, bottom), buttonSize, ButtonKind.Secondary, onCancel);
+            buttonSize, ButtonKind.Primary, onConfirm).IsDefault = false;
+        var cancel = TextButton(card, "CancelBt", cancelTerm, new Vector2(0, bottom), buttonSize, ButtonKind.Secondary,
+            onCancel);
+        UiKit.AnswersEnter(UiKit.AnswersEscape(cancel));
         return dialog;
     }
 }

@@ -110,8 +110,8 @@ public static class GameSceneDialogs
         Action onConfirm)
     {
         var card = d.card.transform;
-        var cancel = Button(card, "CancelBt", SessionPhrases.game_cancel, new Vector2(-104, AskButtonsY), PairSize,
-            ButtonKind.Secondary, onCancel);
+        var cancel = UiKit.AnswersEscape(Button(card, "CancelBt", SessionPhrases.game_cancel,
+            new Vector2(-104, AskButtonsY), PairSize, ButtonKind.Secondary, onCancel));
         var confirm = Button(card, confirmName, confirmTerm, new Vector2(104, AskButtonsY), PairSize,
             ButtonKind.Primary, onConfirm);
         Mirror(d).Add(cancel, confirm);
@@ -163,8 +163,8 @@ public static class GameSceneDialogs
         logic.savePicsToAlbumsResultText = UiKit.Label(card, "ResultText", "", new Vector2(0, 20),
             new Vector2(380, 100), UiStyle.BodySize);
         var root = d.root.gameObject;
-        Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, -110), new Vector2(240, UiStyle.ButtonHeight),
-            ButtonKind.Primary, () => relay.CloseDialogBtClicked(root));
+        UiKit.AnswersEscape(Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, -110),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, () => relay.CloseDialogBtClicked(root)));
         logic.savePicsToAlbumsDialog = Hidden(d);
     }
 

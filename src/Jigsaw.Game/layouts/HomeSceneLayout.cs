@@ -136,8 +136,9 @@ public static class HomeSceneLayout
         var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(416, 416)).With<Image>();
         preview.color = Color.clear;
         preview.raycastTarget = false;
-        UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 66),
+        var close = UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 66),
             new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Secondary, scene.CloseLoadPicDialog, term: "close");
+        UiKit.AnswersEnter(UiKit.AnswersEscape(close));
         parts.root.gameObject.SetActive(false);
         return (parts.root.gameObject, preview);
     }

@@ -127,8 +127,9 @@ public static class PictureChooseSceneLayout
         var size = new Vector2(480, 800);
         var dialog = UiKit.Dialog(canvas, "PlayDialog", size);
         var card = dialog.card.transform;
-        var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
-            scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
+        var close = UiKit.AnswersEscape(UiKit.IconButton(card, "CloseBt", "close",
+            new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64, scene.closePlayDialog, background: UiStyle.Paper,
+            iconColor: UiStyle.Ink));
 
         var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 192), new Vector2(312, 312), UiStyle.PaperDeep);
         frame.raycastTarget = false;
@@ -176,8 +177,8 @@ public static class PictureChooseSceneLayout
         var card = dialog.card.transform;
         ChooserUi.Phrase(card, "Message", ChooserTerms.load_error_message, new Vector2(0, 20),
             new Vector2(size.X - 2 * UiStyle.Margin, 150), UiStyle.BodySize, UiStyle.InkSoft);
-        ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
-            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked);
+        UiKit.AnswersEscape(ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked));
         dialog.root.gameObject.SetActive(false);
         return dialog.root.gameObject;
     }

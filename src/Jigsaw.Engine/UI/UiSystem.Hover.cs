@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Jigsaw.Engine.UI;
+
+public sealed partial class UiSystem
+{
+    private Selectable? _hovered;
+    private CursorShape? _requested;
+
+    /// <summary>Whether the pointer rested over a widget that takes it when the frame began.</summary>
+    public bool IsPointerOverWidget { get; private set; }
+
+    /// <summary>The widget the pointer rests on, or null.</summary>
+    public Selectable? Hovered => _hovered is { isDestroyed: false } h ? h : null;
+
+    /// <summary>
+    /// The cursor for this frame: what a component asked for, else a hand over a widget a click presses, else the
+    /// arrow. The host shows it after the frame.
+    /// </summary>
+    public CursorShape Cursor => _requested ?? (Hovered is { } h && h.IsInteractable() ? CursorShape.Hand
+        : CursorShape.Arrow);
+
+    /// <summary>Asks for a cursor for this frame (a board over a piece it can pick up); the last request wins.</summary>
+    public void RequestCursor(CursorShape shape) => _requested = shape;
+
+    /// <summary>Finds the widget under the pointer at the start of a frame, after the frame's pointer events.</summary>
+    internal void UpdateHover(Vector2? pointer)
+    {
+        _requested = null;
+        Selectable? over = null;
+        var hit = pointer is { } p ? Raycast(p) : null;
+        IsPointerOverWidget = hit is not null;
+        over = FindHandler<Selectable>(hit, out _);
+        // While a press carries something else (a piece, a list), nothing under it lights up.
+        foreach (var press in _pressed.Values)
+            if (over is not null && press.pointerPress != over.gameObject) over = null;
+        if (over == _hovered) return;
+        if (_hovered is { isDestroyed: false } before) before.IsHovered = false;
+        _hovered = over;
+        if (over is not null) over.IsHovered = true;
+    }
+}

@@ -1,0 +1,37 @@
+using Jigsaw.Engine.Core;
+
+namespace Jigsaw.Game.presentation;
+
+/// <summary>The list of keys over every screen: F1 or "?" shows it and hides it again, as do Escape and Enter.</summary>
+public sealed class KeyHelp : Component
+{
+    public const string OpenKey = "F1";
+    public const char OpenCharacter = '?';
+
+    /// <summary>The dialog with the list; hidden while closed.</summary>
+    public GameObject? dialog { get; set; }
+
+    public bool isOpen => dialog is { activeSelf: true };
+
+    protected override void Update()
+    {
+        var keys = engine.Keyboard;
+        if (!keys.GetKeyDown(OpenKey) && !keys.Typed.Contains(OpenCharacter, StringComparison.Ordinal)) return;
+        keys.Use(OpenKey);
+        keys.UseTyped(OpenCharacter);
+        if (isOpen) Close();
+        else Open();
+    }
+
+    public void Open()
+    {
+        AudioManager.PlayClickSound();
+        dialog?.SetActive(true);
+    }
+
+    public void Close()
+    {
+        AudioManager.PlayClickSound();
+        dialog?.SetActive(false);
+    }
+}
