@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Reflection;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -27,13 +27,23 @@ public class SetupTests
     }
 
     [Fact]
-    public void Settings_read_from_a_settings_file_by_member_name()
+    public void Every_settings_property_but_the_cipher_key_is_a_file_member_that_sets_only_itself()
     {
-        var s = JsonSerializer.Deserialize<GameSettings>(
-            "{\"preferenceKey\":\"" + TestPrefs.Key + "\",\"ossKeySecret\":\"x\",\"dev\":true}");
-        Assert.Equal(TestPrefs.Key, s!.preferenceKey);
-        Assert.Equal("x", s.ossKeySecret);
-        Assert.True(s.dev);
+        var properties = typeof(GameSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Select(p => p.Name).Where(n => n != nameof(GameSettings.preferenceKey)).Order();
+        Assert.Equal(properties, GameSettings.Keys.Select(k => k.Name).Order());
+
+        var defaults = new GameSettings();
+        foreach (var key in GameSettings.Keys)
+        {
+            var property = typeof(GameSettings).GetProperty(key.Name)!;
+            object changed = key.IsFlag ? !(bool)key.ValueOf(defaults) : "changed";
+            var s = key.With(defaults, changed);
+            Assert.Equal(changed, property.GetValue(s));
+            Assert.Equal(changed, key.ValueOf(s));
+            property.SetValue(s, property.GetValue(defaults));
+            Assert.Equal(defaults, s);
+        }
     }
 
     [Fact]

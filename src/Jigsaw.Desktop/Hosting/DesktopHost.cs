@@ -35,13 +35,13 @@ public static class DesktopHost
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine("Jigsaw: " + e.Message);
-            Console.Error.WriteLine(CommandLineParser.Usage);
+            ConsoleLines.Error("Jigsaw: " + e.Message);
+            ConsoleLines.Error(CommandLineParser.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLineParser.Usage);
+            ConsoleLines.Out(CommandLineParser.Usage);
             return 0;
         }
 
@@ -66,7 +66,7 @@ public static class DesktopHost
         StartTrace.Mark("engine and game set up");
         if (game.failure is { } failure)
         {
-            Console.Error.WriteLine("Jigsaw: " + failure.message);
+            ConsoleLines.Error("Jigsaw: " + failure.message);
             return failure.code;
         }
         using var audio = game.audio!;
@@ -106,8 +106,8 @@ public static class DesktopHost
         // The figures come last, after everything the run logged.
         if (window.benchSummary is { } summary)
         {
-            Console.Error.Flush();
-            Console.WriteLine(summary);
+            ConsoleLines.FlushError();
+            ConsoleLines.Out(summary);
         }
         return 0;
     }
@@ -125,13 +125,14 @@ public static class DesktopHost
         Action<GameSetup> configure, WindowScreenCapture capture)
     {
         var platform = new DesktopPlatformInfo(options.DataDir, contentFolder);
-        DesktopSettings settings;
+        GameSettings settings;
         InputScript? script = null;
         try
         {
             var dataFolder = platform.PersistentDataPath;
-            settings = DesktopSettings.LoadOrCreate(options.SettingsFile ?? Path.Combine(dataFolder, "settings.json"),
-                log.Log);
+            var file = SettingsFile.LoadOrCreate(options.SettingsFile ?? Path.Combine(dataFolder, SettingsFile.FileName),
+                log.Log, out var keyFromSettings);
+            settings = file with { preferenceKey = PreferenceKeyFile.LoadOrCreate(dataFolder, keyFromSettings, log.Log) };
             if (options.InputFile is { } inputFile) script = InputScript.Load(inputFile);
         }
         catch (SettingsException e)
@@ -167,7 +168,7 @@ public static class DesktopHost
         catch (PreferenceKeyException e)
         {
             audio.Dispose();
-            return new Prepared((3, "the \"preferenceKey\" in the settings cannot be used: " + e.Message));
+            return new Prepared((3, "the preference key cannot be used: " + e.Message));
         }
         StartTrace.Mark("game configured");
         // Until the game's own first screen exists, the demo is where a plain start lands.

@@ -1,5 +1,4 @@
 using Jigsaw.Desktop.Cli;
-using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game;
@@ -9,32 +8,21 @@ namespace Jigsaw.Desktop.Hosting;
 
 /// <summary>
 /// What the game gets before the first frame: the engine (register screens on <c>engine.Screens</c>), the settings
-/// file's values, the command line and the log. The host loads <see cref="CommandLineOptions.Screen"/> afterwards.
+/// file's values with the data folder's preference key, the command line and the log. The host loads <see cref="CommandLineOptions.Screen"/> afterwards.
 /// </summary>
-public sealed class GameSetup(GameEngine engine, DesktopSettings settings, CommandLineOptions options, IDebugLog log,
+public sealed class GameSetup(GameEngine engine, GameSettings settings, CommandLineOptions options, IDebugLog log,
     IScreenCapture screenCapture)
 {
     /// <summary>Saves the window's picture for the game (its screenshot key).</summary>
     public IScreenCapture screenCapture { get; } = screenCapture;
 
     public GameEngine engine { get; } = engine;
-    public DesktopSettings settings { get; } = settings;
+    public GameSettings settings { get; } = settings;
     public CommandLineOptions options { get; } = options;
     public IDebugLog log { get; } = log;
 
     /// <summary>The settings as the game reads them; --dev turns the developer tools on as "dev" does.</summary>
-    public GameSettings gameSettings => new()
-    {
-        preferenceKey = settings.preferenceKey,
-        themeDownloadUrl = settings.themeDownloadUrl,
-        bucketName = settings.bucketName,
-        ossEndPoint = settings.ossEndPoint,
-        ossKeyId = settings.ossKeyId,
-        ossKeySecret = settings.ossKeySecret,
-        hdPictureBaseUrl = settings.hdPictureBaseUrl,
-        promotionCatalogUrl = settings.promotionCatalogUrl,
-        dev = settings.dev || options.Dev,
-    };
+    public GameSettings gameSettings => options.Dev ? settings with { dev = true } : settings;
 
     /// <summary>Asked when the window's close button is pressed; true quits now (the default).</summary>
     public Func<bool> closeRequestedQuits { get; set; } = () => true;

@@ -237,6 +237,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             var mouse = Mouse.GetState(Window);
             _pointer.Sample(input, mouse.X * density, mouse.Y * density, mouse.LeftButton == ButtonState.Pressed,
                 height);
+            input.middleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
             input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
         }

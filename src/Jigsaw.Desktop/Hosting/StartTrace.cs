@@ -16,7 +16,7 @@ public static class StartTrace
     {
         if (!On) return;
         var ms = (DateTime.Now - Started).TotalMilliseconds;
-        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "start-trace: {0,7:F1} ms [{1}] {2}", ms,
+        ConsoleLines.Error(string.Format(CultureInfo.InvariantCulture, "start-trace: {0,7:F1} ms [{1}] {2}", ms,
             Environment.CurrentManagedThreadId, step));
     }
 }

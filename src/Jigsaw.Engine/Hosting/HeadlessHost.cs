@@ -76,6 +76,8 @@ public sealed class HeadlessHost : IDisposable
         {
             var input = _next;
             _next = new FrameInput();
+            input.middleButtonHeld = middleButtonHeld;
+            foreach (var k in keysHeld) input.keysHeld.Add(k);
             Clock.Advance(TimeSpan.FromSeconds(dt));
             Engine.Step(dt, input);
         }
@@ -163,6 +165,15 @@ public sealed class HeadlessHost : IDisposable
         _next.wheel += notches;
         Step();
     }
+
+    /// <summary>Keys held in every frame from now on, until taken out again (Space while dragging, ...).</summary>
+    public HashSet<string> keysHeld { get; } = new();
+
+    /// <summary>The middle mouse button is held in every frame while this is true.</summary>
+    public bool middleButtonHeld { get; set; }
+
+    /// <summary>Moves the pointer without a button, for the wheel, hover and the middle button.</summary>
+    public void PointerAt(Vector2 screen) => _next.pointerPosition = screen;
 
     /// <summary>A key goes down in the next frame.</summary>
     public void PressKey(string key)

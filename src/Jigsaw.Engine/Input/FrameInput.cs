@@ -17,6 +17,9 @@ public sealed class FrameInput
     /// <summary>Where the pointer is at the end of the frame, when known (for the wheel and hover).</summary>
     public Vector2? pointerPosition { get; set; }
 
+    /// <summary>The middle mouse button is held (it pans views; it is no finger).</summary>
+    public bool middleButtonHeld { get; set; }
+
     /// <summary>Wheel movement in notches; positive scrolls up.</summary>
     public float wheel { get; set; }
 

@@ -62,8 +62,9 @@ public sealed class TouchInput
 
         var wheelAt = input.pointerPosition ?? _engine.UI.lastPointerPosition;
         // A pointer that rests sends nothing: it is where it was last seen.
-        PointerPosition = input.pointerPosition ?? PointerPosition ?? wheelAt;
-        _engine.UI.UpdateHover(PointerPosition);
+        pointerPosition = input.pointerPosition ?? pointerPosition ?? wheelAt;
+        middleButtonHeld = input.middleButtonHeld;
+        _engine.UI.UpdateHover(pointerPosition);
         wheel = input.wheel;
         wheelPosition = wheelAt;
         if (input.wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.wheel);
@@ -72,11 +73,14 @@ public sealed class TouchInput
     /// <summary>Wheel notches of this frame (positive scrolls up), for world objects that scroll.</summary>
     public float wheel { get; private set; }
 
-    /// <summary>Where the pointer rests this frame (pressed or not), in screen pixels, when known.</summary>
-    public Vector2? PointerPosition { get; private set; }
-
     /// <summary>Where the pointer was for this frame's wheel, when known.</summary>
     public Vector2? wheelPosition { get; private set; }
+
+    /// <summary>Where the pointer is at the end of this frame, when known.</summary>
+    public Vector2? pointerPosition { get; private set; }
+
+    /// <summary>The middle mouse button is held in this frame.</summary>
+    public bool middleButtonHeld { get; private set; }
 
     /// <summary>
     /// Queues a pointer event for the next frame, after the host's own: a bot or a demo drives the game through

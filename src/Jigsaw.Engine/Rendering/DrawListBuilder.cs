@@ -6,13 +6,17 @@ namespace Jigsaw.Engine.Rendering;
 /// <summary>
 /// Walks the active objects each frame and fills the draw list. World items are sorted by sorting group (a group
 /// and its whole subtree sort as one unit, by the group's order), then by the renderer's own order, then by tree
-/// order. Every buffer is kept between frames so a frame allocates nothing per item.
+/// order. Groups lifted above the interface are drawn after the canvas widgets. Every buffer is kept between frames
+/// so a frame allocates nothing per item.
 /// </summary>
 public sealed class DrawListBuilder
 {
     private readonly GameEngine _engine;
     private readonly List<DrawItem> _items = new();
     private readonly List<SortScope> _scopes = new();
+
+    // Scope 0 holds the world; scope 1 the groups drawn above the interface.
+    private const int LiftedScope = 1;
     private int _scopeCount;
     private int _seq;
 
@@ -58,6 +62,7 @@ public sealed class DrawListBuilder
         CollectWorld();
         Emit(0, list.items);
         _engine.UI.AppendDrawItems(list);
+        Emit(LiftedScope, list.items);
     }
 
     private void CollectWorld()
@@ -65,6 +70,7 @@ public sealed class DrawListBuilder
         _items.Clear();
         _scopeCount = 0;
         _seq = 0;
+        NewScope();
         NewScope();
         var roots = _engine.Objects.roots;
         var identity = Matrix3x2.Identity;
@@ -84,7 +90,8 @@ public sealed class DrawListBuilder
         {
             if (comps[i] is not SortingGroup g || !g.enabled || g.isDestroyed) continue;
             var inner = NewScope();
-            _scopes[scope].entries.Add(new SortEntry(g.sortingOrder, _seq++, ~inner, false));
+            var outer = g.drawAboveInterface ? LiftedScope : scope;
+            _scopes[outer].entries.Add(new SortEntry(g.sortingOrder, _seq++, ~inner, false));
             scope = inner;
             break;
         }

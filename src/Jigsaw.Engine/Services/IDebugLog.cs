@@ -33,7 +33,13 @@ public sealed class ConsoleLog(IDebugLog? forward = null) : IDebugLog
 
     public void Log(string line)
     {
-        lock (_gate) Console.Error.WriteLine(line);
+        lock (_gate)
+        {
+            // A closed or full error stream must not stop the game: the line is dropped (a closed one reports "access
+            // denied").
+            try { Console.Error.WriteLine(line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         forward?.Log(line);
     }
 }

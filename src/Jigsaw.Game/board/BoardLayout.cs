@@ -7,11 +7,13 @@ using Jigsaw.Engine.UI;
 namespace Jigsaw.Game.board;
 
 /// <summary>What <see cref="BoardLayout.Build"/> made.</summary>
-public sealed record BoardObjects(Camera camera, JigsawGameContainer board, Canvas canvas, RectTransform safeArea);
+public sealed record BoardObjects(Camera camera, JigsawGameContainer board, Canvas canvas, RectTransform safeArea,
+    BoardView view);
 
 /// <summary>
-/// Builds the board's part of a screen: the camera framing a 5.12 x 5.12 picture with the tray below it, the board
-/// with its dim picture, tray and tray background, the finishing effect, the piece template and the safe area.
+/// Builds the board's part of a screen: the camera and its view framing a 5.12 x 5.12 picture with the tray below
+/// it, the board with its dim picture, tray and tray background, the finishing effect, the piece template, the safe
+/// area and the view's zoom and pan controls.
 /// </summary>
 public static class BoardLayout
 {
@@ -24,12 +26,25 @@ public static class BoardLayout
     /// <summary>Camera height above the board's origin: room for buttons above the picture, the tray below.</summary>
     public const float CameraY = 2.6f;
 
+    /// <summary>Half the view's height on the 540 x 1080 reference window.</summary>
+    public const float ReferenceHalfHeight = 5.6f;
+
+    /// <summary>What the fitted view shows on a tall window: the picture, the tray below, room for buttons above.</summary>
+    public static Rect PortraitContent =>
+        Rect.FromCenter(new Vector2(PictureSide / 2, CameraY), new Vector2(2 * HalfViewWidth, 2 * ReferenceHalfHeight));
+
     /// <summary>Canvas units kept free of dropped pieces at the top of the screen (for the screen's buttons).</summary>
     public const float SafeAreaTopInset = 110f;
 
     public const int MapImageOrder = 100;
     public const int TrayBackgroundOrder = -20;
     public const int EffectOrder = 500;
+
+    /// <summary>The tray with its background sorts over every piece on the board, so a zoomed board slides under it.</summary>
+    public const int TrayOrder = 1000;
+
+    /// <summary>The tray band's colour: white over the paper at 70 %, opaque so nothing zoomed shows through.</summary>
+    public static readonly Color TrayColor = new(0.985f, 0.976f, 0.966f);
 
     private static readonly Color Paper = Color.FromHex("#F4EDE4");
     private static readonly Color ShadowColor = new(0.16f, 0.12f, 0.09f, 0.35f);
@@ -42,6 +57,7 @@ public static class BoardLayout
     public static BoardObjects Build(GameEngine engine)
     {
         var camera = BuildCamera(engine);
+        var view = camera.gameObject.AddComponent<BoardView>();
 
         var boardGo = new GameObject(engine, nameof(JigsawGameContainer));
         var board = new JigsawGameContainer();
@@ -53,17 +69,19 @@ public static class BoardLayout
             sortingOrder = MapImageOrder,
         });
 
-        var bgGo = new GameObject(engine, "bottomBarBg", boardGo.transform);
+        var trayRoot = new GameObject(engine, "bottomBarRoot", boardGo.transform);
+        trayRoot.AddComponent(new SortingGroup { sortingOrder = TrayOrder });
+        var bgGo = new GameObject(engine, "bottomBarBg", trayRoot.transform);
         bgGo.transform.localPosition = new Vector3(PictureSide / 2, JigsawGameContainer.bottomBarY, 0);
         bgGo.AddComponent(new SpriteRenderer
         {
             sprite = TrayBackgroundSprite(),
-            color = Color.white.WithAlpha(0.7f),
+            color = TrayColor,
             sortingOrder = TrayBackgroundOrder,
         });
         bgGo.transform.localScale = board.bottomBarScale with { Y = 3.8f };
 
-        var bar = new GameObject(engine, "bottomBar", boardGo.transform);
+        var bar = new GameObject(engine, "bottomBar", trayRoot.transform);
 
         var effectGo = new GameObject(engine, "hintEffect", boardGo.transform);
         var effect = effectGo.AddComponent(new ParticleSystem
@@ -85,6 +103,7 @@ public static class BoardLayout
         safe.offsetMax = new Vector2(0, -SafeAreaTopInset);
 
         board.mapImage = map;
+        board.trayRoot = trayRoot.transform;
         board.bottomBar = bar.transform;
         board.bottomBarBg = bgGo.transform;
         board.jigsawTileTemplate = new ObjectTemplate(BuildTile);
@@ -92,19 +111,20 @@ public static class BoardLayout
         board.dropTileSound = engine.Resources.LoadAudio("sounds/drop");
         board.finishedSound = engine.Resources.LoadAudio("sounds/snap");
         board.safeArea = safe;
+        board.view = view;
         boardGo.AddComponent(board);
         boardGo.AddComponent<BottomBarWheelScroller>();
+        board.viewControls = boardGo.AddComponent(new BoardViewControls { view = view, board = board });
         boardGo.AddComponent<BoardPointerFeel>();
-        return new BoardObjects(camera, board, canvas, safe);
+        view.Pin(trayRoot.transform, boardGo.transform.position);
+        return new BoardObjects(camera, board, canvas, safe, view);
     }
 
     private static Camera BuildCamera(GameEngine engine)
     {
         var go = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
         go.transform.localPosition = new Vector3(PictureSide / 2, CameraY, -10);
-        var camera = go.AddComponent(new Camera { backgroundColor = Paper });
-        go.AddComponent(new BoardCameraFit { halfWidth = HalfViewWidth });
-        return camera;
+        return go.AddComponent(new Camera { backgroundColor = Paper });
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public sealed class BoardPointerFeel : Component
             engine.UI.RequestCursor(CursorShape.Move);
             return;
         }
-        if (engine.Touch.PointerPosition is not { } at || engine.UI.IsPointerOverWidget
+        if (engine.Touch.pointerPosition is not { } at || engine.UI.IsPointerOverWidget
             || engine.mainCamera is not { } cam) return;
         var world = cam.ScreenToWorldPoint(new Vector3(at, JigsawGameContainer.fingerDepth));
         if (board.getPointHitObject(new Vector2(world.X, world.Y)) is not null)

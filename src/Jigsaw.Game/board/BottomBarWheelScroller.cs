@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jigsaw.Engine.Core;
 
 namespace Jigsaw.Game.board;
@@ -13,11 +12,8 @@ public sealed class BottomBarWheelScroller : Component
     {
         var touch = engine.Touch;
         if (touch.wheel == 0 || touch.wheelPosition is not { } at) return;
-        if (GetComponent<JigsawGameContainer>() is not { } board || engine.mainCamera is not { } cam) return;
-        if (engine.UI.IsPointerOverGameObject(at)) return;
-        var world = cam.ScreenToWorldPoint(new Vector3(at, 10f));
-        var local = transform.InverseTransformPoint(world);
-        if (local.Y > JigsawGameContainer.bottomBarY + JigsawGameContainer.bottomBarHalfH) return;
+        if (GetComponent<JigsawGameContainer>() is not { } board) return;
+        if (engine.UI.IsPointerOverGameObject(at) || !board.isScreenPointInBottomBar(at)) return;
         // A notch down moves on through the tray, as a wheel does in any list.
         board.scrollBottomBar(touch.wheel * unitsPerNotch);
     }

@@ -75,7 +75,7 @@ public sealed partial class JigsawGameContainer
     {
         if (mapImage?.sprite is not { } picture) return;
         recycleTiles();
-        if (bottomBar is not null) bottomBar.localPosition = Vector3.Zero;
+        trayScroll = 0;
         initGameContainer(picture, currentThemeName, currentLevelName, isShowDimPic, false, "");
     }
 

@@ -24,11 +24,11 @@ public sealed partial class JigsawGameContainer
         if (d == t || t.state == GameConstants.tile_state_finished) return -1;
         if (d.groupIndex != -1 && d.groupIndex == t.groupIndex) return -1;
         if (bottomBarTilesList.Contains(t)) return -1;
-        var a = w(t) / 2;
+        var a = width(t) / 2;
         var b = h(t) / 2;
         var dp = d.transform.localPosition;
         var tp = t.transform.localPosition;
-        if (!(Vector2.Distance(new Vector2(dp.X, dp.Y), new Vector2(tp.X, tp.Y)) < a + w(d) / 2)) return -1;
+        if (!(Vector2.Distance(new Vector2(dp.X, dp.Y), new Vector2(tp.X, tp.Y)) < a + width(d) / 2)) return -1;
         int dr = d.Index / colNum, dc = d.Index % colNum, tr = t.Index / colNum, tc = t.Index % colNum;
         var besideRow = tp.Y - b < dp.Y && dp.Y < tp.Y + b && dr == tr;
         var besideColumn = tp.X - a < dp.X && dp.X < tp.X + a && dc == tc;

@@ -32,7 +32,7 @@ public sealed partial class JigsawGameContainer
         sb.Append('#');
         foreach (var t in bottomBarTilesList) sb.Append(t.Index).Append(';');
         sb.Append('#');
-        BoardSaveString.AppendFloat(sb, bottomBar?.localPosition.X ?? 0f);
+        BoardSaveString.AppendFloat(sb, trayScroll);
         sb.Append('#');
         sb.Append(totalGorupIndex.ToString(CultureInfo.InvariantCulture)).Append(';');
         foreach (var (id, members) in tileGroups)
@@ -101,7 +101,6 @@ public sealed partial class JigsawGameContainer
             totalGorupIndex = 0;
         }
 
-        if (saved.trayX is { } trayX && bottomBar is not null)
-            bottomBar.localPosition = bottomBar.localPosition with { X = trayX };
+        if (saved.trayX is { } trayX) trayScroll = trayX;
     }
 }

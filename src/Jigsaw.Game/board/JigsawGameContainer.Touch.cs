@@ -14,6 +14,12 @@ public sealed partial class JigsawGameContainer
 
     private readonly Collider2D[] _hits = new Collider2D[3];
 
+    // The pieces drawn over the interface while the pointer holds them.
+    private readonly List<JigsawTile> _lifted = new();
+
+    /// <summary>Zoom and pan controls that may take a touch for themselves (a pan), or none.</summary>
+    public BoardViewControls? viewControls { get; set; }
+
     /// <summary>
     /// The movable piece under a world point with the highest sorting order, or none. At most three colliders are
     /// asked; finished pieces never count.
@@ -39,6 +45,7 @@ public sealed partial class JigsawGameContainer
     public void OnTouchDown(Finger finger)
     {
         if (finger.StartedOverGui || cameraOrNull() is not { } cam) return;
+        if (viewControls?.TakesFinger(finger) == true) return;
         var at = finger.GetLastWorldPosition(fingerDepth, cam);
         if (getPointHitObject(new Vector2(at.X, at.Y)) is { } hit)
         {
@@ -53,15 +60,17 @@ public sealed partial class JigsawGameContainer
                 // A move still running would pull the piece away from the finger (and, reparented from a scrolled
                 // tray, far off): a picked-up piece stays where it was taken.
                 engine.Tweens.Kill(tile.gameObject);
-                if (bottomBar is not null && tile.transform.parent == bottomBar) tile.transform.SetParent(transform, true);
+                if (bottomBar is not null && tile.transform.parent == bottomBar) reparentTile(tile, transform);
                 if (groupOf(tile) is { } members)
                     foreach (var m in members)
                     {
                         if (m == tile) continue;
                         engine.Tweens.Kill(m.gameObject);
                         setTileSortingOrder(m, false);
+                        lift(m);
                     }
                 setTileSortingOrder(tile, false);
+                lift(tile);
             }
         }
         isTouchStartFromBottomBar = isTouchInBottomBar(finger);
@@ -70,6 +79,7 @@ public sealed partial class JigsawGameContainer
     public void OnTouchMove(Finger finger)
     {
         if (finger.StartedOverGui || cameraOrNull() is not { } cam) return;
+        if (viewControls?.IsPanning(finger) == true) return;
         var delta = finger.GetWorldDelta(fingerDepth, cam);
         var by = new Vector3(delta.X, delta.Y, 0);
         var d = currentDragTile;
@@ -80,17 +90,28 @@ public sealed partial class JigsawGameContainer
         }
         if (d is not null)
         {
-            if (isDragTileInBottomBar(d) && isTouchStartFromBottomBar) scrollBottomBar(delta.X);
+            if (isDragTileInBottomBar(d) && isTouchStartFromBottomBar) scrollBottomBar(alongTray(delta));
             d.transform.position += by;
             return;
         }
-        if (isTouchInBottomBar(finger) && isTouchStartFromBottomBar) scrollBottomBar(delta.X);
+        if (isTouchInBottomBar(finger) && isTouchStartFromBottomBar) scrollBottomBar(alongTray(delta));
+    }
+
+    /// <summary>A world movement as a movement along the tray, in the tray's own units.</summary>
+    private float alongTray(Vector3 worldDelta)
+    {
+        var scale = trayRoot?.lossyScale.X ?? 1f;
+        var d = trayVertical ? -worldDelta.Y : worldDelta.X;
+        return scale == 0 ? 0 : d / scale;
     }
 
     public void OnTouchUp(Finger finger)
     {
         var d = currentDragTile;
         if (d is null) return;
+        // However the drop ends, the pieces go back among the others.
+        foreach (var t in _lifted) t.setLifted(false);
+        _lifted.Clear();
         setTileSortingOrder(d, false);
         if (groupOf(d) is not null)
         {
@@ -159,6 +180,45 @@ public sealed partial class JigsawGameContainer
         if (pushed || pos.Y < safeBottom) return new Vector3(x, pos.Y < safeBottom ? safeBottom : pos.Y, pos.Z);
         return null;
     }
+
+    private void lift(JigsawTile tile)
+    {
+        tile.setLifted(true);
+        _lifted.Add(tile);
+    }
+
+    /// <summary>
+    /// Moves every loose piece, a group as one, the least way that puts its origin inside the safe bounds. Moves
+    /// still running end first, so nothing carries a piece out again afterwards.
+    /// </summary>
+    private void bringLoosePiecesIntoView()
+    {
+        if (safeLeft > safeRight || safeBottom > safeTop) return;
+        var drag = currentDragTile;
+        var groupsDone = new HashSet<int>();
+        foreach (var t in allTilesList)
+        {
+            if (t.state == GameConstants.tile_state_finished || bottomBarTilesList.Contains(t)) continue;
+            if (!t.gameObject.activeSelf || t.transform.parent != transform) continue;
+            if (t.groupIndex != -1 && !groupsDone.Add(t.groupIndex)) continue;
+            IReadOnlyList<JigsawTile> members = groupOf(t) is { } g ? g : [t];
+            if (drag is not null && members.Contains(drag)) continue;
+            foreach (var m in members) engine.Tweens.Kill(m.gameObject, complete: true);
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            foreach (var m in members)
+            {
+                var at = m.transform.position;
+                (x0, x1, y0, y1) = (MathF.Min(x0, at.X), MathF.Max(x1, at.X), MathF.Min(y0, at.Y), MathF.Max(y1, at.Y));
+            }
+            var by = new Vector3(intoRange(x0, x1, safeLeft, safeRight), intoRange(y0, y1, safeBottom, safeTop), 0);
+            if (by == Vector3.Zero) continue;
+            foreach (var m in members) m.transform.position += by;
+        }
+    }
+
+    /// <summary>The shift that brings [lo, hi] inside [min, max]; its low end wins when it does not fit.</summary>
+    private static float intoRange(float lo, float hi, float min, float max) =>
+        lo < min ? min - lo : hi > max ? MathF.Max(max - hi, min - lo) : 0f;
 
     private void pushBackIntoSafeArea(JigsawTile d)
     {

@@ -6,7 +6,9 @@ using Jigsaw.Engine.Tweening;
 
 namespace Jigsaw.Game.board;
 
-// The tray: its layout, band, scrolling, slots and its share of a drop.
+// The tray: its layout, band, scrolling, slots and its share of a drop. The rules run along the tray's axis: x in
+// a tray along the bottom, downwards in a tray standing beside the picture; both keep the same order and widths
+// of slots, so a board reads the same in either.
 public sealed partial class JigsawGameContainer
 {
     /// <summary>Board y at and below which a point lies in the tray band.</summary>
@@ -19,27 +21,30 @@ public sealed partial class JigsawGameContainer
     public bool isTouchInBottomBar(Finger finger)
     {
         if (cameraOrNull() is not { } cam) return false;
-        return toBoard(finger.GetWorldPosition(fingerDepth, cam)).Y <= bottomBarTop;
+        return inBand(finger.GetWorldPosition(fingerDepth, cam));
     }
 
     /// <summary>Whether the piece's world position lies in the tray band; false for none.</summary>
-    public bool isDragTileInBottomBar(JigsawTile? tile) =>
-        tile is not null && toBoard(tile.transform.position).Y <= bottomBarTop;
+    public bool isDragTileInBottomBar(JigsawTile? tile) => tile is not null && inBand(tile.transform.position);
+
+    /// <summary>Whether a point of the window (pixels, y up) lies in the tray band.</summary>
+    public bool isScreenPointInBottomBar(Vector2 screen) =>
+        cameraOrNull() is { } cam && inBand(cam.ScreenToWorldPoint(new Vector3(screen, fingerDepth)));
 
     /// <summary>
-    /// The tray-local x of the slot at <paramref name="index"/>. The dragged piece's own slot is worked out from its
-    /// neighbours, since the piece itself is wherever the finger holds it.
+    /// The tray-local place of the slot at <paramref name="index"/> along the tray. The dragged piece's own slot is
+    /// worked out from its neighbours, since the piece itself is wherever the finger holds it.
     /// </summary>
     public float getTileSourcePosXInBottomBar(int index)
     {
         var t = bottomBarTilesList[index];
         var d = currentDragTile;
-        if (t != d || d is null) return t.transform.localPosition.X;
+        if (t != d || d is null) return along(t);
         var n = bottomBarTilesList.Count;
         if (index == 0) return w(d) * p(d);
         if (index == n - 1) return bottomBarWidth - bottomBarGap - w(d) + w(d) * p(d);
         var q = bottomBarTilesList[index - 1];
-        return q.transform.localPosition.X + w(q) * (1 - p(q)) + bottomBarGap + w(d) * p(d);
+        return along(q) + w(q) * (1 - p(q)) + bottomBarGap + w(d) * p(d);
     }
 
     /// <summary>Whether the dragged piece's origin lies over <paramref name="tile"/>'s slot, the gap after it included.</summary>
@@ -47,10 +52,10 @@ public sealed partial class JigsawGameContainer
     {
         var d = currentDragTile;
         if (d is null || bottomBar is null) return false;
-        var x = bottomBar.InverseTransformPoint(d.transform.position).X;
+        var x = alongOf(bottomBar.InverseTransformPoint(d.transform.position));
         var a = bottomBarTilesList.Contains(d)
             ? getTileSourcePosXInBottomBar(bottomBarTilesList.IndexOf(tile))
-            : tile.transform.localPosition.X;
+            : along(tile);
         return a - w(tile) * p(tile) < x && x < a + w(tile) * (1 - p(tile)) + bottomBarGap;
     }
 
@@ -63,21 +68,83 @@ public sealed partial class JigsawGameContainer
     }
 
     /// <summary>
-    /// Scrolls the tray by a horizontal movement: right only while its start lies left of 0, left only while its end
-    /// lies beyond the picture's right edge. One step is not clamped.
+    /// Scrolls the tray by a movement along it: back only while its start lies before 0, on only while its end lies
+    /// beyond the part of the tray in view. One step is not clamped.
     /// </summary>
     public void scrollBottomBar(float dx)
     {
         if (bottomBar is null || dx == 0) return;
-        var x = bottomBar.localPosition.X;
-        var move = dx > 0 ? x < 0 : x + bottomBarWidth > mapSize.X / 100f;
-        if (move) bottomBar.localPosition += new Vector3(dx, 0, 0);
+        var x = trayScroll;
+        var move = dx > 0 ? x < 0 : x + bottomBarWidth > trayViewLength;
+        if (move) trayScroll = x + dx;
+    }
+
+    /// <summary>
+    /// How far the tray is scrolled along its axis: its local x in a tray along the bottom, minus its local y in a
+    /// standing one; 0 at its start, negative when scrolled on. This is the number the save string keeps.
+    /// </summary>
+    public float trayScroll
+    {
+        get => bottomBar is null ? 0f : trayVertical ? -bottomBar.localPosition.Y : bottomBar.localPosition.X;
+        set
+        {
+            if (bottomBar is null) return;
+            var at = bottomBar.localPosition;
+            bottomBar.localPosition = trayVertical ? at with { X = 0, Y = -value } : at with { X = value, Y = 0 };
+        }
+    }
+
+    /// <summary>The length of tray in view: the picture's width along the bottom, the column's length standing.</summary>
+    public float trayViewLength => trayVertical ? trayColumnLength : mapSize.X / 100f;
+
+    /// <summary>
+    /// Stands the tray beside the picture or lays it along the bottom, and lays every tray piece out again in its
+    /// order; the scroll is kept where it can be and brought back within reach.
+    /// </summary>
+    public void setTrayVertical(bool vertical, float columnLength, float columnHalfWidth)
+    {
+        var changed = vertical != trayVertical;
+        trayVertical = vertical;
+        trayColumnLength = columnLength;
+        trayColumnHalfWidth = columnHalfWidth;
+        if (!changed || bottomBar is null) return;
+        var scroll = trayScroll;
+        bottomBarMoveSe?.Kill();
+        bottomBarMoveSe = null;
+        layTrayOut();
+        trayScroll = scroll;
+        clampTrayScroll();
+    }
+
+    /// <summary>Puts every tray piece on its slot at once, in tray order, and sums the widths again.</summary>
+    private void layTrayOut()
+    {
+        var sum = 0f;
+        foreach (var t in bottomBarTilesList)
+        {
+            if (t != currentDragTile)
+            {
+                engine.Tweens.Kill(t.gameObject, complete: true);
+                t.transform.localPosition = slotPoint(sum + w(t) * p(t));
+            }
+            sum += w(t) + bottomBarGap;
+        }
+        bottomBarWidth = sum;
+    }
+
+    /// <summary>Keeps the scroll between the tray's start and the point where its end comes into view.</summary>
+    private void clampTrayScroll()
+    {
+        var least = MathF.Min(0, trayViewLength - bottomBarWidth);
+        var x = trayScroll;
+        if (x < least) trayScroll = least;
+        else if (x > 0) trayScroll = 0;
     }
 
     /// <summary>Puts a piece (a child of the tray) at the tray's end at once.</summary>
     private void appendToBottomBar(JigsawTile tile)
     {
-        tile.transform.localPosition = new Vector3(bottomBarWidth + w(tile) * p(tile), bottomBarY, 0);
+        tile.transform.localPosition = slotPoint(bottomBarWidth + w(tile) * p(tile));
         bottomBarWidth += w(tile) + bottomBarGap;
         bottomBarTilesList.Add(tile);
     }
@@ -93,7 +160,7 @@ public sealed partial class JigsawGameContainer
         var f = list.IndexOf(d);
         if (f >= 0)
         {
-            if (d.transform.parent != bar) d.transform.SetParent(bar, true);
+            if (d.transform.parent != bar) reparentTile(d, bar);
             if (n == 1)
             {
                 moveTile(d, w(d) * p(d));
@@ -107,7 +174,7 @@ public sealed partial class JigsawGameContainer
                 // Goes to the end (k = -1) or right after the piece at k; the pieces in between close up.
                 var last = k == -1 ? n - 1 : k;
                 var o = list[last];
-                var x = o.transform.localPosition.X;
+                var x = along(o);
                 for (var i = f + 1; i <= last; i++) shiftTile(list[i], -s);
                 list.RemoveAt(f);
                 list.Insert(last, d);
@@ -117,7 +184,7 @@ public sealed partial class JigsawGameContainer
             {
                 // k < f: goes right before the piece at k; the pieces from k on make room.
                 var o = list[k];
-                var x = o.transform.localPosition.X;
+                var x = along(o);
                 for (var i = k; i < f; i++) shiftTile(list[i], s);
                 list.RemoveAt(f);
                 list.Insert(k, d);
@@ -129,22 +196,23 @@ public sealed partial class JigsawGameContainer
         float target;
         if (k == -1)
         {
+            var at = alongOf(bar.InverseTransformPoint(d.transform.position));
             if (n == 0)
             {
-                d.transform.SetParent(bar, true);
+                reparentTile(d, bar);
                 list.Add(d);
                 target = w(d) * p(d);
             }
-            else if (d.transform.position.X < list[0].transform.position.X)
+            else if (at < alongOf(bar.InverseTransformPoint(list[0].transform.position)))
             {
                 foreach (var t in list) shiftTile(t, s);
-                d.transform.SetParent(bar, true);
+                reparentTile(d, bar);
                 list.Insert(0, d);
                 target = w(d) * p(d);
             }
-            else if (d.transform.position.X > list[n - 1].transform.position.X)
+            else if (at > alongOf(bar.InverseTransformPoint(list[n - 1].transform.position)))
             {
-                d.transform.SetParent(bar, true);
+                reparentTile(d, bar);
                 list.Add(d);
                 target = bottomBarWidth + w(d) * p(d);
             }
@@ -158,11 +226,11 @@ public sealed partial class JigsawGameContainer
         {
             for (var i = k; i < n; i++) shiftTile(list[i], s);
             list.Insert(k, d);
-            d.transform.SetParent(bar, true);
+            reparentTile(d, bar);
             if (k > 0)
             {
                 var q = list[k - 1];
-                target = q.transform.localPosition.X + bottomBarGap + w(q) * (1 - p(q)) + w(d) * p(d);
+                target = along(q) + bottomBarGap + w(q) * (1 - p(q)) + w(d) * p(d);
             }
             else target = w(d) * p(d);
         }
@@ -180,7 +248,7 @@ public sealed partial class JigsawGameContainer
         var f = bottomBarTilesList.IndexOf(d);
         if (f < 0) return;
         for (var i = f + 1; i < bottomBarTilesList.Count; i++) shiftTile(bottomBarTilesList[i], -s);
-        d.transform.SetParent(transform, true);
+        reparentTile(d, transform);
         bottomBarTilesList.RemoveAt(f);
         bottomBarWidth -= s;
         if (scrollBack) scrollBottomBarBack();
@@ -190,8 +258,10 @@ public sealed partial class JigsawGameContainer
     private void scrollBottomBarBack()
     {
         if (bottomBar is null || cameraOrNull() is not { } cam) return;
-        var right = toBoard(cam.ScreenToWorldPoint(new Vector3(engine.screenWidth, 0, 0))).X;
-        var x = bottomBar.localPosition.X;
+        // Where the window ends along the tray: its right edge, or its bottom edge for a standing tray.
+        var edge = trayVertical ? new Vector3(0, 0, 0) : new Vector3(engine.screenWidth, 0, 0);
+        var right = alongOf(toTrayRoot(cam.ScreenToWorldPoint(edge)));
+        var x = trayScroll;
         var end = x + bottomBarWidth;
         if (!(right > end && x < 0)) return;
         if (bottomBarMoveSe is { } running && running.IsPlaying()) running.Complete();
@@ -201,27 +271,63 @@ public sealed partial class JigsawGameContainer
         var se = engine.Tweens.Sequence();
         se.SetTarget(bottomBar.gameObject);
         se.AppendInterval(GameConstants.tile_move_time);
-        se.Append(bottomBar.DOLocalMoveX(to, GameConstants.tile_move_time));
+        se.Append(trayVertical
+            ? bottomBar.DOLocalMoveY(-to, GameConstants.tile_move_time)
+            : bottomBar.DOLocalMoveX(to, GameConstants.tile_move_time));
         bottomBarMoveSe = se;
     }
 
     private void moveTile(JigsawTile tile, float x) =>
-        tile.transform.DOLocalMove(new Vector3(x, bottomBarY, 0), GameConstants.tile_move_time)
-            .SetTarget(tile.gameObject);
+        tile.transform.DOLocalMove(slotPoint(x), GameConstants.tile_move_time).SetTarget(tile.gameObject);
 
-    private void shiftTile(JigsawTile tile, float by) =>
-        tile.transform.DOLocalMoveX(tile.transform.localPosition.X + by, GameConstants.tile_move_time)
-            .SetTarget(tile.gameObject);
+    private void shiftTile(JigsawTile tile, float by)
+    {
+        var to = along(tile) + by;
+        var tween = trayVertical
+            ? tile.transform.DOLocalMoveY(-to, GameConstants.tile_move_time)
+            : tile.transform.DOLocalMoveX(to, GameConstants.tile_move_time);
+        tween.SetTarget(tile.gameObject);
+    }
 
-    /// <summary>Width of a piece in board units.</summary>
-    private static float w(JigsawTile t) => t.getTileWidth() / 100f;
+    /// <summary>
+    /// Moves a piece between the tray and the board keeping its place on the screen; it takes the size of the
+    /// pieces where it lands (the tray keeps its size while the board is zoomed).
+    /// </summary>
+    private void reparentTile(JigsawTile tile, Transform parent)
+    {
+        tile.transform.SetParent(parent, true);
+        tile.setScale(tileScale);
+    }
+
+    /// <summary>The tray-local point of the slot line at a place along the tray.</summary>
+    private Vector3 slotPoint(float a) => trayVertical ? new Vector3(0, -a, 0) : new Vector3(a, bottomBarY, 0);
+
+    /// <summary>A tray piece's place along the tray.</summary>
+    private float along(JigsawTile t) => alongOf(t.transform.localPosition);
+
+    private float alongOf(Vector3 trayLocal) => trayVertical ? -trayLocal.Y : trayLocal.X;
+
+    /// <summary>A world point in the band: below the picture, or right of the column's left edge when standing.</summary>
+    private bool inBand(Vector3 world)
+    {
+        var at = toTrayRoot(world);
+        return trayVertical ? at.X >= -trayColumnHalfWidth : at.Y <= bottomBarTop;
+    }
+
+    /// <summary>Length of a piece along the tray, in board units.</summary>
+    private float w(JigsawTile t) => trayVertical ? t.getTileHeight() / 100f : t.getTileWidth() / 100f;
 
     private static float h(JigsawTile t) => t.getTileHeight() / 100f;
 
-    /// <summary>Share of a piece's width left of its origin.</summary>
-    private static float p(JigsawTile t) => t.getMaskPivot().X;
+    private static float width(JigsawTile t) => t.getTileWidth() / 100f;
+
+    /// <summary>Share of a piece's length that lies before its origin along the tray.</summary>
+    private float p(JigsawTile t) => trayVertical ? 1 - t.getMaskPivot().Y : t.getMaskPivot().X;
 
     private Vector3 toBoard(Vector3 world) => transform.InverseTransformPoint(world);
+
+    /// <summary>A world point in the space the tray is laid out in (the board's, while nothing is zoomed).</summary>
+    private Vector3 toTrayRoot(Vector3 world) => (trayRoot ?? transform).InverseTransformPoint(world);
 
     private Camera? cameraOrNull() => theCamera ?? engine.mainCamera;
 }

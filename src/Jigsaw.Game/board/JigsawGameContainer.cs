@@ -27,8 +27,26 @@ public sealed partial class JigsawGameContainer : Component
     /// <summary>The whole picture, bottom-left corner at the board's origin.</summary>
     public SpriteRenderer? mapImage { get; set; }
 
-    /// <summary>The tray: parent of the pieces that lie in it; moved along x to scroll.</summary>
+    /// <summary>The tray: parent of the pieces that lie in it; moved along its axis to scroll.</summary>
     public Transform? bottomBar { get; set; }
+
+    /// <summary>
+    /// Parent of the tray and its background: where the tray stands, kept in place on the screen while the board
+    /// is zoomed. Without one the tray is laid out in board space.
+    /// </summary>
+    public Transform? trayRoot { get; set; }
+
+    /// <summary>The tray stands in a column beside the picture (pieces downwards) instead of lying below it.</summary>
+    public bool trayVertical { get; private set; }
+
+    /// <summary>Length of the standing tray's column in view, board units.</summary>
+    public float trayColumnLength { get; private set; }
+
+    /// <summary>Half the standing tray's column width: the band starts this far left of the column's centre.</summary>
+    public float trayColumnHalfWidth { get; private set; }
+
+    /// <summary>The zoom and pan of the board, when the screen has them; safe bounds are measured fitted.</summary>
+    public BoardView? view { get; set; }
 
     public Transform? bottomBarBg { get; set; }
     public ObjectTemplate? jigsawTileTemplate { get; set; }
@@ -118,10 +136,28 @@ public sealed partial class JigsawGameContainer : Component
         touch.FingerUp -= OnTouchUp;
     }
 
+    private (int width, int height, int fit) _measuredFor;
+
     protected override void Start()
     {
         theCamera = engine.mainCamera;
+        refreshSafeBounds();
+    }
+
+    protected override void Update()
+    {
+        if (_measuredFor != (engine.screenWidth, engine.screenHeight, view?.fitVersion ?? 0)) refreshSafeBounds();
+    }
+
+    /// <summary>
+    /// Measures the safe bounds for the window as it is now and brings every loose piece back inside them: a board
+    /// saved in a larger window, or a window made smaller, leaves no piece out of reach.
+    /// </summary>
+    public void refreshSafeBounds()
+    {
+        _measuredFor = (engine.screenWidth, engine.screenHeight, view?.fitVersion ?? 0);
         computeSafeBounds();
+        bringLoosePiecesIntoView();
     }
 
     /// <summary>
@@ -136,11 +172,18 @@ public sealed partial class JigsawGameContainer : Component
         float w = r.width, h = r.height;
         // Canvas units to screen pixels: one scale for both axes, whatever the window's shape.
         var s = engine.UI.canvasScale;
+        safeLeft = safePoint(new Vector2(p.X - s * w * 0.5f + tileSize.X * 0.5f, 0)).X;
+        safeRight = safePoint(new Vector2(p.X + s * w * 0.5f - tileSize.X * 0.5f, 0)).X;
+        safeTop = safePoint(new Vector2(0, p.Y + s * h * 0.5f - tileSize.Y * 0.5f)).Y;
+        safeBottom = safePoint(new Vector2(0, p.Y - s * h * 0.5f - tileSize.Y * 0.5f)).Y;
+    }
+
+    /// <summary>A screen point in the world as the fitted view shows it, so zooming never moves the bounds.</summary>
+    private Vector3 safePoint(Vector2 screen)
+    {
         const float depth = 9.7f;
-        safeLeft = theCamera.ScreenToWorldPoint(new Vector3(p.X - s * w * 0.5f + tileSize.X * 0.5f, 0, depth)).X;
-        safeRight = theCamera.ScreenToWorldPoint(new Vector3(p.X + s * w * 0.5f - tileSize.X * 0.5f, 0, depth)).X;
-        safeTop = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y + s * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
-        safeBottom = theCamera.ScreenToWorldPoint(new Vector3(0, p.Y - s * h * 0.5f - tileSize.Y * 0.5f, depth)).Y;
+        if (view is { } v) return v.FittedScreenToWorld(screen, depth);
+        return theCamera!.ScreenToWorldPoint(new Vector3(screen, depth));
     }
 
     /// <summary>Finished share of the board.</summary>

@@ -82,6 +82,12 @@ public sealed class JigsawTile : Component
 
     public int getSortingOrder() => sortingGroup?.sortingOrder ?? 0;
 
+    /// <summary>Draws the piece over the screen's buttons (while the pointer holds it) or among the world again.</summary>
+    public void setLifted(bool lifted)
+    {
+        if (sortingGroup is not null) sortingGroup.drawAboveInterface = lifted;
+    }
+
     /// <summary>Scales the outline, cover and shadow by <paramref name="s"/>; the picture keeps its own size.</summary>
     public void setScale(float s)
     {

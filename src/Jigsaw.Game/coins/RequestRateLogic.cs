@@ -1,4 +1,5 @@
 using Jigsaw.Engine.Core;
+using Jigsaw.Game.board;
 using Jigsaw.Game.platform;
 using Jigsaw.Game.progress;
 
@@ -10,8 +11,8 @@ namespace Jigsaw.Game.coins;
 /// </summary>
 public static class RequestRateLogic
 {
-    public const string KEY_HAS_RATED = "KEY_HAS_RATED";
-    public const string KEY_REQUEST_RATED_SHOWED_COUNT = "KEY_REQUEST_RATED_SHOWED_COUNT";
+    public const string KEY_HAS_RATED = GameConstants.key_has_rated;
+    public const string KEY_REQUEST_RATED_SHOWED_COUNT = GameConstants.key_request_rated_showed_count;
     public const string a_clicked_rate_bt_dialog = "a_clicked_rate_bt_dialog";
     public const string a_clicked_rate_bt_later = "a_clicked_rate_bt_later";
     public const string a_clicked_rate_bt_no_way = "a_clicked_rate_bt_no_way";

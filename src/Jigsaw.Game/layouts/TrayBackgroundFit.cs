@@ -16,8 +16,9 @@ public sealed class TrayBackgroundFit : Component
 
     protected override void Update()
     {
-        if (board?.bottomBarBg is not { } bg || engine.mainCamera is not { } cam || cam.aspect <= 0) return;
-        var viewWidth = 2 * cam.orthographicSize * cam.aspect;
+        if (board?.bottomBarBg is not { } bg || board.view is not { } view || board.trayVertical) return;
+        // The tray keeps its size while the board is zoomed, so the band spans the fitted view.
+        var viewWidth = engine.screenWidth / view.fittedPixelsPerUnit;
         var x = MathF.Max(board.bottomBarScale.X, viewWidth / unitWidth + 2);
         var s = bg.localScale;
         if (s.X != x) bg.localScale = s with { X = x };

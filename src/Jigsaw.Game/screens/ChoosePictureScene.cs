@@ -83,7 +83,7 @@ public sealed partial class ChoosePictureScene : Component
     private void ShowHover()
     {
         PicBt? over = null;
-        if (!engine.UI.IsPointerOverWidget && engine.Touch.PointerPosition is { } at
+        if (!engine.UI.IsPointerOverWidget && engine.Touch.pointerPosition is { } at
             && (theCamera ?? engine.mainCamera) is { } camera)
         {
             var ray = camera.ScreenPointToRay(new Vector3(at, 0));

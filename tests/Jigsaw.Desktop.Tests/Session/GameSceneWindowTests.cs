@@ -13,6 +13,7 @@ namespace Jigsaw.Desktop.Tests.Session;
 /// picture of a theme archive, the bot solves it through the window's input path, the completion dialog shows the
 /// finished picture, and the record the game saved says so.
 /// </summary>
+[Collection(Jigsaw.Desktop.Tests.Settings.PreferenceStoreCollection.Name)]
 public sealed class GameSceneWindowTests : IDisposable
 {
     // Within the virtual screen; the canvas is the 540 x 1080 reference scaled by 500 / 540.
@@ -60,8 +61,8 @@ public sealed class GameSceneWindowTests : IDisposable
         var veiled = frame.At(8, Height - 8);
         Assert.True(veiled.r < 200 && veiled.r > 100, $"the screen behind the dialog: {veiled}");
 
-        var settings = DesktopSettings.LoadOrCreate(Path.Combine(data, "settings.json"));
-        MyPlayerPrefs.Init(new JsonFilePreferences(data, new MemoryLog()), settings.preferenceKey, new MemoryLog());
+        MyPlayerPrefs.Init(new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
+            new MemoryLog());
         var record = new PictureItem();
         record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
                                                         + "mountains_summit", ""));

@@ -204,12 +204,16 @@ public sealed class DemoWindowTests : IDisposable
         var home = _game.PathOf("xdg");
         var result = _game.RunOk(new Dictionary<string, string> { ["XDG_DATA_HOME"] = home }, "--size", "540x1080",
             "--frames", "2");
-        var file = Path.Combine(home, "jigsaw", "settings.json");
-        var settings = Jigsaw.Desktop.Settings.DesktopSettings.LoadOrCreate(file);
-        Assert.True(Jigsaw.Desktop.Settings.DesktopSettings.IsValidPreferenceKey(settings.preferenceKey));
+        var data = Path.Combine(home, "jigsaw");
+        var settings = Jigsaw.Desktop.Settings.SettingsFile.LoadOrCreate(Path.Combine(data, "settings.json"), null,
+            out _);
+        var key = File.ReadAllText(Path.Combine(data, "prefs.key")).TrimEnd('\n');
+        Assert.True(Jigsaw.Desktop.Settings.PreferenceKeyFile.IsValidKey(key));
         if (!OperatingSystem.IsWindows())
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
-        Assert.DoesNotContain(settings.preferenceKey, result.stdout + result.stderr);
+            foreach (var file in new[] { "settings.json", "prefs.key" })
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite,
+                    File.GetUnixFileMode(Path.Combine(data, file)));
+        Assert.DoesNotContain(key, result.stdout + result.stderr);
         Assert.DoesNotContain(settings.ossKeySecret, result.stdout + result.stderr);
     }
 

@@ -10,6 +10,7 @@ using Jigsaw.Game.screens;
 namespace Jigsaw.Desktop.Tests.Window;
 
 /// <summary>The home screen and its settings panel in a real window, in each of the game's twelve languages.</summary>
+[Collection(Jigsaw.Desktop.Tests.Settings.PreferenceStoreCollection.Name)]
 public sealed class HomeWindowTests : IDisposable
 {
     private const int Width = 540, Height = 1080;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Jigsaw.Desktop.Tests.Window;
 
 /// <summary>What the game does before any window opens: settings, data folder, arguments.</summary>
@@ -29,5 +31,31 @@ public sealed class StartupTests : IDisposable
         var result = _game.Run(args);
         Assert.Equal(code, result.exitCode);
         Assert.Contains(message, result.stderr);
+    }
+
+    // "dev" twice once aborted the start (exit 134), and so did an error stream that could not be written.
+    [Theory]
+    [InlineData("")]
+    [InlineData("2>&-")]
+    [InlineData("2>/dev/full")]
+    public async Task A_duplicate_key_ends_with_its_message_and_code_3_whatever_the_error_stream(string redirect)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var file = _game.PathOf("settings.json");
+        File.WriteAllText(file, "{ \"dev\": true, \"dev\": false }");
+        var psi = new ProcessStartInfo("sh")
+        {
+            RedirectStandardOutput = true,
+            ArgumentList =
+            {
+                "-c", "exec dotnet \"$0\" --data-dir \"$1\" --settings \"$2\" --frames 1 2>&1 " + redirect,
+                GameRun.GameDll, _game.DataDir, file,
+            },
+        };
+        using var game = Process.Start(psi)!;
+        var output = await game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(GameRun.TimeLimit), "the game did not end");
+        Assert.Equal(3, game.ExitCode);
+        Assert.Contains($"settings file {file} has the key \"dev\" twice", output);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Engine.Tests.Drawing;
 
@@ -67,6 +68,28 @@ public class DrawListBuilderTests
         Assert.Equal("r other", f.DrawnNames());
         hide(r);
         Assert.True(f.DrawnNames() == "other", why);
+    }
+
+    [Fact]
+    public void A_lifted_group_is_drawn_after_the_interface_and_the_rest_of_the_world_keeps_its_order()
+    {
+        var f = new SceneFixture();
+        f.Parse("A[0]{ a=0 } B[1]{ b=0 } C[2]{ c=0 } d=3");
+        var canvas = Widgets.CreateCanvas(f.engine, "Canvas");
+        Widgets.CreateStretched(canvas.transform, "Bar").With<Image>();
+        f.engine.Objects.Find("C")!.GetComponent<SortingGroup>()!.drawAboveInterface = true;
+        f.engine.Objects.Find("A")!.GetComponent<SortingGroup>()!.drawAboveInterface = true;
+        Assert.Equal("b d Bar a c", AllDrawn(f));
+
+        f.engine.Objects.Find("A")!.GetComponent<SortingGroup>()!.drawAboveInterface = false;
+        Assert.Equal("a b d Bar c", AllDrawn(f));
+    }
+
+    private static string AllDrawn(SceneFixture f)
+    {
+        var list = new DrawList();
+        f.engine.Renderer.Build(list);
+        return string.Join(" ", list.items.Select(i => i.source_object?.name));
     }
 
     [Fact]

@@ -17,10 +17,14 @@ internal sealed class BoardFixture : IDisposable
     public const string Screen = "BoardTest";
 
     public BoardFixture(int side = 5, string saved = "", int pictureWidth = 512, int pictureHeight = 512,
-        TestArt? art = null, bool outline = false, float? baseTileSize = null, int seed = 1, int? rows = null)
+        TestArt? art = null, bool outline = false, float? baseTileSize = null, int seed = 1, int? rows = null,
+        int width = 540, int height = 1080)
     {
         Art = art ?? new TestArt();
-        Host = new HeadlessHost(new HeadlessHostOptions { resources = Art, randomSeed = seed });
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            resources = Art, randomSeed = seed, width = width, height = height,
+        });
         MyPlayerPrefs.Init(Host.Engine.Preferences, TestPrefs.Key, Host.Log);
         Picture = TestArt.Picture(pictureWidth, pictureHeight);
         Engine.Screens.Register(Screen, e =>

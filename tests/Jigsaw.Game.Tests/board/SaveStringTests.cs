@@ -75,10 +75,10 @@ public class SaveStringTests
     [Fact]
     public void Tiny_numbers_are_read_and_written_in_exponent_form()
     {
-        var saved = SavedStrings.With(25, [(4, -1.192093E-07f, 1E-05f)]);
-        Assert.Contains("4,-1.192093E-07,1E-05;", saved);
+        var saved = SavedStrings.With(25, [(4, 1E-05f + 1, -1.192093E-07f), (5, 2, 1E-05f)]);
+        Assert.Contains("4,1.00001,-1.192093E-07;5,2,1E-05;", saved);
         using var f = new BoardFixture(5, saved);
-        Assert.Equal(-1.192093E-07f, f.LocalOf(4).X);
+        Assert.Equal(-1.192093E-07f, f.LocalOf(4).Y);
         Assert.Equal(saved, f.Board.getSaveGameStr());
     }
 
@@ -109,8 +109,9 @@ public class SaveStringTests
         var finishedCount = r.Next(0, n - 1);
         var boardCount = r.Next(0, n - finishedCount + 1);
         var finished = order.Take(finishedCount).Order().ToList();
+        // Places in view of the fixture's window: a piece out of reach is brought back, which another test shows.
         var onBoard = order.Skip(finishedCount).Take(boardCount).Order()
-            .Select(i => (i, x: r.Next(-40, 200) / 32f, y: r.Next(-60, 200) / 32f)).ToList();
+            .Select(i => (i, x: r.Next(10, 150) / 32f, y: r.Next(-60, 200) / 32f)).ToList();
         var tray = order.Skip(finishedCount + boardCount).ToList();
         var groups = new List<(int id, List<int> members)>();
         var free = onBoard.Select(p => p.i).OrderBy(_ => r.Next()).ToList();

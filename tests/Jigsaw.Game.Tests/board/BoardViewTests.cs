@@ -1,0 +1,175 @@
+using System.Numerics;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+
+namespace Jigsaw.Game.Tests.board;
+
+public class BoardViewTests
+{
+    private static Vector2 Screen(BoardFixture f, Vector3 world) => f.Host.WorldToScreen(world);
+
+    [Fact]
+    public void The_wheel_zooms_about_the_pointer_from_the_fitted_view_up_to_four_times_and_0_fits_it_back()
+    {
+        using var f = new BoardFixture(5);
+        var view = f.Objects.view;
+        var cam = f.Engine.mainCamera!;
+        var fitted = cam.orthographicSize;
+        var at = Screen(f, f.World(1.2f, 3.9f));
+
+        f.Host.Wheel(at, 2);
+        Assert.Equal(1.5625f, view.zoom, 4);
+        Assert.Equal(fitted / 1.5625f, cam.orthographicSize, 4);
+        Assert.Equal(at, Screen(f, f.World(1.2f, 3.9f)), new Vector2Comparer(0.01f));
+
+        f.Host.Wheel(at, 20);
+        Assert.Equal(4f, view.zoom);
+        f.Host.Wheel(at, -40);
+        Assert.Equal(1f, view.zoom);
+        Assert.Equal(fitted, cam.orthographicSize, 4);
+
+        f.Host.Wheel(at, 3);
+        f.Host.PressKey("0");
+        Assert.False(view.isZoomed);
+        Assert.Equal(new Vector3(BoardLayout.PictureSide / 2, BoardLayout.CameraY, cam.transform.position.Z),
+            cam.transform.position);
+    }
+
+    [Fact]
+    public void Keys_zoom_in_and_out_and_a_pan_never_leaves_the_fitted_view()
+    {
+        using var f = new BoardFixture(5);
+        var view = f.Objects.view;
+        var cam = f.Engine.mainCamera!;
+        f.Host.PressKey("Plus");
+        f.Host.PressKey("Add");
+        Assert.Equal(1.5625f, view.zoom, 4);
+        f.Host.PressKey("Minus");
+        Assert.Equal(1.25f, view.zoom, 4);
+
+        // A long drag on empty felt, right and up: the view stops at the fitted view's bottom-left corner.
+        var felt = Screen(f, f.World(2.5f, 6.5f));
+        f.Host.DragScreen(felt, felt + new Vector2(2000, 2000), 4);
+        var fittedLeft = BoardLayout.PortraitContent.xMin;
+        var bottomLeft = cam.ScreenToWorldPoint(Vector3.Zero);
+        Assert.Equal(fittedLeft, bottomLeft.X, 3);
+        Assert.Equal(BoardLayout.PortraitContent.yMin, bottomLeft.Y, 3);
+    }
+
+    public static TheoryData<float, bool> Offsets => new() { { 0.6f, true }, { 0.7f, false } };
+
+    [Theory]
+    [MemberData(nameof(Offsets))]
+    public void A_piece_dragged_while_zoomed_in_snaps_exactly_as_at_the_fitted_view(float off, bool snaps)
+    {
+        // The limit on a 5 x 5 board is 0.67 of a 1.024 cell: 0.686.
+        var home = new Vector2(0.512f, 0.512f) * 5;
+        using var f = new BoardFixture(5, SavedStrings.With(25, [(12, home.X + 1.5f, home.Y)]));
+        var t = f.Tile(12);
+        f.Host.Wheel(Screen(f, t.transform.position), 7);
+        Assert.Equal(4f, f.Objects.view.zoom);
+
+        var from = Screen(f, t.transform.position);
+        var to = Screen(f, f.World(home.X + off, home.Y));
+        Assert.True(Vector2.Distance(from, to) > 300, "a zoomed drag covers four times the pixels");
+        f.Host.DragScreen(from, to, 6);
+        f.Settle();
+
+        Assert.Equal(snaps, t.state == GameConstants.tile_state_finished);
+        if (!snaps) Assert.Equal(home.X + off, t.transform.localPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_tray_keeps_its_place_and_size_on_the_screen_and_a_piece_taken_from_it_takes_the_boards_size()
+    {
+        using var f = new BoardFixture(5);
+        var b = f.Board;
+        var t = b.bottomBarTilesList[1];
+        var before = Screen(f, t.transform.position);
+        var pieceScale = t.transform.lossyScale.X;
+        f.Host.Wheel(Screen(f, f.World(2.5f, 3f)), 4);
+
+        Assert.Equal(before, Screen(f, t.transform.position), new Vector2Comparer(0.01f));
+        Assert.Equal(pieceScale / f.Objects.view.zoom, t.transform.lossyScale.X, 4);
+        // The wheel over the tray scrolls it rather than zooming.
+        var zoom = f.Objects.view.zoom;
+        f.Host.Wheel(before, -1);
+        Assert.Equal(zoom, f.Objects.view.zoom);
+        Assert.True(b.trayScroll < 0);
+
+        var piece = b.bottomBarTilesList[2];
+        var at = Screen(f, piece.transform.position);
+        f.Host.PointerDown(at);
+        f.Host.Step();
+        Assert.Same(piece, b.currentDragTile);
+        Assert.Equal(pieceScale, piece.transform.lossyScale.X, 4);
+        f.Host.PointerUp(at);
+        f.Host.Step();
+        f.Settle();
+        Assert.Contains(piece, b.bottomBarTilesList);
+        Assert.Equal(pieceScale / f.Objects.view.zoom, piece.transform.lossyScale.X, 4);
+        BoardInvariants.AssertConsistent(b);
+    }
+
+    [Fact]
+    public void Space_drag_and_the_middle_button_pan_and_leave_the_pieces_where_they_are()
+    {
+        using var f = new BoardFixture(5, SavedStrings.With(25, [(12, 2.5f, 3f)]));
+        var view = f.Objects.view;
+        var t = f.Tile(12);
+        f.Host.Wheel(Screen(f, t.transform.position), 6);
+        var focus = view.focus;
+
+        f.Host.keysHeld.Add("Space");
+        var on = Screen(f, t.transform.position);
+        f.Host.DragScreen(on, on + new Vector2(-120, 0), 4);
+        f.Host.keysHeld.Clear();
+        Assert.Equal(new Vector3(2.5f, 3f, 0), t.transform.localPosition);
+        Assert.Equal(focus.X + 120 / view.pixelsPerUnit, view.focus.X, 3);
+        Assert.Empty(f.Sounds);
+
+        focus = view.focus;
+        var p = new Vector2(200, 500);
+        f.Host.PointerAt(p);
+        f.Host.middleButtonHeld = true;
+        f.Host.Step();
+        f.Host.PointerAt(p + new Vector2(0, 90));
+        f.Host.Step();
+        f.Host.middleButtonHeld = false;
+        f.Host.Step();
+        Assert.Equal(focus.Y - 90 / view.pixelsPerUnit, view.focus.Y, 3);
+        Assert.Equal(new Vector3(2.5f, 3f, 0), t.transform.localPosition);
+    }
+
+    [Fact]
+    public void A_held_piece_is_drawn_over_the_interface_and_goes_back_among_the_pieces_when_dropped()
+    {
+        using var f = new BoardFixture(5, SavedStrings.With(25, [(12, 2.5f, 3f)]));
+        var bar = Widgets.CreateStretched(f.Objects.canvas.transform, "Bar").With<Image>();
+        bar.raycastTarget = false;
+        f.Host.Step();
+        var t = f.Tile(12);
+        var at = Screen(f, t.transform.position);
+        int PieceAfterBar()
+        {
+            var items = f.Host.drawList.items;
+            var barAt = items.FindIndex(i => i.source_object == bar.gameObject);
+            var pieceAt = items.FindLastIndex(i => i.source_object?.transform.IsChildOf(t.transform) == true);
+            return pieceAt.CompareTo(barAt);
+        }
+        Assert.Equal(-1, PieceAfterBar());
+        f.Host.PointerDown(at);
+        f.Host.Step();
+        Assert.Equal(1, PieceAfterBar());
+        f.Host.PointerUp(at);
+        f.Host.Step();
+        Assert.Equal(-1, PieceAfterBar());
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
