@@ -182,6 +182,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Characters are typed in the next frame, as the keyboard layout gives them ("?").</summary>
+    public void Type(string text)
+    {
+        _next.Typed += text;
+        Step();
+    }
+
     /// <summary>The window's close button is pressed in the next frame.</summary>
     public void RequestClose()
     {

@@ -5,7 +5,10 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent onClick { get; } = new();
 
-    /// <summary>The main button of its dialog: Enter presses it when no other widget shows the focus.</summary>
+    /// <summary>
+    /// The main button of its dialog: Enter presses it when no other widget shows the focus. A dialog with one
+    /// button needs none marked.
+    /// </summary>
     public bool IsDefault { get; set; }
 
     /// <summary>The way out of its dialog: Escape presses it.</summary>

@@ -6,7 +6,7 @@ namespace Jigsaw.Engine.UI;
 /// <summary>
 /// The keyboard's focus. Tab and Shift+Tab move through what a click could reach in the topmost dialog (or on the
 /// screen when no dialog is shown) in reading order; Enter presses the focused widget, or with the ring not shown
-/// the dialog's default button; Escape presses the dialog's cancel button; a button's shortcut key presses it
+/// the dialog's default button (its one button when it has no other); Escape presses the dialog's cancel button; a button's shortcut key presses it
 /// while it can be reached. The ring shows only once the keyboard moved the focus and hides at the next press of
 /// the pointer, as desktop programs do.
 /// </summary>
@@ -68,7 +68,7 @@ public sealed class FocusNavigator
         }
         var at = _current is null ? -1 : order.FindIndex(e => e.component == _current);
         // In a dialog the first stop is where Enter goes, as a desktop dialog opens on its default button.
-        var main = _scope is null ? -1 : order.FindIndex(e => e.component is Button { IsDefault: true });
+        var main = _scope is null ? -1 : MainButton(order);
         var next = at >= 0 ? (at + (backwards ? order.Count - 1 : 1)) % order.Count
             : main >= 0 ? main
             : backwards ? order.Count - 1 : 0;
@@ -104,20 +104,24 @@ public sealed class FocusNavigator
     /// <summary>Enter: the focused widget while the ring shows, else the dialog's default button.</summary>
     private bool Submit()
     {
-        if (IsVisible && _current is IFocusable { CanFocus: true } focused)
+        if (IsVisible && _current is IFocusable { CanFocus: true, TakesEnter: true } focused)
         {
             focused.Submit();
             return true;
         }
         var order = _candidates.Reachable(ReadsRightToLeft);
         if (_candidates.top is null) return false;
-        foreach (var e in order)
-            if (e.component is Button { IsDefault: true } b)
-            {
-                b.Submit();
-                break;
-            }
+        if (MainButton(order) is var main and >= 0) ((Button)order[main].component).Submit();
         return true;
+    }
+
+    /// <summary>Where Enter goes in a dialog: its default button, or its one button when it has only one.</summary>
+    private static int MainButton(List<FocusEntry> order)
+    {
+        var main = order.FindIndex(e => e.component is Button { IsDefault: true });
+        if (main >= 0) return main;
+        var buttons = order.FindAll(e => e.component is Button);
+        return buttons.Count == 1 ? order.IndexOf(buttons[0]) : -1;
     }
 
     /// <summary>Escape in a dialog presses its cancel button; none reaches the screen behind the dialog.</summary>
@@ -175,11 +179,7 @@ public sealed class FocusNavigator
             _current = null;
             var order = _candidates.Reachable(ReadsRightToLeft);
             if (Recall(top) is { } back && order.Exists(e => e.component == back)) _current = back;
-            else if (order.Count > 0)
-            {
-                var main = order.FindIndex(e => e.component is Button { IsDefault: true });
-                _current = order[Math.Max(main, 0)].component;
-            }
+            else if (order.Count > 0) _current = order[Math.Max(MainButton(order), 0)].component;
             _scope = top;
             return;
         }

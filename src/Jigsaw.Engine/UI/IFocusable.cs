@@ -13,6 +13,12 @@ public interface IFocusable
     /// <summary>Enter while focused: what a click does.</summary>
     void Submit();
 
+    /// <summary>
+    /// Whether Enter is for this widget; false passes it on to the dialog's default button, as for a slider, which
+    /// has nothing to press.
+    /// </summary>
+    bool TakesEnter => true;
+
     /// <summary>Another key while focused (arrows on a slider); true when the key was used.</summary>
     bool OnFocusedKey(string key) => false;
 }

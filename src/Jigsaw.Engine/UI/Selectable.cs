@@ -56,6 +56,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Enter on the focused widget: what a click does.</summary>
     public abstract void Submit();
 
+    public virtual bool TakesEnter => true;
+
     public virtual bool OnFocusedKey(string key) => false;
 
     protected internal override void OnEnable() => UpdateTint();

@@ -35,6 +35,8 @@ public sealed class Slider : TrackWidget
 
     public override void Submit() { }
 
+    public override bool TakesEnter => false;
+
     /// <summary>The arrow keys move the handle the way they point: one step, or a tenth of the range.</summary>
     public override bool OnFocusedKey(string key)
     {

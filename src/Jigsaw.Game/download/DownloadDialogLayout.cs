@@ -42,7 +42,7 @@ public static class DownloadDialogLayout
             new Vector2(0, 0), new Vector2(400, 36));
         var hide = UiKit.Button(dialog.downloadingPanel.transform, "HideButton", "Hide", new Vector2(0, BottomButtonY),
             HideButtonSize, ButtonKind.Secondary, dialog.Close, term: "hide");
-        UiKit.AnswersEnter(UiKit.AnswersEscape(hide));
+        UiKit.AnswersEscape(hide);
 
         dialog.finishedPanel = Panel(card, "FinishedPanel", "The theme is ready.", "download_finished");
         TwoButtons(dialog.finishedPanel.transform,

@@ -138,7 +138,7 @@ public static class HomeSceneLayout
         preview.raycastTarget = false;
         var close = UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 66),
             new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Secondary, scene.CloseLoadPicDialog, term: "close");
-        UiKit.AnswersEnter(UiKit.AnswersEscape(close));
+        UiKit.AnswersEscape(close);
         parts.root.gameObject.SetActive(false);
         return (parts.root.gameObject, preview);
     }

@@ -17,8 +17,8 @@ public static class KeyHelpLayout
 {
     public const string Name = "KeyHelp";
 
-    private const float Width = 520f, CapColumn = 160f, HeadingHeight = 48f, RowHeight = 60f, CapHeight = 40f;
-    private const float TitleBand = 110f, CapGap = 8f, TextSize = 22f;
+    private const float Width = 520f, CapColumn = 160f, HeadingHeight = 46f, RowHeight = 60f, CapHeight = 40f;
+    private const float TitleBand = 100f, CapGap = 8f, TextSize = 21f;
 
     /// <summary>The arrow keys are drawn with the game's arrow icon, turned, where the fonts have no arrows.</summary>
     private static readonly Dictionary<string, (string icon, float degrees)> Arrows = new()
@@ -44,6 +44,9 @@ public static class KeyHelpLayout
         ([GameSceneLayout.HintKey], KeyHelpPhrases.key_help_hint),
         ([GameSceneLayout.PreviewKey], KeyHelpPhrases.key_help_preview),
         (["←", "→", "↑", "↓"], KeyHelpPhrases.key_help_tray),
+        (["+", "-"], KeyHelpPhrases.key_help_zoom),
+        (["0"], KeyHelpPhrases.key_help_fit),
+        (["Space"], KeyHelpPhrases.key_help_pan),
     ];
 
     public static readonly GlobalObjectTemplate Template = new(Name, new ObjectTemplate((engine, parent) =>
@@ -67,7 +70,7 @@ public static class KeyHelpLayout
         // The title keeps clear of the close button in the corner.
         var title = parts.title!.GetComponent<RectTransform>()!;
         title.sizeDelta = title.sizeDelta with { X = Width - 2 * (UiStyle.Margin + 64) };
-        UiKit.AnswersEnter(DialogFrame.CloseButton(parts.card, "CloseBt", help.Close));
+        DialogFrame.CloseButton(parts.card, "CloseBt", help.Close);
 
         // Right-to-left languages put the key caps on the right and read each line from there.
         var mirror = parts.root.gameObject.AddComponent<MirrorForRightToLeft>();

@@ -16,6 +16,9 @@ public static class KeyHelpPhrases
     public const string key_help_hint = "key_help_hint";
     public const string key_help_preview = "key_help_preview";
     public const string key_help_tray = "key_help_tray";
+    public const string key_help_zoom = "key_help_zoom";
+    public const string key_help_fit = "key_help_fit";
+    public const string key_help_pan = "key_help_pan";
 
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
     {
@@ -25,12 +28,15 @@ public static class KeyHelpPhrases
         [key_help_help] = "Show or hide this list",
         [key_help_next] = "Go to the next button",
         [key_help_previous] = "Go back to the previous button",
-        [key_help_press] = "Press the marked button, or a dialog's main button",
+        [key_help_press] = "Press the marked button, or the main one",
         [key_help_back] = "Go back, or close the dialog",
         [key_help_fullscreen] = "Full screen on or off",
         [key_help_quit] = "Quit the game",
         [key_help_hint] = "Place one piece by hint",
         [key_help_preview] = "Preview the whole picture",
         [key_help_tray] = "Scroll the tray of pieces",
+        [key_help_zoom] = "Zoom in or out on the board",
+        [key_help_fit] = "Show the whole board",
+        [key_help_pan] = "Hold and drag to move the board",
     };
 }

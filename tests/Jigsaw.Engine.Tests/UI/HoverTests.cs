@@ -1,0 +1,93 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.UI;
+
+namespace Jigsaw.Engine.Tests.UI;
+
+/// <summary>What the pointer shows as it rests and moves: the hovered widget's tint and the cursor asked for.</summary>
+public sealed class HoverTests : IDisposable
+{
+    private static readonly Vector2 OnButton = new(270, 540), OnNothing = new(270, 100), OnDisabled = new(270, 900);
+
+    private readonly HeadlessHost _host = new();
+    private readonly Button _button;
+    private readonly Image _face;
+
+    public HoverTests()
+    {
+        var canvas = Widgets.CreateCanvas(_host.Engine);
+        var rt = Widgets.Create(canvas.transform, "ok", Vector2.Zero, new Vector2(120, 60));
+        _face = rt.With<Image>();
+        _button = rt.With<Button>();
+        _button.HighlightedColor = new Color(0.9f, 0.8f, 0.7f);
+        var off = Widgets.Create(canvas.transform, "off", new Vector2(0, 360), new Vector2(120, 60));
+        off.With<Image>();
+        off.With<Button>().interactable = false;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private UiSystem UI => _host.Engine.UI;
+
+    private void RestAt(Vector2 screen)
+    {
+        _host.PointerAt(screen);
+        _host.Step();
+    }
+
+    [Fact]
+    public void A_resting_pointer_lights_up_the_button_under_it_and_shows_the_hand()
+    {
+        RestAt(OnButton);
+        // A pointer that does not move sends nothing: the button stays lit.
+        _host.Step(3);
+        Assert.True(_button.IsHovered);
+        Assert.Equal(_button.HighlightedColor, _face.tint);
+        Assert.Equal(CursorShape.Hand, UI.Cursor);
+
+        RestAt(OnDisabled);
+        Assert.False(_button.IsHovered);
+        Assert.Equal(Color.white, _face.tint);
+        Assert.Equal(CursorShape.Arrow, UI.Cursor);
+
+        RestAt(OnNothing);
+        Assert.Equal(CursorShape.Arrow, UI.Cursor);
+        Assert.False(UI.IsPointerOverWidget);
+    }
+
+    [Fact]
+    public void A_drag_from_elsewhere_lights_nothing_up_but_a_press_on_the_button_keeps_it()
+    {
+        _host.PointerDown(OnNothing);
+        _host.Step();
+        _host.PointerMove(OnButton);
+        _host.Step();
+        Assert.False(_button.IsHovered);
+        _host.PointerUp(OnButton);
+        _host.Step(2);
+        Assert.True(_button.IsHovered);
+
+        _host.PointerDown(OnButton);
+        _host.Step();
+        Assert.True(_button.IsHovered);
+        Assert.True(_button.isPressed);
+    }
+
+    [Fact]
+    public void A_cursor_asked_for_lasts_one_frame_and_wins_over_the_hand()
+    {
+        RestAt(OnButton);
+        var asker = _host.Engine.Objects.roots[0].AddComponent(new CursorAsker());
+        _host.Step();
+        Assert.Equal(CursorShape.Move, UI.Cursor);
+        asker.enabled = false;
+        _host.Step();
+        Assert.Equal(CursorShape.Hand, UI.Cursor);
+    }
+
+    private sealed class CursorAsker : Component
+    {
+        protected internal override void Update() => engine.UI.RequestCursor(CursorShape.Move);
+    }
+}
