@@ -26,6 +26,12 @@ public sealed record GameSettings
     /// <summary>Base address of the server with the promoted-apps catalogue and icons (empty: promotion off).</summary>
     public string promotionCatalogUrl { get; init; } = "";
 
+    /// <summary>
+    /// The page where players rate the game, opened in the browser by the rating row and the rating request; empty
+    /// hides both (there is no store to rate in on a desktop).
+    /// </summary>
+    public string ratingUrl { get; init; } = "";
+
     /// <summary>Turns the developer tools on (screenshot key, frame-rate label).</summary>
     public bool dev { get; init; }
 
@@ -45,6 +51,8 @@ public sealed record GameSettings
             SettingKey.HttpAddress),
         SettingKey.Text(nameof(promotionCatalogUrl), s => s.promotionCatalogUrl,
             (s, v) => s with { promotionCatalogUrl = v }, SettingKey.HttpAddressOrEmpty),
+        SettingKey.Text(nameof(ratingUrl), s => s.ratingUrl, (s, v) => s with { ratingUrl = v },
+            SettingKey.HttpAddressOrEmpty),
         SettingKey.Flag(nameof(dev), s => s.dev, (s, v) => s with { dev = v }),
     ];
 

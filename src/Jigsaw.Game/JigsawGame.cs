@@ -24,16 +24,17 @@ public static class JigsawGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
-        MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log);
+        MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log, engine.Clock);
         GameUtils.Init(engine.Platform);
 
         // Made once per run by the InitGlobalObject of whichever screen loads first. One line each.
         var globalObjects = new List<GlobalObjectTemplate>
         {
             AudioManager.Template,
-            platform.PlatformLayouts.FacadeTemplate(),
+            platform.PlatformLayouts.FacadeTemplate(new platform.PlatformOptions { ratingUrl = settings.ratingUrl }),
             MyIconAdsManager.Template(settings),
             LanguageTextsLayout.Template,
+            StorageNotice.Template,
             presentation.ui.FocusRing.Template,
             KeyHelpLayout.Template,
         };

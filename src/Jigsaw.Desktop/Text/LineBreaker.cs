@@ -48,6 +48,8 @@ public static class LineBreaker
         if (CannotEndLine(before)) return false;
         if (j < i - 1) return true;
         if (before == 0x200D) return false;
+        // A path or address breaks after its separators, never before a number that follows one.
+        if (before is '/' or '\\' && !char.IsAsciiDigit(c) && c is not '/' and not '\\') return true;
         return IsBreakAnywhere(before) || IsBreakAnywhere(after)
                || (insideKoreanWords && (IsHangul(before) || IsHangul(after)));
     }

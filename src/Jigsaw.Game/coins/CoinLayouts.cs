@@ -76,6 +76,10 @@ public static class CoinLayouts
                 new Vector2(80, 56), UiStyle.TitleSize, i % 2 == 0 ? Color.white : UiStyle.Ink);
             prize.bold = true;
             prize.transform.localRotation = degrees;
+            // A 9 that stops at the bottom reads as a 6: marked under its foot, as dice mark them.
+            if (ReadsOtherWayUp(prize.text))
+                UiKit.Rect(prize.transform, "Underline", new Vector2(0, -22), new Vector2(26, 4), prize.color)
+                    .raycastTarget = false;
         }
         wheel.luckyRouletter = disc.transform;
         var pointer = UiKit.Node(card, "Pointer", new Vector2(0, 206), new Vector2(48, 48)).With<Image>();
@@ -164,6 +168,22 @@ public static class CoinLayouts
         mirror.Add(counter.GetComponent<RectTransform>()!);
         if (counter.transform.Find("ChangeTipStart") is not null) mirror.AddChildren(counter.transform, "ChangeTipStart");
         return mirror;
+    }
+
+    /// <summary>
+    /// True when the number turned upside down is another number ("9" and "6", "68" and "89"), so which way up it is
+    /// must be marked.
+    /// </summary>
+    public static bool ReadsOtherWayUp(string number)
+    {
+        var turned = new char[number.Length];
+        for (var i = 0; i < number.Length; i++)
+        {
+            char? t = number[i] switch { '0' => '0', '1' => '1', '6' => '9', '8' => '8', '9' => '6', _ => null };
+            if (t is null) return false;
+            turned[number.Length - 1 - i] = t.Value;
+        }
+        return number.Length > 0 && new string(turned) != number;
     }
 
     private static Text Caption(Button button) => button.GetComponentInChildren<Text>()!;

@@ -24,6 +24,8 @@ public static class RequestRateLogic
     {
         if (IsRated()) return false;
         if (!IsAskingCount(currentFinishedPicsCount)) return false;
+        // With nowhere to rate the game the request has nothing to offer.
+        if (CrossPlatform.InstanceOrNull is { } facade && !facade.CanRateGame()) return false;
         showRequestRateDialog(canvasRect, coinBt, coinCount);
         return true;
     }

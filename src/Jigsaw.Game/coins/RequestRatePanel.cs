@@ -61,7 +61,7 @@ public sealed class RequestRatePanel : Component
             .AppendCallback(() => rewartCoinTip?.SetActive(false));
     }
 
-    public void GoToRate() => Answer(rated: true, RequestRateLogic.a_clicked_rate_bt_dialog, rate: true);
+    public void GoToRate() => Answer(rated: false, RequestRateLogic.a_clicked_rate_bt_dialog, rate: true);
 
     public void Later() => Answer(rated: false, RequestRateLogic.a_clicked_rate_bt_later, rate: false);
 
@@ -72,13 +72,14 @@ public sealed class RequestRatePanel : Component
         AudioManager.PlayClickSound();
         if (_closed) return;
         _closed = true;
+        var facade = CrossPlatform.Instance;
+        // Counted as rated only once the page opened: a page that did not open is asked about again later.
+        if (rate && facade.RateGame()) rated = true;
         if (rated)
         {
             MyPlayerPrefs.SetInt(RequestRateLogic.KEY_HAS_RATED, 1);
             MyPlayerPrefs.SaveToDisk();
         }
-        var facade = CrossPlatform.Instance;
-        if (rate) facade.RateGame();
         facade.PostAnalytics(analyticsEvent, AnalyticsParam);
         engine.Destroy(gameObject);
     }

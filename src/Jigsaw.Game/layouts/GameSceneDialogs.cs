@@ -154,16 +154,21 @@ public static class GameSceneDialogs
         return Hidden(d);
     }
 
+    /// <summary>The album export: a wait tip, then where the picture went (a file and folder name may be long).</summary>
     private static void BuildAlbum(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
-        var d = Dialog(canvas, "SavePicsToAlbumsDialog", new Vector2(440, 360), SessionPhrases.game_album_title);
+        var size = new Vector2(460, 420);
+        var d = Dialog(canvas, "SavePicsToAlbumsDialog", size, SessionPhrases.game_album_title);
         var card = d.card.transform;
-        logic.savePicsToAlbumsWaitTip = Message(card, SessionPhrases.game_album_wait, new Vector2(0, 20),
-            new Vector2(380, 100)).gameObject;
-        logic.savePicsToAlbumsResultText = UiKit.Label(card, "ResultText", "", new Vector2(0, 20),
-            new Vector2(380, 100), UiStyle.BodySize);
+        var okY = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
+        var top = size.Y / 2 - 100;
+        var bottom = okY + UiStyle.ButtonHeight / 2 + 16;
+        var box = new Vector2(size.X - 2 * UiStyle.Margin, top - bottom);
+        var middle = new Vector2(0, (top + bottom) / 2);
+        logic.savePicsToAlbumsWaitTip = Message(card, SessionPhrases.game_album_wait, middle, box).gameObject;
+        logic.savePicsToAlbumsResultText = UiKit.Label(card, "ResultText", "", middle, box, UiStyle.SmallSize);
         var root = d.root.gameObject;
-        UiKit.AnswersEscape(Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, -110),
+        UiKit.AnswersEscape(Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, okY),
             new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, () => relay.CloseDialogBtClicked(root)));
         logic.savePicsToAlbumsDialog = Hidden(d);
     }

@@ -17,6 +17,7 @@ public static class HomeSceneLayout
 {
     public const string SettingPanelName = "SettingPanel";
     public const string LoadPicDialogName = "LoadPicDialog";
+    public const string QuitDialogName = "QuitDialog";
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -74,6 +75,11 @@ public static class HomeSceneLayout
         var (dialog, preview) = LoadPicDialog(root, scene);
         scene.loadPicDialog = dialog;
         scene.preview = preview;
+
+        var quit = ChooserUi.Question(root, QuitDialogName, "home_quit_title", "home_quit_message", "game_exit_stay",
+            scene.closeQuitDialog, "home_quit_confirm", scene.quitGame);
+        quit.root.gameObject.SetActive(false);
+        scene.quitDialog = quit.root.gameObject;
         return scene;
     }
 
@@ -92,7 +98,10 @@ public static class HomeSceneLayout
     private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
     {
         const float width = 360f, row = 84f, gap = 14f;
-        var height = 4 * row + 3 * gap + 2 * UiStyle.Margin + 56;
+        // The rating row only where there is a page to rate the game on.
+        var canRate = platform.CrossPlatform.InstanceOrNull?.CanRateGame() ?? false;
+        var rows = canRate ? 4 : 3;
+        var height = rows * row + (rows - 1) * gap + 2 * UiStyle.Margin + 56;
         // The panel unfolds from the gear: its pivot is the corner under the button.
         var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, height),
             TopRight, new Vector2(1, 1));
@@ -107,9 +116,12 @@ public static class HomeSceneLayout
         UiKit.IconTextButton(holder.transform, "LanguageBt", "language", "settings_language", new Vector2(0, y), size,
             scene.languageBtClicked);
         y -= row + gap;
-        UiKit.IconTextButton(holder.transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
-            scene.rateBtClicked);
-        y -= row + gap;
+        if (canRate)
+        {
+            UiKit.IconTextButton(holder.transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
+                scene.rateBtClicked);
+            y -= row + gap;
+        }
         UiKit.IconTextButton(holder.transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
             scene.openAlbum);
         // Right-to-left languages read each row from the right: icon there, text beside it.

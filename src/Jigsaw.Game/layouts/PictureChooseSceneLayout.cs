@@ -60,7 +60,7 @@ public static class PictureChooseSceneLayout
         BuildPlayDialog(canvas.transform, scene);
         var ask = ChooserUi.Question(canvas.transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
             ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
-            ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay);
+            ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay, cannotBeUndone: true);
         ask.root.gameObject.SetActive(false);
         scene.askClearProgressToPlayDialog = ask.root.gameObject;
         scene.loadErrorPanel = BuildErrorPanel(canvas.transform, scene);
@@ -104,6 +104,14 @@ public static class PictureChooseSceneLayout
         // The progress sits on the picture's lower edge, so a picture never played is just its picture.
         var badge = UiKit.Panel(card.transform, "ProgressBg", new Vector2(0, -ThumbSide / 2 + 24),
             new Vector2(ThumbSide - 16, 36), UiStyle.Accent);
+        // A finished picture's mark: a white check on a green disc in the card's corner, seen at a glance.
+        var done = UiKit.Node(card.transform, "DoneMark", new Vector2(ButtonSize.X / 2 - 26, ButtonSize.Y / 2 - 26),
+            new Vector2(44, 44)).With<Image>();
+        done.sprite = UiKit.Sprite(done.engine, UiStyle.CircleSprite);
+        done.color = UiStyle.Success;
+        done.raycastTarget = false;
+        UiKit.Icon(done.transform, "Check", "check", Vector2.Zero, new Vector2(30, 30)).raycastTarget = false;
+        done.gameObject.SetActive(false);
         // Sliced borders are measured in the space drawn into: world units here, not canvas units.
         foreach (var image in holder.gameObject.GetComponentsInChildren<Image>())
             image.pixelsPerUnitMultiplier /= WorldScale;
@@ -115,6 +123,7 @@ public static class PictureChooseSceneLayout
         bt.index = index;
         bt.preview = thumb;
         bt.progressText = label;
+        bt.doneMark = done.gameObject;
         var collider = holder.gameObject.AddComponent<BoxCollider2D>();
         collider.size = ButtonSize;
         // Buttons show once the archive gives them a picture.
@@ -141,7 +150,7 @@ public static class PictureChooseSceneLayout
         var rowWidth = size.X - 2 * UiStyle.Margin;
         var pieces = ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
             new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
-        var sizeText = UiKit.Label(card, "DifficultyText", GameConstants.difficulty_value_text_array[2],
+        var sizeText = UiKit.Label(card, "DifficultyText", PicBt.GridLabel(GameConstants.difficulty_value_2),
             new Vector2(rowWidth / 4, -8), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
             TextAnchor.MiddleRight);
         sizeText.bold = true;

@@ -119,15 +119,18 @@ public static class ThemeChooseSceneLayout
         bt.readyTip = ready.gameObject;
 
         var tip = UiKit.Node(card.transform, "DownloadTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        var tipText = ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_tap_to_download,
+        var tipText = ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_click_to_download,
             new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.Accent,
             TextAnchor.MiddleLeft);
         var download = UiKit.IconButton(tip.transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,
             bt.DownloadTheme);
         bt.themeDownloadTip = tip.gameObject;
 
-        var delete = UiKit.IconButton(card.transform, "DeleteBt", "trash", new Vector2(RowWidth / 2 - 88, 0), 60,
-            bt.OpenDeleteDialog, background: UiStyle.Paper, iconColor: UiStyle.Danger);
+        // On the cover's corner, at the other end of the row from the play arrow: a click aimed at one never
+        // meets the other.
+        var delete = UiKit.IconButton(card.transform, "DeleteBt", "trash",
+            new Vector2(coverX - CoverSide / 2 + 30, -CoverSide / 2 + 30), 52, bt.OpenDeleteDialog,
+            background: UiStyle.Paper, iconColor: UiStyle.Danger);
         bt.deleteBt = delete.gameObject;
 
         // Right-to-left languages read the row from the right: cover there, the texts beside it, buttons on the left.
@@ -143,8 +146,11 @@ public static class ThemeChooseSceneLayout
         DeleteDialog? dialog = null;
         var parts = ChooserUi.Question(canvas, "DeleteDialog", ChooserTerms.delete_theme_title,
             ChooserTerms.delete_theme_message, ChooserTerms.common_cancel, () => dialog!.CloseDeleteDialog(),
-            ChooserTerms.delete_theme_confirm, () => dialog!.DeleteTheme());
+            ChooserTerms.delete_theme_confirm, () => dialog!.DeleteTheme(), localized: false, cannotBeUndone: true);
         dialog = parts.root.gameObject.AddComponent<DeleteDialog>();
+        // The dialog writes these itself, with the theme's name and size in them.
+        dialog.titleText = parts.title;
+        dialog.messageText = parts.card.transform.Find("Message")!.gameObject.GetComponent<Text>();
         parts.root.gameObject.SetActive(false);
         return dialog;
     }

@@ -14,7 +14,11 @@ public sealed class AndroidPlatformUtils(CrossPlatform facade, INativeBridge bri
 
     public override bool HasRewardAD() => Call<bool>(nameof(HasRewardAD));
 
-    public override void RateGame(string appid) => Call(nameof(RateGame), appid);
+    public override bool RateGame(string appid)
+    {
+        Call(nameof(RateGame), appid);
+        return true;
+    }
 
     public override void LoginGameCenter() => Call(nameof(LoginGameCenter));
 

@@ -42,7 +42,15 @@ public class BasePlatformUtils
         return facade.engine.Random.Range(0, 2) == 1;
     }
 
-    public virtual void RateGame(string appid) => log.Log(Prefix + nameof(RateGame));
+    /// <summary>Opens the game's rating page; false when it could not be opened.</summary>
+    public virtual bool RateGame(string appid)
+    {
+        log.Log(Prefix + nameof(RateGame));
+        return true;
+    }
+
+    /// <summary>Whether there is a page to rate the game on; the rating row and request show only then.</summary>
+    public virtual bool CanRateGame() => true;
 
     public virtual void LoginGameCenter() => log.Log(Prefix + nameof(LoginGameCenter));
 
@@ -61,6 +69,9 @@ public class BasePlatformUtils
         log.Log(Prefix + nameof(SaveImageToPhoneAlbum));
         return true;
     }
+
+    /// <summary>The file the last picture put into the album became, where the platform tells; else null.</summary>
+    public virtual string? savedImagePath => null;
 
     public virtual bool CheckAppIsInstalledByPackgeName(string packgeName)
     {

@@ -89,12 +89,19 @@ public sealed partial class CrossPlatform : Component
 
     public bool HasRewardAD() => utils.HasRewardAD();
 
-    public void RateGame() => utils.RateGame(PlatformConstants.app_id);
+    /// <summary>Opens the game's rating page; false when it could not be opened.</summary>
+    public bool RateGame() => utils.RateGame(PlatformConstants.app_id);
+
+    /// <summary>Whether there is a page to rate the game on.</summary>
+    public bool CanRateGame() => utils.CanRateGame();
 
     public void OpenAlbum() => utils.OpenAlbum();
 
     public bool SaveImageToPhoneAlbum(string sourceImagePath, string saveImageName) =>
         utils.SaveImageToPhoneAlbum(sourceImagePath, saveImageName);
+
+    /// <summary>The file the last picture saved to the album became, where the platform tells; else null.</summary>
+    public string? savedImagePath => utils.savedImagePath;
 
     /// <summary>Posts an event with its pairs in the order given.</summary>
     public void PostAnalytics(string eventName, IEnumerable<KeyValuePair<string, string>> paramsDic) =>

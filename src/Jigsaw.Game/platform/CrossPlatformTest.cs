@@ -13,8 +13,6 @@ namespace Jigsaw.Game.platform;
 public sealed class CrossPlatformTest : Component
 {
     public const float PlaySeconds = 2f;
-    public const string PlayingText = "播放开始";
-    public const string FinishedText = "播放完成";
 
     private static CrossPlatformTest? sInstance;
     private Routine? _playRoutine;
@@ -81,7 +79,8 @@ public sealed class CrossPlatformTest : Component
         _playedSeconds = 0f;
         rewardAD?.SetActive(true);
         CrossPlatform.InstanceOrNull?.HideLoaddingDialog("CrossPlatformTest.showRewardAD");
-        SetLabels(PlayingText, PlatformPhrases.Text(engine, PlatformPhrases.reward_break_playing,
+        SetLabels(PlatformPhrases.Text(engine, PlatformPhrases.reward_break_state_playing, "In progress…"),
+            PlatformPhrases.Text(engine, PlatformPhrases.reward_break_playing,
             "Sit back for a moment: your reward is on its way."), 0f);
         StopCoroutine(_playRoutine);
         _playRoutine = StartCoroutine(PlayRewardAD());
@@ -90,7 +89,8 @@ public sealed class CrossPlatformTest : Component
     private IEnumerator PlayRewardAD()
     {
         yield return new WaitForSeconds(PlaySeconds);
-        SetLabels(FinishedText, PlatformPhrases.Text(engine, PlatformPhrases.reward_break_finished,
+        SetLabels(PlatformPhrases.Text(engine, PlatformPhrases.reward_break_state_finished, "Finished"),
+            PlatformPhrases.Text(engine, PlatformPhrases.reward_break_finished,
             "Reward earned! Close to collect it."), 1f);
         isRewardFinished = true;
         CrossPlatform.InstanceOrNull?.RewardVideoComplete("PlayRewardAD Finished");

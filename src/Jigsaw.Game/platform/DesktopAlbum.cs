@@ -4,8 +4,9 @@ using Jigsaw.Engine.Services;
 namespace Jigsaw.Game.platform;
 
 /// <summary>
-/// The desktop's photo album: a folder of picture files. A saved picture keeps the name it is given, made safe as
-/// a file name so that it always lands directly inside the folder.
+/// The desktop's photo album: a folder of picture files. A saved picture is numbered after the name it is given
+/// ("dog-donna-1.jpg", "dog-donna-2.jpg"), made safe as a file name so that it always lands directly inside the
+/// folder, and never replaces a picture already there.
 /// </summary>
 public sealed class DesktopAlbum(string folder, IDebugLog log)
 {
@@ -16,20 +17,41 @@ public sealed class DesktopAlbum(string folder, IDebugLog log)
         "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
     };
 
+    /// <summary>Numbers tried before a save gives up; a folder holding that many copies is a fault of its own.</summary>
+    private const int MostCopies = 100_000;
+
     public string folder { get; } = Path.GetFullPath(folder);
 
-    /// <summary>Copies the picture file into the album under the safe form of its name; false on any failure.</summary>
+    /// <summary>Where the last picture was saved; null before the first save that worked.</summary>
+    public string? lastSavedPath { get; private set; }
+
+    /// <summary>
+    /// Copies the picture file into the album under the first free number of its safe name; false on any failure.
+    /// The copy is made whole beside its place first, so a picture in the album is never half written.
+    /// </summary>
     public bool Save(string sourceImagePath, string saveImageName)
     {
+        string? temporary = null;
         try
         {
-            var target = TargetPath(saveImageName);
+            var named = TargetPath(saveImageName);
+            var stem = Path.GetFileNameWithoutExtension(named);
+            var extension = Path.GetExtension(named);
             Directory.CreateDirectory(folder);
-            var temporary = target + ".part";
+            temporary = Path.Combine(folder, "." + stem + "-" + Guid.NewGuid().ToString("N")[..8] + ".part");
             File.Copy(sourceImagePath, temporary, overwrite: true);
-            File.Move(temporary, target, overwrite: true);
-            log.Log("....................picture saved to " + target);
-            return true;
+            for (var n = 1; n <= MostCopies; n++)
+            {
+                var target = Path.Combine(folder, stem + "-" + n + extension);
+                if (File.Exists(target)) continue;
+                try { File.Move(temporary, target, overwrite: false); }
+                catch (IOException) when (File.Exists(target)) { continue; } // taken meanwhile: the next one
+                temporary = null;
+                lastSavedPath = target;
+                log.Log("....................picture saved to " + target);
+                return true;
+            }
+            throw new IOException("no free name for " + stem + " in " + folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                       or NotSupportedException)
@@ -37,6 +59,16 @@ public sealed class DesktopAlbum(string folder, IDebugLog log)
             log.Exception(e);
             return false;
         }
+        finally
+        {
+            if (temporary is not null) TryDelete(temporary);
+        }
+    }
+
+    private void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Exception(e); }
     }
 
     /// <summary>The full path a picture saved under <paramref name="saveImageName"/> gets.</summary>

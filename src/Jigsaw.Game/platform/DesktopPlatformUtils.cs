@@ -23,11 +23,20 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
 
     public DesktopAlbum album { get; }
 
-    public override void RateGame(string appid)
+    /// <summary>The settings' rating page in the browser: a desktop has no store of its own to rate in.</summary>
+    public override bool RateGame(string appid)
     {
         log.Log("DesktopPlatformUtils.RateGame");
-        _opener.Open(PlatformConstants.store_page_base + Uri.EscapeDataString(appid));
+        var page = facade.options.ratingUrl;
+        if (page.Length == 0)
+        {
+            log.Log("DesktopPlatformUtils.RateGame: no ratingUrl in the settings");
+            return false;
+        }
+        return _opener.Open(page);
     }
+
+    public override bool CanRateGame() => facade.options.ratingUrl.Length > 0;
 
     public override void ShowWebView(string url)
     {
@@ -40,6 +49,8 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
         log.Log("DesktopPlatformUtils.SaveImageToPhoneAlbum");
         return album.Save(sourceImagePath, saveImageName);
     }
+
+    public override string? savedImagePath => album.lastSavedPath;
 
     /// <summary>The reward break can always be taken.</summary>
     public override bool HasRewardAD()

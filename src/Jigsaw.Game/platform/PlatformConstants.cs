@@ -14,9 +14,6 @@ public static class PlatformConstants
     /// <summary>Name of the loading dialog the facade shows while a rewarded video is fetched.</summary>
     public const string loadding_dialog_name = "ScreenADLoaddingDialog";
 
-    /// <summary>Store page of an application, opened where there is no store application.</summary>
-    public const string store_page_base = "https://play.google.com/store/apps/details?id=";
-
     /// <summary>Layout of the desktop's stand-in for a rewarded video.</summary>
     public const string reward_break_layout_name = "RewardBreakPanel";
 

@@ -12,6 +12,9 @@ public sealed record PlatformOptions
     /// <summary>The desktop's file chooser; the system's chooser programs when absent.</summary>
     public IFileChooser? fileChooser { get; init; }
 
+    /// <summary>The page the desktop opens to rate the game; empty: there is nowhere to rate it.</summary>
+    public string ratingUrl { get; init; } = "";
+
     /// <summary>Replaces the choice by platform (tests of one implementation).</summary>
     public Func<CrossPlatform, BasePlatformUtils>? utilsFactory { get; init; }
 

@@ -10,6 +10,8 @@ public static class PlatformPhrases
     public const string reward_break_title = "reward_break_title";
     public const string reward_break_playing = "reward_break_playing";
     public const string reward_break_finished = "reward_break_finished";
+    public const string reward_break_state_playing = "reward_break_state_playing";
+    public const string reward_break_state_finished = "reward_break_state_finished";
     public const string album_picker_title = "album_picker_title";
     public const string album_picker_empty = "album_picker_empty";
     public const string coin_store_title = "coin_store_title";

@@ -101,6 +101,7 @@ public sealed partial class ChoosePictureScene
             var button = picBtsArray[i];
             button.setUp(currentThemeName, pictureName, i, record.DifficutlyValue, sprite, record.HasPlayedCode,
                 record.PictureProgress);
+            button.isFinished = record.isFinished == 1;
             button.choosePictureScene = this;
             button.UnlockPic();
             button.gameObject.SetActive(true);

@@ -223,9 +223,9 @@ public sealed partial class ChoosePictureScene : Component
     private void ShowDifficulty()
     {
         if (difficultyText is null) return;
-        var labels = GameConstants.difficulty_value_text_array;
         var shown = (int)(difficultySlider?.value ?? currentDifficultyValue);
-        difficultyText.text = labels[Math.Clamp(shown, 0, labels.Length - 1)];
+        difficultyText.text = PicBt.GridLabel(Math.Clamp(shown, GameConstants.difficulty_value_0,
+            GameConstants.difficulty_value_4));
     }
 
     private string RecordKey(string levelName) =>

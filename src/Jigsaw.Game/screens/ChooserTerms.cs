@@ -7,11 +7,14 @@ namespace Jigsaw.Game.screens;
 public static class ChooserTerms
 {
     public const string theme_choose_title = "theme_choose_title";
-    public const string theme_tap_to_download = "theme_tap_to_download";
+    public const string theme_click_to_download = "theme_click_to_download";
     public const string theme_ready_to_play = "theme_ready_to_play";
     public const string delete_theme_title = "delete_theme_title";
     public const string delete_theme_message = "delete_theme_message";
     public const string delete_theme_confirm = "delete_theme_confirm";
+
+    /// <summary>"2.5 MB on this computer": the megabytes in place of {0}.</summary>
+    public const string theme_size_on_disk = "theme_size_on_disk";
     public const string common_cancel = "common_cancel";
     public const string common_ok = "common_ok";
     public const string picture_choose_hint = "picture_choose_hint";
@@ -42,15 +45,16 @@ public static class ChooserTerms
         new(ThemeName("landscapes"), "Landscapes"),
         new(ThemeName("food"), "Food"),
         new(ThemeName("animals"), "Animals"),
-        new(theme_tap_to_download, "Tap to download"),
+        new(theme_click_to_download, "Click to download"),
         new(theme_ready_to_play, "Ready to play"),
-        new(delete_theme_title, "Delete this theme?"),
+        new(delete_theme_title, "Delete {0}?"),
         new(delete_theme_message,
             "Its pictures are removed from this computer. You can download them again later."),
         new(delete_theme_confirm, "Delete"),
+        new(theme_size_on_disk, "{0} MB on this computer"),
         new(common_cancel, "Cancel"),
         new(common_ok, "OK"),
-        new(picture_choose_hint, "Tap a picture to play"),
+        new(picture_choose_hint, "Click a picture to play"),
         new(loading_theme, "Loading pictures..."),
         new(load_error_title, "Theme not available"),
         new(load_error_message, "The pictures of this theme could not be opened."),

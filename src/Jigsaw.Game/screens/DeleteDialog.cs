@@ -1,10 +1,16 @@
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Services;
 using Jigsaw.Game.download;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Game.screens;
 
-/// <summary>Asks before a downloaded theme's archive is deleted; shared by every theme button of the screen.</summary>
+/// <summary>
+/// Asks before a downloaded theme's archive is deleted, naming the theme and the room it takes; shared by every
+/// theme button of the screen.
+/// </summary>
 public sealed class DeleteDialog : Component
 {
     public string themeName { get; set; } = "";
@@ -12,12 +18,60 @@ public sealed class DeleteDialog : Component
     /// <summary>The button that opened the dialog; told whether the delete happened.</summary>
     public ThemeBt? themeBt { get; set; }
 
+    /// <summary>"Delete Flowers?"</summary>
+    public Text? titleText { get; set; }
+
+    /// <summary>The room the theme takes on the computer, then what deleting it means.</summary>
+    public Text? messageText { get; set; }
+
     /// <summary>Shows the dialog for a theme.</summary>
     public void Open(string theme, ThemeBt button)
     {
         themeName = theme;
         themeBt = button;
         gameObject.SetActive(true);
+        ShowTexts();
+    }
+
+    protected override void OnEnable()
+    {
+        engine.Localization.Localize += ShowTexts;
+        ShowTexts();
+    }
+
+    protected override void OnDisable() => engine.Localization.Localize -= ShowTexts;
+
+    private void ShowTexts()
+    {
+        var shownName = Phrase(ChooserTerms.ThemeName(themeName));
+        if (titleText is not null) titleText.text = FormattedText.Fill(Phrase(ChooserTerms.delete_theme_title), [shownName]);
+        if (messageText is null) return;
+        var message = Phrase(ChooserTerms.delete_theme_message);
+        var size = ArchiveBytes();
+        if (size is { } bytes)
+        {
+            var culture = GameLanguages.CultureOf(engine.Localization.currentLanguage);
+            var megabytes = Math.Max(0.1, bytes / (1024.0 * 1024.0)).ToString("0.0", culture);
+            message = FormattedText.Fill(Phrase(ChooserTerms.theme_size_on_disk), [megabytes]) + "\n" + message;
+        }
+        messageText.text = message;
+    }
+
+    private string Phrase(string term) => engine.Localization.Translate(term) ?? ChooserTerms.EnglishOf(term);
+
+    private long? ArchiveBytes()
+    {
+        if (themeName.Length == 0) return null;
+        try
+        {
+            var file = new FileInfo(GameUtils.getThemeFileSavePath(engine.Platform, themeName));
+            return file.Exists ? file.Length : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            engine.Log.Exception(e);
+            return null;
+        }
     }
 
     public void DeleteTheme()

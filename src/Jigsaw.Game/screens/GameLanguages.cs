@@ -21,6 +21,24 @@ public static class GameLanguages
 
     public static IEnumerable<string> names => all.Select(l => l.name);
 
+    /// <summary>The culture numbers are written in for a language ("2,5" in German, "2.5" in English).</summary>
+    public static System.Globalization.CultureInfo CultureOf(string language) =>
+        System.Globalization.CultureInfo.GetCultureInfo(language switch
+        {
+            "ChineseSimplified" => "zh-CN",
+            "ChineseTraditional" => "zh-TW",
+            "Spanish" => "es-ES",
+            "Arabic" => "ar",
+            "German" => "de-DE",
+            "Korean" => "ko-KR",
+            "French" => "fr-FR",
+            "Russian" => "ru-RU",
+            "Japanese" => "ja-JP",
+            "Italian" => "it-IT",
+            "Portuguese" => "pt-BR",
+            _ => "en-GB",
+        });
+
     /// <summary>Whether a language is written from right to left.</summary>
     public static bool IsRightToLeft(string language) => language == "Arabic";
 

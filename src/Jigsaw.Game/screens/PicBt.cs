@@ -5,6 +5,7 @@ using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 
 namespace Jigsaw.Game.screens;
 
@@ -22,6 +23,7 @@ public sealed class PicBt : Component, IFocusable
     private bool _hovered;
 
     private (bool played, int difficultyValue, float progress) _shown;
+    private bool _finished;
 
     /// <summary>Shows the thumbnail.</summary>
     public Image? preview { get; set; }
@@ -34,10 +36,24 @@ public sealed class PicBt : Component, IFocusable
     /// <summary>The progress label; its parent object is the label's background.</summary>
     public Text? progressText { get; set; }
 
+    /// <summary>The mark on a finished picture's card; hidden on the others.</summary>
+    public GameObject? doneMark { get; set; }
+
     public string levelName { get; private set; } = "";
 
     /// <summary>Whether a tap opens the play dialog.</summary>
     public bool canPlay { get; private set; }
+
+    /// <summary>True once the picture has been completed: its card carries the done mark.</summary>
+    public bool isFinished
+    {
+        get => _finished;
+        set
+        {
+            _finished = value;
+            ShowProgress();
+        }
+    }
 
     public void setUp(string themeN, string lvName, int idex, int difficultyValue, Sprite? sp, int hasPlayed,
         float progress)
@@ -49,23 +65,27 @@ public sealed class PicBt : Component, IFocusable
         ShowProgress();
     }
 
-    /// <summary>The grid label and the whole percent: "( 7 X 7 )48%".</summary>
+    /// <summary>The grid as a player reads it: "7 × 7". A size the game does not know is played, and shown, as 7 × 7.</summary>
+    public static string GridLabel(int difficultyValue)
+    {
+        var known = difficultyValue is >= GameConstants.difficulty_value_0 and <= GameConstants.difficulty_value_4;
+        var side = known ? difficultyValue + GameConstants.difficulty_value_0_size : GameConstants.difficulty_value_2_size;
+        return side + " × " + side;
+    }
+
+    /// <summary>The grid and the whole percent: "7 × 7 · 48%".</summary>
     public static string ProgressLabel(int difficultyValue, float progress) =>
         ProgressLabel(difficultyValue, progress, rightToLeft: false);
 
     /// <summary>
     /// The progress label as it reads in the language's direction: from the right, the grid comes first and the
-    /// percent after it ("48%( 7 X 7 )"). The parts hold no letters of the language, so they are put in order here.
+    /// percent after it ("48% · 7 × 7"). The parts hold no letters of the language, so they are put in order here.
     /// </summary>
     public static string ProgressLabel(int difficultyValue, float progress, bool rightToLeft)
     {
-        var labels = GameConstants.difficulty_value_text_array;
-        // A stored size the game does not know is played as 7 x 7, so it is labelled so too.
-        var label = difficultyValue >= 0 && difficultyValue < labels.Length
-            ? labels[difficultyValue]
-            : labels[GameConstants.difficulty_value_2];
+        var grid = GridLabel(difficultyValue);
         var percent = (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
-        return rightToLeft ? percent + label : label + percent;
+        return rightToLeft ? percent + " · " + grid : grid + " · " + percent;
     }
 
     protected override void OnEnable()
@@ -78,11 +98,15 @@ public sealed class PicBt : Component, IFocusable
 
     private void ShowProgress()
     {
+        doneMark?.SetActive(_finished);
         if (progressText is null) return;
         var (played, difficultyValue, progress) = _shown;
-        progressText.transform.parent?.gameObject.SetActive(played);
-        progressText.text = played
-            ? ProgressLabel(difficultyValue, progress,
+        var badge = progressText.transform.parent?.gameObject;
+        badge?.SetActive(played || _finished);
+        if (badge?.GetComponent<Image>() is { } ground) ground.color = _finished ? UiStyle.Success : UiStyle.Accent;
+        // A finished picture needs no percent: its mark says it, and the grid it was finished at stays.
+        progressText.text = _finished ? GridLabel(difficultyValue)
+            : played ? ProgressLabel(difficultyValue, progress,
                 GameLanguages.IsRightToLeft(engine.Localization.currentLanguage))
             : NotPlayedText;
     }

@@ -44,16 +44,59 @@ public sealed partial class StartScene : Component
     /// <summary>The gear that opens and closes the settings panel; Escape presses it while the panel is open.</summary>
     public Button? settingsButton { get; set; }
 
+    /// <summary>"Quit the game?": what Escape asks on the home screen, which has no step back.</summary>
+    public GameObject? quitDialog { get; set; }
+
     protected override void OnEnable() => SubscribePicChosen();
 
     protected override void OnDisable() => UnsubscribePicChosen();
 
     protected override void Start() => StartCoroutine(StartChecks());
 
-    // The home screen has no back step; Escape only folds the settings panel away, as its gear does.
+    // The home screen has no back step: Escape closes what is open over it, folds the settings panel away as its
+    // gear does, and otherwise asks whether to quit.
     protected override void Update()
     {
-        if (isSettingDialogOpened && engine.Keyboard.GetKeyDown("Escape")) settingsButton?.onClick.Invoke();
+        if (!engine.Keyboard.GetKeyDown("Escape")) return;
+        if (CloseTopDialog()) return;
+        if (isSettingDialogOpened) settingsButton?.onClick.Invoke();
+        else askQuit();
+    }
+
+    /// <summary>Closes the dialog over the screen as its own close button does; false when none is open.</summary>
+    private bool CloseTopDialog()
+    {
+        if (quitDialog is { activeSelf: true })
+        {
+            closeQuitDialog();
+            return true;
+        }
+        if (engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
+        else if (engine.Objects.FindObjectOfType<LanguageDialog>() is { } language) language.CloseDialog();
+        else if (engine.Objects.FindObjectOfType<LuckyRouletter>() is { } wheel) wheel.CloseDialog();
+        else if (loadPicDialog is { activeSelf: true }) CloseLoadPicDialog();
+        else return false;
+        return true;
+    }
+
+    public void askQuit()
+    {
+        AudioManager.PlayClickSound();
+        quitDialog?.SetActive(true);
+    }
+
+    public void closeQuitDialog()
+    {
+        AudioManager.PlayClickSound();
+        quitDialog?.SetActive(false);
+    }
+
+    /// <summary>Ends the run; the host makes the saves a quit makes on the way out.</summary>
+    public void quitGame()
+    {
+        AudioManager.PlayClickSound();
+        quitDialog?.SetActive(false);
+        engine.Quit();
     }
 
     private IEnumerator StartChecks()

@@ -14,8 +14,11 @@ public sealed partial class GameLogic
     /// <summary>Where the export is written: the data folder, one file overwritten by every export.</summary>
     public string exportFilePath => engine.Platform.PersistentDataPath.TrimEnd('/', '\\') + "/" + export_file_name;
 
-    /// <summary>The name the exported picture gets in the album.</summary>
-    public string albumPictureName => currentThemeName + currentLevelName + ".jpg";
+    /// <summary>
+    /// The name the exported picture is saved under: theme and picture apart, so "dog" and "donna_closeup" do not
+    /// read as one word; the album numbers each copy.
+    /// </summary>
+    public string albumPictureName => currentThemeName + "-" + currentLevelName + ".jpg";
 
     /// <summary>
     /// The high-definition picture's address. The names are escaped as link segments, so a picture name with a
@@ -67,11 +70,20 @@ public sealed partial class GameLogic
         if (savePicsToAlbumsResultText is not null)
         {
             savePicsToAlbumsResultText.gameObject.SetActive(true);
-            savePicsToAlbumsResultText.text = SessionPhrases.Text(engine,
-                ok ? SessionPhrases.save_to_albums_success : SessionPhrases.save_to_albums_failed);
+            savePicsToAlbumsResultText.text = ok ? savedMessage(savedImagePath())
+                : SessionPhrases.Text(engine, SessionPhrases.save_to_albums_failed);
             savePicsToAlbumsResultText.color = ok ? presentation.ui.UiStyle.Success : presentation.ui.UiStyle.Danger;
         }
         yield break;
+    }
+
+    /// <summary>Where the picture went, file and folder, when the platform tells; else only that it was saved.</summary>
+    private string savedMessage(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success);
+        return presentation.ui.FormattedText.Fill(
+            SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success_in_folder),
+            [Path.GetFileName(path), Path.GetDirectoryName(path) ?? ""]);
     }
 
     /// <summary>A copy of the picture for the encoder, apart from the texture the board draws.</summary>

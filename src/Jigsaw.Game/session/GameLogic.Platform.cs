@@ -39,6 +39,8 @@ public sealed partial class GameLogic
     private bool saveToAlbum(string path, string name) =>
         CrossPlatform.InstanceOrNull?.SaveImageToPhoneAlbum(path, name) ?? false;
 
+    private static string? savedImagePath() => CrossPlatform.InstanceOrNull?.savedImagePath;
+
     private void considerRatingRequest() =>
         RequestRateLogic.ShowDialogWithLogic(canvasRect, currentFinishedPicsCount, coinBt, rating_reward_coins);
 }

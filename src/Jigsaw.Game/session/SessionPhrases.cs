@@ -14,6 +14,9 @@ public static class SessionPhrases
     public const string ask_use_coin_to_save = "ask_use_coin_to_save";
     public const string save_to_albums_success = "save_to_albums_success";
     public const string save_to_albums_failed = "save_to_albums_failed";
+
+    /// <summary>Names the saved file ({0}) and its folder ({1}).</summary>
+    public const string save_to_albums_success_in_folder = "save_to_albums_success_in_folder";
     public const string game_exit_title = "game_exit_title";
     public const string game_exit_message = "game_exit_message";
     public const string game_exit_leave = "game_exit_leave";
@@ -43,7 +46,8 @@ public static class SessionPhrases
         [ask_use_coin_to_save] =
             "Use 5 coins to open this picture in high definition before you finish it? "
             + "You pay only once for this picture.",
-        [save_to_albums_success] = "The picture was saved to your photos.",
+        [save_to_albums_success] = "The picture was saved.",
+        [save_to_albums_success_in_folder] = "The picture was saved as {0} in {1}.",
         [save_to_albums_failed] = "The picture could not be saved.",
         [game_exit_title] = "Leave this picture?",
         [game_exit_message] = "Your board is saved. You can carry on later.",

@@ -24,7 +24,7 @@ public sealed class SettingsFileTests : IDisposable
         using var file = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(
             """
-            {"themeDownloadUrl":"http://127.0.0.1:8765/themes/","bucketName":"jigsaw-themes","ossEndPoint":"127.0.0.1:8765","ossKeyId":"local-dev-key-id","ossKeySecret":"local-dev-key-secret","hdPictureBaseUrl":"http://127.0.0.1:8765/hd/","promotionCatalogUrl":"","dev":false}
+            {"themeDownloadUrl":"http://127.0.0.1:8765/themes/","bucketName":"jigsaw-themes","ossEndPoint":"127.0.0.1:8765","ossKeyId":"local-dev-key-id","ossKeySecret":"local-dev-key-secret","hdPictureBaseUrl":"http://127.0.0.1:8765/hd/","promotionCatalogUrl":"","ratingUrl":"","dev":false}
             """,
             JsonSerializer.Serialize(file.RootElement));
     }
@@ -36,7 +36,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             themeDownloadUrl = "https://bucket.example/", bucketName = "b", ossEndPoint = "example:9", ossKeyId = "id",
             ossKeySecret = "secret", hdPictureBaseUrl = "https://hd.example/", promotionCatalogUrl = "http://p/",
-            dev = true,
+            ratingUrl = "https://rate.example/", dev = true,
         };
         Assert.All(GameSettings.Keys, k => Assert.NotEqual(k.ValueOf(new GameSettings()), k.ValueOf(mine)));
         SettingsFile.Write(FilePath, mine);

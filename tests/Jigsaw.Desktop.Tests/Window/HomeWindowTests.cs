@@ -47,7 +47,8 @@ public sealed class HomeWindowTests : IDisposable
             host.StepSeconds(0.3f);
             var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.transform;
             settingsTitle = Box(panel.Find("Title")!.gameObject);
-            foreach (var row in new[] { "SoundBt", "LanguageBt", "RateBt", "AlbumBt" })
+            // No rating row: a new settings file names no page to rate the game on.
+            foreach (var row in new[] { "SoundBt", "LanguageBt", "AlbumBt" })
                 rows[row] = Box(panel.Find(row)!.Find("Label")!.gameObject);
         }
 

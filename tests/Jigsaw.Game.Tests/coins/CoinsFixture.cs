@@ -34,7 +34,7 @@ internal sealed class CoinsFixture : IDisposable
     public const string Screen = "CoinsTestScreen";
 
     public CoinsFixture(bool desktop = false, IRandomSource? random = null, int width = 540, int height = 1080,
-        IFileChooser? chooser = null)
+        IFileChooser? chooser = null, string ratingUrl = "")
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -43,7 +43,7 @@ internal sealed class CoinsFixture : IDisposable
         var context = JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key });
         TheGame.ResetForTests();
         var options = desktop
-            ? new PlatformOptions { picturesFolder = PicturesFolder, fileChooser = chooser }
+            ? new PlatformOptions { picturesFolder = PicturesFolder, fileChooser = chooser, ratingUrl = ratingUrl }
             : new PlatformOptions { utilsFactory = f => new ScriptedPlatformUtils(f) };
         Engine.Screens.Register(Screen, engine =>
         {

@@ -140,4 +140,27 @@ public class LuckyRouletterTests
         Assert.True(o.wheel.isDestroyed);
         Assert.DoesNotContain(f.Log.Lines, l => l.Contains("Exception"));
     }
+
+    [Theory]
+    [InlineData("9", true)]
+    [InlineData("6", true)]
+    [InlineData("68", true)]
+    [InlineData("69", false)]
+    [InlineData("1", false)]
+    [InlineData("8", false)]
+    [InlineData("5", false)]
+    [InlineData("19", true)]
+    public void A_number_that_reads_as_another_upside_down_is_told_apart(string number, bool marked) =>
+        Assert.Equal(marked, CoinLayouts.ReadsOtherWayUp(number));
+
+    [Fact]
+    public void Only_the_nine_on_the_wheel_carries_the_mark_under_its_foot()
+    {
+        using var f = new CoinsFixture();
+        var o = Open(f);
+        var marked = Enumerable.Range(0, 8)
+            .Where(i => o.wheel.luckyRouletter!.Find("Prize" + i)!.Find("Underline") is not null)
+            .Select(i => o.wheel.coinCount[i]);
+        Assert.Equal([9], marked);
+    }
 }

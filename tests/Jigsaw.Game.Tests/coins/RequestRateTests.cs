@@ -45,14 +45,19 @@ public class RequestRateTests
         Assert.Equal(2, RequestRateLogic.GetRequestRateDialogShowedCount());
     }
 
+    private const string RatingPage = "https://jigsaw.example/rate";
+
     [Theory]
-    [InlineData("GoToRate", true, "a_clicked_rate_bt_dialog")]
-    [InlineData("Later", false, "a_clicked_rate_bt_later")]
-    [InlineData("NoWay", true, "a_clicked_rate_bt_no_way")]
-    public void Each_answer_posts_its_event_and_only_rate_and_refuse_end_the_requests(string button, bool ends,
-        string analyticsEvent)
+    [InlineData("GoToRate", true, true, "a_clicked_rate_bt_dialog")]
+    // A page that could not be opened was not rated: the player is asked again later.
+    [InlineData("GoToRate", false, false, "a_clicked_rate_bt_dialog")]
+    [InlineData("Later", true, false, "a_clicked_rate_bt_later")]
+    [InlineData("NoWay", true, true, "a_clicked_rate_bt_no_way")]
+    public void Each_answer_posts_its_event_and_only_a_rating_page_opened_or_a_refusal_ends_the_requests(
+        string button, bool pageOpens, bool ends, string analyticsEvent)
     {
-        using var f = new CoinsFixture(desktop: true);
+        using var f = new CoinsFixture(desktop: true, ratingUrl: RatingPage);
+        f.Host.AddressOpener.Answer = pageOpens;
         RequestRateLogic.ShowDialogWithLogic(f.Canvas, 16, null, 10);
         f.Host.Step();
 
@@ -62,12 +67,23 @@ public class RequestRateTests
         Assert.Equal(ends, RequestRateLogic.IsRated());
         Assert.Contains($"PostAnalytics eventName = {analyticsEvent}:"
             + $"{{\n\"{analyticsEvent}\":\"request_rate_dialog\"\n}}", f.Log.Lines);
-        Assert.Equal(button == "GoToRate"
-                ? ["https://play.google.com/store/apps/details?id=com.zorvel.game.jigsaw.puzzles"]
-                : Array.Empty<string>(),
-            f.Host.AddressOpener.Opened);
+        Assert.Equal(button == "GoToRate" ? [RatingPage] : Array.Empty<string>(), f.Host.AddressOpener.Opened);
         Assert.Equal(1, f.Clicks);
         Assert.Equal(!ends, RequestRateLogic.ShowDialogWithLogic(f.Canvas, 32, null, 10));
+    }
+
+    [Fact]
+    public void With_no_rating_page_there_is_no_request_and_no_coins_for_one()
+    {
+        using var f = new CoinsFixture(desktop: true);
+        CoinStore.setCoinCount(4);
+
+        Assert.False(RequestRateLogic.ShowDialogWithLogic(f.Canvas, 2, f.Counter, 10));
+        f.Host.Step();
+
+        Assert.Null(f.FindComponent<RequestRatePanel>());
+        Assert.Equal(4, CoinStore.getCoinCount());
+        Assert.Equal(0, RequestRateLogic.GetRequestRateDialogShowedCount());
     }
 
     [Fact]

@@ -26,17 +26,17 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
         new(RuntimePlatform.LinuxPlayer, new PlatformOptions { picturesFolder = _pictures, fileChooser = chooser });
 
     [Theory]
-    [InlineData("dogdog_03.jpg", "dogdog_03.jpg")]
-    [InlineData("catp", "catp.jpg")]
-    [InlineData("../../escape.jpg", "_._escape.jpg")]
-    [InlineData("a/b/c.jpg", "a_b_c.jpg")]
-    [InlineData(@"..\..\win.jpg", "_._win.jpg")]
-    [InlineData("/etc/passwd", "_etc_passwd.jpg")]
-    [InlineData("..", "picture.jpg")]
-    [InlineData("", "picture.jpg")]
-    [InlineData("C:pic.png", "C_pic.png")]
-    [InlineData("CON.jpg", "_CON.jpg")]
-    [InlineData("line\nbreak.jpg", "line_break.jpg")]
+    [InlineData("dog-dog_03.jpg", "dog-dog_03-1.jpg")]
+    [InlineData("catp", "catp-1.jpg")]
+    [InlineData("../../escape.jpg", "_._escape-1.jpg")]
+    [InlineData("a/b/c.jpg", "a_b_c-1.jpg")]
+    [InlineData(@"..\..\win.jpg", "_._win-1.jpg")]
+    [InlineData("/etc/passwd", "_etc_passwd-1.jpg")]
+    [InlineData("..", "picture-1.jpg")]
+    [InlineData("", "picture-1.jpg")]
+    [InlineData("C:pic.png", "C_pic-1.png")]
+    [InlineData("CON.jpg", "_CON-1.jpg")]
+    [InlineData("line\nbreak.jpg", "line_break-1.jpg")]
     public void A_saved_picture_lands_directly_in_the_pictures_folder_under_a_safe_name(string name, string file)
     {
         using var f = Desktop();
@@ -45,22 +45,31 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
 
         Assert.Equal([Path.Combine(_pictures, file)], Directory.GetFiles(_pictures));
         Assert.Equal(File.ReadAllBytes(_source), File.ReadAllBytes(Path.Combine(_pictures, file)));
+        Assert.Equal(Path.Combine(_pictures, file), f.Facade.savedImagePath);
         Assert.Equal(["home"], Directory.GetDirectories(_root).Select(Path.GetFileName));
     }
 
     [Fact]
-    public void Saving_again_replaces_the_picture_and_a_missing_source_is_a_logged_failure()
+    public void Saving_again_keeps_every_copy_under_the_next_free_number_and_a_missing_source_is_a_logged_failure()
     {
         using var f = Desktop();
-        Assert.True(f.Facade.SaveImageToPhoneAlbum(_source, "catp.jpg"));
+        Directory.CreateDirectory(_pictures);
+        // A copy the player made by hand, or an earlier save: left as it is, and its number skipped.
+        File.WriteAllBytes(Path.Combine(_pictures, "cat-p-2.jpg"), [7]);
+        var first = File.ReadAllBytes(_source);
+        Assert.True(f.Facade.SaveImageToPhoneAlbum(_source, "cat-p.jpg"));
         File.WriteAllBytes(_source, [0xFF, 0xD8, 9, 0xFF, 0xD9]);
 
-        Assert.True(f.Facade.SaveImageToPhoneAlbum(_source, "catp.jpg"));
-        Assert.Equal([0xFF, 0xD8, 9, 0xFF, 0xD9], File.ReadAllBytes(Path.Combine(_pictures, "catp.jpg")));
+        Assert.True(f.Facade.SaveImageToPhoneAlbum(_source, "cat-p.jpg"));
+        Assert.Equal(first, File.ReadAllBytes(Path.Combine(_pictures, "cat-p-1.jpg")));
+        Assert.Equal([7], File.ReadAllBytes(Path.Combine(_pictures, "cat-p-2.jpg")));
+        Assert.Equal([0xFF, 0xD8, 9, 0xFF, 0xD9], File.ReadAllBytes(Path.Combine(_pictures, "cat-p-3.jpg")));
+        Assert.Equal(Path.Combine(_pictures, "cat-p-3.jpg"), f.Facade.savedImagePath);
 
         Assert.False(f.Facade.SaveImageToPhoneAlbum(Path.Combine(_root, "gone.jpg"), "gone.jpg"));
         Assert.True(f.Log.Contains("....................Exception:"));
-        Assert.Single(Directory.GetFiles(_pictures));
+        // Nothing half made is left behind.
+        Assert.Equal(3, Directory.GetFiles(_pictures).Length);
     }
 
     [Theory]
@@ -84,6 +93,20 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
 
         Assert.Equal(expected, folder);
         Assert.Equal(Path.Combine(configHome ?? "/home/ann/.config", "user-dirs.dirs"), read);
+    }
+
+    [Theory]
+    [InlineData("/mnt/photos", "/mnt/photos")]
+    [InlineData("$HOME/Bilder", "/home/ann/Bilder")]
+    // Not a folder the XDG rules allow: the user-dirs file decides.
+    [InlineData("photos", "/home/ann/Fotos")]
+    [InlineData("/home/ann", "/home/ann/Fotos")]
+    [InlineData("", "/home/ann/Fotos")]
+    public void The_environment_names_the_linux_pictures_folder_before_the_user_dirs_file(string set, string expected)
+    {
+        var folder = PicturesFolder.Resolve(RuntimePlatform.LinuxPlayer,
+            v => v == "XDG_PICTURES_DIR" ? set : null, "/home/ann", _ => "XDG_PICTURES_DIR=\"$HOME/Fotos\"");
+        Assert.Equal(expected, folder);
     }
 
     [Theory]
@@ -111,10 +134,11 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
                 return true;
             }),
         });
-        var facade = new GameObject(engine, "CrossPlatform")
-            .AddComponent(new CrossPlatform(new PlatformOptions { picturesFolder = _pictures }));
+        var facade = new GameObject(engine, "CrossPlatform").AddComponent(new CrossPlatform(
+            new PlatformOptions { picturesFolder = _pictures, ratingUrl = "https://jigsaw.example/rate?from=game" }));
 
-        facade.RateGame();
+        Assert.True(facade.CanRateGame());
+        Assert.True(facade.RateGame());
         facade.ShowWebView("https://pictures.test/hd/cat/p 1.jpg");
         facade.ShowWebView("file:///etc/passwd");
         facade.ShowWebView("javascript:alert(1)");
@@ -123,11 +147,20 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
         Assert.All(started, i => Assert.False(i.UseShellExecute));
         Assert.Equal(
             [
-                ["https://play.google.com/store/apps/details?id=com.zorvel.game.jigsaw.puzzles"],
+                ["https://jigsaw.example/rate?from=game"],
                 ["https://pictures.test/hd/cat/p%201.jpg"],
             ],
             started.Select(i => i.ArgumentList.ToArray()));
         Assert.Equal(3, log.Lines.Count(l => l.StartsWith("Refused to open address")));
+    }
+
+    [Fact]
+    public void Without_a_rating_page_there_is_nothing_to_rate_and_nothing_is_opened()
+    {
+        using var f = Desktop();
+        Assert.False(f.Facade.CanRateGame());
+        Assert.False(f.Facade.RateGame());
+        Assert.Empty(f.Host.AddressOpener.Opened);
     }
 
     [Fact]

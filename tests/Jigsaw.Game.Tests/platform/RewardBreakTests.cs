@@ -26,19 +26,23 @@ public class RewardBreakTests
         var (f, events) = Desktop();
         using var _ = f;
         var start = f.Engine.time;
+        // The break speaks the player's language, never the developer's.
+        f.Engine.Localization.AddPhrase(PlatformPhrases.reward_break_state_playing, "German", "Läuft…");
+        f.Engine.Localization.AddPhrase(PlatformPhrases.reward_break_state_finished, "German", "Fertig");
+        f.Engine.Localization.currentLanguage = "German";
 
         f.Facade.ShowRewardAD("watch_video_get_coins");
         var simulation = CrossPlatformTest.InstanceFor(f.Engine)!;
         Assert.Equal(["show", "hide"], events);
         Assert.False(f.Facade.loaddingDialog!.activeSelf);
         Assert.True(f.Shown("RewardAD"));
-        Assert.Equal(CrossPlatformTest.PlayingText, simulation.isRewardFinishedText!.text);
+        Assert.Equal("Läuft…", simulation.isRewardFinishedText!.text);
         f.Seconds(3f);
         f.Tap("CloseRewardAD");
 
         Assert.Equal(["show", "hide", $"reward:watch_video_get_coins@{start + 2f:0.0}",
             "finished:watch_video_get_coins:True"], events);
-        Assert.Equal(CrossPlatformTest.FinishedText, simulation.isRewardFinishedText.text);
+        Assert.Equal("Fertig", simulation.isRewardFinishedText.text);
         Assert.False(f.Shown("RewardAD"));
     }
 

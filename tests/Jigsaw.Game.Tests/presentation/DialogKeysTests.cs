@@ -17,6 +17,7 @@ public class DialogKeysTests
         ["DeleteDialog"] = ("CancelBt", "CancelBt"),
         ["DownloadDialog"] = ("DownloadButton", "CancelButton"),
         ["PlayDialog"] = ("StartBt", "CloseBt"),
+        ["QuitDialog"] = ("ConfirmBt", "CancelBt"),
         ["AskClearProgressDialog"] = ("CancelBt", "CancelBt"),
         ["LoadErrorPanel"] = ("OkBt", "OkBt"),
         ["AskExitDialog"] = ("ResumeBt", "CloseBt"),

@@ -46,7 +46,7 @@ public class ChooserRightToLeftTests
         string Progress() => scene.picBtsArray[1].progressText!.text;
         var english = Xs();
         Assert.Equal("ui/icon_back", Arrow()?.name);
-        Assert.Equal("( 7 X 7 )48%", Progress());
+        Assert.Equal("7 × 7 · 48%", Progress());
         // On a wide window the counter keeps to the window's edge, as the home screen's does.
         var coin = t.Host.FindWidget<RectTransform>("CoinBt").worldRect;
         Assert.Equal(width - 24 * t.Engine.UI.canvasScale, coin.xMax, 0.5f);
@@ -60,7 +60,7 @@ public class ChooserRightToLeftTests
         Assert.Equal("ui/icon_next", Arrow()?.name);
         Assert.Equal(TextAnchor.MiddleRight, t.Part("TopBar", "Title").GetComponent<Text>()!.alignment);
         Assert.Equal(UiDirection.RightToLeft, scene.difficultySlider!.direction);
-        Assert.Equal("48%( 7 X 7 )", Progress());
+        Assert.Equal("48% · 7 × 7", Progress());
         // Reading order: the first picture is at the right of the first row.
         Assert.True(arabic[^4] > arabic[^3] && arabic[^3] > arabic[^2]);
 
@@ -68,7 +68,7 @@ public class ChooserRightToLeftTests
         t.Host.Step();
         Assert.Equal(english, Xs());
         Assert.Equal("ui/icon_back", Arrow()?.name);
-        Assert.Equal("( 7 X 7 )48%", Progress());
+        Assert.Equal("7 × 7 · 48%", Progress());
     }
 
     /// <summary>Interface icons named by their path, so a test can tell which one a widget shows; sounds too.</summary>

@@ -206,6 +206,27 @@ public partial class LanguageFilesTests
         return terms;
     }
 
+    /// <summary>A desktop is played with a mouse: no text asks the player to tap or touch.</summary>
+    [Theory]
+    [InlineData("English", @"\b(tap|tapp\w*|touch\w*|swipe)\b")]
+    [InlineData("German", @"\b(tipp\w*|berühr\w*|wisch\w*)\b")]
+    [InlineData("French", @"\b(touch\w*|appuy\w*)\b")]
+    [InlineData("Spanish", @"\b(toca\w*|toque\w*|pulsa\w*)\b")]
+    [InlineData("Italian", @"\b(tocc\w*)\b")]
+    [InlineData("Portuguese", @"\b(toqu\w*|toca\w*)\b")]
+    [InlineData("Russian", @"(нажм|косн|тапн)")]
+    [InlineData("Japanese", @"(タップ|タッチ)")]
+    [InlineData("Korean", @"(눌러|탭하|터치)")]
+    [InlineData("Arabic", @"(اضغط|المس)")]
+    [InlineData("ChineseSimplified", @"(轻触|轻点|触摸|相册)")]
+    [InlineData("ChineseTraditional", @"(輕觸|輕點|觸摸|相簿)")]
+    public void No_text_speaks_of_a_touch_screen(string language, string touchWords)
+    {
+        var touching = Load(language).Where(t => Regex.IsMatch(t.Value, touchWords, RegexOptions.IgnoreCase))
+            .Select(t => $"{t.Key} = {t.Value}").ToList();
+        Assert.Empty(touching);
+    }
+
     [GeneratedRegex(@"(?:Translate\(|Localize\([^,()]+,\s*|LocalizedLabel\([^,()]+,[^,()]+,\s*|[tT]erm:\s*|\.term\s*=\s*)""(?<term>[A-Za-z0-9_]+)""")]
     private static partial Regex TermInCode();
 

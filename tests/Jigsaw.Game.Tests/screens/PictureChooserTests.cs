@@ -15,12 +15,13 @@ public class PictureChooserTests
     private static string RecordKey(string theme, string picture) =>
         GameConstants.key_pic_item_save_data_prefix + theme + "_" + picture;
 
-    private static void StoreRecord(string theme, string picture, int difficulty, float progress, int played = 1)
+    private static void StoreRecord(string theme, string picture, int difficulty, float progress, int played = 1,
+        int finished = 0)
     {
         var record = new PictureItem
         {
             DifficutlyValue = difficulty, PictureProgress = progress, HasPlayedCode = played,
-            PictureSaveData = played == 1 ? "0,0,0;1,1,1" : "", CurrentGameTime = 37,
+            PictureSaveData = played == 1 ? "0,0,0;1,1,1" : "", CurrentGameTime = 37, isFinished = finished,
         };
         MyPlayerPrefs.SetString(RecordKey(theme, picture), record.getJsonStrForSaveData());
     }
@@ -63,31 +64,39 @@ public class PictureChooserTests
     }
 
     [Fact]
-    public void A_started_picture_shows_its_grid_and_progress_and_a_fresh_one_shows_dashes_without_background()
+    public void A_started_picture_shows_its_grid_and_progress_a_finished_one_its_mark_and_a_fresh_one_nothing()
     {
         var t = new ChooserHost();
         using var _ = t;
         StoreRecord("dog", "apple", 2, 0.48f);
+        StoreRecord("dog", "mango", 4, 1f, finished: 1);
         ChooserHost.WriteTheme(t.BuiltInPath("dog"), DogPictures);
         t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
         var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
         t.StepUntil(() => scene.picBtsArray[0].canPlay);
 
-        var started = scene.picBtsArray[1].progressText!;
-        Assert.Equal("( 7 X 7 )48%", started.text);
-        Assert.True(started.transform.parent!.gameObject.activeSelf);
-        var fresh = scene.picBtsArray[0].progressText!;
-        Assert.Equal("- - -", fresh.text);
-        Assert.False(fresh.transform.parent!.gameObject.activeSelf);
+        var started = scene.picBtsArray[1];
+        Assert.Equal("7 × 7 · 48%", started.progressText!.text);
+        Assert.True(started.progressText.transform.parent!.gameObject.activeSelf);
+        Assert.False(started.doneMark!.activeSelf);
+        var finished = scene.picBtsArray[2];
+        Assert.Equal("9 × 9", finished.progressText!.text);
+        Assert.True(finished.doneMark!.activeSelf);
+        Assert.Equal(Jigsaw.Game.presentation.ui.UiStyle.Success,
+            finished.progressText.transform.parent!.gameObject.GetComponent<Image>()!.color);
+        var fresh = scene.picBtsArray[0];
+        Assert.Equal("- - -", fresh.progressText!.text);
+        Assert.False(fresh.progressText.transform.parent!.gameObject.activeSelf);
+        Assert.False(fresh.doneMark!.activeSelf);
     }
 
     [Theory]
-    [InlineData(0, 0f, "( 5 X 5 )0%")]
-    [InlineData(4, 1f, "( 9 X 9 )100%")]
-    [InlineData(1, 0.125f, "( 6 X 6 )13%")]
-    [InlineData(3, 12f / 64, "( 8 X 8 )19%")]
-    [InlineData(9, 0.5f, "( 7 X 7 )50%")]
-    [InlineData(-1, 0.5f, "( 7 X 7 )50%")]
+    [InlineData(0, 0f, "5 × 5 · 0%")]
+    [InlineData(4, 1f, "9 × 9 · 100%")]
+    [InlineData(1, 0.125f, "6 × 6 · 13%")]
+    [InlineData(3, 12f / 64, "8 × 8 · 19%")]
+    [InlineData(9, 0.5f, "7 × 7 · 50%")]
+    [InlineData(-1, 0.5f, "7 × 7 · 50%")]
     public void Progress_label_reads_grid_then_whole_percent(int difficulty, float progress, string expected) =>
         Assert.Equal(expected, PicBt.ProgressLabel(difficulty, progress));
 
@@ -100,13 +109,13 @@ public class PictureChooserTests
         Assert.NotNull(t.Active("PlayDialog"));
         Assert.Equal(("mango", 2, 2), (scene.currentLevelName, scene.currentPicIndex, scene.currentDifficultyValue));
         Assert.Equal(2f, scene.difficultySlider!.value);
-        Assert.Equal("( 7 X 7 )", scene.difficultyText!.text);
+        Assert.Equal("7 × 7", scene.difficultyText!.text);
         Assert.False(scene.showDimPicToggle!.isOn || scene.showOutlineToggle!.isOn);
         Assert.Same(scene.picBtsArray[2].preview!.sprite, scene.preview!.sprite);
         Assert.True(t.Host.Log.Contains("....................idx=2"));
 
         scene.difficultySlider.value = 4;
-        Assert.Equal("( 9 X 9 )", scene.difficultyText.text);
+        Assert.Equal("9 × 9", scene.difficultyText.text);
         t.TapPart("PlayDialog", "StartBt");
         Assert.Equal(GameConstants.scene_name_game_scene, t.Screen);
         Assert.Equal("mango", MyPlayerPrefs.GetString(GameConstants.key_current_level_name, ""));

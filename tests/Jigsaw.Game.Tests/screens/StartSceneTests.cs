@@ -6,6 +6,7 @@ using Jigsaw.Game.board;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.Tests.screens;
 
@@ -167,16 +168,48 @@ public class StartSceneTests
         Assert.Equal(Vector3.Zero, panel.localScale);
         Assert.False(ring.activeSelf);
 
-        // Escape folds an open panel away as the gear does, and does nothing while it is closed.
+        // Escape folds an open panel away as the gear does.
         host.Tap("SetBt");
         host.StepSeconds(0.25f);
         host.PressKey("Escape");
         host.StepSeconds(0.25f);
         Assert.Equal(Vector3.Zero, panel.localScale);
         Assert.False(ring.activeSelf);
+        Assert.False(host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.QuitDialogName)!.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_on_the_home_screen_closes_what_is_open_and_otherwise_asks_whether_to_quit()
+    {
+        using var home = new HomeRun(new Installation(), June1);
+        var host = home.Run.Host;
+        var quit = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.QuitDialogName)!;
+
+        host.Engine.Objects.FindObjectOfType<StartScene>()!.languageBtClicked();
+        host.Step();
         host.PressKey("Escape");
-        host.StepSeconds(0.25f);
-        Assert.Equal(Vector3.Zero, panel.localScale);
+        host.Step();
+        Assert.Null(host.Engine.Objects.FindObjectOfType<LanguageDialog>());
+        Assert.False(quit.activeSelf);
+
+        host.PressKey("Escape");
+        host.Step();
+        Assert.True(quit.activeSelf);
+        host.PressKey("Escape");
+        host.Step();
+        Assert.False(quit.activeSelf);
+        Assert.False(host.Engine.quitRequested);
+
+        host.PressKey("Escape");
+        host.Step();
+        host.Tap("Canvas/QuitDialog/Card/CancelBt");
+        Assert.False(quit.activeSelf);
+        Assert.False(host.Engine.quitRequested);
+
+        host.PressKey("Escape");
+        host.Step();
+        host.Tap("Canvas/QuitDialog/Card/ConfirmBt");
+        Assert.True(host.Engine.quitRequested);
     }
 
     [Fact]

@@ -92,8 +92,20 @@ public class ThemeChooserTests
         Assert.Null(t.Active("DeleteDialog"));
         Assert.True(File.Exists(t.DownloadedPath("flowers")));
 
+        // The dialog names the theme and the room it takes, in the player's language and number format.
+        File.WriteAllBytes(t.DownloadedPath("flowers"), File.ReadAllBytes(t.DownloadedPath("flowers"))
+            .Concat(new byte[(int)(2.5 * 1024 * 1024)]).ToArray());
+        t.Engine.Localization.AddPhrase("theme_name_flowers", "German", "Blumen");
+        t.Engine.Localization.AddPhrase(ChooserTerms.delete_theme_title, "German", "{0} löschen?");
+        t.Engine.Localization.AddPhrase(ChooserTerms.theme_size_on_disk, "German", "{0} MB auf diesem Computer");
         t.TapPart("Theme_flowers", "DeleteBt");
-        Assert.Equal("flowers", t.Find<DeleteDialog>("DeleteDialog").themeName);
+        var dialog = t.Find<DeleteDialog>("DeleteDialog");
+        Assert.Equal("flowers", dialog.themeName);
+        Assert.Equal("Delete Flowers?", dialog.titleText!.text);
+        Assert.StartsWith("2.5 MB on this computer\n", dialog.messageText!.text);
+        t.Engine.Localization.currentLanguage = "German";
+        Assert.Equal("Blumen löschen?", dialog.titleText.text);
+        Assert.StartsWith("2,5 MB auf diesem Computer\n", dialog.messageText.text);
         t.TapPart("DeleteDialog", "ConfirmBt");
         Assert.Null(t.Active("DeleteDialog"));
         Assert.False(File.Exists(t.DownloadedPath("flowers")));

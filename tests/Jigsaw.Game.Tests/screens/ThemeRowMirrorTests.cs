@@ -19,7 +19,7 @@ public class ThemeRowMirrorTests
         float X(string part) => t.Part("Theme_dog", part).GetComponent<RectTransform>()!.anchoredPosition.X;
         var name = t.Part("Theme_dog", "Name").GetComponent<Text>()!;
         Assert.Equal(rightToLeft, X("CoverFrame") > X("Name"));
-        Assert.Equal(rightToLeft, X("DeleteBt") < X("Name"));
+        Assert.Equal(rightToLeft, X("DeleteBt") > X("Name"));
         Assert.Equal(rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, name.alignment);
         // The scroll bar is on the row's far side, the shadow under its card.
         float ScreenX(string n) => t.Host.ScreenPointOf(t.Host.FindObject(n)).X;

@@ -15,9 +15,10 @@ public class ExportTests
 
         Assert.True(f.Shown("SavePicsToAlbumsDialog"));
         Assert.False(f.Shown("Canvas/SavePicsToAlbumsDialog/Card/Message"));
-        Assert.Equal(SessionPhrases.English[SessionPhrases.save_to_albums_success], f.TextOf("ResultText"));
+        var album = Path.Combine(f.PicturesFolder, "garden-p1-1.jpg");
+        // The message says where the picture went.
+        Assert.Equal($"The picture was saved as garden-p1-1.jpg in {f.PicturesFolder}.", f.TextOf("ResultText"));
         var export = Path.Combine(f.DataFolder, "jigsaw_puzzle_picture.jpg");
-        var album = Path.Combine(f.PicturesFolder, "gardenp1.jpg");
         var decoded = ImageDecoder.DecodeFile(export, out var why);
         Assert.True(decoded is not null, why);
         Assert.Equal((512, 512), (decoded.width, decoded.height));
@@ -29,7 +30,9 @@ public class ExportTests
         f.Tap("Canvas/SavePicsToAlbumsDialog/Card/OkBt");
         Assert.False(f.Shown("SavePicsToAlbumsDialog"));
         f.Tap("SavePicToAlbumsBt");
-        Assert.Equal(File.ReadAllBytes(album), File.ReadAllBytes(export));
+        var second = Path.Combine(f.PicturesFolder, "garden-p1-2.jpg");
+        Assert.Equal(File.ReadAllBytes(second), File.ReadAllBytes(export));
+        Assert.Equal(File.ReadAllBytes(album), File.ReadAllBytes(second));
         Assert.True(File.ReadAllBytes(export).Length > 1000);
     }
 
@@ -56,7 +59,9 @@ public class ExportTests
     {
         using var f = new GameSceneFixture();
         f.Logic.savePicToAlbums();
-        Assert.Equal([(f.Logic.exportFilePath, "gardenp1.jpg")], f.Platform.albumCalls);
+        Assert.Equal([(f.Logic.exportFilePath, "garden-p1.jpg")], f.Platform.albumCalls);
+        // A platform that does not say where the picture went gets the plain message.
+        Assert.Equal(SessionPhrases.English[SessionPhrases.save_to_albums_success], f.TextOf("ResultText"));
         Assert.Equal(1, f.Host.Audio.Played.Count(c => c.path == "sounds/click"));
     }
 
