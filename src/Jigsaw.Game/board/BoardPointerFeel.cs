@@ -37,7 +37,7 @@ public sealed class BoardPointerFeel : Component
             return;
         }
         if (engine.Touch.pointerPosition is not { } at || engine.UI.IsPointerOverWidget
-            || engine.mainCamera is not { } cam) return;
+            || (board.theCamera ?? engine.mainCamera) is not { } cam) return;
         var world = cam.ScreenToWorldPoint(new Vector3(at, JigsawGameContainer.fingerDepth));
         if (board.getPointHitObject(new Vector2(world.X, world.Y)) is not null)
             engine.UI.RequestCursor(CursorShape.Move);
@@ -46,15 +46,14 @@ public sealed class BoardPointerFeel : Component
     private void ScrollByKeys(JigsawGameContainer board)
     {
         var keys = engine.Keyboard;
+        // Moving on through the tray is a negative step, as a notch down of the wheel is.
         var direction = (Any(OnKeys) ? -1 : 0) + (Any(BackKeys) ? 1 : 0);
         if (direction == 0 || engine.UI.Focus.IsDialogShown)
         {
             _heldFor = 0;
             return;
         }
-        var pressed = OnKeys.Concat(BackKeys).Any(keys.GetKeyDown);
-        // A moving on through the tray is a negative step, as a notch down of the wheel.
-        if (pressed)
+        if (OnKeys.Concat(BackKeys).Any(keys.GetKeyDown))
         {
             _heldFor = 0;
             board.scrollBottomBar(direction * unitsPerPress);
