@@ -17,6 +17,9 @@ public sealed class MemoryPreferences : IPreferencesBackend
 
     public Exception? saveFailure { get; set; }
 
+    /// <summary>When set, each save that writes adds the map as it was written: what a kill would leave on disk.</summary>
+    public List<IReadOnlyDictionary<string, string>>? writes { get; set; }
+
     public bool HasKey(string key) => _map.ContainsKey(key);
     public string? GetString(string key) => _map.TryGetValue(key, out var v) ? v : null;
     public void SetString(string key, string value) => _map[key] = value;
@@ -28,6 +31,7 @@ public sealed class MemoryPreferences : IPreferencesBackend
     {
         saveCount++;
         LastSaveError = saveFailure;
+        if (saveFailure is null) writes?.Add(new Dictionary<string, string>(_map, StringComparer.Ordinal));
     }
 
     public Exception? LastSaveError { get; private set; }

@@ -48,6 +48,8 @@ public static class MyPlayerPrefs
         _clock = clock ?? new SystemClock();
         _undecryptableLogged.Clear();
         saveError = null;
+        _oneWriteDepth = 0;
+        _oneWriteAsked = false;
         SetAsideIfUnreadable();
     }
 
@@ -131,9 +133,17 @@ public static class MyPlayerPrefs
 
     public static void DeleteKey(string key) => Backend.DeleteKey(Encrypt(key));
 
-    /// <summary>Writes every pending change to storage now. A failed write stays pending and sets <see cref="saveError"/>.</summary>
+    /// <summary>
+    /// Writes every pending change to storage now. A failed write stays pending and sets <see cref="saveError"/>.
+    /// Inside <see cref="OneWrite"/> the write waits for the end of the scope.
+    /// </summary>
     public static void SaveToDisk()
     {
+        if (_oneWriteDepth > 0)
+        {
+            _oneWriteAsked = true;
+            return;
+        }
         try
         {
             Backend.Save();
@@ -143,6 +153,33 @@ public static class MyPlayerPrefs
         {
             _log.Exception(e);
             saveError = e;
+        }
+    }
+
+    /// <summary>
+    /// Changes made until the returned scope ends reach storage together, in one write when it ends (if any of them
+    /// asked for one): a kill can find all of them on disk or none, never some.
+    /// </summary>
+    public static IDisposable OneWrite()
+    {
+        _oneWriteDepth++;
+        return new OneWriteScope();
+    }
+
+    private static int _oneWriteDepth;
+    private static bool _oneWriteAsked;
+
+    private sealed class OneWriteScope : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--_oneWriteDepth > 0 || !_oneWriteAsked) return;
+            _oneWriteAsked = false;
+            SaveToDisk();
         }
     }
 
