@@ -14,6 +14,9 @@ public sealed class FrameInput
 
     public List<PointerEvent> pointers { get; } = new();
 
+    /// <summary>Nothing happened: no pointer event, key, typed character or wheel.</summary>
+    public bool IsEmpty => pointers.Count == 0 && keysDown.Count == 0 && wheel == 0 && Typed.Length == 0;
+
     /// <summary>Where the pointer is at the end of the frame, when known (for the wheel and hover).</summary>
     public Vector2? pointerPosition { get; set; }
 
@@ -34,7 +37,4 @@ public sealed class FrameInput
     /// on another).
     /// </summary>
     public string Typed { get; set; } = "";
-
-    /// <summary>The window asked to close (its close button).</summary>
-    public bool closeRequested { get; set; }
 }
