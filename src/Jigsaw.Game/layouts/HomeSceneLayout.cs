@@ -39,7 +39,7 @@ public static class HomeSceneLayout
         var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
             64f, UiStyle.Ink);
         title.bold = true;
-        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 40), new Vector2(460, 56),
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 34), new Vector2(460, 56),
             UiStyle.BodySize, UiStyle.InkSoft);
 
         var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
@@ -71,6 +71,10 @@ public static class HomeSceneLayout
         // Right-to-left languages start the top row on the right: the counter there, the gear and its panel left.
         CoinLayouts.MirrorCounter(canvas.gameObject.AddComponent<MirrorForRightToLeft>(), scene.coinBt)
             .Add(settingsBt).AddChildren(root, SettingPanelName);
+
+        // A wide window reads across: the picture on the left, the name and the start button on the right.
+        var shape = canvas.gameObject.AddComponent<WindowShape>();
+        canvas.gameObject.AddComponent(new HomeArrangement { shape = shape });
 
         var (dialog, preview) = LoadPicDialog(root, scene);
         scene.loadPicDialog = dialog;

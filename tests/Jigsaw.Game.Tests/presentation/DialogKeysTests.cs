@@ -25,6 +25,7 @@ public class DialogKeysTests
         ["NoMoreCoinDialog"] = ("OpenCoinStoreBt", "CancelBt"),
         ["CompletedDialog"] = ("NextLevelBt", "CloseBt"),
         ["SavePicsToAlbumsDialog"] = ("OkBt", "OkBt"),
+        ["HdPictureViewer"] = ("OpenInBrowserBt", "CloseBt"),
         ["RewardAD"] = ("CloseRewardAD", "CloseRewardAD"),
         ["AlbumPickerDialog"] = ("CloseAlbumPicker", "CloseAlbumPicker"),
         ["CoinStore"] = ("WatchVideoGetCoins", "CloseStore"),
