@@ -48,6 +48,7 @@ public sealed class TouchInput
         }
 
         foreach (var e in input.pointers) Handle(e);
+        var pointerEvents = input.pointers.Count > 0 || _injected.Count > 0 || input.wheel != 0;
         if (_injected.Count > 0)
         {
             _injecting.AddRange(_injected);
@@ -64,7 +65,7 @@ public sealed class TouchInput
         // A pointer that rests sends nothing: it is where it was last seen.
         pointerPosition = input.pointerPosition ?? pointerPosition ?? wheelAt;
         middleButtonHeld = input.middleButtonHeld;
-        _engine.UI.UpdateHover(pointerPosition);
+        _engine.UI.UpdateHover(pointerPosition, pointerEvents);
         wheel = input.wheel;
         wheelPosition = wheelAt;
         if (input.wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.wheel);

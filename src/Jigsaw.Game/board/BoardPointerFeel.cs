@@ -31,6 +31,7 @@ public sealed class BoardPointerFeel : Component
 
     private void ShowCursor(JigsawGameContainer board)
     {
+        if (!engine.UI.IsHoverFresh) return;
         if (board.currentDragTile is not null)
         {
             engine.UI.RequestCursor(CursorShape.Move);

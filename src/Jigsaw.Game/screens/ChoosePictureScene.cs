@@ -82,6 +82,7 @@ public sealed partial class ChoosePictureScene : Component
     /// <summary>The picture under the pointer grows a little and shows the hand, as a button does.</summary>
     private void ShowHover()
     {
+        if (!engine.UI.IsHoverFresh) return;
         PicBt? over = null;
         if (!engine.UI.IsPointerOverWidget && engine.Touch.pointerPosition is { } at
             && (theCamera ?? engine.mainCamera) is { } camera)

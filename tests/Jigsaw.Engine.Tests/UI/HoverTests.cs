@@ -75,15 +75,25 @@ public sealed class HoverTests : IDisposable
     }
 
     [Fact]
-    public void A_cursor_asked_for_lasts_one_frame_and_wins_over_the_hand()
+    public void A_cursor_asked_for_wins_over_the_hand_until_the_pointer_or_the_screen_moves()
     {
         RestAt(OnButton);
         var asker = _host.Engine.Objects.roots[0].AddComponent(new CursorAsker());
         _host.Step();
         Assert.Equal(CursorShape.Move, UI.Cursor);
         asker.enabled = false;
+        // Nothing moved: what lies under the pointer is not looked at again, and the answer stands.
         _host.Step();
+        Assert.False(UI.IsHoverFresh);
+        Assert.Equal(CursorShape.Move, UI.Cursor);
+        RestAt(OnButton + Vector2.One);
+        Assert.True(UI.IsHoverFresh);
         Assert.Equal(CursorShape.Hand, UI.Cursor);
+
+        // A screen that changes under a still pointer is looked at again: the button gone, no hand.
+        _button.gameObject.SetActive(false);
+        _host.Step(2);
+        Assert.Equal(CursorShape.Arrow, UI.Cursor);
     }
 
     private sealed class CursorAsker : Component
