@@ -124,15 +124,10 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     {
         if (content is null || !target.transform.IsChildOf(content.transform)) return;
         velocity = Vector2.Zero;
-        var m = target.transform.localToWorldMatrix * viewRect.transform.worldToLocalMatrix;
-        var r = target.rect;
-        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
-        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
-        var min = Vector2.Min(a, b);
-        var max = Vector2.Max(a, b);
+        var box = InView(target);
         var view = viewRect.rect;
-        MoveContent(new Vector2(IntoView(min.X, max.X, view.xMin, view.xMax),
-            IntoView(min.Y, max.Y, view.yMin, view.yMax)));
+        MoveContent(new Vector2(IntoView(box.xMin, box.xMax, view.xMin, view.xMax),
+            IntoView(box.yMin, box.yMax, view.yMin, view.yMax)));
     }
 
     /// <summary>How far to move a span so it lies within the view's span (its start first when it is longer).</summary>
@@ -157,11 +152,13 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     public void StopMovement() => velocity = Vector2.Zero;
 
     /// <summary>The content's rectangle in the view's local space.</summary>
-    private Rect ContentBounds()
+    private Rect ContentBounds() => InView(content!);
+
+    /// <summary>A widget's rectangle in the view's local space.</summary>
+    private Rect InView(RectTransform widget)
     {
-        var c = content!;
-        var m = c.transform.localToWorldMatrix * viewRect.transform.worldToLocalMatrix;
-        var r = c.rect;
+        var m = widget.transform.localToWorldMatrix * viewRect.transform.worldToLocalMatrix;
+        var r = widget.rect;
         var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
         var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
         var min = Vector2.Min(a, b);
