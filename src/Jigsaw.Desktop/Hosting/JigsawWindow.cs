@@ -33,7 +33,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
     private readonly System.Text.StringBuilder _typed = new();
-    private CursorShape _cursor = CursorShape.Arrow;
+    // None set yet: the first frame sets the arrow, as a window left alone shows whatever X's root has.
+    private CursorShape? _cursor;
     private readonly WindowShortcuts _shortcuts = new();
     private readonly bool _live;
     private readonly Stopwatch _runClock = Stopwatch.StartNew();

@@ -2,9 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Hosting;
+using Jigsaw.Engine.IO;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game;
+using Jigsaw.Game.board;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.session;
 
 namespace Jigsaw.Desktop.Tests.Window;
 
@@ -88,5 +91,67 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.True(card.Value.w > 450 && card.Value.h > 800, $"help card {card}");
         Assert.True(help.CountUnlike(card.Value.x, card.Value.y, card.Value.w, 120, White) > 400, "help title");
         Assert.False(Screen.Near(help.At((int)start.X, 10), plain.At((int)start.X, 10), 20), "no veil behind the help");
+    }
+
+    /// <summary>Where the back button, the tray's first piece and the empty board lie on the game screen.</summary>
+    private static (Vector2 button, Vector2 piece, Vector2 felt) GamePlaces()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "Content");
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            width = Width, height = Height, contentFolder = content,
+            resources = new ContentResourceLoader(content), archives = new ZipArchiveLoader(),
+        });
+        JigsawGame.Setup(host.Engine, new GameSettings { preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(" });
+        Assert.True(GameSceneStart.Prepare(host.Engine, "dog", "donna_forest", 5, out var error), error);
+        host.LoadScreen(GameConstants.scene_name_game_scene);
+        var board = host.Engine.Objects.FindObjectOfType<JigsawGameContainer>();
+        for (var i = 0; i < 600 && board?.bottomBarTilesList.Count is null or 0; i++)
+        {
+            host.Step();
+            board = host.Engine.Objects.FindObjectOfType<JigsawGameContainer>();
+        }
+        Assert.NotNull(board);
+        // Rows from the top in the window.
+        Vector2 Window(Vector2 p) => new(p.X, Height - p.Y);
+        var piece = host.WorldToScreen(board.bottomBarTilesList[0].transform.position);
+        var felt = host.WorldToScreen(board.transform.TransformPoint(new Vector3(BoardLayout.PictureSide / 2,
+            BoardLayout.PictureSide / 2, 0)));
+        return (Window(host.ScreenPointOf(host.FindObject("HomeBt"))), Window(piece), Window(felt));
+    }
+
+    [WindowFact]
+    public void The_pointer_shows_a_hand_over_a_button_and_the_move_cross_over_a_piece()
+    {
+        var (button, piece, felt) = GamePlaces();
+        var seen = new List<(string where, string cursor)>();
+        using var game = _game.Start(null, ["--screen", "GameScene", "--theme", "dog", "--picture", "donna_forest",
+            "--grid", "5", "--size", $"{Width}x{Height}", "--seconds", "60"], out _, out _);
+        try
+        {
+            // The window is there once the pointer can be put in it; the board a moment later.
+            var deadline = DateTime.UtcNow.AddSeconds(40);
+            while (X11Windows.MovePointer("Jigsaw", game.Id, (int)felt.X, (int)felt.Y) == 0 && DateTime.UtcNow < deadline)
+                Thread.Sleep(200);
+            Thread.Sleep(2000);
+            foreach (var (where, at) in new[] { ("felt", felt), ("button", button), ("piece", piece), ("felt", felt) })
+            {
+                var before = X11Windows.Cursor();
+                X11Windows.MovePointer("Jigsaw", game.Id, (int)at.X, (int)at.Y);
+                // A loaded machine may take a while to step the frame that moves in: wait for a change, or 3 s.
+                for (var i = 0; i < 30 && X11Windows.Cursor() == before; i++) Thread.Sleep(100);
+                Thread.Sleep(300);
+                seen.Add((where, X11Windows.Cursor()));
+            }
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        var text = string.Join("; ", seen.Select(s => $"{s.where}: {s.cursor}"));
+        Assert.Equal(seen[0].cursor, seen[3].cursor);
+        Assert.NotEqual(seen[0].cursor, seen[1].cursor);
+        Assert.NotEqual(seen[0].cursor, seen[2].cursor);
+        Assert.True(seen[1].cursor != seen[2].cursor, text);
     }
 }
