@@ -3,7 +3,9 @@ using Jigsaw.Game.board.demo;
 
 namespace Jigsaw.Desktop.Cli;
 
-/// <summary>Turns the arguments into <see cref="CommandLineOptions"/>; a bad argument throws with a readable message.</summary>
+/// <summary>
+/// Turns the arguments into <see cref="CommandLineOptions"/>; a bad argument throws with a readable message.
+/// </summary>
 public static class CommandLineParser
 {
     public const string Usage = """
@@ -24,6 +26,8 @@ public static class CommandLineParser
           --picture NAME       (use with --screen GameScene)
           --grid N             with --theme, or with --screen BoardDemo: the grid side, 5 to 9
           --laid-out           with --screen BoardDemo: every piece starts on the board, beside its place
+          --photo FILE         start the game screen on this photo (kept among your photos)
+          --pieces N           with --photo: the number of pieces (25, 36, 49, 64 or 81)
           --help               this text
         """;
 
@@ -57,19 +61,30 @@ public static class CommandLineParser
                 "--picture" => o with { Picture = NonEmpty(a, Value()) },
                 "--grid" => o with { Grid = PositiveInt(a, Value()) },
                 "--laid-out" => o with { LaidOut = true },
+                "--photo" => o with { Photo = Path.GetFullPath(NonEmpty(a, Value())) },
+                "--pieces" => o with { Pieces = PositiveInt(a, Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown argument: {a}"),
             };
         }
         if (o.ScreenshotFile is not null && o.Frames is null) o = o with { Frames = 30 };
         if (o.Seconds is not null && o.Frames is not null)
-            throw new CommandLineException("--seconds is for a live window; --frames and --screenshot end the run themselves");
+            throw new CommandLineException(
+                "--seconds is for a live window; --frames and --screenshot end the run themselves");
         if ((o.Theme is null) != (o.Picture is null))
             throw new CommandLineException("--theme and --picture go together");
         var boardDemo = o.Screen is BoardDemoScreen.ScreenName or Demo.BoardPictureScreen.Name;
         if (o.Grid is not null && o.Theme is null && !boardDemo)
             throw new CommandLineException("--grid needs --theme and --picture, or --screen BoardDemo");
         if (o.LaidOut && !boardDemo) throw new CommandLineException("--laid-out needs --screen BoardDemo");
+        if (o.Pieces is not null && o.Photo is null) throw new CommandLineException("--pieces needs --photo");
+        if (o.Photo is not null && o.Theme is not null)
+            throw new CommandLineException("--photo and --theme each name the picture to start on: give one");
+        if (o.Pieces is { } pieces && !Game.photos.PhotoStart.GridSideByPieces.ContainsKey(pieces))
+            throw new CommandLineException("--pieces wants one of "
+                                           + string.Join(", ", Game.photos.PhotoStart.GridSideByPieces.Keys)
+                                           + ", not " + pieces);
+        if (o.Photo is not null) o = o with { Screen = o.Screen ?? Game.board.GameConstants.scene_name_game_scene };
         return o;
     }
 

@@ -22,7 +22,9 @@ namespace Jigsaw.Desktop.Hosting;
 /// </summary>
 public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 {
-    /// <summary>The time step of unattended runs, and of the first frame, which is stepped before the window opens.</summary>
+    /// <summary>
+    /// The time step of unattended runs, and of the first frame, which is stepped before the window opens.
+    /// </summary>
     public const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
@@ -32,10 +34,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
-    private readonly System.Text.StringBuilder _typed = new();
     // None set yet: the first frame sets the arrow, as a window left alone shows whatever X's root has.
     private CursorShape? _cursor;
     private readonly WindowShortcuts _shortcuts = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private readonly List<string> _dropped = new();
     private readonly bool _live;
     private readonly Stopwatch _runClock = Stopwatch.StartNew();
     private DrawListRenderer? _renderer;
@@ -98,11 +101,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Jigsaw";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        Window.TextInput += (_, e) =>
-        {
-            if (!char.IsControl(e.Character)) _typed.Append(e.Character);
-        };
         _shortcuts.Add("F11", control: false, ToggleFullscreen).Add("Q", control: true, QuitNow);
+        // Both arrive while the window's events are pumped, before the frame's update reads them.
+        Window.TextInput += (_, e) => _typed.Append(e.Character);
+        Window.FileDrop += (_, e) => _dropped.AddRange(e.Files);
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
@@ -282,7 +284,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         ? at - _engine.time - _pacer.SinceLastStart(now)
         : double.PositiveInfinity;
 
-    /// <summary>How long to wait at rest: until the engine's next timer (or the end of --seconds), at most a second.</summary>
+    /// <summary>
+    /// How long to wait at rest: until the engine's next timer (or the end of --seconds), at most a second.
+    /// </summary>
     private int RestMilliseconds(long now)
     {
         var seconds = SecondsToTimer(now);
@@ -352,7 +356,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
                 }
                 if (c.kind == InputCommandKind.Type)
                 {
-                    _typed.Append(c.key);
+                    _typed.Append(c.text);
+                    continue;
+                }
+                if (c.kind == InputCommandKind.Drop)
+                {
+                    _dropped.Add(c.text);
                     continue;
                 }
                 var p = CanvasMapping.CanvasToWindow(c.position, width, height);
@@ -375,8 +384,17 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _wheelBefore = mouse.ScrollWheelValue;
         }
 
-        input.Typed = _typed.ToString();
-        _typed.Clear();
+        if (_typed.Length > 0)
+        {
+            input.typedText = _typed.ToString();
+            _typed.Clear();
+        }
+        if (_dropped.Count > 0)
+        {
+            input.droppedFiles.AddRange(_dropped);
+            _dropped.Clear();
+            _log.Log($"window: {input.droppedFiles.Count} file(s) dropped");
+        }
         return input;
     }
 
@@ -412,7 +430,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         FollowWindow();
         var pp = GraphicsDevice.PresentationParameters;
-        _log.Log($"window: full screen {(_graphics.IsFullScreen ? "on" : "off")}, {pp.BackBufferWidth} x {pp.BackBufferHeight}");
+        _log.Log($"window: full screen {(_graphics.IsFullScreen ? "on" : "off")}, "
+            + $"{pp.BackBufferWidth} x {pp.BackBufferHeight}");
     }
 
     /// <summary>The quit key (and --seconds): the game saves as on any quit, and the window closes.</summary>
@@ -437,7 +456,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
         if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
         if (_framesDrawn == 1)
+#pragma warning disable RS0030 // the process start time is local wall time
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
 
         foreach (var path in capture.TakePending())
         {
@@ -473,9 +494,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _exitingOnPurpose = true;
         if (_live)
             _log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"window: {_framesStepped} frames stepped, {_framesDrawn} drawn in {_runClock.Elapsed.TotalSeconds:F1} s"));
+                $"window: {_framesStepped} frames stepped, {_framesDrawn} drawn in "
+                + $"{_runClock.Elapsed.TotalSeconds:F1} s"));
         SendQuit();
-        if (_options.Bench) benchSummary = _stats.Summary() + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
+        if (_options.Bench) benchSummary = _stats.Summary()
+            + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
     }
 
     /// <summary>Tells the game it quits, once, however the window ended (called again after the run loop).</summary>

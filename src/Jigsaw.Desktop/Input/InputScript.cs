@@ -6,8 +6,9 @@ namespace Jigsaw.Desktop.Input;
 /// <summary>
 /// A script of pointer and key events played through the window's input path, one command a line:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (reference-canvas units, y up from the bottom),
-/// <c>wait FRAMES</c>, <c>key NAME</c> (with held keys before it: <c>key Shift+Tab</c>), <c>type TEXT</c> (characters
-/// as the keyboard layout gives them: <c>type ?</c>); <c>#</c> starts a comment. Commands between waits reach the
+/// <c>wait FRAMES</c>, <c>key NAME</c> (with held keys before it: <c>key Shift+Tab</c>, <c>key Ctrl+Q</c>),
+/// <c>type TEXT</c> (the rest of the line, typed as the keyboard layout gives it: <c>type ?</c>), <c>drop PATH</c>
+/// (the rest of the line, a file dropped onto the window); <c>#</c> starts a comment. Commands between waits reach the
 /// same frame.
 /// </summary>
 public sealed class InputScript
@@ -58,19 +59,23 @@ public sealed class InputScript
                     if (parts.Length != 2) throw new FormatException(Fault("key wants one key name, like key S"));
                     list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.NormalizeChord(parts[1]), line: n));
                     break;
-                case "type":
-                    if (parts.Length != 2) throw new FormatException(Fault("type wants the characters, like type ?"));
-                    list.Add(new InputCommand(InputCommandKind.Type, key: parts[1], line: n));
+                case "type" or "drop":
+                    var rest = line.TrimStart()[parts[0].Length..].Trim();
+                    if (rest.Length == 0) throw new FormatException(Fault($"{word} wants what follows it on the line"));
+                    list.Add(new InputCommand(word == "type" ? InputCommandKind.Type : InputCommandKind.Drop,
+                        text: word == "drop" ? Path.GetFullPath(rest) : rest, line: n));
                     break;
                 default:
                     throw new FormatException(
-                        Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key, type)"));
+                        Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key, type, drop)"));
             }
         }
         return new InputScript(list);
     }
 
-    /// <summary>The commands for the coming frame: everything up to the next wait, which then holds later frames.</summary>
+    /// <summary>
+    /// The commands for the coming frame: everything up to the next wait, which then holds later frames.
+    /// </summary>
     public IReadOnlyList<InputCommand> NextFrame()
     {
         if (_waitLeft > 0)

@@ -6,7 +6,8 @@ namespace Jigsaw.Engine.Core;
 
 /// <summary>
 /// The engine: the object tree, the fixed moments of components, screens, and the services the game runs on.
-/// A host (the window or the headless test host) calls <see cref="Step"/> once a frame and draws <see cref="drawList"/>.
+/// A host (the window or the headless test host) calls <see cref="Step"/> once a frame and draws <see
+/// cref="drawList"/>.
 /// </summary>
 public sealed class GameEngine
 {
@@ -77,6 +78,9 @@ public sealed class GameEngine
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool quitRequested { get; private set; }
 
+    /// <summary>Files dropped onto the window in this frame's input, as full paths.</summary>
+    public IReadOnlyList<string> droppedFiles { get; private set; } = [];
+
     public DrawList drawList { get; } = new();
     private readonly DrawListHistory _drawn = new();
 
@@ -95,7 +99,9 @@ public sealed class GameEngine
         UI.UpdateLayout();
     }
 
-    /// <summary>Runs one frame: input, starts and updates, routines and tweens, end-of-frame changes, draw list.</summary>
+    /// <summary>
+    /// Runs one frame: input, starts and updates, routines and tweens, end-of-frame changes, draw list.
+    /// </summary>
     public void Step(float dt, FrameInput? input = null)
     {
         input ??= FrameInput.Empty;
@@ -103,6 +109,7 @@ public sealed class GameEngine
         _time += dt;
         frameCount++;
         Schedule.BeginStep();
+        droppedFiles = input.droppedFiles.Count == 0 ? [] : input.droppedFiles.ToArray();
 
         Keyboard.Process(input);
         Touch.Process(input);

@@ -103,7 +103,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>After every frame's time, stepped or rested through: the draw list is what the screen shows.</summary>
     public event Action? FrameEnded;
 
-    /// <summary>Frames the engine was stepped (with <see cref="HeadlessHostOptions.rest"/>, fewer than asked).</summary>
+    /// <summary>
+    /// Frames the engine was stepped (with <see cref="HeadlessHostOptions.rest"/>, fewer than asked).
+    /// </summary>
     public int steppedFrames { get; private set; }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
@@ -205,10 +207,17 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Characters are typed in the next frame, as the keyboard layout gives them ("?").</summary>
+    /// <summary>Characters are typed in the next frame.</summary>
     public void Type(string text)
     {
-        _next.Typed += text;
+        _next.typedText += text;
+        Step();
+    }
+
+    /// <summary>Files are dropped onto the window in the next frame.</summary>
+    public void DropFiles(params string[] paths)
+    {
+        _next.droppedFiles.AddRange(paths);
         Step();
     }
 

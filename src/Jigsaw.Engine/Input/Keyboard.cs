@@ -13,8 +13,11 @@ public sealed class Keyboard
     /// <summary>The keys that went down this frame and were not yet used, in the order they came.</summary>
     public IReadOnlyList<string> KeysDown => _downInOrder;
 
-    /// <summary>Characters typed this frame that were not yet used.</summary>
-    public string Typed { get; private set; } = "";
+    /// <summary>
+    /// Characters typed this frame, for text fields: printable ones, and '\b' for each Backspace (repeats
+    /// included); other control characters are left out.
+    /// </summary>
+    public string typedText { get; private set; } = "";
 
     public bool IsShiftHeld => GetKey("LeftShift") || GetKey("RightShift");
     public bool IsControlHeld => GetKey("LeftControl") || GetKey("RightControl");
@@ -33,8 +36,8 @@ public sealed class Keyboard
     /// <summary>Marks a typed character of this frame as used.</summary>
     public void UseTyped(char c)
     {
-        var at = Typed.IndexOf(c, StringComparison.Ordinal);
-        if (at >= 0) Typed = Typed.Remove(at, 1);
+        var at = typedText.IndexOf(c, StringComparison.Ordinal);
+        if (at >= 0) typedText = typedText.Remove(at, 1);
     }
 
     internal void Process(FrameInput input)
@@ -45,6 +48,10 @@ public sealed class Keyboard
         foreach (var k in input.keysDown)
             if (_down.Add(k)) _downInOrder.Add(k);
         foreach (var k in input.keysHeld) _held.Add(k);
-        Typed = input.Typed;
+        typedText = input.typedText.Length == 0 || !input.typedText.Any(IsDropped)
+            ? input.typedText
+            : new string(input.typedText.Where(c => !IsDropped(c)).ToArray());
     }
+
+    private static bool IsDropped(char c) => char.IsControl(c) && c != '\b';
 }

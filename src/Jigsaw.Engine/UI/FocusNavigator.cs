@@ -6,9 +6,9 @@ namespace Jigsaw.Engine.UI;
 /// <summary>
 /// The keyboard's focus. Tab and Shift+Tab move through what a click could reach in the topmost dialog (or on the
 /// screen when no dialog is shown) in reading order; Enter presses the focused widget, or with the ring not shown
-/// the dialog's default button (its one button when it has no other); Escape presses the dialog's cancel button; a button's shortcut key presses it
-/// while it can be reached. The ring shows only once the keyboard moved the focus and hides at the next press of
-/// the pointer, as desktop programs do.
+/// the dialog's default button (its one button when it has no other); Escape presses the dialog's cancel button; a
+/// button's shortcut key presses it while it can be reached. The ring shows only once the keyboard moved the focus
+/// and hides at the next press of the pointer, as desktop programs do.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -98,7 +98,7 @@ public sealed class FocusNavigator
                 return Cancel();
         }
         if (IsVisible && _current is IFocusable { CanFocus: true } focused && focused.OnFocusedKey(key)) return true;
-        return PressShortcut(key);
+        return _ui.TextEntry is null && PressShortcut(key);
     }
 
     /// <summary>Enter: the focused widget while the ring shows, else the dialog's default button.</summary>
@@ -141,7 +141,8 @@ public sealed class FocusNavigator
     private bool PressShortcut(string key)
     {
         foreach (var e in _candidates.Reachable(ReadsRightToLeft))
-            if (e.component is Button { Shortcut: { } s } b && string.Equals(s, key, StringComparison.OrdinalIgnoreCase))
+            if (e.component is Button { Shortcut: { } s } b
+                && string.Equals(s, key, StringComparison.OrdinalIgnoreCase))
             {
                 b.Submit();
                 return true;
@@ -194,7 +195,8 @@ public sealed class FocusNavigator
     {
         if (Indicator is not { isActiveAndEnabled: true } ring) return;
         Refresh();
-        if (IsVisible && _current is not null && _candidates.EntryOf(_current) is { } e) ring.Show(_current, e.screenRect);
+        if (IsVisible && _current is not null && _candidates.EntryOf(_current) is { } e)
+            ring.Show(_current, e.screenRect);
         else ring.Hide();
     }
 

@@ -119,7 +119,8 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         MoveContent(vertical ? new Vector2(0, -step) : new Vector2(step, 0), ignoreAxes: !vertical);
     }
 
-    /// <summary>Scrolls just far enough that <paramref name="target"/> (a widget in the content) lies in the view.</summary>
+    /// <summary>Scrolls just far enough that <paramref name="target"/>, a widget in the content, lies in the view.
+    /// </summary>
     public void ScrollIntoView(RectTransform target)
     {
         if (content is null || !target.transform.IsChildOf(content.transform)) return;

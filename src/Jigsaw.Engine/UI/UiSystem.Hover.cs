@@ -9,6 +9,15 @@ public sealed partial class UiSystem
     private Vector2? _hoveredAt;
     private (int w, int h) _hoveredIn;
 
+    /// <summary>The text field taking the typed characters, or null; letters are text then, not shortcuts.</summary>
+    public InputField? TextEntry
+    {
+        get => _textEntry is { isFocused: true, isActiveAndEnabled: true } f ? f : null;
+        internal set => _textEntry = value;
+    }
+
+    private InputField? _textEntry;
+
     /// <summary>Whether the pointer rested over a widget that takes it when the frame began.</summary>
     public bool IsPointerOverWidget { get; private set; }
 

@@ -81,7 +81,8 @@ internal static class ChooserUi
     /// A dialog with a title, a message and two full-width buttons, the main one above the quiet one, so that long
     /// translations stay on one line. Escape gives the quiet answer, Enter the main one.
     /// </summary>
-    /// <param name="localized">False for a dialog that writes its title and message itself (with names in them).</param>
+    /// <param name="localized">False for a dialog that writes its title and message itself (with names in
+    /// them).</param>
     /// <param name="cannotBeUndone">
     /// The main answer loses something for good (a theme deleted, progress cleared): Enter, like Escape, keeps to the
     /// quiet answer, and the main one takes a click or Tab.

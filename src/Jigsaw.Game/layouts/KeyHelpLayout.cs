@@ -23,7 +23,10 @@ public static class KeyHelpLayout
     /// <summary>The arrow keys are drawn with the game's arrow icon, turned, where the fonts have no arrows.</summary>
     private static readonly Dictionary<string, (string icon, float degrees)> Arrows = new()
     {
-        ["←"] = ("back", 0), ["→"] = ("next", 0), ["↑"] = ("next", 90), ["↓"] = ("next", -90),
+        ["←"] = ("back", 0),
+        ["→"] = ("next", 0),
+        ["↑"] = ("next", 90),
+        ["↓"] = ("next", -90),
     };
 
     /// <summary>The keys that work on every screen, with what they do.</summary>

@@ -6,8 +6,8 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.download;
-using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -23,6 +23,8 @@ public static class PictureChooseSceneLayout
     public static readonly Vector2 ButtonSize = new(160, 160);
     public const float Gap = 16f;
     private const float ThumbSide = 146f;
+    private const float PreviewFrameSide = 312f;
+    private static readonly Vector2 PreviewFrameCentre = new(0, 192);
 
     /// <summary>World units per canvas unit of the picture grid: one canvas unit is one reference pixel.</summary>
     private const float WorldScale = 0.01f;
@@ -59,6 +61,9 @@ public static class PictureChooseSceneLayout
             anchor: new Vector2(0.5f, 1f));
 
         BuildPlayDialog(canvas.transform, scene);
+        scene.photos = context.photos;
+        PhotoChooserLayout.Build(canvas.transform, scene.playDialog!.transform.Find("Card")!, PreviewFrameCentre,
+            PreviewFrameSide, scene);
         var ask = ChooserUi.Question(canvas.transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
             ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
             ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay, cannotBeUndone: true);
@@ -70,8 +75,15 @@ public static class PictureChooseSceneLayout
         var shape = canvas.gameObject.AddComponent<WindowShape>();
         canvas.gameObject.AddComponent(new PictureGridArrangement
         {
-            gridCamera = camera, buttons = scene.picBtsArray, mirror = gridMirror, topBar = bar,
-            keepRight = keepRight, shape = shape, buttonSide = ButtonSize.X, thumbSide = ThumbSide, gap = Gap,
+            gridCamera = camera,
+            buttons = scene.picBtsArray,
+            mirror = gridMirror,
+            topBar = bar,
+            keepRight = keepRight,
+            shape = shape,
+            buttonSide = ButtonSize.X,
+            thumbSide = ThumbSide,
+            gap = Gap,
         });
     }
 
@@ -148,7 +160,8 @@ public static class PictureChooseSceneLayout
             new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64, scene.closePlayDialog, background: UiStyle.Paper,
             iconColor: UiStyle.Ink));
 
-        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 192), new Vector2(312, 312), UiStyle.PaperDeep);
+        var frame = UiKit.Panel(card, "PreviewFrame", PreviewFrameCentre,
+            new Vector2(PreviewFrameSide, PreviewFrameSide), UiStyle.PaperDeep);
         frame.raycastTarget = false;
         var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(300, 300)).With<Image>();
         preview.preserveAspect = true;
@@ -156,7 +169,8 @@ public static class PictureChooseSceneLayout
         scene.preview = preview;
 
         var rowWidth = size.X - 2 * UiStyle.Margin;
-        var pieces = ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
+        var pieces = ChooserUi.Phrase(
+            card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
             new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         var sizeText = UiKit.Label(card, "DifficultyText", PicBt.GridLabel(GameConstants.difficulty_value_2),
             new Vector2(rowWidth / 4, -8), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,

@@ -4,8 +4,9 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
-using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -16,7 +17,8 @@ namespace Jigsaw.Game.layouts;
 public static class ThemeChooseSceneLayout
 {
     /// <summary>The themes offered for download, one row each after the built-in ones.</summary>
-    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals", "gallery"];
+    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals",
+        "gallery"];
 
     /// <summary>Every theme the list shows, in order.</summary>
     public static IReadOnlyList<string> Themes { get; } = [.. GameUtils.builtInThemes, .. DownloadableThemes];
@@ -40,8 +42,12 @@ public static class ThemeChooseSceneLayout
         var scene = canvas.gameObject.AddComponent<ChooseThemeScene>();
         var topBar = ChooserUi.TopBar(canvas.transform, ChooserTerms.theme_choose_title, scene.BackToHome);
 
+        // The player's own photos come first, once there is one.
+        var photos = context.photos?.List();
+        var newestPhoto = photos is { Count: > 0 } ? photos[0] : null;
+        IReadOnlyList<string> themes = newestPhoto is null ? Themes : [MyPhotos.ThemeName, .. Themes];
         var list = UiKit.VerticalList(canvas.transform, "ThemeList", Vector2.Zero, Vector2.Zero,
-            RowGap + Themes.Count * (RowHeight + RowGap));
+            RowGap + themes.Count * (RowHeight + RowGap));
         // A column of the reference width, as tall as the window below the top bar.
         var bottom = new Vector2(0.5f, 0f);
         var top = new Vector2(0.5f, 1f);
@@ -61,10 +67,11 @@ public static class ThemeChooseSceneLayout
 
         // Right-to-left languages keep the scroll bar on the left and the rows beside it.
         var mirror = canvas.gameObject.AddComponent<MirrorForRightToLeft>().Add(bar);
-        for (var i = 0; i < Themes.Count; i++)
+        for (var i = 0; i < themes.Count; i++)
         {
             var y = -RowGap - RowHeight / 2 - i * (RowHeight + RowGap);
-            var row = BuildRow(list.content.transform, Themes[i], new Vector2(-12, y));
+            var cover = themes[i] == MyPhotos.ThemeName ? PhotoCover(context.photos!, newestPhoto!) : null;
+            var row = BuildRow(list.content.transform, themes[i], new Vector2(-12, y), cover);
             row.deleteDialog = deleteDialog;
             row.downLoadDialog = downloadDialog;
             mirror.AddChildren(list.content.transform, row.gameObject.name, row.gameObject.name + "Shadow");
@@ -73,12 +80,22 @@ public static class ThemeChooseSceneLayout
         var shape = canvas.gameObject.AddComponent<WindowShape>();
         canvas.gameObject.AddComponent(new ListColumns
         {
-            list = list.scroll, scrollBar = bar, topBar = topBar, mirror = mirror, shape = shape,
-            rowWidth = RowWidth, rowHeight = RowHeight, rowGap = RowGap,
+            list = list.scroll,
+            scrollBar = bar,
+            topBar = topBar,
+            mirror = mirror,
+            shape = shape,
+            rowWidth = RowWidth,
+            rowHeight = RowHeight,
+            rowGap = RowGap,
         });
     }
 
-    private static ThemeBt BuildRow(Transform content, string theme, Vector2 position)
+    /// <summary>The newest photo's thumbnail stands for the player's photos.</summary>
+    private static Sprite? PhotoCover(MyPhotos photos, MyPhoto newest) =>
+        photos.LoadPreview(newest.id) is { } t ? Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), newest.id) : null;
+
+    private static ThemeBt BuildRow(Transform content, string theme, Vector2 position, Sprite? coverSprite = null)
     {
         var top = new Vector2(0.5f, 1f);
         var card = UiKit.Card(content, "Theme_" + theme, position, new Vector2(RowWidth, RowHeight), top);
@@ -96,7 +113,7 @@ public static class ThemeChooseSceneLayout
         frame.raycastTarget = false;
         var cover = UiKit.Node(frame.transform, "Cover", Vector2.Zero, new Vector2(CoverSide, CoverSide))
             .With<Image>();
-        cover.sprite = UiKit.Sprite(card.engine, CoverPath(theme));
+        cover.sprite = coverSprite ?? UiKit.Sprite(card.engine, CoverPath(theme));
         cover.color = cover.sprite is null ? UiStyle.PaperDeep : Color.white;
         cover.raycastTarget = false;
 

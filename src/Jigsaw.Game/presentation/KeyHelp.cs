@@ -2,7 +2,7 @@ using Jigsaw.Engine.Core;
 
 namespace Jigsaw.Game.presentation;
 
-/// <summary>The list of keys over every screen: F1 or "?" shows it and hides it again, as do Escape and Enter.</summary>
+/// <summary>The list of keys over every screen: F1 or "?" shows it and hides it, as Escape and Enter do.</summary>
 public sealed class KeyHelp : Component
 {
     public const string OpenKey = "F1";
@@ -16,7 +16,10 @@ public sealed class KeyHelp : Component
     protected override void Update()
     {
         var keys = engine.Keyboard;
-        if (!keys.GetKeyDown(OpenKey) && !keys.Typed.Contains(OpenCharacter, StringComparison.Ordinal)) return;
+        // A "?" typed into a text field is part of the text.
+        var typed = engine.UI.TextEntry is null && keys.typedText.Contains(OpenCharacter, StringComparison.Ordinal);
+        var asked = keys.GetKeyDown(OpenKey) || typed;
+        if (!asked) return;
         keys.Use(OpenKey);
         keys.UseTyped(OpenCharacter);
         if (isOpen) Close();

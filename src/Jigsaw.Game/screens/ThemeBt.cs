@@ -40,7 +40,8 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
         // A download of this theme left running earlier (its dialog hidden, or another screen since) still counts.
         ThemeDownloads.For(engine).downloadEnded.AddListener(OnAnyDownloadEnded);
         canPlay = false;
-        if (GameUtils.IsBuiltInTheme(themeName))
+        // The player's photos are listed only while there are some, and are deleted one by one.
+        if (GameUtils.IsBuiltInTheme(themeName) || themeName == photos.MyPhotos.ThemeName)
         {
             Show(canPlay: true, deletable: false);
             return;
@@ -50,7 +51,8 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
         Show(canPlay: present, deletable: present);
     }
 
-    protected override void OnDisable() => ThemeDownloads.Find(engine)?.downloadEnded.RemoveListener(OnAnyDownloadEnded);
+    protected override void OnDisable() => ThemeDownloads.Find(engine)?.downloadEnded.RemoveListener(
+        OnAnyDownloadEnded);
 
     private void OnAnyDownloadEnded(string theme, bool isSuccess)
     {

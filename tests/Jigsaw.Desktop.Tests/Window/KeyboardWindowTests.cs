@@ -99,8 +99,11 @@ public sealed class KeyboardWindowTests : IDisposable
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
-            width = Width, height = Height, contentFolder = content,
-            resources = new ContentResourceLoader(content), archives = new ZipArchiveLoader(),
+            width = Width,
+            height = Height,
+            contentFolder = content,
+            resources = new ContentResourceLoader(content),
+            archives = new ZipArchiveLoader(),
         });
         JigsawGame.Setup(host.Engine, new GameSettings { preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(" });
         Assert.True(GameSceneStart.Prepare(host.Engine, "dog", "donna_forest", 5, out var error), error);
@@ -131,7 +134,8 @@ public sealed class KeyboardWindowTests : IDisposable
         {
             // The window is there once the pointer can be put in it; the board a moment later.
             var deadline = DateTime.UtcNow.AddSeconds(40);
-            while (X11Windows.MovePointer("Jigsaw", game.Id, (int)felt.X, (int)felt.Y) == 0 && DateTime.UtcNow < deadline)
+            while (X11Windows.MovePointer("Jigsaw", game.Id, (int)felt.X, (int)felt.Y) == 0
+                   && DateTime.UtcNow < deadline)
                 Thread.Sleep(200);
             Thread.Sleep(2000);
             foreach (var (where, at) in new[] { ("felt", felt), ("button", button), ("piece", piece), ("felt", felt) })

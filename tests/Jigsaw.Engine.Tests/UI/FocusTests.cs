@@ -191,6 +191,18 @@ public sealed class FocusTests : IDisposable
         _host.keysHeld.Clear();
         Assert.Equal(["hint"], _clicks);
 
+        // Typing into a text field, a letter is text.
+        var rt = Widgets.Create(_canvas.transform, "name", new Vector2(0, -300), new Vector2(300, 60));
+        rt.With<Image>();
+        var field = rt.With<InputField>();
+        field.ActivateInputField();
+        _host.keysHeld.Clear();
+        _host.Type("h");
+        _host.PressKey("H");
+        Assert.Equal("h", field.text);
+        Assert.Same(field, _host.Engine.UI.TextEntry);
+        field.DeactivateInputField();
+
         MakeDialog("Dialog");
         _host.PressKey("H");
         Assert.Equal(["hint"], _clicks);

@@ -13,8 +13,11 @@ public class DialogKeysTests
     private static readonly Dictionary<string, (string enter, string escape)> Answers = new()
     {
         ["LoadPicDialog"] = ("CloseBt", "CloseBt"),
+        ["PhotoOffer"] = ("CloseBt", "CloseBt"),
         ["KeyHelpDialog"] = ("CloseBt", "CloseBt"),
         ["DeleteDialog"] = ("CancelBt", "CancelBt"),
+        ["DeletePhotoDialog"] = ("CancelBt", "CancelBt"),
+        ["RenamePhotoDialog"] = ("ConfirmBt", "CancelBt"),
         ["DownloadDialog"] = ("DownloadButton", "CancelButton"),
         ["PlayDialog"] = ("StartBt", "CloseBt"),
         ["QuitDialog"] = ("ConfirmBt", "CancelBt"),
@@ -57,10 +60,15 @@ public class DialogKeysTests
         using (var f = new GameSceneFixture())
             CheckDialogs(f.Host, () => f.Host.LoadScreen(Jigsaw.Game.board.GameConstants.scene_name_game_scene), seen);
 
-        Assert.Equal(Answers.Keys.Concat(WithoutButtons).Order(), seen.Keys.Order());
+        Assert.True(Answers.Keys.Concat(WithoutButtons).Order().SequenceEqual(seen.Keys.Order()),
+            "dialogs not in the table: " + string.Join(", ", seen.Keys.Except(Answers.Keys).Except(WithoutButtons))
+            + "; not found: " + string.Join(", ", Answers.Keys.Concat(WithoutButtons).Except(seen.Keys)));
         foreach (var (dialog, (enter, escape)) in Answers)
-            Assert.True((enter, escape) == seen[dialog],
-                $"{dialog}: Enter pressed {seen[dialog].enter ?? "nothing"}, Escape {seen[dialog].escape ?? "nothing"}");
+        {
+            var (gotEnter, gotEscape) = seen[dialog];
+            Assert.True((enter, escape) == (gotEnter, gotEscape),
+                $"{dialog}: Enter pressed {gotEnter ?? "nothing"}, Escape {gotEscape ?? "nothing"}");
+        }
         foreach (var dialog in WithoutButtons) Assert.Equal((null, null), seen[dialog]);
     }
 

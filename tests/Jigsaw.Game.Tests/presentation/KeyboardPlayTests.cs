@@ -204,8 +204,15 @@ public class KeyboardPlayTests
         using var t = new ChooserHost();
         ChooserHost.WriteTheme(t.BuiltInPath("dog"), "zebra", "apple", "mango");
         MyPlayerPrefs.SetString(GameConstants.key_current_theme_name, "dog");
-        var played = new PictureItem { DifficutlyValue = 1, HasPlayedCode = 1, PictureProgress = 0.5f, PictureSaveData = "0,0,0" };
-        MyPlayerPrefs.SetString(GameConstants.key_pic_item_save_data_prefix + "dog_apple", played.getJsonStrForSaveData());
+        var played = new PictureItem
+        {
+            DifficutlyValue = 1,
+            HasPlayedCode = 1,
+            PictureProgress = 0.5f,
+            PictureSaveData = "0,0,0",
+        };
+        MyPlayerPrefs.SetString(GameConstants.key_pic_item_save_data_prefix + "dog_apple",
+            played.getJsonStrForSaveData());
         t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
         var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
         t.StepUntil(() => scene.openedArchive is not null && t.Active("LoadingCover") is null);
@@ -304,7 +311,8 @@ public class KeyboardPlayTests
         Assert.Equal(CursorShape.Move, ui.Cursor);
         RestAt(f.Host.ScreenPointOf(f.Host.FindObject("HintBt")));
         Assert.Equal(CursorShape.Hand, ui.Cursor);
-        var felt = f.Host.WorldToScreen(f.Board.transform.TransformPoint(new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0)));
+        var middle = BoardLayout.PictureSide / 2;
+        var felt = f.Host.WorldToScreen(f.Board.transform.TransformPoint(new Vector3(middle, middle, 0)));
         RestAt(felt);
         Assert.Equal(CursorShape.Arrow, ui.Cursor);
 

@@ -55,7 +55,9 @@ internal sealed class ChooserHost : IDisposable
     public string BuiltInPath(string theme) => Path.Combine(ContentFolder, "themes", theme);
     public string DownloadedPath(string theme) => DataFolder + GameConstants.download_save_folder + theme;
 
-    /// <summary>Writes a theme archive: for each picture a picture entry and its thumbnail, in the order given.</summary>
+    /// <summary>
+    /// Writes a theme archive: for each picture a picture entry and its thumbnail, in the order given.
+    /// </summary>
     public static void WriteTheme(string path, params string[] pictures)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -78,7 +80,9 @@ internal sealed class ChooserHost : IDisposable
 
     public GameObject? Active(string name) => Host.TryFindObject(name);
 
-    /// <summary>The object named <paramref name="child"/> anywhere under the active object <paramref name="name"/>.</summary>
+    /// <summary>
+    /// The object named <paramref name="child"/> anywhere under the active object <paramref name="name"/>.
+    /// </summary>
     public GameObject Part(string name, string child) =>
         Host.FindObject(name).transform.FindDeep(child)?.gameObject
         ?? throw new InvalidOperationException($"no {child} under {name}");

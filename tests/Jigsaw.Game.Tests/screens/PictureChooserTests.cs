@@ -20,8 +20,12 @@ public class PictureChooserTests
     {
         var record = new PictureItem
         {
-            DifficutlyValue = difficulty, PictureProgress = progress, HasPlayedCode = played,
-            PictureSaveData = played == 1 ? "0,0,0;1,1,1" : "", CurrentGameTime = 37, isFinished = finished,
+            DifficutlyValue = difficulty,
+            PictureProgress = progress,
+            HasPlayedCode = played,
+            PictureSaveData = played == 1 ? "0,0,0;1,1,1" : "",
+            CurrentGameTime = 37,
+            isFinished = finished,
         };
         MyPlayerPrefs.SetString(RecordKey(theme, picture), record.getJsonStrForSaveData());
     }
@@ -57,7 +61,8 @@ public class PictureChooserTests
         Assert.Equal("dog", TheGame.Instance.currentThemeName);
         var buttons = scene.picBtsArray;
         Assert.Equal(DogPictures, buttons.Take(3).Select(b => b.levelName));
-        Assert.All(buttons.Take(3), b => Assert.True(b.canPlay && b.gameObject.activeSelf && b.preview!.sprite is not null));
+        Assert.All(buttons.Take(3), b => Assert.True(
+            b.canPlay && b.gameObject.activeSelf && b.preview!.sprite is not null));
         Assert.All(buttons.Skip(3), b => Assert.False(b.canPlay || b.gameObject.activeSelf));
         Assert.Equal(3, MyPlayerPrefs.GetInt(GameConstants.key_current_theme_pic_count_prefix + "dog", 0));
         Assert.True(t.Host.Log.Contains("..........................3"));

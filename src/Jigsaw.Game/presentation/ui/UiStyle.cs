@@ -16,7 +16,7 @@ public static class UiStyle
     public static readonly Color Success = Color.FromHex("#5FA36A");
     public static readonly Color Danger = Color.FromHex("#D9624B");
 
-    /// <summary>Multiplied into a widget under the pointer: white turns to paper, the accent deepens a little.</summary>
+    /// <summary>Multiplied into a widget under the pointer: white turns paper, the accent deepens a little.</summary>
     public static readonly Color HoverTint = new(0.96f, 0.93f, 0.89f);
 
     /// <summary>Multiplied into a widget while it is pressed.</summary>
