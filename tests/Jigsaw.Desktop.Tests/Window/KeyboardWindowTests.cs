@@ -128,22 +128,24 @@ public sealed class KeyboardWindowTests : IDisposable
     {
         var (button, piece, felt) = GamePlaces();
         var seen = new List<(string where, string cursor)>();
-        using var game = _game.Start(null, ["--screen", "GameScene", "--theme", "dog", "--picture", "donna_forest",
-            "--grid", "5", "--size", $"{Width}x{Height}", "--seconds", "60"], out _, out _);
+        var started = false;
+        // The start trace tells when the first frame is drawn, and with it the window's first cursor set.
+        using var game = _game.Start(new Dictionary<string, string> { ["JIGSAW_START_TRACE"] = "1" },
+            ["--screen", "GameScene", "--theme", "dog", "--picture", "donna_forest", "--grid", "5",
+                "--size", $"{Width}x{Height}", "--seconds", "120"], out _, out _,
+            line => { if (line.Contains("first frame drawn", StringComparison.Ordinal)) Volatile.Write(ref started, true); });
         try
         {
-            // The window is there once the pointer can be put in it; the board a moment later.
-            var deadline = DateTime.UtcNow.AddSeconds(40);
-            while (X11Windows.MovePointer("Jigsaw", game.Id, (int)felt.X, (int)felt.Y) == 0
-                   && DateTime.UtcNow < deadline)
-                Thread.Sleep(200);
-            Thread.Sleep(2000);
+            // On a loaded machine the game screen may take long to come up.
+            var deadline = DateTime.UtcNow.AddSeconds(90);
+            while (!Volatile.Read(ref started) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+            Assert.True(started, "the game drew no frame");
             foreach (var (where, at) in new[] { ("felt", felt), ("button", button), ("piece", piece), ("felt", felt) })
             {
                 var before = X11Windows.Cursor();
                 X11Windows.MovePointer("Jigsaw", game.Id, (int)at.X, (int)at.Y);
-                // A loaded machine may take a while to step the frame that moves in: wait for a change, or 3 s.
-                for (var i = 0; i < 30 && X11Windows.Cursor() == before; i++) Thread.Sleep(100);
+                // Each point shows another cursor than the one before (the first, most likely): wait for its frame.
+                for (var i = 0; i < 50 && X11Windows.Cursor() == before; i++) Thread.Sleep(200);
                 Thread.Sleep(300);
                 seen.Add((where, X11Windows.Cursor()));
             }
@@ -153,9 +155,8 @@ public sealed class KeyboardWindowTests : IDisposable
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
         var text = string.Join("; ", seen.Select(s => $"{s.where}: {s.cursor}"));
-        Assert.Equal(seen[0].cursor, seen[3].cursor);
-        Assert.NotEqual(seen[0].cursor, seen[1].cursor);
-        Assert.NotEqual(seen[0].cursor, seen[2].cursor);
+        Assert.True(seen[0].cursor == seen[3].cursor, text);
+        Assert.True(seen[1].cursor != seen[0].cursor && seen[2].cursor != seen[0].cursor, text);
         Assert.True(seen[1].cursor != seen[2].cursor, text);
     }
 }
