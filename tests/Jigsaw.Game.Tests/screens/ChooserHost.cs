@@ -64,7 +64,8 @@ internal sealed class ChooserHost : IDisposable
         using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
         for (var i = 0; i < pictures.Length; i++)
         {
-            AddPng(zip, "pictures/" + pictures[i] + ".png", 16, (byte)(40 * i));
+            // As small as a picture may be and still be offered.
+            AddPng(zip, "pictures/" + pictures[i] + ".png", Game.session.PlayablePicture.MinSide, (byte)(40 * i));
             AddPng(zip, "pictures/" + pictures[i] + "_preview.png", 8, (byte)(40 * i));
         }
     }
@@ -96,7 +97,7 @@ internal sealed class ChooserHost : IDisposable
         catch (IOException) { }
     }
 
-    private static void AddPng(ZipArchive zip, string name, int side, byte shade)
+    public static void AddPng(ZipArchive zip, string name, int side, byte shade)
     {
         var rgba = new byte[side * side * 4];
         for (var p = 0; p < rgba.Length; p += 4)

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -50,6 +51,26 @@ public class PictureChooserTests
 
     private static void TapPicture(ChooserHost t, ChoosePictureScene scene, int i) =>
         t.Host.Tap(scene.picBtsArray[i].gameObject);
+
+    [Fact]
+    public void A_picture_too_small_to_play_is_not_offered()
+    {
+        var t = new ChooserHost();
+        using var _ = t;
+        ChooserHost.WriteTheme(t.BuiltInPath("dog"), DogPictures);
+        using (var zip = ZipFile.Open(t.BuiltInPath("dog"), ZipArchiveMode.Update))
+        {
+            zip.GetEntry("pictures/apple.png")!.Delete();
+            ChooserHost.AddPng(zip, "pictures/apple.png", 100, 0);
+        }
+        t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
+        var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
+        t.StepUntil(() => scene.openedArchive is not null && t.Active("LoadingCover") is null);
+
+        var offered = scene.picBtsArray.Where(b => b.gameObject.activeSelf).Select(b => b.levelName);
+        Assert.Equal(["zebra", "mango"], offered);
+        Assert.True(t.Host.Log.Contains("is 100 x 100 pixels, smaller than 256"));
+    }
 
     [Fact]
     public void The_current_theme_opens_and_fills_the_buttons_in_archive_order()
