@@ -133,7 +133,10 @@ public sealed class KeyboardWindowTests : IDisposable
         using var game = _game.Start(new Dictionary<string, string> { ["JIGSAW_START_TRACE"] = "1" },
             ["--screen", "GameScene", "--theme", "dog", "--picture", "donna_forest", "--grid", "5",
                 "--size", $"{Width}x{Height}", "--seconds", "120"], out _, out _,
-            line => { if (line.Contains("first frame drawn", StringComparison.Ordinal)) Volatile.Write(ref started, true); });
+            line =>
+            {
+                if (line.Contains("first frame drawn", StringComparison.Ordinal)) Volatile.Write(ref started, true);
+            });
         try
         {
             // On a loaded machine the game screen may take long to come up.
