@@ -17,7 +17,7 @@ public sealed class Keyboard
     /// Characters typed this frame, for text fields: printable ones, and '\b' for each Backspace (repeats
     /// included); other control characters are left out.
     /// </summary>
-    public string typedText { get; private set; } = "";
+    public string TypedText { get; private set; } = "";
 
     public bool IsShiftHeld => GetKey("LeftShift") || GetKey("RightShift");
     public bool IsControlHeld => GetKey("LeftControl") || GetKey("RightControl");
@@ -36,8 +36,8 @@ public sealed class Keyboard
     /// <summary>Marks a typed character of this frame as used.</summary>
     public void UseTyped(char c)
     {
-        var at = typedText.IndexOf(c, StringComparison.Ordinal);
-        if (at >= 0) typedText = typedText.Remove(at, 1);
+        var at = TypedText.IndexOf(c, StringComparison.Ordinal);
+        if (at >= 0) TypedText = TypedText.Remove(at, 1);
     }
 
     internal void Process(FrameInput input)
@@ -45,12 +45,12 @@ public sealed class Keyboard
         _down.Clear();
         _held.Clear();
         _downInOrder.Clear();
-        foreach (var k in input.keysDown)
+        foreach (var k in input.KeysDown)
             if (_down.Add(k)) _downInOrder.Add(k);
-        foreach (var k in input.keysHeld) _held.Add(k);
-        typedText = input.typedText.Length == 0 || !input.typedText.Any(IsDropped)
-            ? input.typedText
-            : new string(input.typedText.Where(c => !IsDropped(c)).ToArray());
+        foreach (var k in input.KeysHeld) _held.Add(k);
+        TypedText = input.TypedText.Length == 0 || !input.TypedText.Any(IsDropped)
+            ? input.TypedText
+            : new string(input.TypedText.Where(c => !IsDropped(c)).ToArray());
     }
 
     private static bool IsDropped(char c) => char.IsControl(c) && c != '\b';

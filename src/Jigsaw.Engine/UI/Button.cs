@@ -1,9 +1,9 @@
 namespace Jigsaw.Engine.UI;
 
-/// <summary>A press and release on the same button calls <see cref="onClick"/>'s listeners in order.</summary>
+/// <summary>A press and release on the same button calls <see cref="OnClick"/>'s listeners in order.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent onClick { get; } = new();
+    public UiEvent OnClick { get; } = new();
 
     /// <summary>
     /// The main button of its dialog: Enter presses it when no other widget shows the focus. A dialog with one
@@ -19,11 +19,11 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (IsInteractable()) OnClick.Invoke();
     }
 
     public override void Submit()
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (IsInteractable()) OnClick.Invoke();
     }
 }

@@ -4,9 +4,9 @@ using Jigsaw.Engine.Core;
 namespace Jigsaw.Engine.UI;
 
 /// <summary>One widget the keyboard could reach, with where it shows.</summary>
-internal readonly record struct FocusEntry(Component component, Rect screenRect, ScrollRect? scroll, bool inWorld)
+internal readonly record struct FocusEntry(Component Widget, Rect ScreenRect, ScrollRect? Scroll, bool InWorld)
 {
-    public IFocusable focusable => (IFocusable)component;
+    public IFocusable Focusable => (IFocusable)Widget;
 }
 
 /// <summary>
@@ -25,7 +25,7 @@ internal sealed class FocusCandidates
     public FocusCandidates(UiSystem ui) => _ui = ui;
 
     /// <summary>The topmost dialog shown, as of the last walk.</summary>
-    public FocusScope? top => _top;
+    public FocusScope? Top => _top;
 
     /// <summary>Walks the canvases for the topmost dialog only (cheap enough for every frame).</summary>
     public FocusScope? FindTopScope()
@@ -43,7 +43,7 @@ internal sealed class FocusCandidates
         _top = null;
         Walk(collect: true);
         foreach (var e in _all)
-            if (e.focusable.CanFocus && (_top is null || e.component.transform.IsChildOf(_top.transform))
+            if (e.Focusable.CanFocus && (_top is null || e.Widget.Transform.IsChildOf(_top.Transform))
                 && IsReachable(e))
                 _reachable.Add(e);
         SortInReadingOrder(_reachable, rightToLeft);
@@ -53,58 +53,58 @@ internal sealed class FocusCandidates
     /// <summary>Whether a click could reach the widget: nothing lies over it, and it lies in the window.</summary>
     public bool IsReachable(in FocusEntry e)
     {
-        var r = e.screenRect;
-        if (r.width <= 0 || r.height <= 0) return false;
-        var window = new Rect(0, 0, _ui.engine.screenWidth, _ui.engine.screenHeight);
-        if (e.inWorld) return window.Contains(r.center) && !_ui.IsPointerOverGameObject(r.center);
-        if (e.scroll is { } scroll)
+        var r = e.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        var window = new Rect(0, 0, _ui.Engine.ScreenWidth, _ui.Engine.ScreenHeight);
+        if (e.InWorld) return window.Contains(r.Center) && !_ui.IsPointerOverGameObject(r.Center);
+        if (e.Scroll is { } scroll)
         {
             // A row scrolled out of the list is still reachable: focusing it scrolls it in.
-            var view = scroll.viewRect.worldRect;
-            var over = _ui.Raycast(view.center);
-            return over is not null && over.transform.IsChildOf(scroll.transform);
+            var view = scroll.viewRect.WorldRect;
+            var over = _ui.Raycast(view.Center);
+            return over is not null && over.Transform.IsChildOf(scroll.Transform);
         }
         if (!window.Overlaps(r)) return false;
-        var hit = _ui.Raycast(r.center);
-        return hit is not null && hit.transform.IsChildOf(e.component.transform);
+        var hit = _ui.Raycast(r.Center);
+        return hit is not null && hit.Transform.IsChildOf(e.Widget.Transform);
     }
 
     /// <summary>Where a widget shows on the screen now, or null once it is gone.</summary>
     public FocusEntry? EntryOf(Component c)
     {
-        if (c.isDestroyed || !c.isActiveAndEnabled || c.gameObject.GetComponent<RectTransform>() is not { } rt)
+        if (c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.GetComponent<RectTransform>() is not { } rt)
             return null;
-        var canvas = c.gameObject.GetComponentInParent<Canvas>();
-        var inWorld = canvas is { renderMode: RenderMode.WorldSpace };
+        var canvas = c.GameObject.GetComponentInParent<Canvas>();
+        var inWorld = canvas is { RenderMode: RenderMode.WorldSpace };
         ScrollRect? scroll = null;
-        for (var t = c.transform.parent; t is not null && scroll is null; t = t.parent)
-            scroll = t.gameObject.GetComponent<ScrollRect>() is { isActiveAndEnabled: true } s ? s : null;
+        for (var t = c.Transform.Parent; t is not null && scroll is null; t = t.Parent)
+            scroll = t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } s ? s : null;
         return new FocusEntry(c, ScreenRect(rt, inWorld), scroll, inWorld);
     }
 
     private void Walk(bool collect)
     {
-        var canvases = _ui.canvases;
+        var canvases = _ui.Canvases;
         // The drawing order: world canvases first, then the screen canvases over them.
         foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.WorldSpace, RenderMode.ScreenSpaceOverlay])
             for (var i = 0; i < canvases.Count; i++)
             {
                 var c = canvases[i];
-                if (c.renderMode != mode || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+                if (c.RenderMode != mode || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
                 _scrolls.Clear();
-                Visit(c.gameObject, collect, mode == RenderMode.WorldSpace);
+                Visit(c.GameObject, collect, mode == RenderMode.WorldSpace);
             }
     }
 
     private void Visit(GameObject go, bool collect, bool inWorld)
     {
-        if (!go.activeSelf || go.isDestroyed) return;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
         var pushed = false;
-        var components = go.components;
+        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.enabled || c.isDestroyed) continue;
+            if (!c.Enabled || c.IsDestroyed) continue;
             if (c is FocusScope scope) _top = scope;
             if (!collect) continue;
             if (c is IFocusable && go.GetComponent<RectTransform>() is { } rt)
@@ -116,8 +116,8 @@ internal sealed class FocusCandidates
                 pushed = true;
             }
         }
-        var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].gameObject, collect, inWorld);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i].GameObject, collect, inWorld);
         if (pushed) _scrolls.RemoveAt(_scrolls.Count - 1);
     }
 
@@ -126,7 +126,7 @@ internal sealed class FocusCandidates
         rt.GetWorldCorners(_corners);
         if (inWorld)
         {
-            if (_ui.engine.mainCamera is not { } cam) return default;
+            if (_ui.Engine.MainCamera is not { } cam) return default;
             for (var i = 0; i < 4; i++) _corners[i] = cam.WorldToScreenPoint(_corners[i]);
         }
         var min = new Vector2(float.MaxValue);
@@ -146,18 +146,18 @@ internal sealed class FocusCandidates
     internal static void SortInReadingOrder(List<FocusEntry> entries, bool rightToLeft)
     {
         if (entries.Count < 2) return;
-        var byHeight = entries.OrderByDescending(e => e.screenRect.center.Y).ToList();
+        var byHeight = entries.OrderByDescending(e => e.ScreenRect.Center.Y).ToList();
         entries.Clear();
         var row = new List<FocusEntry>();
         var rowBottom = float.MaxValue;
         foreach (var e in byHeight)
         {
-            if (row.Count > 0 && e.screenRect.center.Y < rowBottom)
+            if (row.Count > 0 && e.ScreenRect.Center.Y < rowBottom)
             {
                 AddRow(entries, row, rightToLeft);
                 row.Clear();
             }
-            if (row.Count == 0) rowBottom = e.screenRect.yMin;
+            if (row.Count == 0) rowBottom = e.ScreenRect.YMin;
             row.Add(e);
         }
         AddRow(entries, row, rightToLeft);
@@ -165,6 +165,6 @@ internal sealed class FocusCandidates
 
     private static void AddRow(List<FocusEntry> into, List<FocusEntry> row, bool rightToLeft) =>
         into.AddRange(rightToLeft
-            ? row.OrderByDescending(e => e.screenRect.center.X)
-            : row.OrderBy(e => e.screenRect.center.X));
+            ? row.OrderByDescending(e => e.ScreenRect.Center.X)
+            : row.OrderBy(e => e.ScreenRect.Center.X));
 }

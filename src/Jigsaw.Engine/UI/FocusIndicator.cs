@@ -14,10 +14,10 @@ public abstract class FocusIndicator : UIBehaviour
 
     protected internal abstract void Hide();
 
-    protected internal override void OnEnable() => engine.UI.Focus.Indicator = this;
+    protected internal override void OnEnable() => Engine.UI.Focus.Indicator = this;
 
     protected internal override void OnDisable()
     {
-        if (engine.UI.Focus.Indicator == this) engine.UI.Focus.Indicator = null;
+        if (Engine.UI.Focus.Indicator == this) Engine.UI.Focus.Indicator = null;
     }
 }

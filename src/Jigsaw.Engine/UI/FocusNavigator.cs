@@ -22,7 +22,7 @@ public sealed class FocusNavigator
     {
         _ui = ui;
         _candidates = new FocusCandidates(ui);
-        ui.engine.ScreenUnloaded += Reset;
+        ui.Engine.ScreenUnloaded += Reset;
     }
 
     /// <summary>The focused widget, or null.</summary>
@@ -42,7 +42,7 @@ public sealed class FocusNavigator
 
     /// <summary>What Tab moves through now, in order.</summary>
     public IReadOnlyList<Component> TabOrder() =>
-        _candidates.Reachable(ReadsRightToLeft).Select(e => e.component).ToList();
+        _candidates.Reachable(ReadsRightToLeft).Select(e => e.Widget).ToList();
 
     /// <summary>Puts the focus on a widget (null clears it), with the ring shown or not.</summary>
     public void Focus(Component? target, bool showRing = true)
@@ -51,28 +51,28 @@ public sealed class FocusNavigator
             throw new ArgumentException(target.GetType().Name + " cannot take the focus", nameof(target));
         _current = target;
         IsVisible = showRing && target is not null;
-        if (target is not null && _candidates.EntryOf(target) is { scroll: { } scroll })
-            scroll.ScrollIntoView(target.gameObject.GetComponent<RectTransform>()!);
+        if (target is not null && _candidates.EntryOf(target) is { Scroll: { } scroll })
+            scroll.ScrollIntoView(target.GameObject.GetComponent<RectTransform>()!);
     }
 
     /// <summary>Tab: the next widget in order (the previous one backwards), round from the end to the start.</summary>
     public void MoveNext(bool backwards = false)
     {
         var order = _candidates.Reachable(ReadsRightToLeft);
-        _scope = _candidates.top;
+        _scope = _candidates.Top;
         if (order.Count == 0)
         {
             _current = null;
             IsVisible = true;
             return;
         }
-        var at = _current is null ? -1 : order.FindIndex(e => e.component == _current);
+        var at = _current is null ? -1 : order.FindIndex(e => e.Widget == _current);
         // In a dialog the first stop is where Enter goes, as a desktop dialog opens on its default button.
         var main = _scope is null ? -1 : MainButton(order);
         var next = at >= 0 ? (at + (backwards ? order.Count - 1 : 1)) % order.Count
             : main >= 0 ? main
             : backwards ? order.Count - 1 : 0;
-        Focus(order[next].component);
+        Focus(order[next].Widget);
     }
 
     /// <summary>The frame's keys, before any component sees them; the keys used here are marked used.</summary>
@@ -110,17 +110,17 @@ public sealed class FocusNavigator
             return true;
         }
         var order = _candidates.Reachable(ReadsRightToLeft);
-        if (_candidates.top is null) return false;
-        if (MainButton(order) is var main and >= 0) ((Button)order[main].component).Submit();
+        if (_candidates.Top is null) return false;
+        if (MainButton(order) is var main and >= 0) ((Button)order[main].Widget).Submit();
         return true;
     }
 
     /// <summary>Where Enter goes in a dialog: its default button, or its one button when it has only one.</summary>
     private static int MainButton(List<FocusEntry> order)
     {
-        var main = order.FindIndex(e => e.component is Button { IsDefault: true });
+        var main = order.FindIndex(e => e.Widget is Button { IsDefault: true });
         if (main >= 0) return main;
-        var buttons = order.FindAll(e => e.component is Button);
+        var buttons = order.FindAll(e => e.Widget is Button);
         return buttons.Count == 1 ? order.IndexOf(buttons[0]) : -1;
     }
 
@@ -128,9 +128,9 @@ public sealed class FocusNavigator
     private bool Cancel()
     {
         var order = _candidates.Reachable(ReadsRightToLeft);
-        if (_candidates.top is null) return false;
+        if (_candidates.Top is null) return false;
         foreach (var e in order)
-            if (e.component is Button { IsCancel: true } b)
+            if (e.Widget is Button { IsCancel: true } b)
             {
                 b.Submit();
                 break;
@@ -141,7 +141,7 @@ public sealed class FocusNavigator
     private bool PressShortcut(string key)
     {
         foreach (var e in _candidates.Reachable(ReadsRightToLeft))
-            if (e.component is Button { Shortcut: { } s } b
+            if (e.Widget is Button { Shortcut: { } s } b
                 && string.Equals(s, key, StringComparison.OrdinalIgnoreCase))
             {
                 b.Submit();
@@ -155,8 +155,8 @@ public sealed class FocusNavigator
     {
         IsVisible = false;
         _remembered.Clear();
-        for (var t = over?.transform; t is not null; t = t.parent)
-            foreach (var c in t.gameObject.components)
+        for (var t = over?.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
                 if (c is IFocusable { CanFocus: true })
                 {
                     _current = c;
@@ -179,8 +179,8 @@ public sealed class FocusNavigator
             if (_current is not null) Remember(_scope, _current);
             _current = null;
             var order = _candidates.Reachable(ReadsRightToLeft);
-            if (Recall(top) is { } back && order.Exists(e => e.component == back)) _current = back;
-            else if (order.Count > 0) _current = order[Math.Max(MainButton(order), 0)].component;
+            if (Recall(top) is { } back && order.Exists(e => e.Widget == back)) _current = back;
+            else if (order.Count > 0) _current = order[Math.Max(MainButton(order), 0)].Widget;
             _scope = top;
             return;
         }
@@ -193,16 +193,16 @@ public sealed class FocusNavigator
     /// <summary>Places the ring just before the widgets are drawn.</summary>
     internal void PlaceIndicator()
     {
-        if (Indicator is not { isActiveAndEnabled: true } ring) return;
+        if (Indicator is not { IsActiveAndEnabled: true } ring) return;
         Refresh();
         if (IsVisible && _current is not null && _candidates.EntryOf(_current) is { } e)
-            ring.Show(_current, e.screenRect);
+            ring.Show(_current, e.ScreenRect);
         else ring.Hide();
     }
 
     private void Remember(FocusScope? scope, Component focus)
     {
-        _remembered.RemoveAll(r => r.scope == scope || (r.scope?.isDestroyed ?? false));
+        _remembered.RemoveAll(r => r.scope == scope || (r.scope?.IsDestroyed ?? false));
         _remembered.Add((scope, focus));
     }
 
@@ -212,7 +212,7 @@ public sealed class FocusNavigator
         if (i < 0) return null;
         var focus = _remembered[i].focus;
         _remembered.RemoveAt(i);
-        return focus.isDestroyed ? null : focus;
+        return focus.IsDestroyed ? null : focus;
     }
 
     private void Reset()

@@ -13,29 +13,29 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     private Graphic? _targetGraphic;
 
     /// <summary>False ignores the pointer (the widget still blocks it) and shows the disabled tint.</summary>
-    public bool interactable { get => _interactable; set { _interactable = value; UpdateTint(); } }
+    public bool Interactable { get => _interactable; set { _interactable = value; UpdateTint(); } }
 
     /// <summary>The graphic that is tinted; the object's own graphic unless the layout sets another.</summary>
-    public Graphic? targetGraphic
+    public Graphic? TargetGraphic
     {
-        get => _targetGraphic ??= gameObject.GetComponent<Graphic>();
+        get => _targetGraphic ??= GameObject.GetComponent<Graphic>();
         set
         {
-            if (_targetGraphic is not null) _targetGraphic.tint = Color.white;
+            if (_targetGraphic is not null) _targetGraphic.tint = Color.White;
             _targetGraphic = value;
             UpdateTint();
         }
     }
 
-    public Color normalColor { get; set; } = Color.white;
+    public Color NormalColor { get; set; } = Color.White;
 
     /// <summary>The tint while the pointer rests on the widget.</summary>
     public Color HighlightedColor { get; set; } = new(0.94f, 0.94f, 0.94f, 1f);
 
-    public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
-    public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    public bool isPressed { get; private set; }
+    public bool IsPressed { get; private set; }
 
     /// <summary>The pointer rests on the widget (and is not carrying something else).</summary>
     public bool IsHovered
@@ -49,7 +49,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         }
     }
 
-    public bool IsInteractable() => _interactable && isActiveAndEnabled;
+    public bool IsInteractable() => _interactable && IsActiveAndEnabled;
 
     public virtual bool CanFocus => IsInteractable();
 
@@ -64,7 +64,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected internal override void OnDisable()
     {
-        isPressed = false;
+        IsPressed = false;
         _hovered = false;
         UpdateTint();
     }
@@ -72,22 +72,22 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        isPressed = true;
+        IsPressed = true;
         UpdateTint();
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        isPressed = false;
+        IsPressed = false;
         UpdateTint();
     }
 
     private void UpdateTint()
     {
-        if (gameObject is null || targetGraphic is not { } g) return;
-        g.tint = !_interactable ? disabledColor
-            : isPressed ? pressedColor
+        if (GameObject is null || TargetGraphic is not { } g) return;
+        g.tint = !_interactable ? DisabledColor
+            : IsPressed ? PressedColor
             : _hovered ? HighlightedColor
-            : normalColor;
+            : NormalColor;
     }
 }

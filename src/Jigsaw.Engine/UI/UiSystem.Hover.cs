@@ -12,7 +12,7 @@ public sealed partial class UiSystem
     /// <summary>The text field taking the typed characters, or null; letters are text then, not shortcuts.</summary>
     public InputField? TextEntry
     {
-        get => _textEntry is { isFocused: true, isActiveAndEnabled: true } f ? f : null;
+        get => _textEntry is { IsFocused: true, IsActiveAndEnabled: true } f ? f : null;
         internal set => _textEntry = value;
     }
 
@@ -29,7 +29,7 @@ public sealed partial class UiSystem
     public bool IsHoverFresh { get; private set; } = true;
 
     /// <summary>The widget the pointer rests on, or null.</summary>
-    public Selectable? Hovered => _hovered is { isDestroyed: false } h ? h : null;
+    public Selectable? Hovered => _hovered is { IsDestroyed: false } h ? h : null;
 
     /// <summary>
     /// The cursor for this frame: what a component asked for, else a hand over a widget a click presses, else the
@@ -47,10 +47,10 @@ public sealed partial class UiSystem
     /// <summary>Finds the widget under the pointer at the start of a frame, after the frame's pointer events.</summary>
     internal void UpdateHover(Vector2? pointer, bool pointerEvents)
     {
-        var size = (_engine.screenWidth, _engine.screenHeight);
+        var size = (_engine.ScreenWidth, _engine.ScreenHeight);
         // A still pointer over a still screen rests on what it rested on; at rest this costs no walk of the widgets.
         IsHoverFresh = pointerEvents || pointer != _hoveredAt || size != _hoveredIn || _engine.Schedule.DrawListChanged
-                       || _hovered is { isDestroyed: true };
+                       || _hovered is { IsDestroyed: true };
         if (!IsHoverFresh) return;
         _hoveredAt = pointer;
         _hoveredIn = size;
@@ -60,9 +60,9 @@ public sealed partial class UiSystem
         var over = FindHandler<Selectable>(hit, out _);
         // While a press carries something else (a piece, a list), nothing under it lights up.
         foreach (var press in _pressed.Values)
-            if (over is not null && press.pointerPress != over.gameObject) over = null;
+            if (over is not null && press.PointerPress != over.GameObject) over = null;
         if (over == _hovered) return;
-        if (_hovered is { isDestroyed: false } before) before.IsHovered = false;
+        if (_hovered is { IsDestroyed: false } before) before.IsHovered = false;
         _hovered = over;
         if (over is not null) over.IsHovered = true;
     }

@@ -31,25 +31,25 @@ public sealed class BoardPointerFeel : Component
 
     private void ShowCursor(JigsawGameContainer board)
     {
-        if (!engine.UI.IsHoverFresh) return;
+        if (!Engine.UI.IsHoverFresh) return;
         if (board.currentDragTile is not null)
         {
-            engine.UI.RequestCursor(CursorShape.Move);
+            Engine.UI.RequestCursor(CursorShape.Move);
             return;
         }
-        if (engine.Touch.pointerPosition is not { } at || engine.UI.IsPointerOverWidget
-            || (board.theCamera ?? engine.mainCamera) is not { } cam) return;
+        if (Engine.Touch.PointerPosition is not { } at || Engine.UI.IsPointerOverWidget
+            || (board.theCamera ?? Engine.MainCamera) is not { } cam) return;
         var world = cam.ScreenToWorldPoint(new Vector3(at, JigsawGameContainer.fingerDepth));
         if (board.getPointHitObject(new Vector2(world.X, world.Y)) is not null)
-            engine.UI.RequestCursor(CursorShape.Move);
+            Engine.UI.RequestCursor(CursorShape.Move);
     }
 
     private void ScrollByKeys(JigsawGameContainer board)
     {
-        var keys = engine.Keyboard;
+        var keys = Engine.Keyboard;
         // Moving on through the tray is a negative step, as a notch down of the wheel is.
         var direction = (Any(OnKeys) ? -1 : 0) + (Any(BackKeys) ? 1 : 0);
-        if (direction == 0 || engine.UI.Focus.IsDialogShown)
+        if (direction == 0 || Engine.UI.Focus.IsDialogShown)
         {
             _heldFor = 0;
             return;
@@ -60,8 +60,8 @@ public sealed class BoardPointerFeel : Component
             board.scrollBottomBar(direction * unitsPerPress);
             return;
         }
-        _heldFor += engine.deltaTime;
-        if (_heldFor > RepeatDelay) board.scrollBottomBar(direction * unitsPerSecond * engine.deltaTime);
+        _heldFor += Engine.DeltaTime;
+        if (_heldFor > RepeatDelay) board.scrollBottomBar(direction * unitsPerSecond * Engine.DeltaTime);
 
         bool Any(string[] names) => names.Any(keys.GetKey);
     }

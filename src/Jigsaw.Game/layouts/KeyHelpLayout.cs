@@ -57,9 +57,9 @@ public static class KeyHelpLayout
         // The canvas sits under a plain root: the root is what is placed when made, the canvas fits the window.
         var root = new GameObject(engine, Name, parent);
         var canvas = UiKit.Canvas(engine, Name + "Canvas", sortingOrder: 500);
-        canvas.transform.SetParent(root.transform, false);
+        canvas.Transform.SetParent(root.Transform, false);
         var help = root.AddComponent<KeyHelp>();
-        help.dialog = Build(canvas.transform, help);
+        help.dialog = Build(canvas.Transform, help);
         help.dialog.SetActive(false);
         return root;
     }));
@@ -69,18 +69,18 @@ public static class KeyHelpLayout
         var height = TitleBand + 2 * HeadingHeight + (Anywhere.Count + Playing.Count) * RowHeight + UiStyle.Margin;
         var parts = UiKit.Dialog(canvas, "KeyHelpDialog", new Vector2(Width, height),
             KeyHelpPhrases.English[KeyHelpPhrases.key_help_title], KeyHelpPhrases.key_help_title);
-        var card = parts.card.transform;
+        var card = parts.card.Transform;
         // The title keeps clear of the close button in the corner.
         var title = parts.title!.GetComponent<RectTransform>()!;
-        title.sizeDelta = title.sizeDelta with { X = Width - 2 * (UiStyle.Margin + 64) };
+        title.SizeDelta = title.SizeDelta with { X = Width - 2 * (UiStyle.Margin + 64) };
         DialogFrame.CloseButton(parts.card, "CloseBt", help.Close);
 
         // Right-to-left languages put the key caps on the right and read each line from there.
-        var mirror = parts.root.gameObject.AddComponent<MirrorForRightToLeft>();
+        var mirror = parts.root.GameObject.AddComponent<MirrorForRightToLeft>();
         var y = height / 2 - TitleBand;
         y = Group(card, mirror, "Anywhere", KeyHelpPhrases.key_help_anywhere, Anywhere, y);
         Group(card, mirror, "Playing", KeyHelpPhrases.key_help_playing, Playing, y);
-        return parts.root.gameObject;
+        return parts.root.GameObject;
     }
 
     /// <summary>A heading and its rows from <paramref name="top"/> down; returns where the next group starts.</summary>
@@ -91,7 +91,7 @@ public static class KeyHelpLayout
         var inner = Width - 2 * UiStyle.Margin;
         var heading = Phrase(card, name, headingTerm, new Vector2(0, top - HeadingHeight / 2),
             new Vector2(inner, HeadingHeight), UiStyle.SmallSize, UiStyle.Accent);
-        heading.bold = true;
+        heading.Bold = true;
         mirror.Add(heading);
         var y = top - HeadingHeight;
         for (var i = 0; i < rows.Count; i++)
@@ -103,7 +103,7 @@ public static class KeyHelpLayout
             {
                 var cap = KeyCap(card, $"{name}{i}Key{k}", keys[k], x, centre);
                 mirror.Add(cap);
-                x += cap.sizeDelta.X + CapGap;
+                x += cap.SizeDelta.X + CapGap;
             }
             var textLeft = left + CapColumn + 16;
             var textWidth = Width / 2 - UiStyle.Margin - textLeft;
@@ -120,19 +120,19 @@ public static class KeyHelpLayout
         var arrow = Arrows.TryGetValue(legend, out var a) ? a : default;
         var width = arrow.icon is not null ? CapHeight - 6 : MathF.Max(CapHeight + 4, 22 + 12 * legend.Length);
         var cap = UiKit.Panel(card, name, new Vector2(left + width / 2, y), new Vector2(width, CapHeight));
-        cap.sprite = UiKit.Sprite(cap.engine, UiStyle.ButtonWhiteSprite);
-        cap.raycastTarget = false;
+        cap.Sprite = UiKit.Sprite(cap.Engine, UiStyle.ButtonWhiteSprite);
+        cap.RaycastTarget = false;
         if (arrow.icon is not null)
         {
-            var icon = UiKit.Icon(cap.transform, "Legend", arrow.icon, Vector2.Zero, new Vector2(22, 22), UiStyle.Ink);
-            icon.raycastTarget = false;
-            icon.transform.localRotation = arrow.degrees;
-            return cap.rectTransform;
+            var icon = UiKit.Icon(cap.Transform, "Legend", arrow.icon, Vector2.Zero, new Vector2(22, 22), UiStyle.Ink);
+            icon.RaycastTarget = false;
+            icon.Transform.LocalRotation = arrow.degrees;
+            return cap.RectTransform;
         }
-        var text = UiKit.Label(cap.transform, "Legend", legend, Vector2.Zero, new Vector2(width - 10, CapHeight - 6),
+        var text = UiKit.Label(cap.Transform, "Legend", legend, Vector2.Zero, new Vector2(width - 10, CapHeight - 6),
             UiStyle.SmallSize - 4);
-        text.bold = true;
-        return cap.rectTransform;
+        text.Bold = true;
+        return cap.RectTransform;
     }
 
     private static Text Phrase(Transform parent, string name, string term, Vector2 position, Vector2 size,

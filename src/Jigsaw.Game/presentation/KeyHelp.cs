@@ -11,13 +11,13 @@ public sealed class KeyHelp : Component
     /// <summary>The dialog with the list; hidden while closed.</summary>
     public GameObject? dialog { get; set; }
 
-    public bool isOpen => dialog is { activeSelf: true };
+    public bool isOpen => dialog is { ActiveSelf: true };
 
     protected override void Update()
     {
-        var keys = engine.Keyboard;
+        var keys = Engine.Keyboard;
         // A "?" typed into a text field is part of the text.
-        var typed = engine.UI.TextEntry is null && keys.typedText.Contains(OpenCharacter, StringComparison.Ordinal);
+        var typed = Engine.UI.TextEntry is null && keys.TypedText.Contains(OpenCharacter, StringComparison.Ordinal);
         var asked = keys.GetKeyDown(OpenKey) || typed;
         if (!asked) return;
         keys.Use(OpenKey);

@@ -27,7 +27,7 @@ public sealed class KeyboardWindowTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static (int, int, int) Rgb(Color c) =>
-        ((int)MathF.Round(c.r * 255), (int)MathF.Round(c.g * 255), (int)MathF.Round(c.b * 255));
+        ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
 
     private Screen Shoot(string script, int frames)
     {
@@ -39,14 +39,14 @@ public sealed class KeyboardWindowTests : IDisposable
     /// <summary>Where the gear and the start button lie, as the same layout places them without a window.</summary>
     private static (Vector2 gear, float gearRadius, Vector2 start) Places()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { width = Width, height = Height });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Width = Width, Height = Height });
         JigsawGame.Setup(host.Engine, new GameSettings { preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(" });
         host.LoadScreen(JigsawGame.FirstScreen);
-        var gear = host.FindObject("SetBt").GetComponent<RectTransform>()!.worldRect;
-        var start = host.FindObject("StartBt").GetComponent<RectTransform>()!.worldRect;
+        var gear = host.FindObject("SetBt").GetComponent<RectTransform>()!.WorldRect;
+        var start = host.FindObject("StartBt").GetComponent<RectTransform>()!.WorldRect;
         // Rows from the top in the window; a point on the start button's face left of its label.
-        return (new Vector2(gear.center.X, Height - gear.center.Y), gear.width / 2,
-            new Vector2(start.xMin + 20, Height - start.center.Y));
+        return (new Vector2(gear.Center.X, Height - gear.Center.Y), gear.Width / 2,
+            new Vector2(start.XMin + 20, Height - start.Center.Y));
     }
 
     /// <summary>Pixels near <paramref name="colour"/> in a ring around a point.</summary>
@@ -99,11 +99,11 @@ public sealed class KeyboardWindowTests : IDisposable
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
-            width = Width,
-            height = Height,
-            contentFolder = content,
-            resources = new ContentResourceLoader(content),
-            archives = new ZipArchiveLoader(),
+            Width = Width,
+            Height = Height,
+            ContentFolder = content,
+            Resources = new ContentResourceLoader(content),
+            Archives = new ZipArchiveLoader(),
         });
         JigsawGame.Setup(host.Engine, new GameSettings { preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(" });
         Assert.True(GameSceneStart.Prepare(host.Engine, "dog", "donna_forest", 5, out var error), error);
@@ -117,8 +117,8 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.NotNull(board);
         // Rows from the top in the window.
         Vector2 Window(Vector2 p) => new(p.X, Height - p.Y);
-        var piece = host.WorldToScreen(board.bottomBarTilesList[0].transform.position);
-        var felt = host.WorldToScreen(board.transform.TransformPoint(new Vector3(BoardLayout.PictureSide / 2,
+        var piece = host.WorldToScreen(board.bottomBarTilesList[0].Transform.Position);
+        var felt = host.WorldToScreen(board.Transform.TransformPoint(new Vector3(BoardLayout.PictureSide / 2,
             BoardLayout.PictureSide / 2, 0)));
         return (Window(host.ScreenPointOf(host.FindObject("HomeBt"))), Window(piece), Window(felt));
     }

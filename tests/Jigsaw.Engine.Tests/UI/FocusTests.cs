@@ -21,30 +21,30 @@ public sealed class FocusTests : IDisposable
 
     private Button MakeButton(string name, Vector2 pos, Transform? parent = null, Vector2? size = null)
     {
-        var rt = Widgets.Create(parent ?? _canvas.transform, name, pos, size ?? new Vector2(100, 60));
+        var rt = Widgets.Create(parent ?? _canvas.Transform, name, pos, size ?? new Vector2(100, 60));
         rt.With<Image>();
         var button = rt.With<Button>();
-        button.onClick.AddListener(() => _clicks.Add(name));
+        button.OnClick.AddListener(() => _clicks.Add(name));
         return button;
     }
 
     /// <summary>A dialog as the kit makes one: a veil over the screen that takes the pointer, and a scope.</summary>
     private Transform MakeDialog(string name)
     {
-        var root = Widgets.CreateStretched(_canvas.transform, name);
-        root.gameObject.AddComponent<FocusScope>();
-        Widgets.CreateStretched(root.transform, "Veil").With<Image>();
-        return root.transform;
+        var root = Widgets.CreateStretched(_canvas.Transform, name);
+        root.GameObject.AddComponent<FocusScope>();
+        Widgets.CreateStretched(root.Transform, "Veil").With<Image>();
+        return root.Transform;
     }
 
-    private string[] TabOrder() => Focus.TabOrder().Select(c => c.name).ToArray();
+    private string[] TabOrder() => Focus.TabOrder().Select(c => c.Name).ToArray();
 
     private string? Tab(bool back = false)
     {
-        if (back) _host.keysHeld.Add("LeftShift");
+        if (back) _host.KeysHeld.Add("LeftShift");
         _host.PressKey("Tab");
-        _host.keysHeld.Remove("LeftShift");
-        return Focus.Current?.name;
+        _host.KeysHeld.Remove("LeftShift");
+        return Focus.Current?.Name;
     }
 
     [Fact]
@@ -74,16 +74,16 @@ public sealed class FocusTests : IDisposable
     public void Tab_skips_what_a_click_could_not_reach()
     {
         MakeButton("shown", new Vector2(0, 300));
-        MakeButton("disabled", new Vector2(0, 200)).interactable = false;
-        MakeButton("hidden", new Vector2(0, 100)).gameObject.SetActive(false);
-        MakeButton("folded", new Vector2(0, 0)).transform.localScale = Vector3.Zero;
+        MakeButton("disabled", new Vector2(0, 200)).Interactable = false;
+        MakeButton("hidden", new Vector2(0, 100)).GameObject.SetActive(false);
+        MakeButton("folded", new Vector2(0, 0)).Transform.LocalScale = Vector3.Zero;
         MakeButton("outside", new Vector2(0, 900));
         MakeButton("covered", new Vector2(0, -200));
         // A panel drawn later over the button, not a dialog: it takes the click, so it takes the Tab too.
-        Widgets.Create(_canvas.transform, "Panel", new Vector2(0, -200), new Vector2(200, 100)).With<Image>();
+        Widgets.Create(_canvas.Transform, "Panel", new Vector2(0, -200), new Vector2(200, 100)).With<Image>();
         var withChild = MakeButton("withLabel", new Vector2(0, -350));
         // A picture on the button's own face still counts as the button.
-        Widgets.Create(withChild.transform, "Icon", Vector2.Zero, new Vector2(40, 40)).With<Image>();
+        Widgets.Create(withChild.Transform, "Icon", Vector2.Zero, new Vector2(40, 40)).With<Image>();
 
         Assert.Equal(["shown", "withLabel"], TabOrder());
     }
@@ -110,12 +110,12 @@ public sealed class FocusTests : IDisposable
 
         // Escape presses the first cancel button in reading order, and the screen does not see the key.
         var escapes = 0;
-        _host.Engine.Objects.roots[0].AddComponent(new KeyWatcher("Escape", () => escapes++));
+        _host.Engine.Objects.Roots[0].AddComponent(new KeyWatcher("Escape", () => escapes++));
         _host.PressKey("Escape");
         Assert.Equal(["ok", "close"], _clicks);
         Assert.Equal(0, escapes);
 
-        dialog.gameObject.SetActive(false);
+        dialog.GameObject.SetActive(false);
         _host.PressKey("Escape");
         _host.PressKey("Enter");
         Assert.Equal(1, escapes);
@@ -130,16 +130,16 @@ public sealed class FocusTests : IDisposable
         MakeButton("first", new Vector2(0, 100), dialog);
         MakeButton("main", new Vector2(0, -100), dialog).IsDefault = true;
         var toggle = Widgets.Create(dialog, "toggle", new Vector2(0, 0), new Vector2(60, 60)).With<Toggle>();
-        toggle.gameObject.AddComponent<Image>();
+        toggle.GameObject.AddComponent<Image>();
 
         Tab();
         Tab();
-        Assert.Equal("first", Focus.Current?.name);
+        Assert.Equal("first", Focus.Current?.Name);
         _host.PressKey("Enter");
         Assert.Equal(["first"], _clicks);
         Tab();
         _host.PressKey("Enter");
-        Assert.True(toggle.isOn);
+        Assert.True(toggle.IsOn);
         // A press of the pointer hides the ring; Enter then goes to the main button again.
         _host.Tap("first");
         Assert.False(Focus.IsVisible);
@@ -156,25 +156,25 @@ public sealed class FocusTests : IDisposable
         var dialog = MakeDialog("Dialog");
         var no = MakeButton("no", new Vector2(-100, 0), dialog);
         no.IsCancel = true;
-        no.onClick.AddListener(() => dialog.gameObject.SetActive(false));
+        no.OnClick.AddListener(() => dialog.GameObject.SetActive(false));
         MakeButton("yes", new Vector2(100, 0), dialog).IsDefault = true;
-        dialog.gameObject.SetActive(false);
-        open.onClick.AddListener(() => dialog.gameObject.SetActive(true));
+        dialog.GameObject.SetActive(false);
+        open.OnClick.AddListener(() => dialog.GameObject.SetActive(true));
 
         Tab();
         Tab();
         _host.PressKey("Enter");
         // The ring moved in the frame the dialog opened, to where Enter now goes.
-        Assert.Equal("yes", Focus.Current?.name);
+        Assert.Equal("yes", Focus.Current?.Name);
         Assert.Equal(Rect.FromCenter(new Vector2(370, 540), new Vector2(100, 60)), ring.shownAt);
         _host.PressKey("Escape");
-        Assert.False(dialog.gameObject.activeSelf);
+        Assert.False(dialog.GameObject.ActiveSelf);
         _host.Step();
-        Assert.Equal("open", Focus.Current?.name);
+        Assert.Equal("open", Focus.Current?.Name);
         Assert.Equal(Rect.FromCenter(new Vector2(370, 840), new Vector2(100, 60)), ring.shownAt);
 
         // Once the focused widget goes, so does the ring.
-        open.gameObject.SetActive(false);
+        open.GameObject.SetActive(false);
         _host.Step();
         Assert.Null(Focus.Current);
         Assert.Null(ring.shownAt);
@@ -186,20 +186,20 @@ public sealed class FocusTests : IDisposable
         var hint = MakeButton("hint", new Vector2(0, 300));
         hint.Shortcut = "H";
         _host.PressKey("H");
-        _host.keysHeld.Add("LeftControl");
+        _host.KeysHeld.Add("LeftControl");
         _host.PressKey("H");
-        _host.keysHeld.Clear();
+        _host.KeysHeld.Clear();
         Assert.Equal(["hint"], _clicks);
 
         // Typing into a text field, a letter is text.
-        var rt = Widgets.Create(_canvas.transform, "name", new Vector2(0, -300), new Vector2(300, 60));
+        var rt = Widgets.Create(_canvas.Transform, "name", new Vector2(0, -300), new Vector2(300, 60));
         rt.With<Image>();
         var field = rt.With<InputField>();
         field.ActivateInputField();
-        _host.keysHeld.Clear();
+        _host.KeysHeld.Clear();
         _host.Type("h");
         _host.PressKey("H");
-        Assert.Equal("h", field.text);
+        Assert.Equal("h", field.Text);
         Assert.Same(field, _host.Engine.UI.TextEntry);
         field.DeactivateInputField();
 
@@ -211,62 +211,62 @@ public sealed class FocusTests : IDisposable
     [Fact]
     public void Focusing_a_row_out_of_a_list_scrolls_it_into_view()
     {
-        var view = Widgets.Create(_canvas.transform, "List", Vector2.Zero, new Vector2(300, 200));
+        var view = Widgets.Create(_canvas.Transform, "List", Vector2.Zero, new Vector2(300, 200));
         view.With<Image>();
-        view.gameObject.AddComponent<RectMask2D>();
-        var content = Widgets.Create(view.transform, "Content", Vector2.Zero, new Vector2(0, 500),
+        view.GameObject.AddComponent<RectMask2D>();
+        var content = Widgets.Create(view.Transform, "Content", Vector2.Zero, new Vector2(0, 500),
             new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = view;
-        scroll.content = content;
-        scroll.horizontal = false;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
         for (var i = 0; i < 5; i++)
-            MakeButton("row" + i, new Vector2(0, -50 - 100 * i), content.transform).GetComponent<RectTransform>()!
-                .anchorMin = new Vector2(0.5f, 1);
-        foreach (var b in content.gameObject.GetComponentsInChildren<Button>())
-            b.GetComponent<RectTransform>()!.anchorMax = new Vector2(0.5f, 1);
+            MakeButton("row" + i, new Vector2(0, -50 - 100 * i), content.Transform).GetComponent<RectTransform>()!
+                .AnchorMin = new Vector2(0.5f, 1);
+        foreach (var b in content.GameObject.GetComponentsInChildren<Button>())
+            b.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.5f, 1);
 
         Assert.Equal(["row0", "row1", "row2", "row3", "row4"], TabOrder());
         for (var i = 0; i < 4; i++) Tab();
-        var row = content.transform.Find("row3")!.gameObject.GetComponent<RectTransform>()!.worldRect;
-        var shown = view.worldRect;
-        Assert.True(row.yMin >= shown.yMin - 0.01f && row.yMax <= shown.yMax + 0.01f, $"{row} outside {shown}");
+        var row = content.Transform.Find("row3")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        var shown = view.WorldRect;
+        Assert.True(row.YMin >= shown.YMin - 0.01f && row.YMax <= shown.YMax + 0.01f, $"{row} outside {shown}");
         Tab(back: true);
         Tab(back: true);
         Tab(back: true);
-        row = content.transform.Find("row0")!.gameObject.GetComponent<RectTransform>()!.worldRect;
-        Assert.True(row.yMax <= shown.yMax + 0.01f && row.yMin >= shown.yMin - 0.01f, $"{row} outside {shown}");
+        row = content.Transform.Find("row0")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(row.YMax <= shown.YMax + 0.01f && row.YMin >= shown.YMin - 0.01f, $"{row} outside {shown}");
     }
 
     [Fact]
     public void The_arrow_keys_move_a_focused_slider_the_way_they_point()
     {
-        var rt = Widgets.Create(_canvas.transform, "size", Vector2.Zero, new Vector2(300, 60));
+        var rt = Widgets.Create(_canvas.Transform, "size", Vector2.Zero, new Vector2(300, 60));
         rt.With<Image>();
         var slider = rt.With<Slider>();
-        slider.minValue = 0;
-        slider.maxValue = 4;
-        slider.wholeNumbers = true;
-        slider.value = 2;
+        slider.MinValue = 0;
+        slider.MaxValue = 4;
+        slider.WholeNumbers = true;
+        slider.Value = 2;
 
         _host.PressKey("Right");
-        Assert.Equal(2, slider.value);
+        Assert.Equal(2, slider.Value);
         Tab();
         _host.PressKey("Right");
         _host.PressKey("Right");
         _host.PressKey("Right");
-        Assert.Equal(4, slider.value);
-        slider.direction = UiDirection.RightToLeft;
+        Assert.Equal(4, slider.Value);
+        slider.Direction = UiDirection.RightToLeft;
         _host.PressKey("Right");
-        Assert.Equal(3, slider.value);
+        Assert.Equal(3, slider.Value);
         _host.PressKey("Up");
-        Assert.Equal(3, slider.value);
+        Assert.Equal(3, slider.Value);
     }
 
     private TestRing MakeRing()
     {
         var canvas = Widgets.CreateCanvas(_host.Engine, "RingCanvas", 100);
-        return Widgets.Create(canvas.transform, "Ring", Vector2.Zero, Vector2.Zero).With<TestRing>();
+        return Widgets.Create(canvas.Transform, "Ring", Vector2.Zero, Vector2.Zero).With<TestRing>();
     }
 
     private sealed class TestRing : FocusIndicator
@@ -280,7 +280,7 @@ public sealed class FocusTests : IDisposable
     {
         protected internal override void Update()
         {
-            if (engine.Keyboard.GetKeyDown(key)) seen();
+            if (Engine.Keyboard.GetKeyDown(key)) seen();
         }
     }
 }

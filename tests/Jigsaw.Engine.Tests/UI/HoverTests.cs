@@ -17,13 +17,13 @@ public sealed class HoverTests : IDisposable
     public HoverTests()
     {
         var canvas = Widgets.CreateCanvas(_host.Engine);
-        var rt = Widgets.Create(canvas.transform, "ok", Vector2.Zero, new Vector2(120, 60));
+        var rt = Widgets.Create(canvas.Transform, "ok", Vector2.Zero, new Vector2(120, 60));
         _face = rt.With<Image>();
         _button = rt.With<Button>();
         _button.HighlightedColor = new Color(0.9f, 0.8f, 0.7f);
-        var off = Widgets.Create(canvas.transform, "off", new Vector2(0, 360), new Vector2(120, 60));
+        var off = Widgets.Create(canvas.Transform, "off", new Vector2(0, 360), new Vector2(120, 60));
         off.With<Image>();
-        off.With<Button>().interactable = false;
+        off.With<Button>().Interactable = false;
     }
 
     public void Dispose() => _host.Dispose();
@@ -48,7 +48,7 @@ public sealed class HoverTests : IDisposable
 
         RestAt(OnDisabled);
         Assert.False(_button.IsHovered);
-        Assert.Equal(Color.white, _face.tint);
+        Assert.Equal(Color.White, _face.tint);
         Assert.Equal(CursorShape.Arrow, UI.Cursor);
 
         RestAt(OnNothing);
@@ -71,17 +71,17 @@ public sealed class HoverTests : IDisposable
         _host.PointerDown(OnButton);
         _host.Step();
         Assert.True(_button.IsHovered);
-        Assert.True(_button.isPressed);
+        Assert.True(_button.IsPressed);
     }
 
     [Fact]
     public void A_cursor_asked_for_wins_over_the_hand_until_the_pointer_or_the_screen_moves()
     {
         RestAt(OnButton);
-        var asker = _host.Engine.Objects.roots[0].AddComponent(new CursorAsker());
+        var asker = _host.Engine.Objects.Roots[0].AddComponent(new CursorAsker());
         _host.Step();
         Assert.Equal(CursorShape.Move, UI.Cursor);
-        asker.enabled = false;
+        asker.Enabled = false;
         // Nothing moved: what lies under the pointer is not looked at again, and the answer stands.
         _host.Step();
         Assert.False(UI.IsHoverFresh);
@@ -91,13 +91,13 @@ public sealed class HoverTests : IDisposable
         Assert.Equal(CursorShape.Hand, UI.Cursor);
 
         // A screen that changes under a still pointer is looked at again: the button gone, no hand.
-        _button.gameObject.SetActive(false);
+        _button.GameObject.SetActive(false);
         _host.Step(2);
         Assert.Equal(CursorShape.Arrow, UI.Cursor);
     }
 
     private sealed class CursorAsker : Component
     {
-        protected internal override void Update() => engine.UI.RequestCursor(CursorShape.Move);
+        protected internal override void Update() => Engine.UI.RequestCursor(CursorShape.Move);
     }
 }

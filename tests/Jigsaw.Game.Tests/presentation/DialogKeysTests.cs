@@ -46,15 +46,15 @@ public class DialogKeysTests
         var seen = new Dictionary<string, (string? enter, string? escape)>();
         using (var run = new GameRun())
         {
-            foreach (var screen in run.Engine.Screens.registered.ToArray())
+            foreach (var screen in run.Engine.Screens.Registered.ToArray())
                 CheckDialogs(run.Host, () => run.Host.LoadScreen(screen), seen);
             var canvas = (GameObject?)null;
-            foreach (var layout in run.Engine.Layouts.registered.ToArray())
+            foreach (var layout in run.Engine.Layouts.Registered.ToArray())
                 CheckDialogs(run.Host, () =>
                 {
                     run.Host.LoadScreen(JigsawGame.FirstScreen);
                     canvas = run.Engine.Objects.Find("Canvas");
-                    run.Engine.Layouts.Instantiate(layout, canvas!.transform);
+                    run.Engine.Layouts.Instantiate(layout, canvas!.Transform);
                 }, seen);
         }
         using (var f = new GameSceneFixture())
@@ -81,11 +81,11 @@ public class DialogKeysTests
     {
         open();
         host.Step(3);
-        var first = Scopes(host.Engine).Select(s => s.name).ToList();
+        var first = Scopes(host.Engine).Select(s => s.Name).ToList();
         // What shows only once (the daily spin at the first start) is checked where it is made on purpose.
         open();
         host.Step(3);
-        var names = Scopes(host.Engine).Select(s => s.name).Intersect(first).Where(n => !seen.ContainsKey(n)).ToList();
+        var names = Scopes(host.Engine).Select(s => s.Name).Intersect(first).Where(n => !seen.ContainsKey(n)).ToList();
         foreach (var name in names)
         {
             var enter = Press(host, open, name, "Enter");
@@ -101,27 +101,27 @@ public class DialogKeysTests
         GameObject? shown = null;
         foreach (var scope in Scopes(host.Engine))
         {
-            if (scope.name != dialog)
+            if (scope.Name != dialog)
             {
-                scope.gameObject.SetActive(false);
+                scope.GameObject.SetActive(false);
                 continue;
             }
-            for (var t = scope.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
-            shown = scope.gameObject;
+            for (var t = scope.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
+            shown = scope.GameObject;
         }
         Assert.True(shown is not null, $"{dialog} was not there when the screen opened again");
         host.Step();
         string? pressed = null;
         foreach (var button in shown.GetComponentsInChildren<Button>())
         {
-            button.onClick.RemoveAllListeners();
-            button.onClick.AddListener(() => pressed = button.name);
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => pressed = button.Name);
         }
         host.PressKey(key);
         return pressed;
     }
 
     private static List<FocusScope> Scopes(GameEngine engine) =>
-        engine.Objects.roots.SelectMany(r => ObjectRegistry.Walk(r, activeOnly: false))
+        engine.Objects.Roots.SelectMany(r => ObjectRegistry.Walk(r, activeOnly: false))
             .Select(go => go.GetComponent<FocusScope>()).OfType<FocusScope>().ToList();
 }

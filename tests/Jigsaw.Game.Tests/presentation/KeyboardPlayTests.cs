@@ -17,14 +17,14 @@ namespace Jigsaw.Game.Tests.presentation;
 /// <summary>The game played from the keyboard: Tab order on the screens, the keys the help lists, the cursor.</summary>
 public class KeyboardPlayTests
 {
-    private static string[] TabOrder(GameEngine engine) => engine.UI.Focus.TabOrder().Select(c => c.name).ToArray();
+    private static string[] TabOrder(GameEngine engine) => engine.UI.Focus.TabOrder().Select(c => c.Name).ToArray();
 
     private static string? Tab(HeadlessHost host, bool back = false)
     {
-        if (back) host.keysHeld.Add("LeftShift");
+        if (back) host.KeysHeld.Add("LeftShift");
         host.PressKey("Tab");
-        host.keysHeld.Remove("LeftShift");
-        return host.Engine.UI.Focus.Current?.name;
+        host.KeysHeld.Remove("LeftShift");
+        return host.Engine.UI.Focus.Current?.Name;
     }
 
     /// <summary>Tabs until the focus is on <paramref name="name"/>; fails when a round passes without it.</summary>
@@ -41,7 +41,7 @@ public class KeyboardPlayTests
     public void The_game_screen_reads_its_buttons_from_the_reading_side(string language)
     {
         using var f = new GameSceneFixture(beforeLoad: null);
-        f.Engine.Localization.currentLanguage = language;
+        f.Engine.Localization.CurrentLanguage = language;
         f.Host.Step(2);
         // Mirrored in Arabic, and read from the right: the same buttons come in the same order.
         Assert.Equal(["HomeBt", "CoinBt", "HintBt", "PreviewBt", "HdBt"], TabOrder(f.Engine));
@@ -77,9 +77,9 @@ public class KeyboardPlayTests
         f.Host.PressKey("Left");
         Assert.Equal(start, f.Board.trayScroll, 3);
         // Held down, it runs on by itself after a moment.
-        f.Host.keysHeld.Add("Down");
+        f.Host.KeysHeld.Add("Down");
         f.Host.StepSeconds(BoardPointerFeel.RepeatDelay + 0.2f);
-        f.Host.keysHeld.Clear();
+        f.Host.KeysHeld.Clear();
         Assert.True(f.Board.trayScroll < on - 0.5f, $"{f.Board.trayScroll} held from {on}");
 
         var view = f.Board.view!;
@@ -126,14 +126,14 @@ public class KeyboardPlayTests
     {
         using var run = new GameRun();
         run.LoadHome();
-        run.Engine.Localization.currentLanguage = language;
+        run.Engine.Localization.CurrentLanguage = language;
         run.Host.PressKey(KeyHelp.OpenKey);
         var rows = KeyHelpLayout.Anywhere.Select((r, i) => ("Anywhere", i, r.keys.Length))
             .Concat(KeyHelpLayout.Playing.Select((r, i) => ("Playing", i, r.keys.Length)));
         foreach (var (group, i, caps) in rows)
         {
             var text = run.Host.FindObject($"{group}{i}Text");
-            Assert.False(string.IsNullOrWhiteSpace(text.GetComponent<Text>()!.text));
+            Assert.False(string.IsNullOrWhiteSpace(text.GetComponent<Text>()!.Value));
             var textX = run.Host.ScreenPointOf(text).X;
             for (var k = 0; k < caps; k++)
             {
@@ -177,7 +177,7 @@ public class KeyboardPlayTests
         Assert.Equal("ExitBt", Tab(f.Host, back: true));
         f.Host.PressKey("Enter");
         f.Host.Step();
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class KeyboardPlayTests
         f.Logic.completedDialog!.SetActive(true);
         f.Host.PressKey("Enter");
         f.Host.Step();
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
     }
 
     [Fact]
@@ -225,10 +225,10 @@ public class KeyboardPlayTests
         Assert.Equal(["CloseBt", "DifficultySlider", "ShowDimPicToggle", "ShowOutlineToggle", "StartBt"],
             TabOrder(t.Engine));
         // The ring moved into the dialog, onto where Enter goes.
-        Assert.Equal("StartBt", t.Engine.UI.Focus.Current?.name);
+        Assert.Equal("StartBt", t.Engine.UI.Focus.Current?.Name);
         t.Host.PressKey("Escape");
         Assert.Null(t.Active("PlayDialog"));
-        Assert.Equal("Picture_1", t.Engine.UI.Focus.Current?.name);
+        Assert.Equal("Picture_1", t.Engine.UI.Focus.Current?.Name);
 
         // A bigger grid than the one played: the slider takes the arrows, Enter on it starts, and the question
         // about the progress keeps to the safe answer for Enter and Escape alike.
@@ -238,7 +238,7 @@ public class KeyboardPlayTests
         Assert.Equal(2, scene.currentDifficultyValue);
         t.Host.PressKey("Enter");
         Assert.NotNull(t.Active("AskClearProgressDialog"));
-        Assert.Equal("CancelBt", t.Engine.UI.Focus.Current?.name);
+        Assert.Equal("CancelBt", t.Engine.UI.Focus.Current?.Name);
         t.Host.PressKey("Enter");
         Assert.Null(t.Active("AskClearProgressDialog"));
         Assert.Equal(1, ReadDifficulty("dog_apple"));
@@ -289,7 +289,7 @@ public class KeyboardPlayTests
         Assert.Contains("German", order);
         TabTo(run.Host, "German");
         run.Host.PressKey("Enter");
-        Assert.Equal("German", run.Engine.Localization.currentLanguage);
+        Assert.Equal("German", run.Engine.Localization.CurrentLanguage);
         run.Host.PressKey("Escape");
         run.Host.Step();
         Assert.Null(run.Engine.Objects.FindObjectOfType<LanguageDialog>());
@@ -306,13 +306,13 @@ public class KeyboardPlayTests
             f.Host.Step();
         }
 
-        var piece = f.Host.WorldToScreen(f.Board.bottomBarTilesList[0].transform.position);
+        var piece = f.Host.WorldToScreen(f.Board.bottomBarTilesList[0].Transform.Position);
         RestAt(piece);
         Assert.Equal(CursorShape.Move, ui.Cursor);
         RestAt(f.Host.ScreenPointOf(f.Host.FindObject("HintBt")));
         Assert.Equal(CursorShape.Hand, ui.Cursor);
         var middle = BoardLayout.PictureSide / 2;
-        var felt = f.Host.WorldToScreen(f.Board.transform.TransformPoint(new Vector3(middle, middle, 0)));
+        var felt = f.Host.WorldToScreen(f.Board.Transform.TransformPoint(new Vector3(middle, middle, 0)));
         RestAt(felt);
         Assert.Equal(CursorShape.Arrow, ui.Cursor);
 
@@ -341,15 +341,15 @@ public class KeyboardPlayTests
         t.StepUntil(() => scene.openedArchive is not null && t.Active("LoadingCover") is null);
         var card = scene.picBtsArray[1];
 
-        t.Host.PointerAt(t.Host.ScreenPointOf(card.gameObject));
+        t.Host.PointerAt(t.Host.ScreenPointOf(card.GameObject));
         t.Host.StepSeconds(0.3f);
         Assert.True(card.isHovered);
-        Assert.Equal(PicBt.HoverScale, card.transform.localScale.X, 3);
+        Assert.Equal(PicBt.HoverScale, card.Transform.LocalScale.X, 3);
         Assert.Equal(CursorShape.Hand, t.Engine.UI.Cursor);
 
         t.Host.PointerAt(t.Host.ScreenPointOf(t.Host.FindObject("BackBt")));
         t.Host.StepSeconds(0.3f);
         Assert.False(card.isHovered);
-        Assert.Equal(1f, card.transform.localScale.X, 3);
+        Assert.Equal(1f, card.Transform.LocalScale.X, 3);
     }
 }

@@ -11,7 +11,7 @@ namespace Jigsaw.Game.presentation.ui;
 /// </summary>
 public sealed class FocusRing : FocusIndicator
 {
-    public const string Name = "FocusRing";
+    public const string ObjectName = "FocusRing";
 
     /// <summary>Canvas units between a widget's edge and its ring.</summary>
     public const float Gap = 6f;
@@ -19,46 +19,46 @@ public sealed class FocusRing : FocusIndicator
     private Image? _ring;
 
     /// <summary>Made once per run, with the other objects that outlive screens.</summary>
-    public static readonly GlobalObjectTemplate Template = new(Name, new ObjectTemplate((engine, parent) =>
+    public static readonly GlobalObjectTemplate Template = new(ObjectName, new ObjectTemplate((engine, parent) =>
     {
         // The canvas sits under a plain root: the root is what is placed when made, the canvas fits the window.
-        var root = new GameObject(engine, Name, parent);
-        var canvas = UiKit.Canvas(engine, Name + "Canvas", sortingOrder: 1000);
-        canvas.transform.SetParent(root.transform, false);
-        var image = Widgets.Create(canvas.transform, "Ring", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero)
+        var root = new GameObject(engine, ObjectName, parent);
+        var canvas = UiKit.Canvas(engine, ObjectName + "Canvas", sortingOrder: 1000);
+        canvas.Transform.SetParent(root.Transform, false);
+        var image = Widgets.Create(canvas.Transform, "Ring", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero)
             .With<Image>();
         // A shade deeper than the accent, so it stands out around an orange button too.
-        image.color = UiStyle.AccentPressed;
-        image.raycastTarget = false;
-        image.enabled = false;
-        canvas.gameObject.AddComponent(new FocusRing { _ring = image });
+        image.Color = UiStyle.AccentPressed;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        canvas.GameObject.AddComponent(new FocusRing { _ring = image });
         return root;
     }));
 
     protected override void Update() =>
-        engine.UI.Focus.ReadsRightToLeft = GameLanguages.IsRightToLeft(engine.Localization.currentLanguage);
+        Engine.UI.Focus.ReadsRightToLeft = GameLanguages.IsRightToLeft(Engine.Localization.CurrentLanguage);
 
     protected override void Show(Component target, Rect screenRect)
     {
         if (_ring is null) return;
-        var scale = engine.UI.canvasScale;
+        var scale = Engine.UI.CanvasScale;
         var round = IsRound(target);
-        _ring.sprite = UiKit.Sprite(engine, round ? UiStyle.FocusRingRoundSprite : UiStyle.FocusRingSprite);
-        _ring.type = round ? ImageType.Simple : ImageType.Sliced;
-        _ring.border = new Vector4(UiStyle.FocusRingBorder);
-        var rt = _ring.rectTransform;
-        rt.anchoredPosition = screenRect.center / scale;
-        rt.sizeDelta = screenRect.size / scale + new Vector2(2 * Gap);
-        _ring.enabled = true;
+        _ring.Sprite = UiKit.Sprite(Engine, round ? UiStyle.FocusRingRoundSprite : UiStyle.FocusRingSprite);
+        _ring.Type = round ? ImageType.Simple : ImageType.Sliced;
+        _ring.Border = new Vector4(UiStyle.FocusRingBorder);
+        var rt = _ring.RectTransform;
+        rt.AnchoredPosition = screenRect.Center / scale;
+        rt.SizeDelta = screenRect.Size / scale + new Vector2(2 * Gap);
+        _ring.Enabled = true;
     }
 
     protected override void Hide()
     {
-        if (_ring is { enabled: true }) _ring.enabled = false;
+        if (_ring is { Enabled: true }) _ring.Enabled = false;
     }
 
     /// <summary>A round button (the kit's icon buttons) gets a round ring.</summary>
     private bool IsRound(Component target) =>
-        target is Selectable { targetGraphic: Image { sprite: { } sprite } }
-        && sprite == UiKit.Sprite(engine, UiStyle.CircleSprite);
+        target is Selectable { TargetGraphic: Image { Sprite: { } sprite } }
+        && sprite == UiKit.Sprite(Engine, UiStyle.CircleSprite);
 }
