@@ -106,7 +106,9 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
 
     protected override void OnApplicationQuit()
     {
-        if (!isPausedByPauseMathod) saveGame();
+        // The pause saved the board; what moved since (the bot, or a script, plays on in a window without the
+        // focus) is saved all the same.
+        if (!isPausedByPauseMathod || gameContainer?.getSaveGameStr() != _lastSavedBoard) saveGame();
     }
 
     protected override void OnDestroy()

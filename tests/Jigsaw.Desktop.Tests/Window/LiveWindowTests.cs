@@ -88,10 +88,25 @@ public sealed partial class LiveWindowTests : IDisposable
         var script = Script("wait 20\ndown 50 185\nwait 2\nmove 150 400\nwait 2\nmove 270 600\nwait 2\nup 270 600\n"
                             + "wait 2\nkey Ctrl+Q\nwait 600\n");
         var log = Live([.. GameScreen, "--input", script]).stderr;
-        var quit = log.IndexOf("window: quit", StringComparison.Ordinal);
-        Assert.True(quit >= 0, log);
-        Assert.Contains("saveGame.PictureSaveData", log[quit..]);
+        Assert.Contains("window: quit", log);
         Assert.True(Frames(log).stepped < 200, "the run went on after the quit key");
+        // Saved on the way out (or at a pause just before, when another window took the focus): the dropped piece
+        // is stored off the tray.
+        var saved = BoardSaveString.Read(StoredRecord("dog_donna_forest").PictureSaveData, 49);
+        Assert.Equal((1, 48), (saved.finished.Count + saved.onBoard.Count, saved.tray.Count));
+    }
+
+    /// <summary>A picture's record as the game left it in the data folder.</summary>
+    private PictureItem StoredRecord(string themeAndPicture)
+    {
+        var data = _game.DataDir;
+        MyPlayerPrefs.Init(
+            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
+            new MemoryLog());
+        var record = new PictureItem();
+        record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
+                                                        + themeAndPicture, ""));
+        return record;
     }
 
     [WindowFact]
@@ -154,13 +169,7 @@ public sealed partial class LiveWindowTests : IDisposable
         }).stderr;
         Assert.Contains("autoplay: the picture is finished after 81 drags", log);
 
-        var data = _game.DataDir;
-        MyPlayerPrefs.Init(
-            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
-            new MemoryLog());
-        var record = new PictureItem();
-        record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
-                                                        + "dog_donna_forest", ""));
+        var record = StoredRecord("dog_donna_forest");
         Assert.Equal((1, 1f), (record.isFinished, record.PictureProgress));
     }
 }

@@ -144,7 +144,7 @@ public class SessionRecordTests
     }
 
     [Fact]
-    public void Pausing_twice_saves_once_and_closing_after_a_pause_saves_nothing_more()
+    public void Pausing_twice_saves_once_and_closing_after_a_pause_saves_only_what_moved_since()
     {
         using var f = new GameSceneFixture();
         f.DropFirstTrayPiece(f.AwayFromHome());
@@ -157,9 +157,15 @@ public class SessionRecordTests
         f.Engine.ApplicationQuit();
         Assert.Equal(before + 1, f.SaveLines);
 
-        f.Engine.ApplicationPause(false);
+        // A window without the focus still plays what a script or the bot sends it.
+        f.DropFirstTrayPiece(new Vector2(2.5f, 4.5f));
         f.Engine.ApplicationQuit();
-        Assert.Equal(before + 2, f.SaveLines);
+        Assert.Equal(f.Board.getSaveGameStr(), f.Record().PictureSaveData);
+
+        f.Engine.ApplicationPause(false);
+        var resumed = f.SaveLines;
+        f.Engine.ApplicationQuit();
+        Assert.Equal(resumed + 1, f.SaveLines);
     }
 
     [Fact]
