@@ -32,6 +32,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
     private readonly WindowShortcuts _shortcuts = new();
+    private readonly RestCollector _collector = new();
     private readonly bool _live;
     private readonly Stopwatch _runClock = Stopwatch.StartNew();
     private DrawListRenderer? _renderer;
@@ -254,6 +255,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_busy || capture.hasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
         if (!_pending)
         {
+            // The first moment of rest: what the busy frames left is handed back, then the wait begins.
+            if (_collector.AtRest()) return false;
             _events!.Wait(RestMilliseconds(now));
             return false;
         }
@@ -305,7 +308,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _pending = false;
         _busy = _events is null || _engine.Schedule.NeedsFrame || input.keysHeld.Count > 0 || _pointer.isDown
                 || _script is { finished: false };
-        if (!_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending) SuppressDraw();
+        if (!_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending)
+        {
+            SuppressDraw();
+            _pacer.NotShown();
+        }
         _forceDraw = false;
     }
 
@@ -473,6 +480,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     {
         base.OnDeactivated(sender, args);
         _engine.ApplicationPause(true);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_live) _pacer.Shown(Stopwatch.GetTimestamp());
     }
 
     protected override void UnloadContent()
