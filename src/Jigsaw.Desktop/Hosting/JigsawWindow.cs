@@ -33,6 +33,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly HashSet<Keys> _keysBefore = new();
     private readonly WindowShortcuts _shortcuts = new();
     private readonly RestCollector _collector = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private readonly List<string> _dropped = new();
     private readonly bool _live;
     private readonly Stopwatch _runClock = Stopwatch.StartNew();
     private DrawListRenderer? _renderer;
@@ -62,6 +64,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>The line --bench printed, once the run is over.</summary>
     public string? benchSummary { get; private set; }
+
+    /// <summary>Raised once, when the first frame has been drawn: for work that must not delay it.</summary>
+    public event Action? firstFrameDrawn;
 
     /// <summary>Makes the window (not shown until <see cref="Microsoft.Xna.Framework.Game.Run()"/>).</summary>
     /// <param name="text">The text renderer, made on another thread while the window opens.</param>
@@ -93,6 +98,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         _shortcuts.Add("F11", control: false, ToggleFullscreen).Add("Q", control: true, QuitNow);
+        // Both arrive while the window's events are pumped, before the frame's update reads them.
+        Window.TextInput += (_, e) => _typed.Append(e.Character);
+        Window.FileDrop += (_, e) => _dropped.AddRange(e.Files);
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
@@ -344,6 +352,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
                     if (c.control) input.keysHeld.Add("LeftControl");
                     continue;
                 }
+                if (c.kind == InputCommandKind.Type)
+                {
+                    _typed.Append(c.text);
+                    continue;
+                }
+                if (c.kind == InputCommandKind.Drop)
+                {
+                    _dropped.Add(c.text);
+                    continue;
+                }
                 var p = CanvasMapping.CanvasToWindow(c.position, width, height);
                 var down = c.kind switch
                 {
@@ -362,6 +380,18 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             input.middleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
             input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
+        }
+
+        if (_typed.Length > 0)
+        {
+            input.typedText = _typed.ToString();
+            _typed.Clear();
+        }
+        if (_dropped.Count > 0)
+        {
+            input.droppedFiles.AddRange(_dropped);
+            _dropped.Clear();
+            _log.Log($"window: {input.droppedFiles.Count} file(s) dropped");
         }
         return input;
     }
@@ -408,6 +438,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         _stats.Tick();
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
+        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
         if (_framesDrawn == 1)
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 

@@ -69,6 +69,9 @@ public static class GameConstants
     public const string key_request_rated_showed_count = "KEY_REQUEST_RATED_SHOWED_COUNT";
     public const string key_myiconad_is_clicked_list_str = "key_myiconad_is_clicked_list_str";
 
+    /// <summary>The name the player gave a photo of their own; the photo's id follows directly.</summary>
+    public const string key_my_photo_name_prefix = "my_photo_name_";
+
     private static string[] BuildDifficultyLabels()
     {
         int[] sides =

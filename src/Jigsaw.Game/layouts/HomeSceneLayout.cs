@@ -39,7 +39,7 @@ public static class HomeSceneLayout
         var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
             64f, UiStyle.Ink);
         title.bold = true;
-        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 40), new Vector2(460, 56),
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 34), new Vector2(460, 56),
             UiStyle.BodySize, UiStyle.InkSoft);
 
         var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
@@ -72,7 +72,11 @@ public static class HomeSceneLayout
         CoinLayouts.MirrorCounter(canvas.gameObject.AddComponent<MirrorForRightToLeft>(), scene.coinBt)
             .Add(settingsBt).AddChildren(root, SettingPanelName);
 
-        var (dialog, preview) = LoadPicDialog(root, scene);
+        // A wide window reads across: the picture on the left, the name and the start button on the right.
+        var shape = canvas.gameObject.AddComponent<WindowShape>();
+        canvas.gameObject.AddComponent(new HomeArrangement { shape = shape });
+
+        var (dialog, preview) = LoadPicDialog(root, scene, context);
         scene.loadPicDialog = dialog;
         scene.preview = preview;
 
@@ -135,21 +139,13 @@ public static class HomeSceneLayout
         return holder.transform;
     }
 
-    private static (GameObject dialog, Image preview) LoadPicDialog(Transform root, StartScene scene)
+    private static (GameObject dialog, Image preview) LoadPicDialog(Transform root, StartScene scene,
+        GameSetupContext context)
     {
-        var card = new Vector2(480, 680);
-        var parts = UiKit.Dialog(root, LoadPicDialogName, card, titleTerm: "photo_title");
-        var frame = UiKit.Panel(parts.card.transform, "Frame", new Vector2(0, 20), new Vector2(432, 432),
-            UiStyle.PaperDeep);
-        frame.raycastTarget = false;
-        var hint = UiKit.LocalizedLabel(frame.transform, "Hint", "photo_hint", Vector2.Zero, new Vector2(360, 120),
-            UiStyle.BodySize, UiStyle.InkSoft);
-        scene.previewHint = hint.gameObject;
-        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(416, 416)).With<Image>();
-        preview.color = Color.clear;
-        preview.raycastTarget = false;
-        UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 66),
-            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Secondary, scene.CloseLoadPicDialog, term: "close");
+        var parts = UiKit.Dialog(root, LoadPicDialogName, PhotoDialogLayout.CardSize, titleTerm: "photo_title");
+        scene.photoOffer = PhotoDialogLayout.BuildContent(parts, context.photos, scene.CloseLoadPicDialog,
+            out var preview, out var hint);
+        scene.previewHint = hint;
         parts.root.gameObject.SetActive(false);
         return (parts.root.gameObject, preview);
     }

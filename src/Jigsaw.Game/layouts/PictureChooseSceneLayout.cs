@@ -23,6 +23,8 @@ public static class PictureChooseSceneLayout
     public static readonly Vector2 ButtonSize = new(160, 160);
     public const float Gap = 16f;
     private const float ThumbSide = 146f;
+    private const float PreviewFrameSide = 312f;
+    private static readonly Vector2 PreviewFrameCentre = new(0, 192);
 
     /// <summary>World units per canvas unit of the picture grid: one canvas unit is one reference pixel.</summary>
     private const float WorldScale = 0.01f;
@@ -37,17 +39,18 @@ public static class PictureChooseSceneLayout
         cameraObject.transform.localPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = UiStyle.Paper;
-        cameraObject.AddComponent<MultipSolutionSet>();
+        // The widening of long windows starts from the size the layout gives, whatever the wide grid set since.
+        cameraObject.AddComponent(new MultipSolutionSet { baseSize = camera.orthographicSize });
 
         var canvas = UiKit.Canvas(engine);
         var scene = canvas.gameObject.AddComponent<ChoosePictureScene>();
         scene.theCamera = camera;
-        scene.picBtsArray = BuildPictureGrid(engine);
+        scene.picBtsArray = BuildPictureGrid(engine, out var gridMirror);
 
         var theme = MyThemeName();
         const float coinWidth = 180;
-        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back,
-            keepRight: UiStyle.Margin + coinWidth);
+        const float keepRight = UiStyle.Margin + coinWidth;
+        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back, keepRight);
         // The counter keeps to the window's edge, as on the home screen; within the reference column on a narrow one.
         scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform,
             new Vector2(-UiStyle.Margin - coinWidth / 2, bar.anchoredPosition.Y), new Vector2(1, 1),
@@ -58,6 +61,9 @@ public static class PictureChooseSceneLayout
             anchor: new Vector2(0.5f, 1f));
 
         BuildPlayDialog(canvas.transform, scene);
+        scene.photos = context.photos;
+        PhotoChooserLayout.Build(canvas.transform, scene.playDialog!.transform.Find("Card")!, PreviewFrameCentre,
+            PreviewFrameSide, scene);
         var ask = ChooserUi.Question(canvas.transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
             ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
             ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay);
@@ -65,13 +71,20 @@ public static class PictureChooseSceneLayout
         scene.askClearProgressToPlayDialog = ask.root.gameObject;
         scene.loadErrorPanel = BuildErrorPanel(canvas.transform, scene);
         BuildLoadingCover(canvas.transform, scene);
+
+        var shape = canvas.gameObject.AddComponent<WindowShape>();
+        canvas.gameObject.AddComponent(new PictureGridArrangement
+        {
+            gridCamera = camera, buttons = scene.picBtsArray, mirror = gridMirror, topBar = bar,
+            keepRight = keepRight, shape = shape, buttonSide = ButtonSize.X, thumbSide = ThumbSide, gap = Gap,
+        });
     }
 
     /// <summary>The theme the screen opens, for its title (the controller reads it again when it starts).</summary>
     private static string MyThemeName() =>
         progress.MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, GameUtils.builtInThemes[0]);
 
-    private static PicBt[] BuildPictureGrid(GameEngine engine)
+    private static PicBt[] BuildPictureGrid(GameEngine engine, out MirrorForRightToLeft mirror)
     {
         var world = Widgets.CreateCanvas(engine, "Pictures");
         world.renderMode = RenderMode.WorldSpace;
@@ -79,7 +92,7 @@ public static class PictureChooseSceneLayout
         world.transform.localScale = new Vector3(WorldScale, WorldScale, 1);
 
         // Right-to-left languages fill each row from the right.
-        var mirror = world.gameObject.AddComponent<MirrorForRightToLeft>();
+        mirror = world.gameObject.AddComponent<MirrorForRightToLeft>();
         var buttons = new PicBt[Columns * Rows];
         var gridTop = GameEngine.ReferenceHeight / 2 - ChooserUi.TopBarHeight - 40;
         for (var i = 0; i < buttons.Length; i++)
@@ -139,7 +152,8 @@ public static class PictureChooseSceneLayout
         var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
             scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
 
-        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 192), new Vector2(312, 312), UiStyle.PaperDeep);
+        var frame = UiKit.Panel(card, "PreviewFrame", PreviewFrameCentre,
+            new Vector2(PreviewFrameSide, PreviewFrameSide), UiStyle.PaperDeep);
         frame.raycastTarget = false;
         var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(300, 300)).With<Image>();
         preview.preserveAspect = true;

@@ -92,13 +92,14 @@ public sealed partial class ChoosePictureScene : Component
         currentLevelName = levelName;
         currentPicIndex = idx;
         engine.Log.Log("....................idx=" + idx);
-        currentPicItem.setDataByJsonStr(MyPlayerPrefs.GetString(RecordKey(currentLevelName), ""));
+        currentPicItem.ReadStored(RecordKey(currentLevelName));
         currentDifficultyValue = currentPicItem.DifficutlyValue;
         difficultySlider?.SetValueWithoutNotify(currentDifficultyValue);
         ShowDifficulty();
         if (preview is not null) preview.sprite = previewPic;
         showDimPicToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowDimPic == 1);
         showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
+        ShowPhotoControls();
         playDialog?.SetActive(true);
     }
 
@@ -183,6 +184,7 @@ public sealed partial class ChoosePictureScene : Component
     /// <summary>Escape and the window's close button: an open dialog closes first, else the screen goes back.</summary>
     private void Back()
     {
+        if (BackFromPhotoDialogs()) return;
         if (engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
         else if (loadErrorPanel is { activeSelf: true }) loadErrorOkBtClicked();
         else if (askClearProgressToPlayDialog is { activeSelf: true }) CloseAskClearProgressToPlayDialog();

@@ -23,8 +23,10 @@ public sealed partial class GameLogic
             engine.Log.Log("....................no play aid of type " + itemType);
             return;
         }
-        // With every piece placed a hint has nothing to do: it neither asks nor charges.
-        if (itemType == GameConstants.itemType_hint && (gameContainer is null || gameContainer.isAllTilesFinished()))
+        // With every piece placed a hint has nothing to do, and while one is on its way home a second (a double
+        // click) would only pay twice: neither asks nor charges.
+        if (itemType == GameConstants.itemType_hint
+            && (gameContainer is null || gameContainer.isAllTilesFinished() || gameContainer.isHintRunning))
             return;
         if (isItemFree(itemType))
         {
@@ -64,10 +66,14 @@ public sealed partial class GameLogic
         switch (itemType)
         {
             case GameConstants.itemType_save:
-                // The paid mark goes first: the balance's write then takes both to disk.
-                MyPlayerPrefs.SetInt(paidKey(GameConstants.key_has_used_save_pic_before_finished_item_prefix), 1);
-                charge(balance, GameConstants.save_pic_before_finished_price);
-                DownloadHDPicture();
+                // Paid for only once the picture is on screen: a fetch that fails costs nothing.
+                DownloadHDPicture(() =>
+                {
+                    // The paid mark goes first: the balance's write then takes both to disk.
+                    MyPlayerPrefs.SetInt(paidKey(GameConstants.key_has_used_save_pic_before_finished_item_prefix), 1);
+                    charge(CoinStore.getCoinCount(), GameConstants.save_pic_before_finished_price);
+                    refreshScreen();
+                });
                 break;
             case GameConstants.itemType_preview:
                 MyPlayerPrefs.SetInt(paidKey(GameConstants.key_has_used_preview_pic_item_prefix), 1);
@@ -77,11 +83,10 @@ public sealed partial class GameLogic
             case GameConstants.itemType_hint:
                 // A hint is charged only while playing and only when there is a piece left to place.
                 if (TheGame.Instance.CurrentState != GameState.Playing) return;
-                if (gameContainer is null || gameContainer.isAllTilesFinished()) return;
+                if (gameContainer is null || gameContainer.isAllTilesFinished() || gameContainer.isHintRunning) return;
                 charge(balance, GameConstants.hint_one_tile_price);
                 gameContainer.finishedOneTileByHint();
-                _releasedAt = engine.time;
-                _releasePending = true;
+                noteBoardChanged();
                 break;
         }
         refreshScreen();

@@ -56,6 +56,17 @@ public static class GameSceneStart
             return false;
         }
 
+        Hand(engine, archive, themeName, pictureName, gridSide);
+        return true;
+    }
+
+    /// <summary>
+    /// Leaves the opened archive in <see cref="TheGame"/> and stores the choice of the picture as the chooser would;
+    /// a grid side other than the one the picture was played with clears its progress.
+    /// </summary>
+    public static void Hand(GameEngine engine, ThemeArchive archive, string themeName, string pictureName,
+        int? gridSide)
+    {
         var game = TheGame.Instance;
         if (game.currenThemeBundle is { } old && !ReferenceEquals(old, archive)) old.Unload(true);
         game.currenThemeBundle = archive;
@@ -66,7 +77,7 @@ public static class GameSceneStart
         MyPlayerPrefs.SetInt(GameConstants.key_current_pic_index, PictureIndex(archive, pictureName));
         var key = GameConstants.key_pic_item_save_data_prefix + themeName + "_" + pictureName;
         var record = new PictureItem(engine.Log);
-        record.setDataByJsonStr(MyPlayerPrefs.GetString(key, ""));
+        record.ReadStored(key);
         if (gridSide is { } chosen)
         {
             var difficulty = chosen - GameConstants.difficulty_value_0_size;
@@ -79,7 +90,6 @@ public static class GameSceneStart
             }
         }
         record.SaveData(key, true);
-        return true;
     }
 
     /// <summary>The picture's place among the theme's pictures, in the archive's order; -1 when it has none.</summary>

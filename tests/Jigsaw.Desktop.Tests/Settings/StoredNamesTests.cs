@@ -5,6 +5,7 @@ using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Localization;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.promotion;
@@ -49,6 +50,9 @@ public sealed class StoredNamesTests
         ("KEY_REQUEST_RATED_SHOWED_COUNT", RequestRateLogic.KEY_REQUEST_RATED_SHOWED_COUNT),
         ("key_myiconad_is_clicked_list_str", GameConstants.key_myiconad_is_clicked_list_str),
         ("key_myiconad_is_clicked_list_str", MyIconAdsManager.key_myiconad_is_clicked_list_str),
+        ("my_photo_name_", GameConstants.key_my_photo_name_prefix),
+        // The theme the player's photos are kept under, part of their pictures' keys.
+        ("my_photos", MyPhotos.ThemeName),
         // The engine's own entry, stored as it is.
         ("engine.language", LocalizationManager.LanguageKey),
         // Files and folders in the data folder.
@@ -59,6 +63,12 @@ public sealed class StoredNamesTests
         ("/iconads/", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_folder")),
         ("icon.jpg", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_file_name")),
         ("jigsaw_puzzle_picture.jpg", GameLogic.export_file_name),
+        ("theme-store-key.json", Hosting.EmbeddedStore.KeyFileName),
+        (".validator", Jigsaw.Game.download.ResumeValidator.Suffix),
+        // A photo of the player's: photos/ID.jpg and its thumbnail photos/ID_preview.jpg.
+        ("photos", MyPhotos.FolderName),
+        (".jpg", MyPhotos.Extension),
+        ("_preview", MyPhotos.PreviewSuffix),
         // What could not be read, kept aside: a file beside prefs.json, an entry beside its own.
         (".corrupt-", JsonFilePreferences.CorruptSuffix),
         (".unreadable-", JsonFilePreferences.UnreadableSuffix),

@@ -13,7 +13,6 @@ public class AidTests
     [Theory]
     [InlineData(Hint, 4, "ask_use_coin_to_hint")]
     [InlineData(Preview, 5, "ask_use_coin_to_priview")]
-    [InlineData(Hd, 5, "ask_use_coin_to_save")]
     public void The_first_press_asks_once_and_the_answer_charges(int item, int coins, string phrase)
     {
         using var f = new GameSceneFixture(coins: coins, desktop: true);
@@ -36,10 +35,6 @@ public class AidTests
             case Preview:
                 Assert.True(f.Board.previewSe!.IsPlaying());
                 Assert.False(f.Shown("Canvas/PreviewBt/Price"));
-                break;
-            case Hd:
-                Assert.Equal([GameSceneFixture.HdBase + "garden/p1.jpg"], f.Host.AddressOpener.Opened);
-                Assert.False(f.Shown("Canvas/HdBt/Price"));
                 break;
         }
     }
@@ -108,7 +103,8 @@ public class AidTests
         f.Host.StepSeconds(2.5f);
         Assert.False(f.Shown("Canvas/HdBt/Price"));
         f.Tap("HdPictureBt");
-        Assert.Equal([GameSceneFixture.HdBase + "garden/p1.jpg"], f.Host.AddressOpener.Opened);
+        Assert.True(f.Logic.hdPictureViewer!.isOpen);
+        Assert.Equal(GameSceneFixture.HdBase + "garden/p1.jpg", f.Logic.hdPictureViewer.address);
         Assert.Equal(1, f.Coins);
     }
 
@@ -121,6 +117,26 @@ public class AidTests
         f.Logic.UseItemBtClickedCallback(Hint);
         Assert.Equal(3, f.Coins);
         Assert.Equal(0, f.Board.finishedTilesCount);
+    }
+
+    // A quick double click on the hint once paid twice and left the tray's pieces off their slots.
+    [Fact]
+    public void A_second_hint_while_one_is_on_its_way_is_not_paid_and_the_next_one_is()
+    {
+        using var f = new GameSceneFixture(coins: 5);
+        MyPlayerPrefs.SetInt(GameConstants.key_has_showed_use_hint_1_tile_item_ask_dialog, 1);
+        f.Tap("HintBt");
+        f.Host.Step();
+        f.Tap("HintBt");
+        Assert.Equal((4, 1), (f.Coins, f.Board.finishedTilesCount));
+
+        f.Host.StepSeconds(0.2f);
+        f.Tap("HintBt");
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal((3, 2), (f.Coins, f.Board.finishedTilesCount));
+        Assert.Equal(23, f.Board.bottomBarTilesList.Count);
+        Assert.All(f.Board.bottomBarTilesList.Select((t, i) => (t, i)), p =>
+            Assert.Equal(f.Board.getTileSourcePosXInBottomBar(p.i), p.t.transform.localPosition.X, 4));
     }
 
     [Fact]
