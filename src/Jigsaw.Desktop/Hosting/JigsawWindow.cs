@@ -46,6 +46,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private double _updateMs;
     // Live windows: the last step asked for the next frame; something happened that needs a step; draw even an
     // unchanged frame (the window was shown, exposed, resized).
+    private bool _rests;
     private bool _busy = true;
     private bool _pending = true;
     private bool _forceDraw = true;
@@ -141,6 +142,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_live)
         {
             if (_events is null) _log.Log("window: no access to the event queue, frames are drawn without rest");
+            // For telling whether rest is behind something seen on screen: every frame stepped and drawn.
+            _rests = _events is not null && Environment.GetEnvironmentVariable("JIGSAW_REST") != "0";
             _pacer = new FramePacer(_events?.RefreshRate(Window.Handle) ?? 0);
             _engine.targetFrameRate = _pacer.rate;
             var events = _events;
@@ -254,7 +257,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private bool ReadyToStep()
     {
         var now = Stopwatch.GetTimestamp();
-        if (_events is { } events)
+        if (_rests && _events is { } events)
         {
             if (events.TakeEvents() > 0) _pending = true;
             if (events.TakeWindowEvents() > 0) _pending = _forceDraw = true;
@@ -314,9 +317,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private void AfterLiveStep(FrameInput input)
     {
         _pending = false;
-        _busy = _events is null || _engine.Schedule.NeedsFrame || input.keysHeld.Count > 0 || _pointer.isDown
+        _busy = !_rests || _engine.Schedule.NeedsFrame || input.keysHeld.Count > 0 || _pointer.isDown
                 || _script is { finished: false };
-        if (!_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending)
+        if (_rests && !_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending)
         {
             SuppressDraw();
             _pacer.NotShown();

@@ -162,6 +162,22 @@ public class ZipArchiveLoaderTests
         Assert.False(texture.IsAlive);
     }
 
+    [Fact]
+    public void Thumbnails_stay_decoded_and_a_larger_picture_is_decoded_when_first_asked_for()
+    {
+        using var dir = new TempFolder();
+        var big = TestImages.Png(300, 300);
+        var archive = ZipThemeArchive.TryOpen(MakeZip(dir, "t", ("big.png", big), ("thumb.png", TestImages.Png(64, 64))),
+            null, out _)!;
+        Assert.Equal(64 * 64 * 4, archive.decodedBytes);
+
+        var sprite = archive.LoadSprite("big")!;
+        Assert.Same(sprite, archive.LoadSprite("big"));
+        Assert.Equal(ImageDecoder.Decode(big, out _)!.pixels, sprite.texture.pixels);
+        Assert.Equal(64 * 64 * 4 + 300 * 300 * 4, archive.decodedBytes);
+        Assert.Null(archive.LoadSprite("missing"));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference LoadWeakly(ThemeArchive archive, string name) =>
         new(archive.LoadSprite(name)!.texture);
