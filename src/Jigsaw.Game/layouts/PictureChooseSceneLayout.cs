@@ -77,6 +77,7 @@ public static class PictureChooseSceneLayout
         {
             gridCamera = camera, buttons = scene.picBtsArray, mirror = gridMirror, topBar = bar,
             keepRight = keepRight, shape = shape, buttonSide = ButtonSize.X, thumbSide = ThumbSide, gap = Gap,
+            settingUp = () => scene.themeLoading is not { isDone: true },
         });
     }
 

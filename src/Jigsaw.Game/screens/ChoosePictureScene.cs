@@ -69,7 +69,10 @@ public sealed partial class ChoosePictureScene : Component
 
     protected override void OnDisable() => engine.Touch.FingerTap -= OnTap;
 
-    protected override void Start() => StartCoroutine(LoadThemeRoutine());
+    protected override void Start() => themeLoading = StartCoroutine(LoadThemeRoutine());
+
+    /// <summary>The routine reading the theme and setting the buttons up; null before the screen starts.</summary>
+    public Jigsaw.Engine.Routines.Routine? themeLoading { get; private set; }
 
     protected override void Update()
     {
