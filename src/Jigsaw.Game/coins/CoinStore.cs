@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.Tweening;
@@ -127,7 +128,8 @@ public sealed class CoinStore : Component
 
     private void ShowBalance()
     {
-        if (userCointCountText is not null) userCointCountText.text = getCoinCount().ToString();
+        if (userCointCountText is not null) userCointCountText.text = getCoinCount().ToString(
+            CultureInfo.InvariantCulture);
     }
 
     private void Unsubscribe()

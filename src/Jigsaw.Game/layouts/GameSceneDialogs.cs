@@ -154,7 +154,9 @@ public static class GameSceneDialogs
         return Hidden(d);
     }
 
-    /// <summary>The album export: a wait tip, then where the picture went (a file and folder name may be long).</summary>
+    /// <summary>
+    /// The album export: a wait tip, then where the picture went (a file and folder name may be long).
+    /// </summary>
     private static void BuildAlbum(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
         var size = new Vector2(460, 420);

@@ -125,7 +125,8 @@ public sealed class PictureGridArrangement : Component
             if (topBar is not null) ChooserUi.FitTopBar(topBar, GameEngine.ReferenceWidth, keepRight);
             if (gridCamera is not null) gridCamera.transform.localPosition = gridCamera.transform.localPosition with
             {
-                X = 0, Y = 0,
+                X = 0,
+                Y = 0,
             };
             return;
         }
@@ -176,7 +177,8 @@ public sealed class PictureGridArrangement : Component
         if (gridCamera is null || !_landscape) return;
         gridCamera.transform.localPosition = gridCamera.transform.localPosition with
         {
-            X = 0, Y = -scroll * WorldScale,
+            X = 0,
+            Y = -scroll * WorldScale,
         };
     }
 }
