@@ -66,8 +66,9 @@ public static partial class CpuBench
                 var extra = frames.Success ? $", {frames.Groups[1].Value} frames drawn" : "";
                 if (name.Contains("dragged", StringComparison.Ordinal) && bench.Success)
                     extra += $", {bench.Groups[2].Value} fps, frame time sd {bench.Groups[3].Value} ms";
-                Console.WriteLine(string.Format(C, "{0}: {1:F2} s of processor time in {2} s ({3:F1} % of a core), resident {4:F0} MB{5}",
-                    name, f.cpuSeconds, seconds, 100 * f.cpuSeconds / seconds, f.rssMb, extra));
+                Console.WriteLine(string.Format(C,
+                    "{0}: {1:F2} s of processor time in {2} s ({3:F1} % of a core), resident {4:F0} MB{5}", name,
+                    f.cpuSeconds, seconds, 100 * f.cpuSeconds / seconds, f.rssMb, extra));
             }
             Console.WriteLine(string.Format(C, "resident right after the picture was finished: {0:F0} MB", rightAfter));
 
@@ -75,13 +76,17 @@ public static partial class CpuBench
             var dragged = rows[6].f.cpuSeconds;
             var worstRest = rows.Skip(2).Where(r => r.name.Contains("rest", StringComparison.Ordinal))
                 .Max(r => r.f.cpuSeconds) / seconds;
-            Console.WriteLine(string.Format(C, "at rest, most of a core on any screen: {0:F2} % (target at most {1} %)  {2}",
+            Console.WriteLine(string.Format(C,
+                "at rest, most of a core on any screen: {0:F2} % (target at most {1} %)  {2}",
                 100 * worstRest, 100 * RestTarget, worstRest <= RestTarget ? "ok" : "OVER"));
-            Console.WriteLine(string.Format(C, "drag against the bare window with MonoGame's pacing: {0:F2} (target at most 1)  {1}",
+            Console.WriteLine(string.Format(C,
+                "drag against the bare window with MonoGame's pacing: {0:F2} (target at most 1)  {1}",
                 dragged / paced, dragged <= paced ? "ok" : "OVER"));
-            Console.WriteLine(string.Format(C, "drag against the bare window flat out: {0:F2}", dragged / rows[0].f.cpuSeconds));
+            Console.WriteLine(string.Format(C, "drag against the bare window flat out: {0:F2}",
+                dragged / rows[0].f.cpuSeconds));
             var boardRss = rows[5].f.rssMb;
-            Console.WriteLine(string.Format(C, "resident at rest on the 9 x 9 board: {0:F0} MB (target at most {1} MB)  {2}",
+            Console.WriteLine(string.Format(C,
+                "resident at rest on the 9 x 9 board: {0:F0} MB (target at most {1} MB)  {2}",
                 boardRss, MemoryTargetMb, boardRss <= MemoryTargetMb ? "ok" : "OVER"));
             Console.WriteLine(string.Format(C, "load average at the end: {0}", LoadAverage()));
             return 0;
@@ -155,7 +160,7 @@ public static partial class CpuBench
         }
     }
 
-    /// <summary>Takes the first tray piece of the board and carries it round a circle over the board until the end.</summary>
+    /// <summary>Takes the first tray piece and carries it round a circle over the board until the end.</summary>
     private static string DragScript(int frames)
     {
         var s = new StringBuilder("wait 30\ndown 50 185\nwait 2\nmove 120 300\nwait 2\n");
@@ -168,5 +173,7 @@ public static partial class CpuBench
     }
 
     private static string LoadAverage() =>
-        File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+        File.Exists("/proc/loadavg")
+            ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3))
+            : "unknown";
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Jigsaw.Desktop.Hosting;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Jigsaw.Desktop.Hosting;
 /// megabytes of garbage that no collection takes while nothing allocates, and a collection keeps what it frees for
 /// later; at rest one full, compacting collection costs no frame and returns that memory to the system.
 /// </summary>
-public sealed partial class RestCollector
+public sealed class RestCollector
 {
     /// <summary>Allocations since the last such collection that are worth one.</summary>
     public const long Threshold = 16 * 1024 * 1024;
@@ -21,20 +19,6 @@ public sealed partial class RestCollector
         if (allocated - _allocatedBefore < Threshold) return false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _allocatedBefore = GC.GetTotalAllocatedBytes();
-        TrimNativeHeap();
         return true;
-    }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
-
-    private static bool s_noTrim = !OperatingSystem.IsLinux();
-
-    // The C library keeps freed blocks (textures decoded, shaders compiled) for reuse; trimming gives them back.
-    private static void TrimNativeHeap()
-    {
-        if (s_noTrim) return;
-        try { MallocTrim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { s_noTrim = true; }
     }
 }

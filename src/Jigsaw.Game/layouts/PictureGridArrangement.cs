@@ -28,7 +28,7 @@ public sealed class PictureGridArrangement : Component
     public float keepRight { get; set; }
     public WindowShape? shape { get; set; }
 
-    /// <summary>While the chooser may still show buttons; once it is false the grid waits for a change of shape.</summary>
+    /// <summary>While the chooser may still show buttons; once false, the grid waits for a change of shape.</summary>
     public Func<bool>? settingUp { get; set; }
 
     /// <summary>Side of a picture button, its thumbnail's and the gap between buttons, in grid units.</summary>

@@ -167,8 +167,8 @@ public class ZipArchiveLoaderTests
     {
         using var dir = new TempFolder();
         var big = TestImages.Png(300, 300);
-        var archive = ZipThemeArchive.TryOpen(MakeZip(dir, "t", ("big.png", big), ("thumb.png", TestImages.Png(64, 64))),
-            null, out _)!;
+        var zip = MakeZip(dir, "t", ("big.png", big), ("thumb.png", TestImages.Png(64, 64)));
+        var archive = ZipThemeArchive.TryOpen(zip, null, out _)!;
         Assert.Equal(64 * 64 * 4, archive.decodedBytes);
 
         var sprite = archive.LoadSprite("big")!;

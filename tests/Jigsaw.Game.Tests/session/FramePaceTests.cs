@@ -85,7 +85,9 @@ public class FramePaceTests
         }
         f.Host.StepSeconds(3);
         var s = f.Engine.Schedule;
-        Assert.False(s.NeedsFrame || s.DrawListChanged, $"{screen} at {width} x {height} still wants frames ({f.Engine.Tweens.playingCount} tweens, {f.Engine.Routines.runningCount} routines)");
+        Assert.False(s.NeedsFrame || s.DrawListChanged, $"{screen} at {width} x {height} still wants frames "
+                                                        + $"({f.Engine.Tweens.playingCount} tweens, "
+                                                        + $"{f.Engine.Routines.runningCount} routines)");
     }
 
     [Fact]
