@@ -20,26 +20,26 @@ public sealed class FramePacer
 
     public FramePacer(int displayRate)
     {
-        rate = displayRate > 0 ? displayRate : DefaultRate;
-        periodTicks = Stopwatch.Frequency / rate;
+        Rate = displayRate > 0 ? displayRate : DefaultRate;
+        PeriodTicks = Stopwatch.Frequency / Rate;
     }
 
     /// <summary>Frames per second aimed at.</summary>
-    public int rate { get; }
+    public int Rate { get; }
 
-    public long periodTicks { get; }
+    public long PeriodTicks { get; }
 
-    public float periodSeconds => 1f / rate;
+    public float PeriodSeconds => 1f / Rate;
 
     /// <summary>When the next frame may start (Stopwatch ticks); 0 when it may start at once.</summary>
-    public long nextStart => _cardPaces ? 0 : _nextStart;
+    public long NextStart => _cardPaces ? 0 : _nextStart;
 
     /// <summary>Seconds since the last frame started (a long time before the first).</summary>
     public double SinceLastStart(long now) =>
         _lastStart == long.MinValue ? double.MaxValue : (now - _lastStart) / (double)Stopwatch.Frequency;
 
     /// <summary>Whether a frame may start at <paramref name="now"/>.</summary>
-    public bool IsDue(long now) => now >= nextStart;
+    public bool IsDue(long now) => now >= NextStart;
 
     /// <summary>
     /// A frame starts now: the next one is due a period after this one was due, so the beat holds the rate; a frame
@@ -48,12 +48,12 @@ public sealed class FramePacer
     public void Started(long now)
     {
         var late = now - _nextStart;
-        _nextStart = late >= 0 && late < periodTicks ? _nextStart + periodTicks : now + periodTicks;
+        _nextStart = late >= 0 && late < PeriodTicks ? _nextStart + PeriodTicks : now + PeriodTicks;
         _lastStart = now;
     }
 
     /// <summary>The frame was handed to the display now.</summary>
-    public void Shown(long now) => _cardPaces = now - _lastStart > periodTicks - periodTicks / 8;
+    public void Shown(long now) => _cardPaces = now - _lastStart > PeriodTicks - PeriodTicks / 8;
 
     /// <summary>The frame was not drawn: nothing held it, so the next one keeps the beat.</summary>
     public void NotShown() => _cardPaces = false;

@@ -147,13 +147,13 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             // For telling whether rest is behind something seen on screen: every frame stepped and drawn.
             _rests = _events is not null && Environment.GetEnvironmentVariable("JIGSAW_REST") != "0";
             _pacer = new FramePacer(_events?.RefreshRate(Window.Handle) ?? 0);
-            _engine.targetFrameRate = _pacer.rate;
+            _engine.TargetFrameRate = _pacer.Rate;
             var events = _events;
             if (events is not null) _engine.Schedule.Woken += events.Wake;
         }
         SyncScreenSize();
         // A window of another size than the one stepped at steps its first frame again.
-        _firstFrameStepped = stepped == (_engine.screenWidth, _engine.screenHeight);
+        _firstFrameStepped = stepped == (_engine.ScreenWidth, _engine.ScreenHeight);
     }
 
     protected override void LoadContent()
@@ -246,7 +246,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         }
         _firstFrameStepped = false;
         if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
-        if (_engine.quitRequested) Quit();
+        if (_engine.QuitRequested) Quit();
         if (_live) AfterLiveStep(input);
         base.Update(gameTime);
     }
@@ -265,7 +265,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             if (events.TakeWindowEvents() > 0) _pending = _forceDraw = true;
         }
         else _pending = true;
-        if (_busy || capture.hasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
+        if (_busy || capture.HasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
         if (!_pending)
         {
             // The first moment of rest: what the busy frames left is handed back, then the wait begins.
@@ -275,7 +275,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         }
         if (!_pacer.IsDue(now))
         {
-            PreciseSleep.Until(_pacer.nextStart);
+            PreciseSleep.Until(_pacer.NextStart);
             return false;
         }
         return true;
@@ -283,7 +283,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>Engine seconds until its next timer, measured from the last step; infinity when it has none.</summary>
     private double SecondsToTimer(long now) => _engine.Schedule.NextTimer is { } at
-        ? at - _engine.time - _pacer.SinceLastStart(now)
+        ? at - _engine.Time - _pacer.SinceLastStart(now)
         : double.PositiveInfinity;
 
     /// <summary>
@@ -312,7 +312,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         var since = _pacer.SinceLastStart(now);
         _pacer.Started(now);
         if (_busy) return (float)Math.Clamp(since, 0, 0.1);
-        var period = _pacer.periodSeconds;
+        var period = _pacer.PeriodSeconds;
         if (since > period && since < 1e9) _engine.Rest((float)(since - period));
         return period;
     }
@@ -321,9 +321,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private void AfterLiveStep(FrameInput input)
     {
         _pending = false;
-        _busy = !_rests || _engine.Schedule.NeedsFrame || input.keysHeld.Count > 0 || _pointer.isDown
+        _busy = !_rests || _engine.Schedule.NeedsFrame || input.KeysHeld.Count > 0 || _pointer.isDown
                 || _script is { finished: false };
-        if (_rests && !_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending)
+        if (_rests && !_engine.Schedule.DrawListChanged && !_forceDraw && !capture.HasPending)
         {
             SuppressDraw();
             _pacer.NotShown();
@@ -342,8 +342,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         foreach (var key in keyboard.GetPressedKeys())
         {
             var name = KeyNames.Of(key);
-            input.keysHeld.Add(name);
-            if (!_keysBefore.Contains(key)) input.keysDown.Add(name);
+            input.KeysHeld.Add(name);
+            if (!_keysBefore.Contains(key)) input.KeysDown.Add(name);
         }
         _keysBefore.Clear();
         foreach (var key in keyboard.GetPressedKeys()) _keysBefore.Add(key);
@@ -354,9 +354,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             {
                 if (c.kind == InputCommandKind.Key)
                 {
-                    input.keysDown.Add(c.key);
-                    input.keysHeld.Add(c.key);
-                    if (c.control) input.keysHeld.Add("LeftControl");
+                    input.KeysDown.Add(c.key);
+                    input.KeysHeld.Add(c.key);
+                    if (c.control) input.KeysHeld.Add("LeftControl");
                     continue;
                 }
                 if (c.kind == InputCommandKind.Type)
@@ -384,21 +384,21 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             var mouse = Mouse.GetState(Window);
             _pointer.Sample(input, mouse.X * density, mouse.Y * density, mouse.LeftButton == ButtonState.Pressed,
                 height);
-            input.middleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
-            input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
+            input.MiddleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
+            input.Wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
         }
 
         if (_typed.Length > 0)
         {
-            input.typedText = _typed.ToString();
+            input.TypedText = _typed.ToString();
             _typed.Clear();
         }
         if (_dropped.Count > 0)
         {
-            input.droppedFiles.AddRange(_dropped);
+            input.DroppedFiles.AddRange(_dropped);
             _dropped.Clear();
-            _log.Log($"window: {input.droppedFiles.Count} file(s) dropped");
+            _log.Log($"window: {input.DroppedFiles.Count} file(s) dropped");
         }
         return input;
     }
@@ -441,7 +441,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (vp.X != 0 || vp.Y != 0 || vp.Width != pp.BackBufferWidth || vp.Height != pp.BackBufferHeight)
             GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var started = Stopwatch.GetTimestamp();
-        _renderer!.Draw(_engine.drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        _renderer!.Draw(_engine.DrawList, pp.BackBufferWidth, pp.BackBufferHeight);
         _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         _framesDrawn++;
         _stats.Tick();

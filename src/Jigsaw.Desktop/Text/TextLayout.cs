@@ -33,24 +33,24 @@ public static class TextLayouter
     /// <param name="unitsToPixels">Pixels per unit of the run's font size.</param>
     public static TextLayout Layout(TextRun run, float boxWidth, float boxHeight, float unitsToPixels, ITextMeasure m)
     {
-        var wanted = Math.Max(SmallestPixels, (int)MathF.Round(run.fontSize * unitsToPixels));
-        var floor = Math.Max(SmallestPixels, (int)MathF.Round(run.minFontSize * unitsToPixels));
+        var wanted = Math.Max(SmallestPixels, (int)MathF.Round(run.FontSize * unitsToPixels));
+        var floor = Math.Max(SmallestPixels, (int)MathF.Round(run.MinFontSize * unitsToPixels));
         var px = wanted;
         List<(VisualLine visual, float width)> lines;
         while (true)
         {
-            lines = Break(run.text, run.wrap, boxWidth, px, m);
-            var height = lines.Count * m.LineHeight(px) * run.lineSpacing;
+            lines = Break(run.Text, run.Wrap, boxWidth, px, m);
+            var height = lines.Count * m.LineHeight(px) * run.LineSpacing;
             var fits = height <= boxHeight + 0.5f && lines.All(l => l.width <= boxWidth + 0.5f);
             if (fits || px <= SmallestPixels) break;
             // Labels that do not shrink themselves still must not be cut: past the smallest size, a pixel at a time.
             px = px > floor ? Math.Max(floor, (int)(px * 0.92f)) : px - 1;
         }
 
-        var lineHeight = m.LineHeight(px) * run.lineSpacing;
+        var lineHeight = m.LineHeight(px) * run.LineSpacing;
         var total = lines.Count * lineHeight;
-        var column = (int)run.alignment % 3;
-        var rowOfAnchor = (int)run.alignment / 3;
+        var column = (int)run.Alignment % 3;
+        var rowOfAnchor = (int)run.Alignment / 3;
         var top = rowOfAnchor switch { 0 => 0f, 1 => (boxHeight - total) / 2, _ => boxHeight - total };
         var placed = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)

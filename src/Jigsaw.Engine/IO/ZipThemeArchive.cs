@@ -34,17 +34,17 @@ public sealed class ZipThemeArchive : ThemeArchive
     private ZipThemeArchive(string name, string[] names, Dictionary<string, Texture2D> textures,
         Dictionary<string, byte[]> encoded)
     {
-        this.name = name;
+        this.Name = name;
         _names = names;
         _textures = textures;
         _encoded = encoded;
     }
 
-    public override string name { get; }
-    public override bool isUnloaded => _textures is null;
+    public override string Name { get; }
+    public override bool IsUnloaded => _textures is null;
 
     /// <summary>Bytes of decoded pixels the archive holds now (for tests of what it keeps).</summary>
-    internal long decodedBytes => _textures?.Values.Sum(t => (long)t.pixels.Length) ?? 0;
+    internal long DecodedBytes => _textures?.Values.Sum(t => (long)t.Pixels.Length) ?? 0;
 
     public override IReadOnlyList<string> GetAllAssetNames() => _names;
 
@@ -65,7 +65,7 @@ public sealed class ZipThemeArchive : ThemeArchive
             if (texture is null) return null;
             _textures[baseName] = texture;
         }
-        sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero,
+        sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero,
             Sprite.DefaultPixelsPerUnit, baseName);
         _sprites[baseName] = sprite;
         return sprite;
@@ -132,11 +132,11 @@ public sealed class ZipThemeArchive : ThemeArchive
                 var baseName = ArchiveEntryNames.BaseName(entry.FullName);
                 var texture = ImageDecoder.Decode(bytes, out var reason, name: baseName);
                 if (texture is null) { error = $"archive entry \"{entry.FullName}\": {reason}"; return null; }
-                decoded += texture.pixels.Length;
+                decoded += texture.Pixels.Length;
                 if (decoded > MaxDecodedBytes) { error = "archive pictures are too large in all"; return null; }
                 names.Add(entry.FullName);
                 if (textures.ContainsKey(baseName) || encoded.ContainsKey(baseName)) continue;
-                if (texture.width * texture.height <= KeptDecodedPixels) textures.Add(baseName, texture);
+                if (texture.Width * texture.Height <= KeptDecodedPixels) textures.Add(baseName, texture);
                 else encoded.Add(baseName, bytes);
             }
             progress((i + 1f) / entries.Count);

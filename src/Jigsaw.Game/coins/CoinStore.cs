@@ -55,7 +55,7 @@ public sealed class CoinStore : Component
     public static CoinStore? show(Transform? canvasTransform, Action<string, int>? notifySuccessAction,
         Action? closeAction)
     {
-        var engine = canvasTransform?.gameObject.engine ?? CrossPlatform.Instance.engine;
+        var engine = canvasTransform?.GameObject.Engine ?? CrossPlatform.Instance.Engine;
         var root = engine.Layouts.Instantiate(LayoutName, canvasTransform);
         var store = root.GetComponentInChildren<CoinStore>(includeInactive: true);
         if (store is null) return null;
@@ -97,7 +97,7 @@ public sealed class CoinStore : Component
         var close = OnStoreCloseAction;
         OnStoreCloseAction = null;
         close?.Invoke();
-        engine.Destroy(gameObject);
+        Engine.Destroy(GameObject);
     }
 
     public void OnRewardVideoFinished(string taskName)
@@ -116,10 +116,10 @@ public sealed class CoinStore : Component
         {
             AudioManager.PlaySound(getCoinsSound);
             if (successCountText is not null)
-                successCountText.text = "+" + StoreConstants.watch_video_reward_coin_count;
+                successCountText.Value = "+" + StoreConstants.watch_video_reward_coin_count;
             successTip?.SetActive(true);
             successEffectSequnce?.Kill();
-            successEffectSequnce = engine.Tweens.Sequence()
+            successEffectSequnce = Engine.Tweens.Sequence()
                 .AppendInterval(SuccessTipSeconds)
                 .AppendCallback(() => successTip?.SetActive(false));
         }
@@ -128,7 +128,7 @@ public sealed class CoinStore : Component
 
     private void ShowBalance()
     {
-        if (userCointCountText is not null) userCointCountText.text = getCoinCount().ToString(
+        if (userCointCountText is not null) userCointCountText.Value = getCoinCount().ToString(
             CultureInfo.InvariantCulture);
     }
 
