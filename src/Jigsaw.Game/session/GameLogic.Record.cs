@@ -35,7 +35,7 @@ public sealed partial class GameLogic
         if (currentPictureItem.HasPlayedCode != 0) return;
         currentPictureItem.HasPlayedCode = 1;
         Engine.Log.Log("...................OnGameHasPlayed");
-        currentPictureItem.SaveData(recordKey, true);
+        storeRecord();
     }
 
     /// <summary>The stored record is kept aside, as it was, before the first save replaces its board.</summary>
@@ -52,7 +52,9 @@ public sealed partial class GameLogic
         // would otherwise keep the picture finished and lose the coin.
         using (MyPlayerPrefs.OneWrite())
         {
+            _finishedBySave = isAutoFinished;
             completeLevel();
+            _finishedBySave = false;
             if (!isAutoFinished) rewardCoin(1, true);
         }
         refreshScreen();
@@ -69,7 +71,8 @@ public sealed partial class GameLogic
         currentFinishedPicsCount += 1;
         using (MyPlayerPrefs.OneWrite())
         {
-            currentPictureItem.SaveData(recordKey, true);
+            finishClock();
+            storeRecord();
             MyPlayerPrefs.SetInt(GameConstants.key_current_finished_pics_count, currentFinishedPicsCount);
             MyPlayerPrefs.SaveToDisk();
         }
@@ -105,6 +108,7 @@ public sealed partial class GameLogic
 
     public void replayCurrentGame()
     {
+        resetClock();
         MyPlayerPrefs.DeleteKey(recordKey);
         MyPlayerPrefs.SaveToDisk();
         gameContainer?.resetGameContainer();
@@ -119,7 +123,7 @@ public sealed partial class GameLogic
         currentPictureItem.PictureProgress = progressOf(gameContainer!);
         currentPictureItem.PictureSaveData = save;
         Engine.Log.Log("...................saveGame.PictureSaveData = " + save);
-        currentPictureItem.SaveData(recordKey, true);
+        storeRecord();
         noteSaved(save);
     }
 

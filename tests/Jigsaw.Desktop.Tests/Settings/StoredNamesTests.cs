@@ -51,6 +51,10 @@ public sealed class StoredNamesTests
         ("key_myiconad_is_clicked_list_str", GameConstants.key_myiconad_is_clicked_list_str),
         ("key_myiconad_is_clicked_list_str", MyIconAdsManager.key_myiconad_is_clicked_list_str),
         ("my_photo_name_", GameConstants.key_my_photo_name_prefix),
+        // Beside a picture's record: its big board, and its times per number of pieces.
+        ("key_big_puzzle_save_data_", GameConstants.key_big_puzzle_save_data_prefix),
+        ("key_time_played_", GameConstants.key_time_played_prefix),
+        ("key_best_time_", GameConstants.key_best_time_prefix),
         // The theme the player's photos are kept under, part of their pictures' keys.
         ("my_photos", MyPhotos.ThemeName),
         // The engine's own entry, stored as it is.
