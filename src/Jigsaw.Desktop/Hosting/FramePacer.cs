@@ -48,7 +48,8 @@ public sealed class FramePacer
     public void Started(long now)
     {
         var late = now - _nextStart;
-        _nextStart = late >= 0 && late < PeriodTicks ? _nextStart + PeriodTicks : now + PeriodTicks;
+        var onBeat = _lastStart != long.MinValue && late >= 0 && late < PeriodTicks;
+        _nextStart = onBeat ? _nextStart + PeriodTicks : now + PeriodTicks;
         _lastStart = now;
     }
 
