@@ -65,7 +65,8 @@ public static partial class CpuBench
                 var bench = BenchLine().Match(f.log);
                 var extra = frames.Success ? $", {frames.Groups[1].Value} frames drawn" : "";
                 if (name.Contains("dragged", StringComparison.Ordinal) && bench.Success)
-                    extra += $", {bench.Groups[2].Value} fps, frame time sd {bench.Groups[3].Value} ms";
+                    extra += $", {bench.Groups[4].Value} fps, frame time sd {bench.Groups[5].Value} ms, p95 "
+                             + $"{bench.Groups[2].Value} ms, max {bench.Groups[3].Value} ms";
                 Console.WriteLine(string.Format(C,
                     "{0}: {1:F2} s of processor time in {2} s ({3:F1} % of a core), resident {4:F0} MB{5}", name,
                     f.cpuSeconds, seconds, 100 * f.cpuSeconds / seconds, f.rssMb, extra));
@@ -100,7 +101,8 @@ public static partial class CpuBench
     [GeneratedRegex(@"window: \d+ frames stepped, (\d+) drawn")]
     private static partial Regex FramesLine();
 
-    [GeneratedRegex(@"bench: frames (\d+), .* fps ([\d.]+), sd ([\d.]+) ms")]
+    [GeneratedRegex(
+        @"bench: frames (\d+), mean [\d.]+ ms, median [\d.]+ ms, p95 ([\d.]+) ms, max ([\d.]+) ms, fps ([\d.]+), sd ([\d.]+) ms")]
     private static partial Regex BenchLine();
 
     private static Figures Measure(string? cores, string dll, string[] args, int settle, int seconds) =>
