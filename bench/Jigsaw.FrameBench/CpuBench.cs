@@ -101,8 +101,7 @@ public static partial class CpuBench
     [GeneratedRegex(@"window: \d+ frames stepped, (\d+) drawn")]
     private static partial Regex FramesLine();
 
-    [GeneratedRegex(
-        @"bench: frames (\d+), mean [\d.]+ ms, median [\d.]+ ms, p95 ([\d.]+) ms, max ([\d.]+) ms, fps ([\d.]+), sd ([\d.]+) ms")]
+    [GeneratedRegex(@"bench: frames (\d+), .*, p95 ([\d.]+) ms, max ([\d.]+) ms, fps ([\d.]+), sd ([\d.]+) ms")]
     private static partial Regex BenchLine();
 
     private static Figures Measure(string? cores, string dll, string[] args, int settle, int seconds) =>
