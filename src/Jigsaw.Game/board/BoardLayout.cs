@@ -147,7 +147,12 @@ public static class BoardLayout
         var group = root.AddComponent<SortingGroup>();
         var mask = root.AddComponent<SpriteMask>();
         var cover = root.AddComponent(new SpriteRenderer { SortingOrder = 2 });
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(CellPixels / 100f, CellPixels / 100f) });
+        root.AddComponent(
+            new BoxCollider2D
+            {
+                Size = new Vector2(
+            CellPixels / Sprite.DefaultPixelsPerUnit, CellPixels / Sprite.DefaultPixelsPerUnit)
+            });
 
         var shadowGo = new GameObject(engine, "shadow", root.Transform);
         shadowGo.Transform.LocalPosition = new Vector3(0.035f, -0.055f, 0);
