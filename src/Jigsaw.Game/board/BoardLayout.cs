@@ -125,6 +125,7 @@ public static class BoardLayout
         boardGo.AddComponent(board);
         boardGo.AddComponent<BottomBarWheelScroller>();
         board.viewControls = boardGo.AddComponent(new BoardViewControls { view = view, board = board });
+        boardGo.AddComponent<BoardPointerFeel>();
         view.Pin(trayRoot.Transform, boardGo.Transform.Position);
         var arrangement = boardGo.AddComponent(new BoardArrangement { board = board, view = view });
         return new BoardObjects(camera, board, canvas, safe, view, arrangement);

@@ -15,7 +15,7 @@ public sealed partial class JigsawGameContainer
     private const float bottomBarTop = bottomBarY + bottomBarHalfH;
 
     /// <summary>Depth in front of the camera at which fingers are read.</summary>
-    private const float fingerDepth = 10f;
+    internal const float fingerDepth = 10f;
 
     /// <summary>Whether the finger's current world position lies in the tray band.</summary>
     public bool isTouchInBottomBar(Finger finger)

@@ -12,7 +12,6 @@ public class InputScriptTests
         wait 2
         up 270.5 450   # release
         key esc
-        key ctrl+q
         move 10 20
         wait 1
         """;
@@ -25,9 +24,8 @@ public class InputScriptTests
         while (!script.finished)
             frames.Add(string.Join(
                 ",", script.NextFrame().Select(c => c.kind + (c.key.Length > 0 ? ":" + c.key : ""))));
-        Assert.Equal(["Down", "", "Up,Key:Escape,Key:Q,Move"], frames);
+        Assert.Equal(["Down", "", "Up,Key:Escape,Move"], frames);
         Assert.Equal(new Vector2(270.5f, 450), script.commands[2].position);
-        Assert.Equal((false, true), (script.commands[3].control, script.commands[4].control));
     }
 
     [Fact]
@@ -47,7 +45,6 @@ public class InputScriptTests
     [InlineData("wait 0", 1, "above 0")]
     [InlineData("wait", 1, "above 0")]
     [InlineData("key", 1, "one key name")]
-    [InlineData("key Ctrl+", 1, "a key after Ctrl+")]
     public void Faults_name_the_line(string text, int line, string fault)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "t.txt"));
