@@ -5,6 +5,7 @@ using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
