@@ -69,6 +69,9 @@ public static class GameConstants
     public const string key_request_rated_showed_count = "KEY_REQUEST_RATED_SHOWED_COUNT";
     public const string key_myiconad_is_clicked_list_str = "key_myiconad_is_clicked_list_str";
 
+    /// <summary>How strongly the picture shows behind the pieces, 1 to 3 (<see cref="DimPictureStrength"/>).</summary>
+    public const string key_dim_picture_strength = "dim_picture_strength";
+
     private static string[] BuildDifficultyLabels()
     {
         int[] sides =

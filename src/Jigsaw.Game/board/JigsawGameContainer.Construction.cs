@@ -37,6 +37,7 @@ public sealed partial class JigsawGameContainer
 
         isShowDimPic = showDimPic;
         mapImage?.gameObject.SetActive(showDimPic);
+        if (mapImage is not null) mapImage.color = mapImage.color.WithAlpha(dimPicAlpha);
 
         tileScale = tileSize.X / baseTileSize * 0.5f;
         bgMaskCoverScale = new Vector3(tileScale, tileScale, 1);

@@ -204,13 +204,8 @@ public static class GameSceneDialogs
     }
 
     /// <summary>The close button in the card's corner; the title keeps clear of it.</summary>
-    private static void WithCloseButton(DialogParts d, Action onClick)
-    {
+    private static void WithCloseButton(DialogParts d, Action onClick) =>
         DialogFrame.CloseButton(d.card, "CloseBt", onClick);
-        if (d.title?.GetComponent<RectTransform>() is not { } title) return;
-        var cardWidth = d.card.GetComponent<RectTransform>()!.sizeDelta.X;
-        title.sizeDelta = title.sizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + 64) };
-    }
 
     /// <summary>The dialog's mirror for right-to-left languages: its pairs of buttons swap sides.</summary>
     private static MirrorForRightToLeft Mirror(DialogParts d) =>

@@ -39,7 +39,8 @@ public static class HomeSceneLayout
         var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
             64f, UiStyle.Ink);
         title.bold = true;
-        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 40), new Vector2(460, 56),
+        // Room for two lines: a long subtitle wraps rather than shrink.
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 28), new Vector2(460, 88),
             UiStyle.BodySize, UiStyle.InkSoft);
 
         var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),

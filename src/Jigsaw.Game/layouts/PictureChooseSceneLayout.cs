@@ -131,6 +131,13 @@ public static class PictureChooseSceneLayout
         return bt;
     }
 
+    /// <summary>The strengths of the picture behind the pieces, from off to strong, as the choice row shows them.</summary>
+    private static readonly string[] DimChoices =
+    [
+        ChooserTerms.play_dialog_dim_off, ChooserTerms.play_dialog_dim_faint, ChooserTerms.play_dialog_dim_medium,
+        ChooserTerms.play_dialog_dim_strong,
+    ];
+
     private static void BuildPlayDialog(Transform canvas, ChoosePictureScene scene)
     {
         var size = new Vector2(480, 800);
@@ -139,42 +146,63 @@ public static class PictureChooseSceneLayout
         var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
             scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
 
-        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 192), new Vector2(312, 312), UiStyle.PaperDeep);
+        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 212), new Vector2(280, 280), UiStyle.PaperDeep);
         frame.raycastTarget = false;
-        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(300, 300)).With<Image>();
+        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(268, 268)).With<Image>();
         preview.preserveAspect = true;
         preview.raycastTarget = false;
         scene.preview = preview;
 
         var rowWidth = size.X - 2 * UiStyle.Margin;
-        var pieces = ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
+        var pieces = ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, 40),
             new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         var sizeText = UiKit.Label(card, "DifficultyText", PicBt.GridLabel(GameConstants.difficulty_value_2),
-            new Vector2(rowWidth / 4, -8), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
+            new Vector2(rowWidth / 4, 40), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
             TextAnchor.MiddleRight);
         sizeText.bold = true;
         scene.difficultyText = sizeText;
-        scene.difficultySlider = UiKit.Slider(card, "DifficultySlider", new Vector2(0, -64), rowWidth,
+        scene.difficultySlider = UiKit.Slider(card, "DifficultySlider", new Vector2(0, -14), rowWidth,
             GameConstants.difficulty_value_0, GameConstants.difficulty_value_4, wholeNumbers: true,
             GameConstants.difficulty_value_2);
 
-        scene.showDimPicToggle = UiKit.Toggle(card, "ShowDimPicToggle",
-            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_dim_picture), new Vector2(0, -144), rowWidth,
-            term: ChooserTerms.play_dialog_dim_picture);
+        var dimLabel = ChooserUi.Phrase(card, "DimPictureLabel", ChooserTerms.play_dialog_dim_picture,
+            new Vector2(0, -78), new Vector2(rowWidth, 40), UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleLeft);
+        scene.dimPictureChoice = BuildDimChoice(card, rowWidth, -126);
+
         scene.showOutlineToggle = UiKit.Toggle(card, "ShowOutlineToggle",
-            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_outline), new Vector2(0, -216), rowWidth,
+            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_outline), new Vector2(0, -206), rowWidth,
             term: ChooserTerms.play_dialog_outline);
 
         ChooserUi.TextButton(card, "StartBt", ChooserTerms.play_dialog_start, new Vector2(0, BottomRow(size)),
             new Vector2(rowWidth, UiStyle.ButtonHeight), ButtonKind.Primary, scene.StartGame);
         // Right-to-left languages read each row from the right and the slider grows from there.
         var mirror = dialog.root.gameObject.AddComponent<MirrorForRightToLeft>()
-            .Add(close, pieces, sizeText)
-            .AddSlider(scene.difficultySlider!);
-        foreach (var toggle in new[] { scene.showDimPicToggle!, scene.showOutlineToggle! })
-            mirror.AddChildren(toggle.transform, "Box", "Label");
+            .Add(close, pieces, sizeText, dimLabel)
+            .AddSlider(scene.difficultySlider!)
+            .AddChildren(scene.dimPictureChoice.transform, [.. DimChoices.Select(t => "Dim_" + t)]);
+        mirror.AddChildren(scene.showOutlineToggle!.transform, "Box", "Label");
         dialog.root.gameObject.SetActive(false);
         scene.playDialog = dialog.root.gameObject;
+    }
+
+    /// <summary>Four buttons side by side, one per strength of the picture behind the pieces.</summary>
+    private static ChoiceRow BuildDimChoice(Transform card, float width, float y)
+    {
+        const float gap = 8f, height = 56f;
+        var row = UiKit.Node(card, "DimPictureChoice", new Vector2(0, y), new Vector2(width, height));
+        var each = (width - (DimChoices.Length - 1) * gap) / DimChoices.Length;
+        var buttons = new Button[DimChoices.Length];
+        for (var i = 0; i < DimChoices.Length; i++)
+        {
+            var x = -width / 2 + each / 2 + i * (each + gap);
+            buttons[i] = ChooserUi.TextButton(row.transform, "Dim_" + DimChoices[i], DimChoices[i], new Vector2(x, 0),
+                new Vector2(each, height), ButtonKind.Secondary, () => { });
+            // Short words on narrow buttons: the caption may use nearly all of its button.
+            var caption = buttons[i].GetComponentInChildren<Text>()!;
+            caption.fontSize = UiStyle.SmallSize;
+            caption.GetComponent<RectTransform>()!.sizeDelta = new Vector2(each - 8, height - 8);
+        }
+        return row.gameObject.AddComponent(new ChoiceRow { buttons = buttons });
     }
 
     private static GameObject BuildErrorPanel(Transform canvas, ChoosePictureScene scene)

@@ -46,6 +46,7 @@ internal static class DialogFrame
         var close = UiKit.IconButton(card.transform, name, "close", new Vector2(-44, -44), 64, onClick,
             new Vector2(1, 1), UiStyle.Paper, UiStyle.Ink);
         close.gameObject.AddComponent<MirrorForRightToLeft>().Add(close);
+        UiKit.KeepTitleClearOfCorner(card, 64);
         return close;
     }
 }

@@ -7,6 +7,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.screens;
@@ -41,7 +42,8 @@ public sealed partial class ChoosePictureScene : Component
     /// <summary>Shows the grid size the slider stands at.</summary>
     public Text? difficultyText { get; set; }
 
-    public Toggle? showDimPicToggle { get; set; }
+    /// <summary>How strongly the picture shows behind the pieces: off, faint, medium, strong.</summary>
+    public ChoiceRow? dimPictureChoice { get; set; }
     public Toggle? showOutlineToggle { get; set; }
 
     /// <summary>The play dialog's image of the picture.</summary>
@@ -61,7 +63,7 @@ public sealed partial class ChoosePictureScene : Component
     {
         currentPicItem = new PictureItem(engine.Log);
         difficultySlider?.onValueChanged.AddListener(_ => OnDifficultyChanged());
-        showDimPicToggle?.onValueChanged.AddListener(_ => OnShowDimPicValueChanged());
+        if (dimPictureChoice is not null) dimPictureChoice.Chosen += OnDimPictureChosen;
         showOutlineToggle?.onValueChanged.AddListener(_ => OnShowOutlineValueChanged());
     }
 
@@ -97,7 +99,7 @@ public sealed partial class ChoosePictureScene : Component
         difficultySlider?.SetValueWithoutNotify(currentDifficultyValue);
         ShowDifficulty();
         if (preview is not null) preview.sprite = previewPic;
-        showDimPicToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowDimPic == 1);
+        dimPictureChoice?.SetChosenWithoutNotify(DimPictureStrength.Of(currentPicItem));
         showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
         playDialog?.SetActive(true);
     }
@@ -108,10 +110,15 @@ public sealed partial class ChoosePictureScene : Component
         ShowDifficulty();
     }
 
-    public void OnShowDimPicValueChanged()
+    /// <summary>
+    /// Off is the picture's own choice, kept in its record; a strength turns the picture on for it and is kept for
+    /// every picture of the installation.
+    /// </summary>
+    public void OnDimPictureChosen(int strength)
     {
         AudioManager.PlayClickSound();
-        currentPicItem.IsShowDimPic = showDimPicToggle is { isOn: true } ? 1 : 0;
+        currentPicItem.IsShowDimPic = strength > DimPictureStrength.Off ? 1 : 0;
+        DimPictureStrength.Store(strength);
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
     }
 

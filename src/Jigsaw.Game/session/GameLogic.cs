@@ -146,6 +146,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
             gameContainer.rowNum = side;
             TheGame.Instance.CurrentState = GameState.Playing;
             isStarted = true;
+            gameContainer.dimPicAlpha = DimPictureStrength.Alpha(DimPictureStrength.Stored());
             gameContainer.initGameContainer(picture, currentThemeName, currentLevelName,
                 currentPictureItem.IsShowDimPic == 1, currentPictureItem.IsShowOutLine == 1,
                 currentPictureItem.PictureSaveData);

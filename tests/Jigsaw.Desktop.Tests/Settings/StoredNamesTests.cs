@@ -49,6 +49,7 @@ public sealed class StoredNamesTests
         ("KEY_REQUEST_RATED_SHOWED_COUNT", RequestRateLogic.KEY_REQUEST_RATED_SHOWED_COUNT),
         ("key_myiconad_is_clicked_list_str", GameConstants.key_myiconad_is_clicked_list_str),
         ("key_myiconad_is_clicked_list_str", MyIconAdsManager.key_myiconad_is_clicked_list_str),
+        ("dim_picture_strength", GameConstants.key_dim_picture_strength),
         // The engine's own entry, stored as it is.
         ("engine.language", LocalizationManager.LanguageKey),
         // Files and folders in the data folder.

@@ -16,7 +16,7 @@ public sealed class HomeWindowTests : IDisposable
     private const int Width = 540, Height = 1080;
 
     // The system's locale for each language: a first start follows it.
-    private static readonly (string language, string locale)[] Locales =
+    public static readonly (string language, string locale)[] Locales =
     [
         ("ChineseSimplified", "zh_CN.UTF-8"), ("ChineseTraditional", "zh_TW.UTF-8"), ("English", "en_US.UTF-8"),
         ("Spanish", "es_ES.UTF-8"), ("Arabic", "ar_SA.UTF-8"), ("German", "de_DE.UTF-8"), ("Korean", "ko_KR.UTF-8"),
