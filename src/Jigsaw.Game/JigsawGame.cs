@@ -24,7 +24,7 @@ public static class JigsawGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
-        MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log);
+        MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log, engine.Clock);
         GameUtils.Init(engine.Platform);
 
         // Made once per run by the InitGlobalObject of whichever screen loads first. One line each.
@@ -34,6 +34,7 @@ public static class JigsawGame
             platform.PlatformLayouts.FacadeTemplate(new platform.PlatformOptions { ratingUrl = settings.ratingUrl }),
             MyIconAdsManager.Template(settings),
             LanguageTextsLayout.Template,
+            StorageNotice.Template,
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Jigsaw.Engine.Services;
@@ -12,12 +13,20 @@ namespace Jigsaw.Engine.IO;
 public sealed class JsonFilePreferences : IPreferencesBackend
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>A file that could not be read is renamed to this, the time following.</summary>
+    public const string CorruptSuffix = ".corrupt-";
+
+    /// <summary>A copy kept by <see cref="KeepCopyAside"/> is named this, the time following.</summary>
+    public const string UnreadableSuffix = ".unreadable-";
+
     private const string TempPrefix = FileName + ".tmp-";
 
     private readonly Dictionary<string, string> _map = new(StringComparer.Ordinal);
     private readonly string _folder;
     private readonly IDebugLog _log;
     private readonly IClock _clock;
+    private readonly List<string> _keptAside = new();
     private bool _dirty;
 
     public JsonFilePreferences(string dataFolder, IDebugLog log, IClock? clock = null)
@@ -50,10 +59,60 @@ public sealed class JsonFilePreferences : IPreferencesBackend
         _map.Clear();
     }
 
-    /// <summary>Writes the map if it changed since the last write. A failed write is logged and kept pending.</summary>
+    public IReadOnlyCollection<string> Keys => _map.Keys;
+
+    public Exception? LastSaveError { get; private set; }
+
+    public IReadOnlyList<string> KeptAside => _keptAside;
+
+    /// <summary>
+    /// Writes the map if it changed since the last write. A failed write is logged (once until one succeeds), kept
+    /// in <see cref="LastSaveError"/> and left pending for the next call.
+    /// </summary>
     public void Save()
     {
-        if (!_dirty && File.Exists(filePath)) return;
+        if (!_dirty && File.Exists(filePath))
+        {
+            LastSaveError = null;
+            return;
+        }
+        try
+        {
+            WriteMap(filePath);
+            _dirty = false;
+            LastSaveError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            if (LastSaveError is null)
+            {
+                _log.Log("Preferences could not be saved to " + filePath);
+                _log.Exception(e);
+            }
+            LastSaveError = e;
+        }
+    }
+
+    public string? KeepCopyAside(string why)
+    {
+        var target = FreeName(filePath + UnreadableSuffix + Stamp());
+        try
+        {
+            WriteMap(target);
+            _keptAside.Add(target);
+            _log.Log($"Preferences {why}; a copy is kept in {target}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _log.Log($"Preferences {why}; a copy could not be kept ({e.Message})");
+            return null;
+        }
+    }
+
+    // A temporary file beside the target, forced to disk and renamed over it: a kill leaves the old or the new file.
+    private void WriteMap(string target)
+    {
         var temp = Path.Combine(_folder, TempPrefix + Guid.NewGuid().ToString("N"));
         try
         {
@@ -68,14 +127,12 @@ public sealed class JsonFilePreferences : IPreferencesBackend
                 }
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, filePath, overwrite: true);
-            _dirty = false;
+            File.Move(temp, target, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch
         {
-            _log.Log("Preferences could not be saved to " + filePath);
-            _log.Exception(e);
             TryDelete(temp);
+            throw;
         }
     }
 
@@ -120,18 +177,26 @@ public sealed class JsonFilePreferences : IPreferencesBackend
     /// <summary>Moves a damaged file out of the way (never deletes it) so the game can start afresh.</summary>
     private void SetAside(string why)
     {
-        var aside = filePath + ".corrupt-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        var target = aside;
-        for (var n = 1; File.Exists(target) && n < 1000; n++) target = aside + "-" + n;
+        var target = FreeName(filePath + CorruptSuffix + Stamp());
         try
         {
             File.Move(filePath, target);
+            _keptAside.Add(target);
             _log.Log($"Preferences file {why}; moved to {target}, starting with empty preferences");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Log($"Preferences file {why}; could not move it aside ({e.Message}), starting with empty preferences");
         }
+    }
+
+    private string Stamp() => _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
+    private static string FreeName(string name)
+    {
+        var target = name;
+        for (var n = 1; File.Exists(target) && n < 1000; n++) target = name + "-" + n;
+        return target;
     }
 
     private void RemoveLeftoverTemporaries()

@@ -8,7 +8,7 @@ namespace Jigsaw.Game.board;
 
 /// <summary>What <see cref="BoardLayout.Build"/> made.</summary>
 public sealed record BoardObjects(Camera camera, JigsawGameContainer board, Canvas canvas, RectTransform safeArea,
-    BoardView view);
+    BoardView view, BoardArrangement arrangement);
 
 /// <summary>
 /// Builds the board's part of a screen: the camera and its view framing a 5.12 x 5.12 picture with the tray below
@@ -42,6 +42,10 @@ public static class BoardLayout
 
     /// <summary>The tray with its background sorts over every piece on the board, so a zoomed board slides under it.</summary>
     public const int TrayOrder = 1000;
+
+    /// <summary>World units along and across one unit of the tray background's scale (its art is 10 x 34 pixels).</summary>
+    public const float TrayBackgroundUnit = 0.1f;
+    public const float TrayBackgroundThickness = 0.34f;
 
     /// <summary>The tray band's colour: white over the paper at 70 %, opaque so nothing zoomed shows through.</summary>
     public static readonly Color TrayColor = new(0.985f, 0.976f, 0.966f);
@@ -116,7 +120,8 @@ public static class BoardLayout
         boardGo.AddComponent<BottomBarWheelScroller>();
         board.viewControls = boardGo.AddComponent(new BoardViewControls { view = view, board = board });
         view.Pin(trayRoot.transform, boardGo.transform.position);
-        return new BoardObjects(camera, board, canvas, safe, view);
+        var arrangement = boardGo.AddComponent(new BoardArrangement { board = board, view = view });
+        return new BoardObjects(camera, board, canvas, safe, view, arrangement);
     }
 
     private static Camera BuildCamera(GameEngine engine)
@@ -166,7 +171,7 @@ public static class BoardLayout
     private static Sprite TrayBackgroundSprite()
     {
         if (_trayBackground is not null) return _trayBackground;
-        const int w = 10, h = 34;
+        const int w = (int)(TrayBackgroundUnit * 100), h = (int)(TrayBackgroundThickness * 100);
         var tex = new Texture2D(w, h, name: "tray-background");
         for (var y = 0; y < h; y++)
         {

@@ -7,8 +7,8 @@ namespace Jigsaw.Game.board;
 /// <summary>
 /// A bot that solves the board through the touch layer: every piece is pressed, dragged in small steps to its home
 /// cell and released, with pointer events injected exactly as the mouse would send them. Pieces on the board go
-/// first, then the tray from its left end; a tray piece is lifted straight up out of the band first so the tray does
-/// not scroll under it.
+/// first, then the tray from its start; a tray piece is lifted straight out of the band first so the tray does not
+/// scroll under it.
 /// </summary>
 public sealed class JigsawAutoplay : Component
 {
@@ -91,9 +91,12 @@ public sealed class JigsawAutoplay : Component
             if (EmptyBandPoint(cam) is not { } empty) return;
             _press = empty;
             _path.Clear();
-            var toward = b.bottomBar is { } bar && bar.localPosition.X < 0 ? 1f : -1f;
-            for (var i = 1; i <= moveFrames; i++)
-                _path.Add(empty + new Vector2(toward * engine.screenWidth * 0.4f * i / moveFrames, 0));
+            // A stroke along the tray towards its start while it is scrolled on, else on towards its end.
+            var toward = b.trayScroll < 0 ? 1f : -1f;
+            var stroke = b.trayVertical
+                ? new Vector2(0, -toward * engine.screenHeight * 0.4f)
+                : new Vector2(toward * engine.screenWidth * 0.4f, 0);
+            for (var i = 1; i <= moveFrames; i++) _path.Add(empty + stroke * i / moveFrames);
             Send(PointerAction.Down, _press);
             _step = 0;
             _phase = Phase.Moving;
@@ -123,9 +126,14 @@ public sealed class JigsawAutoplay : Component
         var lift = Math.Max(1, moveFrames / 3);
         if (b.isDragTileInBottomBar(tile))
         {
-            var bandTop = b.transform.TransformPoint(new Vector3(0,
-                JigsawGameContainer.bottomBarY + JigsawGameContainer.bottomBarHalfH + 0.6f, 0));
-            var up = new Vector2(_press.X, Math.Max(_press.Y, ScreenOf(cam, bandTop).Y));
+            // Straight out of the band towards the picture: up from a tray along the bottom, left from a standing one.
+            var root = b.trayRoot ?? b.transform;
+            var edge = ScreenOf(cam, root.TransformPoint(b.trayVertical
+                ? new Vector3(-b.trayColumnHalfWidth - 0.6f, 0, 0)
+                : new Vector3(0, JigsawGameContainer.bottomBarY + JigsawGameContainer.bottomBarHalfH + 0.6f, 0)));
+            var up = b.trayVertical
+                ? new Vector2(Math.Min(_press.X, edge.X), _press.Y)
+                : new Vector2(_press.X, Math.Max(_press.Y, edge.Y));
             for (var i = 1; i <= lift; i++) _path.Add(Vector2.Lerp(_press, up, (float)i / lift));
             start = up;
         }
@@ -141,7 +149,7 @@ public sealed class JigsawAutoplay : Component
         foreach (var t in b.bottomBarTilesList)
         {
             var s = ScreenOf(cam, t.transform.position);
-            if (s.X > 0 && s.X < engine.screenWidth) return t;
+            if (s.X > 0 && s.X < engine.screenWidth && s.Y > 0 && s.Y < engine.screenHeight) return t;
         }
         return null;
     }
@@ -149,11 +157,15 @@ public sealed class JigsawAutoplay : Component
     private Vector2? EmptyBandPoint(Engine.Rendering.Camera cam)
     {
         var b = board!;
+        var root = b.trayRoot ?? b.transform;
         for (var k = 1; k < 20; k++)
         {
-            var world = cam.ScreenToWorldPoint(new Vector3(engine.screenWidth * k / 20f, 0, 10));
-            var local = b.transform.InverseTransformPoint(world) with { Y = JigsawGameContainer.bottomBarY };
-            var p = b.transform.TransformPoint(local);
+            var world = cam.ScreenToWorldPoint(new Vector3(engine.screenWidth * k / 20f, engine.screenHeight * k / 20f,
+                10));
+            // A point on the line the tray's pieces lie on.
+            var along = root.InverseTransformPoint(world);
+            var local = b.trayVertical ? along with { X = 0 } : along with { Y = JigsawGameContainer.bottomBarY };
+            var p = root.TransformPoint(local);
             if (b.getPointHitObject(new Vector2(p.X, p.Y)) is null) return ScreenOf(cam, p);
         }
         return null;

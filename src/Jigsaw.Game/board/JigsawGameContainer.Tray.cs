@@ -85,7 +85,7 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     public float trayScroll
     {
-        get => bottomBar is null ? 0f : trayVertical ? -bottomBar.localPosition.Y : bottomBar.localPosition.X;
+        get => bottomBar is null ? 0f : trayVertical ? 0f - bottomBar.localPosition.Y : bottomBar.localPosition.X;
         set
         {
             if (bottomBar is null) return;
@@ -104,15 +104,20 @@ public sealed partial class JigsawGameContainer
     public void setTrayVertical(bool vertical, float columnLength, float columnHalfWidth)
     {
         var changed = vertical != trayVertical;
+        var longer = vertical && columnLength != trayColumnLength;
+        var scroll = trayScroll;
         trayVertical = vertical;
         trayColumnLength = columnLength;
         trayColumnHalfWidth = columnHalfWidth;
-        if (!changed || bottomBar is null) return;
-        var scroll = trayScroll;
-        bottomBarMoveSe?.Kill();
+        if (bottomBar is null || !(changed || longer)) return;
+        bottomBarMoveSe?.Kill(complete: true);
         bottomBarMoveSe = null;
-        layTrayOut();
-        trayScroll = scroll;
+        if (changed)
+        {
+            layTrayOut();
+            trayScroll = scroll;
+        }
+        // Another length in view can leave the scroll past the tray's end.
         clampTrayScroll();
     }
 

@@ -147,8 +147,15 @@ public sealed partial class JigsawGameContainer : Component
         refreshSafeBounds();
     }
 
+    /// <summary>
+    /// Whether the board measures its safe bounds again by itself when the window changes; off when a layout does it
+    /// after moving the safe area, so the pieces are never measured against a layout half made.
+    /// </summary>
+    public bool measuresOnResize { get; set; } = true;
+
     protected override void Update()
     {
+        if (!measuresOnResize) return;
         if (_measuredFor != (engine.screenWidth, engine.screenHeight, view?.fitVersion ?? 0)) refreshSafeBounds();
     }
 
@@ -158,6 +165,8 @@ public sealed partial class JigsawGameContainer : Component
     /// </summary>
     public void refreshSafeBounds()
     {
+        // Before the board starts it has no camera to measure with; it measures when it starts.
+        if (theCamera is null || safeArea is null) return;
         _measuredFor = (engine.screenWidth, engine.screenHeight, view?.fitVersion ?? 0);
         computeSafeBounds();
         bringLoosePiecesIntoView();

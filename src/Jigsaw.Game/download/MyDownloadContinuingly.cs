@@ -66,6 +66,8 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
                 // Not started by us: whatever lies there is not ours to resume.
                 if (File.Exists(savePath)) File.Delete(savePath);
                 MyPlayerPrefs.SetString(key, "1");
+                // On disk before the first byte is: a run killed midway then resumes the file instead of starting over.
+                MyPlayerPrefs.SaveToDisk();
             }
         }
         catch (Exception e)

@@ -50,8 +50,8 @@ public static class GameSceneLayout
         logic.coinSound = engine.Resources.LoadAudio("sounds/coin");
         logic.completeEffect = BoardDemoScreen.BuildCompleteEffect(engine, board.transform);
         objects.safeArea.offsetMax = new Vector2(0, -SafeAreaTopInset);
+        objects.arrangement.portraitTopInset = SafeAreaTopInset;
         BoardBackdrop.Build(engine, board.transform);
-        board.gameObject.AddComponent(new TrayBackgroundFit { board = board });
         if (JigsawAutoplay.requested) board.gameObject.AddComponent(new JigsawAutoplay { board = board });
 
         var canvas = objects.canvas;
@@ -60,10 +60,49 @@ public static class GameSceneLayout
 
         // Right-to-left languages start both rows on the right; the board and its pictures stay as they are.
         var mirror = canvas.gameObject.AddComponent<MirrorForRightToLeft>();
+        var band = TopBand(canvas.transform);
         BuildTopRow(canvas.rectTransform, logic, relay, mirror);
-        BuildAidRow(canvas.transform, logic, relay, mirror);
+        var aids = BuildAidRow(canvas.transform, logic, relay, mirror);
+        var view = objects.view;
+        var fit = UiKit.IconButton(canvas.transform, "FitBt", "fit", Vector2.Zero, FitButtonSize, () =>
+        {
+            AudioManager.PlayClickSound();
+            view.Fit();
+        }, TopLeft);
+        fit.gameObject.SetActive(false);
+        canvas.gameObject.AddComponent(new ShowWhileZoomed { view = view, target = fit.gameObject });
+        objects.arrangement.Arranged += landscape => Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
         GameSceneDialogs.Build(canvas.transform, logic, relay);
         return logic;
+    }
+
+    public const float FitButtonSize = 72f;
+
+    /// <summary>
+    /// A paper band behind the buttons along the top: the colour of the felt, so it shows only when a zoomed board
+    /// slides under the buttons.
+    /// </summary>
+    private static RectTransform TopBand(Transform canvas)
+    {
+        var band = UiKit.Node(canvas, "TopBand", Vector2.Zero, Vector2.Zero, TopCentre).With<Image>();
+        band.color = UiStyle.Paper;
+        band.raycastTarget = false;
+        return band.rectTransform;
+    }
+
+    /// <summary>
+    /// A tall window keeps the aids in a row under the top row; a wide one lines them up in the top row itself, so
+    /// the picture gets the height. The fit button stands where it is free in each.
+    /// </summary>
+    private static void Arrange(bool landscape, RectTransform band, IEnumerable<RectTransform> aids, RectTransform fit)
+    {
+        var top = landscape ? BoardArrangement.LandscapeTopBar : SafeAreaTopInset;
+        band.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -top / 2), new Vector2(0, top));
+        foreach (var aid in aids) aid.anchoredPosition = aid.anchoredPosition with { Y = landscape ? TopRowY : AidRowY };
+        if (landscape)
+            fit.Set(TopCentre, TopCentre, new Vector2(2 * AidSpacing + 24, TopRowY), fit.sizeDelta);
+        else
+            fit.Set(TopLeft, TopLeft, new Vector2(64, AidRowY), fit.sizeDelta);
     }
 
     private static void BuildTopRow(RectTransform canvas, GameLogic logic, CommonGameSceneUI relay,
@@ -88,8 +127,8 @@ public static class GameSceneLayout
         CoinLayouts.MirrorCounter(mirror, logic.coinBt);
     }
 
-    /// <summary>The aids: hint, preview and high-definition picture, each with its price.</summary>
-    private static void BuildAidRow(Transform canvas, GameLogic logic, CommonGameSceneUI relay,
+    /// <summary>The aids: hint, preview and high-definition picture, each with its price; returns the buttons.</summary>
+    private static List<RectTransform> BuildAidRow(Transform canvas, GameLogic logic, CommonGameSceneUI relay,
         MirrorForRightToLeft mirror)
     {
         var hint = AidButton(canvas, "HintBt", "hint", -AidSpacing, GameConstants.hint_one_tile_price,
@@ -103,6 +142,8 @@ public static class GameSceneLayout
             mirror.Add(tag.transform.parent!.gameObject.GetComponent<RectTransform>()!)
                 .Add(tag.GetComponent<RectTransform>()!)
                 .AddChildren(tag.transform, "Coin", "Amount");
+        return [.. new[] { hint, logic.previewPriceTag, logic.hdPriceTag }
+            .Select(tag => tag.transform.parent!.gameObject.GetComponent<RectTransform>()!)];
     }
 
     /// <summary>A round aid button; returns its price tag.</summary>

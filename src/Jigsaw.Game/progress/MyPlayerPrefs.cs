@@ -14,9 +14,13 @@ public static class MyPlayerPrefs
 {
     public const int KeyLength = 32;
 
+    /// <summary>An entry the game could not use is copied to its stored name with this and the time after it.</summary>
+    public const string RefusedSuffix = ".refused-";
+
     private static IPreferencesBackend? _backend;
     private static Aes? _aes;
     private static IDebugLog _log = NullLog.Instance;
+    private static IClock _clock = new SystemClock();
     private static readonly HashSet<string> _undecryptableLogged = new(StringComparer.Ordinal);
 
     /// <summary>The log given to <see cref="Init"/> (a silent one before that).</summary>
@@ -26,9 +30,11 @@ public static class MyPlayerPrefs
 
     /// <summary>
     /// Sets the store up on <paramref name="backend"/> with the installation's cipher key: exactly 32 printable
-    /// ASCII characters. Any other key throws <see cref="PreferenceKeyException"/>.
+    /// ASCII characters. Any other key throws <see cref="PreferenceKeyException"/>. A store of which no entry reads
+    /// with the key (written under another key) is copied aside and its entries dropped, so the game starts afresh
+    /// with the old progress kept: <see cref="keptAside"/> says where.
     /// </summary>
-    public static void Init(IPreferencesBackend backend, string key, IDebugLog log)
+    public static void Init(IPreferencesBackend backend, string key, IDebugLog log, IClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(log);
@@ -39,8 +45,19 @@ public static class MyPlayerPrefs
         _aes = aes;
         _backend = backend;
         _log = log;
+        _clock = clock ?? new SystemClock();
         _undecryptableLogged.Clear();
+        saveError = null;
+        _oneWriteDepth = 0;
+        _oneWriteAsked = false;
+        SetAsideIfUnreadable();
     }
+
+    /// <summary>Copies of saved progress that could not be read, kept aside in this run.</summary>
+    public static IReadOnlyList<string> keptAside => Backend.KeptAside;
+
+    /// <summary>Why the last write to storage failed; null once one has succeeded.</summary>
+    public static Exception? saveError { get; private set; }
 
     private static void ValidateKey(string? key)
     {
@@ -67,10 +84,28 @@ public static class MyPlayerPrefs
         var stored = Backend.GetString(Encrypt(key));
         if (string.IsNullOrEmpty(stored)) return defaultValue;
         if (TryDecrypt(stored, out var plain)) return plain;
-        if (_undecryptableLogged.Add(key))
-            _log.Log("....................MyPlayerPrefs: the stored value of \"" + key
-                + "\" cannot be deciphered; it reads as missing");
+        if (_undecryptableLogged.Add(key)) KeepAside(key, "cannot be deciphered; it reads as missing");
         return defaultValue;
+    }
+
+    /// <summary>
+    /// Copies the stored entry of <paramref name="key"/>, as it is, to a name of its own beside it (the time in the
+    /// name) before the game replaces what it could not use, with one log line. The same value is kept once.
+    /// </summary>
+    public static void KeepAside(string key, string why)
+    {
+        var name = Encrypt(key);
+        var stored = Backend.GetString(name);
+        if (string.IsNullOrEmpty(stored)) return;
+        var prefix = name + RefusedSuffix;
+        if (Backend.Keys.Any(k => k.StartsWith(prefix, StringComparison.Ordinal) && Backend.GetString(k) == stored))
+            return;
+        var stamped = prefix + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = stamped;
+        for (var n = 1; Backend.HasKey(aside); n++) aside = stamped + "-" + n;
+        Backend.SetString(aside, stored);
+        _log.Log("....................MyPlayerPrefs: the stored value of \"" + key + "\" " + why
+                 + "; kept as it was under " + aside);
     }
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
@@ -98,15 +133,75 @@ public static class MyPlayerPrefs
 
     public static void DeleteKey(string key) => Backend.DeleteKey(Encrypt(key));
 
-    /// <summary>Writes every pending change to storage now. A failed write is logged.</summary>
+    /// <summary>
+    /// Writes every pending change to storage now. A failed write stays pending and sets <see cref="saveError"/>.
+    /// Inside <see cref="OneWrite"/> the write waits for the end of the scope.
+    /// </summary>
     public static void SaveToDisk()
     {
-        try { Backend.Save(); }
+        if (_oneWriteDepth > 0)
+        {
+            _oneWriteAsked = true;
+            return;
+        }
+        try
+        {
+            Backend.Save();
+            saveError = Backend.LastSaveError;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Exception(e);
+            saveError = e;
         }
     }
+
+    /// <summary>
+    /// Changes made until the returned scope ends reach storage together, in one write when it ends (if any of them
+    /// asked for one): a kill can find all of them on disk or none, never some.
+    /// </summary>
+    public static IDisposable OneWrite()
+    {
+        _oneWriteDepth++;
+        return new OneWriteScope();
+    }
+
+    private static int _oneWriteDepth;
+    private static bool _oneWriteAsked;
+
+    private sealed class OneWriteScope : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--_oneWriteDepth > 0 || !_oneWriteAsked) return;
+            _oneWriteAsked = false;
+            SaveToDisk();
+        }
+    }
+
+    // Names in the cipher's form (Base64 of whole blocks) are ours; the engine keeps plain entries beside them.
+    private static void SetAsideIfUnreadable()
+    {
+        var ours = Backend.Keys.Where(IsEnciphered).ToList();
+        if (ours.Count == 0 || ours.Any(n => TryDecrypt(n, out var plain) && IsKeyName(plain))) return;
+        if (Backend.KeepCopyAside("cannot be read with this installation's key") is null) return;
+        foreach (var name in ours) Backend.DeleteKey(name);
+        SaveToDisk();
+    }
+
+    private static bool IsEnciphered(string name)
+    {
+        var bytes = new byte[(name.Length + 3) / 4 * 3];
+        return Convert.TryFromBase64String(name, bytes, out var n) && n > 0 && n % 16 == 0;
+    }
+
+    // A wrong key still yields valid padding now and then, but not a name without control or broken characters.
+    private static bool IsKeyName(string plain) =>
+        plain.Length > 0 && !plain.Any(c => char.IsControl(c) || c == '\uFFFD');
 
     private static IPreferencesBackend Backend =>
         _backend ?? throw new InvalidOperationException("MyPlayerPrefs.Init has not been called");

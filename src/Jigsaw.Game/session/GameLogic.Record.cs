@@ -35,8 +35,13 @@ public sealed partial class GameLogic
     {
         OnGameHasPlayed();
         if (gameContainer is null || !gameContainer.isAllTilesFinished()) return;
-        completeLevel();
-        if (!isAutoFinished) rewardCoin(1, true);
+        // The record, the count of finished pictures and the coin reach the disk in one write: a kill between them
+        // would otherwise keep the picture finished and lose the coin.
+        using (MyPlayerPrefs.OneWrite())
+        {
+            completeLevel();
+            if (!isAutoFinished) rewardCoin(1, true);
+        }
         refreshScreen();
     }
 
@@ -48,12 +53,14 @@ public sealed partial class GameLogic
         currentPictureItem.PictureProgress = progressOf(board);
         var save = board.getSaveGameStr();
         currentPictureItem.PictureSaveData = save;
-        currentPictureItem.SaveData(recordKey, true);
-        noteSaved(save);
-
         currentFinishedPicsCount += 1;
-        MyPlayerPrefs.SetInt(GameConstants.key_current_finished_pics_count, currentFinishedPicsCount);
-        MyPlayerPrefs.SaveToDisk();
+        using (MyPlayerPrefs.OneWrite())
+        {
+            currentPictureItem.SaveData(recordKey, true);
+            MyPlayerPrefs.SetInt(GameConstants.key_current_finished_pics_count, currentFinishedPicsCount);
+            MyPlayerPrefs.SaveToDisk();
+        }
+        noteSaved(save);
 
         engine.Tweens.Sequence()
             .AppendInterval(CompletionDialogDelay)

@@ -60,6 +60,10 @@ public sealed class StoredNamesTests
         ("/iconads/", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_folder")),
         ("icon.jpg", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_file_name")),
         ("jigsaw_puzzle_picture.jpg", GameLogic.export_file_name),
+        // What could not be read, kept aside: a file beside prefs.json, an entry beside its own.
+        (".corrupt-", JsonFilePreferences.CorruptSuffix),
+        (".unreadable-", JsonFilePreferences.UnreadableSuffix),
+        (".refused-", MyPlayerPrefs.RefusedSuffix),
     ];
 
     // The members of a picture's record, in the order they are written.

@@ -105,12 +105,35 @@ public class JsonFilePreferencesTests
         prefs.SetString("coins", "5");
 
         prefs.Save();
+        prefs.Save();
 
         Assert.Empty(dir.Listing());
-        Assert.True(log.Contains("could not be saved"));
+        Assert.IsAssignableFrom<IOException>(prefs.LastSaveError);
+        Assert.Single(log.Lines, l => l.Contains("could not be saved"));
         Directory.Delete(dir.File("prefs.json"));
         prefs.Save();
+        Assert.Null(prefs.LastSaveError);
         Assert.Equal("5", new JsonFilePreferences(dir.path, log).GetString("coins"));
+    }
+
+    [Fact]
+    public void A_copy_kept_aside_holds_the_map_as_it_was_and_the_store_lists_it()
+    {
+        using var dir = new TempFolder();
+        dir.Write("prefs.json", "{"u8.ToArray());
+        var log = new MemoryLog();
+        var prefs = new JsonFilePreferences(dir.path, log, new ManualClock(Noon));
+        prefs.SetString("coins", "15");
+
+        var kept = prefs.KeepCopyAside("cannot be read with this key");
+
+        Assert.NotNull(kept);
+        Assert.Equal(dir.File("prefs.json.unreadable-20260501T120000Z"), kept);
+        Assert.Equal([dir.File("prefs.json.corrupt-20260501T120000Z"), kept], prefs.KeptAside);
+        Assert.Equal("{\n  \"coins\": \"15\"\n}", File.ReadAllText(kept));
+        Assert.Contains(log.Lines, l => l.Contains(kept) && l.Contains("cannot be read with this key"));
+        // The store itself is not written by it.
+        Assert.False(File.Exists(dir.File("prefs.json")));
     }
 
     [Fact]

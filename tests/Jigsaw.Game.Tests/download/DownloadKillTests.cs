@@ -15,7 +15,9 @@ public sealed class DownloadKillTests : IDisposable
     {
         var archive = ContentServerHost.RandomBytes(1_500_000, 33);
         await using var host = await ContentServerHost.StartAsync(("flowers", archive));
-        host.Faults.ChunkDelayMs = 15;
+        // About 1.4 s for the whole object, so a kill up to 60 ms after the first bytes lands midway even when a
+        // loaded machine stalls this process for a second.
+        host.Faults.ChunkDelayMs = 60;
         var file = Path.Combine(_dir, "flowers");
         var random = new Random(20261223);
         long before = 0;

@@ -1,3 +1,4 @@
+using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
@@ -274,5 +275,22 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         d.runDownloadStateAsyncTask();
 
         Assert.Equal(MyDownLoadState.NONE, d.downloadState);
+    }
+
+    [Fact]
+    public void The_resume_mark_is_on_disk_before_the_first_byte_so_a_killed_run_resumes()
+    {
+        _t.Prefs.writes = new();
+        var d = new MyDownloadContinuingly("http://127.0.0.1:1/flowers", SavePath, _t.Owner)
+        {
+            timings = new DownloadTimings(TimeSpan.FromHours(1), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)),
+        };
+        d.StartDownload();
+
+        // Killed here: what the next run finds.
+        var disk = new MemoryPreferences();
+        foreach (var (k, v) in Assert.Single(_t.Prefs.writes)) disk.SetString(k, v);
+        MyPlayerPrefs.Init(disk, TestPrefs.Key, _t.Log);
+        Assert.Equal(1, MyPlayerPrefs.GetInt(ResumeKey, 0));
     }
 }

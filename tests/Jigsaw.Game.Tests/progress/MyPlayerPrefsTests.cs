@@ -157,8 +157,42 @@ public class MyPlayerPrefsTests
         Assert.Contains("coins", line);
         Assert.StartsWith("....", line);
 
+        // What could not be read is kept beside it, as it was, before anything replaces it; once, also in a new run.
         MyPlayerPrefs.SetInt("coins", 13);
         Assert.Equal(13, MyPlayerPrefs.GetInt("coins", 3));
+        var kept = Assert.Single(_backend.entries, e => e.Key != name);
+        Assert.Equal((name + ".refused-", stored), (kept.Key[..(name.Length + 9)], kept.Value));
+        _backend.SetString(name, stored);
+        MyPlayerPrefs.Init(_backend, TestPrefs.Key, _log);
+        MyPlayerPrefs.GetInt("coins", 3);
+        Assert.Equal(2, _backend.entries.Count);
+    }
+
+    [Fact]
+    public void A_store_written_under_another_key_is_kept_aside_and_the_game_starts_afresh()
+    {
+        var backend = new MemoryPreferences();
+        MyPlayerPrefs.Init(backend, "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", _log);
+        MyPlayerPrefs.SetInt("key_coins_count", 40);
+        MyPlayerPrefs.SetString("current_theme_name", "cat");
+        backend.SetString("engine.language", "German");
+        var before = backend.entries.ToDictionary();
+
+        MyPlayerPrefs.Init(backend, TestPrefs.Key, _log);
+
+        Assert.Equal(before, Assert.Single(backend.copies));
+        Assert.Equal(["memory copy 1"], MyPlayerPrefs.keptAside);
+        Assert.Equal(["engine.language"], backend.entries.Keys);
+        Assert.Equal(1, backend.saveCount);
+        Assert.Equal(0, MyPlayerPrefs.GetInt("key_coins_count", 0));
+
+        // A store that reads is left alone, a damaged entry and all.
+        MyPlayerPrefs.SetInt("key_coins_count", 3);
+        backend.SetString(backend.entries.Keys.First(k => k != "engine.language"), "AAAA");
+        MyPlayerPrefs.SetInt("has_first_reward", 1);
+        MyPlayerPrefs.Init(backend, TestPrefs.Key, _log);
+        Assert.Single(backend.copies);
+        Assert.Equal(1, MyPlayerPrefs.GetInt("has_first_reward", 0));
     }
 
     [Fact]

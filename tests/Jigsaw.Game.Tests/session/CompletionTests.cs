@@ -1,4 +1,6 @@
+using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
+using Jigsaw.Game.coins;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.session;
 
@@ -37,6 +39,24 @@ public class CompletionTests
         Assert.Equal("+1", f.TextOf("Canvas/GetCoinSuccesTip/Count"));
         f.Host.StepSeconds(1.6f);
         Assert.False(f.Shown("GetCoinSuccesTip"));
+    }
+
+    [Fact]
+    public void The_record_the_count_and_the_coin_of_a_completion_reach_the_disk_together()
+    {
+        var disk = new MemoryPreferences { writes = new() };
+        using var f = new GameSceneFixture(coins: 0, preferences: disk);
+        f.Solve();
+
+        // What a kill after each write would leave: finished, counted and paid, or none of them.
+        var states = disk.writes.Select(written =>
+        {
+            var copy = new MemoryPreferences();
+            foreach (var (k, v) in written) copy.SetString(k, v);
+            MyPlayerPrefs.Init(copy, TestPrefs.Key, f.Host.Log);
+            return (f.Record().isFinished, MyPlayerPrefs.GetInt(CountKey, 0), CoinStore.getCoinCount());
+        }).Distinct().ToList();
+        Assert.Equal([(0, 0, 0), (1, 1, 1)], states);
     }
 
     [Fact]

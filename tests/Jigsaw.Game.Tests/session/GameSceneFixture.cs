@@ -3,6 +3,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
@@ -47,7 +48,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(string? dataFolder = null, int? side = 5, bool desktop = false, int? coins = null,
         int width = 540, int height = 1080, string picture = Picture, bool prepare = true, bool encoder = true,
-        Action? beforeLoad = null, bool fromChooser = false)
+        Action? beforeLoad = null, bool fromChooser = false, IPreferencesBackend? preferences = null)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("jigsaw-session-").FullName;
@@ -56,6 +57,7 @@ internal sealed class GameSceneFixture : IDisposable
         {
             dataFolder = DataFolder,
             filePreferences = true,
+            preferences = preferences,
             resources = new TestArt(),
             archives = new ZipArchiveLoader(),
             width = width,
@@ -93,6 +95,7 @@ internal sealed class GameSceneFixture : IDisposable
     public GameEngine Engine => Host.Engine;
     public GameLogic Logic => Engine.Objects.FindObjectOfType<GameLogic>(includeInactive: true)!;
     public JigsawGameContainer Board => Logic.gameContainer!;
+    public BoardArrangement Arrangement => Engine.Objects.FindObjectOfType<BoardArrangement>()!;
     public SessionPlatformUtils Platform => (SessionPlatformUtils)CrossPlatform.Instance.utils;
     public GameState State => TheGame.Instance.CurrentState;
     public int Coins => CoinStore.getCoinCount();
@@ -128,7 +131,8 @@ internal sealed class GameSceneFixture : IDisposable
     {
         var tile = Board.bottomBarTilesList[0];
         var from = Host.WorldToScreen(tile.transform.position);
-        var up = from + new Vector2(0, 160 * Engine.UI.canvasScale);
+        // Out of the band first, towards the picture, so the tray does not scroll under the piece.
+        var up = from + (Board.trayVertical ? new Vector2(-200, 0) : new Vector2(0, 160)) * Engine.UI.canvasScale;
         var to = Host.WorldToScreen(Board.transform.TransformPoint(new Vector3(at, 0)));
         Host.PointerDown(from);
         Host.Step();

@@ -36,7 +36,9 @@ public class GameSceneLayoutTests
     public void A_piece_dropped_in_a_top_corner_comes_to_rest_on_the_screen_below_the_buttons(int width, int height)
     {
         using var f = new GameSceneFixture(width: width, height: height);
-        var corner = new Vector2(width - 2, height - 2);
+        // The top-right corner of a wide window is the tray's; the felt's far corner is the top-left one there.
+        var wide = width > height;
+        var corner = wide ? new Vector2(2, height - 2) : new Vector2(width - 2, height - 2);
         var world = f.Engine.mainCamera!.ScreenToWorldPoint(new Vector3(corner, 10));
         var local = f.Board.transform.InverseTransformPoint(world);
         var tile = f.DropFirstTrayPiece(new Vector2(local.X, local.Y));
@@ -45,7 +47,8 @@ public class GameSceneLayoutTests
         var at = f.Host.WorldToScreen(tile.transform.position);
         var lowestButton = Buttons.Min(n => ScreenRect(f, n).min.Y);
         // Pulled in by about half a cell: clearly on the screen, not left at the window's edge.
-        Assert.True(at.X < width - 20 && at.X > width / 2f, $"piece at {at} on a window {width} wide");
+        var fromEdge = wide ? at.X : width - at.X;
+        Assert.True(fromEdge > 20 && fromEdge < width / 2f, $"piece at {at} on a window {width} wide");
         Assert.True(at.Y < lowestButton, $"piece at {at}, buttons reach down to {lowestButton}");
     }
 

@@ -1,0 +1,87 @@
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
+
+namespace Jigsaw.Game.Tests.progress;
+
+public class StorageNoticeTests
+{
+    private readonly GameTestEngine _t = new();
+
+    private StorageNotice Start()
+    {
+        var context = JigsawGame.Setup(_t.Engine, new GameSettings { preferenceKey = TestPrefs.Key });
+        _t.Engine.Screens.Register("First", e => InitGlobalObject.Place(e, context.globalObjects));
+        _t.Engine.Screens.LoadNow("First");
+        _t.Step();
+        return _t.Engine.Objects.FindObjectOfType<StorageNotice>()!;
+    }
+
+    [Fact]
+    public void A_full_disk_is_told_once_tried_again_every_five_seconds_and_told_again_after_a_good_save()
+    {
+        var notice = Start();
+        Assert.Null(notice.shownTerm);
+
+        _t.Preferences.saveFailure = new IOException("No space left on device", 28);
+        MyPlayerPrefs.SetInt("key_coins_count", 20);
+        MyPlayerPrefs.SaveToDisk();
+        _t.Step();
+        Assert.Equal(StoragePhrases.storage_not_saving_full, notice.shownTerm);
+        Assert.True(notice.card!.activeSelf);
+        Assert.Contains("the disk is full", notice.message!.text);
+
+        var tries = _t.Preferences.saveCount;
+        _t.Step(60 * 4);
+        Assert.Equal(tries, _t.Preferences.saveCount);
+        _t.Step(60 + 2);
+        Assert.Equal(tries + 1, _t.Preferences.saveCount);
+
+        // Closed by the player, it stays closed while the writes keep failing.
+        notice.Hide();
+        _t.Step(60 * 11);
+        Assert.Equal(tries + 3, _t.Preferences.saveCount);
+        Assert.Null(notice.shownTerm);
+
+        _t.Preferences.saveFailure = null;
+        _t.Step(60 * 5);
+        Assert.Null(MyPlayerPrefs.saveError);
+        var written = _t.Preferences.saveCount;
+        _t.Step(60 * 10);
+        Assert.Equal(written, _t.Preferences.saveCount);
+
+        _t.Preferences.saveFailure = new UnauthorizedAccessException();
+        MyPlayerPrefs.SaveToDisk();
+        _t.Step();
+        Assert.Equal(StoragePhrases.storage_not_saving_denied, notice.shownTerm);
+    }
+
+    [Fact]
+    public void Progress_that_could_not_be_read_is_told_once_with_where_it_was_kept()
+    {
+        MyPlayerPrefs.Init(_t.Preferences, "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", _t.Log);
+        MyPlayerPrefs.SetInt("key_coins_count", 40);
+
+        var notice = Start();
+
+        Assert.Equal(StoragePhrases.storage_unreadable, notice.shownTerm);
+        Assert.EndsWith("memory copy 1", notice.message!.text);
+        notice.Hide();
+        _t.Engine.Screens.LoadNow("First");
+        _t.Step(10);
+        Assert.Null(notice.shownTerm);
+        Assert.False(notice.card!.activeSelf);
+    }
+
+    [Fact]
+    public void The_card_closes_with_its_button()
+    {
+        _t.Preferences.saveFailure = new IOException("I/O error", 5);
+        var notice = Start();
+        MyPlayerPrefs.SaveToDisk();
+        _t.Step();
+        Assert.Equal(StoragePhrases.storage_not_saving_other, notice.shownTerm);
+        notice.card!.transform.Find("Card")!.Find("OkBt")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(notice.card.activeSelf);
+    }
+}

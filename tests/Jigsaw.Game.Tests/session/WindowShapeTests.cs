@@ -1,0 +1,156 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+
+namespace Jigsaw.Game.Tests.session;
+
+/// <summary>The game screen on windows of every shape, and across a switch between the two layouts.</summary>
+public class WindowShapeTests
+{
+    private static readonly string[] Widgets = ["HomeBt", "Progress", "CoinBt", "HintBt", "PreviewBt", "HdBt"];
+
+    /// <summary>Window, and the least picture side in pixels it must show (the portrait ones as today).</summary>
+    public static TheoryData<int, int, float> Windows => new()
+    {
+        { 1280, 720, 600 }, { 1920, 1080, 900 }, { 2560, 1440, 1200 }, { 800, 600, 480 },
+        { 540, 1080, 490 }, { 1080, 2400, 980 }, { 400, 1000, 360 }, { 400, 600, 270 },
+    };
+
+    private static Rect PictureOnScreen(GameSceneFixture f)
+    {
+        var a = f.Host.WorldToScreen(f.Board.transform.TransformPoint(Vector3.Zero));
+        var b = f.Host.WorldToScreen(f.Board.transform.TransformPoint(
+            new Vector3(BoardLayout.PictureSide, BoardLayout.PictureSide, 0)));
+        return new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    private static Rect WidgetRect(GameSceneFixture f, string name) =>
+        f.Host.FindWidget<RectTransform>(name).worldRect;
+
+    private static Rect PieceRect(GameSceneFixture f, JigsawTile t)
+    {
+        var c = f.Host.WorldToScreen(t.transform.position);
+        var scale = t.transform.lossyScale.X * f.Board.view!.pixelsPerUnit / 100f;
+        var size = t.mask!.sprite!.rect.size * scale;
+        var pivot = t.getMaskPivot();
+        return new Rect(c.X - size.X * pivot.X, c.Y - size.Y * pivot.Y, size.X, size.Y);
+    }
+
+    private static bool Inside(Rect r, int w, int h) => r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= w + 0.5f &&
+                                                          r.yMax <= h + 0.5f;
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_picture_is_as_large_as_the_window_allows_with_nothing_over_it_or_outside_the_window(int width,
+        int height, float least)
+    {
+        using var f = new GameSceneFixture(side: 9, width: width, height: height);
+        var picture = PictureOnScreen(f);
+        Assert.True(picture.width >= least, $"picture {picture.width:F0} px on {width} x {height}");
+        Assert.Equal(picture.width, picture.height, 1f);
+        Assert.True(Inside(picture, width, height), $"picture {picture}");
+        if (width > height)
+        {
+            // As tall as the window less the top bar and a margin round the picture.
+            var top = BoardArrangement.LandscapeTopBar * f.Engine.UI.canvasScale;
+            Assert.True(picture.height >= (height - top) * 0.96f, $"{picture.height:F0} of {height - top:F0}");
+            Assert.True(picture.width / 9 >= (width >= 1920 ? 100 : 50), $"a piece is {picture.width / 9:F1} px");
+        }
+
+        var rects = Widgets.ToDictionary(n => n, n => WidgetRect(f, n));
+        rects["picture"] = picture;
+        if (f.Board.trayVertical) rects["tray"] = f.Arrangement.trayColumn;
+        foreach (var (name, r) in rects) Assert.True(Inside(r, width, height), $"{name} {r} on {width} x {height}");
+        foreach (var (a, ra) in rects)
+            foreach (var (b, rb) in rects)
+                if (string.CompareOrdinal(a, b) < 0) Assert.False(ra.Overlaps(rb), $"{a} {ra} over {b} {rb}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void A_wide_window_stands_the_tray_at_its_right_edge_and_it_scrolls_up_and_down(int width, int height)
+    {
+        using var f = new GameSceneFixture(side: 9, width: width, height: height);
+        var b = f.Board;
+        var column = f.Arrangement.trayColumn;
+        Assert.True(b.trayVertical);
+        Assert.Equal(width, column.xMax, 0.5f);
+        Assert.True(column.xMin > PictureOnScreen(f).xMax);
+        var tray = b.bottomBarTilesList;
+        var shown = tray.Select(t => PieceRect(f, t)).TakeWhile(r => r.yMin >= 0).ToList();
+        Assert.True(shown.Count >= 4, $"{shown.Count} pieces in view");
+        foreach (var r in shown) Assert.True(r.xMin >= column.xMin && r.xMax <= column.xMax, $"{r} in {column}");
+        for (var i = 1; i < shown.Count; i++) Assert.True(shown[i].yMax <= shown[i - 1].yMin + 0.5f, "in order");
+
+        var first = tray[0];
+        var y0 = f.Host.WorldToScreen(first.transform.position).Y;
+        f.Host.Wheel(column.center, -2);
+        var y1 = f.Host.WorldToScreen(first.transform.position).Y;
+        Assert.True(y1 > y0, "the wheel turned down moves on through the tray");
+        Assert.Equal(1f, f.Board.view!.zoom);
+
+        // A drag upwards in an empty part of the column scrolls on; the pieces stay in the tray.
+        var at = new Vector2(column.xMin + 4, column.center.Y);
+        f.Host.DragScreen(at, at + new Vector2(0, 120), 6);
+        Assert.Equal(y1 + 120, f.Host.WorldToScreen(first.transform.position).Y, 1f);
+        Assert.Equal(81, tray.Count);
+    }
+
+    [Fact]
+    public void A_board_switched_live_between_the_layouts_keeps_every_piece_the_tray_and_the_open_dialog()
+    {
+        using var f = new GameSceneFixture(side: 7, coins: 10, width: 540, height: 1080);
+        var b = f.Board;
+        f.DropFirstTrayPiece(new Vector2(1.2f, 3.9f));
+        f.DropFirstTrayPiece(f.AwayFromHome());
+        f.Host.StepSeconds(0.3f);
+        b.scrollBottomBar(-2f);
+        var saved = b.getSaveGameStr();
+        var loose = b.allTilesList.Where(t => t.state == 0 && !b.bottomBarTilesList.Contains(t))
+            .ToDictionary(t => t.Index, t => t.transform.localPosition);
+        Assert.Equal(2, loose.Count);
+        f.Logic.UseItemBtClickedCallback(GameConstants.itemType_save);
+        f.Host.Step();
+        Assert.True(f.Shown("AskUseCoinDialog"));
+
+        foreach (var (w, h) in new[] { (1280, 720), (540, 1080), (1920, 1080) })
+        {
+            f.Host.Resize(w, h);
+            f.Host.StepSeconds(0.2f);
+            Assert.Equal(w > h, b.trayVertical);
+            foreach (var (i, at) in loose) Assert.Equal(at, f.Board.allTilesList[i].transform.localPosition);
+            Assert.Equal(saved, b.getSaveGameStr());
+            Assert.True(f.Shown("AskUseCoinDialog"));
+            var dialog = WidgetRect(f, "Canvas/AskUseCoinDialog/Card");
+            Assert.True(Inside(dialog, w, h), $"dialog {dialog} on {w} x {h}");
+            Assert.InRange(dialog.center.X, w / 2f - 1, w / 2f + 1);
+        }
+        Tests.board.BoardInvariants.AssertConsistent(b);
+    }
+
+    [Fact]
+    public void A_board_saved_on_a_tall_window_resumes_on_a_wide_one_with_every_piece_where_it_was_on_the_picture()
+    {
+        using var folder = new SessionFolder();
+        string saved;
+        Dictionary<int, Vector3> loose;
+        using (var tall = new GameSceneFixture(folder.path, side: 6, width: 540, height: 1080))
+        {
+            tall.DropFirstTrayPiece(new Vector2(0.9f, 4.2f));
+            tall.DropFirstTrayPiece(new Vector2(4.4f, 1.1f));
+            tall.Host.StepSeconds(0.3f);
+            tall.Engine.ApplicationPause(true);
+            saved = tall.Board.getSaveGameStr();
+            loose = tall.Board.allTilesList.Where(t => t.state == 0 && !tall.Board.bottomBarTilesList.Contains(t))
+                .ToDictionary(t => t.Index, t => t.transform.localPosition);
+        }
+        Assert.Equal(2, loose.Count);
+        using var wide = new GameSceneFixture(folder.path, side: null, width: 1920, height: 1080);
+        Assert.True(wide.Board.trayVertical);
+        foreach (var (i, at) in loose)
+            Assert.True(Vector3.Distance(at, wide.Board.allTilesList[i].transform.localPosition) < 1e-5f, $"piece {i}");
+        Assert.Equal(saved, wide.Board.getSaveGameStr());
+    }
+}
