@@ -23,8 +23,6 @@ public static class Program
         // The settings file's values, with --dev turning the developer tools on as "dev" does.
         var context = JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder());
         BoardPictureScreen.Register(setup.engine, context.globalObjects);
-        // A screen that steps back on the close button marks it handled; elsewhere the close button quits.
-        setup.closeRequestedQuits = () => !setup.engine.closeHandled;
         // Opens the game screen on the picture named on the command line, as the picture chooser would.
         if (setup.options is { Theme: { } theme, Picture: { } picture }
             && !GameSceneStart.Prepare(setup.engine, theme, picture, setup.options.Grid, out var error))

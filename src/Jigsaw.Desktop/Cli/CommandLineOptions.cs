@@ -11,6 +11,9 @@ public sealed record CommandLineOptions
     public int? Frames { get; init; }
 
     public string? InputFile { get; init; }
+
+    /// <summary>A live window quits after this many seconds, as its close button would; null runs until closed.</summary>
+    public int? Seconds { get; init; }
     public bool Bench { get; init; }
     /// <summary>The screen to start on; null starts on the game's first screen.</summary>
     public string? Screen { get; init; }

@@ -16,6 +16,7 @@ public static class CommandLineParser
           --screenshot FILE    save the last frame as PNG and exit (with --frames)
           --frames N           frames to draw before exiting (default with --screenshot: 30)
           --input FILE         replay a script of pointer and key events
+          --seconds N          quit after N seconds, as the close button would (without --frames)
           --bench              print frame-time statistics before exiting
           --autoplay           let the game play itself
           --dev                developer tools
@@ -46,6 +47,7 @@ public static class CommandLineParser
                 "--screenshot" => o with { ScreenshotFile = Path.GetFullPath(NonEmpty(a, Value())) },
                 "--frames" => o with { Frames = PositiveInt(a, Value()) },
                 "--input" => o with { InputFile = Path.GetFullPath(NonEmpty(a, Value())) },
+                "--seconds" => o with { Seconds = PositiveInt(a, Value()) },
                 "--screen" => o with { Screen = NonEmpty(a, Value()) },
                 "--size" => WithSize(o, Value()),
                 "--bench" => o with { Bench = true },
@@ -60,6 +62,8 @@ public static class CommandLineParser
             };
         }
         if (o.ScreenshotFile is not null && o.Frames is null) o = o with { Frames = 30 };
+        if (o.Seconds is not null && o.Frames is not null)
+            throw new CommandLineException("--seconds is for a live window; --frames and --screenshot end the run themselves");
         if ((o.Theme is null) != (o.Picture is null))
             throw new CommandLineException("--theme and --picture go together");
         var boardDemo = o.Screen is BoardDemoScreen.ScreenName or Demo.BoardPictureScreen.Name;

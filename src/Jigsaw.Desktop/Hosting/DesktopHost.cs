@@ -99,7 +99,7 @@ public static class DesktopHost
             labels.GetAwaiter().GetResult();
             return firstStepped ? (width, height) : default((int, int)?);
         });
-        window.Attach(engine, game.script, screen, game.setup!.closeRequestedQuits);
+        window.Attach(engine, game.script, screen);
         window.Run();
         // Should the platform end the loop without asking, the game still saves on the way out.
         window.SendQuit();

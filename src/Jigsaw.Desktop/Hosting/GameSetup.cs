@@ -23,7 +23,4 @@ public sealed class GameSetup(GameEngine engine, GameSettings settings, CommandL
 
     /// <summary>The settings as the game reads them; --dev turns the developer tools on as "dev" does.</summary>
     public GameSettings gameSettings => options.Dev ? settings with { dev = true } : settings;
-
-    /// <summary>Asked when the window's close button is pressed; true quits now (the default).</summary>
-    public Func<bool> closeRequestedQuits { get; set; } = () => true;
 }

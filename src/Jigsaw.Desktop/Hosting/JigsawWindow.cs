@@ -15,7 +15,9 @@ namespace Jigsaw.Desktop.Hosting;
 
 /// <summary>
 /// The game's window: steps the engine once a frame with the mouse and keys of that frame, draws its draw list,
-/// and carries out --screenshot, --frames, --input and --bench.
+/// and carries out --screenshot, --frames, --input and --bench. A live window paces its frames to the display
+/// and, while the engine says nothing moves, steps and draws nothing: it sleeps on the event queue until input,
+/// a window event, a timer of the engine's or a worker's news. Runs with --frames or --bench go flat out.
 /// </summary>
 public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 {
@@ -29,14 +31,26 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
+    private readonly WindowShortcuts _shortcuts = new();
+    private readonly bool _live;
+    private readonly Stopwatch _runClock = Stopwatch.StartNew();
     private DrawListRenderer? _renderer;
+    private SdlEvents? _events;
+    private FramePacer _pacer = new(FramePacer.DefaultRate);
     private int _wheelBefore;
     private int _framesDrawn;
+    private int _framesStepped;
     private double _updateMs;
-    private bool _closeRequested;
+    // Live windows: the last step asked for the next frame; something happened that needs a step; draw even an
+    // unchanged frame (the window was shown, exposed, resized).
+    private bool _busy = true;
+    private bool _pending = true;
+    private bool _forceDraw = true;
     private bool _exitingOnPurpose;
     private bool _quitSent;
     private Point _windowedSize;
+    // The window's real size in its own units (the mouse's), kept from the last size change.
+    private (int w, int h) _windowSize;
     private GameEngine _engine = null!;
     private InputScript? _script;
     private Task<(int width, int height)?> _screenReady = Task.FromResult<(int, int)?>(null);
@@ -44,9 +58,6 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>Screenshots the game asks for; saved at the end of the next frame's drawing.</summary>
     public WindowScreenCapture capture { get; }
-
-    /// <summary>Asked when the window's close button is pressed; true quits. The game may replace it.</summary>
-    public Func<bool> closeRequestedQuits { get; set; } = () => true;
 
     /// <summary>The line --bench printed, once the run is over.</summary>
     public string? benchSummary { get; private set; }
@@ -59,11 +70,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _text = text;
         _options = options;
         _log = log;
-        var unattended = options.Frames is not null || options.Bench;
+        _live = options.Frames is null;
         _graphics = new GraphicsDeviceManager(this)
         {
             // Unattended runs go as fast as they can; people get frames at the display's rate.
-            SynchronizeWithVerticalRetrace = !unattended,
+            SynchronizeWithVerticalRetrace = _live,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             PreferredDepthStencilFormat = DepthFormat.None,
@@ -74,10 +85,13 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = h;
         _windowedSize = new Point(w, h);
         IsFixedTimeStep = false;
+        // The window's own pacing and rest decide when to wait, focused or not.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.Title = "Jigsaw";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+        _shortcuts.Add("F11", control: false, ToggleFullscreen).Add("Q", control: true, QuitNow);
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
@@ -85,13 +99,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     /// The start screen, built on another thread and waited for before the first frame; the screen size its first
     /// frame was stepped at there, or null when the window steps it.
     /// </param>
-    public void Attach(GameEngine engine, InputScript? script, Task<(int width, int height)?> screenReady,
-        Func<bool> closeQuits)
+    public void Attach(GameEngine engine, InputScript? script, Task<(int width, int height)?> screenReady)
     {
         _engine = engine;
         _script = script;
         _screenReady = screenReady;
-        closeRequestedQuits = closeQuits;
     }
 
     /// <summary>The --size asked for, else a portrait window about 90 % of the display's height.</summary>
@@ -115,6 +127,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         StartTrace.Mark("drawing warmed up");
         var stepped = _screenReady.GetAwaiter().GetResult();
         StartTrace.Mark("start screen ready");
+        _events = SdlEvents.Open();
+        _windowSize = RealWindowSize();
+        if (_live)
+        {
+            if (_events is null) _log.Log("window: no access to the event queue, frames are drawn without rest");
+            _pacer = new FramePacer(_events?.RefreshRate(Window.Handle) ?? 0);
+            _engine.targetFrameRate = _pacer.rate;
+            var events = _events;
+            if (events is not null) _engine.Schedule.Woken += events.Wake;
+        }
         SyncScreenSize();
         // A window of another size than the one stepped at steps its first frame again.
         _firstFrameStepped = stepped == (_engine.screenWidth, _engine.screenHeight);
@@ -129,15 +151,33 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         StartTrace.Mark("renderer made");
     }
 
-    private void OnClientSizeChanged()
+    private void OnClientSizeChanged() => FollowWindow();
+
+    /// <summary>
+    /// Makes the back buffer the window's real size, whatever was asked for: a window manager may grant another
+    /// size than the one asked, or none at all (full screen with no window manager keeps the window as it was).
+    /// </summary>
+    private void FollowWindow()
     {
-        var b = Window.ClientBounds;
-        if (b.Width <= 0 || b.Height <= 0) return;
-        if (_graphics.PreferredBackBufferWidth == b.Width && _graphics.PreferredBackBufferHeight == b.Height) return;
-        _graphics.PreferredBackBufferWidth = b.Width;
-        _graphics.PreferredBackBufferHeight = b.Height;
-        _graphics.ApplyChanges();
+        var (w, h) = RealWindowSize();
+        if (w <= 0 || h <= 0) return;
+        _windowSize = (w, h);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != w || pp.BackBufferHeight != h)
+        {
+            _graphics.PreferredBackBufferWidth = w;
+            _graphics.PreferredBackBufferHeight = h;
+            _graphics.ApplyChanges();
+        }
         SyncScreenSize();
+        _pending = _forceDraw = true;
+    }
+
+    private (int w, int h) RealWindowSize()
+    {
+        if (_events is not null) return _events.WindowSize(Window.Handle);
+        var b = Window.ClientBounds;
+        return (b.Width, b.Height);
     }
 
     /// <summary>The engine works in drawable pixels, which differ from window points on high-density screens.</summary>
@@ -149,23 +189,40 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        var input = ReadInput();
-        // Input that came before the first frame (rare) is not lost: that frame is stepped again with it.
-        if (_firstFrameStepped && input.pointers.Count == 0 && input.keysDown.Count == 0 && !input.closeRequested &&
-            input.wheel == 0)
+        if (_options.Seconds is { } seconds && _runClock.Elapsed.TotalSeconds >= seconds)
         {
-            // The start screen's first frame was stepped while the window opened; this frame draws it.
-            _firstFrameStepped = false;
+            QuitNow();
             base.Update(gameTime);
             return;
         }
-        var dt = _options.Frames is not null || _script is not null
-            ? FixedStep
-            : (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+        if (_live && !ReadyToStep())
+        {
+            SuppressDraw();
+            base.Update(gameTime);
+            return;
+        }
+        var input = ReadInput();
+        _shortcuts.Handle(input);
+        if (_exitingOnPurpose)
+        {
+            base.Update(gameTime);
+            return;
+        }
+        // Input that came before the first frame (rare) is not lost: that frame is stepped again with it.
+        if (_firstFrameStepped && input.IsEmpty)
+        {
+            // The start screen's first frame was stepped while the window opened; this frame draws it.
+            _firstFrameStepped = false;
+            _pacer.Started(Stopwatch.GetTimestamp());
+            base.Update(gameTime);
+            return;
+        }
+        var dt = StepTime(gameTime);
         var started = Stopwatch.GetTimestamp();
         try
         {
             _engine.Step(dt, input);
+            _framesStepped++;
             _updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
         catch (Exception e)
@@ -175,9 +232,81 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         }
         _firstFrameStepped = false;
         if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
-        if (input.keysDown.Contains("F11")) ToggleFullscreen();
-        if (_engine.quitRequested || (input.closeRequested && closeRequestedQuits())) Quit();
+        if (_engine.quitRequested) Quit();
+        if (_live) AfterLiveStep(input);
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Whether a live window steps a frame now. At rest it waits on the event queue (up to the engine's next
+    /// timer) and says no; when a frame is wanted before the display's period has passed it sleeps that out and
+    /// says no, so the input read afterwards is the freshest.
+    /// </summary>
+    private bool ReadyToStep()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_events is { } events)
+        {
+            if (events.TakeEvents() > 0) _pending = true;
+            if (events.TakeWindowEvents() > 0) _pending = _forceDraw = true;
+        }
+        else _pending = true;
+        if (_busy || capture.hasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
+        if (!_pending)
+        {
+            _events!.Wait(RestMilliseconds(now));
+            return false;
+        }
+        if (!_pacer.IsDue(now))
+        {
+            PreciseSleep.Until(_pacer.nextStart);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Engine seconds until its next timer, measured from the last step; infinity when it has none.</summary>
+    private double SecondsToTimer(long now) => _engine.Schedule.NextTimer is { } at
+        ? at - _engine.time - _pacer.SinceLastStart(now)
+        : double.PositiveInfinity;
+
+    /// <summary>How long to wait at rest: until the engine's next timer (or the end of --seconds), at most a second.</summary>
+    private int RestMilliseconds(long now)
+    {
+        var seconds = SecondsToTimer(now);
+        if (_options.Seconds is { } run) seconds = Math.Min(seconds, run - _runClock.Elapsed.TotalSeconds);
+        return (int)Math.Ceiling(Math.Clamp(seconds * 1000, 1, 1000));
+    }
+
+    /// <summary>
+    /// The time the step covers. After a rest the engine first rests as long (time and waits move on), and the
+    /// step itself is one display period, as the frames stepped all along would have made it.
+    /// </summary>
+    private float StepTime(GameTime gameTime)
+    {
+        if (_options.Frames is not null || _script is not null)
+        {
+            if (_live) _pacer.Started(Stopwatch.GetTimestamp());
+            return FixedStep;
+        }
+        if (!_live) return (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.1);
+        var now = Stopwatch.GetTimestamp();
+        var since = _pacer.SinceLastStart(now);
+        _pacer.Started(now);
+        if (_busy) return (float)Math.Clamp(since, 0, 0.1);
+        var period = _pacer.periodSeconds;
+        if (since > period && since < 1e9) _engine.Rest((float)(since - period));
+        return period;
+    }
+
+    /// <summary>Whether frames go on after this one, and whether this one needs drawing at all.</summary>
+    private void AfterLiveStep(FrameInput input)
+    {
+        _pending = false;
+        _busy = _events is null || _engine.Schedule.NeedsFrame || input.keysHeld.Count > 0 || _pointer.isDown
+                || _script is { finished: false };
+        if (!_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending) SuppressDraw();
+        _forceDraw = false;
     }
 
     private FrameInput ReadInput()
@@ -185,7 +314,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         var input = new FrameInput();
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
-        var density = (float)height / Math.Max(1, Window.ClientBounds.Height);
+        var density = (float)height / Math.Max(1, _windowSize.h);
 
         var keyboard = XnaKeyboard.GetState();
         foreach (var key in keyboard.GetPressedKeys())
@@ -205,6 +334,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
                 {
                     input.keysDown.Add(c.key);
                     input.keysHeld.Add(c.key);
+                    if (c.control) input.keysHeld.Add("LeftControl");
                     continue;
                 }
                 var p = CanvasMapping.CanvasToWindow(c.position, width, height);
@@ -226,13 +356,6 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
         }
-
-        if (_closeRequested)
-        {
-            input.closeRequested = true;
-            _closeRequested = false;
-            _log.Log("window: close requested");
-        }
         return input;
     }
 
@@ -253,7 +376,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         }
         _graphics.ApplyChanges();
-        SyncScreenSize();
+        FollowWindow();
+        var pp = GraphicsDevice.PresentationParameters;
+        _log.Log($"window: full screen {(_graphics.IsFullScreen ? "on" : "off")}, {pp.BackBufferWidth} x {pp.BackBufferHeight}");
+    }
+
+    /// <summary>The quit key (and --seconds): the game saves as on any quit, and the window closes.</summary>
+    private void QuitNow()
+    {
+        _log.Log("window: quit");
+        Quit();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -296,10 +428,19 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private void Quit()
     {
         if (_exitingOnPurpose) return;
+        Ending();
+        Exit();
+    }
+
+    /// <summary>Once, however the run ends: the game's quit and the bench's figures.</summary>
+    private void Ending()
+    {
         _exitingOnPurpose = true;
+        if (_live)
+            _log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"window: {_framesStepped} frames stepped, {_framesDrawn} drawn in {_runClock.Elapsed.TotalSeconds:F1} s"));
         SendQuit();
         if (_options.Bench) benchSummary = _stats.Summary() + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
-        Exit();
     }
 
     /// <summary>Tells the game it quits, once, however the window ended (called again after the run loop).</summary>
@@ -313,14 +454,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The close button (or the system's quit) quits at once, from any screen.
         if (!_exitingOnPurpose)
         {
-            // The close button: the game decides on the next frame.
-            args.Cancel = true;
-            _closeRequested = true;
-            return;
+            _log.Log("window: close requested");
+            Ending();
         }
-        SendQuit();
         base.OnExiting(sender, args);
     }
 

@@ -16,6 +16,15 @@ public sealed class WindowScreenCapture : IScreenCapture
         lock (_gate) _pending.Add(Path.GetFullPath(path));
     }
 
+    /// <summary>A screenshot waits for the next frame to be drawn.</summary>
+    public bool hasPending
+    {
+        get
+        {
+            lock (_gate) return _pending.Count > 0;
+        }
+    }
+
     /// <summary>The paths asked for since the last call.</summary>
     public IReadOnlyList<string> TakePending()
     {

@@ -4,6 +4,9 @@ namespace Jigsaw.Desktop.Input;
 
 public enum InputCommandKind { Down, Move, Up, Wait, Key }
 
-/// <summary>One line of an input script. Positions are on the 540 x 1080 reference canvas, y up.</summary>
+/// <summary>
+/// One line of an input script. Positions are on the 540 x 1080 reference canvas, y up; a key may come with
+/// Control held ("key Ctrl+Q").
+/// </summary>
 public readonly record struct InputCommand(InputCommandKind kind, Vector2 position = default, int frames = 0,
-    string key = "", int line = 0);
+    string key = "", int line = 0, bool control = false);

@@ -6,7 +6,7 @@ namespace Jigsaw.Desktop.Input;
 /// <summary>
 /// A script of pointer and key events played through the window's input path, one command a line:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (reference-canvas units, y up from the bottom),
-/// <c>wait FRAMES</c>, <c>key NAME</c>; <c>#</c> starts a comment. Commands between waits reach the same frame.
+/// <c>wait FRAMES</c>, <c>key NAME</c> (or <c>key Ctrl+NAME</c>); <c>#</c> starts a comment. Commands between waits reach the same frame.
 /// </summary>
 public sealed class InputScript
 {
@@ -54,7 +54,11 @@ public sealed class InputScript
                     break;
                 case "key":
                     if (parts.Length != 2) throw new FormatException(Fault("key wants one key name, like key S"));
-                    list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.Normalize(parts[1]), line: n));
+                    var control = parts[1].StartsWith("ctrl+", StringComparison.OrdinalIgnoreCase);
+                    var keyName = control ? parts[1]["ctrl+".Length..] : parts[1];
+                    if (keyName.Length == 0) throw new FormatException(Fault("key wants a key after Ctrl+"));
+                    list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.Normalize(keyName), line: n,
+                        control: control));
                     break;
                 default:
                     throw new FormatException(Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key)"));

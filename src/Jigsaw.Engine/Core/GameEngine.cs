@@ -30,6 +30,7 @@ public sealed class GameEngine
         UI = new UI.UiSystem(this);
         Localization = new Localization.LocalizationManager(this);
         Renderer = new DrawListBuilder(this);
+        Schedule = new FrameSchedule();
     }
 
     public EngineServices services { get; }
@@ -55,12 +56,18 @@ public sealed class GameEngine
     public Localization.LocalizationManager Localization { get; }
     public DrawListBuilder Renderer { get; }
 
+    /// <summary>Whether the next frame is needed, and when the next timer is due; see <see cref="Rest"/>.</summary>
+    public FrameSchedule Schedule { get; }
+
     /// <summary>Window size in pixels.</summary>
     public int screenWidth { get; private set; }
     public int screenHeight { get; private set; }
 
     /// <summary>Seconds since the first frame, advanced by each step.</summary>
-    public float time { get; private set; }
+    public float time => (float)_time;
+
+    // Summed in double precision, so time rested through in one go reads as the same frames stepped one by one.
+    private double _time;
     public float deltaTime { get; private set; }
     public int frameCount { get; private set; }
 
@@ -70,16 +77,8 @@ public sealed class GameEngine
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool quitRequested { get; private set; }
 
-    /// <summary>The window asked to close in this frame's input (its close button).</summary>
-    public bool closeRequested { get; private set; }
-
-    /// <summary>
-    /// Set by the game when it answered this frame's close request itself (a screen went back a step); the host
-    /// then keeps the window open. Cleared at the start of every frame.
-    /// </summary>
-    public bool closeHandled { get; set; }
-
     public DrawList drawList { get; } = new();
+    private readonly DrawListHistory _drawn = new();
 
     /// <summary>The main camera: the first active camera tagged "MainCamera", else the first active camera.</summary>
     public Camera? mainCamera => Renderer.FindMainCamera();
@@ -101,10 +100,9 @@ public sealed class GameEngine
     {
         input ??= FrameInput.Empty;
         deltaTime = dt;
-        time += dt;
+        _time += dt;
         frameCount++;
-        closeRequested = input.closeRequested;
-        closeHandled = false;
+        Schedule.BeginStep();
 
         Keyboard.Process(input);
         Touch.Process(input);
@@ -119,6 +117,21 @@ public sealed class GameEngine
         Screens.ApplyPending();
 
         Renderer.Build(drawList);
+        Schedule.DrawListChanged = _drawn.Update(drawList);
+        Schedule.EndStep(this, busy: Tweens.playingCount > 0 || Routines.RunsEveryFrame() || Touch.Fingers.Count > 0
+                                    || Touch.hasInjected || Lifecycle.hasPendingStarts);
+    }
+
+    /// <summary>
+    /// Lets <paramref name="seconds"/> pass without frames, as a host does that stopped stepping while nothing
+    /// moved: time goes on and routines waiting out seconds count it, so the next step is the one that frames
+    /// stepped all along would have reached.
+    /// </summary>
+    public void Rest(double seconds)
+    {
+        if (seconds <= 0) return;
+        _time += seconds;
+        Routines.Elapse(seconds);
     }
 
     public GameObject Instantiate(ObjectTemplate template, Transform? parent)

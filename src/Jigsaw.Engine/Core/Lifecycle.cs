@@ -19,6 +19,9 @@ public sealed class Lifecycle
 
     public int componentCount => _all.Count;
 
+    /// <summary>Components wait for their Start in the next frame.</summary>
+    internal bool hasPendingStarts => _startQueue.Count > 0;
+
     /// <summary>Holds back Awake/OnEnable until the returned scope ends (scopes nest).</summary>
     public IDisposable Construct()
     {

@@ -18,11 +18,15 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultDt = 1f / 60f;
 
     private readonly bool _ownsDataFolder;
+    private readonly bool _rests;
     private FrameInput _next = new();
+    private double _rested;
+    private bool _force;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
+        _rests = options.rest;
         _ownsDataFolder = options.dataFolder is null;
         dataFolder = options.dataFolder
                      ?? Path.Combine(Path.GetTempPath(), "jigsaw-headless-" + Guid.NewGuid().ToString("N"));
@@ -66,12 +70,14 @@ public sealed class HeadlessHost : IDisposable
     public void LoadScreen(string name)
     {
         Engine.Screens.LoadNow(name);
+        _force = true;
         Step();
     }
 
     /// <summary>Runs frames; pointer events queued with the low-level calls go into the first.</summary>
     public void Step(int frames = 1, float dt = DefaultDt)
     {
+        if (closed) throw new InvalidOperationException("the run was closed");
         for (var i = 0; i < frames; i++)
         {
             var input = _next;
@@ -79,9 +85,26 @@ public sealed class HeadlessHost : IDisposable
             input.middleButtonHeld = middleButtonHeld;
             foreach (var k in keysHeld) input.keysHeld.Add(k);
             Clock.Advance(TimeSpan.FromSeconds(dt));
+            if (_rests && !_force && input.IsEmpty && !Engine.Schedule.IsDue(Engine.time + _rested + dt))
+            {
+                _rested += dt;
+                FrameEnded?.Invoke();
+                continue;
+            }
+            Engine.Rest(_rested);
+            _rested = 0;
+            _force = false;
             Engine.Step(dt, input);
+            steppedFrames++;
+            FrameEnded?.Invoke();
         }
     }
+
+    /// <summary>After every frame's time, stepped or rested through: the draw list is what the screen shows.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Frames the engine was stepped (with <see cref="HeadlessHostOptions.rest"/>, fewer than asked).</summary>
+    public int steppedFrames { get; private set; }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void StepSeconds(float seconds, float dt = DefaultDt)
@@ -182,12 +205,19 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>The window's close button is pressed in the next frame.</summary>
+    /// <summary>
+    /// The window's close button (or the quit key) as the window answers it: at once, from any screen, the game is
+    /// told it quits (its saves) and the run is over.
+    /// </summary>
     public void RequestClose()
     {
-        _next.closeRequested = true;
-        Step();
+        if (closed) return;
+        closed = true;
+        Engine.ApplicationQuit();
     }
+
+    /// <summary>The run was closed; nothing steps any more.</summary>
+    public bool closed { get; private set; }
 
     // Low-level input: queued into the next frame that Step runs.
     public void PointerDown(Vector2 screen, int pointerId = 0) => Queue(PointerAction.Down, screen, pointerId);

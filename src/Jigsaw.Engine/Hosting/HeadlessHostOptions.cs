@@ -28,6 +28,12 @@ public sealed record HeadlessHostOptions
 
     public int randomSeed { get; init; } = 1;
 
+    /// <summary>
+    /// Step only the frames the engine needs, as the window does: a frame with no input, nothing moving and no
+    /// timer due is rested through instead of stepped.
+    /// </summary>
+    public bool rest { get; init; }
+
     /// <summary>A random source of the test's own (scripted draws); a source seeded with randomSeed when null.</summary>
     public IRandomSource? random { get; init; }
 

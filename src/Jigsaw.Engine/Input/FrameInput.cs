@@ -14,6 +14,9 @@ public sealed class FrameInput
 
     public List<PointerEvent> pointers { get; } = new();
 
+    /// <summary>Nothing happened: no pointer event, key or wheel.</summary>
+    public bool IsEmpty => pointers.Count == 0 && keysDown.Count == 0 && wheel == 0;
+
     /// <summary>Where the pointer is at the end of the frame, when known (for the wheel and hover).</summary>
     public Vector2? pointerPosition { get; set; }
 
@@ -28,7 +31,4 @@ public sealed class FrameInput
 
     /// <summary>Keys held during the frame.</summary>
     public HashSet<string> keysHeld { get; } = new();
-
-    /// <summary>The window asked to close (its close button).</summary>
-    public bool closeRequested { get; set; }
 }

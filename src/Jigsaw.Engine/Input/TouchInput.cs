@@ -86,6 +86,9 @@ public sealed class TouchInput
     /// </summary>
     public void Inject(PointerEvent e) => _injected.Add(e);
 
+    /// <summary>Events injected for the next frame are waiting.</summary>
+    internal bool hasInjected => _injected.Count > 0;
+
     private void Handle(PointerEvent e)
     {
         switch (e.action)

@@ -57,6 +57,8 @@ public sealed class ParticleSystem : Component
         isPlaying = true;
         _time = 0;
         Emit(burstCount);
+        // Played from a callback after this frame's updates, the burst still needs the next frame.
+        engine.Schedule.RequestFrame();
     }
 
     /// <summary>Stops playing; particles in flight live out their lifetime unless <paramref name="clear"/>.</summary>
@@ -93,7 +95,11 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void Update() => Simulate(engine.deltaTime);
+    protected internal override void Update()
+    {
+        Simulate(engine.deltaTime);
+        if (IsAlive()) engine.Schedule.RequestFrame();
+    }
 
     /// <summary>Advances the particles by <paramref name="dt"/> seconds and drops those past their lifetime.</summary>
     public void Simulate(float dt)

@@ -97,6 +97,34 @@ public sealed class RoutineRunner
         _stepping.Clear();
     }
 
+    /// <summary>Whether a routine waits frame by frame (a plain yield, a condition), so every frame is needed.</summary>
+    internal bool RunsEveryFrame()
+    {
+        foreach (var r in _running)
+            if (!r.isDone && r.awaited is null && r.wait is not WaitForSeconds) return true;
+        return false;
+    }
+
+    /// <summary>The engine time at which the first routine waiting out seconds resumes, or null.</summary>
+    internal double? NextWakeTime()
+    {
+        double? next = null;
+        foreach (var r in _running)
+        {
+            if (r.isDone || r.wait is not WaitForSeconds w) continue;
+            var at = _engine.time + (w.seconds - r.waitElapsed);
+            if (next is null || at < next) next = at;
+        }
+        return next;
+    }
+
+    /// <summary>Time that passed without frames (the host rested): waits for seconds count it as waited.</summary>
+    internal void Elapse(double seconds)
+    {
+        foreach (var r in _running)
+            if (!r.isDone && r.wait is WaitForSeconds) r.waitElapsed += seconds;
+    }
+
     /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
     private void Resume(Routine r)
     {

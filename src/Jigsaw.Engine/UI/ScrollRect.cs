@@ -83,6 +83,7 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         velocity *= MathF.Pow(decelerationRate, dt);
         if (velocity.Length() < 1f) { velocity = Vector2.Zero; return; }
         if (!MoveContent(velocity * dt)) velocity = Vector2.Zero;
+        else engine.Schedule.RequestFrame();
     }
 
     public void OnBeginDrag(PointerEventData eventData)

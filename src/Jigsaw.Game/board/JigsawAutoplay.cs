@@ -8,7 +8,8 @@ namespace Jigsaw.Game.board;
 /// A bot that solves the board through the touch layer: every piece is pressed, dragged in small steps to its home
 /// cell and released, with pointer events injected exactly as the mouse would send them. Pieces on the board go
 /// first, then the tray from its start; a tray piece is lifted straight out of the band first so the tray does not
-/// scroll under it.
+/// scroll under it. Its pace is set in seconds, and it waits for every move of the board to end before the next
+/// drag, so it plays alike at any frame rate.
 /// </summary>
 public sealed class JigsawAutoplay : Component
 {
@@ -16,10 +17,12 @@ public sealed class JigsawAutoplay : Component
 
     private const int PointerId = 0;
 
+    // Waypoints of the drag and the share of its time that the first leg takes.
     private readonly List<Vector2> _path = new();
+    private float _firstLegShare;
     private Phase _phase;
-    private int _wait;
-    private int _step;
+    private float _waitUntil;
+    private float _movedFor;
     private Vector2 _press;
 
     /// <summary>Set by the host (the command line's autoplay switch) before the game is set up.</summary>
@@ -27,14 +30,14 @@ public sealed class JigsawAutoplay : Component
 
     public JigsawGameContainer? board { get; set; }
 
-    /// <summary>Frames of movement for one drag.</summary>
-    public int moveFrames { get; set; } = 12;
+    /// <summary>Seconds of movement for one drag.</summary>
+    public float moveSeconds { get; set; } = 0.15f;
 
-    /// <summary>Frames to wait after a drop so that the pieces' moves settle.</summary>
-    public int settleFrames { get; set; } = 8;
+    /// <summary>Seconds to wait after a drop once the board's moves have ended.</summary>
+    public float settleSeconds { get; set; } = 0.05f;
 
-    /// <summary>Frames before the first drag.</summary>
-    public int startDelayFrames { get; set; } = 10;
+    /// <summary>Seconds before the first drag.</summary>
+    public float startDelaySeconds { get; set; } = 0.2f;
 
     /// <summary>Drags made so far.</summary>
     public int dragCount { get; private set; }
@@ -45,7 +48,7 @@ public sealed class JigsawAutoplay : Component
     protected override void Start()
     {
         board ??= GetComponent<JigsawGameContainer>();
-        _wait = startDelayFrames;
+        _waitUntil = engine.time + startDelaySeconds;
     }
 
     protected override void Update()
@@ -54,52 +57,72 @@ public sealed class JigsawAutoplay : Component
         switch (_phase)
         {
             case Phase.Idle:
-                if (_wait-- > 0) return;
-                // Finished boards are watched: a replay gets played again.
-                isDone = board.isAllTilesFinished();
-                if (isDone)
-                {
-                    _wait = settleFrames;
-                    return;
-                }
+                // Finished boards are watched without frames of their own: a replay gets played again.
+                var finished = board.isAllTilesFinished();
+                if (finished && !isDone) engine.Log.Log($"autoplay: the picture is finished after {dragCount} drags");
+                isDone = finished;
+                if (isDone) return;
+                engine.Schedule.RequestFrame();
+                // A drag that starts while pieces still move (the tray closing up) would grab them mid-way.
+                if (engine.time < _waitUntil || engine.Tweens.playingCount > 0) return;
                 BeginDrag(cam);
                 break;
             case Phase.Pressed:
+                engine.Schedule.RequestFrame();
                 PlanPath(cam);
                 break;
             case Phase.Moving:
-                if (_step < _path.Count)
+                engine.Schedule.RequestFrame();
+                _movedFor += engine.deltaTime;
+                var share = Math.Min(1f, _movedFor / moveSeconds);
+                if (share < 1f)
                 {
-                    Send(PointerAction.Move, _path[_step++]);
+                    Send(PointerAction.Move, PathAt(share));
                     return;
                 }
+                Send(PointerAction.Move, _path[^1]);
                 Send(PointerAction.Up, _path[^1]);
                 dragCount++;
                 _phase = Phase.Idle;
-                _wait = settleFrames;
+                _waitUntil = engine.time + settleSeconds;
                 break;
         }
+    }
+
+    /// <summary>The point a share of the way along the path: the first leg takes its own share of the time.</summary>
+    private Vector2 PathAt(float share)
+    {
+        if (_path.Count == 2) return Vector2.Lerp(_path[0], _path[1], share);
+        if (share < _firstLegShare) return Vector2.Lerp(_path[0], _path[1], share / _firstLegShare);
+        return Vector2.Lerp(_path[1], _path[2], (share - _firstLegShare) / (1 - _firstLegShare));
+    }
+
+    private void StartMoving(float firstLegShare)
+    {
+        _firstLegShare = firstLegShare;
+        _movedFor = 0;
+        _phase = Phase.Moving;
     }
 
     private void BeginDrag(Engine.Rendering.Camera cam)
     {
         var b = board!;
         var tile = NextTile(cam);
+        _path.Clear();
         if (tile is null)
         {
             // Every tray piece is off the screen: stroke the tray back towards its start over an empty spot.
             if (EmptyBandPoint(cam) is not { } empty) return;
             _press = empty;
-            _path.Clear();
             // A stroke along the tray towards its start while it is scrolled on, else on towards its end.
             var toward = b.trayScroll < 0 ? 1f : -1f;
             var stroke = b.trayVertical
                 ? new Vector2(0, -toward * engine.screenHeight * 0.4f)
                 : new Vector2(toward * engine.screenWidth * 0.4f, 0);
-            for (var i = 1; i <= moveFrames; i++) _path.Add(empty + stroke * i / moveFrames);
+            _path.Add(empty);
+            _path.Add(empty + stroke);
             Send(PointerAction.Down, _press);
-            _step = 0;
-            _phase = Phase.Moving;
+            StartMoving(1f);
             return;
         }
         _press = ScreenOf(cam, tile.transform.position);
@@ -112,18 +135,16 @@ public sealed class JigsawAutoplay : Component
     {
         var b = board!;
         _path.Clear();
-        _step = 0;
-        _phase = Phase.Moving;
+        _path.Add(_press);
         if (b.currentDragTile is not { } tile)
         {
             _path.Add(_press);
+            StartMoving(1f);
             return;
         }
         var homeWorld = b.transform.TransformPoint(new Vector3(b.allTilesPositionList[tile.Index], 0));
         var offset = ScreenOf(cam, homeWorld) - ScreenOf(cam, tile.transform.position);
         var end = _press + offset;
-        var start = _press;
-        var lift = Math.Max(1, moveFrames / 3);
         if (b.isDragTileInBottomBar(tile))
         {
             // Straight out of the band towards the picture: up from a tray along the bottom, left from a standing one.
@@ -131,14 +152,15 @@ public sealed class JigsawAutoplay : Component
             var edge = ScreenOf(cam, root.TransformPoint(b.trayVertical
                 ? new Vector3(-b.trayColumnHalfWidth - 0.6f, 0, 0)
                 : new Vector3(0, JigsawGameContainer.bottomBarY + JigsawGameContainer.bottomBarHalfH + 0.6f, 0)));
-            var up = b.trayVertical
+            _path.Add(b.trayVertical
                 ? new Vector2(Math.Min(_press.X, edge.X), _press.Y)
-                : new Vector2(_press.X, Math.Max(_press.Y, edge.Y));
-            for (var i = 1; i <= lift; i++) _path.Add(Vector2.Lerp(_press, up, (float)i / lift));
-            start = up;
+                : new Vector2(_press.X, Math.Max(_press.Y, edge.Y)));
+            _path.Add(end);
+            StartMoving(1f / 3);
+            return;
         }
-        var rest = Math.Max(1, moveFrames - _path.Count);
-        for (var i = 1; i <= rest; i++) _path.Add(Vector2.Lerp(start, end, (float)i / rest));
+        _path.Add(end);
+        StartMoving(1f);
     }
 
     private JigsawTile? NextTile(Engine.Rendering.Camera cam)

@@ -69,14 +69,18 @@ public sealed partial class JigsawGameContainer
 
     /// <summary>
     /// Scrolls the tray by a movement along it: back only while its start lies before 0, on only while its end lies
-    /// beyond the part of the tray in view. One step is not clamped.
+    /// beyond the part of the tray in view, and a step stops at that bound. A step let past the bound would carry the
+    /// tray further the fewer frames a stroke is cut into, so a stroke would end elsewhere at another frame rate.
     /// </summary>
     public void scrollBottomBar(float dx)
     {
         if (bottomBar is null || dx == 0) return;
         var x = trayScroll;
-        var move = dx > 0 ? x < 0 : x + bottomBarWidth > trayViewLength;
-        if (move) trayScroll = x + dx;
+        var endBound = trayViewLength - bottomBarWidth;
+        float to;
+        if (dx > 0) to = x < 0 ? MathF.Min(x + dx, 0) : x;
+        else to = x > endBound ? MathF.Max(x + dx, endBound) : x;
+        if (to != x) trayScroll = to;
     }
 
     /// <summary>

@@ -60,7 +60,12 @@ public sealed class DownloadDialog : Component
     protected override void Update()
     {
         downloadUtils?.runDownloadStateAsyncTask();
-        if (isDownloading && downloadUtils is not null) SetFill(downloadUtils.getProgress());
+        if (isDownloading && downloadUtils is not null)
+        {
+            // The worker's bytes come in unseen: the bar and the end are polled frame by frame.
+            engine.Schedule.RequestFrame();
+            SetFill(downloadUtils.getProgress());
+        }
     }
 
     /// <summary>Starts one download attempt for <see cref="themeName"/>.</summary>

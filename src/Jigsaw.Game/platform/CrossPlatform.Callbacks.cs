@@ -65,7 +65,12 @@ public sealed partial class CrossPlatform
     public void PostMessage(string methodName, string? msg) => Post(() => SendMessage(methodName, msg));
 
     /// <summary>Queues work from any thread for the facade's next frame on the main thread.</summary>
-    public void Post(Action work) => _mainThreadQueue.Enqueue(work);
+    public void Post(Action work)
+    {
+        _mainThreadQueue.Enqueue(work);
+        // A game at rest steps no frames: the news must wake it.
+        engine.Schedule.Wake();
+    }
 
     private void RunPosted()
     {

@@ -63,6 +63,7 @@ public sealed class CrossPlatformTest : Component
     protected override void Update()
     {
         if (!isShowing || isRewardFinished) return;
+        engine.Schedule.RequestFrame();
         _playedSeconds += engine.deltaTime;
         if (progressImage is not null) progressImage.fillAmount = _playedSeconds / PlaySeconds;
     }

@@ -67,6 +67,7 @@ public abstract class SequenceAnimation : Component
     protected override void Update()
     {
         if (currentState != State.playing) return;
+        engine.Schedule.RequestFrame();
         if (detalTime >= interval)
         {
             // The time of a frame that changes the picture is dropped, so each picture stays a little longer.

@@ -132,7 +132,12 @@ public sealed partial class GameLogic
     private void autosaveIfDue()
     {
         if (!_releasePending || !isStarted || gameContainer is null) return;
-        if (engine.time - _releasedAt < AutosaveSettle || engine.time - _lastSaveTime < AutosaveInterval) return;
+        if (engine.time - _releasedAt < AutosaveSettle || engine.time - _lastSaveTime < AutosaveInterval)
+        {
+            // A game at rest steps no frames of its own accord: the save is a timer it must be told of.
+            engine.Schedule.WakeAt(Math.Max(_releasedAt + AutosaveSettle, _lastSaveTime + AutosaveInterval));
+            return;
+        }
         _releasePending = false;
         refreshScreen();
         if (currentPictureItem.HasPlayedCode != 1) return;

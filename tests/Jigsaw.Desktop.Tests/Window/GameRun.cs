@@ -72,7 +72,7 @@ public sealed class GameRun : IDisposable
     /// the game's own (a window can be found by its id); without one it is xvfb-run's, the game inside it.
     /// </summary>
     public Process Start(IDictionary<string, string>? environment, string[] args, out Task<string> stdout,
-        out Task<string> stderr)
+        out Task<string> stderr, Action<string>? onErrorLine = null)
     {
         var xvfbRun = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? FindXvfbRun() : null;
         var psi = new ProcessStartInfo(xvfbRun ?? "dotnet")
@@ -106,8 +106,20 @@ public sealed class GameRun : IDisposable
 
         var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
         stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
+        stderr = onErrorLine is null ? process.StandardError.ReadToEndAsync() : Lines(process.StandardError, onErrorLine);
         return process;
+    }
+
+    /// <summary>Reads a stream line by line, handing each line over as it comes; all of it at the end.</summary>
+    private static async Task<string> Lines(StreamReader reader, Action<string> onLine)
+    {
+        var all = new System.Text.StringBuilder();
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            all.AppendLine(line);
+            onLine(line);
+        }
+        return all.ToString();
     }
 
     private static string? FindXvfbRun()

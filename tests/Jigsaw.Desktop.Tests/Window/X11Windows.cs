@@ -24,6 +24,10 @@ internal static partial class X11Windows
         ref ClientMessage e);
     [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
     [LibraryImport(X11)] private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
+    [LibraryImport(X11)] private static partial int XRaiseWindow(IntPtr display, IntPtr window);
+    [LibraryImport(X11)]
+    private static partial int XWarpPointer(IntPtr display, IntPtr source, IntPtr destination, int sourceX, int sourceY,
+        uint sourceWidth, uint sourceHeight, int x, int y);
     [LibraryImport(X11)] private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
     [LibraryImport(X11)]
     private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr offset,
@@ -48,6 +52,16 @@ internal static partial class X11Windows
     /// <summary>Resizes the process's windows titled <paramref name="title"/> as a person dragging a corner would.</summary>
     public static int Resize(string title, int pid, int width, int height) =>
         ForWindows(title, pid, (display, w) => XResizeWindow(display, w, (uint)width, (uint)height));
+
+    /// <summary>
+    /// Moves the mouse pointer to a point of the process's windows titled <paramref name="title"/>, raised first so
+    /// that other tests' windows do not take the movement.
+    /// </summary>
+    public static int MovePointer(string title, int pid, int x, int y) => ForWindows(title, pid, (display, w) =>
+    {
+        XRaiseWindow(display, w);
+        XWarpPointer(display, IntPtr.Zero, w, 0, 0, 0, 0, x, y);
+    });
 
     /// <summary>
     /// Sends the close message to the top windows titled <paramref name="title"/> that belong to process

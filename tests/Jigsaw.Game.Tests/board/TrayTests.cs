@@ -159,10 +159,11 @@ public class TrayTests
     [InlineData(0f, 0.3f, 0f)] // already at its start: a stroke right is refused
     [InlineData(0f, -0.3f, -0.3f)]
     [InlineData(-1f, 0.5f, -0.5f)]
-    [InlineData(-0.2f, 0.5f, 0.3f)] // one step may overshoot the start
-    [InlineData(0.3f, 0.1f, 0.3f)] // ...and the next one is refused
+    [InlineData(-0.2f, 0.5f, 0f)] // a step stops at the start, however long
+    [InlineData(0.3f, 0.1f, 0.3f)] // a tray past its start is not carried further
     [InlineData(-41.7f, -0.3f, -41.7f)] // its end inside the picture's right edge: a stroke left is refused
-    [InlineData(-41.6f, -0.3f, -41.9f)]
+    [InlineData(-41.6f, -0.3f, -41.68f)] // ...and a step stops where its end meets that edge
+    [InlineData(-40f, -0.3f, -40.3f)]
     public void Scrolling_keeps_the_tray_start_left_of_zero_and_its_end_beyond_the_picture(float x, float dx,
         float expected)
     {

@@ -233,24 +233,24 @@ public class PictureChooserTests
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]
-    [InlineData("close")]
-    public void Back_button_escape_and_window_close_return_to_the_theme_chooser(string how)
+    public void Back_button_and_escape_return_to_the_theme_chooser(string how)
     {
         var (t, scene) = OpenDogTheme();
         using var _ = t;
         TapPicture(t, scene, 0);
-        if (how != "button")
+        if (how == "escape")
         {
             // With a dialog open, the first back step closes it.
-            if (how == "escape") t.Host.PressKey("Escape");
-            else t.Host.RequestClose();
+            t.Host.PressKey("Escape");
             Assert.Null(t.Active("PlayDialog"));
             Assert.Equal(GameConstants.scene_name_picture_choose_scene, t.Screen);
+            t.Host.PressKey("Escape");
         }
-        else t.TapPart("PlayDialog", "CloseBt");
-        if (how == "button") t.Host.Tap("BackBt");
-        else if (how == "escape") t.Host.PressKey("Escape");
-        else t.Host.RequestClose();
+        else
+        {
+            t.TapPart("PlayDialog", "CloseBt");
+            t.Host.Tap("BackBt");
+        }
         t.Host.Step();
         Assert.Equal(GameConstants.scene_name_theme_choose_scene, t.Screen);
     }

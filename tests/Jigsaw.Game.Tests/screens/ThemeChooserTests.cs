@@ -156,20 +156,12 @@ public class ThemeChooserTests
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]
-    [InlineData("close")]
-    public void Back_button_escape_and_window_close_lead_home(string how)
+    public void Back_button_and_escape_lead_home(string how)
     {
         using var t = new ChooserHost();
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
-        switch (how)
-        {
-            case "button": t.Host.Tap("BackBt"); break;
-            case "escape": t.Host.PressKey("Escape"); break;
-            default:
-                t.Host.RequestClose();
-                Assert.True(t.Engine.closeHandled);
-                break;
-        }
+        if (how == "button") t.Host.Tap("BackBt");
+        else t.Host.PressKey("Escape");
         t.Host.Step();
         Assert.Equal(GameConstants.scene_name_home_scene, t.Screen);
         Assert.Equal(1, t.Clicks);

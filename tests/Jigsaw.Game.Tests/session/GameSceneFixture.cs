@@ -48,7 +48,8 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(string? dataFolder = null, int? side = 5, bool desktop = false, int? coins = null,
         int width = 540, int height = 1080, string picture = Picture, bool prepare = true, bool encoder = true,
-        Action? beforeLoad = null, bool fromChooser = false, IPreferencesBackend? preferences = null)
+        Action? beforeLoad = null, bool fromChooser = false, IPreferencesBackend? preferences = null,
+        bool rest = false)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("jigsaw-session-").FullName;
@@ -62,6 +63,7 @@ internal sealed class GameSceneFixture : IDisposable
             archives = new ZipArchiveLoader(),
             width = width,
             height = height,
+            rest = rest,
         });
         TheGame.ResetForTests();
         JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = HdBase },

@@ -163,15 +163,6 @@ public class SessionRecordTests
         f.Host.PressKey("Escape");
         Assert.False(f.Shown("AskExitDialog"));
         Assert.Equal(GameState.Playing, f.State);
-
-        // The window's close button does the same, and the window stays open for the question.
-        f.Logic.OpenCoinStoreBtClickedCallback();
-        f.Host.Step();
-        f.Host.RequestClose();
-        Assert.Null(f.Engine.Objects.FindObjectOfType<Game.coins.CoinStore>());
-        Assert.True(f.Engine.closeHandled);
-        f.Host.RequestClose();
-        Assert.True(f.Shown("AskExitDialog"));
     }
 
     private static void TheGameReset() => Game.session.TheGame.ResetForTests();
