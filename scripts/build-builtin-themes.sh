@@ -7,7 +7,7 @@ set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 photos="${1:-/work/shared/assets/photos}"
 out="$root/src/Jigsaw.Desktop/Content/themes"
-served="$root/tools/Jigsaw.ContentServer/content/themes"
+served="$root/src/Jigsaw.ThemeStore/store/themes"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 dotnet build "$root/tools/Jigsaw.Tools" -c Release -nologo -v q >/dev/null

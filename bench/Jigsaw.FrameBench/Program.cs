@@ -47,6 +47,7 @@ public static partial class Program
         {
             var bareStart = new List<double>();
             var gameStart = new List<double>();
+            var ownStoreStart = new List<double>();
             var demoStart = new List<double>();
             var board = new List<double>();
             var picture = new List<double>();
@@ -54,6 +55,14 @@ public static partial class Program
             var realPicture = new List<double>();
             var realWhole = new List<double>();
             var realDrag = new List<double>();
+            // A deployment's settings name a store of their own: the game then starts none itself.
+            var ownStore = Path.Combine(data, "own-store");
+            Directory.CreateDirectory(ownStore);
+            File.WriteAllText(Path.Combine(ownStore, "settings.json"), """
+                { "themeDownloadUrl": "https://bucket.store.invalid/", "bucketName": "bucket",
+                  "ossEndPoint": "store.invalid", "ossKeyId": "id", "ossKeySecret": "secret",
+                  "hdPictureBaseUrl": "https://pictures.invalid/hd/" }
+                """);
             var dragScript = Path.Combine(data, "drag.txt");
             File.WriteAllText(dragScript, DragScript(frames));
             for (var r = 0; r < rounds; r++)
@@ -63,6 +72,8 @@ public static partial class Program
                     "--bench"), StartPattern()));
                 demoStart.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", "2",
                     "--bench", "--screen", "Demo"), StartPattern()));
+                ownStoreStart.Add(Number(Run(cores, game, "--data-dir", ownStore, "--size", "540x1080", "--frames", "2",
+                    "--bench"), StartPattern()));
                 board.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", $"{frames}",
                     "--bench", "--screen", "DemoBoard"), MeanPattern()));
                 picture.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames", $"{frames}",
@@ -99,6 +110,9 @@ public static partial class Program
             var fps = 1000 / Median(board);
             Console.WriteLine(string.Format(c, "ratio start: {0:F2} (target at most {1})  {2}", startRatio, StartTarget,
                 startRatio <= StartTarget ? "ok" : "OVER"));
+            Console.WriteLine(string.Format(c,
+                "start, game's first screen: with its own theme store {0:F0} ms (ratio {1:F2}), with a deployment's store {2:F0} ms (ratio {3:F2})",
+                Median(gameStart), startRatio, Median(ownStoreStart), Median(ownStoreStart) / Median(bareStart)));
             var demoRatio = Median(demoStart) / Median(bareStart);
             Console.WriteLine(string.Format(c, "ratio start, demo screen: {0:F2} (target at most {1})  {2}", demoRatio,
                 StartTarget, demoRatio <= StartTarget ? "ok" : "OVER"));

@@ -13,15 +13,18 @@ public sealed record GameSettings
     /// </summary>
     public string preferenceKey { get; init; } = "";
 
-    /// <summary>Base address of the object storage that holds the downloadable theme archives.</summary>
-    public string themeDownloadUrl { get; init; } = "http://127.0.0.1:8765/themes/";
-    public string bucketName { get; init; } = "jigsaw-themes";
-    public string ossEndPoint { get; init; } = "127.0.0.1:8765";
-    public string ossKeyId { get; init; } = "local-dev-key-id";
-    public string ossKeySecret { get; init; } = "local-dev-key-secret";
+    /// <summary>
+    /// Base address of the object storage that holds the downloadable theme archives. Empty (the default): the host
+    /// runs the game's own store and fills in this and the four members after it.
+    /// </summary>
+    public string themeDownloadUrl { get; init; } = "";
+    public string bucketName { get; init; } = "";
+    public string ossEndPoint { get; init; } = "";
+    public string ossKeyId { get; init; } = "";
+    public string ossKeySecret { get; init; } = "";
 
-    /// <summary>Base address of the high-definition pictures opened in the browser.</summary>
-    public string hdPictureBaseUrl { get; init; } = "http://127.0.0.1:8765/hd/";
+    /// <summary>Base address of the high-definition pictures. Empty (the default): those of the game's own store.</summary>
+    public string hdPictureBaseUrl { get; init; } = "";
 
     /// <summary>Base address of the server with the promoted-apps catalogue and icons (empty: promotion off).</summary>
     public string promotionCatalogUrl { get; init; } = "";
@@ -39,16 +42,15 @@ public sealed record GameSettings
     public static IReadOnlyList<SettingKey> Keys { get; } =
     [
         SettingKey.Text(nameof(themeDownloadUrl), s => s.themeDownloadUrl, (s, v) => s with { themeDownloadUrl = v },
-            SettingKey.HttpAddress),
-        SettingKey.Text(nameof(bucketName), s => s.bucketName, (s, v) => s with { bucketName = v },
-            SettingKey.NotEmpty),
+            SettingKey.HttpAddressOrEmpty),
+        SettingKey.Text(nameof(bucketName), s => s.bucketName, (s, v) => s with { bucketName = v }),
         SettingKey.Text(nameof(ossEndPoint), s => s.ossEndPoint, (s, v) => s with { ossEndPoint = v },
-            SettingKey.HostAndPort),
+            SettingKey.HostAndPortOrEmpty),
         SettingKey.Text(nameof(ossKeyId), s => s.ossKeyId, (s, v) => s with { ossKeyId = v }),
         SettingKey.Text(nameof(ossKeySecret), s => s.ossKeySecret, (s, v) => s with { ossKeySecret = v },
             secret: true),
         SettingKey.Text(nameof(hdPictureBaseUrl), s => s.hdPictureBaseUrl, (s, v) => s with { hdPictureBaseUrl = v },
-            SettingKey.HttpAddress),
+            SettingKey.HttpAddressOrEmpty),
         SettingKey.Text(nameof(promotionCatalogUrl), s => s.promotionCatalogUrl,
             (s, v) => s with { promotionCatalogUrl = v }, SettingKey.HttpAddressOrEmpty),
         SettingKey.Text(nameof(ratingUrl), s => s.ratingUrl, (s, v) => s with { ratingUrl = v },
@@ -57,7 +59,14 @@ public sealed record GameSettings
     ];
 
     /// <summary>The first fault of any member, or null when every value can be used.</summary>
-    public string? Fault() => Keys.Select(k => k.FaultOf(this)).FirstOrDefault(f => f is not null);
+    public string? Fault() => Keys.Select(k => k.FaultOf(this)).FirstOrDefault(f => f is not null) ?? StoreFault();
+
+    /// <summary>A store of one's own needs its bucket and endpoint; without one the game's own store has them.</summary>
+    private string? StoreFault()
+    {
+        if (themeDownloadUrl.Length == 0) return null;
+        return SettingKey.NotEmpty(nameof(bucketName), bucketName) ?? SettingKey.HostAndPort(nameof(ossEndPoint), ossEndPoint);
+    }
 
     public override string ToString() =>
         "GameSettings { preferenceKey = " + (preferenceKey.Length == 0 ? "(empty)" : "(set)") + ", "

@@ -67,6 +67,10 @@ public sealed class SettingKey
 
     public static string? NotEmpty(string name, string value) => value.Length == 0 ? $"has an empty \"{name}\"" : null;
 
+    /// <summary>Empty, or a host or host:port.</summary>
+    public static string? HostAndPortOrEmpty(string name, string value) =>
+        value.Length == 0 ? null : HostAndPort(name, value);
+
     /// <summary>A host or host:port, without a scheme or a path.</summary>
     public static string? HostAndPort(string name, string value) =>
         value.Length == 0 || value.Contains('/') || value.Any(char.IsWhiteSpace)

@@ -18,6 +18,7 @@ public static class Program
             case ThemeDownloadCommand.Name: return ThemeDownloadCommand.Run(rest, Console.Out, Console.Error);
             case "promo-sample": return Promotion.PromoSampleCommand.Run(rest);
             case PhotoCropCommand.Name: return PhotoCropCommand.Run(rest, Console.Out, Console.Error);
+            case HdPictureCommand.Name: return HdPictureCommand.Run(rest, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
                 Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
@@ -26,6 +27,7 @@ public static class Program
                 Console.Error.WriteLine("  theme-archive --name THEME --out DIR PHOTO[=NAME]...  build a theme archive");
                 Console.Error.WriteLine("  theme-download URL FILE DATADIR  one attempt of the game's downloader");
                 Console.Error.WriteLine("  " + PhotoCropCommand.Usage["usage: Jigsaw.Tools ".Length..]);
+                Console.Error.WriteLine("  " + HdPictureCommand.Usage["usage: Jigsaw.Tools ".Length..]);
                 return 2;
         }
     }

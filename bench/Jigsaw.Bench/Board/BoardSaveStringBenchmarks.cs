@@ -26,8 +26,7 @@ public class BoardSaveStringBenchmarks
     public int Write() => _board.getSaveGameStr().Length;
 
     [Benchmark]
-    public int Read() =>
-        BoardSaveString.TryParse(_text, 81, out var saved, out _) ? saved.onBoard.Count : -1;
+    public int Read() => BoardSaveString.Read(_text, 81).onBoard.Count;
 
     [Benchmark]
     public int RestoreBoard()

@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
-using Jigsaw.ContentServer;
+using System.IO.Compression;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
+using Jigsaw.ThemeStore;
 
 namespace Jigsaw.Bench.Download;
 
@@ -28,6 +29,7 @@ public class ThemeDownloadBench
     private string _themesUrl = "";
     private string _root = "";
     private string _target = "";
+    private readonly StoreKeyPair _keys = StoreKeyPair.New();
     private GameEngine _engine = null!;
     private Component _owner = null!;
 
@@ -41,13 +43,19 @@ public class ThemeDownloadBench
         Directory.CreateDirectory(Path.Combine(_root, "themes"));
         var bytes = new byte[FileMegabytes * 1024 * 1024];
         new Random(5).NextBytes(bytes);
-        File.WriteAllBytes(Path.Combine(_root, "themes", Theme + ".zip"), bytes);
+        // Stored, not deflated: the archive is as large as asked, and the download checks it as a theme.
+        using (var zip = ZipFile.Open(Path.Combine(_root, "themes", Theme + ".zip"), ZipArchiveMode.Create))
+        {
+            using var entry = zip.CreateEntry("noise.jpg", CompressionLevel.NoCompression).Open();
+            entry.Write(bytes);
+        }
         var port = FreePort();
-        var serverDll = Path.Combine(Path.GetDirectoryName(typeof(ContentServerOptions).Assembly.Location)!,
+        var serverDll = Path.Combine(Path.GetDirectoryName(typeof(ThemeDownloadBench).Assembly.Location)!,
             "Jigsaw.ContentServer.dll");
         _server = Process.Start(new ProcessStartInfo("dotnet")
         {
             ArgumentList = { serverDll, "--root", _root, "--port", port.ToString(), "--quiet" },
+            Environment = { ["JIGSAW_OSS_KEY_ID"] = _keys.KeyId, ["JIGSAW_OSS_KEY_SECRET"] = _keys.KeySecret },
             RedirectStandardOutput = true,
         })!;
         _themesUrl = $"http://127.0.0.1:{port}/themes/";
@@ -84,9 +92,8 @@ public class ThemeDownloadBench
     private string SignedUrl()
     {
         var expires = ThemeDownloadLink.Expires(DateTime.UtcNow);
-        var signature = ThemeDownloadLink.Signature(ContentServerOptions.DevKeySecret, expires,
-            "jigsaw-themes", Theme);
-        return ThemeDownloadLink.Build(_themesUrl, Theme, ContentServerOptions.DevKeyId, expires, signature);
+        var signature = ThemeDownloadLink.Signature(_keys.KeySecret, expires, "jigsaw-themes", Theme);
+        return ThemeDownloadLink.Build(_themesUrl, Theme, _keys.KeyId, expires, signature);
     }
 
     [Benchmark(Baseline = true)]

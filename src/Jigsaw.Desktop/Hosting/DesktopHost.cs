@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Jigsaw.Desktop.Audio;
 using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Demo;
@@ -70,6 +71,8 @@ public static class DesktopHost
             return failure.code;
         }
         using var audio = game.audio!;
+        // Stopped with the game, after the quit's saves.
+        using var store = game.setup!.store;
         var engine = game.engine!;
 
         // The start screen is built, and its first frame stepped, while the graphics device is made; the window
@@ -100,6 +103,8 @@ public static class DesktopHost
             return firstStepped ? (width, height) : default((int, int)?);
         });
         window.Attach(engine, game.script, screen);
+        // The store starts once the first frame is on screen, so it never delays it.
+        if (store is not null) window.firstFrameDrawn += store.Start;
         window.Run();
         // Should the platform end the loop without asking, the game still saves on the way out.
         window.SendQuit();
@@ -111,6 +116,25 @@ public static class DesktopHost
         }
         return 0;
     }
+
+    private static EmbeddedStore? OpenStore(string dataFolder, IDebugLog log)
+    {
+        try
+        {
+            var store = EmbeddedStore.Open(dataFolder, log);
+            StartTrace.Mark("theme store port bound");
+            return store;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException)
+        {
+            // The game still plays its built-in themes; a download then says the store cannot be reached.
+            log.Log("theme store: cannot be opened: " + e.Message);
+            return null;
+        }
+    }
+
+    private static bool IsLoopback(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsLoopback;
 
     private sealed record Prepared(
         (int code, string message)? failure,
@@ -145,6 +169,11 @@ public static class DesktopHost
         }
 
         StartTrace.Mark("settings read");
+        settings = EmbeddedStore.WithoutOldDefaults(settings, log);
+        // The store's port is bound and its key pair read beside the audio and the engine.
+        var opening = EmbeddedStore.Wanted(settings)
+            ? Task.Run(() => OpenStore(platform.PersistentDataPath, log))
+            : Task.FromResult<EmbeddedStore?>(null);
         var audio = new MonoGameAudioPlayer(contentFolder, log);
         StartTrace.Mark("audio opened");
         var engine = new GameEngine(new EngineServices
@@ -155,11 +184,17 @@ public static class DesktopHost
             Archives = new ZipArchiveLoader(log),
             Log = log,
             AddressOpener = new SystemAddressOpener(log),
-            Reachability = new SystemInternetReachability(),
+            // A store on this machine is reached without any network: only loopback up is not offline then.
+            Reachability = new SystemInternetReachability
+            {
+                loopbackServes = settings.themeDownloadUrl.Length == 0 || IsLoopback(settings.themeDownloadUrl),
+            },
             Audio = audio,
         });
 
-        var setup = new GameSetup(engine, settings, options, log, capture);
+        var store = opening.GetAwaiter().GetResult();
+        if (store is not null) settings = store.Fill(settings);
+        var setup = new GameSetup(engine, settings, options, log, capture) { store = store };
         DemoScreen.Register(engine);
         try
         {
@@ -168,6 +203,7 @@ public static class DesktopHost
         catch (PreferenceKeyException e)
         {
             audio.Dispose();
+            store?.Dispose();
             return new Prepared((3, "the preference key cannot be used: " + e.Message));
         }
         StartTrace.Mark("game configured");
@@ -177,6 +213,7 @@ public static class DesktopHost
         if (!engine.Screens.IsRegistered(startScreen))
         {
             audio.Dispose();
+            store?.Dispose();
             return new Prepared((4, $"no screen named \"{startScreen}\" (known: " +
                                     string.Join(", ", engine.Screens.registered.Order()) + ")"));
         }

@@ -23,4 +23,7 @@ public sealed class GameSetup(GameEngine engine, GameSettings settings, CommandL
 
     /// <summary>The settings as the game reads them; --dev turns the developer tools on as "dev" does.</summary>
     public GameSettings gameSettings => options.Dev ? settings with { dev = true } : settings;
+
+    /// <summary>The game's own theme store, when the settings name none; its addresses are in the settings.</summary>
+    public EmbeddedStore? store { get; init; }
 }

@@ -62,6 +62,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     /// <summary>The line --bench printed, once the run is over.</summary>
     public string? benchSummary { get; private set; }
 
+    /// <summary>Raised once, when the first frame has been drawn: for work that must not delay it.</summary>
+    public event Action? firstFrameDrawn;
+
     /// <summary>Makes the window (not shown until <see cref="Microsoft.Xna.Framework.Game.Run()"/>).</summary>
     /// <param name="text">The text renderer, made on another thread while the window opens.</param>
     public JigsawWindow(CommandLineOptions options, IDebugLog log, Task<TextRenderer> text, WindowScreenCapture capture)
@@ -401,6 +404,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         _stats.Tick();
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
+        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
         if (_framesDrawn == 1)
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 

@@ -119,6 +119,16 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         MoveContent(vertical ? new Vector2(0, -step) : new Vector2(step, 0), ignoreAxes: !vertical);
     }
 
+    /// <summary>
+    /// After the content or the view changed size: brings the content back within reach and the scroll bars up to
+    /// date.
+    /// </summary>
+    public void Refresh()
+    {
+        if (content is null) return;
+        if (!MoveContent(Vector2.Zero)) SyncScrollbars();
+    }
+
     /// <summary>Stops any movement after a drag.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 

@@ -11,4 +11,10 @@ public interface IJigsawGameLogic
 
     /// <summary>A piece left the tray for the board, or the hint finished a piece that lay on the board.</summary>
     void OnGameHasPlayed();
+
+    /// <summary>
+    /// The saved board held entries that could not be used (<paramref name="why"/>); the rest is being laid out. Told
+    /// before anything is saved, so the stored text can be kept first.
+    /// </summary>
+    void OnSavedBoardRefused(string why) { }
 }

@@ -46,16 +46,21 @@ public sealed partial class JigsawGameContainer
         return text;
     }
 
-    /// <summary>Lays a saved board out on the freshly made pieces, or shuffles a new game when it cannot be trusted.</summary>
+    /// <summary>
+    /// Lays a saved board out on the freshly made pieces: every sound entry where it was, and the pieces that no sound
+    /// entry names shuffled back into the tray.
+    /// </summary>
     private void restoreOrShuffle(string savedBoard)
     {
-        if (!BoardSaveString.TryParse(savedBoard, totalTilesCount, out var saved, out var fault))
-        {
-            engine.Log.Log("....................Saved board not used (" + fault + "); a new game is shuffled");
-            shuffleIntoTray();
-            return;
-        }
+        var saved = BoardSaveString.Read(savedBoard, totalTilesCount);
         foreach (var note in saved.notes) engine.Log.Log("....................Saved board: " + note);
+        if (saved.refused.Count > 0)
+        {
+            var why = string.Join("; ", saved.refused.Take(5)) + (saved.refused.Count > 5 ? "; ..." : "");
+            engine.Log.Log("....................Saved board partly refused (" + why + "); the rest is laid out, "
+                           + saved.unnamed.Count + " pieces back in the tray");
+            gameLogic?.OnSavedBoardRefused(why);
+        }
 
         foreach (var i in saved.finished)
         {
@@ -79,6 +84,13 @@ public sealed partial class JigsawGameContainer
                 setTileSortingOrder(tile, false);
             }
             foreach (var i in saved.tray) appendToBottomBar(allTilesList[i]);
+            var unnamed = saved.unnamed.ConvertAll(i => allTilesList[i]);
+            while (unnamed.Count > 0)
+            {
+                var at = engine.Random.Range(0, unnamed.Count);
+                appendToBottomBar(unnamed[at]);
+                unnamed.RemoveAt(at);
+            }
             if (saved.hasGroups)
             {
                 totalGorupIndex = saved.nextGroupId;

@@ -12,6 +12,9 @@ public sealed class SavedBoard
     /// <summary>Tray pieces in tray order.</summary>
     public List<int> tray { get; } = new();
 
+    /// <summary>Pieces that no sound entry names, in index order: they go back to the tray.</summary>
+    public List<int> unnamed { get; } = new();
+
     /// <summary>Groups by id with their members in list order, in the order written.</summary>
     public List<(int id, List<int> members)> groups { get; } = new();
 
@@ -30,4 +33,7 @@ public sealed class SavedBoard
 
     /// <summary>Things read around rather than refused (an unreadable scroll, a group id raised), for the log.</summary>
     public List<string> notes { get; } = new();
+
+    /// <summary>Entries passed over, and pieces thereby left unnamed: the stored text held more than was kept.</summary>
+    public List<string> refused { get; } = new();
 }

@@ -45,11 +45,19 @@ public sealed class DownloadDialog : Component
     // The theme the current downloader fetches: a download's end is only ever credited to its own theme.
     private string _downloadTheme = "";
 
+    /// <summary>Why the last download attempt failed; what the error panel says.</summary>
+    public DownloadFailure lastFailure { get; private set; }
+
+    /// <summary>The error panel's message, set to the reason of each failure.</summary>
+    public Text? errorMessage;
+
     protected override void OnEnable()
     {
-        // Opened for another theme: the earlier download goes on by itself and is resumed when asked for again.
+        // Opened for another theme: the earlier download goes on by itself, is still credited to its own theme,
+        // and is resumed when asked for again.
         if (downloadUtils is not null && _downloadTheme != themeName)
         {
+            Detach(downloadUtils, _downloadTheme);
             downloadUtils = null;
             isDownloading = false;
         }
@@ -57,15 +65,33 @@ public sealed class DownloadDialog : Component
         downloadCount = 0;
     }
 
+    // The downloads are polled by ThemeDownloads, so an end is heard while the dialog is hidden too.
     protected override void Update()
     {
-        downloadUtils?.runDownloadStateAsyncTask();
         if (isDownloading && downloadUtils is not null)
         {
-            // The worker's bytes come in unseen: the bar and the end are polled frame by frame.
+            // The worker's bytes come in unseen: the bar is polled frame by frame.
             engine.Schedule.RequestFrame();
             SetFill(downloadUtils.getProgress());
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Gone with its screen: a download still running is credited to its theme when it ends.
+        if (downloadUtils is not null) Detach(downloadUtils, _downloadTheme);
+    }
+
+    /// <summary>Leaves a download to end on its own: a success still marks its theme downloaded.</summary>
+    private static void Detach(MyDownloadBase download, string theme)
+    {
+        download.startDownloadAction = null;
+        download.endDownloadAction = ok =>
+        {
+            if (!ok) return;
+            MyPlayerPrefs.SetInt(GameConstants.key_theme_has_download_prefix + theme, 1);
+            MyPlayerPrefs.SaveToDisk();
+        };
     }
 
     /// <summary>Starts one download attempt for <see cref="themeName"/>.</summary>
@@ -94,6 +120,8 @@ public sealed class DownloadDialog : Component
         {
             engine.Log.Exception(e);
             downloadCount = MaxAttempts;
+            // A name that cannot be a file cannot be an object on the store either.
+            lastFailure = e is ArgumentException ? DownloadFailure.NotFound : DownloadFailure.Broken;
             OnDownloadEnd(false);
             return;
         }
@@ -103,6 +131,7 @@ public sealed class DownloadDialog : Component
         download.endDownloadAction = OnDownloadEnd;
         downloadUtils = download;
         _downloadTheme = themeName;
+        ThemeDownloads.For(engine).Track(themeName, download);
         download.StartDownload();
         downloadCount += 1;
     }
@@ -120,6 +149,8 @@ public sealed class DownloadDialog : Component
     public void OnDownloadEnd(bool isSuccess)
     {
         isDownloading = false;
+        if (!isSuccess && downloadUtils is MyDownloadContinuingly { failure: not DownloadFailure.None and var why })
+            lastFailure = why;
         if (isSuccess)
         {
             Show(finishedPanel);
@@ -136,6 +167,7 @@ public sealed class DownloadDialog : Component
         }
         else
         {
+            ShowFailure();
             Show(errorPanel);
             themeBt?.DownLoadFinished(false);
             MyPlayerPrefs.SaveToDisk();
@@ -160,6 +192,15 @@ public sealed class DownloadDialog : Component
         var expires = ThemeDownloadLink.Expires(engine.Clock.UtcNow);
         return ThemeDownloadLink.Build(settings.themeDownloadUrl, objectName, settings.ossKeyId, expires,
             GetSignature(settings.ossKeySecret, expires, objectName));
+    }
+
+    /// <summary>Puts the reason of the last failure into the error panel's message.</summary>
+    private void ShowFailure()
+    {
+        if (errorMessage is null) return;
+        var term = DownloadPhrases.TermFor(lastFailure);
+        errorMessage.text = DownloadPhrases.Text(engine, term);
+        if (errorMessage.GetComponent<LocalizedText>() is { } localized) localized.term = term;
     }
 
     /// <summary>Shows one panel and hides the other three.</summary>

@@ -48,8 +48,10 @@ public static class DownloadDialogLayout
             ("PlayButton", "Play", "play", ButtonKind.Primary, dialog.PlayTheme),
             ("CloseButton", "Close", "close", ButtonKind.Secondary, dialog.Close));
 
-        dialog.errorPanel = Panel(card, "ErrorPanel", "The download failed. Check the connection and try again.",
-            "download_failed");
+        // The message is set to the reason of each failure.
+        dialog.errorPanel = Panel(card, "ErrorPanel",
+            DownloadPhrases.English[DownloadPhrases.download_failed_broken], DownloadPhrases.download_failed_broken);
+        dialog.errorMessage = dialog.errorPanel.transform.Find("Message")?.gameObject.GetComponent<Text>();
         TwoButtons(dialog.errorPanel.transform,
             ("RetryButton", "Retry", "retry", ButtonKind.Primary, () => dialog.StartDownload(true)),
             ("CloseButton", "Close", "close", ButtonKind.Secondary, dialog.Close));

@@ -32,7 +32,14 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>
+    /// The largest theme accepted: 256 MB, some hundred times a theme of today. A larger declared size is refused
+    /// before a byte is written, and a body without a declared size is cut off there.
+    /// </summary>
+    public const long MaxThemeBytes = 256L * 1024 * 1024;
+
     private long _currentLength;
+    private int _failure;
     private long _totalLength;
     private Thread? _worker;
 
@@ -49,6 +56,15 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     /// <summary>Start delay and time-outs; set before <see cref="StartDownload"/>.</summary>
     public DownloadTimings timings { get; set; } = DownloadTimings.Default;
+
+    /// <summary>Why the attempt failed; read once its end is reported (the state's store publishes it).</summary>
+    public DownloadFailure failure => (DownloadFailure)Volatile.Read(ref _failure);
+
+    // The worker's guess so far; the last one before a failure is the reason told.
+    private DownloadFailure failureSeen
+    {
+        set => Volatile.Write(ref _failure, (int)value);
+    }
 
     /// <summary>True while this attempt's worker thread runs.</summary>
     public bool isWorkerRunning => _worker is { IsAlive: true };
@@ -78,7 +94,13 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         }
 
         var timing = timings;
-        _worker = new Thread(() => Work(timing, log)) { IsBackground = true, Name = "download " + fileInfo.Name };
+        var schedule = ownerComponent.engine.Schedule;
+        _worker = new Thread(() =>
+        {
+            Work(timing, log);
+            // The end is news for a game that sleeps while nothing moves.
+            schedule.Wake();
+        }) { IsBackground = true, Name = "download " + fileInfo.Name };
         _worker.Start();
     }
 
@@ -122,6 +144,8 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         finally
         {
             gate.Release();
+            if (result == MyDownLoadState.SUCCESS) failureSeen = DownloadFailure.None;
+            else if (failure == DownloadFailure.None) failureSeen = DownloadFailure.Broken;
             downloadState = result;
         }
     }
@@ -143,26 +167,36 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         var file = open.file = new FileStream(savePath, File.Exists(savePath) ? FileMode.Open : FileMode.Create,
             FileAccess.Write, FileShare.Read, FileBufferSize);
         var offset = file.Seek(0, SeekOrigin.End);
+        var validator = offset > 0 ? ResumeValidator.Read(savePath) : null;
+        if (offset > 0 && validator is null)
+        {
+            // Nothing tells which object these bytes came from: only a fresh start cannot splice two.
+            log.Log("................no validator for the partial file, starting from 0");
+            file.SetLength(0);
+            offset = 0;
+        }
         Interlocked.Exchange(ref _currentLength, offset);
 
-        var response = open.response = Send(offset, timing, timeout);
+        var response = open.response = Send(offset, validator, timing, timeout);
         var answer = ReadAnswer(response, offset);
         if (answer == Answer.AlreadyComplete)
         {
             Interlocked.Exchange(ref _totalLength, offset);
             log.Log("................文件大小：" + offset);
-            return MyDownLoadState.SUCCESS;
+            file.Flush();
+            return Checked(open, log);
         }
         if (answer is Answer.WholeFile or Answer.WrongRange && offset > 0)
         {
-            // Appending anything but the asked-for bytes would corrupt the file: start it over.
+            // Appending anything but the asked-for bytes would corrupt the file: start it over. A whole answer to a
+            // resume also means the object changed since the partial file began.
             log.Log("................range not honoured (" + (int)response.StatusCode + "), restarting from 0");
             file.SetLength(0);
             Interlocked.Exchange(ref _currentLength, 0);
             if (answer == Answer.WrongRange)
             {
                 response.Dispose();
-                response = open.response = Send(0, timing, timeout);
+                response = open.response = Send(0, null, timing, timeout);
                 answer = ReadAnswer(response, 0);
             }
         }
@@ -173,17 +207,50 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         var declared = response.Content.Headers.ContentLength ?? -1;
         var range = response.Content.Headers.ContentRange;
         // A partial answer that names the object's size is measured against it, so a short range never
-        // passes for a complete file.
-        var total = answer == Answer.Resumes && range?.Length is { } size ? size : declared + currentLength;
+        // passes for a complete file. Without a declared length the body is read to its end.
+        var total = answer == Answer.Resumes && range?.Length is { } size ? size
+            : declared >= 0 ? declared + currentLength : -1;
         Interlocked.Exchange(ref _totalLength, total);
         log.Log("................文件大小：" + total);
+        if (total > MaxThemeBytes)
+        {
+            failureSeen = DownloadFailure.Broken;
+            log.Log("................theme of " + total + " bytes is larger than the " + MaxThemeBytes + " accepted");
+            return MyDownLoadState.ERROR;
+        }
+        // Kept before any byte of this object is written, so a resume after a kill asks for the same object.
+        ResumeValidator.Write(savePath, ResumeValidator.Of(response));
 
         CopyBody(open.body = response.Content.ReadAsStream(), file, timing);
         file.Flush();
 
-        if (file.Length == total) return MyDownLoadState.SUCCESS;
+        if (total < 0)
+        {
+            Interlocked.Exchange(ref _totalLength, file.Length);
+            return Checked(open, log);
+        }
+        if (file.Length == total) return Checked(open, log);
+        failureSeen = DownloadFailure.Broken;
         log.Log("....................没有报错，但是文件下载大小不一致 : 应该下载总大小 = " + total +
                 " 文件实际下载大小 = " + file.Length);
+        return MyDownLoadState.ERROR;
+    }
+
+    /// <summary>
+    /// A file of the right size is done only once it reads as a theme archive; one that does not is no start for
+    /// a resume either, so it goes.
+    /// </summary>
+    private MyDownLoadState Checked(OpenParts open, IDebugLog log)
+    {
+        open.file?.Dispose();
+        open.file = null;
+        var problem = ThemeArchiveCheck.Problem(savePath);
+        if (problem is null) return MyDownLoadState.SUCCESS;
+        failureSeen = DownloadFailure.Broken;
+        log.Log("................downloaded file is not a theme archive: " + problem);
+        File.Delete(savePath);
+        ResumeValidator.Forget(savePath);
+        Interlocked.Exchange(ref _currentLength, 0);
         return MyDownLoadState.ERROR;
     }
 
@@ -199,6 +266,8 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
             try { n = body.Read(buffer, 0, buffer.Length); }
             catch (Exception e) when (stall.fired) { throw ReadTimedOut(timing, e); }
             if (n <= 0) break;
+            if (currentLength + n > MaxThemeBytes)
+                throw new InvalidDataException("the theme is larger than the " + MaxThemeBytes + " bytes accepted");
             file.Write(buffer, 0, n);
             Interlocked.Add(ref _currentLength, n);
         }
@@ -232,12 +301,34 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
     private static TimeoutException ReadTimedOut(DownloadTimings timing, Exception? inner) =>
         new("no data from the server for " + timing.ReadTimeout.TotalMilliseconds + " ms", inner);
 
-    private HttpResponseMessage Send(long offset, DownloadTimings timing, CancellationTokenSource timeout)
+    private HttpResponseMessage Send(long offset, RangeConditionHeaderValue? validator, DownloadTimings timing,
+        CancellationTokenSource timeout)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
-        if (offset > 0) request.Headers.Range = new RangeHeaderValue(offset, null);
+        if (offset > 0)
+        {
+            request.Headers.Range = new RangeHeaderValue(offset, null);
+            request.Headers.IfRange = validator;
+        }
         timeout.CancelAfter(timing.ResponseTimeout);
-        var response = s_client.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+        HttpResponseMessage response;
+        try
+        {
+            response = s_client.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+        }
+        catch (Exception e) when (e is OperationCanceledException
+                                  || (e is HttpRequestException h && h.HttpRequestError is
+                                      HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError))
+        {
+            failureSeen = DownloadFailure.Unreachable;
+            throw;
+        }
+        failureSeen = response.StatusCode switch
+        {
+            HttpStatusCode.Forbidden => DownloadFailure.Refused,
+            HttpStatusCode.NotFound => DownloadFailure.NotFound,
+            _ => DownloadFailure.Broken,
+        };
         // The answer is here: from now on only the time-out of each read applies, however long the body takes.
         timeout.CancelAfter(Timeout.InfiniteTimeSpan);
         return response;

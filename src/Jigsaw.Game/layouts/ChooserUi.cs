@@ -36,22 +36,45 @@ internal static class ChooserUi
     {
         var bar = UiKit.Node(canvas, "TopBar", new Vector2(0, -TopBarHeight / 2), new Vector2(540, TopBarHeight),
             Top);
-        var back = UiKit.IconButton(bar.transform, "BackBt", "back", new Vector2(-270 + UiStyle.Margin + 44, 0),
-            onClick: onBack);
-        Text title;
-        if (keepRight <= 0)
-            title = Phrase(bar.transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize);
-        else
-        {
-            var left = -270 + UiStyle.Margin + 88 + UiStyle.Margin;
-            var width = 270 - keepRight - UiStyle.Margin - left;
-            title = Phrase(bar.transform, "Title", titleTerm, new Vector2(left + width / 2, 0), new Vector2(width, 64),
-                UiStyle.TitleSize, alignment: TextAnchor.MiddleLeft);
-        }
+        var back = UiKit.IconButton(bar.transform, "BackBt", "back", Vector2.Zero, onClick: onBack);
+        var title = Phrase(bar.transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize,
+            alignment: keepRight > 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
         title.bold = true;
         // Right-to-left languages start the bar on the right: the back button there, pointing right.
         bar.gameObject.AddComponent<MirrorForRightToLeft>().AddArrowButton(back, "next").Add(title);
+        FitTopBar(bar, GameEngine.ReferenceWidth, keepRight);
         return bar;
+    }
+
+    /// <summary>
+    /// Makes the bar <paramref name="width"/> canvas units wide: the back button at its start, the title in the
+    /// middle, or beside the back button when room is kept at the end.
+    /// </summary>
+    public static void FitTopBar(RectTransform bar, float width, float keepRight = 0)
+    {
+        bar.sizeDelta = bar.sizeDelta with { X = width };
+        var half = width / 2;
+        var mirror = bar.gameObject.GetComponent<MirrorForRightToLeft>();
+        var back = bar.transform.Find("BackBt")!.gameObject.GetComponent<RectTransform>()!;
+        var title = bar.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!;
+        Place(mirror, back, new Vector2(-half + UiStyle.Margin + 44, 0));
+        if (keepRight <= 0)
+        {
+            // Clear of the back button on both sides, so it stays in the middle.
+            title.sizeDelta = title.sizeDelta with { X = Math.Clamp(width - 2 * (2 * UiStyle.Margin + 88), 300, 640) };
+            Place(mirror, title, Vector2.Zero);
+            return;
+        }
+        var left = -half + UiStyle.Margin + 88 + UiStyle.Margin;
+        var titleWidth = half - keepRight - UiStyle.Margin - left;
+        title.sizeDelta = title.sizeDelta with { X = titleWidth };
+        Place(mirror, title, new Vector2(left + titleWidth / 2, 0));
+    }
+
+    private static void Place(MirrorForRightToLeft? mirror, RectTransform widget, Vector2 leftToRight)
+    {
+        if (mirror is null) widget.anchoredPosition = leftToRight;
+        else mirror.Place(widget, leftToRight);
     }
 
     /// <summary>

@@ -73,6 +73,8 @@ public static class GameSceneLayout
         canvas.gameObject.AddComponent(new ShowWhileZoomed { view = view, target = fit.gameObject });
         objects.arrangement.Arranged += landscape => Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
         GameSceneDialogs.Build(canvas.transform, logic, relay);
+        // Over every dialog: the completion dialog opens it too.
+        logic.hdPictureViewer = HdViewerLayout.Build(canvas.transform, logic);
         return logic;
     }
 

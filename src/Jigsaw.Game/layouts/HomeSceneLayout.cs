@@ -73,6 +73,10 @@ public static class HomeSceneLayout
         CoinLayouts.MirrorCounter(canvas.gameObject.AddComponent<MirrorForRightToLeft>(), scene.coinBt)
             .Add(settingsBt).AddChildren(root, SettingPanelName);
 
+        // A wide window reads across: the picture on the left, the name and the start button on the right.
+        var shape = canvas.gameObject.AddComponent<WindowShape>();
+        canvas.gameObject.AddComponent(new HomeArrangement { shape = shape });
+
         var (dialog, preview) = LoadPicDialog(root, scene);
         scene.loadPicDialog = dialog;
         scene.preview = preview;

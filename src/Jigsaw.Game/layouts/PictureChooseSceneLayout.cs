@@ -37,17 +37,18 @@ public static class PictureChooseSceneLayout
         cameraObject.transform.localPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = UiStyle.Paper;
-        cameraObject.AddComponent<MultipSolutionSet>();
+        // The widening of long windows starts from the size the layout gives, whatever the wide grid set since.
+        cameraObject.AddComponent(new MultipSolutionSet { baseSize = camera.orthographicSize });
 
         var canvas = UiKit.Canvas(engine);
         var scene = canvas.gameObject.AddComponent<ChoosePictureScene>();
         scene.theCamera = camera;
-        scene.picBtsArray = BuildPictureGrid(engine);
+        scene.picBtsArray = BuildPictureGrid(engine, out var gridMirror);
 
         var theme = MyThemeName();
         const float coinWidth = 180;
-        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back,
-            keepRight: UiStyle.Margin + coinWidth);
+        const float keepRight = UiStyle.Margin + coinWidth;
+        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back, keepRight);
         // The counter keeps to the window's edge, as on the home screen; within the reference column on a narrow one.
         scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform,
             new Vector2(-UiStyle.Margin - coinWidth / 2, bar.anchoredPosition.Y), new Vector2(1, 1),
@@ -65,13 +66,20 @@ public static class PictureChooseSceneLayout
         scene.askClearProgressToPlayDialog = ask.root.gameObject;
         scene.loadErrorPanel = BuildErrorPanel(canvas.transform, scene);
         BuildLoadingCover(canvas.transform, scene);
+
+        var shape = canvas.gameObject.AddComponent<WindowShape>();
+        canvas.gameObject.AddComponent(new PictureGridArrangement
+        {
+            gridCamera = camera, buttons = scene.picBtsArray, mirror = gridMirror, topBar = bar,
+            keepRight = keepRight, shape = shape, buttonSide = ButtonSize.X, thumbSide = ThumbSide, gap = Gap,
+        });
     }
 
     /// <summary>The theme the screen opens, for its title (the controller reads it again when it starts).</summary>
     private static string MyThemeName() =>
         progress.MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, GameUtils.builtInThemes[0]);
 
-    private static PicBt[] BuildPictureGrid(GameEngine engine)
+    private static PicBt[] BuildPictureGrid(GameEngine engine, out MirrorForRightToLeft mirror)
     {
         var world = Widgets.CreateCanvas(engine, "Pictures");
         world.renderMode = RenderMode.WorldSpace;
@@ -79,7 +87,7 @@ public static class PictureChooseSceneLayout
         world.transform.localScale = new Vector3(WorldScale, WorldScale, 1);
 
         // Right-to-left languages fill each row from the right.
-        var mirror = world.gameObject.AddComponent<MirrorForRightToLeft>();
+        mirror = world.gameObject.AddComponent<MirrorForRightToLeft>();
         var buttons = new PicBt[Columns * Rows];
         var gridTop = GameEngine.ReferenceHeight / 2 - ChooserUi.TopBarHeight - 40;
         for (var i = 0; i < buttons.Length; i++)

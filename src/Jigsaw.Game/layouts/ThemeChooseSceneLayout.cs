@@ -16,7 +16,7 @@ namespace Jigsaw.Game.layouts;
 public static class ThemeChooseSceneLayout
 {
     /// <summary>The themes offered for download, one row each after the built-in ones.</summary>
-    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals"];
+    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals", "gallery"];
 
     /// <summary>Every theme the list shows, in order.</summary>
     public static IReadOnlyList<string> Themes { get; } = [.. GameUtils.builtInThemes, .. DownloadableThemes];
@@ -38,7 +38,7 @@ public static class ThemeChooseSceneLayout
         var canvas = UiKit.Canvas(engine);
         UiKit.Background(canvas.transform);
         var scene = canvas.gameObject.AddComponent<ChooseThemeScene>();
-        ChooserUi.TopBar(canvas.transform, ChooserTerms.theme_choose_title, scene.BackToHome);
+        var topBar = ChooserUi.TopBar(canvas.transform, ChooserTerms.theme_choose_title, scene.BackToHome);
 
         var list = UiKit.VerticalList(canvas.transform, "ThemeList", Vector2.Zero, Vector2.Zero,
             RowGap + Themes.Count * (RowHeight + RowGap));
@@ -69,6 +69,13 @@ public static class ThemeChooseSceneLayout
             row.downLoadDialog = downloadDialog;
             mirror.AddChildren(list.content.transform, row.gameObject.name, row.gameObject.name + "Shadow");
         }
+        // A wide window shows the rows in two columns.
+        var shape = canvas.gameObject.AddComponent<WindowShape>();
+        canvas.gameObject.AddComponent(new ListColumns
+        {
+            list = list.scroll, scrollBar = bar, topBar = topBar, mirror = mirror, shape = shape,
+            rowWidth = RowWidth, rowHeight = RowHeight, rowGap = RowGap,
+        });
     }
 
     private static ThemeBt BuildRow(Transform content, string theme, Vector2 position)

@@ -13,6 +13,9 @@ public sealed class MultipSolutionSet : Component
     private const float MaxRateWithoutWidening = 2.0f;
 
     private float _baseSize;
+
+    /// <summary>The camera's size before any widening; 0 takes the size the camera has when this starts.</summary>
+    public float baseSize { get; set; }
     private int _width;
     private int _height;
     private Camera? _camera;
@@ -21,7 +24,7 @@ public sealed class MultipSolutionSet : Component
     {
         _camera = engine.mainCamera;
         if (_camera is null) return;
-        _baseSize = _camera.orthographicSize;
+        _baseSize = baseSize > 0 ? baseSize : _camera.orthographicSize;
         Apply();
     }
 

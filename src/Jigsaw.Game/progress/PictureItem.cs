@@ -13,6 +13,8 @@ public sealed class PictureItem
 {
     private const string LogPrefix = "............................";
 
+    private string? _readFault;
+
     private readonly IDebugLog? _log;
 
     private int difficutly_value;
@@ -88,6 +90,17 @@ public sealed class PictureItem
         }
     }
 
+    /// <summary>
+    /// Fills the record from the one stored under <paramref name="key"/>. A stored record that cannot be wholly read
+    /// is kept aside first, as it was, since the next save of this record replaces it.
+    /// </summary>
+    public void ReadStored(string key)
+    {
+        _readFault = null;
+        setDataByJsonStr(MyPlayerPrefs.GetString(key, ""));
+        if (_readFault is { } fault) MyPlayerPrefs.KeepAside(key, "is a record that could not be wholly read (" + fault + ")");
+    }
+
     /// <summary>The record as one line of JSON with the members in fixed order and no white space.</summary>
     public string getJsonStrForSaveData()
     {
@@ -147,5 +160,9 @@ public sealed class PictureItem
         }
     }
 
-    private void Report(string description) => (_log ?? MyPlayerPrefs.Log).Log(LogPrefix + description);
+    private void Report(string description)
+    {
+        _readFault = description;
+        (_log ?? MyPlayerPrefs.Log).Log(LogPrefix + description);
+    }
 }

@@ -97,7 +97,7 @@ public sealed partial class ChoosePictureScene
             }
             var sprite = openedArchive.LoadSprite(baseName);
             var pictureName = baseName.Replace("_preview", "", StringComparison.Ordinal);
-            record.setDataByJsonStr(MyPlayerPrefs.GetString(RecordKey(pictureName), ""));
+            record.ReadStored(RecordKey(pictureName));
             var button = picBtsArray[i];
             button.setUp(currentThemeName, pictureName, i, record.DifficutlyValue, sprite, record.HasPlayedCode,
                 record.PictureProgress);

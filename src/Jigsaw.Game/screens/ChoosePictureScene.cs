@@ -94,7 +94,7 @@ public sealed partial class ChoosePictureScene : Component
         currentLevelName = levelName;
         currentPicIndex = idx;
         engine.Log.Log("....................idx=" + idx);
-        currentPicItem.setDataByJsonStr(MyPlayerPrefs.GetString(RecordKey(currentLevelName), ""));
+        currentPicItem.ReadStored(RecordKey(currentLevelName));
         currentDifficultyValue = currentPicItem.DifficutlyValue;
         difficultySlider?.SetValueWithoutNotify(currentDifficultyValue);
         ShowDifficulty();

@@ -49,6 +49,7 @@ public static class ChooserTerms
         new(ThemeName("landscapes"), "Landscapes"),
         new(ThemeName("food"), "Food"),
         new(ThemeName("animals"), "Animals"),
+        new(ThemeName("gallery"), "Gallery"),
         new(theme_click_to_download, "Click to download"),
         new(theme_ready_to_play, "Ready to play"),
         new(delete_theme_title, "Delete {0}?"),

@@ -1,7 +1,9 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.download;
+using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Engine.UI;
 
@@ -92,7 +94,13 @@ public sealed class DeleteDialog : Component
         {
             engine.Log.Log("...................:" + e.Message + "\n" + e.StackTrace);
         }
-        // The download markers stay: with the file gone the theme shows as not downloaded.
+        // A theme deleted is not downloaded any more: a partial file that comes later must not count as playable.
+        // The resume mark stays, so such a partial file is still resumed.
+        if (deleted)
+        {
+            MyPlayerPrefs.SetInt(GameConstants.key_theme_has_download_prefix + themeName, 0);
+            MyPlayerPrefs.SaveToDisk();
+        }
         themeBt?.OnDeleteFinished(deleted);
         gameObject.SetActive(false);
     }

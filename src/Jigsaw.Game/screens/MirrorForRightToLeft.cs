@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
@@ -76,6 +77,15 @@ public sealed class MirrorForRightToLeft : Component
         if (isMirrored) Flip(fill);
         return this;
     }
+
+    /// <summary>
+    /// Moves one of the widgets to a place given as it stands left to right; while mirrored it goes to the mirrored
+    /// place, so a layout that moves widgets after they were added keeps them mirrored.
+    /// </summary>
+    public void Place(RectTransform widget, Vector2 leftToRight) =>
+        widget.anchoredPosition = isMirrored && _widgets.Contains(widget)
+            ? leftToRight with { X = -leftToRight.X }
+            : leftToRight;
 
     protected override void OnEnable()
     {

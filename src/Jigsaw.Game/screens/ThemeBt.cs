@@ -37,6 +37,8 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
 
     protected override void OnEnable()
     {
+        // A download of this theme left running earlier (its dialog hidden, or another screen since) still counts.
+        ThemeDownloads.For(engine).downloadEnded.AddListener(OnAnyDownloadEnded);
         canPlay = false;
         if (GameUtils.IsBuiltInTheme(themeName))
         {
@@ -46,6 +48,13 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
         var downloaded = MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + themeName, 0) == 1;
         var present = downloaded && File.Exists(GameUtils.getThemeFileSavePath(engine.Platform, themeName));
         Show(canPlay: present, deletable: present);
+    }
+
+    protected override void OnDisable() => ThemeDownloads.Find(engine)?.downloadEnded.RemoveListener(OnAnyDownloadEnded);
+
+    private void OnAnyDownloadEnded(string theme, bool isSuccess)
+    {
+        if (isSuccess && theme == themeName) DownLoadFinished(true);
     }
 
     public void OnThemeBtClicked()

@@ -64,10 +64,14 @@ public sealed partial class GameLogic
         switch (itemType)
         {
             case GameConstants.itemType_save:
-                // The paid mark goes first: the balance's write then takes both to disk.
-                MyPlayerPrefs.SetInt(paidKey(GameConstants.key_has_used_save_pic_before_finished_item_prefix), 1);
-                charge(balance, GameConstants.save_pic_before_finished_price);
-                DownloadHDPicture();
+                // Paid for only once the picture is on screen: a fetch that fails costs nothing.
+                DownloadHDPicture(() =>
+                {
+                    // The paid mark goes first: the balance's write then takes both to disk.
+                    MyPlayerPrefs.SetInt(paidKey(GameConstants.key_has_used_save_pic_before_finished_item_prefix), 1);
+                    charge(CoinStore.getCoinCount(), GameConstants.save_pic_before_finished_price);
+                    refreshScreen();
+                });
                 break;
             case GameConstants.itemType_preview:
                 MyPlayerPrefs.SetInt(paidKey(GameConstants.key_has_used_preview_pic_item_prefix), 1);

@@ -49,6 +49,11 @@ public sealed partial class GameLogic
     /// </summary>
     private void onBackKey()
     {
+        if (hdPictureViewer is { isOpen: true } viewer)
+        {
+            viewer.Close();
+            return;
+        }
         if (engine.Objects.FindObjectOfType<coins.CoinStore>() is { } store)
         {
             store.CloseStore();

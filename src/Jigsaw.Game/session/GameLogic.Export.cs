@@ -5,7 +5,7 @@ using Jigsaw.Game.presentation;
 
 namespace Jigsaw.Game.session;
 
-// Taking the picture out of the game: the high-definition file in the browser, and the album export.
+// Taking the picture out of the game: the high-definition picture in its viewer, and the album export.
 public sealed partial class GameLogic
 {
     public const string export_file_name = "jigsaw_puzzle_picture.jpg";
@@ -29,14 +29,20 @@ public sealed partial class GameLogic
     public static string hdPictureAddressOf(string baseUrl, string themeName, string pictureName) =>
         baseUrl + Uri.EscapeDataString(themeName) + "/" + Uri.EscapeDataString(pictureName) + ".jpg";
 
-    public void DownloadHDPicture()
+    /// <summary>
+    /// Shows the high-definition picture in the viewer over the screen; <paramref name="onShown"/> runs once it is
+    /// there (a paid aid is charged then, so a fetch that fails costs nothing). Without a viewer it goes to the
+    /// browser, and nothing counts as shown.
+    /// </summary>
+    public void DownloadHDPicture(Action? onShown = null)
     {
         if (hdPictureBaseUrl.Length == 0)
         {
             engine.Log.Log("....................no address for high-definition pictures in the settings");
             return;
         }
-        openAddress(hdPictureAddress);
+        if (hdPictureViewer is { } viewer) viewer.Show(hdPictureAddress, onShown);
+        else openAddress(hdPictureAddress);
     }
 
     /// <summary>The album export button.</summary>

@@ -30,6 +30,9 @@ public sealed partial class GameLogic
         else engine.Log.Log("....................no platform facade for a rewarded video");
     }
 
+    /// <summary>Opens a web address in the browser (the viewer's button).</summary>
+    public void OpenAddress(string address) => openAddress(address);
+
     private void openAddress(string address)
     {
         if (CrossPlatform.InstanceOrNull is { } facade) facade.ShowWebView(address);

@@ -31,6 +31,10 @@ public sealed partial class GameLogic
         currentPictureItem.SaveData(recordKey, true);
     }
 
+    /// <summary>The stored record is kept aside, as it was, before the first save replaces its board.</summary>
+    public void OnSavedBoardRefused(string why) =>
+        MyPlayerPrefs.KeepAside(recordKey, "holds a board not wholly read (" + why + ")");
+
     public void OnOneTileFinished(bool isAutoFinished)
     {
         OnGameHasPlayed();

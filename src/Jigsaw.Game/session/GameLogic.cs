@@ -38,6 +38,9 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
     /// <summary>Folder address of the high-definition pictures, ending with "/"; from the settings.</summary>
     public string hdPictureBaseUrl { get; set; } = "";
 
+    /// <summary>Shows the high-definition picture over the screen.</summary>
+    public HdPictureViewer? hdPictureViewer { get; set; }
+
     /// <summary>Turns the picture into JPEG bytes for the album export; none makes every export fail.</summary>
     public IImageEncoder? imageEncoder { get; set; }
 
@@ -77,7 +80,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         currentFinishedPicsCount = MyPlayerPrefs.GetInt(GameConstants.key_current_finished_pics_count, 0);
         currentThemeName = MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, "");
         currentLevelName = MyPlayerPrefs.GetString(GameConstants.key_current_level_name, "");
-        currentPictureItem.setDataByJsonStr(MyPlayerPrefs.GetString(recordKey, ""));
+        currentPictureItem.ReadStored(recordKey);
         initGame();
     }
 

@@ -66,7 +66,7 @@ public static class GameSceneStart
         MyPlayerPrefs.SetInt(GameConstants.key_current_pic_index, PictureIndex(archive, pictureName));
         var key = GameConstants.key_pic_item_save_data_prefix + themeName + "_" + pictureName;
         var record = new PictureItem(engine.Log);
-        record.setDataByJsonStr(MyPlayerPrefs.GetString(key, ""));
+        record.ReadStored(key);
         if (gridSide is { } chosen)
         {
             var difficulty = chosen - GameConstants.difficulty_value_0_size;

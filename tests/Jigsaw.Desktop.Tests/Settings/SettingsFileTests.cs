@@ -24,7 +24,7 @@ public sealed class SettingsFileTests : IDisposable
         using var file = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(
             """
-            {"themeDownloadUrl":"http://127.0.0.1:8765/themes/","bucketName":"jigsaw-themes","ossEndPoint":"127.0.0.1:8765","ossKeyId":"local-dev-key-id","ossKeySecret":"local-dev-key-secret","hdPictureBaseUrl":"http://127.0.0.1:8765/hd/","promotionCatalogUrl":"","ratingUrl":"","dev":false}
+            {"themeDownloadUrl":"","bucketName":"","ossEndPoint":"","ossKeyId":"","ossKeySecret":"","hdPictureBaseUrl":"","promotionCatalogUrl":"","ratingUrl":"","dev":false}
             """,
             JsonSerializer.Serialize(file.RootElement));
     }
@@ -79,10 +79,11 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"preferenceKey\": \"short\" }", "bad \"preferenceKey\"")]
     [InlineData("{ \"preferenceKey\": 7 }", "bad \"preferenceKey\"")]
     [InlineData("{ \"themeDownloadUrl\": \"ftp://host/\" }", "bad \"themeDownloadUrl\"")]
-    [InlineData("{ \"hdPictureBaseUrl\": \"\" }", "bad \"hdPictureBaseUrl\"")]
+    [InlineData("{ \"hdPictureBaseUrl\": \"file:///tmp/\" }", "bad \"hdPictureBaseUrl\"")]
     [InlineData("{ \"promotionCatalogUrl\": \"not an address\" }", "bad \"promotionCatalogUrl\"")]
     [InlineData("{ \"ossEndPoint\": \"http://x/\" }", "bad \"ossEndPoint\"")]
-    [InlineData("{ \"bucketName\": \"\" }", "empty \"bucketName\"")]
+    [InlineData("{ \"themeDownloadUrl\": \"https://b.x/\", \"ossEndPoint\": \"x\" }", "empty \"bucketName\"")]
+    [InlineData("{ \"themeDownloadUrl\": \"https://b.x/\", \"bucketName\": \"b\" }", "bad \"ossEndPoint\"")]
     public void A_broken_file_stops_the_start_naming_itself_and_is_left_alone(string text, string fault)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

@@ -60,6 +60,8 @@ public sealed class StoredNamesTests
         ("/iconads/", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_folder")),
         ("icon.jpg", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_file_name")),
         ("jigsaw_puzzle_picture.jpg", GameLogic.export_file_name),
+        ("theme-store-key.json", Hosting.EmbeddedStore.KeyFileName),
+        (".validator", Jigsaw.Game.download.ResumeValidator.Suffix),
         // What could not be read, kept aside: a file beside prefs.json, an entry beside its own.
         (".corrupt-", JsonFilePreferences.CorruptSuffix),
         (".unreadable-", JsonFilePreferences.UnreadableSuffix),

@@ -240,14 +240,17 @@ public sealed class TextFitTests
     {
         using var renderer = new TextRenderer(Path.Combine(Content, "fonts"));
         var faults = new List<string>();
-        foreach (var language in GameLanguages.names)
-        {
-            using var run = new Run(language, 540, 1080);
-            state.open(run);
-            var boxes = new TextBoxes(run.engine.drawList, renderer);
-            Assert.NotEmpty(boxes.texts);
-            faults.AddRange(boxes.Faults(LeastShare).Distinct().Select(f => language + ": " + f));
-        }
+        // A tall window, as a phone's; a wide one, as a desk's.
+        foreach (var (width, height) in new[] { (540, 1080), (1280, 720) })
+            foreach (var language in GameLanguages.names)
+            {
+                using var run = new Run(language, width, height);
+                state.open(run);
+                var boxes = new TextBoxes(run.engine.drawList, renderer);
+                Assert.NotEmpty(boxes.texts);
+                faults.AddRange(boxes.Faults(LeastShare).Distinct()
+                    .Select(f => $"{language} at {width} x {height}: {f}"));
+            }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

@@ -214,7 +214,13 @@ public sealed class DemoWindowTests : IDisposable
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite,
                     File.GetUnixFileMode(Path.Combine(data, file)));
         Assert.DoesNotContain(key, result.stdout + result.stderr);
-        Assert.DoesNotContain(settings.ossKeySecret, result.stdout + result.stderr);
+        // With no store of its own named, the secret is that of the game's own store, in its own private file.
+        Assert.Equal("", settings.ossKeySecret);
+        var storeKeys = Path.Combine(data, "theme-store-key.json");
+        using var pair = System.Text.Json.JsonDocument.Parse(File.ReadAllText(storeKeys));
+        Assert.DoesNotContain(pair.RootElement.GetProperty("keySecret").GetString()!, result.stdout + result.stderr);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(storeKeys));
     }
 
     [WindowFact]

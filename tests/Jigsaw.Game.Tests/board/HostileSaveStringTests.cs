@@ -1,8 +1,11 @@
+using System.Numerics;
 using Jigsaw.Game.board;
 
 namespace Jigsaw.Game.Tests.board;
 
-/// <summary>Save strings come from storage the player can edit: a bad one never breaks or half-builds the board.</summary>
+/// <summary>
+/// Save strings come from storage the player can edit: a bad entry never breaks the board or takes the sound ones with it.
+/// </summary>
 public class HostileSaveStringTests
 {
     // Pieces 0 and 1 finished, 2 and 7 on the board in group 0, the rest in the tray, scrolled to -2.5.
@@ -17,50 +20,63 @@ public class HostileSaveStringTests
         return string.Join('#', s);
     }
 
-    public static TheoryData<string, string> Refused() => new()
+    // What comes back of a string with one fault: the finished pieces, the pieces on the board, each group's members.
+    // Every other piece is in the tray. Once, "12;" changed to "13;" threw away a board of 34 finished pieces.
+    public static TheoryData<string, string, int[], int[], string> Salvaged() => new()
     {
-        { "finished piece not a number", Section(0, "0;x;") },
-        { "finished piece twice", Section(0, "0;1;0;") },
-        { "board entry of two fields", Section(1, "2,1.1;7,1.1,1.324;") },
-        { "board entry of four fields", Section(1, "2,1.1,0.3,9;7,1.1,1.324;") },
-        { "board entry without an index", Section(1, ",1.1,0.3;7,1.1,1.324;") },
-        { "board index past the end", Section(1, "2,1.1,0.3;25,1.1,1.324;") },
-        { "board index negative", Section(1, "2,1.1,0.3;-7,1.1,1.324;") },
-        { "board piece twice", Section(1, "2,1.1,0.3;2,1.1,1.324;") },
-        { "board piece also finished", Section(1, "0,1.1,0.3;7,1.1,1.324;") },
-        { "position not a number", Section(1, "2,NaN,0.3;7,1.1,1.324;") },
-        { "position infinite", Section(1, "2,Infinity,0.3;7,1.1,1.324;") },
-        { "position overflowing", Section(1, "2,1.1,1e39;7,1.1,1.324;") },
-        { "position huge", Section(1, "2,1.1,3e30;7,1.1,1.324;") },
-        { "tray index past the end", Section(2, Good.Split('#')[2] + "25;") },
-        { "tray index negative", Section(2, "-3;" + Good.Split('#')[2]) },
-        { "tray piece twice", Section(2, Good.Split('#')[2] + "3;") },
-        { "tray piece also on the board", Section(2, Good.Split('#')[2] + "2;") },
-        { "tray entry not a number", Section(2, "3a;" + Good.Split('#')[2]) },
-        { "digits of another script", Section(2, "\u0663;" + Good.Split('#')[2]) },
-        { "group member in the tray", Section(4, "1;0:2,3,;") },
-        { "group member finished", Section(4, "1;0:2,0,;") },
-        { "group member not on the board", Section(4, "1;0:2,99,;") },
-        { "piece in two groups", Section(4, "2;0:2,7,;1:7,;") },
-        { "negative group id", Section(4, "1;-1:2,7,;") },
-        { "a piece named nowhere", Section(2, Good.Split('#')[2].Replace("24;", "", StringComparison.Ordinal)) },
-        { "the string of a smaller board", SavedStrings.With(16, [(2, 1.1f, 0.3f)], finished: [0, 1]) },
-        { "one section short of a board", "0;1;" },
-        { "two sections", "0;1;#2,1.1,0.3;" },
-        { "truncated in a board entry", Good[..Good.IndexOf("7,1.1", StringComparison.Ordinal)] + "7," },
-        { "six sections", Good + "#9" },
-        { "far too long", Good + new string(';', BoardSaveString.MaxLength) },
+        { "finished piece not a number", Section(0, "0;x;"), [0], [2, 7], "0:2,7" },
+        { "finished piece twice", Section(0, "0;1;0;"), [0, 1], [2, 7], "0:2,7" },
+        { "board entry of two fields", Section(1, "2,1.1;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "board entry of four fields", Section(1, "2,1.1,0.3,9;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "board entry without an index", Section(1, ",1.1,0.3;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "board index past the end", Section(1, "2,1.1,0.3;25,1.1,1.324;"), [0, 1], [2], "0:2" },
+        { "board index negative", Section(1, "2,1.1,0.3;-7,1.1,1.324;"), [0, 1], [2], "0:2" },
+        { "board piece twice", Section(1, "2,1.1,0.3;2,1.1,1.324;"), [0, 1], [2], "0:2" },
+        { "board piece also finished", Section(1, "0,1.1,0.3;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "position not a number", Section(1, "2,NaN,0.3;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "position infinite", Section(1, "2,Infinity,0.3;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "position overflowing", Section(1, "2,1.1,1e39;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "position huge", Section(1, "2,1.1,3e30;7,1.1,1.324;"), [0, 1], [7], "0:7" },
+        { "tray index past the end", Section(2, Good.Split('#')[2] + "25;"), [0, 1], [2, 7], "0:2,7" },
+        { "tray index negative", Section(2, "-3;" + Good.Split('#')[2]), [0, 1], [2, 7], "0:2,7" },
+        { "tray piece twice", Section(2, Good.Split('#')[2] + "3;"), [0, 1], [2, 7], "0:2,7" },
+        { "tray piece also on the board", Section(2, Good.Split('#')[2] + "2;"), [0, 1], [2, 7], "0:2,7" },
+        { "tray entry not a number", Section(2, "3a;" + Good.Split('#')[2]), [0, 1], [2, 7], "0:2,7" },
+        { "digits of another script", Section(2, "\u0663;" + Good.Split('#')[2]), [0, 1], [2, 7], "0:2,7" },
+        { "group member in the tray", Section(4, "1;0:2,3,;"), [0, 1], [2, 7], "0:2" },
+        { "group member finished", Section(4, "1;0:2,0,;"), [0, 1], [2, 7], "0:2" },
+        { "group member not on the board", Section(4, "1;0:2,99,;"), [0, 1], [2, 7], "0:2" },
+        { "piece in two groups", Section(4, "2;0:2,7,;1:7,;"), [0, 1], [2, 7], "0:2,7" },
+        { "negative group id", Section(4, "1;-1:2,7,;"), [0, 1], [2, 7], "" },
+        { "a piece named nowhere", Section(2, Good.Split('#')[2].Replace("24;", "", StringComparison.Ordinal)),
+            [0, 1], [2, 7], "0:2,7" },
+        { "the string of a smaller board", SavedStrings.With(16, [(2, 1.1f, 0.3f)], finished: [0, 1]), [0, 1], [2],
+            "" },
+        { "one section short of a board", "0;1;", [0, 1], [], "" },
+        { "two sections", "0;1;#2,1.1,0.3;", [0, 1], [2], "" },
+        { "truncated in a board entry", Good[..Good.IndexOf("7,1.1", StringComparison.Ordinal)] + "7,", [0, 1], [2],
+            "" },
+        { "six sections", Good + "#9", [0, 1], [2, 7], "0:2,7" },
+        { "far too long to read", Good + new string(';', BoardSaveString.MaxLength), [], [], "" },
     };
 
     [Theory]
-    [MemberData(nameof(Refused))]
-    public void A_string_that_cannot_be_trusted_gives_a_fresh_game_and_a_log_line(string why, string saved)
+    [MemberData(nameof(Salvaged))]
+    public void Every_sound_entry_is_kept_and_every_other_piece_goes_back_to_the_tray(string why, string saved,
+        int[] finished, int[] onBoard, string groups)
     {
         using var f = new BoardFixture(5, saved);
-        BoardInvariants.AssertFresh(f.Board);
-        Assert.True(f.Host.Log.Contains("Saved board not used"), why);
-        Assert.Equal(0f, f.Board.bottomBar!.localPosition.X);
-        Assert.Empty(f.Logic.calls);
+        var b = f.Board;
+        BoardInvariants.AssertConsistent(b);
+        Assert.Equal(finished, b.allTilesList.Where(t => t.state == GameConstants.tile_state_finished).Select(t => t.Index));
+        var loose = b.allTilesList.Where(t => t.state != GameConstants.tile_state_finished && !b.bottomBarTilesList.Contains(t));
+        Assert.Equal(onBoard, loose.Select(t => t.Index));
+        Assert.Equal(25 - finished.Length - onBoard.Length, b.bottomBarTilesList.Count);
+        Assert.Equal(groups, string.Join(" ", b.tileGroups.Select(g => g.Key + ":" + string.Join(",", g.Value.Select(t => t.Index)))));
+        if (onBoard.Contains(7)) Assert.Equal(new Vector3(1.1f, 1.324f, f.LocalOf(7).Z), f.LocalOf(7));
+        // The controller hears of it before anything could be saved; the log has one line for it.
+        Assert.True(f.Logic.calls.FirstOrDefault()?.StartsWith("refused:", StringComparison.Ordinal), why);
+        Assert.Single(f.Host.Log.Lines, l => l.Contains("Saved board partly refused", StringComparison.Ordinal));
     }
 
     [Fact]

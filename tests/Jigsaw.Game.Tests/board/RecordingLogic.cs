@@ -12,4 +12,6 @@ internal sealed class RecordingLogic : IJigsawGameLogic
     public void OnOneTileFinished(bool restoredComplete) => calls.Add("finished:" + restoredComplete);
 
     public void OnGameHasPlayed() => calls.Add("played");
+
+    public void OnSavedBoardRefused(string why) => calls.Add("refused:" + why);
 }

@@ -1,22 +1,22 @@
-using Jigsaw.ContentServer;
+using Jigsaw.ThemeStore;
 using Jigsaw.Game.download;
 
 namespace Jigsaw.Game.Tests.download;
 
-/// <summary>A content server on a free loopback port over a temporary folder, stopped and removed on dispose.</summary>
+/// <summary>A theme store on a free loopback port over a temporary folder, stopped and removed on dispose.</summary>
 internal sealed class ContentServerHost : IAsyncDisposable
 {
     public const string Bucket = "test-bucket";
     public const string KeyId = "TestKeyId0123456";
     public const string KeySecret = "TestKeySecretAbcdefghij0123456";
 
-    private ContentServerHost(ContentServer.ContentServer server, string root)
+    private ContentServerHost(StoreServer server, string root)
     {
         Server = server;
         Root = root;
     }
 
-    public ContentServer.ContentServer Server { get; }
+    public StoreServer Server { get; }
     public string Root { get; }
     public ServerFaults Faults => Server.Faults;
 
@@ -25,9 +25,9 @@ internal sealed class ContentServerHost : IAsyncDisposable
         var root = Directory.CreateTempSubdirectory("jigsaw-content-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "themes"));
         foreach (var (name, bytes) in themes) await File.WriteAllBytesAsync(Path.Combine(root, "themes", name + ".zip"), bytes);
-        var server = await ContentServer.ContentServer.StartAsync(new ContentServerOptions
+        var server = await StoreServer.StartAsync(new StoreOptions
         {
-            Root = root, Port = 0, BucketName = Bucket, KeyId = KeyId, KeySecret = KeySecret,
+            Root = root, BucketName = Bucket, Keys = new StoreKeyPair(KeyId, KeySecret), RecordRequests = true,
         });
         return new ContentServerHost(server, root);
     }
@@ -40,9 +40,36 @@ internal sealed class ContentServerHost : IAsyncDisposable
         return ThemeDownloadLink.Build(Server.ThemesUrl, objectName, keyId, expires, signature);
     }
 
+    /// <summary>
+    /// Leaves at <paramref name="savePath"/> what an earlier attempt on <paramref name="objectName"/> would have: its
+    /// first bytes and the object's validator beside them.
+    /// </summary>
+    public void SeedPartial(string objectName, string savePath, byte[] bytes)
+    {
+        File.WriteAllBytes(savePath, bytes);
+        var file = Path.Combine(Root, "themes", objectName + ".zip");
+        var etag = ThemeObjectHandler.EntityTag(new FileInfo(file).Length, File.GetLastWriteTimeUtc(file));
+        ResumeValidator.Write(savePath, new System.Net.Http.Headers.RangeConditionHeaderValue(etag));
+    }
+
     /// <summary>Requests for theme objects, in order.</summary>
     public IReadOnlyList<ServedRequest> ThemeRequests =>
         Server.Requests.Where(r => r.Path.StartsWith("/themes/", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>
+    /// A theme archive of about <paramref name="length"/> bytes: one picture entry of random bytes, stored rather
+    /// than deflated, so the archive's size is what was asked and any cut or change of its bytes shows.
+    /// </summary>
+    public static byte[] ThemeArchive(int length, int seed)
+    {
+        using var buffer = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(buffer, System.IO.Compression.ZipArchiveMode.Create, true))
+        {
+            using var entry = zip.CreateEntry("noise.jpg", System.IO.Compression.CompressionLevel.NoCompression).Open();
+            entry.Write(RandomBytes(Math.Max(1, length - 120), seed));
+        }
+        return buffer.ToArray();
+    }
 
     public static byte[] RandomBytes(int length, int seed)
     {

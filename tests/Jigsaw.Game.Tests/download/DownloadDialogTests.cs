@@ -13,7 +13,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
 {
     private static readonly AudioClip Click = new("sounds/click");
     private readonly DownloadTestEngine _t = new();
-    private readonly byte[] _archive = ContentServerHost.RandomBytes(200_000, 21);
+    private readonly byte[] _archive = ContentServerHost.ThemeArchive(200_000, 21);
     private readonly RecordingButton _button = new();
     private ContentServerHost _host = null!;
     private DownloadDialog _dialog = null!;
@@ -31,12 +31,12 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         _t.Dispose();
     }
 
-    private void Build(string secret)
+    private void Build(string secret, string? themesUrl = null)
     {
         var settings = new GameSettings
         {
             preferenceKey = TestPrefs.Key,
-            themeDownloadUrl = _host.Server.ThemesUrl,
+            themeDownloadUrl = themesUrl ?? _host.Server.ThemesUrl,
             bucketName = ContentServerHost.Bucket,
             ossKeyId = ContentServerHost.KeyId,
             ossKeySecret = secret,
@@ -206,20 +206,31 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Closing_during_a_download_keeps_it_going_and_reopening_reports_its_end()
+    public void A_download_that_ends_while_the_dialog_is_hidden_still_reaches_the_theme_list()
     {
         var running = StartSlowDownloadAndHide();
         Assert.False(_dialog.gameObject.activeSelf);
 
         Assert.True(running.WaitForWorker(TimeSpan.FromSeconds(30)));
         Frame();
-        Assert.Empty(_button.heard);
 
-        Open("flowers");
-
-        Assert.Equal("finished", Panel());
         Assert.Equal([true], _button.heard);
+        Assert.Equal(1, MyPlayerPrefs.GetInt("theme_has_downloadflowers", 0));
         Assert.Single(_host.ThemeRequests);
+    }
+
+    [Fact]
+    public void A_download_whose_screen_is_gone_still_marks_its_theme()
+    {
+        var running = StartSlowDownloadAndHide();
+        _t.Engine.Destroy(_dialog.gameObject);
+        Frame();
+
+        Assert.True(running.WaitForWorker(TimeSpan.FromSeconds(30)));
+        Frame();
+
+        Assert.Equal(1, MyPlayerPrefs.GetInt("theme_has_downloadflowers", 0));
+        Assert.Empty(_button.heard);
     }
 
     [Fact]
@@ -262,5 +273,34 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         Assert.Equal("error", Panel());
         Assert.Empty(_host.ThemeRequests);
         Assert.Equal([false], _button.heard);
+    }
+
+    [Theory]
+    [InlineData("no store on the port", DownloadPhrases.download_failed_unreachable)]
+    [InlineData("wrong key pair", DownloadPhrases.download_failed_refused)]
+    [InlineData("theme not on the store", DownloadPhrases.download_failed_not_found)]
+    [InlineData("transfer breaks", DownloadPhrases.download_failed_broken)]
+    public void The_error_panel_says_what_failed(string kind, string term)
+    {
+        var theme = "flowers";
+        switch (kind)
+        {
+            case "no store on the port":
+                Build(ContentServerHost.KeySecret, $"http://127.0.0.1:{MyDownloadContinuinglyTests.ClosedPort()}/themes/");
+                break;
+            case "wrong key pair": Build("not-the-secret"); break;
+            case "theme not on the store": theme = "animals"; break;
+            default:
+                File.WriteAllText(Path.Combine(_host.Root, "themes", "flowers.zip"), "<html>try later</html>");
+                break;
+        }
+        Open(theme);
+        Press("DownloadButton");
+
+        RunUntilSettled();
+
+        Assert.Equal("error", Panel());
+        Assert.Equal(term, _dialog.errorMessage!.GetComponent<LocalizedText>()!.term);
+        Assert.Equal(DownloadPhrases.English[term], _dialog.errorMessage.text);
     }
 }

@@ -13,7 +13,7 @@ public sealed class DownloadKillTests : IDisposable
     [Fact]
     public async Task A_download_killed_midway_leaves_a_true_prefix_that_the_next_run_completes()
     {
-        var archive = ContentServerHost.RandomBytes(1_500_000, 33);
+        var archive = ContentServerHost.ThemeArchive(1_500_000, 33);
         await using var host = await ContentServerHost.StartAsync(("flowers", archive));
         // About 1.4 s for the whole object, so a kill up to 60 ms after the first bytes lands midway even when a
         // loaded machine stalls this process for a second.

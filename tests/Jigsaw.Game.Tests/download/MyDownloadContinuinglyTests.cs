@@ -12,7 +12,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         new(TimeSpan.Zero, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
 
     private readonly DownloadTestEngine _t = new();
-    private readonly byte[] _archive = ContentServerHost.RandomBytes(200_000, 7);
+    private readonly byte[] _archive = ContentServerHost.ThemeArchive(200_000, 7);
 
     public void Dispose() => _t.Dispose();
 
@@ -51,7 +51,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         Assert.Equal(_archive, File.ReadAllBytes(SavePath));
         Assert.Equal("1", MyPlayerPrefs.GetString(ResumeKey, ""));
         Assert.Null(Assert.Single(host.ThemeRequests).Range);
-        Assert.True(_t.Log.Contains("................文件大小：200000"));
+        Assert.True(_t.Log.Contains("................文件大小：" + _archive.Length));
     }
 
     [Fact]
@@ -110,20 +110,13 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     }
 
     [Fact]
-    public async Task A_body_without_a_declared_length_fails_the_size_check_and_the_next_attempt_finds_it_complete()
+    public async Task A_body_without_a_declared_length_is_read_to_its_end()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
         host.Faults.OmitLength = true;
-        var d = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner) { timings = Fast };
-        d.StartDownload();
-        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
-
-        Assert.Equal(MyDownLoadState.ERROR, d.downloadState);
-        Assert.Equal(-1, d.totalLength);
-        Assert.Equal(0f, d.getProgress());
-        Assert.True(_t.Log.Contains("文件实际下载大小 = 200000"));
 
         Assert.Equal(["start", "success"], RunAttempt(host));
+
         Assert.Equal(_archive, File.ReadAllBytes(SavePath));
     }
 
@@ -132,7 +125,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
         MyPlayerPrefs.SetString(ResumeKey, "1");
-        File.WriteAllBytes(SavePath, ContentServerHost.RandomBytes(_archive.Length + 10, 99));
+        host.SeedPartial(Theme, SavePath, ContentServerHost.RandomBytes(_archive.Length + 10, 99));
 
         Assert.Equal(["start", "success"], RunAttempt(host));
 
@@ -157,7 +150,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
         MyPlayerPrefs.SetString(ResumeKey, "1");
-        File.WriteAllBytes(SavePath, _archive.AsSpan(0, 150_000).ToArray());
+        host.SeedPartial(Theme, SavePath, _archive.AsSpan(0, 150_000).ToArray());
         host.Faults.DropAfterBytes = 0;
 
         var d = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner) { timings = Fast };
@@ -165,8 +158,8 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         d.StartDownload();
         Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
 
-        Assert.Equal(0.75f, d.getProgress());
-        Assert.Equal(200_000, d.totalLength);
+        Assert.Equal(150_000f / _archive.Length, d.getProgress());
+        Assert.Equal(_archive.Length, d.totalLength);
         Assert.Equal(MyDownLoadState.ERROR, d.downloadState);
         Assert.Equal("bytes=150000-", Assert.Single(host.ThemeRequests).Range);
         Assert.Equal(150_000, new FileInfo(SavePath).Length);
@@ -182,7 +175,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
         MyPlayerPrefs.SetString(ResumeKey, "1");
         var part = _archive.AsSpan(0, 1234).ToArray();
-        File.WriteAllBytes(SavePath, part);
+        host.SeedPartial(Theme, SavePath, part);
         var timings = Fast;
         var url = fault switch
         {
@@ -292,5 +285,142 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         foreach (var (k, v) in Assert.Single(_t.Prefs.writes)) disk.SetString(k, v);
         MyPlayerPrefs.Init(disk, TestPrefs.Key, _t.Log);
         Assert.Equal(1, MyPlayerPrefs.GetInt(ResumeKey, 0));
+    }
+
+    private MyDownloadContinuingly RunOne(string url)
+    {
+        var d = new MyDownloadContinuingly(url, SavePath, _t.Owner) { timings = Fast };
+        d.StartDownload();
+        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
+        return d;
+    }
+
+    [Theory]
+    [InlineData("an error page answered with 200")]
+    [InlineData("an empty archive")]
+    [InlineData("an archive without pictures")]
+    public async Task What_is_not_a_theme_archive_fails_however_well_its_length_matches(string kind)
+    {
+        byte[] body = kind switch
+        {
+            "an error page answered with 200" => "<html><body>Service temporarily unavailable</body></html>"u8.ToArray(),
+            "an empty archive" => ZipOf(),
+            _ => ZipOf(("readme.txt", "hello"u8.ToArray())),
+        };
+        await using var host = await ContentServerHost.StartAsync((Theme, body));
+
+        var d = RunOne(host.SignedUrl(Theme));
+
+        Assert.Equal((MyDownLoadState.ERROR, DownloadFailure.Broken), (d.downloadState, d.failure));
+        // Nothing to resume from: the next attempt starts clean.
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public async Task A_resume_after_the_object_changed_fetches_the_new_object_whole_instead_of_splicing()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.DropAfterBytes = 70_000;
+        RunAttempt(host);
+        host.Faults.Clear();
+        var changed = ContentServerHost.ThemeArchive(180_000, 8);
+        File.WriteAllBytes(Path.Combine(host.Root, "themes", Theme + ".zip"), changed);
+
+        Assert.Equal(["start", "success"], RunAttempt(host));
+
+        Assert.Equal(changed, File.ReadAllBytes(SavePath));
+        var resume = host.ThemeRequests[^1];
+        Assert.StartsWith("bytes=", resume.Range);
+        Assert.StartsWith("\"", resume.IfRange);
+        Assert.Equal(200, resume.Status);
+    }
+
+    [Fact]
+    public async Task A_range_answered_with_the_wrong_bytes_is_caught_and_the_next_attempt_starts_over()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        host.Faults.DropAfterBytes = 70_000;
+        RunAttempt(host);
+        host.Faults.Clear();
+        host.Faults.CorruptBodies = true;
+
+        Assert.Equal(["start", "error"], RunAttempt(host));
+        Assert.False(File.Exists(SavePath));
+
+        host.Faults.Clear();
+        Assert.Equal(["start", "success"], RunAttempt(host));
+        Assert.Equal(_archive, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public async Task A_theme_declared_larger_than_the_cap_is_refused_before_a_byte_is_written()
+    {
+        // A server that declares 100 GB and then sends a little.
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var serving = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            var request = new byte[4096];
+            _ = await stream.ReadAsync(request);
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 107374182400\r\n\r\n"u8.ToArray());
+            await stream.WriteAsync(new byte[10_000]);
+            await Task.Delay(500);
+        });
+
+        var d = RunOne($"http://127.0.0.1:{port}/themes/{Theme}");
+
+        Assert.Equal((MyDownLoadState.ERROR, DownloadFailure.Broken), (d.downloadState, d.failure));
+        Assert.Equal(0, new FileInfo(SavePath).Length);
+        Assert.True(_t.Log.Contains("larger than the " + MyDownloadContinuingly.MaxThemeBytes));
+        await serving;
+    }
+
+    [Theory]
+    [InlineData("connection refused", DownloadFailure.Unreachable)]
+    [InlineData("refused link", DownloadFailure.Refused)]
+    [InlineData("missing theme", DownloadFailure.NotFound)]
+    [InlineData("cut short", DownloadFailure.Broken)]
+    public async Task A_failed_attempt_says_what_failed(string kind, DownloadFailure expected)
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        if (kind == "cut short") host.Faults.DropAfterBytes = 1000;
+        var url = kind switch
+        {
+            "connection refused" => $"http://127.0.0.1:{ClosedPort()}/themes/{Theme}",
+            "refused link" => host.SignedUrl(Theme, secret: "NotTheSecret"),
+            "missing theme" => host.SignedUrl("nosuchtheme"),
+            _ => host.SignedUrl(Theme),
+        };
+
+        var d = RunOne(url);
+
+        Assert.Equal((MyDownLoadState.ERROR, expected), (d.downloadState, d.failure));
+    }
+
+    /// <summary>A loopback port that nothing listens on.</summary>
+    internal static int ClosedPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private static byte[] ZipOf(params (string name, byte[] bytes)[] entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(buffer, System.IO.Compression.ZipArchiveMode.Create, true))
+        {
+            foreach (var (name, bytes) in entries)
+            {
+                using var e = zip.CreateEntry(name).Open();
+                e.Write(bytes);
+            }
+        }
+        return buffer.ToArray();
     }
 }

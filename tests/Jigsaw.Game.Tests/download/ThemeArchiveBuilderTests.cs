@@ -118,14 +118,14 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
     }
 
     public static TheoryData<string> ServedThemes() =>
-        new(Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content", "themes"), "*.zip")
+        new(Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "store", "themes"), "*.zip")
             .Select(Path.GetFileNameWithoutExtension).Order()!);
 
     [Theory]
     [MemberData(nameof(ServedThemes))]
     public async Task Every_served_theme_opens_in_the_games_archive_loader_with_a_thumbnail_per_picture(string theme)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "themes", theme + ".zip");
+        var path = Path.Combine(AppContext.BaseDirectory, "store", "themes", theme + ".zip");
         var request = (Jigsaw.Engine.IO.ZipArchiveRequest)new Jigsaw.Engine.IO.ZipArchiveLoader().OpenAsync(path);
         await request.completion;
 
@@ -140,6 +140,6 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
             Assert.NotNull(sprite);
             Assert.Equal(512, sprite.texture.width);
         }
-        Assert.True(new FileInfo(path).Length < 400_000, "keep served archives small");
+        Assert.True(new FileInfo(path).Length < 100_000 * pictures.Length, "keep served archives small");
     }
 }

@@ -40,8 +40,10 @@ public class SampleCatalogueTests
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(Path.Combine(SampleDir(), file), target);
             }
-            await using var server = await ContentServer.ContentServer.StartAsync(
-                new ContentServer.ContentServerOptions { Root = root, Port = 0 });
+            await using var server = await ThemeStore.StoreServer.StartAsync(new ThemeStore.StoreOptions
+            {
+                Root = root, Keys = ThemeStore.StoreKeyPair.New(), RecordRequests = true,
+            });
             using var f = new PromotionFixture();
 
             var m = f.StartManager(server.BaseAddress + "promotion");

@@ -112,9 +112,10 @@ public class ThemeChooserTests
         Assert.False(Button(t, "flowers").canPlay);
         Assert.True(Button(t, "flowers").themeDownloadTip!.activeSelf);
 
-        // The marker still says downloaded; the missing file decides.
+        // The mark goes with the file: a partial download that lies there later is not a playable theme.
+        Assert.Equal(0, MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + "flowers", 1));
+        File.WriteAllBytes(t.DownloadedPath("flowers"), new byte[100]);
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
-        Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + "flowers", 0));
         Assert.False(Button(t, "flowers").canPlay);
         Assert.Equal(4, t.Clicks);
     }

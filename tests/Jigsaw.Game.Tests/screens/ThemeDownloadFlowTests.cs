@@ -49,6 +49,6 @@ public class ThemeDownloadFlowTests
         t.TapPart("DeleteDialog", "ConfirmBt");
         Assert.False(File.Exists(t.DownloadedPath("flowers")));
         Assert.False(t.Find<ThemeBt>("Theme_flowers").canPlay);
-        Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + "flowers", 0));
+        Assert.Equal(0, MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + "flowers", 1));
     }
 }

@@ -13,7 +13,6 @@ public class AidTests
     [Theory]
     [InlineData(Hint, 4, "ask_use_coin_to_hint")]
     [InlineData(Preview, 5, "ask_use_coin_to_priview")]
-    [InlineData(Hd, 5, "ask_use_coin_to_save")]
     public void The_first_press_asks_once_and_the_answer_charges(int item, int coins, string phrase)
     {
         using var f = new GameSceneFixture(coins: coins, desktop: true);
@@ -36,10 +35,6 @@ public class AidTests
             case Preview:
                 Assert.True(f.Board.previewSe!.IsPlaying());
                 Assert.False(f.Shown("Canvas/PreviewBt/Price"));
-                break;
-            case Hd:
-                Assert.Equal([GameSceneFixture.HdBase + "garden/p1.jpg"], f.Host.AddressOpener.Opened);
-                Assert.False(f.Shown("Canvas/HdBt/Price"));
                 break;
         }
     }
@@ -108,7 +103,8 @@ public class AidTests
         f.Host.StepSeconds(2.5f);
         Assert.False(f.Shown("Canvas/HdBt/Price"));
         f.Tap("HdPictureBt");
-        Assert.Equal([GameSceneFixture.HdBase + "garden/p1.jpg"], f.Host.AddressOpener.Opened);
+        Assert.True(f.Logic.hdPictureViewer!.isOpen);
+        Assert.Equal(GameSceneFixture.HdBase + "garden/p1.jpg", f.Logic.hdPictureViewer.address);
         Assert.Equal(1, f.Coins);
     }
 

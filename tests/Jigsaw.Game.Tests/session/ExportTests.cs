@@ -66,8 +66,8 @@ public class ExportTests
     }
 
     [Theory]
-    [InlineData("cat", "p", "https://hd.example.org/pictures/cat/p.jpg")]
-    [InlineData("cat", "a b#1", "https://hd.example.org/pictures/cat/a%20b%231.jpg")]
+    [InlineData("cat", "p", "http://127.0.0.1:9/pictures/cat/p.jpg")]
+    [InlineData("cat", "a b#1", "http://127.0.0.1:9/pictures/cat/a%20b%231.jpg")]
     public void The_hd_address_is_base_theme_and_picture(string theme, string picture, string address) =>
         Assert.Equal(address, GameLogic.hdPictureAddressOf(GameSceneFixture.HdBase, theme, picture));
 }

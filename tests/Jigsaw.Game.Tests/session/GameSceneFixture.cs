@@ -41,7 +41,8 @@ internal sealed class GameSceneFixture : IDisposable
     public const string Theme = "garden";
     public const string Picture = "p1";
     public const string OtherPicture = "p2";
-    public const string HdBase = "https://hd.example.org/pictures/";
+    /// <summary>Where the pictures are unless a test serves them: a loopback port nothing answers on.</summary>
+    public const string HdBase = "http://127.0.0.1:9/pictures/";
     public const string ChooserStandIn = GameConstants.scene_name_picture_choose_scene;
 
     private readonly bool _ownsFolder;
@@ -49,7 +50,7 @@ internal sealed class GameSceneFixture : IDisposable
     public GameSceneFixture(string? dataFolder = null, int? side = 5, bool desktop = false, int? coins = null,
         int width = 540, int height = 1080, string picture = Picture, bool prepare = true, bool encoder = true,
         Action? beforeLoad = null, bool fromChooser = false, IPreferencesBackend? preferences = null,
-        bool rest = false)
+        bool rest = false, string hdBase = HdBase)
     {
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("jigsaw-session-").FullName;
@@ -66,7 +67,7 @@ internal sealed class GameSceneFixture : IDisposable
             rest = rest,
         });
         TheGame.ResetForTests();
-        JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = HdBase },
+        JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = hdBase },
             null, encoder ? new StbJpegEncoder() : null);
         // Leaving the game screen lands here; unless asked for, the chooser itself is not under test.
         if (!fromChooser) Engine.Screens.Register(ChooserStandIn, e => _ = new GameObject(e, "ChooserStandIn"));

@@ -4,16 +4,20 @@ using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.Http;
 
-namespace Jigsaw.ContentServer;
+namespace Jigsaw.ThemeStore;
 
-/// <summary>Serves one theme archive per object name, behind a signed link, with byte ranges.</summary>
-internal sealed partial class ThemeObjectHandler(ContentServerOptions options, Func<ServerFaults> faults)
+/// <summary>
+/// Serves one theme archive per object name, behind a signed link, with byte ranges. Every answer names the object's
+/// validators (ETag, Last-Modified); a range asked with If-Range is served only while the object is still the one
+/// the validator names, else the whole object comes back, so a resume never splices two objects.
+/// </summary>
+internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<ServerFaults> faults)
 {
     private const int ChunkSize = 64 * 1024;
     private static readonly TimeSpan TransportSettle = TimeSpan.FromMilliseconds(400);
 
     private readonly UrlSignature _signature =
-        new(options.BucketName, options.KeyId, options.KeySecret, options.Time);
+        new(options.BucketName, options.Keys.KeyId, options.Keys.KeySecret, options.Time);
     private readonly string _folder = Path.GetFullPath(options.ThemesFolder);
 
     [GeneratedRegex("^[A-Za-z0-9_][A-Za-z0-9_.-]*$")]
@@ -45,11 +49,16 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
         await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read,
             bufferSize: 1, FileOptions.Asynchronous | FileOptions.SequentialScan);
         var length = file.Length;
+        var modified = File.GetLastWriteTimeUtc(path);
+        var etag = EntityTag(length, modified);
         response.Headers.AcceptRanges = "bytes";
         response.ContentType = "application/zip";
+        response.Headers.ETag = etag;
+        response.Headers.LastModified = modified.ToString("R", CultureInfo.InvariantCulture);
 
         long start = 0, count = length;
-        if (!f.IgnoreRanges && ByteRange.TryParse(request.Headers.Range, length, out var range, out var unsatisfiable))
+        if (!f.IgnoreRanges && IfRangeHolds(request.Headers.IfRange.FirstOrDefault(), etag, modified)
+            && ByteRange.TryParse(request.Headers.Range, length, out var range, out var unsatisfiable))
         {
             if (unsatisfiable)
             {
@@ -74,6 +83,27 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
         await CopyBody(context, file, count, f);
     }
 
+    /// <summary>A strong validator that changes whenever the file is replaced or rewritten.</summary>
+    internal static string EntityTag(long length, DateTime modifiedUtc) =>
+        string.Create(CultureInfo.InvariantCulture, $"\"{length:x}-{modifiedUtc.Ticks:x}\"");
+
+    /// <summary>
+    /// Whether a range may be served: always without If-Range; with it, only when it names this very object by
+    /// its strong entity tag or its exact modification date (a weak tag never matches).
+    /// </summary>
+    internal static bool IfRangeHolds(string? ifRange, string etag, DateTime modifiedUtc)
+    {
+        if (string.IsNullOrWhiteSpace(ifRange)) return true;
+        var value = ifRange.Trim();
+        if (value.StartsWith('"') || value.StartsWith("W/", StringComparison.Ordinal))
+            return string.Equals(value, etag, StringComparison.Ordinal);
+        return DateTimeOffset.TryParseExact(value, "R", CultureInfo.InvariantCulture,
+                   DateTimeStyles.AssumeUniversal, out var date)
+               && date.UtcDateTime == TruncateToSeconds(modifiedUtc);
+    }
+
+    private static DateTime TruncateToSeconds(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+
     private static async Task CopyBody(HttpContext context, FileStream file, long count, ServerFaults f)
     {
         var ct = context.RequestAborted;
@@ -90,6 +120,7 @@ internal sealed partial class ThemeObjectHandler(ContentServerOptions options, F
             if (want <= 0) break;
             var n = await file.ReadAsync(buffer.AsMemory(0, want), ct);
             if (n == 0) break;
+            if (f.CorruptBodies) buffer.AsSpan(0, n).Reverse();
             if (f.ChunkDelayMs > 0) await Task.Delay(f.ChunkDelayMs, ct);
             await context.Response.Body.WriteAsync(buffer.AsMemory(0, n), ct);
             sent += n;

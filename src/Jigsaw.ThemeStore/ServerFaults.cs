@@ -1,4 +1,4 @@
-namespace Jigsaw.ContentServer;
+namespace Jigsaw.ThemeStore;
 
 /// <summary>
 /// Misbehaviour a test can switch on while the server runs; applies to theme objects only.
@@ -11,6 +11,7 @@ public sealed class ServerFaults
     private int _responseDelayMs;
     private int _chunkDelayMs;
     private int _omitLength;
+    private int _corruptBodies;
 
     /// <summary>Abort the connection after this many body bytes of each response; negative: never.</summary>
     public long DropAfterBytes
@@ -47,6 +48,13 @@ public sealed class ServerFaults
         set => Volatile.Write(ref _omitLength, value ? 1 : 0);
     }
 
+    /// <summary>Send other bytes than the object's, of the right length, as a broken cache or proxy does.</summary>
+    public bool CorruptBodies
+    {
+        get => Volatile.Read(ref _corruptBodies) != 0;
+        set => Volatile.Write(ref _corruptBodies, value ? 1 : 0);
+    }
+
     public void Clear()
     {
         DropAfterBytes = -1;
@@ -54,5 +62,6 @@ public sealed class ServerFaults
         ResponseDelayMs = 0;
         ChunkDelayMs = 0;
         OmitLength = false;
+        CorruptBodies = false;
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Jigsaw.ContentServer;
+namespace Jigsaw.ThemeStore;
 
 /// <summary>A single "bytes=" range of a Range header, resolved against an object's length.</summary>
 public readonly record struct ByteRange(long Start, long End)

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Jigsaw.ContentServer;
+namespace Jigsaw.ThemeStore;
 
 /// <summary>
 /// Checks a query-string signed link the way an object store does: the key id, an expiry in Unix seconds that

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.layouts;
+using Jigsaw.Game.screens;
+
+namespace Jigsaw.Game.Tests.screens;
+
+/// <summary>The home screen and the two choosers on windows of every shape, and across a live switch.</summary>
+public class ChooserWindowShapeTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 800, 600 }, { 540, 1080 }, { 1080, 2400 }, { 400, 1000 },
+        { 400, 600 },
+    };
+
+    private static Rect Box(ChooserHost t, string name) => t.Host.FindWidget<RectTransform>(name).worldRect;
+
+    private static Rect Box(ChooserHost t, string owner, string part) =>
+        t.Part(owner, part).GetComponent<RectTransform>()!.worldRect;
+
+    private static bool Inside(Rect r, int w, int h) =>
+        r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= w + 0.5f && r.yMax <= h + 0.5f;
+
+    private static void AssertApartAndInside(Dictionary<string, Rect> boxes, int w, int h)
+    {
+        foreach (var (name, r) in boxes) Assert.True(Inside(r, w, h), $"{name} {r} on {w} x {h}");
+        foreach (var (a, ra) in boxes)
+            foreach (var (b, rb) in boxes)
+                if (string.CompareOrdinal(a, b) < 0) Assert.False(ra.Overlaps(rb), $"{a} {ra} over {b} {rb}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_home_screen_keeps_its_parts_apart_and_in_the_window(int width, int height)
+    {
+        using var run = new GameRun();
+        run.Engine.Layouts.Register("LuckyRouletteDialog", (e, parent) => new GameObject(e, "Roulette", parent));
+        run.Host.Resize(width, height);
+        run.LoadHome();
+        var boxes = new[] { "Puzzle", "Tray", "Title", "Subtitle", "StartBt", "CoinBt", "SetBt" }
+            .ToDictionary(n => n, n => run.Host.FindWidget<RectTransform>(n).worldRect);
+        AssertApartAndInside(boxes, width, height);
+        if (width > height)
+            Assert.True(boxes["Puzzle"].xMax < boxes["Title"].xMin, "the picture left of the name on a wide window");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_theme_list_stands_in_two_columns_on_a_wide_window_and_one_on_a_tall_one(int width, int height)
+    {
+        using var t = new ChooserHost(width: width, height: height);
+        t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
+        var rows = ThemeChooseSceneLayout.Themes.Select(n => Box(t, "Theme_" + n)).ToList();
+        var columns = rows.Select(r => MathF.Round(r.center.X)).Distinct().Count();
+        Assert.Equal(width > height ? 2 : 1, columns);
+        // Reading order: across, then down.
+        if (columns == 2) Assert.True(rows[1].xMin > rows[0].xMax && MathF.Abs(rows[1].y - rows[0].y) < 0.5f);
+
+        var view = Box(t, "ThemeList");
+        var boxes = new Dictionary<string, Rect>
+        {
+            ["BackBt"] = Box(t, "TopBar", "BackBt"), ["Title"] = Box(t, "TopBar", "Title"), ["ScrollBar"] = Box(t, "ScrollBar"),
+        };
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].yMin >= view.yMin) boxes["row " + i] = rows[i];
+        AssertApartAndInside(boxes, width, height);
+        Assert.True(boxes.Count >= 3 + 2 * columns, $"{boxes.Count - 3} rows in view");
+    }
+
+    [Fact]
+    public void A_switch_between_the_shapes_keeps_the_list_where_it_was_scrolled_and_the_open_dialog()
+    {
+        using var t = new ChooserHost(width: 540, height: 1080);
+        t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
+        var list = t.Find<ScrollRect>("ThemeList");
+        var view = list.rectTransform.rect.height;
+        var end = list.content!.sizeDelta.Y - view;
+        Assert.True(end > 50, $"the list scrolls {end} units on a tall window");
+        t.Host.Wheel(t.Host.ScreenPointOf(list.gameObject), -10);
+        Assert.Equal(end, list.content.anchoredPosition.Y, 0.5f);
+        t.Engine.Objects.FindObjectOfType<ChooseThemeScene>()!.deleteDialog!.gameObject.SetActive(true);
+
+        t.Host.Resize(1280, 720);
+        t.Host.Step();
+        // Everything fits on the wide window; back on a tall one the list is where it was left.
+        Assert.Equal(2, t.Engine.Objects.FindObjectOfType<ListColumns>()!.columns);
+        Assert.Equal(0, list.content.anchoredPosition.Y, 0.5f);
+        Assert.True(t.Active("DeleteDialog") is not null);
+        t.Host.Resize(540, 1080);
+        t.Host.Step();
+        Assert.Equal(end, list.content.anchoredPosition.Y, 0.5f);
+        Assert.True(t.Active("DeleteDialog") is not null);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 6)]
+    [InlineData(1920, 1080, 9)]
+    [InlineData(2560, 1440, 10)]
+    [InlineData(800, 600, 4)]
+    [InlineData(540, 1080, 3)]
+    public void The_pictures_fill_the_width_of_a_wide_window_with_thumbnails_of_at_least_160_pixels(int width,
+        int height, int columns)
+    {
+        using var t = new ChooserHost(width: width, height: height);
+        var pictures = Enumerable.Range(0, 15).Select(i => "p" + i).ToArray();
+        ChooserHost.WriteTheme(t.BuiltInPath("dog"), pictures);
+        t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
+        var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
+        t.StepUntil(() => scene.picBtsArray[14].canPlay && t.Active("LoadingCover") is null);
+        var grid = t.Engine.Objects.FindObjectOfType<PictureGridArrangement>()!;
+        Assert.Equal(columns, grid.columns);
+
+        Rect Thumb(int i) => ScreenBox(t, scene.picBtsArray[i].preview!.rectTransform);
+        if (width > height) Assert.True(Thumb(0).width >= 160, $"thumbnail {Thumb(0).width:F0} px");
+        var below = new[] { Box(t, "TopBar", "BackBt"), Box(t, "CoinBt"), Box(t, "Hint") }.Min(r => r.yMin);
+        for (var i = 0; i < 15; i++)
+        {
+            var r = Thumb(i);
+            Assert.True(r.xMin >= 0 && r.xMax <= width, $"picture {i} {r}");
+            if (i < columns) Assert.True(r.yMax < below, $"picture {i} {r} under the top bar reaching {below}");
+        }
+
+        // Pictures that do not fit below the top bar are reached by the wheel; a click still opens the right one.
+        if (grid.maxScroll > 0)
+        {
+            t.Host.Wheel(new Vector2(width / 2f, height / 2f), -20);
+            Assert.Equal(grid.maxScroll, grid.scroll, 0.5f);
+            Assert.True(Thumb(14).yMin >= 0, $"last picture at {Thumb(14)} once scrolled to the end");
+            t.Host.Tap(scene.picBtsArray[14].gameObject);
+            Assert.True(scene.playDialog!.activeSelf);
+            Assert.Equal("p14", scene.currentLevelName);
+        }
+    }
+
+    /// <summary>A widget of the pictures' world canvas, in window pixels through the chooser's camera.</summary>
+    private static Rect ScreenBox(ChooserHost t, RectTransform rt)
+    {
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        var a = t.Host.WorldToScreen(c[0]);
+        var b = t.Host.WorldToScreen(c[2]);
+        return new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+}
