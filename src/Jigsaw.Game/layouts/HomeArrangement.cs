@@ -21,7 +21,7 @@ public sealed class HomeArrangement : Component
         ("Tray", false, new Vector2(0, -190)),
         ("Title", true, new Vector2(0, 150)),
         // A subtitle of two lines clears the name above it.
-        ("Subtitle", true, new Vector2(0, 58)),
+        ("Subtitle", true, new Vector2(0, 56)),
         ("StartBt", true, new Vector2(0, -100)),
         ("MyIconAD", true, new Vector2(0, -230)),
     ];

@@ -36,11 +36,11 @@ public static class HomeSceneLayout
         UiKit.Background(root);
         HomeDecor.Build(root);
 
-        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
+        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 96),
             64f, UiStyle.Ink);
         title.bold = true;
         // Room for two lines: a long subtitle wraps rather than shrink.
-        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 28), new Vector2(460, 88),
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 24), new Vector2(460, 88),
             UiStyle.BodySize, UiStyle.InkSoft);
 
         var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
