@@ -138,9 +138,17 @@ public static class GameSceneDialogs
         var hd = Button(card, "HdPictureBt", SessionPhrases.game_complete_hd, new Vector2(116, top - ExportsY),
             wide, ButtonKind.Secondary, () => relay.UseItemBtClicked(GameConstants.itemType_save));
         WithIcon(hd, "hd");
-        var video = Button(card, "RewardCoinBt", SessionPhrases.game_complete_video, new Vector2(0, top - VideoY),
+        var video = UiKit.Button(card, "RewardCoinBt", "", new Vector2(0, top - VideoY),
             new Vector2(454, UiStyle.ButtonHeight), ButtonKind.Secondary, relay.WatchVideoGetCoinsBtClicked);
         WithIcon(video, "coin");
+        // The caption counts the day's reward breaks left.
+        var engine = canvas.gameObject.engine;
+        logic.rewardBreakCaption = video.GetComponentInChildren<Text>()!.gameObject.AddComponent(new FormattedText
+        {
+            term = SessionPhrases.game_complete_video,
+            english = SessionPhrases.English[SessionPhrases.game_complete_video],
+            values = () => [coins.RewardBreaks.LeftToday(engine).ToString(), coins.RewardBreaks.DailyCap.ToString()],
+        });
         logic.rewardCoinBt = video.gameObject;
 
         var replay = Button(card, "ReplayBt", SessionPhrases.game_complete_replay, new Vector2(-116, top - WayOnY),

@@ -94,6 +94,7 @@ public sealed class CrossPlatformTest : Component
             PlatformPhrases.Text(engine, PlatformPhrases.reward_break_finished,
             "Reward earned! Close to collect it."), 1f);
         isRewardFinished = true;
+        coins.RewardBreaks.Take(engine);
         CrossPlatform.InstanceOrNull?.RewardVideoComplete("PlayRewardAD Finished");
         yield return null;
     }

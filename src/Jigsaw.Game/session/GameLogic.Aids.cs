@@ -10,7 +10,18 @@ public sealed partial class GameLogic
     /// <summary>Task name of the rewarded video offered in the completion dialog.</summary>
     public const string task_watch_video_get_coins = "watch_video_get_coins";
 
-    public const int completion_reward_coins = 1;
+    /// <summary>
+    /// Coins a picture finished by hand earns, by its grid side (5 to 9): more pieces, more coins, so that a 9 x 9
+    /// picture pays for a preview and more. A side the game does not know earns as 7 x 7 does.
+    /// </summary>
+    public static int completionRewardOf(int gridSide) => gridSide switch
+    {
+        5 => 2,
+        6 => 3,
+        8 => 6,
+        9 => 8,
+        _ => 4,
+    };
     public const int video_reward_coins = 5;
     public const int rating_reward_coins = 10;
     public const float reward_tip_delay = 2.1f;
@@ -129,7 +140,14 @@ public sealed partial class GameLogic
     {
         if (!isSucces || task != task_watch_video_get_coins) return;
         rewardCoin(video_reward_coins, false);
+        showRewardOffer();
+    }
+
+    /// <summary>The completion card's offer of a reward break, while one is left, with how many are.</summary>
+    private void showRewardOffer()
+    {
         rewardCoinBt?.SetActive(hasRewardVideo());
+        rewardBreakCaption?.Refresh();
     }
 
     /// <summary>

@@ -50,6 +50,8 @@ public sealed class StoredNamesTests
         ("key_myiconad_is_clicked_list_str", GameConstants.key_myiconad_is_clicked_list_str),
         ("key_myiconad_is_clicked_list_str", MyIconAdsManager.key_myiconad_is_clicked_list_str),
         ("dim_picture_strength", GameConstants.key_dim_picture_strength),
+        ("reward_break_day", GameConstants.key_reward_break_day),
+        ("reward_break_count", GameConstants.key_reward_break_count),
         // The engine's own entry, stored as it is.
         ("engine.language", LocalizationManager.LanguageKey),
         // Files and folders in the data folder.
