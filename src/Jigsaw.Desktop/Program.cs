@@ -4,7 +4,9 @@ using Jigsaw.Game;
 using Jigsaw.Game.board;
 using Jigsaw.Game.board.demo;
 using Jigsaw.Desktop.Demo;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.session;
+using Jigsaw.Desktop.Cli;
 
 namespace Jigsaw.Desktop;
 
@@ -27,5 +29,9 @@ public static class Program
         if (setup.options is { Theme: { } theme, Picture: { } picture }
             && !GameSceneStart.Prepare(setup.engine, theme, picture, setup.options.Grid, out var error))
             setup.log.Log("Jigsaw: " + error);
+        // Opens the game screen on a photo of the player's; a file that cannot be one ends the start with why.
+        if (setup.options.Photo is { } photo
+            && !PhotoStart.Prepare(setup.engine, context.photos!, photo, setup.options.Pieces, out var photoError))
+            throw new CommandLineException(photoError!);
     });
 }

@@ -12,4 +12,7 @@ public sealed record GameSetupContext(
 {
     /// <summary>Encodes pictures for export; the host's, or none (exports then report failure).</summary>
     public session.IImageEncoder? imageEncoder { get; init; }
+
+    /// <summary>The player's own photos, kept in the data folder.</summary>
+    public photos.MyPhotos? photos { get; init; }
 }

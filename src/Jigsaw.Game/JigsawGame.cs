@@ -2,6 +2,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.layouts;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.promotion;
@@ -41,9 +42,12 @@ public static class JigsawGame
         // The language chosen in an earlier run, else the system's when the game has it, else English.
         engine.Localization.RestoreLanguage(GameLanguages.names);
 
+        var myPhotos = new MyPhotos(engine.Platform.PersistentDataPath, imageEncoder, engine.Log);
+        globalObjects.Add(PhotoDropReceiver.Template(myPhotos));
         var context = new GameSetupContext(engine, settings, globalObjects, screenCapture)
         {
             imageEncoder = imageEncoder,
+            photos = myPhotos,
         };
 
         // Screens and dialog layouts. One line each.
@@ -56,6 +60,7 @@ public static class JigsawGame
         GameSceneLayout.Register(context);
         HomeSceneLayout.Register(context);
         LanguageDialogLayout.Register(context);
+        PhotoDialogLayout.Register(context);
 
         return context;
     }

@@ -28,6 +28,10 @@ public sealed record CommandLineOptions
     public string? Picture { get; init; }
     public int? Grid { get; init; }
 
+    /// <summary>A photo file the game screen starts on, kept among the player's photos; with its number of pieces.</summary>
+    public string? Photo { get; init; }
+    public int? Pieces { get; init; }
+
     /// <summary>The board demo starts with every piece on the board instead of in the tray.</summary>
     public bool LaidOut { get; init; }
 }

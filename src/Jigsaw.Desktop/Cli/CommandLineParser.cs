@@ -24,6 +24,8 @@ public static class CommandLineParser
           --picture NAME       (use with --screen GameScene)
           --grid N             with --theme, or with --screen BoardDemo: the grid side, 5 to 9
           --laid-out           with --screen BoardDemo: every piece starts on the board, beside its place
+          --photo FILE         start the game screen on this photo (kept among your photos)
+          --pieces N           with --photo: the number of pieces (25, 36, 49, 64 or 81)
           --help               this text
         """;
 
@@ -57,6 +59,8 @@ public static class CommandLineParser
                 "--picture" => o with { Picture = NonEmpty(a, Value()) },
                 "--grid" => o with { Grid = PositiveInt(a, Value()) },
                 "--laid-out" => o with { LaidOut = true },
+                "--photo" => o with { Photo = Path.GetFullPath(NonEmpty(a, Value())) },
+                "--pieces" => o with { Pieces = PositiveInt(a, Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown argument: {a}"),
             };
@@ -70,6 +74,14 @@ public static class CommandLineParser
         if (o.Grid is not null && o.Theme is null && !boardDemo)
             throw new CommandLineException("--grid needs --theme and --picture, or --screen BoardDemo");
         if (o.LaidOut && !boardDemo) throw new CommandLineException("--laid-out needs --screen BoardDemo");
+        if (o.Pieces is not null && o.Photo is null) throw new CommandLineException("--pieces needs --photo");
+        if (o.Photo is not null && o.Theme is not null)
+            throw new CommandLineException("--photo and --theme each name the picture to start on: give one");
+        if (o.Pieces is { } pieces && !Game.photos.PhotoStart.GridSideByPieces.ContainsKey(pieces))
+            throw new CommandLineException("--pieces wants one of "
+                                           + string.Join(", ", Game.photos.PhotoStart.GridSideByPieces.Keys)
+                                           + ", not " + pieces);
+        if (o.Photo is not null) o = o with { Screen = o.Screen ?? Game.board.GameConstants.scene_name_game_scene };
         return o;
     }
 

@@ -206,6 +206,12 @@ public static class DesktopHost
             store?.Dispose();
             return new Prepared((3, "the preference key cannot be used: " + e.Message));
         }
+        catch (CommandLineException e)
+        {
+            // An argument only the game could judge (a photo file that is no photo).
+            audio.Dispose();
+            return new Prepared((2, e.Message));
+        }
         StartTrace.Mark("game configured");
         // Until the game's own first screen exists, the demo is where a plain start lands.
         var startScreen = options.Screen

@@ -32,6 +32,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
     private readonly WindowShortcuts _shortcuts = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private readonly List<string> _dropped = new();
     private readonly bool _live;
     private readonly Stopwatch _runClock = Stopwatch.StartNew();
     private DrawListRenderer? _renderer;
@@ -95,6 +97,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         _shortcuts.Add("F11", control: false, ToggleFullscreen).Add("Q", control: true, QuitNow);
+        // Both arrive while the window's events are pumped, before the frame's update reads them.
+        Window.TextInput += (_, e) => _typed.Append(e.Character);
+        Window.FileDrop += (_, e) => _dropped.AddRange(e.Files);
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
@@ -340,6 +345,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
                     if (c.control) input.keysHeld.Add("LeftControl");
                     continue;
                 }
+                if (c.kind == InputCommandKind.Type)
+                {
+                    _typed.Append(c.text);
+                    continue;
+                }
+                if (c.kind == InputCommandKind.Drop)
+                {
+                    _dropped.Add(c.text);
+                    continue;
+                }
                 var p = CanvasMapping.CanvasToWindow(c.position, width, height);
                 var down = c.kind switch
                 {
@@ -358,6 +373,18 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             input.middleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
             input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
+        }
+
+        if (_typed.Length > 0)
+        {
+            input.typedText = _typed.ToString();
+            _typed.Clear();
+        }
+        if (_dropped.Count > 0)
+        {
+            input.droppedFiles.AddRange(_dropped);
+            _dropped.Clear();
+            _log.Log($"window: {input.droppedFiles.Count} file(s) dropped");
         }
         return input;
     }

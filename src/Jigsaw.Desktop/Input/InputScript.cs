@@ -6,7 +6,9 @@ namespace Jigsaw.Desktop.Input;
 /// <summary>
 /// A script of pointer and key events played through the window's input path, one command a line:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (reference-canvas units, y up from the bottom),
-/// <c>wait FRAMES</c>, <c>key NAME</c> (or <c>key Ctrl+NAME</c>); <c>#</c> starts a comment. Commands between waits reach the same frame.
+/// <c>wait FRAMES</c>, <c>key NAME</c> (or <c>key Ctrl+NAME</c>), <c>type TEXT</c> (the rest of the line, typed),
+/// <c>drop PATH</c> (the rest of the line, a file dropped onto the window); <c>#</c> starts a comment. Commands between
+/// waits reach the same frame.
 /// </summary>
 public sealed class InputScript
 {
@@ -60,8 +62,15 @@ public sealed class InputScript
                     list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.Normalize(keyName), line: n,
                         control: control));
                     break;
+                case "type" or "drop":
+                    var rest = line.TrimStart()[parts[0].Length..].Trim();
+                    if (rest.Length == 0) throw new FormatException(Fault($"{word} wants what follows it on the line"));
+                    list.Add(new InputCommand(word == "type" ? InputCommandKind.Type : InputCommandKind.Drop,
+                        text: word == "drop" ? Path.GetFullPath(rest) : rest, line: n));
+                    break;
                 default:
-                    throw new FormatException(Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key)"));
+                    throw new FormatException(
+                        Fault($"unknown command \"{parts[0]}\" (down, move, up, wait, key, type, drop)"));
             }
         }
         return new InputScript(list);

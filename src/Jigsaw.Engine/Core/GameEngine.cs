@@ -77,6 +77,9 @@ public sealed class GameEngine
     /// <summary>Set by the game to ask the host to end the run.</summary>
     public bool quitRequested { get; private set; }
 
+    /// <summary>Files dropped onto the window in this frame's input, as full paths.</summary>
+    public IReadOnlyList<string> droppedFiles { get; private set; } = [];
+
     public DrawList drawList { get; } = new();
     private readonly DrawListHistory _drawn = new();
 
@@ -103,6 +106,7 @@ public sealed class GameEngine
         _time += dt;
         frameCount++;
         Schedule.BeginStep();
+        droppedFiles = input.droppedFiles.Count == 0 ? [] : input.droppedFiles.ToArray();
 
         Keyboard.Process(input);
         Touch.Process(input);

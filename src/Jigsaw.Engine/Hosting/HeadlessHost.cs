@@ -205,6 +205,20 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Characters are typed in the next frame.</summary>
+    public void Type(string text)
+    {
+        _next.typedText += text;
+        Step();
+    }
+
+    /// <summary>Files are dropped onto the window in the next frame.</summary>
+    public void DropFiles(params string[] paths)
+    {
+        _next.droppedFiles.AddRange(paths);
+        Step();
+    }
+
     /// <summary>
     /// The window's close button (or the quit key) as the window answers it: at once, from any screen, the game is
     /// told it quits (its saves) and the run is over.

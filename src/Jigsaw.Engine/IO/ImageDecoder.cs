@@ -127,8 +127,8 @@ public static class ImageDecoder
         return true;
     }
 
-    /// <summary>Averages blocks of source pixels into a smaller RGBA picture.</summary>
-    private static byte[] BoxShrink(byte[] src, int sw, int sh, int dw, int dh)
+    /// <summary>Averages blocks of source pixels into a smaller (or equal) RGBA picture.</summary>
+    public static byte[] BoxShrink(byte[] src, int sw, int sh, int dw, int dh)
     {
         var dst = new byte[dw * dh * 4];
         Parallel.For(0, dh, y =>

@@ -14,8 +14,9 @@ public sealed class FrameInput
 
     public List<PointerEvent> pointers { get; } = new();
 
-    /// <summary>Nothing happened: no pointer event, key or wheel.</summary>
-    public bool IsEmpty => pointers.Count == 0 && keysDown.Count == 0 && wheel == 0;
+    /// <summary>Nothing happened: no pointer event, key, wheel, typed text or dropped file.</summary>
+    public bool IsEmpty => pointers.Count == 0 && keysDown.Count == 0 && wheel == 0 && typedText.Length == 0
+                           && droppedFiles.Count == 0;
 
     /// <summary>Where the pointer is at the end of the frame, when known (for the wheel and hover).</summary>
     public Vector2? pointerPosition { get; set; }
@@ -31,4 +32,10 @@ public sealed class FrameInput
 
     /// <summary>Keys held during the frame.</summary>
     public HashSet<string> keysHeld { get; } = new();
+
+    /// <summary>Characters typed during the frame, with the system's keyboard layout applied.</summary>
+    public string typedText { get; set; } = "";
+
+    /// <summary>Files dropped onto the window during the frame, as full paths.</summary>
+    public List<string> droppedFiles { get; } = new();
 }

@@ -9,11 +9,22 @@ public sealed class Keyboard
     public bool GetKeyDown(string key) => _down.Contains(key);
     public bool GetKey(string key) => _held.Contains(key) || _down.Contains(key);
 
+    /// <summary>
+    /// Characters typed this frame, for text fields: printable ones, and '\b' for each Backspace (repeats
+    /// included); other control characters are left out.
+    /// </summary>
+    public string typedText { get; private set; } = "";
+
     internal void Process(FrameInput input)
     {
         _down.Clear();
         _held.Clear();
         foreach (var k in input.keysDown) _down.Add(k);
         foreach (var k in input.keysHeld) _held.Add(k);
+        typedText = input.typedText.Length == 0 || !input.typedText.Any(IsDropped)
+            ? input.typedText
+            : new string(input.typedText.Where(c => !IsDropped(c)).ToArray());
     }
+
+    private static bool IsDropped(char c) => char.IsControl(c) && c != '\b';
 }

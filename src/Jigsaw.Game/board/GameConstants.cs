@@ -76,6 +76,9 @@ public static class GameConstants
     /// <summary>How strongly the picture shows behind the pieces, 1 to 3 (<see cref="DimPictureStrength"/>).</summary>
     public const string key_dim_picture_strength = "dim_picture_strength";
 
+    /// <summary>The name the player gave a photo of their own; the photo's id follows directly.</summary>
+    public const string key_my_photo_name_prefix = "my_photo_name_";
+
     private static string[] BuildDifficultyLabels()
     {
         int[] sides =

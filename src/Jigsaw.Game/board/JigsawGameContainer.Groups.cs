@@ -171,6 +171,11 @@ public sealed partial class JigsawGameContainer
     /// Finishes one piece for the hint aid: the first unfinished piece on the board by index, else the tray's first
     /// piece. False, changing nothing, when every piece is finished.
     /// </summary>
+    private Tween? _hintMove;
+
+    /// <summary>A hinted piece is still on its way home; a second hint waits for it (and is not paid for).</summary>
+    public bool isHintRunning => _hintMove is { } move && move.IsPlaying();
+
     public bool finishedOneTileByHint()
     {
         foreach (var t in allTilesList)
@@ -181,7 +186,7 @@ public sealed partial class JigsawGameContainer
             t.groupIndex = -1;
             var home = homeOf(t);
             var at = new Vector3(home.X, home.Y, 0);
-            t.transform.DOLocalMove(at, GameConstants.tile_move_time).SetTarget(t.gameObject);
+            _hintMove = t.transform.DOLocalMove(at, GameConstants.tile_move_time).SetTarget(t.gameObject);
             setTileSortingOrder(t, true);
             finishedTilesCount++;
             startFinishedEffect(at, false);
@@ -197,7 +202,7 @@ public sealed partial class JigsawGameContainer
         setTileSortingOrder(first, true);
         var h0 = homeOf(first);
         var to = new Vector3(h0.X, h0.Y, 0);
-        first.transform.DOLocalMove(to, GameConstants.tile_move_time).SetTarget(first.gameObject);
+        _hintMove = first.transform.DOLocalMove(to, GameConstants.tile_move_time).SetTarget(first.gameObject);
         finishedTilesCount++;
         startFinishedEffect(to, true);
         gameLogic?.OnOneTileFinished(false);

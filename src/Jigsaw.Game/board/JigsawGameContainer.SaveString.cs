@@ -114,5 +114,7 @@ public sealed partial class JigsawGameContainer
         }
 
         if (saved.trayX is { } trayX) trayScroll = trayX;
+        // A scroll past either end (an edited store, a tray that held more pieces) would leave the tray out of reach.
+        clampTrayScroll();
     }
 }

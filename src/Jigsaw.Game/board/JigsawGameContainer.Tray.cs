@@ -32,19 +32,16 @@ public sealed partial class JigsawGameContainer
         cameraOrNull() is { } cam && inBand(cam.ScreenToWorldPoint(new Vector3(screen, fingerDepth)));
 
     /// <summary>
-    /// The tray-local place of the slot at <paramref name="index"/> along the tray. The dragged piece's own slot is
-    /// worked out from its neighbours, since the piece itself is wherever the finger holds it.
+    /// The tray-local place of the slot at <paramref name="index"/> along the tray: the slots before it laid end to
+    /// end. A piece still moving (or the dragged piece, wherever the finger holds it) is not where its slot is, so the
+    /// slot is worked out from the order alone; at rest it is where the piece lies.
     /// </summary>
     public float getTileSourcePosXInBottomBar(int index)
     {
+        var sum = 0f;
+        for (var i = 0; i < index; i++) sum += w(bottomBarTilesList[i]) + bottomBarGap;
         var t = bottomBarTilesList[index];
-        var d = currentDragTile;
-        if (t != d || d is null) return along(t);
-        var n = bottomBarTilesList.Count;
-        if (index == 0) return w(d) * p(d);
-        if (index == n - 1) return bottomBarWidth - bottomBarGap - w(d) + w(d) * p(d);
-        var q = bottomBarTilesList[index - 1];
-        return along(q) + w(q) * (1 - p(q)) + bottomBarGap + w(d) * p(d);
+        return sum + w(t) * p(t);
     }
 
     /// <summary>Whether the dragged piece's origin lies over <paramref name="tile"/>'s slot, the gap after it included.</summary>
@@ -53,9 +50,7 @@ public sealed partial class JigsawGameContainer
         var d = currentDragTile;
         if (d is null || bottomBar is null) return false;
         var x = alongOf(bottomBar.InverseTransformPoint(d.transform.position));
-        var a = bottomBarTilesList.Contains(d)
-            ? getTileSourcePosXInBottomBar(bottomBarTilesList.IndexOf(tile))
-            : along(tile);
+        var a = getTileSourcePosXInBottomBar(bottomBarTilesList.IndexOf(tile));
         return a - w(tile) * p(tile) < x && x < a + w(tile) * (1 - p(tile)) + bottomBarGap;
     }
 
@@ -158,7 +153,11 @@ public sealed partial class JigsawGameContainer
         bottomBarTilesList.Add(tile);
     }
 
-    /// <summary>A single piece dropped in the tray band: it takes the slot under it, or goes to an end.</summary>
+    /// <summary>
+    /// A single piece dropped in the tray band: it takes the slot under it, or goes to an end, and every tray piece
+    /// moves to its slot. Moves are aimed at slots, never at a place reckoned from where a piece is, so drops that
+    /// follow each other faster than the moves leave every piece on its slot all the same.
+    /// </summary>
     private void dropTileInBottomBar(JigsawTile d)
     {
         var bar = bottomBar ?? throw new InvalidOperationException("the board has no tray");
@@ -170,81 +169,30 @@ public sealed partial class JigsawGameContainer
         if (f >= 0)
         {
             if (d.transform.parent != bar) reparentTile(d, bar);
-            if (n == 1)
+            // Over no slot it goes to the end; over a later slot right after that piece; over an earlier one right
+            // before it; over its own (or as the only piece) back to its slot.
+            var to = k == -1 ? n - 1 : k;
+            if (to != f)
             {
-                moveTile(d, w(d) * p(d));
-            }
-            else if ((k == -1 && f == n - 1) || k == f)
-            {
-                moveTile(d, getTileSourcePosXInBottomBar(f));
-            }
-            else if (k == -1 || f < k)
-            {
-                // Goes to the end (k = -1) or right after the piece at k; the pieces in between close up.
-                var last = k == -1 ? n - 1 : k;
-                var o = list[last];
-                var x = along(o);
-                for (var i = f + 1; i <= last; i++) shiftTile(list[i], -s);
                 list.RemoveAt(f);
-                list.Insert(last, d);
-                moveTile(d, x + bottomBarGap + w(o) * (1 - p(o)) + w(d) * p(d) - s);
+                list.Insert(to, d);
             }
-            else
-            {
-                // k < f: goes right before the piece at k; the pieces from k on make room.
-                var o = list[k];
-                var x = along(o);
-                for (var i = k; i < f; i++) shiftTile(list[i], s);
-                list.RemoveAt(f);
-                list.Insert(k, d);
-                moveTile(d, s + x - bottomBarGap - w(o) * p(o) - w(d) * (1 - p(d)));
-            }
+            moveTrayToSlots(null);
             return;
         }
 
-        float target;
         if (k == -1)
         {
             var at = alongOf(bar.InverseTransformPoint(d.transform.position));
-            if (n == 0)
-            {
-                reparentTile(d, bar);
-                list.Add(d);
-                target = w(d) * p(d);
-            }
-            else if (at < alongOf(bar.InverseTransformPoint(list[0].transform.position)))
-            {
-                foreach (var t in list) shiftTile(t, s);
-                reparentTile(d, bar);
-                list.Insert(0, d);
-                target = w(d) * p(d);
-            }
-            else if (at > alongOf(bar.InverseTransformPoint(list[n - 1].transform.position)))
-            {
-                reparentTile(d, bar);
-                list.Add(d);
-                target = bottomBarWidth + w(d) * p(d);
-            }
-            else
-            {
-                // Between moving tray pieces over no slot: it stays where it was dropped.
-                return;
-            }
+            if (n == 0 || at < getTileSourcePosXInBottomBar(0)) list.Insert(0, d);
+            else if (at > getTileSourcePosXInBottomBar(n - 1)) list.Add(d);
+            // Between pieces over no slot: it stays where it was dropped.
+            else return;
         }
-        else
-        {
-            for (var i = k; i < n; i++) shiftTile(list[i], s);
-            list.Insert(k, d);
-            reparentTile(d, bar);
-            if (k > 0)
-            {
-                var q = list[k - 1];
-                target = along(q) + bottomBarGap + w(q) * (1 - p(q)) + w(d) * p(d);
-            }
-            else target = w(d) * p(d);
-        }
-        moveTile(d, target);
+        else list.Insert(k, d);
+        reparentTile(d, bar);
         bottomBarWidth += s;
+        moveTrayToSlots(null);
     }
 
     /// <summary>
@@ -256,12 +204,29 @@ public sealed partial class JigsawGameContainer
         var s = w(d) + bottomBarGap;
         var f = bottomBarTilesList.IndexOf(d);
         if (f < 0) return;
-        for (var i = f + 1; i < bottomBarTilesList.Count; i++) shiftTile(bottomBarTilesList[i], -s);
         reparentTile(d, transform);
         bottomBarTilesList.RemoveAt(f);
         bottomBarWidth -= s;
+        moveTrayToSlots(currentDragTile);
         if (scrollBack) scrollBottomBarBack();
         if (tellPlayed) gameLogic?.OnGameHasPlayed();
+    }
+
+    /// <summary>
+    /// Sends every tray piece that is not on its slot, or is still on its way to another, to its slot in one move;
+    /// <paramref name="held"/> (a piece the finger holds) stays where it is.
+    /// </summary>
+    private void moveTrayToSlots(JigsawTile? held)
+    {
+        var sum = 0f;
+        foreach (var t in bottomBarTilesList)
+        {
+            var slot = sum + w(t) * p(t);
+            sum += w(t) + bottomBarGap;
+            if (t == held) continue;
+            var moving = engine.Tweens.Kill(t.gameObject) > 0;
+            if (moving || t.transform.localPosition != slotPoint(slot)) moveTile(t, slot);
+        }
     }
 
     private void scrollBottomBarBack()
@@ -288,15 +253,6 @@ public sealed partial class JigsawGameContainer
 
     private void moveTile(JigsawTile tile, float x) =>
         tile.transform.DOLocalMove(slotPoint(x), GameConstants.tile_move_time).SetTarget(tile.gameObject);
-
-    private void shiftTile(JigsawTile tile, float by)
-    {
-        var to = along(tile) + by;
-        var tween = trayVertical
-            ? tile.transform.DOLocalMoveY(-to, GameConstants.tile_move_time)
-            : tile.transform.DOLocalMoveX(to, GameConstants.tile_move_time);
-        tween.SetTarget(tile.gameObject);
-    }
 
     /// <summary>
     /// Moves a piece between the tray and the board keeping its place on the screen; it takes the size of the

@@ -77,7 +77,7 @@ public static class HomeSceneLayout
         var shape = canvas.gameObject.AddComponent<WindowShape>();
         canvas.gameObject.AddComponent(new HomeArrangement { shape = shape });
 
-        var (dialog, preview) = LoadPicDialog(root, scene);
+        var (dialog, preview) = LoadPicDialog(root, scene, context);
         scene.loadPicDialog = dialog;
         scene.preview = preview;
 
@@ -140,21 +140,13 @@ public static class HomeSceneLayout
         return holder.transform;
     }
 
-    private static (GameObject dialog, Image preview) LoadPicDialog(Transform root, StartScene scene)
+    private static (GameObject dialog, Image preview) LoadPicDialog(Transform root, StartScene scene,
+        GameSetupContext context)
     {
-        var card = new Vector2(480, 680);
-        var parts = UiKit.Dialog(root, LoadPicDialogName, card, titleTerm: "photo_title");
-        var frame = UiKit.Panel(parts.card.transform, "Frame", new Vector2(0, 20), new Vector2(432, 432),
-            UiStyle.PaperDeep);
-        frame.raycastTarget = false;
-        var hint = UiKit.LocalizedLabel(frame.transform, "Hint", "photo_hint", Vector2.Zero, new Vector2(360, 120),
-            UiStyle.BodySize, UiStyle.InkSoft);
-        scene.previewHint = hint.gameObject;
-        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(416, 416)).With<Image>();
-        preview.color = Color.clear;
-        preview.raycastTarget = false;
-        UiKit.Button(parts.card.transform, "CloseBt", "", new Vector2(0, -card.Y / 2 + 66),
-            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Secondary, scene.CloseLoadPicDialog, term: "close");
+        var parts = UiKit.Dialog(root, LoadPicDialogName, PhotoDialogLayout.CardSize, titleTerm: "photo_title");
+        scene.photoOffer = PhotoDialogLayout.BuildContent(parts, context.photos, scene.CloseLoadPicDialog,
+            out var preview, out var hint);
+        scene.previewHint = hint;
         parts.root.gameObject.SetActive(false);
         return (parts.root.gameObject, preview);
     }

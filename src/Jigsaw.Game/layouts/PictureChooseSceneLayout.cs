@@ -23,6 +23,8 @@ public static class PictureChooseSceneLayout
     public static readonly Vector2 ButtonSize = new(160, 160);
     public const float Gap = 16f;
     private const float ThumbSide = 146f;
+    private const float PreviewFrameSide = 280f;
+    private static readonly Vector2 PreviewFrameCentre = new(0, 212);
 
     /// <summary>World units per canvas unit of the picture grid: one canvas unit is one reference pixel.</summary>
     private const float WorldScale = 0.01f;
@@ -59,6 +61,9 @@ public static class PictureChooseSceneLayout
             anchor: new Vector2(0.5f, 1f));
 
         BuildPlayDialog(canvas.transform, scene);
+        scene.photos = context.photos;
+        PhotoChooserLayout.Build(canvas.transform, scene.playDialog!.transform.Find("Card")!, PreviewFrameCentre,
+            PreviewFrameSide, scene);
         var ask = ChooserUi.Question(canvas.transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
             ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
             ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay);
@@ -154,7 +159,8 @@ public static class PictureChooseSceneLayout
         var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
             scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
 
-        var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, 212), new Vector2(280, 280), UiStyle.PaperDeep);
+        var frame = UiKit.Panel(card, "PreviewFrame", PreviewFrameCentre,
+            new Vector2(PreviewFrameSide, PreviewFrameSide), UiStyle.PaperDeep);
         frame.raycastTarget = false;
         var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(268, 268)).With<Image>();
         preview.preserveAspect = true;

@@ -4,6 +4,7 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
@@ -40,8 +41,11 @@ public static class ThemeChooseSceneLayout
         var scene = canvas.gameObject.AddComponent<ChooseThemeScene>();
         var topBar = ChooserUi.TopBar(canvas.transform, ChooserTerms.theme_choose_title, scene.BackToHome);
 
+        // The player's own photos come first, once there is one.
+        var newestPhoto = context.photos?.List().FirstOrDefault();
+        IReadOnlyList<string> themes = newestPhoto is null ? Themes : [MyPhotos.ThemeName, .. Themes];
         var list = UiKit.VerticalList(canvas.transform, "ThemeList", Vector2.Zero, Vector2.Zero,
-            RowGap + Themes.Count * (RowHeight + RowGap));
+            RowGap + themes.Count * (RowHeight + RowGap));
         // A column of the reference width, as tall as the window below the top bar.
         var bottom = new Vector2(0.5f, 0f);
         var top = new Vector2(0.5f, 1f);
@@ -61,10 +65,11 @@ public static class ThemeChooseSceneLayout
 
         // Right-to-left languages keep the scroll bar on the left and the rows beside it.
         var mirror = canvas.gameObject.AddComponent<MirrorForRightToLeft>().Add(bar);
-        for (var i = 0; i < Themes.Count; i++)
+        for (var i = 0; i < themes.Count; i++)
         {
             var y = -RowGap - RowHeight / 2 - i * (RowHeight + RowGap);
-            var row = BuildRow(list.content.transform, Themes[i], new Vector2(-12, y));
+            var cover = themes[i] == MyPhotos.ThemeName ? PhotoCover(context.photos!, newestPhoto!) : null;
+            var row = BuildRow(list.content.transform, themes[i], new Vector2(-12, y), cover);
             row.deleteDialog = deleteDialog;
             row.downLoadDialog = downloadDialog;
             mirror.AddChildren(list.content.transform, row.gameObject.name, row.gameObject.name + "Shadow");
@@ -78,7 +83,11 @@ public static class ThemeChooseSceneLayout
         });
     }
 
-    private static ThemeBt BuildRow(Transform content, string theme, Vector2 position)
+    /// <summary>The newest photo's thumbnail stands for the player's photos.</summary>
+    private static Sprite? PhotoCover(MyPhotos photos, MyPhoto newest) =>
+        photos.LoadPreview(newest.id) is { } t ? Sprite.FromTexture(t, new Vector2(0.5f, 0.5f), newest.id) : null;
+
+    private static ThemeBt BuildRow(Transform content, string theme, Vector2 position, Sprite? coverSprite = null)
     {
         var top = new Vector2(0.5f, 1f);
         var card = UiKit.Card(content, "Theme_" + theme, position, new Vector2(RowWidth, RowHeight), top);
@@ -96,7 +105,7 @@ public static class ThemeChooseSceneLayout
         frame.raycastTarget = false;
         var cover = UiKit.Node(frame.transform, "Cover", Vector2.Zero, new Vector2(CoverSide, CoverSide))
             .With<Image>();
-        cover.sprite = UiKit.Sprite(card.engine, CoverPath(theme));
+        cover.sprite = coverSprite ?? UiKit.Sprite(card.engine, CoverPath(theme));
         cover.color = cover.sprite is null ? UiStyle.PaperDeep : Color.white;
         cover.raycastTarget = false;
 

@@ -109,6 +109,7 @@ public sealed partial class ChoosePictureScene
         }
         engine.Log.Log(".........................." + i);
         MyPlayerPrefs.SetInt(GameConstants.key_current_theme_pic_count_prefix + currentThemeName, i);
+        OfferPhotoJustKept();
     }
 
     /// <summary>
@@ -118,6 +119,12 @@ public sealed partial class ChoosePictureScene
     /// </summary>
     private void OnArchiveFailed(string path)
     {
+        if (IsPhotos)
+        {
+            // The photos are the player's own: nothing is deleted or marked for a download.
+            loadErrorPanel?.SetActive(true);
+            return;
+        }
         if (!GameUtils.IsBuiltInTheme(currentThemeName))
         {
             try
@@ -156,7 +163,7 @@ public sealed partial class ChoosePictureScene
     {
         try
         {
-            return engine.Archives.OpenAsync(path);
+            return IsPhotos && photos is not null ? photos.OpenAsync() : engine.Archives.OpenAsync(path);
         }
         catch (Exception e)
         {

@@ -101,6 +101,7 @@ public sealed partial class ChoosePictureScene : Component
         if (preview is not null) preview.sprite = previewPic;
         dimPictureChoice?.SetChosenWithoutNotify(DimPictureStrength.Of(currentPicItem));
         showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
+        ShowPhotoControls();
         playDialog?.SetActive(true);
     }
 
@@ -190,6 +191,7 @@ public sealed partial class ChoosePictureScene : Component
     /// <summary>Escape and the window's close button: an open dialog closes first, else the screen goes back.</summary>
     private void Back()
     {
+        if (BackFromPhotoDialogs()) return;
         if (engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
         else if (loadErrorPanel is { activeSelf: true }) loadErrorOkBtClicked();
         else if (askClearProgressToPlayDialog is { activeSelf: true }) CloseAskClearProgressToPlayDialog();

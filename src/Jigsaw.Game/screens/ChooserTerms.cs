@@ -50,6 +50,7 @@ public static class ChooserTerms
         new(ThemeName("food"), "Food"),
         new(ThemeName("animals"), "Animals"),
         new(ThemeName("gallery"), "Gallery"),
+        new(ThemeName(photos.MyPhotos.ThemeName), "My photos"),
         new(theme_click_to_download, "Click to download"),
         new(theme_ready_to_play, "Ready to play"),
         new(delete_theme_title, "Delete {0}?"),
@@ -79,9 +80,13 @@ public static class ChooserTerms
 
     private static readonly Dictionary<string, string> s_english = English.ToDictionary(p => p.Key, p => p.Value);
 
-    /// <summary>The English text of a phrase; a theme without one shows its own name, other phrases theirs.</summary>
+    /// <summary>
+    /// The English text of a phrase (the photos' phrases included); a theme without one shows its own name, other
+    /// phrases theirs.
+    /// </summary>
     public static string EnglishOf(string term) =>
         s_english.TryGetValue(term, out var text) ? text
         : term.StartsWith(ThemeNamePrefix, StringComparison.Ordinal) ? term[ThemeNamePrefix.Length..]
-        : term;
+        // The player's photos bring their own phrases to the choosers.
+        : photos.PhotoPhrases.EnglishOf(term);
 }

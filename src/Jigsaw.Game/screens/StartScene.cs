@@ -2,13 +2,13 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
-using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -24,7 +24,7 @@ public sealed partial class StartScene : Component
     public const float SettingPanelSeconds = 0.2f;
 
     /// <summary>Largest side of a chosen photo as shown; bigger photos are scaled down to it.</summary>
-    public const int PreviewMaxSide = 2048;
+    public const int PreviewMaxSide = PhotoOffer.PreviewMaxSide;
 
     /// <summary>True from the start of the process until the first home screen of the run has started.</summary>
     public static bool isFirstStartGame { get; set; } = true;
@@ -38,6 +38,9 @@ public sealed partial class StartScene : Component
 
     /// <summary>The words in the empty photo frame; hidden once a photo shows.</summary>
     public GameObject? previewHint { get; set; }
+
+    /// <summary>The photo dialog's "Play it": keeps the photo shown and plays it among the player's photos.</summary>
+    public PhotoOffer? photoOffer { get; set; }
 
     public bool isSettingDialogOpened { get; private set; }
 
@@ -180,35 +183,43 @@ public sealed partial class StartScene : Component
 
     /// <summary>
     /// Shows the photo dialog with the chosen file. The flag is not trusted: a photo is shown exactly when the file
-    /// reads and decodes, scaled down when it is large. Anything else keeps the picture shown before.
+    /// reads and decodes, scaled down when it is large. Anything else keeps the picture shown before. The dialog's
+    /// "Play it" then weighs the file as a puzzle.
     /// </summary>
     public void onChoosePicFinished(string path, bool isOk)
     {
         loadPicDialog?.SetActive(true);
+        var shown = ShowChosen(path);
+        if (!string.IsNullOrEmpty(path)) photoOffer?.Consider(path, shown);
+    }
+
+    private bool ShowChosen(string path)
+    {
         if (string.IsNullOrEmpty(path))
         {
             engine.Log.Log("....................no picture chosen");
-            return;
+            return false;
         }
         Texture2D? texture;
         string? reason;
-        try { texture = ImageDecoder.DecodeFile(path, out reason, PreviewMaxSide, scaleDown: true); }
+        try { texture = PhotoOffer.DecodePreview(path, out reason); }
         catch (Exception e)
         {
             // Out of memory on a huge photo, or a decoder fault: the player keeps the picture shown before.
             engine.Log.Exception(e);
-            return;
+            return false;
         }
         if (texture is null)
         {
             engine.Log.Log("....................chosen picture not shown: " + reason);
-            return;
+            return false;
         }
-        if (preview is null) return;
+        if (preview is null) return true;
         preview.sprite = new Sprite(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero,
             Sprite.DefaultPixelsPerUnit, "album picture");
         preview.color = Color.white;
         preview.preserveAspect = true;
         previewHint?.SetActive(false);
+        return true;
     }
 }

@@ -40,7 +40,8 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
         // A download of this theme left running earlier (its dialog hidden, or another screen since) still counts.
         ThemeDownloads.For(engine).downloadEnded.AddListener(OnAnyDownloadEnded);
         canPlay = false;
-        if (GameUtils.IsBuiltInTheme(themeName))
+        // The player's photos are listed only while there are some, and are deleted one by one.
+        if (GameUtils.IsBuiltInTheme(themeName) || themeName == photos.MyPhotos.ThemeName)
         {
             Show(canPlay: true, deletable: false);
             return;

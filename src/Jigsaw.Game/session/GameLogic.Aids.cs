@@ -34,8 +34,10 @@ public sealed partial class GameLogic
             engine.Log.Log("....................no play aid of type " + itemType);
             return;
         }
-        // With every piece placed a hint has nothing to do: it neither asks nor charges.
-        if (itemType == GameConstants.itemType_hint && (gameContainer is null || gameContainer.isAllTilesFinished()))
+        // With every piece placed a hint has nothing to do, and while one is on its way home a second (a double
+        // click) would only pay twice: neither asks nor charges.
+        if (itemType == GameConstants.itemType_hint
+            && (gameContainer is null || gameContainer.isAllTilesFinished() || gameContainer.isHintRunning))
             return;
         if (isItemFree(itemType))
         {
@@ -92,11 +94,10 @@ public sealed partial class GameLogic
             case GameConstants.itemType_hint:
                 // A hint is charged only while playing and only when there is a piece left to place.
                 if (TheGame.Instance.CurrentState != GameState.Playing) return;
-                if (gameContainer is null || gameContainer.isAllTilesFinished()) return;
+                if (gameContainer is null || gameContainer.isAllTilesFinished() || gameContainer.isHintRunning) return;
                 charge(balance, GameConstants.hint_one_tile_price);
                 gameContainer.finishedOneTileByHint();
-                _releasedAt = engine.time;
-                _releasePending = true;
+                noteBoardChanged();
                 break;
         }
         refreshScreen();

@@ -18,9 +18,16 @@ public sealed partial class GameLogic
     /// <summary>Seconds after a release before the board is read: the pieces' moves, the tray's scroll-back.</summary>
     public const float AutosaveSettle = 2 * GameConstants.tile_move_time + 0.05f;
 
+    /// <summary>
+    /// Longest wait, from the first release not yet saved, for the pieces to rest: a player who drops faster than
+    /// they settle is saved anyway, so no more than a second of play is ever lost.
+    /// </summary>
+    public const float AutosaveMaxWait = AutosaveInterval - 0.1f;
+
     private string _lastSavedBoard = "";
     private float _lastSaveTime = float.NegativeInfinity;
     private float _releasedAt;
+    private float _pendingSince;
     private bool _releasePending;
 
     public void OnGameHasPlayed()
@@ -38,6 +45,8 @@ public sealed partial class GameLogic
     public void OnOneTileFinished(bool isAutoFinished)
     {
         OnGameHasPlayed();
+        // The pieces placed show at once, not only when the board comes to rest.
+        refreshScreen();
         if (gameContainer is null || !gameContainer.isAllTilesFinished()) return;
         // A picture finished before opens finished, with its card: it was counted and paid for when it was done.
         if (isAutoFinished)
@@ -143,26 +152,35 @@ public sealed partial class GameLogic
     private static float progressOf(JigsawGameContainer board) =>
         board.totalTilesCount == 0 ? 0f : (float)board.finishedTilesCount / board.totalTilesCount;
 
-    private void onFingerReleased(Finger finger)
+    private void onFingerReleased(Finger finger) => noteBoardChanged();
+
+    /// <summary>The board may have changed: an autosave comes once it rests, or after the longest wait.</summary>
+    private void noteBoardChanged()
     {
+        if (!_releasePending) _pendingSince = engine.time;
         _releasedAt = engine.time;
         _releasePending = true;
     }
 
     /// <summary>
-    /// After a release, once the pieces have come to rest and a second has passed since the last save, the board
-    /// is written if it is not the one last saved.
+    /// After a release, once the pieces have come to rest (or the longest wait has passed) and a second has passed
+    /// since the last save, the board is written if it is not the one last saved. A board written before it came
+    /// to rest is written again once it has.
     /// </summary>
     private void autosaveIfDue()
     {
         if (!_releasePending || !isStarted || gameContainer is null) return;
-        if (engine.time - _releasedAt < AutosaveSettle || engine.time - _lastSaveTime < AutosaveInterval)
+        var settled = engine.time - _releasedAt >= AutosaveSettle;
+        var due = settled || engine.time - _pendingSince >= AutosaveMaxWait;
+        if (!due || engine.time - _lastSaveTime < AutosaveInterval)
         {
             // A game at rest steps no frames of its own accord: the save is a timer it must be told of.
-            engine.Schedule.WakeAt(Math.Max(_releasedAt + AutosaveSettle, _lastSaveTime + AutosaveInterval));
+            var at = Math.Min(_releasedAt + AutosaveSettle, _pendingSince + AutosaveMaxWait);
+            engine.Schedule.WakeAt(Math.Max(at, _lastSaveTime + AutosaveInterval));
             return;
         }
-        _releasePending = false;
+        if (settled) _releasePending = false;
+        else _pendingSince = engine.time;
         refreshScreen();
         if (currentPictureItem.HasPlayedCode != 1) return;
         var save = gameContainer.getSaveGameStr();

@@ -56,6 +56,17 @@ public static class GameSceneStart
             return false;
         }
 
+        Hand(engine, archive, themeName, pictureName, gridSide);
+        return true;
+    }
+
+    /// <summary>
+    /// Leaves the opened archive in <see cref="TheGame"/> and stores the choice of the picture as the chooser would;
+    /// a grid side other than the one the picture was played with clears its progress.
+    /// </summary>
+    public static void Hand(GameEngine engine, ThemeArchive archive, string themeName, string pictureName,
+        int? gridSide)
+    {
         var game = TheGame.Instance;
         if (game.currenThemeBundle is { } old && !ReferenceEquals(old, archive)) old.Unload(true);
         game.currenThemeBundle = archive;
@@ -79,7 +90,6 @@ public static class GameSceneStart
             }
         }
         record.SaveData(key, true);
-        return true;
     }
 
     /// <summary>The picture's place among the theme's pictures, in the archive's order; -1 when it has none.</summary>

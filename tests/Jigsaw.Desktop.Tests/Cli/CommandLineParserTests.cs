@@ -40,6 +40,14 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void A_photo_to_start_on_opens_the_game_screen_with_its_pieces()
+    {
+        var o = CommandLineParser.Parse(["--photo", "beach.jpg", "--pieces", "64"]);
+        Assert.Equal((Path.GetFullPath("beach.jpg"), 64, "GameScene"), (o.Photo, o.Pieces, o.Screen));
+        Assert.Null(CommandLineParser.Parse(["--photo", "beach.jpg"]).Pieces);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_still_ends()
     {
         Assert.Equal(30, CommandLineParser.Parse(["--screenshot", "a.png"]).Frames);
@@ -60,6 +68,9 @@ public class CommandLineParserTests
     [InlineData("--grid needs --theme", "--grid", "5")]
     [InlineData("--grid needs --theme", "--screen", "HomeScene", "--grid", "5")]
     [InlineData("--laid-out needs --screen BoardDemo", "--laid-out")]
+    [InlineData("--pieces needs --photo", "--pieces", "25")]
+    [InlineData("25, 36, 49, 64, 81, not 50", "--photo", "a.jpg", "--pieces", "50")]
+    [InlineData("give one", "--photo", "a.jpg", "--theme", "dog", "--picture", "p1")]
     public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

@@ -27,8 +27,18 @@ public class InputScriptTests
         Assert.Equal(new Vector2(270.5f, 450), script.commands[2].position);
     }
 
+    [Fact]
+    public void Typed_text_and_a_dropped_file_take_the_rest_of_their_line()
+    {
+        var script = InputScript.Parse("type  Summer at sea \ndrop photos/my beach.jpg # the one from July\n");
+        Assert.Equal((InputCommandKind.Type, "Summer at sea"), (script.commands[0].kind, script.commands[0].text));
+        Assert.Equal((InputCommandKind.Drop, Path.GetFullPath("photos/my beach.jpg")),
+            (script.commands[1].kind, script.commands[1].text));
+    }
+
     [Theory]
     [InlineData("jump 1 2", 1, "unknown command")]
+    [InlineData("drop", 1, "what follows it")]
     [InlineData("down 1", 1, "two numbers")]
     [InlineData("\n\nmove a b", 3, "two numbers")]
     [InlineData("wait 0", 1, "above 0")]

@@ -5,6 +5,7 @@ using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Localization;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.promotion;
@@ -52,6 +53,9 @@ public sealed class StoredNamesTests
         ("dim_picture_strength", GameConstants.key_dim_picture_strength),
         ("reward_break_day", GameConstants.key_reward_break_day),
         ("reward_break_count", GameConstants.key_reward_break_count),
+        ("my_photo_name_", GameConstants.key_my_photo_name_prefix),
+        // The theme the player's photos are kept under, part of their pictures' keys.
+        ("my_photos", MyPhotos.ThemeName),
         // The engine's own entry, stored as it is.
         ("engine.language", LocalizationManager.LanguageKey),
         // Files and folders in the data folder.
@@ -64,6 +68,10 @@ public sealed class StoredNamesTests
         ("jigsaw_puzzle_picture.jpg", GameLogic.export_file_name),
         ("theme-store-key.json", Hosting.EmbeddedStore.KeyFileName),
         (".validator", Jigsaw.Game.download.ResumeValidator.Suffix),
+        // A photo of the player's: photos/ID.jpg and its thumbnail photos/ID_preview.jpg.
+        ("photos", MyPhotos.FolderName),
+        (".jpg", MyPhotos.Extension),
+        ("_preview", MyPhotos.PreviewSuffix),
         // What could not be read, kept aside: a file beside prefs.json, an entry beside its own.
         (".corrupt-", JsonFilePreferences.CorruptSuffix),
         (".unreadable-", JsonFilePreferences.UnreadableSuffix),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Game.board;
 
@@ -101,6 +102,21 @@ public class HostileSaveStringTests
         Assert.Equal(0f, f.Board.bottomBar!.localPosition.X);
         Assert.Equal([2, 7], f.Board.tileGroups[0].Select(t => t.Index));
         Assert.True(f.Host.Log.Contains("tray scroll"));
+    }
+
+    [Theory]
+    [InlineData("999", "start")]
+    [InlineData("-999", "end")]
+    [InlineData("-2.5", "-2.5")]
+    public void A_tray_scroll_past_either_end_comes_back_within_reach(string scroll, string expected)
+    {
+        using var f = new BoardFixture(5, Section(3, scroll));
+        var b = f.Board;
+        // Scrolled to its end, the tray's last slot ends where the picture does.
+        var end = b.trayViewLength - b.bottomBarWidth;
+        Assert.True(end < -2.5f, "the tray reaches past the picture");
+        var want = expected switch { "start" => 0f, "end" => end, _ => float.Parse(expected, CultureInfo.InvariantCulture) };
+        Assert.Equal(want, b.bottomBar!.localPosition.X, 4);
     }
 
     [Theory]

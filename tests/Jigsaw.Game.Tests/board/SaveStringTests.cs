@@ -68,7 +68,8 @@ public class SaveStringTests
         Assert.Equal(0, b.totalGorupIndex);
         Assert.Empty(b.bottomBarTilesList);
         Assert.Empty(b.tileGroups);
-        Assert.Equal(-1f, b.bottomBar!.localPosition.X);
+        // An empty tray has nowhere to be scrolled to.
+        Assert.Equal(0f, b.bottomBar!.localPosition.X);
         BoardInvariants.AssertConsistent(b);
     }
 
@@ -138,8 +139,11 @@ public class SaveStringTests
         Assert.Equal(tray, b.bottomBarTilesList.Select(t => t.Index));
         foreach (var (i, x, y) in onBoard) Assert.Equal(new Vector2(x, y), new Vector2(f.LocalOf(i).X, f.LocalOf(i).Y));
         Assert.Equal(groups.Select(g => g.id), b.tileGroups.Keys);
-        Assert.Equal(trayX, b.bottomBar!.localPosition.X);
-        Assert.Equal(text, b.getSaveGameStr());
+        // A scroll past the tray's end comes back to where the end is in view.
+        var scrolled = Math.Max(trayX, Math.Min(0, b.trayViewLength - b.bottomBarWidth));
+        Assert.Equal(scrolled, b.bottomBar!.localPosition.X);
+        Assert.Equal(text.Replace("#" + F(trayX) + "#", "#" + F(scrolled) + "#", StringComparison.Ordinal),
+            b.getSaveGameStr());
     }
 
     [Fact]

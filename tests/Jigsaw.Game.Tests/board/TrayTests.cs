@@ -138,9 +138,11 @@ public class TrayTests
         var art = new TestArt();
         art.widths["faff"] = 100;
         foreach (var s in new[] { "fvfv", "fafa", "fffv" }) art.widths[s] = restWidth * 100;
-        using var f = new BoardFixture(4, "##1;2;3;0;#-3#0;", pictureWidth: 400, pictureHeight: 100, art: art,
+        using var f = new BoardFixture(4, "##1;2;3;0;#0#0;", pictureWidth: 400, pictureHeight: 100, art: art,
             baseTileSize: 50, rows: 1);
         var b = f.Board;
+        // Scrolled on as far as a stroke takes it; a saved scroll past the end would be brought back when read.
+        b.trayScroll = -3f;
         Assert.Equal(5.36f, f.Host.Engine.mainCamera!.ScreenToWorldPoint(new Vector3(540, 0, 0)).X, 4);
 
         var t0 = f.Tile(0).transform.position;
@@ -204,5 +206,39 @@ public class TrayTests
         // The piece kept its slot relative to the tray, so it goes back to it.
         f.Settle();
         Assert.Same(t, b.bottomBarTilesList[1]);
+    }
+
+    // Moves were once reckoned from where a piece was: a second move while the first ran left all 47 tray pieces of a
+    // 7 x 7 board off their slots ("want 0.640 got 1.244") until the picture was opened again.
+    [Fact]
+    public void Tray_moves_that_overlap_leave_every_tray_piece_on_its_slot()
+    {
+        using var f = new BoardFixture(7);
+        var b = f.Board;
+        var first = b.bottomBarTilesList[0];
+        foreach (var _ in new[] { 1, 2 })
+        {
+            var at = b.bottomBarTilesList[0].transform.position;
+            f.Host.Drag(at, at + new Vector3(0, 3, 0), 1);
+        }
+        // Back into the tray over the third slot, while the pieces still close the gaps.
+        var slot = b.bottomBar!.TransformPoint(new Vector3(b.getTileSourcePosXInBottomBar(2), -1.09f, 0));
+        f.Host.Drag(first.transform.position, slot, 1);
+        Assert.Contains(first, b.bottomBarTilesList);
+        f.Settle();
+
+        var off = new List<string>();
+        var sum = 0f;
+        foreach (var t in b.bottomBarTilesList)
+        {
+            var w = t.getTileWidth() / 100f;
+            var want = sum + w * t.getMaskPivot().X;
+            sum += w + b.bottomBarGap;
+            if (MathF.Abs(t.transform.localPosition.X - want) > 1e-4f)
+                off.Add($"{t.Index}: want {want:F3} got {t.transform.localPosition.X:F3}");
+        }
+        Assert.Empty(off);
+        Assert.Equal(48, b.bottomBarTilesList.Count);
+        BoardInvariants.AssertConsistent(b);
     }
 }

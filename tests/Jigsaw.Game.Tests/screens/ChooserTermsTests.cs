@@ -16,7 +16,9 @@ public class ChooserTermsTests
     {
         using var t = new ChooserHost();
         t.Host.LoadScreen(screen);
-        var english = ChooserTerms.English.ToDictionary(p => p.Key, p => p.Value);
+        // The player's photos bring their own phrases to the picture chooser.
+        var english = ChooserTerms.English.Concat(Game.photos.PhotoPhrases.English)
+            .ToDictionary(p => p.Key, p => p.Value);
         // The download dialog, the coin counter and the objects that outlive screens bring their own phrases.
         var ours = t.Engine.Objects.FindObjectsOfType<LocalizedText>(includeInactive: true)
             .Where(l => !Root(l.gameObject).isPersistent

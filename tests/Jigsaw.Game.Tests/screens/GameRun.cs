@@ -16,7 +16,7 @@ internal sealed class GameRun : IDisposable
     public static readonly GameSettings Settings = new() { preferenceKey = TestPrefs.Key };
 
     public GameRun(Installation? installation = null, DateTime? now = null, string systemLanguage = "English",
-        Action<GameEngine>? beforeStart = null)
+        Action<GameEngine>? beforeStart = null, Game.session.IImageEncoder? imageEncoder = null)
     {
         this.installation = installation ?? new Installation();
         // A new process: the home screen's once-per-run flag starts set.
@@ -32,7 +32,7 @@ internal sealed class GameRun : IDisposable
             // A phone without native services: the platform answers every request at once, in the test.
             platform = RuntimePlatform.IPhonePlayer,
         });
-        Context = JigsawGame.Setup(Host.Engine, Settings);
+        Context = JigsawGame.Setup(Host.Engine, Settings, imageEncoder: imageEncoder);
         beforeStart?.Invoke(Host.Engine);
     }
 

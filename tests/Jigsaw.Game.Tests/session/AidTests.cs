@@ -119,6 +119,26 @@ public class AidTests
         Assert.Equal(0, f.Board.finishedTilesCount);
     }
 
+    // A quick double click on the hint once paid twice and left the tray's pieces off their slots.
+    [Fact]
+    public void A_second_hint_while_one_is_on_its_way_is_not_paid_and_the_next_one_is()
+    {
+        using var f = new GameSceneFixture(coins: 5);
+        MyPlayerPrefs.SetInt(GameConstants.key_has_showed_use_hint_1_tile_item_ask_dialog, 1);
+        f.Tap("HintBt");
+        f.Host.Step();
+        f.Tap("HintBt");
+        Assert.Equal((4, 1), (f.Coins, f.Board.finishedTilesCount));
+
+        f.Host.StepSeconds(0.2f);
+        f.Tap("HintBt");
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal((3, 2), (f.Coins, f.Board.finishedTilesCount));
+        Assert.Equal(23, f.Board.bottomBarTilesList.Count);
+        Assert.All(f.Board.bottomBarTilesList.Select((t, i) => (t, i)), p =>
+            Assert.Equal(f.Board.getTileSourcePosXInBottomBar(p.i), p.t.transform.localPosition.X, 4));
+    }
+
     [Fact]
     public void Watching_a_video_from_the_completion_dialog_pays_five_and_a_second_restarts_the_tip()
     {

@@ -65,7 +65,11 @@ public class CompletionTests
     {
         using var f = new GameSceneFixture(coins: 30);
         MyPlayerPrefs.SetInt(GameConstants.key_has_showed_use_hint_1_tile_item_ask_dialog, 1);
-        for (var i = 0; i < 25; i++) f.Logic.UseItemBtClickedCallback(GameConstants.itemType_hint);
+        for (var i = 0; i < 25; i++)
+        {
+            f.Logic.UseItemBtClickedCallback(GameConstants.itemType_hint);
+            f.Host.StepSeconds(0.15f);
+        }
         Assert.Equal(GameState.Finished, f.State);
         Assert.Equal(30 - 25 + 2, f.Coins);
 

@@ -130,27 +130,31 @@ internal sealed class GameSceneFixture : IDisposable
     /// Takes the tray's first piece up out of the tray and drops it on the board at a point of board space, with the
     /// moves the mouse would make.
     /// </summary>
-    public JigsawTile DropFirstTrayPiece(Vector2 at)
+    public JigsawTile DropFirstTrayPiece(Vector2 at) => DropFirstTrayPiece(Host, Board, at);
+
+    /// <summary>Drags the tray's first piece up out of the tray and drops it at the board point.</summary>
+    public static JigsawTile DropFirstTrayPiece(HeadlessHost host, JigsawGameContainer board, Vector2 at)
     {
-        var tile = Board.bottomBarTilesList[0];
-        var from = Host.WorldToScreen(tile.transform.position);
+        var tile = board.bottomBarTilesList[0];
+        var from = host.WorldToScreen(tile.transform.position);
         // Out of the band first, towards the picture, so the tray does not scroll under the piece.
-        var up = from + (Board.trayVertical ? new Vector2(-200, 0) : new Vector2(0, 160)) * Engine.UI.canvasScale;
-        var to = Host.WorldToScreen(Board.transform.TransformPoint(new Vector3(at, 0)));
-        Host.PointerDown(from);
-        Host.Step();
+        var up = from
+                 + (board.trayVertical ? new Vector2(-200, 0) : new Vector2(0, 160)) * host.Engine.UI.canvasScale;
+        var to = host.WorldToScreen(board.transform.TransformPoint(new Vector3(at, 0)));
+        host.PointerDown(from);
+        host.Step();
         for (var i = 1; i <= 4; i++)
         {
-            Host.PointerMove(Vector2.Lerp(from, up, i / 4f));
-            Host.Step();
+            host.PointerMove(Vector2.Lerp(from, up, i / 4f));
+            host.Step();
         }
         for (var i = 1; i <= 8; i++)
         {
-            Host.PointerMove(Vector2.Lerp(up, to, i / 8f));
-            Host.Step();
+            host.PointerMove(Vector2.Lerp(up, to, i / 8f));
+            host.Step();
         }
-        Host.PointerUp(to);
-        Host.Step();
+        host.PointerUp(to);
+        host.Step();
         return tile;
     }
 

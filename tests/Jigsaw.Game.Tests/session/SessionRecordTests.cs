@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jigsaw.Game.board;
 using Jigsaw.Game.progress;
+using Jigsaw.Game.session;
 
 namespace Jigsaw.Game.Tests.session;
 
@@ -108,6 +109,35 @@ public class SessionRecordTests
         f.Host.TapScreen(f.Host.WorldToScreen(f.Board.transform.TransformPoint(new Vector3(0.2f, 4.9f, 0))));
         f.Host.StepSeconds(1.5f);
         Assert.Equal(lines, f.SaveLines);
+    }
+
+    // Each drop once restarted the wait for the pieces to rest: dropping faster than that, nothing was ever saved
+    // (39 pieces placed, 0 saved after 4 s) and the counter stood still.
+    [Fact]
+    public void Drops_faster_than_the_pieces_rest_are_saved_within_a_second_and_counted_at_once()
+    {
+        using var f = new GameSceneFixture(side: 7);
+        var bot = f.Board.gameObject.AddComponent(new JigsawAutoplay
+        {
+            board = f.Board, moveSeconds = 0.05f, settleSeconds = 0f, startDelaySeconds = 0f,
+        });
+        var placed = new List<(float time, int count)>();
+        while (f.Engine.time < 4f)
+        {
+            f.Host.Step();
+            placed.Add((f.Engine.time, f.Board.finishedTilesCount));
+            Assert.Equal(f.Board.finishedTilesCount + " / 49", f.TextOf("Canvas/Progress/Count"));
+        }
+        Assert.True(bot.dragCount >= 4 / GameLogic.AutosaveSettle, $"{bot.dragCount} drops in 4 s");
+
+        var stored = f.Record().PictureSaveData.Split('#')[0].Split(';', StringSplitOptions.RemoveEmptyEntries).Length;
+        var aSecondAgo = placed.Last(p => p.time <= f.Engine.time - GameLogic.AutosaveInterval).count;
+        Assert.InRange(stored, aSecondAgo, f.Board.finishedTilesCount);
+
+        // Once they rest, the board as it lies is written.
+        bot.enabled = false;
+        f.Host.StepSeconds(1.5f);
+        Assert.Equal(f.Board.getSaveGameStr(), f.Record().PictureSaveData);
     }
 
     [Fact]

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.UI;
+using Jigsaw.Game.photos;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
+
+namespace Jigsaw.Game.layouts;
+
+/// <summary>
+/// What the picture chooser adds for the player's photos: in the play dialog the photo's name above the picture
+/// with rename and delete buttons on the picture's lower corners, the rename dialog and the delete question.
+/// </summary>
+public static class PhotoChooserLayout
+{
+    public const string RenameDialogName = "RenamePhotoDialog";
+    public const string DeleteDialogName = "DeletePhotoDialog";
+
+    private const float ControlButton = 60f;
+
+    /// <param name="playCard">The play dialog's card; its picture frame is centred at <paramref name="frameCentre"/>.</param>
+    public static void Build(Transform canvas, Transform playCard, Vector2 frameCentre, float frameSide,
+        ChoosePictureScene scene)
+    {
+        var controls = UiKit.Node(playCard, "PhotoControls", Vector2.Zero, Vector2.Zero);
+        var name = UiKit.Label(controls.transform, "PhotoName", "", new Vector2(-24, frameCentre.Y + frameSide / 2 + 24),
+            new Vector2(320, 40), UiStyle.BodySize - 2, UiStyle.Ink);
+        name.bold = true;
+        name.wrap = false;
+        scene.photoNameText = name;
+        var corner = frameSide / 2 - ControlButton / 2 - 10;
+        var rename = UiKit.IconButton(controls.transform, "RenamePhotoBt", "rename",
+            frameCentre + new Vector2(-corner, -corner), ControlButton, scene.OpenRenamePhoto, background: UiStyle.Card,
+            iconColor: UiStyle.Ink);
+        var delete = UiKit.IconButton(controls.transform, "DeletePhotoBt", "trash",
+            frameCentre + new Vector2(corner, -corner), ControlButton, scene.OpenDeletePhoto, background: UiStyle.Card,
+            iconColor: UiStyle.Danger);
+        controls.gameObject.AddComponent<MirrorForRightToLeft>().Add(name, rename, delete);
+        controls.gameObject.SetActive(false);
+        scene.photoControls = controls.gameObject;
+
+        BuildRenameDialog(canvas, scene);
+        var ask = ChooserUi.Question(canvas, DeleteDialogName, PhotoPhrases.photo_delete_title,
+            PhotoPhrases.photo_delete_message, ChooserTerms.common_cancel, scene.CancelDeletePhoto,
+            PhotoPhrases.photo_delete_confirm, scene.ConfirmDeletePhoto);
+        ask.root.gameObject.SetActive(false);
+        scene.deletePhotoDialog = ask.root.gameObject;
+    }
+
+    private static void BuildRenameDialog(Transform canvas, ChoosePictureScene scene)
+    {
+        var size = new Vector2(460, 400);
+        var dialog = UiKit.Dialog(canvas, RenameDialogName, size, PhotoPhrases.EnglishOf(PhotoPhrases.photo_rename_title),
+            PhotoPhrases.photo_rename_title);
+        var card = dialog.card.transform;
+        var width = size.X - 2 * UiStyle.Margin;
+        var box = UiKit.Panel(card, "NameBox", new Vector2(0, 20), new Vector2(width, 80), UiStyle.Paper);
+        var text = UiKit.Label(box.transform, "Text", "", Vector2.Zero, new Vector2(width - 32, 64), UiStyle.BodySize,
+            UiStyle.Ink, TextAnchor.MiddleLeft);
+        text.wrap = false;
+        text.raycastTarget = false;
+        var field = box.gameObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.onSubmit.AddListener(_ => scene.ConfirmRenamePhoto());
+        scene.renamePhotoField = field;
+
+        var bottom = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
+        var buttonSize = new Vector2((width - UiStyle.Margin) / 2, UiStyle.ButtonHeight);
+        var cancel = ChooserUi.TextButton(card, "CancelBt", ChooserTerms.common_cancel,
+            new Vector2(-(buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Secondary,
+            scene.CancelRenamePhoto);
+        var confirm = UiKit.Button(card, "ConfirmBt", PhotoPhrases.EnglishOf(PhotoPhrases.photo_rename_confirm),
+            new Vector2((buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Primary,
+            scene.ConfirmRenamePhoto, term: PhotoPhrases.photo_rename_confirm);
+        dialog.root.gameObject.AddComponent<MirrorForRightToLeft>().Add(cancel, confirm).Add(text);
+        dialog.root.gameObject.SetActive(false);
+        scene.renamePhotoDialog = dialog.root.gameObject;
+    }
+}
