@@ -102,10 +102,17 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         saveGame();
     }
 
+    /// <summary>
+    /// Saves the board unless the pause before saved it as it is: a desktop window that lost the focus is paused
+    /// but still played, so a board changed since that save is saved again.
+    /// </summary>
     protected override void OnApplicationQuit()
     {
-        if (!isPausedByPauseMathod) saveGame();
+        if (!isPausedByPauseMathod || boardChangedSinceSave()) saveGame();
     }
+
+    private bool boardChangedSinceSave() =>
+        isStarted && gameContainer is not null && gameContainer.getSaveGameStr() != _lastSavedBoard;
 
     protected override void OnDestroy()
     {
