@@ -22,7 +22,8 @@ crops=(
 )
 # theme: picture=photo-or-crop ... (a crop is named by its picture name)
 themes=(
-  "dog donna_closeup=@donna_closeup donna_forest=dog-donna-forest.jpg two_spaniels=@two_spaniels spaniel_curtain=@spaniel_curtain spaniel_paws=@spaniel_paws"
+  "dog donna_closeup=@donna_closeup donna_forest=dog-donna-forest.jpg two_spaniels=@two_spaniels"\
+" spaniel_curtain=@spaniel_curtain spaniel_paws=@spaniel_paws"
   "cat tabby=cat-tabby.jpg kitten=cat-kitten.jpg"
 )
 

@@ -29,7 +29,10 @@ public class PictureRecordBenchmarks
             _keys[i] = "key_pic_item_save_data_theme" + i / 40 + "_picture" + i;
             _items[i] = new PictureItem
             {
-                DifficutlyValue = i % 5, HasPlayedCode = 1, PictureSaveData = board, PictureProgress = i % 49 / 49f,
+                DifficutlyValue = i % 5,
+                HasPlayedCode = 1,
+                PictureSaveData = board,
+                PictureProgress = i % 49 / 49f,
             };
         }
         Save();

@@ -65,15 +65,15 @@ public class ThemeArchiveBenchmarks
         var rgba = new byte[Side * Side * 4];
         var random = new Random(7);
         for (var y = 0; y < Side; y++)
-        for (var x = 0; x < Side; x++)
-        {
-            var i = (y * Side + x) * 4;
-            var wave = Math.Sin(x * 0.031) * Math.Cos(y * 0.017) * 60;
-            rgba[i] = (byte)Math.Clamp(120 + wave + random.Next(-20, 21), 0, 255);
-            rgba[i + 1] = (byte)Math.Clamp(90 + x / 4 + random.Next(-20, 21), 0, 255);
-            rgba[i + 2] = (byte)Math.Clamp(60 + y / 3 - wave + random.Next(-20, 21), 0, 255);
-            rgba[i + 3] = 255;
-        }
+            for (var x = 0; x < Side; x++)
+            {
+                var i = (y * Side + x) * 4;
+                var wave = Math.Sin(x * 0.031) * Math.Cos(y * 0.017) * 60;
+                rgba[i] = (byte)Math.Clamp(120 + wave + random.Next(-20, 21), 0, 255);
+                rgba[i + 1] = (byte)Math.Clamp(90 + x / 4 + random.Next(-20, 21), 0, 255);
+                rgba[i + 2] = (byte)Math.Clamp(60 + y / 3 - wave + random.Next(-20, 21), 0, 255);
+                rgba[i + 3] = 255;
+            }
         using var stream = new MemoryStream();
         new ImageWriter().WriteJpg(rgba, Side, Side, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream, 90);
         return stream.ToArray();

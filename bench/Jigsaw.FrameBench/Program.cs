@@ -7,7 +7,8 @@ namespace Jigsaw.FrameBench;
 /// <summary>
 /// Frame-time and start-up figures of the window host, each as a ratio against a baseline measured in the same run:
 /// start to first frame against a bare MonoGame window, and the 9 x 9 board's frame time against the same picture
-/// drawn once, for a board made for measuring and for the game's own board with all 81 pieces laid out. Run under a display (xvfb-run); "--cores 0-7" pins every run to those cores with taskset.
+/// drawn once, for a board made for measuring and for the game's own board with all 81 pieces laid out. Run under a
+/// display (xvfb-run); "--cores 0-7" pins every run to those cores with taskset.
 /// </summary>
 public static partial class Program
 {
@@ -94,15 +95,19 @@ public static partial class Program
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(cores is null ? $"cores: all ({Environment.ProcessorCount})" : $"cores: {cores}");
             Console.WriteLine(string.Format(c,
-                "start to first frame: bare window {0:F0} ms, game's first screen {1:F0} ms, demo screen {2:F0} ms (medians of {3})",
+                "start to first frame: bare window {0:F0} ms, game's first screen {1:F0} ms, demo screen {2:F0} ms "
+                + "(medians of {3})",
                 Median(bareStart), Median(gameStart), Median(demoStart), rounds));
-            Console.WriteLine(string.Format(c, "frame time at 540 x 1080: picture once {0:F2} ms, 9 x 9 board {1:F2} ms ({2:F0} fps)",
+            Console.WriteLine(
+                string.Format(c, "frame time at 540 x 1080: picture once {0:F2} ms, 9 x 9 board {1:F2} ms ({2:F0} fps)",
                 Median(picture), Median(board), 1000 / Median(board)));
             Console.WriteLine(string.Format(c,
-                "frame time at 540 x 1080, game board: picture once {0:F2} ms, 9 x 9 board with 81 pieces {1:F2} ms ({2:F0} fps)",
+                "frame time at 540 x 1080, game board: picture once {0:F2} ms, 9 x 9 board with 81 pieces {1:F2} ms "
+                + "({2:F0} fps)",
                 Median(realPicture), Median(realBoard), 1000 / Median(realBoard)));
             Console.WriteLine(string.Format(c,
-                "game board drawn whole every frame {0:F2} ms (ratio {1:F2}); with a piece dragged round {2:F2} ms (ratio {3:F2}, {4:F0} fps)",
+                "game board drawn whole every frame {0:F2} ms (ratio {1:F2}); with a piece dragged round {2:F2} ms "
+                + "(ratio {3:F2}, {4:F0} fps)",
                 Median(realWhole), Median(realWhole) / Median(realPicture), Median(realDrag),
                 Median(realDrag) / Median(realPicture), 1000 / Median(realDrag)));
             var startRatio = Median(gameStart) / Median(bareStart);
@@ -111,7 +116,8 @@ public static partial class Program
             Console.WriteLine(string.Format(c, "ratio start: {0:F2} (target at most {1})  {2}", startRatio, StartTarget,
                 startRatio <= StartTarget ? "ok" : "OVER"));
             Console.WriteLine(string.Format(c,
-                "start, game's first screen: with its own theme store {0:F0} ms (ratio {1:F2}), with a deployment's store {2:F0} ms (ratio {3:F2})",
+                "start, game's first screen: with its own theme store {0:F0} ms (ratio {1:F2}), "
+                + "with a deployment's store {2:F0} ms (ratio {3:F2})",
                 Median(gameStart), startRatio, Median(ownStoreStart), Median(ownStoreStart) / Median(bareStart)));
             var demoRatio = Median(demoStart) / Median(bareStart);
             Console.WriteLine(string.Format(c, "ratio start, demo screen: {0:F2} (target at most {1})  {2}", demoRatio,
@@ -163,7 +169,8 @@ public static partial class Program
         for (var f = 0; f < frames; f++)
         {
             var a = f * 2 * Math.PI / 120;
-            s.Append(CultureInfo.InvariantCulture, $"move {270 + 150 * Math.Cos(a):F0} {540 + 150 * Math.Sin(a):F0}\nwait 1\n");
+            s.Append(CultureInfo.InvariantCulture,
+                $"move {270 + 150 * Math.Cos(a):F0} {540 + 150 * Math.Sin(a):F0}\nwait 1\n");
         }
         return s.ToString();
     }
@@ -205,7 +212,8 @@ public static partial class Program
     private static string Built(string root, string project, string folder, string dll)
     {
         var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release",
-            "-nologo", "-v", "q"]) { RedirectStandardOutput = true })!;
+            "-nologo", "-v", "q"])
+        { RedirectStandardOutput = true })!;
         build.StandardOutput.ReadToEnd();
         build.WaitForExit();
         if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");

@@ -1,12 +1,12 @@
+using Jigsaw.Desktop.Cli;
+using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Hosting;
 using Jigsaw.Desktop.Rendering;
 using Jigsaw.Game;
 using Jigsaw.Game.board;
 using Jigsaw.Game.board.demo;
-using Jigsaw.Desktop.Demo;
 using Jigsaw.Game.photos;
 using Jigsaw.Game.session;
-using Jigsaw.Desktop.Cli;
 
 namespace Jigsaw.Desktop;
 

@@ -23,7 +23,9 @@ public sealed record GameSettings
     public string ossKeyId { get; init; } = "";
     public string ossKeySecret { get; init; } = "";
 
-    /// <summary>Base address of the high-definition pictures. Empty (the default): those of the game's own store.</summary>
+    /// <summary>
+    /// Base address of the high-definition pictures. Empty (the default): those of the game's own store.
+    /// </summary>
     public string hdPictureBaseUrl { get; init; } = "";
 
     /// <summary>Base address of the server with the promoted-apps catalogue and icons (empty: promotion off).</summary>
@@ -61,11 +63,14 @@ public sealed record GameSettings
     /// <summary>The first fault of any member, or null when every value can be used.</summary>
     public string? Fault() => Keys.Select(k => k.FaultOf(this)).FirstOrDefault(f => f is not null) ?? StoreFault();
 
-    /// <summary>A store of one's own needs its bucket and endpoint; without one the game's own store has them.</summary>
+    /// <summary>
+    /// A store of one's own needs its bucket and endpoint; without one the game's own store has them.
+    /// </summary>
     private string? StoreFault()
     {
         if (themeDownloadUrl.Length == 0) return null;
-        return SettingKey.NotEmpty(nameof(bucketName), bucketName) ?? SettingKey.HostAndPort(nameof(ossEndPoint), ossEndPoint);
+        return SettingKey.NotEmpty(nameof(bucketName), bucketName)
+            ?? SettingKey.HostAndPort(nameof(ossEndPoint), ossEndPoint);
     }
 
     public override string ToString() =>

@@ -30,12 +30,16 @@ public sealed class SettingKey
     /// <summary>Never logged or shown.</summary>
     public bool IsSecret { get; }
 
-    /// <summary>A text member: <paramref name="check"/> gets the name and the value and returns the fault, or null.</summary>
-    public static SettingKey Text(string name, Func<GameSettings, string> get, Func<GameSettings, string, GameSettings> with,
+    /// <summary>
+    /// A text member: <paramref name="check"/> gets the name and the value and returns the fault, or null.
+    /// </summary>
+    public static SettingKey Text(
+        string name, Func<GameSettings, string> get, Func<GameSettings, string, GameSettings> with,
         Func<string, string, string?>? check = null, bool secret = false) =>
         new(name, false, secret, s => get(s), (s, v) => with(s, (string)v), check);
 
-    public static SettingKey Flag(string name, Func<GameSettings, bool> get, Func<GameSettings, bool, GameSettings> with) =>
+    public static SettingKey Flag(
+        string name, Func<GameSettings, bool> get, Func<GameSettings, bool, GameSettings> with) =>
         new(name, true, false, s => get(s), (s, v) => with(s, (bool)v), null);
 
     /// <summary>The member's value: a <see cref="string"/>, or a <see cref="bool"/> for a flag.</summary>

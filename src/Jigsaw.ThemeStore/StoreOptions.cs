@@ -21,7 +21,11 @@ public sealed record StoreOptions
     public string HdFolder { get => _hd ?? Under("hd"); init => _hd = value; }
 
     /// <summary>Null: no promotion catalogue is served.</summary>
-    public string? PromotionFolder { get => _promotion ?? (Root is null ? null : Under("promotion")); init => _promotion = value; }
+    public string? PromotionFolder
+    {
+        get => _promotion ?? (Root is null ? null : Under("promotion")); init =>
+        _promotion = value;
+    }
 
     public string Host { get; init; } = "127.0.0.1";
 

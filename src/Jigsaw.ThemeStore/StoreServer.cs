@@ -138,8 +138,12 @@ public sealed class StoreServer : IAsyncDisposable
             q["OSSAccessKeyId"].FirstOrDefault(), q["Expires"].FirstOrDefault(), q["Signature"].FirstOrDefault(),
             context.Response.StatusCode);
         if (Options.RecordRequests) _requests.Enqueue(entry);
+        // The stand-alone server's request log (its --quiet turns it off); the game's own store never asks for it.
+#pragma warning disable RS0030
         if (Options.LogRequests)
-            Console.WriteLine($"{entry.Method} {entry.Path} {(entry.Range is null ? "" : entry.Range + " ")}-> {entry.Status}");
+            Console.WriteLine(
+                $"{entry.Method} {entry.Path} {(entry.Range is null ? "" : entry.Range + " ")}-> {entry.Status}");
+#pragma warning restore RS0030
     }
 
     private static void MapStatic(WebApplication app, string prefix, string folder) =>

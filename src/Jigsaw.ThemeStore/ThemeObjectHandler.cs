@@ -102,7 +102,8 @@ internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<Serv
                && date.UtcDateTime == TruncateToSeconds(modifiedUtc);
     }
 
-    private static DateTime TruncateToSeconds(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+    private static DateTime TruncateToSeconds(DateTime t) =>
+        new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
 
     private static async Task CopyBody(HttpContext context, FileStream file, long count, ServerFaults f)
     {
@@ -149,7 +150,9 @@ internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<Serv
         context.Abort();
     }
 
-    /// <summary>The archive file of an object in <paramref name="folder"/>, or null for a name that could leave it.</summary>
+    /// <summary>
+    /// The archive file of an object in <paramref name="folder"/>, or null for a name that could leave it.
+    /// </summary>
     internal static string? Resolve(string folder, string objectName)
     {
         if (!ObjectNamePattern().IsMatch(objectName) || objectName.Contains("..", StringComparison.Ordinal))

@@ -26,6 +26,8 @@ public sealed class UrlSignature(string bucket, string keyId, string keySecret, 
         return FixedTimeEquals(signature, expected) ? Verdict.Valid : Verdict.BadSignature;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5350",
+        Justification = "The object store's signed links are HMAC-SHA1 by its protocol.")]
     private string Sign(string verb, string expires, string objectName)
     {
         var toSign = verb + "\n\n\n" + expires + "\n/" + bucket + "/" + objectName;

@@ -18,7 +18,8 @@ internal static class TestEngine
 
     private sealed class NoResources : IResourceLoader
     {
-        public global::Jigsaw.Engine.Rendering.Sprite? LoadSprite(string path, System.Numerics.Vector2? normalizedPivot = null) => null;
+        public global::Jigsaw.Engine.Rendering.Sprite? LoadSprite(
+            string path, System.Numerics.Vector2? normalizedPivot = null) => null;
         public global::Jigsaw.Engine.Rendering.Texture2D? LoadTexture(string path) => null;
         public string? LoadText(string pathWithExtension) => null;
         public byte[]? LoadBytes(string pathWithExtension) => null;

@@ -40,7 +40,8 @@ public static class Program
         server.Faults.ChunkDelayMs = faults.ChunkDelayMs;
         Console.WriteLine($"content server on {server.BaseAddress} serving {Path.GetFullPath(options.ThemesFolder)}");
         Console.WriteLine($"  themes: {server.ThemesUrl} (bucket {options.BucketName}, key id {options.Keys.KeyId}" +
-                          (keyFile is null ? ", key pair from the environment)" : $", key pair in {Path.GetFullPath(keyFile)})"));
+                          (keyFile is null ? ", key pair from the environment)"
+                              : $", key pair in {Path.GetFullPath(keyFile)})"));
         Console.WriteLine($"  pictures: {server.HdUrl}" +
                           (options.PromotionFolder is null ? "" : $"   promotion: {server.BaseAddress}promotion/"));
         Console.WriteLine("press Ctrl+C to stop");
@@ -91,7 +92,11 @@ public static class Program
         }
         var options = new StoreOptions
         {
-            Keys = keys, Host = host, Port = port, BucketName = bucket, LogRequests = log,
+            Keys = keys,
+            Host = host,
+            Port = port,
+            BucketName = bucket,
+            LogRequests = log,
         };
         return root is not null
             ? options with { Root = root }

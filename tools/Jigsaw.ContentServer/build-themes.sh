@@ -16,7 +16,10 @@ themes=(
   "food food-coffee=coffee food-fig-plate=fig food-tomatoes=tomatoes"
   "animals bird-hummingbird=hummingbird rabbit-spiff=rabbit raccoon-face=raccoon"
   # Paintings, illustrations and photos of 2048 px: high-definition pictures at full size, for big puzzles.
-  "gallery @landscape-forest-path=forest_path @landscape-jetty-lake=jetty_lake @landscape-summer-night-lake=summer_night_lake @painting-autumn-tree=autumn_tree @nature-fallen-leaf=fallen_leaf @still-colourful-cups=colourful_cups @illustration-altai-mountains=altai_mountains @illustration-safe-landing=safe_landing"
+  "gallery @landscape-forest-path=forest_path @landscape-jetty-lake=jetty_lake"\
+" @landscape-summer-night-lake=summer_night_lake @painting-autumn-tree=autumn_tree @nature-fallen-leaf=fallen_leaf"\
+" @still-colourful-cups=colourful_cups @illustration-altai-mountains=altai_mountains"\
+" @illustration-safe-landing=safe_landing"
 )
 
 mkdir -p "$out"

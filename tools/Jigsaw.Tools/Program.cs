@@ -21,10 +21,12 @@ public static class Program
             case HdPictureCommand.Name: return HdPictureCommand.Run(rest, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine("usage: Jigsaw.Tools <command> [options]");
-                Console.Error.WriteLine("  prefs-stress DIR   save through the preference store forever (for kill tests)");
+                Console.Error.WriteLine(
+                    "  prefs-stress DIR   save through the preference store forever (for kill tests)");
                 Console.Error.WriteLine("  piece-art [OUTDIR] draw the piece outlines and covers");
                 Console.Error.WriteLine("  ui-art [OUTDIR]    draw the interface art");
-                Console.Error.WriteLine("  theme-archive --name THEME --out DIR PHOTO[=NAME]...  build a theme archive");
+                Console.Error.WriteLine(
+                    "  theme-archive --name THEME --out DIR PHOTO[=NAME]...  build a theme archive");
                 Console.Error.WriteLine("  theme-download URL FILE DATADIR  one attempt of the game's downloader");
                 Console.Error.WriteLine("  " + PhotoCropCommand.Usage["usage: Jigsaw.Tools ".Length..]);
                 Console.Error.WriteLine("  " + HdPictureCommand.Usage["usage: Jigsaw.Tools ".Length..]);

@@ -7,7 +7,9 @@ using Jigsaw.Game.board;
 
 namespace Jigsaw.Bench.Board;
 
-/// <summary>Boards built by the game's own layout on in-memory seams, with piece art of the real size made in code.</summary>
+/// <summary>
+/// Boards built by the game's own layout on in-memory seams, with piece art of the real size made in code.
+/// </summary>
 internal static class BoardBench
 {
     public static GameEngine NewEngine(int seed = 7) => new(new EngineServices
@@ -47,7 +49,8 @@ internal static class BoardBench
         var onBoard = order.Skip(20).Take(30).Order().ToList();
         var groups = string.Concat(Enumerable.Range(0, 10).Select(g => $"{g}:{onBoard[2 * g]},{onBoard[2 * g + 1]},;"));
         return string.Concat(order.Take(20).Order().Select(i => i + ";")) + "#"
-               + string.Concat(onBoard.Select(i => $"{i},{F(0.3f + r.Next(0, 480) / 100f)},{F(r.Next(0, 480) / 100f)};"))
+               + string.Concat(
+                   onBoard.Select(i => $"{i},{F(0.3f + r.Next(0, 480) / 100f)},{F(r.Next(0, 480) / 100f)};"))
                + "#" + string.Concat(order.Skip(50).Select(i => i + ";")) + "#-7.25#10;" + groups;
     }
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
-using System.IO.Compression;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
@@ -54,7 +55,8 @@ public class ThemeDownloadBench
             "Jigsaw.ContentServer.dll");
         _server = Process.Start(new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { serverDll, "--root", _root, "--port", port.ToString(), "--quiet" },
+            ArgumentList = { serverDll, "--root", _root, "--port", port.ToString(CultureInfo.InvariantCulture),
+                "--quiet" },
             Environment = { ["JIGSAW_OSS_KEY_ID"] = _keys.KeyId, ["JIGSAW_OSS_KEY_SECRET"] = _keys.KeySecret },
             RedirectStandardOutput = true,
         })!;
@@ -78,6 +80,7 @@ public class ThemeDownloadBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        _client.Dispose();
         _server.Kill();
         _server.WaitForExit();
         Directory.Delete(_root, recursive: true);

@@ -2,11 +2,11 @@ using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.IO;
+using Jigsaw.Game;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.screens;
 using Jigsaw.Game.session;
-using Jigsaw.Game;
 
 namespace Jigsaw.Bench.Screens;
 
@@ -66,7 +66,8 @@ public class BuiltInThemeBenchmarks
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
-            contentFolder = _content, archives = new ZipArchiveLoader(),
+            contentFolder = _content,
+            archives = new ZipArchiveLoader(),
         });
         // A fresh start: no theme left open by the previous run.
         TheGame.Instance.currentThemeName = null;

@@ -52,13 +52,15 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
         {
             try
             {
-                effect = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? LoadOgg(file) : SoundEffect.FromFile(file);
+                effect = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? LoadOgg(file)
+                    : SoundEffect.FromFile(file);
             }
             catch (NoAudioHardwareException e)
             {
                 GoSilent(e);
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (
+                e is IOException or InvalidDataException or ArgumentException or NotSupportedException)
             {
                 _log.Exception(e);
             }
@@ -92,7 +94,8 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
             pcm[i * 2] = (byte)s;
             pcm[i * 2 + 1] = (byte)(s >> 8);
         }
-        return new SoundEffect(pcm, reader.SampleRate, reader.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+        return new SoundEffect(
+            pcm, reader.SampleRate, reader.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
     }
 
     private void GoSilent(Exception e)

@@ -12,7 +12,9 @@ public sealed record CommandLineOptions
 
     public string? InputFile { get; init; }
 
-    /// <summary>A live window quits after this many seconds, as its close button would; null runs until closed.</summary>
+    /// <summary>
+    /// A live window quits after this many seconds, as its close button would; null runs until closed.
+    /// </summary>
     public int? Seconds { get; init; }
     public bool Bench { get; init; }
     /// <summary>The screen to start on; null starts on the game's first screen.</summary>
@@ -28,7 +30,9 @@ public sealed record CommandLineOptions
     public string? Picture { get; init; }
     public int? Grid { get; init; }
 
-    /// <summary>A photo file the game screen starts on, kept among the player's photos; with its number of pieces.</summary>
+    /// <summary>
+    /// A photo file the game screen starts on, kept among the player's photos; with its number of pieces.
+    /// </summary>
     public string? Photo { get; init; }
     public int? Pieces { get; init; }
 

@@ -3,7 +3,9 @@ using Jigsaw.Game.board.demo;
 
 namespace Jigsaw.Desktop.Cli;
 
-/// <summary>Turns the arguments into <see cref="CommandLineOptions"/>; a bad argument throws with a readable message.</summary>
+/// <summary>
+/// Turns the arguments into <see cref="CommandLineOptions"/>; a bad argument throws with a readable message.
+/// </summary>
 public static class CommandLineParser
 {
     public const string Usage = """
@@ -67,7 +69,8 @@ public static class CommandLineParser
         }
         if (o.ScreenshotFile is not null && o.Frames is null) o = o with { Frames = 30 };
         if (o.Seconds is not null && o.Frames is not null)
-            throw new CommandLineException("--seconds is for a live window; --frames and --screenshot end the run themselves");
+            throw new CommandLineException(
+                "--seconds is for a live window; --frames and --screenshot end the run themselves");
         if ((o.Theme is null) != (o.Picture is null))
             throw new CommandLineException("--theme and --picture go together");
         var boardDemo = o.Screen is BoardDemoScreen.ScreenName or Demo.BoardPictureScreen.Name;

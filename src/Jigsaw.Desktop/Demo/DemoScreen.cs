@@ -72,9 +72,12 @@ public static class DemoScreen
         var group = new GameObject(engine, "Group");
         group.transform.localPosition = new Vector3(GroupCentre, 0);
         group.AddComponent<SortingGroup>().sortingOrder = 5;
-        SpriteAt(engine, "GroupBack", squareSprite, new Vector2(-0.25f, 0.2f), Color.FromHex("#D9695F"), 100, group.transform);
-        SpriteAt(engine, "GroupFront", squareSprite, new Vector2(0.25f, -0.2f), Color.FromHex("#F2C14E"), 101, group.transform);
-        SpriteAt(engine, "Loose", squareSprite, GroupCentre + new Vector2(0.55f, 0.35f), Color.FromHex("#8E5AB5"), 50, null);
+        SpriteAt(engine, "GroupBack", squareSprite, new Vector2(-0.25f, 0.2f), Color.FromHex("#D9695F"), 100,
+            group.transform);
+        SpriteAt(engine, "GroupFront", squareSprite, new Vector2(0.25f, -0.2f), Color.FromHex("#F2C14E"), 101,
+            group.transform);
+        SpriteAt(engine, "Loose", squareSprite, GroupCentre + new Vector2(0.55f, 0.35f), Color.FromHex("#8E5AB5"), 50,
+            null);
 
         MaskedPicture(engine);
         Interface(engine);

@@ -3,7 +3,9 @@ using Jigsaw.Engine.Rendering;
 
 namespace Jigsaw.Desktop.Demo;
 
-/// <summary>Keeps the reference width (5.4 units) in view on windows narrower than 1:2, as the game's screens do.</summary>
+/// <summary>
+/// Keeps the reference width (5.4 units) in view on windows narrower than 1:2, as the game's screens do.
+/// </summary>
 public sealed class FitWidthCamera : Component
 {
     public float baseSize { get; set; } = 5.4f;

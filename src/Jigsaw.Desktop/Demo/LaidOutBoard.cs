@@ -10,7 +10,9 @@ namespace Jigsaw.Desktop.Demo;
 /// </summary>
 public static class LaidOutBoard
 {
-    /// <summary>The save string for a <paramref name="side"/> x <paramref name="side"/> board of the full picture.</summary>
+    /// <summary>
+    /// The save string for a <paramref name="side"/> x <paramref name="side"/> board of the full picture.
+    /// </summary>
     public static string SaveString(int side)
     {
         var cell = BoardLayout.PictureSide / side;

@@ -1,3 +1,5 @@
+// The host's own lines for the terminal: the one place besides the host itself that writes the console.
+#pragma warning disable RS0030
 namespace Jigsaw.Desktop.Hosting;
 
 /// <summary>

@@ -4,11 +4,11 @@ using Jigsaw.Desktop.Cli;
 using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Input;
 using Jigsaw.Desktop.Rendering;
-using Jigsaw.Desktop.Text;
 using Jigsaw.Desktop.Settings;
+using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
-using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Input;
+using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game;
@@ -154,9 +154,14 @@ public static class DesktopHost
         try
         {
             var dataFolder = platform.PersistentDataPath;
-            var file = SettingsFile.LoadOrCreate(options.SettingsFile ?? Path.Combine(dataFolder, SettingsFile.FileName),
+            var file = SettingsFile.LoadOrCreate(
+                options.SettingsFile ?? Path.Combine(dataFolder, SettingsFile.FileName),
                 log.Log, out var keyFromSettings);
-            settings = file with { preferenceKey = PreferenceKeyFile.LoadOrCreate(dataFolder, keyFromSettings, log.Log) };
+            settings = file with
+            {
+                preferenceKey = PreferenceKeyFile.LoadOrCreate(
+                dataFolder, keyFromSettings, log.Log)
+            };
             if (options.InputFile is { } inputFile) script = InputScript.Load(inputFile);
         }
         catch (SettingsException e)
@@ -215,7 +220,8 @@ public static class DesktopHost
         StartTrace.Mark("game configured");
         // Until the game's own first screen exists, the demo is where a plain start lands.
         var startScreen = options.Screen
-                          ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen : DemoScreen.Name);
+                          ?? (engine.Screens.IsRegistered(JigsawGame.FirstScreen) ? JigsawGame.FirstScreen
+                              : DemoScreen.Name);
         if (!engine.Screens.IsRegistered(startScreen))
         {
             audio.Dispose();

@@ -51,7 +51,11 @@ public sealed class EmbeddedStore : IDisposable
                 "the game's own store serves the themes instead");
         var cleared = settings with
         {
-            themeDownloadUrl = "", bucketName = "", ossEndPoint = "", ossKeyId = "", ossKeySecret = "",
+            themeDownloadUrl = "",
+            bucketName = "",
+            ossEndPoint = "",
+            ossKeyId = "",
+            ossKeySecret = "",
         };
         return cleared.hdPictureBaseUrl == OldHdUrl ? cleared with { hdPictureBaseUrl = "" } : cleared;
     }
@@ -82,7 +86,11 @@ public sealed class EmbeddedStore : IDisposable
                 ossKeySecret = Keys.KeySecret,
             };
         }
-        if (settings.hdPictureBaseUrl.Length == 0) filled = filled with { hdPictureBaseUrl = StoreListener.HdUrlOf(BaseAddress) };
+        if (settings.hdPictureBaseUrl.Length == 0) filled = filled with
+        {
+            hdPictureBaseUrl = StoreListener.HdUrlOf(
+            BaseAddress)
+        };
         return filled;
     }
 
@@ -125,7 +133,9 @@ public sealed class EmbeddedStore : IDisposable
         return started is not null && started.Wait(timeout) && started.Result is not null;
     }
 
-    /// <summary>Stops the store with the game: open requests get a moment to end, then their connections close.</summary>
+    /// <summary>
+    /// Stops the store with the game: open requests get a moment to end, then their connections close.
+    /// </summary>
     public void Dispose()
     {
         Task<StoreServer?>? started;

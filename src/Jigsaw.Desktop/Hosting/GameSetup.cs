@@ -8,7 +8,8 @@ namespace Jigsaw.Desktop.Hosting;
 
 /// <summary>
 /// What the game gets before the first frame: the engine (register screens on <c>engine.Screens</c>), the settings
-/// file's values with the data folder's preference key, the command line and the log. The host loads <see cref="CommandLineOptions.Screen"/> afterwards.
+/// file's values with the data folder's preference key, the command line and the log. The host loads <see
+/// cref="CommandLineOptions.Screen"/> afterwards.
 /// </summary>
 public sealed class GameSetup(GameEngine engine, GameSettings settings, CommandLineOptions options, IDebugLog log,
     IScreenCapture screenCapture)

@@ -21,7 +21,9 @@ namespace Jigsaw.Desktop.Hosting;
 /// </summary>
 public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 {
-    /// <summary>The time step of unattended runs, and of the first frame, which is stepped before the window opens.</summary>
+    /// <summary>
+    /// The time step of unattended runs, and of the first frame, which is stepped before the window opens.
+    /// </summary>
     public const float FixedStep = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
@@ -278,7 +280,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         ? at - _engine.time - _pacer.SinceLastStart(now)
         : double.PositiveInfinity;
 
-    /// <summary>How long to wait at rest: until the engine's next timer (or the end of --seconds), at most a second.</summary>
+    /// <summary>
+    /// How long to wait at rest: until the engine's next timer (or the end of --seconds), at most a second.
+    /// </summary>
     private int RestMilliseconds(long now)
     {
         var seconds = SecondsToTimer(now);
@@ -408,7 +412,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         FollowWindow();
         var pp = GraphicsDevice.PresentationParameters;
-        _log.Log($"window: full screen {(_graphics.IsFullScreen ? "on" : "off")}, {pp.BackBufferWidth} x {pp.BackBufferHeight}");
+        _log.Log($"window: full screen {(_graphics.IsFullScreen ? "on" : "off")}, "
+            + $"{pp.BackBufferWidth} x {pp.BackBufferHeight}");
     }
 
     /// <summary>The quit key (and --seconds): the game saves as on any quit, and the window closes.</summary>
@@ -433,7 +438,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
         if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
         if (_framesDrawn == 1)
+#pragma warning disable RS0030 // the process start time is local wall time
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
 
         foreach (var path in capture.TakePending())
         {
@@ -469,9 +476,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _exitingOnPurpose = true;
         if (_live)
             _log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"window: {_framesStepped} frames stepped, {_framesDrawn} drawn in {_runClock.Elapsed.TotalSeconds:F1} s"));
+                $"window: {_framesStepped} frames stepped, {_framesDrawn} drawn in "
+                + $"{_runClock.Elapsed.TotalSeconds:F1} s"));
         SendQuit();
-        if (_options.Bench) benchSummary = _stats.Summary() + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
+        if (_options.Bench) benchSummary = _stats.Summary()
+            + $", draw calls {_renderer?.lastDrawCalls ?? 0}, reused quads {_renderer?.lastReusedQuads ?? 0}";
     }
 
     /// <summary>Tells the game it quits, once, however the window ended (called again after the run loop).</summary>

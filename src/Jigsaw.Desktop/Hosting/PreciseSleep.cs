@@ -46,7 +46,9 @@ public static partial class PreciseSleep
                     s_noNanoSleep = true;
                 }
             }
+#pragma warning disable RS0030 // frame pacing: the window's thread sleeps until the next frame is due
             if (ns >= 1.5e6) Thread.Sleep((int)(ns / 1e6) - 1);
+#pragma warning restore RS0030
             else Thread.Yield();
         }
     }

@@ -55,11 +55,14 @@ public sealed unsafe partial class SdlEvents
         _waitEventTimeout =
             (delegate* unmanaged<SdlEvent*, int, int>)NativeLibrary.GetExport(library, "SDL_WaitEventTimeout");
         _pushEvent = (delegate* unmanaged<SdlEvent*, int>)NativeLibrary.GetExport(library, "SDL_PushEvent");
-        _getWindowSize = (delegate* unmanaged<IntPtr, int*, int*, void>)NativeLibrary.GetExport(library, "SDL_GetWindowSize");
-        _getWindowDisplayIndex = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "SDL_GetWindowDisplayIndex");
+        _getWindowSize = (delegate* unmanaged<IntPtr, int*, int*, void>)NativeLibrary.GetExport(
+            library, "SDL_GetWindowSize");
+        _getWindowDisplayIndex = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(
+            library, "SDL_GetWindowDisplayIndex");
         _getCurrentDisplayMode =
             (delegate* unmanaged<int, DisplayMode*, int>)NativeLibrary.GetExport(library, "SDL_GetCurrentDisplayMode");
-        _getWindowWmInfo = (delegate* unmanaged<IntPtr, WmInfo*, int>)NativeLibrary.GetExport(library, "SDL_GetWindowWMInfo");
+        _getWindowWmInfo = (delegate* unmanaged<IntPtr, WmInfo*, int>)NativeLibrary.GetExport(
+            library, "SDL_GetWindowWMInfo");
         var registerEvents = (delegate* unmanaged<int, uint>)NativeLibrary.GetExport(library, "SDL_RegisterEvents");
         var addEventWatch = (delegate* unmanaged<delegate* unmanaged<IntPtr, SdlEvent*, int>, IntPtr, void>)
             NativeLibrary.GetExport(library, "SDL_AddEventWatch");
@@ -114,7 +117,9 @@ public sealed unsafe partial class SdlEvents
     /// <summary>Window events (shown, exposed, resized, focus) since the last call.</summary>
     public int TakeWindowEvents() => Interlocked.Exchange(ref s_windowEvents, 0);
 
-    /// <summary>Blocks until an event is queued or <paramref name="milliseconds"/> pass; the event stays queued.</summary>
+    /// <summary>
+    /// Blocks until an event is queued or <paramref name="milliseconds"/> pass; the event stays queued.
+    /// </summary>
     public bool Wait(int milliseconds) => _waitEventTimeout(null, Math.Max(1, milliseconds)) == 1;
 
     /// <summary>From any thread: queues an event that ends a <see cref="Wait"/>.</summary>

@@ -1,3 +1,5 @@
+// Start-up tracing of the host: wall time since the process began, on the error stream.
+#pragma warning disable RS0030
 using System.Diagnostics;
 using System.Globalization;
 

@@ -76,7 +76,9 @@ public sealed class InputScript
         return new InputScript(list);
     }
 
-    /// <summary>The commands for the coming frame: everything up to the next wait, which then holds later frames.</summary>
+    /// <summary>
+    /// The commands for the coming frame: everything up to the next wait, which then holds later frames.
+    /// </summary>
     public IReadOnlyList<InputCommand> NextFrame()
     {
         if (_waitLeft > 0)

@@ -7,10 +7,24 @@ public static class KeyNames
 {
     private static readonly Dictionary<string, string> Aliases = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["esc"] = "Escape", ["return"] = "Enter", ["back"] = "Backspace", ["del"] = "Delete",
-        ["pageup"] = "PageUp", ["pagedown"] = "PageDown", ["up"] = "Up", ["down"] = "Down",
-        ["left"] = "Left", ["right"] = "Right", ["space"] = "Space", ["escape"] = "Escape", ["enter"] = "Enter",
-        ["tab"] = "Tab", ["backspace"] = "Backspace", ["delete"] = "Delete", ["home"] = "Home", ["end"] = "End",
+        ["esc"] = "Escape",
+        ["return"] = "Enter",
+        ["back"] = "Backspace",
+        ["del"] = "Delete",
+        ["pageup"] = "PageUp",
+        ["pagedown"] = "PageDown",
+        ["up"] = "Up",
+        ["down"] = "Down",
+        ["left"] = "Left",
+        ["right"] = "Right",
+        ["space"] = "Space",
+        ["escape"] = "Escape",
+        ["enter"] = "Enter",
+        ["tab"] = "Tab",
+        ["backspace"] = "Backspace",
+        ["delete"] = "Delete",
+        ["home"] = "Home",
+        ["end"] = "End",
     };
 
     public static string Of(Keys key) => key switch
@@ -29,7 +43,8 @@ public static class KeyNames
     {
         if (Aliases.TryGetValue(name, out var known)) return known;
         if (name.Length == 1 && char.IsAsciiLetterOrDigit(name[0])) return name.ToUpperInvariant();
-        if (name.Length >= 2 && (name[0] == 'f' || name[0] == 'F') && int.TryParse(name[1..], out var f) && f is >= 1 and <= 24)
+        if (name.Length >= 2 && (name[0] == 'f' || name[0] == 'F') && int.TryParse(name[1..], out var f) && f is >= 1
+            and <= 24)
             return "F" + f;
         return name;
     }

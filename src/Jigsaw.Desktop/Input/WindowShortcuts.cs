@@ -10,7 +10,9 @@ public sealed class WindowShortcuts
 {
     private readonly List<(string key, bool control, Action act)> _shortcuts = new();
 
-    /// <summary>Answers <paramref name="key"/> (with Control, or Command on a Mac, when <paramref name="control"/>).</summary>
+    /// <summary>
+    /// Answers <paramref name="key"/> (with Control, or Command on a Mac, when <paramref name="control"/>).
+    /// </summary>
     public WindowShortcuts Add(string key, bool control, Action act)
     {
         _shortcuts.Add((key, control, act));
@@ -30,5 +32,6 @@ public sealed class WindowShortcuts
 
     private static bool IsControlHeld(FrameInput input) =>
         input.keysHeld.Contains("LeftControl") || input.keysHeld.Contains("RightControl")
-        || (OperatingSystem.IsMacOS() && (input.keysHeld.Contains("LeftWindows") || input.keysHeld.Contains("RightWindows")));
+        || (OperatingSystem.IsMacOS() && (
+            input.keysHeld.Contains("LeftWindows") || input.keysHeld.Contains("RightWindows")));
 }

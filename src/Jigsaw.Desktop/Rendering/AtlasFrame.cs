@@ -17,7 +17,9 @@ internal sealed class AtlasFrame
     public MaskAtlas.Region[] stacks = [];
     public bool[] hasStack = [];
 
-    /// <summary>Takes this frame's items; <paramref name="epoch"/> names the pages' contents they resolve against.</summary>
+    /// <summary>
+    /// Takes this frame's items; <paramref name="epoch"/> names the pages' contents they resolve against.
+    /// </summary>
     public void Begin(List<DrawItem> items, int epoch)
     {
         _count = items.Count;

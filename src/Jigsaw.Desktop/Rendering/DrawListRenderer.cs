@@ -54,7 +54,9 @@ public sealed class DrawListRenderer : IDisposable
     {
         var first = _frames++ == 0;
         _masks.Prepare(list.items);
-        if (first) Hosting.StartTrace.Mark($"first frame: masks and art prepared ({_masks.bakes} bakes, {_masks.pages} pages, {list.items.Count} items)");
+        if (first) Hosting.StartTrace.Mark(
+            $"first frame: masks and art prepared ({_masks.bakes} bakes, {_masks.pages} pages, "
+            + $"{list.items.Count} items)");
         var flip = ScreenToWindow(height);
         var worldToWindow = list.worldToScreen * flip;
         var canvasToWindow = list.canvasToScreen * flip;
@@ -145,7 +147,9 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws only the part of <paramref name="src"/> where the art is not clear: the rest costs fill for nothing.</summary>
+    /// <summary>
+    /// Draws only the part of <paramref name="src"/> where the art is not clear: the rest costs fill for nothing.
+    /// </summary>
     private void ClearTrimmed(in MaskAtlas.Region art, XnaRectangle src, Vector2 size, XnaColor color, in Matrix3x2 m)
     {
         float u0 = MathF.Max(src.Left, art.localMin.X), u1 = MathF.Min(src.Right, art.localMax.X);
@@ -178,7 +182,9 @@ public sealed class DrawListRenderer : IDisposable
         new((int)MathF.Round(r.x), (int)MathF.Round(t.height - r.yMax), (int)MathF.Round(r.width),
             (int)MathF.Round(r.height));
 
-    /// <summary>Quad-local (0, 0)-(size) placed by <paramref name="toWindow"/>, showing <paramref name="src"/>.</summary>
+    /// <summary>
+    /// Quad-local (0, 0)-(size) placed by <paramref name="toWindow"/>, showing <paramref name="src"/>.
+    /// </summary>
     private void Quad(XnaTexture texture, XnaColor color, in Matrix3x2 toWindow, Vector2 size, XnaRectangle src) =>
         QuadPart(texture, color, toWindow, 0, 0, size.X, size.Y, src.Left, src.Top, src.Right, src.Bottom);
 
@@ -201,7 +207,8 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Corners keep their size, edges stretch one way, the centre both.</summary>
-    private void NineSlice(XnaTexture texture, in DrawItem item, XnaRectangle src, XnaColor color, in Matrix3x2 toWindow)
+    private void NineSlice(
+        XnaTexture texture, in DrawItem item, XnaRectangle src, XnaColor color, in Matrix3x2 toWindow)
     {
         var (l, b, r, t) = (item.slice.X, item.slice.Y, item.slice.Z, item.slice.W);
         // Border pixels to local units: sliceScale gives space units; the item's own scale turns them local.
@@ -223,7 +230,9 @@ public sealed class DrawListRenderer : IDisposable
                     us[col], vs[row + 1], us[col + 1], vs[row]);
     }
 
-    /// <summary>A clip rectangle of some space as the window rectangle (y down, kept inside the window) it covers.</summary>
+    /// <summary>
+    /// A clip rectangle of some space as the window rectangle (y down, kept inside the window) it covers.
+    /// </summary>
     public static XnaRectangle Scissor(Rect clip, in Matrix3x2 spaceToWindow, int width, int height)
     {
         var a = Vector2.Transform(new Vector2(clip.xMin, clip.yMin), spaceToWindow);

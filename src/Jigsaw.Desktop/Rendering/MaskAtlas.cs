@@ -19,7 +19,9 @@ public sealed class MaskAtlas : IDisposable
     public const int PageSize = 2048;
     private const int MaxPages = 6;
 
-    /// <summary>New bakes in one frame from which on the frame is taken for a new board (a 5 x 5 board is 25).</summary>
+    /// <summary>
+    /// New bakes in one frame from which on the frame is taken for a new board (a 5 x 5 board is 25).
+    /// </summary>
     private const int NewBoardBakes = 20;
 
     /// <summary>Art up to this side goes on the pages; larger pictures keep a texture of their own.</summary>
@@ -130,9 +132,12 @@ public sealed class MaskAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Plain art on the pages, drawn whole, beside a masked sprite in its space: it can join its bake.</summary>
+    /// <summary>
+    /// Plain art on the pages, drawn whole, beside a masked sprite in its space: it can join its bake.
+    /// </summary>
     private bool Stackable(in DrawItem plain, in DrawItem masked) =>
-        plain.kind == DrawKind.Sprite && plain.mask is null && plain.texture is { } t && plain.slice == System.Numerics.Vector4.Zero
+        plain.kind == DrawKind.Sprite && plain.mask is null && plain.texture is { } t
+            && plain.slice == System.Numerics.Vector4.Zero
         && plain.space == masked.space && plain.clip is null && masked.clip is null && TryGetArt(t, out _)
         && plain.size.X > 0 && plain.size.Y > 0;
 
@@ -161,7 +166,9 @@ public sealed class MaskAtlas : IDisposable
         }
     }
 
-    /// <summary>The stacked bake for items from <paramref name="index"/> on (three of them), if they make one.</summary>
+    /// <summary>
+    /// The stacked bake for items from <paramref name="index"/> on (three of them), if they make one.
+    /// </summary>
     public bool TryGetStack(int index, out Region region)
     {
         region = _frame.stacks[index];
@@ -191,7 +198,8 @@ public sealed class MaskAtlas : IDisposable
 
     /// <summary>
     /// Where <paramref name="texture"/> lies on a page, when it is small art placed there by <see cref="Prepare"/>;
-    /// for art, localMin and localMax hold the bounds of its pixels that are not clear (texture pixels, rows top first).
+    /// for art, localMin and localMax hold the bounds of its pixels that are not clear (texture pixels, rows top
+    /// first).
     /// </summary>
     public bool TryGetArt(EngineTexture texture, out Region region)
     {
@@ -296,7 +304,8 @@ public sealed class MaskAtlas : IDisposable
         if (_pages.Count >= MaxPages) Reset();
         var fresh = new Page(NewPage());
         _pages.Add(fresh);
-        if (!TryPlace(fresh, w, h, out var placed)) throw new InvalidOperationException("masked sprite too large to bake");
+        if (!TryPlace(fresh, w, h, out var placed)) throw new InvalidOperationException(
+            "masked sprite too large to bake");
         return (fresh.texture, placed);
     }
 

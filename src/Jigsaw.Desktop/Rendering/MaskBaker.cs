@@ -23,7 +23,8 @@ public static class MaskBaker
 
     /// <summary>The bake's size in pixels: the source rectangle's, so the picture keeps its detail.</summary>
     public static (int width, int height) SizeOf(Rect source) =>
-        (Math.Clamp((int)MathF.Round(source.width), 1, MaxSide), Math.Clamp((int)MathF.Round(source.height), 1, MaxSide));
+        (Math.Clamp((int)MathF.Round(source.width), 1, MaxSide), Math.Clamp(
+            (int)MathF.Round(source.height), 1, MaxSide));
 
     /// <param name="picture">The sprite's texture.</param>
     /// <param name="source">The sprite's rectangle in it (pixels, y up).</param>
@@ -31,7 +32,8 @@ public static class MaskBaker
     /// <param name="quadToMask">Quad-local units to mask-local pixels.</param>
     /// <param name="mask">The mask sprite; its alpha is what shows.</param>
     /// <param name="destination">width × height × 4 bytes.</param>
-    /// <returns>The smallest box around what shows, in bake pixels (rows top first); empty when nothing shows.</returns>
+    /// <returns>The smallest box around what shows, in bake pixels (rows top first); empty when nothing
+    /// shows.</returns>
     public static (int x, int y, int width, int height) Bake(Texture2D picture, Rect source, Vector2 size,
         Matrix3x2 quadToMask, Sprite mask, byte[] destination)
     {
@@ -83,7 +85,9 @@ public static class MaskBaker
         return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
 
-    /// <summary>The premultiplied colour (0 to 1 a channel) the bake shows at quad-local point <paramref name="local"/>.</summary>
+    /// <summary>
+    /// The premultiplied colour (0 to 1 a channel) the bake shows at quad-local point <paramref name="local"/>.
+    /// </summary>
     public static Vector4 SampleAt(Texture2D picture, Rect source, Vector2 size, Matrix3x2 quadToMask, Sprite mask,
         Vector2 local)
     {
@@ -100,7 +104,9 @@ public static class MaskBaker
         return new Vector4(px[s] / 255f * a, px[s + 1] / 255f * a, px[s + 2] / 255f * a, a);
     }
 
-    /// <summary>Bilinear opacity (0 to 1) of the mask at mask-local pixel (x, y); nothing outside its rectangle.</summary>
+    /// <summary>
+    /// Bilinear opacity (0 to 1) of the mask at mask-local pixel (x, y); nothing outside its rectangle.
+    /// </summary>
     private static float MaskAlpha(byte[] px, int tw, int th, Rect rect, float x, float y)
     {
         if (x < 0 || y < 0 || x > rect.width || y > rect.height) return 0;

@@ -55,7 +55,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Quads of the last frame copied from the kept picture instead of drawn.</summary>
     public int reusedQuads { get; private set; }
 
-    /// <summary>Whether a frame may reuse the picture of the frames before; off, every quad is drawn every frame.</summary>
+    /// <summary>
+    /// Whether a frame may reuse the picture of the frames before; off, every quad is drawn every frame.
+    /// </summary>
     public bool reuseFrames { get; set; } = true;
 
     /// <summary>Starts a frame.</summary>
@@ -70,7 +72,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Clips what follows to a window rectangle (y down), or not at all.</summary>
     public void SetScissor(Rectangle? scissor) => _scissor = scissor;
 
-    /// <summary>Adds a quad: top-left, top-right, bottom-left, bottom-right corners with their texture coordinates.</summary>
+    /// <summary>
+    /// Adds a quad: top-left, top-right, bottom-left, bottom-right corners with their texture coordinates.
+    /// </summary>
     public void Add(XnaTexture texture, Color color, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br,
         Vector2 uvTl, Vector2 uvBr)
     {
@@ -100,7 +104,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private VertexPositionColorTexture Placed(in VertexPositionColorTexture v)
     {
-        var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(v.Position.X, v.Position.Y), TextTransform);
+        var p = System.Numerics.Vector2.Transform(
+            new System.Numerics.Vector2(v.Position.X, v.Position.Y), TextTransform);
         return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
     }
 
@@ -121,8 +126,10 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         SamplerState sampler)
     {
         _copyQuad[0] = new VertexPositionColorTexture(new Vector3(box.Left, box.Top, 0), color, uvTl);
-        _copyQuad[1] = new VertexPositionColorTexture(new Vector3(box.Right, box.Top, 0), color, new Vector2(uvBr.X, uvTl.Y));
-        _copyQuad[2] = new VertexPositionColorTexture(new Vector3(box.Left, box.Bottom, 0), color, new Vector2(uvTl.X, uvBr.Y));
+        _copyQuad[1] = new VertexPositionColorTexture(
+            new Vector3(box.Right, box.Top, 0), color, new Vector2(uvBr.X, uvTl.Y));
+        _copyQuad[2] = new VertexPositionColorTexture(
+            new Vector3(box.Left, box.Bottom, 0), color, new Vector2(uvTl.X, uvBr.Y));
         _copyQuad[3] = new VertexPositionColorTexture(new Vector3(box.Right, box.Bottom, 0), color, uvBr);
         SetUp(blend, sampler, intoPicture: false);
         _device.RasterizerState = _scissorOff;
@@ -141,10 +148,10 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         drawCalls = 0;
         var comparable = _width == _lastWidth && _height == _lastHeight && _generation == _lastGeneration
             && clear == _lastClear;
-        var common = comparable ? QuadFrame<XnaTexture>.CommonPrefix(_frame, _last) : 0;
+        var common = comparable ? _frame.CommonPrefixWith(_last) : 0;
         var keptMatches = _keptPicture is not null && _keptGeneration == _generation && _keptClear == clear
             && _keptPicture.Width == _width
-            && _keptPicture.Height == _height && QuadFrame<XnaTexture>.CommonPrefix(_frame, _kept) == _kept.quads;
+            && _keptPicture.Height == _height && _frame.CommonPrefixWith(_kept) == _kept.quads;
         var plan = reuseFrames ? _reuse.Plan(common, keptMatches ? _kept.quads : 0) : default;
         // A few small quads spread over the window cost less to draw than a copy of the box around them.
         if (plan.keep > 0 && !WorthKeeping(plan.keep)) plan = (0, keptMatches ? _kept.quads : 0);
@@ -193,7 +200,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         if (b.IsEmpty) return;
         // The picture was drawn upright in the card's bottom-up rows, as the window is, so its rows read flipped.
         DrawOne(_keptPicture!, Color.White, b, new Vector2(b.Left / (float)_width, 1 - b.Top / (float)_height),
-            new Vector2(b.Right / (float)_width, 1 - b.Bottom / (float)_height), BlendState.Opaque, SamplerState.PointClamp);
+            new Vector2(b.Right / (float)_width, 1 - b.Bottom / (float)_height), BlendState.Opaque,
+                SamplerState.PointClamp);
     }
 
     /// <summary>

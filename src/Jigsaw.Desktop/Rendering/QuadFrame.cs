@@ -36,7 +36,8 @@ public sealed class QuadFrame<TTexture> where TTexture : class
     /// <summary>Room for one more quad; returns the index of its first vertex.</summary>
     public int Append(TTexture texture, Rectangle? scissor)
     {
-        if (runCount == 0 || !ReferenceEquals(_runs[runCount - 1].texture, texture) || _runs[runCount - 1].scissor != scissor)
+        if (runCount == 0 || !ReferenceEquals(_runs[runCount - 1].texture, texture)
+            || _runs[runCount - 1].scissor != scissor)
         {
             if (runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
             _runs[runCount++] = new Run { texture = texture, scissor = scissor, start = quads };
@@ -46,9 +47,12 @@ public sealed class QuadFrame<TTexture> where TTexture : class
         return quads++ * 4;
     }
 
-    /// <summary>How many quads from the start the two frames draw alike: same textures, scissors and vertices.</summary>
-    public static int CommonPrefix(QuadFrame<TTexture> a, QuadFrame<TTexture> b)
+    /// <summary>
+    /// How many quads from the start the two frames draw alike: same textures, scissors and vertices.
+    /// </summary>
+    public int CommonPrefixWith(QuadFrame<TTexture> b)
     {
+        var a = this;
         var same = 0;
         for (var r = 0; r < a.runCount && r < b.runCount; r++)
         {

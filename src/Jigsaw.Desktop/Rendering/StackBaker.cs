@@ -26,7 +26,8 @@ public static class StackBaker
     }
 
     /// <summary>The box (masked-quad local units) the three quads cover, and its size in bake pixels.</summary>
-    public static (Vector2 min, Vector2 max, int width, int height) Box(in DrawItem masked, in Layer below, in Layer above)
+    public static (Vector2 min, Vector2 max, int width, int height) Box(
+        in DrawItem masked, in Layer below, in Layer above)
     {
         var min = Vector2.Zero;
         var max = masked.size;
@@ -106,7 +107,8 @@ public static class StackBaker
             var a = px[s + 3] / 255f;
             return new Vector4(px[s] / 255f * a, px[s + 1] / 255f * a, px[s + 2] / 255f * a, a);
         }
-        var v = Vector4.Lerp(Vector4.Lerp(P(x0, y0), P(x0 + 1, y0), tx), Vector4.Lerp(P(x0, y0 + 1), P(x0 + 1, y0 + 1), tx), ty);
+        var v = Vector4.Lerp(
+            Vector4.Lerp(P(x0, y0), P(x0 + 1, y0), tx), Vector4.Lerp(P(x0, y0 + 1), P(x0 + 1, y0 + 1), tx), ty);
         var c = l.color;
         return new Vector4(v.X * c.r, v.Y * c.g, v.Z * c.b, v.W) * c.a;
     }

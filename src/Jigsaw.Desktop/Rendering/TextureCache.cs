@@ -36,7 +36,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>Goes up whenever a copy is uploaded again in place, so pictures drawn from the old pixels are stale.</summary>
+    /// <summary>
+    /// Goes up whenever a copy is uploaded again in place, so pictures drawn from the old pixels are stale.
+    /// </summary>
     public int generation { get; private set; }
 
     public XnaTexture Get(EngineTexture texture)
@@ -96,7 +98,9 @@ public sealed class TextureCache : IDisposable
         });
     }
 
-    /// <summary>The texture's pixels with premultiplied alpha: made ahead, or made now into <paramref name="scratch"/>.</summary>
+    /// <summary>
+    /// The texture's pixels with premultiplied alpha: made ahead, or made now into <paramref name="scratch"/>.
+    /// </summary>
     public static byte[] Premultiplied(EngineTexture texture, ref byte[] scratch)
     {
         if (!Ahead.IsEmpty && Ahead.TryRemove((texture.id, texture.version), out var ready)) return ready;

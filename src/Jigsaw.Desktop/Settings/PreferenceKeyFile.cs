@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Jigsaw.Engine.Services;
@@ -15,7 +16,9 @@ public static class PreferenceKeyFile
 
     public static bool IsValidKey(string key) => key.Length == KeyLength && key.All(c => c >= '!' && c <= '~');
 
-    /// <summary>A new random key of printable ASCII characters (no space), from the system's secure generator.</summary>
+    /// <summary>
+    /// A new random key of printable ASCII characters (no space), from the system's secure generator.
+    /// </summary>
     public static string NewKey()
     {
         const string alphabet =
@@ -49,7 +52,8 @@ public static class PreferenceKeyFile
                 SettingsFile.RestrictToOwner(path);
                 return key;
             }
-            var aside = path + ".corrupt-" + (clock ?? new SystemClock()).UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+            var aside = path + ".corrupt-" + (clock ?? new SystemClock()).UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'",
+                CultureInfo.InvariantCulture);
             Guard(path, () => File.Move(path, aside, overwrite: false));
             log?.Invoke($"settings: the preference key file {path} is damaged; moved to {aside}");
         }

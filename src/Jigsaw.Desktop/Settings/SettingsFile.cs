@@ -20,7 +20,8 @@ public static class SettingsFile
 
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
-        CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
     };
 
     /// <summary>
@@ -77,7 +78,8 @@ public static class SettingsFile
             }
             var key = GameSettings.Keys.FirstOrDefault(k => k.Name == member.Name)
                       ?? throw new SettingsException(path, $"has an unknown key \"{member.Name}\" (known: "
-                                                           + string.Join(", ", GameSettings.Keys.Select(k => k.Name)) + ")");
+                                                           + string.Join(", ", GameSettings.Keys.Select(k => k.Name))
+                                                               + ")");
             settings = key.With(settings, ValueOf(key, member.Value, path));
         }
         if (settings.Fault() is { } fault) throw new SettingsException(path, fault);
@@ -105,7 +107,8 @@ public static class SettingsFile
         }
         catch (JsonException e)
         {
-            throw new SettingsException(path, $"is not valid JSON (line {e.LineNumber + 1}: {FirstSentence(e.Message)})");
+            throw new SettingsException(
+                path, $"is not valid JSON (line {e.LineNumber + 1}: {FirstSentence(e.Message)})");
         }
     }
 
@@ -123,7 +126,9 @@ public static class SettingsFile
             : throw new SettingsException(path, $"has \"{key.Name}\" that is not a text in double quotes");
     }
 
-    /// <summary>Writes a temporary file beside <paramref name="path"/>, forces it to disk, renames it over the file.</summary>
+    /// <summary>
+    /// Writes a temporary file beside <paramref name="path"/>, forces it to disk, renames it over the file.
+    /// </summary>
     internal static void WriteOwnerOnly(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -12,7 +12,8 @@ public static class BidiText
     private enum Kind { Ltr, Rtl, Number, Neutral }
 
     public static bool IsRtl(char c) =>
-        (c >= 0x0590 && c <= 0x08FF && !IsArabicDigit(c)) || (c >= 0xFB1D && c <= 0xFDFF) || (c >= 0xFE70 && c <= 0xFEFF);
+        (c >= 0x0590 && c <= 0x08FF && !IsArabicDigit(c)) || (c >= 0xFB1D && c <= 0xFDFF)
+            || (c >= 0xFE70 && c <= 0xFEFF);
 
     public static bool HasRtl(string s)
     {

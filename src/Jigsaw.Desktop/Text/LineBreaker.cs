@@ -83,7 +83,9 @@ public static class LineBreaker
         return false;
     }
 
-    /// <summary>Whether the piece holds a word that breaks only when it is wider than a line: Korean or katakana.</summary>
+    /// <summary>
+    /// Whether the piece holds a word that breaks only when it is wider than a line: Korean or katakana.
+    /// </summary>
     public static bool HasSplittableWord(string s)
     {
         foreach (var c in s)
@@ -126,7 +128,9 @@ public static class LineBreaker
         CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark
             or UnicodeCategory.EnclosingMark;
 
-    /// <summary>Chinese and Japanese characters and their punctuation: a line may break on either side of them.</summary>
+    /// <summary>
+    /// Chinese and Japanese characters and their punctuation: a line may break on either side of them.
+    /// </summary>
     private static bool IsBreakAnywhere(int c) =>
         c is >= 0x2E80 and <= 0x2FDF         // radicals
             or >= 0x3001 and <= 0x303F       // CJK symbols and punctuation
@@ -151,5 +155,6 @@ public static class LineBreaker
             ? char.ConvertToUtf32(s[i], s[i + 1]) : s[i];
 
     private static int CodePointEndingAt(string s, int j) =>
-        char.IsLowSurrogate(s[j]) && j > 0 && char.IsHighSurrogate(s[j - 1]) ? char.ConvertToUtf32(s[j - 1], s[j]) : s[j];
+        char.IsLowSurrogate(s[j]) && j > 0 && char.IsHighSurrogate(s[j - 1]) ? char.ConvertToUtf32(s[j - 1], s[j])
+            : s[j];
 }

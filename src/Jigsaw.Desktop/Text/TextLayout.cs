@@ -30,7 +30,9 @@ public static class TextLayouter
 {
     private const int SmallestPixels = 4;
 
-    /// <summary>A break that reads badly is taken only when the better one would leave less of a line than this.</summary>
+    /// <summary>
+    /// A break that reads badly is taken only when the better one would leave less of a line than this.
+    /// </summary>
     private const float LeastLineShare = 0.3f;
 
     /// <param name="boxWidth">Box size in pixels.</param>
@@ -59,7 +61,8 @@ public static class TextLayouter
             if (best is not null) lines = best;
             else
             {
-                // Labels that do not shrink themselves still must not be cut: past the smallest size, a pixel at a time.
+                // Labels that do not shrink themselves still must not be cut: past the smallest size, a pixel at a
+                // time.
                 px = floor;
                 lines = Break(run.text, run.wrap, boxWidth, px, m);
                 while (!Fits(lines, px) && px > SmallestPixels) lines = Break(run.text, run.wrap, boxWidth, --px, m);

@@ -91,7 +91,8 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
     /// new text (Chinese, Japanese, Korean) does not hold its first frame up glyph by glyph.
     /// </summary>
     // Half the cores: the window's thread is opening the window meanwhile and must not wait for one.
-    private static readonly ParallelOptions Background = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+    private static readonly ParallelOptions Background =
+        new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
 
     public void Prepare(IEnumerable<(TextRun run, Vector2 box, float unitsToPixels)> labels)
     {
@@ -104,7 +105,8 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
             {
                 for (var i = 0; i < line.visual.Length; i++)
                 {
-                    var cp = char.IsSurrogatePair(line.visual, i) ? char.ConvertToUtf32(line.visual, i++) : line.visual[i];
+                    var cp = char.IsSurrogatePair(line.visual, i) ? char.ConvertToUtf32(line.visual, i++)
+                        : line.visual[i];
                     if (!_rasterized.Add((cp, size))) continue;
                     foreach (var source in _loader.sources)
                     {
@@ -169,7 +171,9 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         batch.TextTransform = Matrix3x2.Identity;
     }
 
-    /// <summary>Plain lines are drawn by the font; lines with shaped runs piece by piece where they are placed.</summary>
+    /// <summary>
+    /// Plain lines are drawn by the font; lines with shaped runs piece by piece where they are placed.
+    /// </summary>
     private void DrawLine(QuadBatch batch, DynamicSpriteFont font, VisualLine line, float x, float y,
         float emPixels, XnaColor color)
     {
@@ -181,7 +185,8 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
         _placed.Clear();
         line.Place(emPixels, s => font.MeasureString(s).X, _placed);
         foreach (var p in _placed)
-            font.DrawText(batch, new StringSegment(line.text, p.start, p.length), new XnaVector2(x + p.x, y + p.y), color);
+            font.DrawText(
+                batch, new StringSegment(line.text, p.start, p.length), new XnaVector2(x + p.x, y + p.y), color);
     }
 
     public void Dispose()

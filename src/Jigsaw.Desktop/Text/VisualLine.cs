@@ -8,7 +8,8 @@ public sealed record VisualLine(string text, IReadOnlyList<(int start, ShapedRun
     /// <summary>
     /// Walks the line left to right from a pen at 0 and returns its width. Plain pieces, and characters the shaping
     /// font lacks, are as wide as <paramref name="plainWidth"/> says; shaped glyphs go where HarfBuzz puts them, at
-    /// <paramref name="emPixels"/> pixels to the em. Where each piece is drawn (y down) goes to <paramref name="placed"/>.
+    /// <paramref name="emPixels"/> pixels to the em. Where each piece is drawn (y down) goes to <paramref
+    /// name="placed"/>.
     /// </summary>
     public float Place(float emPixels, Func<string, float> plainWidth, List<PlacedPiece>? placed = null)
     {
@@ -24,7 +25,8 @@ public sealed record VisualLine(string text, IReadOnlyList<(int start, ShapedRun
                     Plain(runStart + g.start, g.length);
                     continue;
                 }
-                placed?.Add(new PlacedPiece(runStart + g.start, g.length, x + g.xOffset * emPixels, -g.yOffset * emPixels));
+                placed?.Add(new PlacedPiece(
+                    runStart + g.start, g.length, x + g.xOffset * emPixels, -g.yOffset * emPixels));
                 x += g.advance * emPixels;
             }
             at = runStart + run.text.Length;

@@ -49,7 +49,9 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         gameObject.GetComponentInChildren<T>(includeInactive);
 
-    /// <summary>Starts a routine that the engine steps once per frame; it ends when this component is disabled.</summary>
+    /// <summary>
+    /// Starts a routine that the engine steps once per frame; it ends when this component is disabled.
+    /// </summary>
     public Routines.Routine StartCoroutine(System.Collections.IEnumerator body) => engine.Routines.Start(this, body);
     public void StopCoroutine(Routines.Routine? routine) { if (routine is not null) engine.Routines.Stop(routine); }
     public void StopAllCoroutines() => engine.Routines.StopAll(this);

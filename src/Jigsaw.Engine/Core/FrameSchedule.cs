@@ -17,7 +17,9 @@ public sealed class FrameSchedule
     /// <summary>Raised, on the waking thread, by <see cref="Wake"/>: a host waiting for events stops waiting.</summary>
     public event Action? Woken;
 
-    /// <summary>After a step: the next frame must be stepped, because something on the screen is still moving.</summary>
+    /// <summary>
+    /// After a step: the next frame must be stepped, because something on the screen is still moving.
+    /// </summary>
     public bool NeedsFrame { get; private set; }
 
     /// <summary>After a step: its draw list differs from the one before, so it must be drawn.</summary>
@@ -49,7 +51,9 @@ public sealed class FrameSchedule
         Woken?.Invoke();
     }
 
-    /// <summary>Whether a host that stopped after the last step must step again at engine time <paramref name="now"/>.</summary>
+    /// <summary>
+    /// Whether a host that stopped after the last step must step again at engine time <paramref name="now"/>.
+    /// </summary>
     public bool IsDue(double now) => NeedsFrame || IsWoken || NextTimer <= now + TimerSlack;
 
     // Engine time is summed from frame steps in single precision: a timer a hair after "now" is due now.

@@ -6,7 +6,8 @@ namespace Jigsaw.Engine.Core;
 
 /// <summary>
 /// The engine: the object tree, the fixed moments of components, screens, and the services the game runs on.
-/// A host (the window or the headless test host) calls <see cref="Step"/> once a frame and draws <see cref="drawList"/>.
+/// A host (the window or the headless test host) calls <see cref="Step"/> once a frame and draws <see
+/// cref="drawList"/>.
 /// </summary>
 public sealed class GameEngine
 {
@@ -98,7 +99,9 @@ public sealed class GameEngine
         UI.UpdateLayout();
     }
 
-    /// <summary>Runs one frame: input, starts and updates, routines and tweens, end-of-frame changes, draw list.</summary>
+    /// <summary>
+    /// Runs one frame: input, starts and updates, routines and tweens, end-of-frame changes, draw list.
+    /// </summary>
     public void Step(float dt, FrameInput? input = null)
     {
         input ??= FrameInput.Empty;

@@ -27,7 +27,8 @@ public sealed class GameObject
     public bool isDestroyed { get; internal set; }
 
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeSelf && !isDestroyed && (transform.parent?.gameObject.activeInHierarchy ?? true);
+    public bool activeInHierarchy => _activeSelf && !isDestroyed && (
+        transform.parent?.gameObject.activeInHierarchy ?? true);
 
     public void SetActive(bool value)
     {

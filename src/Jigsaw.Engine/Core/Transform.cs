@@ -92,7 +92,9 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world position, scale and rotation are kept.</summary>
+    /// <summary>
+    /// Re-parents; with <paramref name="worldPositionStays"/> the world position, scale and rotation are kept.
+    /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;

@@ -103,7 +103,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>After every frame's time, stepped or rested through: the draw list is what the screen shows.</summary>
     public event Action? FrameEnded;
 
-    /// <summary>Frames the engine was stepped (with <see cref="HeadlessHostOptions.rest"/>, fewer than asked).</summary>
+    /// <summary>
+    /// Frames the engine was stepped (with <see cref="HeadlessHostOptions.rest"/>, fewer than asked).
+    /// </summary>
     public int steppedFrames { get; private set; }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>

@@ -34,7 +34,9 @@ public sealed record HeadlessHostOptions
     /// </summary>
     public bool rest { get; init; }
 
-    /// <summary>A random source of the test's own (scripted draws); a source seeded with randomSeed when null.</summary>
+    /// <summary>
+    /// A random source of the test's own (scripted draws); a source seeded with randomSeed when null.
+    /// </summary>
     public IRandomSource? random { get; init; }
 
     /// <summary>The wall clock's start; 1 June 2026, 10:00 local time when null.</summary>

@@ -1,6 +1,8 @@
 namespace Jigsaw.Engine.IO;
 
 /// <summary>What kind of number a JSON value is, judged by how it is written.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720",
+    Justification = "Each member names the .NET type that a number of its kind fits.")]
 public enum JsonNumberKind
 {
     /// <summary>Not a number at all (text, true, false, null, object, array).</summary>

@@ -82,7 +82,9 @@ public sealed class SystemAddressOpener : IAddressOpener
 
     private static bool StartDetached(ProcessStartInfo info)
     {
+#pragma warning disable RS0030 // the address opener itself: one argument, no shell
         using var process = Process.Start(info);
+#pragma warning restore RS0030
         return process is not null;
     }
 }

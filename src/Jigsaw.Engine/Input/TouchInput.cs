@@ -131,11 +131,7 @@ public sealed class TouchInput
         }
         f.ScreenPosition = p;
         // Movement of this frame reaches the handlers before the release does.
-        if (!_updated.Contains(f))
-        {
-            _updated.Add(f);
-            Raise(FingerUpdate, f);
-        }
+        if (_updated.Add(f)) Raise(FingerUpdate, f);
         _fingers.Remove(f);
         f.Set = false;
         f.Up = true;

@@ -53,7 +53,8 @@ internal static class Shapes
         var sign = 0;
         for (var i = 0; i < poly.Length; i++)
         {
-            var c = Cross(poly[(i + 1) % poly.Length] - poly[i], poly[(i + 2) % poly.Length] - poly[(i + 1) % poly.Length]);
+            var c = Cross(
+                poly[(i + 1) % poly.Length] - poly[i], poly[(i + 2) % poly.Length] - poly[(i + 1) % poly.Length]);
             if (MathF.Abs(c) < 1e-9f) continue;
             var s = c > 0 ? 1 : -1;
             if (sign != 0 && s != sign) return false;

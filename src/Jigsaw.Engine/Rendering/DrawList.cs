@@ -26,7 +26,8 @@ public enum TextAnchor
 }
 
 /// <summary>What a text label asks the host to draw inside its box.</summary>
-public sealed record TextRun(string text, float fontSize, TextAnchor alignment, bool wrap = true, bool shrinkToFit = true,
+public sealed record TextRun(
+    string text, float fontSize, TextAnchor alignment, bool wrap = true, bool shrinkToFit = true,
     float minFontSize = 10f, float lineSpacing = 1f, bool bold = false);
 
 /// <summary>
@@ -67,17 +68,17 @@ public struct DrawItem
 /// <summary>One frame's drawing, in order: world items first (already sorted), then canvas items.</summary>
 public sealed class DrawList
 {
-    public readonly List<DrawItem> items = new();
+    public List<DrawItem> items { get; } = new();
 
     /// <summary>World units to screen pixels (x right, y up from the bottom-left of the window).</summary>
-    public Matrix3x2 worldToScreen = Matrix3x2.Identity;
+    public Matrix3x2 worldToScreen { get; set; } = Matrix3x2.Identity;
 
     /// <summary>Canvas units to screen pixels (x right, y up from the bottom-left of the window).</summary>
-    public Matrix3x2 canvasToScreen = Matrix3x2.Identity;
+    public Matrix3x2 canvasToScreen { get; set; } = Matrix3x2.Identity;
 
-    public Color clearColor = Color.FromHex("#F4EDE4");
-    public int screenWidth;
-    public int screenHeight;
+    public Color clearColor { get; set; } = Color.FromHex("#F4EDE4");
+    public int screenWidth { get; set; }
+    public int screenHeight { get; set; }
 
     public void Clear() => items.Clear();
 }

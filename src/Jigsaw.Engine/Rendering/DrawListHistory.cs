@@ -37,7 +37,8 @@ internal sealed class DrawListHistory
         return true;
     }
 
-    private static (int, int) Versions(in DrawItem item) => (item.texture?.version ?? 0, item.mask?.texture.version ?? 0);
+    private static (int, int) Versions(in DrawItem item) =>
+        (item.texture?.version ?? 0, item.mask?.texture.version ?? 0);
 
     // The object that made an item does not change how it looks.
     private static bool SameItem(in DrawItem a, in DrawItem b) =>

@@ -10,8 +10,8 @@ namespace Jigsaw.Engine.Rendering;
 public sealed class Sprite
 {
     public const float DefaultPixelsPerUnit = 100f;
-
-    public Sprite(Texture2D texture, Rect rect, Vector2 pivotPixels, float pixelsPerUnit = DefaultPixelsPerUnit, string name = "")
+    public Sprite(
+        Texture2D texture, Rect rect, Vector2 pivotPixels, float pixelsPerUnit = DefaultPixelsPerUnit, string name = "")
     {
         this.texture = texture;
         this.rect = rect;
@@ -23,7 +23,8 @@ public sealed class Sprite
     /// <summary>Makes a sprite with a pivot given as a fraction of the rectangle (0.5, 0.5 is the centre).</summary>
     public static Sprite Create(Texture2D texture, Rect rect, Vector2 normalizedPivot,
         float pixelsPerUnit = DefaultPixelsPerUnit, string name = "") =>
-        new(texture, rect, new Vector2(normalizedPivot.X * rect.width, normalizedPivot.Y * rect.height), pixelsPerUnit, name);
+        new(texture, rect, new Vector2(normalizedPivot.X * rect.width, normalizedPivot.Y * rect.height), pixelsPerUnit,
+            name);
 
     public static Sprite FromTexture(Texture2D texture, Vector2 normalizedPivot, string name = "") =>
         Create(texture, new Rect(0, 0, texture.width, texture.height), normalizedPivot, DefaultPixelsPerUnit,

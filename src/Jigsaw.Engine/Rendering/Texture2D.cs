@@ -10,7 +10,8 @@ public sealed class Texture2D
 
     public Texture2D(int width, int height, byte[]? rgba = null, string name = "")
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(
+            nameof(width), "texture size must be positive");
         this.width = width;
         this.height = height;
         pixels = rgba ?? new byte[width * height * 4];

@@ -97,7 +97,9 @@ public sealed class RoutineRunner
         _stepping.Clear();
     }
 
-    /// <summary>Whether a routine waits frame by frame (a plain yield, a condition), so every frame is needed.</summary>
+    /// <summary>
+    /// Whether a routine waits frame by frame (a plain yield, a condition), so every frame is needed.
+    /// </summary>
     internal bool RunsEveryFrame()
     {
         foreach (var r in _running)

@@ -35,9 +35,11 @@ public sealed class ConsoleLog(IDebugLog? forward = null) : IDebugLog
     {
         lock (_gate)
         {
-            // A closed or full error stream must not stop the game: the line is dropped (a closed one reports "access
-            // denied").
+            // A closed or full error stream must not stop the game: the line is dropped (a closed one reports
+            // "access denied").
+#pragma warning disable RS0030 // the real log writes to the error stream
             try { Console.Error.WriteLine(line); }
+#pragma warning restore RS0030
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         forward?.Log(line);

@@ -11,7 +11,9 @@ public interface IRandomSource
 
 public sealed class SystemRandom(int? seed = null) : IRandomSource
 {
+#pragma warning disable RS0030 // the real random source
     private readonly Random _random = seed is { } s ? new Random(s) : new Random();
+#pragma warning restore RS0030
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);

@@ -17,7 +17,9 @@ public sealed class MemoryPreferences : IPreferencesBackend
 
     public Exception? saveFailure { get; set; }
 
-    /// <summary>When set, each save that writes adds the map as it was written: what a kill would leave on disk.</summary>
+    /// <summary>
+    /// When set, each save that writes adds the map as it was written: what a kill would leave on disk.
+    /// </summary>
     public List<IReadOnlyDictionary<string, string>>? writes { get; set; }
 
     public bool HasKey(string key) => _map.ContainsKey(key);

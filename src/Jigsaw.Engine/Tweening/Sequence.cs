@@ -108,7 +108,7 @@ public sealed class Sequence : Tween
 
     internal override void GoTo(double time, bool callbacks)
     {
-        if (killed || complete) return;
+        if (killed || completed) return;
         var local = time - delay;
         if (local < -TimeSlack) return;
         started = true;
@@ -126,7 +126,7 @@ public sealed class Sequence : Tween
             else
             {
                 var tween = item.tween!;
-                if (tween.complete || tween.killed) continue;
+                if (tween.completed || tween.killed) continue;
                 if (tween.IsTargetDestroyed())
                 {
                     killed = true;
@@ -140,10 +140,10 @@ public sealed class Sequence : Tween
                 }
             }
             // A callback may have completed or killed this very sequence.
-            if (killed || complete) return;
+            if (killed || completed) return;
         }
         if (!done) return;
-        complete = true;
+        completed = true;
         if (callbacks) RaiseComplete();
     }
 

@@ -47,19 +47,19 @@ internal sealed class TransformTween : ValueTween
                 _transform.localPosition = Vector3.Lerp(_start, _end, k);
                 break;
             case TransformChannel.LocalX:
-            {
-                var p = _transform.localPosition;
-                p.X = Lerp(_start.X, _end.X, k);
-                _transform.localPosition = p;
-                break;
-            }
+                {
+                    var p = _transform.localPosition;
+                    p.X = Lerp(_start.X, _end.X, k);
+                    _transform.localPosition = p;
+                    break;
+                }
             case TransformChannel.LocalY:
-            {
-                var p = _transform.localPosition;
-                p.Y = Lerp(_start.Y, _end.Y, k);
-                _transform.localPosition = p;
-                break;
-            }
+                {
+                    var p = _transform.localPosition;
+                    p.Y = Lerp(_start.Y, _end.Y, k);
+                    _transform.localPosition = p;
+                    break;
+                }
             case TransformChannel.LocalScale:
                 _transform.localScale = Vector3.Lerp(_start, _end, k);
                 break;

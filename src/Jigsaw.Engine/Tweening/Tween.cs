@@ -39,17 +39,17 @@ public abstract class Tween
     internal bool started;
     internal bool nested;
     internal bool killed;
-    internal bool complete;
+    internal bool completed;
     internal double elapsed;
 
     /// <summary>True until the tween is killed (also after it completed, until its manager drops it).</summary>
     public bool IsActive() => !killed;
 
     /// <summary>True while the tween has not yet reached its end (its delay counts as playing).</summary>
-    public bool IsPlaying() => !killed && !complete;
+    public bool IsPlaying() => !killed && !completed;
 
     /// <summary>True once the tween reached its end, by playing or by <see cref="Complete"/>.</summary>
-    public bool IsComplete() => complete;
+    public bool IsComplete() => completed;
 
     /// <summary>
     /// Jumps to the end values at once and runs <see cref="OnComplete"/> handlers. Callbacks of a sequence that
@@ -58,10 +58,10 @@ public abstract class Tween
     /// </summary>
     public void Complete(bool withCallbacks = false)
     {
-        if (killed || complete || nested) return;
+        if (killed || completed || nested) return;
         elapsed = delay + duration;
         GoTo(elapsed, withCallbacks);
-        if (!killed && complete && !withCallbacks) RaiseComplete();
+        if (!killed && completed && !withCallbacks) RaiseComplete();
     }
 
     /// <summary>Stops the tween where it is (or at its end values, with <paramref name="complete"/>).</summary>

@@ -111,7 +111,7 @@ public sealed class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var t = _active[i];
-                if (t.killed || t.complete || t.nested) continue;
+                if (t.killed || t.completed || t.nested) continue;
                 try { t.Advance(dt); }
                 catch (Exception e)
                 {
@@ -119,7 +119,7 @@ public sealed class TweenManager
                     _engine.Log.Exception(e);
                 }
             }
-            _active.RemoveAll(static t => t.killed || t.complete || t.nested);
+            _active.RemoveAll(static t => t.killed || t.completed || t.nested);
         }
         finally { _stepping = false; }
     }

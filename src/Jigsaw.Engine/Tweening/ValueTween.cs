@@ -13,7 +13,7 @@ internal abstract class ValueTween : Tween
 
     internal sealed override void GoTo(double time, bool callbacks)
     {
-        if (killed || complete) return;
+        if (killed || completed) return;
         var local = time - delay;
         if (local < -TimeSlack) return;
         if (IsTargetDestroyed())
@@ -30,7 +30,7 @@ internal abstract class ValueTween : Tween
         var t = done || duration <= 0f ? 1f : (float)(Math.Max(0, local) / duration);
         Apply(done ? 1f : Easing.Evaluate(ease, t));
         if (!done) return;
-        complete = true;
+        completed = true;
         if (callbacks) RaiseComplete();
     }
 }

@@ -29,13 +29,13 @@ public abstract class Graphic : UIBehaviour, IColored
 
     private protected DrawItem NewItem(DrawKind kind, in Matrix3x2 toSpace, DrawSpace space, Rect quad,
         Rect? clip) => new()
-    {
-        kind = kind,
-        space = space,
-        size = quad.size,
-        transform = Matrix3x2.CreateTranslation(quad.x, quad.y) * toSpace,
-        color = drawColor,
-        clip = clip,
-        source_object = gameObject,
-    };
+        {
+            kind = kind,
+            space = space,
+            size = quad.size,
+            transform = Matrix3x2.CreateTranslation(quad.x, quad.y) * toSpace,
+            color = drawColor,
+            clip = clip,
+            source_object = gameObject,
+        };
 }

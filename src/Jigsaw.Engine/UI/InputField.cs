@@ -92,7 +92,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
         return info.LengthInTextElements <= characterLimit ? value : info.SubstringByTextElements(0, characterLimit);
     }
 
-    /// <summary>The text without its last text element, so a letter with its accents or a surrogate pair goes whole.</summary>
+    /// <summary>
+    /// The text without its last text element, so a letter with its accents or a surrogate pair goes whole.
+    /// </summary>
     private static string WithoutLast(string value)
     {
         if (value.Length == 0) return value;

@@ -63,9 +63,8 @@ public sealed partial class UiSystem
 
     internal void PointerUp(int id, Vector2 p)
     {
-        if (!_pressed.ContainsKey(id)) { lastPointerPosition = p; return; }
+        if (!_pressed.TryGetValue(id, out var data)) { lastPointerPosition = p; return; }
         PointerMove(id, p);
-        var data = _pressed[id];
         _pressed.Remove(id);
         var over = Raycast(p);
         data.pointerCurrentRaycast = over;

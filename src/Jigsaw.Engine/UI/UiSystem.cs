@@ -34,7 +34,7 @@ public sealed partial class UiSystem
     public Vector2 canvasSize => new Vector2(_engine.screenWidth, _engine.screenHeight) / canvasScale;
 
     /// <summary>Reference-canvas units to screen pixels (y up from the bottom-left of the window).</summary>
-    public Matrix3x2 canvasToScreen => Matrix3x2.CreateScale(canvasScale);
+    public Matrix3x2 CanvasToScreenMatrix => Matrix3x2.CreateScale(canvasScale);
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * canvasScale;
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / canvasScale;
@@ -83,7 +83,7 @@ public sealed partial class UiSystem
     public void AppendDrawItems(DrawList list)
     {
         UpdateLayout();
-        list.canvasToScreen = canvasToScreen;
+        list.canvasToScreen = CanvasToScreenMatrix;
         _drawTarget = list;
         try
         {

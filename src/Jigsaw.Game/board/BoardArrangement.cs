@@ -21,7 +21,9 @@ public sealed class BoardArrangement : Component
     /// <summary>Canvas units between the tray's pieces and the column's sides, and above its first piece.</summary>
     public const float ColumnPadding = 22f;
 
-    /// <summary>The piece art's box measured in cells when no piece is made yet (knobs reach out on every side).</summary>
+    /// <summary>
+    /// The piece art's box measured in cells when no piece is made yet (knobs reach out on every side).
+    /// </summary>
     private const float PieceBoxCells = 1.45f;
 
     public JigsawGameContainer? board { get; set; }

@@ -29,7 +29,9 @@ public static class BoardLayout
     /// <summary>Half the view's height on the 540 x 1080 reference window.</summary>
     public const float ReferenceHalfHeight = 5.6f;
 
-    /// <summary>What the fitted view shows on a tall window: the picture, the tray below, room for buttons above.</summary>
+    /// <summary>
+    /// What the fitted view shows on a tall window: the picture, the tray below, room for buttons above.
+    /// </summary>
     public static Rect PortraitContent =>
         Rect.FromCenter(new Vector2(PictureSide / 2, CameraY), new Vector2(2 * HalfViewWidth, 2 * ReferenceHalfHeight));
 
@@ -40,10 +42,14 @@ public static class BoardLayout
     public const int TrayBackgroundOrder = -20;
     public const int EffectOrder = 500;
 
-    /// <summary>The tray with its background sorts over every piece on the board, so a zoomed board slides under it.</summary>
+    /// <summary>
+    /// The tray with its background sorts over every piece on the board, so a zoomed board slides under it.
+    /// </summary>
     public const int TrayOrder = 1000;
 
-    /// <summary>World units along and across one unit of the tray background's scale (its art is 10 x 34 pixels).</summary>
+    /// <summary>
+    /// World units along and across one unit of the tray background's scale (its art is 10 x 34 pixels).
+    /// </summary>
     public const float TrayBackgroundUnit = 0.1f;
     public const float TrayBackgroundThickness = 0.34f;
 

@@ -12,7 +12,9 @@ namespace Jigsaw.Game.board;
 /// </summary>
 public static class BoardSaveString
 {
-    /// <summary>Far longer than any real board writes (81 pieces take under 2 KB); a longer text is not read at all.</summary>
+    /// <summary>
+    /// Far longer than any real board writes (81 pieces take under 2 KB); a longer text is not read at all.
+    /// </summary>
     public const int MaxLength = 64 * 1024;
 
     /// <summary>Positions and scrolls beyond this many board units are refused.</summary>
@@ -22,7 +24,9 @@ public static class BoardSaveString
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>A float as the string writes it: up to 7 significant digits, "." always, 1E-05 for tiny values.</summary>
+    /// <summary>
+    /// A float as the string writes it: up to 7 significant digits, "." always, 1E-05 for tiny values.
+    /// </summary>
     public static void AppendFloat(StringBuilder sb, float value) =>
         sb.Append(value.ToString("G7", Invariant));
 

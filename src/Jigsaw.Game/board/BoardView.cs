@@ -63,7 +63,9 @@ public sealed class BoardView : Component
         else Apply();
     }
 
-    /// <summary>Keeps an object's place on the screen: where it stands at <paramref name="fittedWorld"/> when fitted.</summary>
+    /// <summary>
+    /// Keeps an object's place on the screen: where it stands at <paramref name="fittedWorld"/> when fitted.
+    /// </summary>
     public void Pin(Transform target, Vector3 fittedWorld)
     {
         var i = _pinned.FindIndex(p => p.transform == target);
@@ -84,7 +86,9 @@ public sealed class BoardView : Component
     public Vector2 FittedWorldToScreen(Vector3 world) =>
         areaNow.center + (new Vector2(world.X, world.Y) - _content.center) * fittedPixelsPerUnit;
 
-    /// <summary>Zooms by <paramref name="factor"/> keeping the world point under <paramref name="screen"/> there.</summary>
+    /// <summary>
+    /// Zooms by <paramref name="factor"/> keeping the world point under <paramref name="screen"/> there.
+    /// </summary>
     public void ZoomAt(Vector2 screen, float factor)
     {
         if (factor <= 0 || float.IsNaN(factor)) return;
@@ -112,7 +116,9 @@ public sealed class BoardView : Component
         Apply();
     }
 
-    /// <summary>Works the fitted view out again for the window as it is; the zoom stays, the pan is kept in reach.</summary>
+    /// <summary>
+    /// Works the fitted view out again for the window as it is; the zoom stays, the pan is kept in reach.
+    /// </summary>
     public void Refit()
     {
         if (gameObject is null) return;

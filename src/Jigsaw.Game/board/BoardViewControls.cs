@@ -44,7 +44,9 @@ public sealed class BoardViewControls : Component
         else if (keys.GetKeyDown("Minus") || keys.GetKeyDown("Subtract")) v.ZoomAt(ZoomPoint(v), 1 / ZoomStep);
     }
 
-    /// <summary>Keys zoom about the pointer while it is over the board's part of the window, else about its middle.</summary>
+    /// <summary>
+    /// Keys zoom about the pointer while it is over the board's part of the window, else about its middle.
+    /// </summary>
     private Vector2 ZoomPoint(BoardView v)
     {
         var area = v.area ?? new Rect(0, 0, engine.screenWidth, engine.screenHeight);

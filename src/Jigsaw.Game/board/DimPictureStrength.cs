@@ -15,7 +15,9 @@ public static class DimPictureStrength
 
     public static float Alpha(int strength) => Alphas[Math.Clamp(strength, Off, Strong)];
 
-    /// <summary>The strength chosen last; faint until one was chosen, or when the stored one is not a strength.</summary>
+    /// <summary>
+    /// The strength chosen last; faint until one was chosen, or when the stored one is not a strength.
+    /// </summary>
     public static int Stored()
     {
         var stored = MyPlayerPrefs.GetInt(GameConstants.key_dim_picture_strength, Faint);

@@ -8,7 +8,9 @@ namespace Jigsaw.Game.board;
 // Neighbours, groups, the finishing effect and the two play aids (hint and preview).
 public sealed partial class JigsawGameContainer
 {
-    /// <summary>A group is finished when one of its members lies this share of a cell width from home, or nearer.</summary>
+    /// <summary>
+    /// A group is finished when one of its members lies this share of a cell width from home, or nearer.
+    /// </summary>
     private const float groupHomeShare = 0.5f;
 
     private const float previewFadeTime = 0.2f;
@@ -38,7 +40,9 @@ public sealed partial class JigsawGameContainer
         return -1;
     }
 
-    /// <summary>The offset that puts <paramref name="d"/> exactly one cell away from <paramref name="t"/> on a side.</summary>
+    /// <summary>
+    /// The offset that puts <paramref name="d"/> exactly one cell away from <paramref name="t"/> on a side.
+    /// </summary>
     private Vector3 snapOffset(JigsawTile d, JigsawTile t, int side)
     {
         var dp = d.transform.localPosition;
@@ -65,7 +69,9 @@ public sealed partial class JigsawGameContainer
         return null;
     }
 
-    /// <summary>A single piece snaps beside <paramref name="t"/> and joins its group, or makes a new one with it.</summary>
+    /// <summary>
+    /// A single piece snaps beside <paramref name="t"/> and joins its group, or makes a new one with it.
+    /// </summary>
     private void joinTile(JigsawTile d, JigsawTile t, int side)
     {
         d.transform.localPosition += snapOffset(d, t, side);
@@ -224,7 +230,9 @@ public sealed partial class JigsawGameContainer
         previewSe = se;
     }
 
-    /// <summary>The finishing effect and sound where a piece or group came home; the effect after 0.1 s if asked.</summary>
+    /// <summary>
+    /// The finishing effect and sound where a piece or group came home; the effect after 0.1 s if asked.
+    /// </summary>
     public IEnumerator playFinishedOneTileEffect(Vector3 position, bool delayFirst)
     {
         if (hintEffect is not null) hintEffect.transform.localPosition = position;
@@ -239,6 +247,6 @@ public sealed partial class JigsawGameContainer
         StartCoroutine(playFinishedOneTileEffect(position, delayFirst));
 
     private static float distance2(Vector3 a, Vector2 b) => Vector2.Distance(new Vector2(a.X, a.Y), b);
-
-    private static float distance2(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+    private static float distance2(Vector3 a, Vector3 b) => Vector2.Distance(
+        new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 }

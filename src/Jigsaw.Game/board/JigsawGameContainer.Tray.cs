@@ -44,7 +44,9 @@ public sealed partial class JigsawGameContainer
         return sum + w(t) * p(t);
     }
 
-    /// <summary>Whether the dragged piece's origin lies over <paramref name="tile"/>'s slot, the gap after it included.</summary>
+    /// <summary>
+    /// Whether the dragged piece's origin lies over <paramref name="tile"/>'s slot, the gap after it included.
+    /// </summary>
     public bool isCurrentDragTileCrushedWithABottomBarTile(JigsawTile tile)
     {
         var d = currentDragTile;
@@ -93,7 +95,9 @@ public sealed partial class JigsawGameContainer
         }
     }
 
-    /// <summary>The length of tray in view: the picture's width along the bottom, the column's length standing.</summary>
+    /// <summary>
+    /// The length of tray in view: the picture's width along the bottom, the column's length standing.
+    /// </summary>
     public float trayViewLength => trayVertical ? trayColumnLength : mapSize.X / 100f;
 
     /// <summary>
@@ -272,7 +276,9 @@ public sealed partial class JigsawGameContainer
 
     private float alongOf(Vector3 trayLocal) => trayVertical ? -trayLocal.Y : trayLocal.X;
 
-    /// <summary>A world point in the band: below the picture, or right of the column's left edge when standing.</summary>
+    /// <summary>
+    /// A world point in the band: below the picture, or right of the column's left edge when standing.
+    /// </summary>
     private bool inBand(Vector3 world)
     {
         var at = toTrayRoot(world);

@@ -33,7 +33,9 @@ public sealed class JigsawTile : Component
         set => mIndex = value;
     }
 
-    /// <summary><see cref="GameConstants.tile_state_unfinished"/> or <see cref="GameConstants.tile_state_finished"/>.</summary>
+    /// <summary>
+    /// <see cref="GameConstants.tile_state_unfinished"/> or <see cref="GameConstants.tile_state_finished"/>.
+    /// </summary>
     public int state { get; set; } = GameConstants.tile_state_unfinished;
 
     /// <summary>Width of the outline sprite in pixels at the piece's scale; 0 without an outline.</summary>
@@ -41,7 +43,9 @@ public sealed class JigsawTile : Component
 
     public float getTileHeight() => mask?.sprite is { } s ? s.rect.height * transform.localScale.Y : 0f;
 
-    /// <summary>The outline's pivot as a fraction of its size: x is the share of the width left of the origin.</summary>
+    /// <summary>
+    /// The outline's pivot as a fraction of its size: x is the share of the width left of the origin.
+    /// </summary>
     public Vector2 getMaskPivot()
     {
         if (mask?.sprite is not { } s || s.rect.width == 0 || s.rect.height == 0) return Vector2.Zero;
@@ -82,7 +86,9 @@ public sealed class JigsawTile : Component
 
     public int getSortingOrder() => sortingGroup?.sortingOrder ?? 0;
 
-    /// <summary>Draws the piece over the screen's buttons (while the pointer holds it) or among the world again.</summary>
+    /// <summary>
+    /// Draws the piece over the screen's buttons (while the pointer holds it) or among the world again.
+    /// </summary>
     public void setLifted(bool lifted)
     {
         if (sortingGroup is not null) sortingGroup.drawAboveInterface = lifted;

@@ -22,6 +22,8 @@ public static class MyUtils
     /// The MD5 digest of the file's bytes in Base64 (24 characters), for checking a finished download; null, with
     /// the exception logged, when the file cannot be read.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351",
+        Justification = "A checksum of a downloaded file against the store's own; no secret rests on it.")]
     public static string? getFileMD5Base64(string savePath, IDebugLog log)
     {
         try

@@ -1,6 +1,8 @@
 namespace Jigsaw.Game.board;
 
-/// <summary>A board save string read and checked, ready to be laid out on a board; nothing of it is applied yet.</summary>
+/// <summary>
+/// A board save string read and checked, ready to be laid out on a board; nothing of it is applied yet.
+/// </summary>
 public sealed class SavedBoard
 {
     /// <summary>Finished pieces in the order written.</summary>
@@ -31,9 +33,13 @@ public sealed class SavedBoard
 
     public int nextGroupId { get; internal set; }
 
-    /// <summary>Things read around rather than refused (an unreadable scroll, a group id raised), for the log.</summary>
+    /// <summary>
+    /// Things read around rather than refused (an unreadable scroll, a group id raised), for the log.
+    /// </summary>
     public List<string> notes { get; } = new();
 
-    /// <summary>Entries passed over, and pieces thereby left unnamed: the stored text held more than was kept.</summary>
+    /// <summary>
+    /// Entries passed over, and pieces thereby left unnamed: the stored text held more than was kept.
+    /// </summary>
     public List<string> refused { get; } = new();
 }

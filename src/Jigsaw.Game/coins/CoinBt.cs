@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Tweening;
@@ -44,7 +45,7 @@ public sealed class CoinBt : Component
     {
         ShowBalance();
         if (count == 0 || coinsChangeTipText is null) return;
-        coinsChangeTipText.text = count > 0 ? "+" + count : count.ToString();
+        coinsChangeTipText.text = count > 0 ? "+" + count : count.ToString(CultureInfo.InvariantCulture);
         updateCoinsTextSe?.Kill();
         updateCoinsTextSe = null;
         var tip = coinsChangeTipText.gameObject;
@@ -70,6 +71,7 @@ public sealed class CoinBt : Component
 
     private void ShowBalance()
     {
-        if (coinCountText is not null) coinCountText.text = CoinStore.getCoinCount().ToString();
+        if (coinCountText is not null) coinCountText.text = CoinStore.getCoinCount().ToString(
+            CultureInfo.InvariantCulture);
     }
 }

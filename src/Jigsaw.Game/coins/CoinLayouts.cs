@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
@@ -74,7 +75,8 @@ public static class CoinLayouts
             var degrees = WheelArt.SectorCentreDegrees(i);
             var rad = degrees * MathF.PI / 180f;
             var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 124f;
-            var prize = UiKit.Label(disc.transform, "Prize" + i, wheel.coinCount[i].ToString(), at,
+            var prize = UiKit.Label(disc.transform, "Prize" + i,
+                wheel.coinCount[i].ToString(CultureInfo.InvariantCulture), at,
                 new Vector2(80, 56), UiStyle.TitleSize, i % 2 == 0 ? Color.white : UiStyle.Ink);
             prize.bold = true;
             prize.transform.localRotation = degrees;
@@ -166,7 +168,8 @@ public static class CoinLayouts
     public static MirrorForRightToLeft MirrorCounter(MirrorForRightToLeft mirror, CoinBt counter)
     {
         mirror.Add(counter.GetComponent<RectTransform>()!);
-        if (counter.transform.Find("ChangeTipStart") is not null) mirror.AddChildren(counter.transform, "ChangeTipStart");
+        if (counter.transform.Find("ChangeTipStart") is not null) mirror.AddChildren(
+            counter.transform, "ChangeTipStart");
         return mirror;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.Tweening;
@@ -136,14 +137,19 @@ public sealed class CoinStore : Component
         var left = RewardBreaks.LeftToday(engine);
         breaksLeftText.text = left > 0
             ? presentation.ui.FormattedText.Fill(PlatformPhrases.Text(engine, PlatformPhrases.coin_store_breaks_left,
-                "{0} of {1} reward breaks left today"), [left.ToString(), RewardBreaks.DailyCap.ToString()])
+                "{0} of {1} reward breaks left today"),
+                [
+                    left.ToString(CultureInfo.InvariantCulture),
+                    RewardBreaks.DailyCap.ToString(CultureInfo.InvariantCulture),
+                ])
             : PlatformPhrases.Text(engine, PlatformPhrases.coin_store_no_breaks,
                 "No reward breaks left today. Come back tomorrow!");
     }
 
     private void ShowBalance()
     {
-        if (userCointCountText is not null) userCointCountText.text = getCoinCount().ToString();
+        if (userCointCountText is not null) userCointCountText.text = getCoinCount().ToString(
+            CultureInfo.InvariantCulture);
     }
 
     private void Unsubscribe()

@@ -15,7 +15,7 @@ namespace Jigsaw.Game.coins;
 public sealed class LuckyRouletter : Component
 {
     public const string LayoutName = "LuckyRouletteDialog";
-    public const string task_name = "WatchVideoGetCoins";
+    public const string TaskName = "WatchVideoGetCoins";
     public const float SpinSeconds = 4f;
     public const float PrizeShowSeconds = 3f;
 
@@ -98,13 +98,13 @@ public sealed class LuckyRouletter : Component
         AudioManager.PlayClickSound();
         if (isRuning) return;
         var facade = CrossPlatform.Instance;
-        facade.ShowRewardAD(task_name);
+        facade.ShowRewardAD(TaskName);
         if (!facade.HasRewardAD()) aginBt?.SetActive(false);
     }
 
     public void OnWaitTaskFinished(string taskName, bool isSuccess)
     {
-        if (taskName != task_name || _closed) return;
+        if (taskName != TaskName || _closed) return;
         if (isSuccess) StartRun();
         if (!CrossPlatform.Instance.HasRewardAD()) aginBt?.SetActive(false);
     }

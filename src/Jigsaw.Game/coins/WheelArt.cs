@@ -36,29 +36,29 @@ public static class WheelArt
         var r = size / 2f;
         const int samples = 3;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var cx = (x + 0.5f - r) / r;
-            var cy = (y + 0.5f - r) / r;
-            // Only pixels on an edge need more than one sample.
-            if (!NearEdge(cx, cy, r))
+            for (var x = 0; x < size; x++)
             {
-                texture.SetPixel(x, y, Sample(cx, cy));
-                continue;
+                var cx = (x + 0.5f - r) / r;
+                var cy = (y + 0.5f - r) / r;
+                // Only pixels on an edge need more than one sample.
+                if (!NearEdge(cx, cy, r))
+                {
+                    texture.SetPixel(x, y, Sample(cx, cy));
+                    continue;
+                }
+                float cr = 0, cg = 0, cb = 0, ca = 0;
+                for (var sy = 0; sy < samples; sy++)
+                    for (var sx = 0; sx < samples; sx++)
+                    {
+                        var c = Sample((x + (sx + 0.5f) / samples - r) / r, (y + (sy + 0.5f) / samples - r) / r);
+                        cr += c.r * c.a;
+                        cg += c.g * c.a;
+                        cb += c.b * c.a;
+                        ca += c.a;
+                    }
+                var alpha = ca / (samples * samples);
+                texture.SetPixel(x, y, alpha <= 0 ? Color.clear : new Color(cr / ca, cg / ca, cb / ca, alpha));
             }
-            float cr = 0, cg = 0, cb = 0, ca = 0;
-            for (var sy = 0; sy < samples; sy++)
-            for (var sx = 0; sx < samples; sx++)
-            {
-                var c = Sample((x + (sx + 0.5f) / samples - r) / r, (y + (sy + 0.5f) / samples - r) / r);
-                cr += c.r * c.a;
-                cg += c.g * c.a;
-                cb += c.b * c.a;
-                ca += c.a;
-            }
-            var alpha = ca / (samples * samples);
-            texture.SetPixel(x, y, alpha <= 0 ? Color.clear : new Color(cr / ca, cg / ca, cb / ca, alpha));
-        }
         texture.Apply();
         return texture;
     }
@@ -103,16 +103,16 @@ public static class WheelArt
     {
         var texture = new Texture2D(size, size, name: "wheel_pointer");
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            // Apex at the bottom centre, base along the top.
-            var fy = (y + 0.5f) / size;
-            var half = fy * 0.5f;
-            var fx = MathF.Abs((x + 0.5f) / size - 0.5f);
-            var edge = half - fx;
-            var alpha = Math.Clamp(edge * size, 0f, 1f);
-            texture.SetPixel(x, y, alpha <= 0 ? Color.clear : Rim.WithAlpha(alpha));
-        }
+            for (var x = 0; x < size; x++)
+            {
+                // Apex at the bottom centre, base along the top.
+                var fy = (y + 0.5f) / size;
+                var half = fy * 0.5f;
+                var fx = MathF.Abs((x + 0.5f) / size - 0.5f);
+                var edge = half - fx;
+                var alpha = Math.Clamp(edge * size, 0f, 1f);
+                texture.SetPixel(x, y, alpha <= 0 ? Color.clear : Rim.WithAlpha(alpha));
+            }
         texture.Apply();
         return texture;
     }

@@ -16,31 +16,31 @@ public sealed class DownloadDialog : Component
     /// <summary>Attempts after which a failure is final: the first and four automatic retries.</summary>
     public const int MaxAttempts = 5;
 
-    public GameObject? askPanel;
-    public GameObject? downloadingPanel;
-    public GameObject? finishedPanel;
-    public GameObject? errorPanel;
+    public GameObject? askPanel { get; set; }
+    public GameObject? downloadingPanel { get; set; }
+    public GameObject? finishedPanel { get; set; }
+    public GameObject? errorPanel { get; set; }
 
     /// <summary>Fill image whose fill fraction follows the download.</summary>
-    public Image? loadProgress;
+    public Image? loadProgress { get; set; }
 
     /// <summary>The button that opened the dialog.</summary>
-    public IThemeDownloadButton? themeBt;
+    public IThemeDownloadButton? themeBt { get; set; }
 
     /// <summary>The theme to download; set by the button before it enables the dialog.</summary>
-    public string themeName = "";
+    public string themeName { get; set; } = "";
 
-    public bool isDownloading;
-    public MyDownloadBase? downloadUtils;
+    public bool isDownloading { get; set; }
+    public MyDownloadBase? downloadUtils { get; set; }
 
     /// <summary>Attempts started since the dialog was last enabled.</summary>
-    public int downloadCount;
+    public int downloadCount { get; set; }
 
     /// <summary>Where the themes are and the key pair that signs their links; set by the layout.</summary>
-    public GameSettings settings = new();
+    public GameSettings settings { get; set; } = new();
 
     /// <summary>Start delay and time-outs of each attempt.</summary>
-    public DownloadTimings downloadTimings = DownloadTimings.Default;
+    public DownloadTimings downloadTimings { get; set; } = DownloadTimings.Default;
 
     // The theme the current downloader fetches: a download's end is only ever credited to its own theme.
     private string _downloadTheme = "";
@@ -49,7 +49,7 @@ public sealed class DownloadDialog : Component
     public DownloadFailure lastFailure { get; private set; }
 
     /// <summary>The error panel's message, set to the reason of each failure.</summary>
-    public Text? errorMessage;
+    public Text? errorMessage { get; set; }
 
     protected override void OnEnable()
     {
@@ -136,7 +136,9 @@ public sealed class DownloadDialog : Component
         downloadCount += 1;
     }
 
-    /// <summary>The signature of a link to <paramref name="fileName"/> that expires at <paramref name="expires"/>.</summary>
+    /// <summary>
+    /// The signature of a link to <paramref name="fileName"/> that expires at <paramref name="expires"/>.
+    /// </summary>
     public string GetSignature(string keySecret, string expires, string fileName) =>
         ThemeDownloadLink.Signature(keySecret, expires, settings.bucketName, fileName);
 

@@ -55,8 +55,8 @@ public static class DownloadDialogLayout
         TwoButtons(dialog.errorPanel.transform,
             ("RetryButton", "Retry", "retry", ButtonKind.Primary, () => dialog.StartDownload(true)),
             ("CloseButton", "Close", "close", ButtonKind.Secondary, dialog.Close));
-
-        foreach (var p in new[] { dialog.downloadingPanel, dialog.finishedPanel, dialog.errorPanel }) p.SetActive(false);
+        foreach (var p in new[] { dialog.downloadingPanel, dialog.finishedPanel, dialog.errorPanel }) p.SetActive(
+            false);
         parts.root.gameObject.SetActive(false);
         return parent is null ? hostParent.gameObject : parts.root.gameObject;
     };

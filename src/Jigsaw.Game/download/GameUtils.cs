@@ -31,7 +31,9 @@ public static partial class GameUtils
     public static bool IsSafeThemeName(string? themeName) =>
         themeName is not null && ThemeNamePattern().IsMatch(themeName);
 
-    /// <summary>Where the archive of <paramref name="themeName"/> is, on the machine given to <see cref="Init"/>.</summary>
+    /// <summary>
+    /// Where the archive of <paramref name="themeName"/> is, on the machine given to <see cref="Init"/>.
+    /// </summary>
     public static string getThemeFileSavePath(string themeName) => getThemeFileSavePath(Platform, themeName);
 
     /// <summary>
@@ -49,7 +51,9 @@ public static partial class GameUtils
         return getThemeDownloadSavePath(platform, themeName);
     }
 
-    /// <summary>Where a download of <paramref name="themeName"/> is written: the themes folder under the data folder.</summary>
+    /// <summary>
+    /// Where a download of <paramref name="themeName"/> is written: the themes folder under the data folder.
+    /// </summary>
     public static string getThemeDownloadSavePath(IPlatformInfo platform, string themeName)
     {
         if (!IsSafeThemeName(themeName)) throw new ArgumentException($"not a theme name: '{themeName}'");

@@ -34,7 +34,9 @@ public abstract class MyDownloadBase
         protected set => Volatile.Write(ref _downloadState, (int)value);
     }
 
-    /// <summary>Sets the state to <see cref="MyDownLoadState.NONE"/> only if it still is <paramref name="seen"/>.</summary>
+    /// <summary>
+    /// Sets the state to <see cref="MyDownLoadState.NONE"/> only if it still is <paramref name="seen"/>.
+    /// </summary>
     protected bool ResetState(MyDownLoadState seen) =>
         Interlocked.CompareExchange(ref _downloadState, (int)MyDownLoadState.NONE, (int)seen) == (int)seen;
 

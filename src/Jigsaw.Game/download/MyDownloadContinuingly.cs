@@ -100,7 +100,8 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
             Work(timing, log);
             // The end is news for a game that sleeps while nothing moves.
             schedule.Wake();
-        }) { IsBackground = true, Name = "download " + fileInfo.Name };
+        })
+        { IsBackground = true, Name = "download " + fileInfo.Name };
         _worker.Start();
     }
 
@@ -133,7 +134,9 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private void Work(DownloadTimings timing, IDebugLog log)
     {
+#pragma warning disable RS0030 // the worker's own thread; the main thread only polls
         Thread.Sleep(timing.StartDelay);
+#pragma warning restore RS0030
         var gate = s_fileGates.GetOrAdd(Path.GetFullPath(savePath), _ => new SemaphoreSlim(1, 1));
         gate.Wait();
         var result = MyDownLoadState.ERROR;

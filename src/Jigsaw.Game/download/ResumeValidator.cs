@@ -21,7 +21,9 @@ public static class ResumeValidator
         return null;
     }
 
-    /// <summary>The validator kept for <paramref name="savePath"/>, or null when there is none or it is unreadable.</summary>
+    /// <summary>
+    /// The validator kept for <paramref name="savePath"/>, or null when there is none or it is unreadable.
+    /// </summary>
     public static RangeConditionHeaderValue? Read(string savePath)
     {
         try

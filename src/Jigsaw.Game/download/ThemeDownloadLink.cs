@@ -15,7 +15,9 @@ public static class ThemeDownloadLink
 
     private const long UnixEpochTicks = 621355968000000000;
 
-    /// <summary>Whole seconds since 1970-01-01T00:00:00Z at <paramref name="utcNow"/> plus the link's lifetime.</summary>
+    /// <summary>
+    /// Whole seconds since 1970-01-01T00:00:00Z at <paramref name="utcNow"/> plus the link's lifetime.
+    /// </summary>
     public static string Expires(DateTime utcNow)
     {
         var seconds = ((utcNow.ToUniversalTime() + Lifetime).Ticks - UnixEpochTicks) / TimeSpan.TicksPerSecond;
@@ -26,6 +28,8 @@ public static class ThemeDownloadLink
         "GET\n\n\n" + expires + "\n/" + bucketName + "/" + objectName;
 
     /// <summary>Standard Base64 (padded, 28 characters) of the HMAC-SHA1 of the string to sign.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5350",
+        Justification = "The object store's signed links are HMAC-SHA1 by its protocol.")]
     public static string Signature(string keySecret, string expires, string bucketName, string objectName) =>
         Convert.ToBase64String(HMACSHA1.HashData(Encoding.UTF8.GetBytes(keySecret),
             Encoding.UTF8.GetBytes(StringToSign(expires, bucketName, objectName))));

@@ -4,7 +4,8 @@ using Jigsaw.Game.events;
 namespace Jigsaw.Game.download;
 
 /// <summary>
-/// Hears every theme download of the run (its worker wakes a sleeping game when it ends), whether its dialog is open, hidden or gone with its screen:
+/// Hears every theme download of the run (its worker wakes a sleeping game when it ends), whether its dialog is open,
+/// hidden or gone with its screen:
 /// a download's end always reaches its callbacks and <see cref="downloadEnded"/>, so the theme list learns it.
 /// Lives on a persistent object made the first time a download starts.
 /// </summary>

@@ -81,7 +81,8 @@ internal static class ChooserUi
     /// A dialog with a title, a message and two full-width buttons, the main one above the quiet one, so that long
     /// translations stay on one line.
     /// </summary>
-    /// <param name="localized">False for a dialog that writes its title and message itself (with names in them).</param>
+    /// <param name="localized">False for a dialog that writes its title and message itself (with names in
+    /// them).</param>
     public static DialogParts Question(Transform canvas, string name, string titleTerm, string messageTerm,
         string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm, bool localized = true)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -147,7 +148,11 @@ public static class GameSceneDialogs
         {
             term = SessionPhrases.game_complete_video,
             english = SessionPhrases.English[SessionPhrases.game_complete_video],
-            values = () => [coins.RewardBreaks.LeftToday(engine).ToString(), coins.RewardBreaks.DailyCap.ToString()],
+            values = () =>
+            [
+                coins.RewardBreaks.LeftToday(engine).ToString(CultureInfo.InvariantCulture),
+                coins.RewardBreaks.DailyCap.ToString(CultureInfo.InvariantCulture),
+            ],
         });
         logic.rewardCoinBt = video.gameObject;
 
@@ -162,7 +167,9 @@ public static class GameSceneDialogs
         return Hidden(d);
     }
 
-    /// <summary>The album export: a wait tip, then where the picture went (a file and folder name may be long).</summary>
+    /// <summary>
+    /// The album export: a wait tip, then where the picture went (a file and folder name may be long).
+    /// </summary>
     private static void BuildAlbum(Transform canvas, GameLogic logic, CommonGameSceneUI relay)
     {
         var size = new Vector2(460, 420);

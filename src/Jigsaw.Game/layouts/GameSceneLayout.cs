@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -100,7 +101,11 @@ public static class GameSceneLayout
     {
         var top = landscape ? BoardArrangement.LandscapeTopBar : SafeAreaTopInset;
         band.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -top / 2), new Vector2(0, top));
-        foreach (var aid in aids) aid.anchoredPosition = aid.anchoredPosition with { Y = landscape ? TopRowY : AidRowY };
+        foreach (var aid in aids) aid.anchoredPosition = aid.anchoredPosition with
+        {
+            Y = landscape ? TopRowY
+            : AidRowY
+        };
         if (landscape)
             fit.Set(TopCentre, TopCentre, new Vector2(2 * AidSpacing + 24, TopRowY), fit.sizeDelta);
         else
@@ -129,7 +134,9 @@ public static class GameSceneLayout
         CoinLayouts.MirrorCounter(mirror, logic.coinBt);
     }
 
-    /// <summary>The aids: hint, preview and high-definition picture, each with its price; returns the buttons.</summary>
+    /// <summary>
+    /// The aids: hint, preview and high-definition picture, each with its price; returns the buttons.
+    /// </summary>
     private static List<RectTransform> BuildAidRow(Transform canvas, GameLogic logic, CommonGameSceneUI relay,
         MirrorForRightToLeft mirror)
     {
@@ -163,7 +170,8 @@ public static class GameSceneLayout
         var tag = UiKit.Panel(button, "Price", new Vector2(34, 34), new Vector2(60, 34), UiStyle.Card);
         tag.raycastTarget = false;
         UiKit.Icon(tag.transform, "Coin", "coin", new Vector2(-14, 0), new Vector2(24, 24)).raycastTarget = false;
-        var label = UiKit.Label(tag.transform, "Amount", price.ToString(), new Vector2(12, 0), new Vector2(28, 30),
+        var label = UiKit.Label(tag.transform, "Amount", price.ToString(CultureInfo.InvariantCulture), new Vector2(12,
+            0), new Vector2(28, 30),
             UiStyle.SmallSize);
         label.bold = true;
         return tag.gameObject;

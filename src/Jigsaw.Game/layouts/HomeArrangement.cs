@@ -12,7 +12,9 @@ namespace Jigsaw.Game.layouts;
 /// </summary>
 public sealed class HomeArrangement : Component
 {
-    /// <summary>Where each part stands: on a tall window (as built) and, from the middle of its half, on a wide one.</summary>
+    /// <summary>
+    /// Where each part stands: on a tall window (as built) and, from the middle of its half, on a wide one.
+    /// </summary>
     private static readonly (string name, bool right, Vector2 wide)[] Parts =
     [
         ("Puzzle", false, new Vector2(-44, 150)),

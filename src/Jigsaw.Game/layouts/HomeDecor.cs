@@ -40,7 +40,8 @@ internal static class HomeDecor
                 if (row == 1 && col == 2)
                 {
                     var slot = Piece(cluster.transform, "Slot", shape, at, cell, 0, Color.clear);
-                    slot.transform.Find("Bevel")!.gameObject.GetComponent<Image>()!.color = UiStyle.Ink.WithAlpha(0.45f);
+                    slot.transform.Find("Bevel")!.gameObject.GetComponent<Image>()!.color = UiStyle.Ink.WithAlpha(
+                        0.45f);
                     continue;
                 }
                 Piece(cluster.transform, "Piece" + (row * 3 + col), shape, at, cell, 0, tints[row * 3 + col]);

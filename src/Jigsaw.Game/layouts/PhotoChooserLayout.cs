@@ -19,12 +19,14 @@ public static class PhotoChooserLayout
 
     private const float ControlButton = 60f;
 
-    /// <param name="playCard">The play dialog's card; its picture frame is centred at <paramref name="frameCentre"/>.</param>
+    /// <param name="playCard">The play dialog's card; its picture frame is centred at <paramref
+    /// name="frameCentre"/>.</param>
     public static void Build(Transform canvas, Transform playCard, Vector2 frameCentre, float frameSide,
         ChoosePictureScene scene)
     {
         var controls = UiKit.Node(playCard, "PhotoControls", Vector2.Zero, Vector2.Zero);
-        var name = UiKit.Label(controls.transform, "PhotoName", "", new Vector2(-24, frameCentre.Y + frameSide / 2 + 24),
+        var name = UiKit.Label(
+            controls.transform, "PhotoName", "", new Vector2(-24, frameCentre.Y + frameSide / 2 + 24),
             new Vector2(320, 40), UiStyle.BodySize - 2, UiStyle.Ink);
         name.bold = true;
         name.wrap = false;
@@ -51,7 +53,8 @@ public static class PhotoChooserLayout
     private static void BuildRenameDialog(Transform canvas, ChoosePictureScene scene)
     {
         var size = new Vector2(460, 400);
-        var dialog = UiKit.Dialog(canvas, RenameDialogName, size, PhotoPhrases.EnglishOf(PhotoPhrases.photo_rename_title),
+        var dialog = UiKit.Dialog(
+            canvas, RenameDialogName, size, PhotoPhrases.EnglishOf(PhotoPhrases.photo_rename_title),
             PhotoPhrases.photo_rename_title);
         var card = dialog.card.transform;
         var width = size.X - 2 * UiStyle.Margin;

@@ -6,8 +6,8 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.download;
-using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -75,8 +75,15 @@ public static class PictureChooseSceneLayout
         var shape = canvas.gameObject.AddComponent<WindowShape>();
         canvas.gameObject.AddComponent(new PictureGridArrangement
         {
-            gridCamera = camera, buttons = scene.picBtsArray, mirror = gridMirror, topBar = bar,
-            keepRight = keepRight, shape = shape, buttonSide = ButtonSize.X, thumbSide = ThumbSide, gap = Gap,
+            gridCamera = camera,
+            buttons = scene.picBtsArray,
+            mirror = gridMirror,
+            topBar = bar,
+            keepRight = keepRight,
+            shape = shape,
+            buttonSide = ButtonSize.X,
+            thumbSide = ThumbSide,
+            gap = Gap,
         });
     }
 
@@ -144,7 +151,9 @@ public static class PictureChooseSceneLayout
         return bt;
     }
 
-    /// <summary>The strengths of the picture behind the pieces, from off to strong, as the choice row shows them.</summary>
+    /// <summary>
+    /// The strengths of the picture behind the pieces, from off to strong, as the choice row shows them.
+    /// </summary>
     private static readonly string[] DimChoices =
     [
         ChooserTerms.play_dialog_dim_off, ChooserTerms.play_dialog_dim_faint, ChooserTerms.play_dialog_dim_medium,
@@ -168,7 +177,8 @@ public static class PictureChooseSceneLayout
         scene.preview = preview;
 
         var rowWidth = size.X - 2 * UiStyle.Margin;
-        var pieces = ChooserUi.Phrase(card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, 40),
+        var pieces = ChooserUi.Phrase(
+            card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, 40),
             new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         var sizeText = UiKit.Label(card, "DifficultyText", PicBt.GridLabel(GameConstants.difficulty_value_2),
             new Vector2(rowWidth / 4, 40), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,

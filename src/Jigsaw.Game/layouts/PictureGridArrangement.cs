@@ -5,9 +5,8 @@ using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
-using Jigsaw.Game.screens;
-
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
 
@@ -122,7 +121,8 @@ public sealed class PictureGridArrangement : Component
             if (topBar is not null) ChooserUi.FitTopBar(topBar, GameEngine.ReferenceWidth, keepRight);
             if (gridCamera is not null) gridCamera.transform.localPosition = gridCamera.transform.localPosition with
             {
-                X = 0, Y = 0,
+                X = 0,
+                Y = 0,
             };
             return;
         }
@@ -176,7 +176,8 @@ public sealed class PictureGridArrangement : Component
         if (gridCamera is null || !_landscape) return;
         gridCamera.transform.localPosition = gridCamera.transform.localPosition with
         {
-            X = 0, Y = -scroll * WorldScale,
+            X = 0,
+            Y = -scroll * WorldScale,
         };
     }
 }

@@ -5,8 +5,8 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.photos;
-using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -17,7 +17,8 @@ namespace Jigsaw.Game.layouts;
 public static class ThemeChooseSceneLayout
 {
     /// <summary>The themes offered for download, one row each after the built-in ones.</summary>
-    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals", "gallery"];
+    public static readonly IReadOnlyList<string> DownloadableThemes = ["flowers", "landscapes", "food", "animals",
+        "gallery"];
 
     /// <summary>Every theme the list shows, in order.</summary>
     public static IReadOnlyList<string> Themes { get; } = [.. GameUtils.builtInThemes, .. DownloadableThemes];
@@ -42,7 +43,8 @@ public static class ThemeChooseSceneLayout
         var topBar = ChooserUi.TopBar(canvas.transform, ChooserTerms.theme_choose_title, scene.BackToHome);
 
         // The player's own photos come first, once there is one.
-        var newestPhoto = context.photos?.List().FirstOrDefault();
+        var photos = context.photos?.List();
+        var newestPhoto = photos is { Count: > 0 } ? photos[0] : null;
         IReadOnlyList<string> themes = newestPhoto is null ? Themes : [MyPhotos.ThemeName, .. Themes];
         var list = UiKit.VerticalList(canvas.transform, "ThemeList", Vector2.Zero, Vector2.Zero,
             RowGap + themes.Count * (RowHeight + RowGap));
@@ -78,8 +80,14 @@ public static class ThemeChooseSceneLayout
         var shape = canvas.gameObject.AddComponent<WindowShape>();
         canvas.gameObject.AddComponent(new ListColumns
         {
-            list = list.scroll, scrollBar = bar, topBar = topBar, mirror = mirror, shape = shape,
-            rowWidth = RowWidth, rowHeight = RowHeight, rowGap = RowGap,
+            list = list.scroll,
+            scrollBar = bar,
+            topBar = topBar,
+            mirror = mirror,
+            shape = shape,
+            rowWidth = RowWidth,
+            rowHeight = RowHeight,
+            rowGap = RowGap,
         });
     }
 

@@ -103,7 +103,8 @@ public sealed class MyPhotos(string dataFolder, IImageEncoder? encoder, IDebugLo
     }
 
     /// <summary>Whether the file could become a photo, judged from its size and header without decoding it.</summary>
-    public static PhotoRefusal Check(string sourcePath, out string reason) => Read(sourcePath, out _, out _, out reason);
+    public static PhotoRefusal Check(string sourcePath, out string reason) =>
+        Read(sourcePath, out _, out _, out reason);
 
     private static PhotoRefusal Read(string sourcePath, out byte[] bytes, out ImageHeader header, out string reason)
     {
@@ -129,7 +130,8 @@ public sealed class MyPhotos(string dataFolder, IImageEncoder? encoder, IDebugLo
             reason = e.Message;
             return PhotoRefusal.Unreadable;
         }
-        if (ImageHeader.Read(bytes) is not { } h) { reason = "not a PNG or JPEG picture"; return PhotoRefusal.NotAPicture; }
+        if (ImageHeader.Read(
+            bytes) is not { } h) { reason = "not a PNG or JPEG picture"; return PhotoRefusal.NotAPicture; }
         header = h;
         reason = $"{h.width} x {h.height} pixels";
         if ((long)h.width * h.height > ImageDecoder.MaxScaledSourcePixels) return PhotoRefusal.TooLarge;

@@ -26,7 +26,8 @@ public sealed class PhotoDropReceiver : Component
     {
         var dropped = engine.droppedFiles;
         if (dropped.Count == 0) return;
-        if (dropped.Count > 1) engine.Log.Log($"....................{dropped.Count} files dropped; the first is offered");
+        if (dropped.Count > 1) engine.Log.Log(
+            $"....................{dropped.Count} files dropped; the first is offered");
         Offer(dropped[0]);
     }
 

@@ -47,11 +47,15 @@ public sealed class PhotoOffer : Component
         UpdateButton();
     }
 
-    /// <summary>Decodes a photo for showing, scaled down when large; null with the reason when it cannot be shown.</summary>
+    /// <summary>
+    /// Decodes a photo for showing, scaled down when large; null with the reason when it cannot be shown.
+    /// </summary>
     public static Texture2D? DecodePreview(string path, out string? reason) =>
         ImageDecoder.DecodeFile(path, out reason, PreviewMaxSide, scaleDown: true);
 
-    /// <summary>Shows the file when it decodes (else the photo shown before stays) and tells whether it can be played.</summary>
+    /// <summary>
+    /// Shows the file when it decodes (else the photo shown before stays) and tells whether it can be played.
+    /// </summary>
     public bool Show(string path)
     {
         Texture2D? texture = null;
@@ -139,12 +143,14 @@ public sealed class PhotoOffer : Component
         message.text = PhotoPhrases.EnglishOf(term);
         // A refusal reads as a fault; the wait while the photo is kept does not.
         message.color = term == PhotoPhrases.photo_keeping ? UiStyle.InkSoft : UiStyle.Danger;
-        var localized = message.gameObject.GetComponent<LocalizedText>() ?? message.gameObject.AddComponent<LocalizedText>();
+        var localized = message.gameObject.GetComponent<LocalizedText>()
+            ?? message.gameObject.AddComponent<LocalizedText>();
         localized.term = term;
     }
 
     private void UpdateButton()
     {
-        if (playButton is not null) playButton.interactable = offeredPath is not null && photos is not null && !isKeeping;
+        if (playButton is not null) playButton.interactable = offeredPath is not null && photos is not null
+            && !isKeeping;
     }
 }

@@ -10,7 +10,9 @@ public static class PhotoOrientation
 {
     public const int Upright = 1;
 
-    /// <summary>The Exif orientation of a JPEG; <see cref="Upright"/> when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// The Exif orientation of a JPEG; <see cref="Upright"/> when there is none or it cannot be read.
+    /// </summary>
     public static int Read(ReadOnlySpan<byte> jpeg)
     {
         if (jpeg.Length < 4 || jpeg[0] != 0xFF || jpeg[1] != 0xD8) return Upright;

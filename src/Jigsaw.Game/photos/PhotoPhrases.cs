@@ -1,6 +1,8 @@
 namespace Jigsaw.Game.photos;
 
-/// <summary>Phrase names of the player's photos, with their English texts (shown until a language file gives one).</summary>
+/// <summary>
+/// Phrase names of the player's photos, with their English texts (shown until a language file gives one).
+/// </summary>
 public static class PhotoPhrases
 {
     public const string photo_play_it = "photo_play_it";

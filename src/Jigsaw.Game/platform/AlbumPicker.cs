@@ -23,12 +23,12 @@ public sealed class AlbumPicker : Component
 
     public IReadOnlyList<string> pictures => _pictures;
 
-    public static bool CanShow(GameEngine engine) => engine.Layouts.Has(PlatformConstants.album_picker_layout_name);
+    public static bool CanShow(GameEngine engine) => engine.Layouts.Has(PlatformConstants.AlbumPickerLayoutName);
 
     /// <summary>Opens the list over every screen; <paramref name="done"/> gets (true, path) or (false, "").</summary>
     public static AlbumPicker? Show(GameEngine engine, IReadOnlyList<string> pictures, Action<bool, string> done)
     {
-        var root = engine.Layouts.Instantiate(PlatformConstants.album_picker_layout_name, null);
+        var root = engine.Layouts.Instantiate(PlatformConstants.AlbumPickerLayoutName, null);
         var picker = root.GetComponentInChildren<AlbumPicker>(includeInactive: true);
         if (picker is null)
         {

@@ -49,13 +49,13 @@ public sealed class AndroidPlatformUtils(CrossPlatform facade, INativeBridge bri
 
     private void Call(string method, params object[] args)
     {
-        using var plugin = bridge.FindClass(PlatformConstants.plugin_class_name);
+        using var plugin = bridge.FindClass(PlatformConstants.PluginClassName);
         plugin.CallStatic(method, args);
     }
 
     private T Call<T>(string method, params object[] args)
     {
-        using var plugin = bridge.FindClass(PlatformConstants.plugin_class_name);
+        using var plugin = bridge.FindClass(PlatformConstants.PluginClassName);
         return plugin.CallStatic<T>(method, args);
     }
 }

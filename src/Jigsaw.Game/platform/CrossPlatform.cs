@@ -50,7 +50,7 @@ public sealed partial class CrossPlatform : Component
     {
         sInstance = this;
         _utils = _options.utilsFactory?.Invoke(this) ?? CreateUtils(engine.Platform.Platform);
-        loaddingDialog = engine.Objects.FindIncludingInactive(PlatformConstants.loadding_dialog_name);
+        loaddingDialog = engine.Objects.FindIncludingInactive(PlatformConstants.LoadingDialogName);
         loaddingDialog?.SetActive(false);
         transform.localScale = Vector3.One;
     }

@@ -44,8 +44,8 @@ public sealed class CrossPlatformTest : Component
     /// <summary>Makes the reward-break panel (a layout living across screens) and returns its simulation.</summary>
     public static CrossPlatformTest? OpenRewardBreak(GameEngine engine)
     {
-        if (!engine.Layouts.Has(PlatformConstants.reward_break_layout_name)) return null;
-        var root = engine.Layouts.Instantiate(PlatformConstants.reward_break_layout_name, null);
+        if (!engine.Layouts.Has(PlatformConstants.RewardBreakLayoutName)) return null;
+        var root = engine.Layouts.Instantiate(PlatformConstants.RewardBreakLayoutName, null);
         engine.DontDestroyOnLoad(root);
         return root.GetComponentInChildren<CrossPlatformTest>(includeInactive: true);
     }

@@ -17,7 +17,9 @@ public sealed class DesktopAlbum(string folder, IDebugLog log)
         "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
     };
 
-    /// <summary>Numbers tried before a save gives up; a folder holding that many copies is a fault of its own.</summary>
+    /// <summary>
+    /// Numbers tried before a save gives up; a folder holding that many copies is a fault of its own.
+    /// </summary>
     private const int MostCopies = 100_000;
 
     public string folder { get; } = Path.GetFullPath(folder);

@@ -39,7 +39,9 @@ public sealed class SystemProcessRunner : IProcessRunner
         info.UseShellExecute = false;
         info.RedirectStandardOutput = true;
         info.CreateNoWindow = true;
+#pragma warning disable RS0030 // the process runner itself
         using var process = Process.Start(info) ?? throw new InvalidOperationException("not started: " + info.FileName);
+#pragma warning restore RS0030
         var output = await process.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
         await process.WaitForExitAsync().ConfigureAwait(false);
         return new ProcessOutcome(process.ExitCode, output);

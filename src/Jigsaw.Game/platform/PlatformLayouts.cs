@@ -15,10 +15,10 @@ public static class PlatformLayouts
 
     /// <summary>The facade's persistent object; its name is where the native plugin sends its callbacks.</summary>
     public static GlobalObjectTemplate FacadeTemplate(PlatformOptions? options = null) =>
-        new(PlatformConstants.facade_object_name, new ObjectTemplate((engine, parent) =>
+        new(PlatformConstants.FacadeObjectName, new ObjectTemplate((engine, parent) =>
         {
-            var go = new GameObject(engine, PlatformConstants.facade_object_name, parent);
-            var canvas = UiKit.Canvas(engine, PlatformConstants.loadding_dialog_name, sortingOrder: 90);
+            var go = new GameObject(engine, PlatformConstants.FacadeObjectName, parent);
+            var canvas = UiKit.Canvas(engine, PlatformConstants.LoadingDialogName, sortingOrder: 90);
             canvas.transform.SetParent(go.transform, false);
             var dialog = UiKit.Dialog(canvas.transform, "Loading", new Vector2(340, 150));
             UiKit.Localize(UiKit.Label(dialog.card.transform, "Text", "Loading…", Vector2.Zero, new Vector2(300, 80)),
@@ -29,18 +29,18 @@ public static class PlatformLayouts
 
     public static void Register(GameEngine engine)
     {
-        engine.Layouts.Register(PlatformConstants.reward_break_layout_name, BuildRewardBreak);
-        engine.Layouts.Register(PlatformConstants.album_picker_layout_name, BuildAlbumPicker);
+        engine.Layouts.Register(PlatformConstants.RewardBreakLayoutName, BuildRewardBreak);
+        engine.Layouts.Register(PlatformConstants.AlbumPickerLayoutName, BuildAlbumPicker);
     }
 
     /// <summary>The stand-in for a rewarded video: a short break that pays when sat through.</summary>
     public static GameObject BuildRewardBreak(GameEngine engine, Transform? parent)
     {
         var canvas = parent is null
-            ? UiKit.Canvas(engine, PlatformConstants.reward_break_layout_name, sortingOrder: 100)
+            ? UiKit.Canvas(engine, PlatformConstants.RewardBreakLayoutName, sortingOrder: 100)
             : null;
         var owner = canvas?.gameObject
-                    ?? Widgets.CreateStretched(parent!, PlatformConstants.reward_break_layout_name).gameObject;
+                    ?? Widgets.CreateStretched(parent!, PlatformConstants.RewardBreakLayoutName).gameObject;
         var simulation = owner.AddComponent<CrossPlatformTest>();
         simulation.simulationCanvas = canvas;
 
@@ -62,7 +62,7 @@ public static class PlatformLayouts
     /// <summary>The game's own list of the album's pictures.</summary>
     public static GameObject BuildAlbumPicker(GameEngine engine, Transform? parent)
     {
-        var (owner, dialog) = DialogFrame.Open(engine, parent, PlatformConstants.album_picker_layout_name,
+        var (owner, dialog) = DialogFrame.Open(engine, parent, PlatformConstants.AlbumPickerLayoutName,
             new Vector2(500, 820), "Choose a picture", PlatformPhrases.album_picker_title, sortingOrder: 95);
         var picker = owner.AddComponent<AlbumPicker>();
         var card = dialog.card.transform;

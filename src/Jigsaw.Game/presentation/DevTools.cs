@@ -23,7 +23,8 @@ public static class DevTools
         if (parent is not null) canvas.transform.SetParent(parent, false);
         canvas.gameObject.AddComponent(new TakeScreenShot
         {
-            screenshotPathPrefix = TakeScreenShot.DefaultPrefix(e), capture = capture,
+            screenshotPathPrefix = TakeScreenShot.DefaultPrefix(e),
+            capture = capture,
         });
         var label = Widgets.Create(canvas.transform, "FPSIndicator", new Vector2(12, -8), new Vector2(220, 32),
             anchorMin: new Vector2(0, 1), pivot: new Vector2(0, 1));

@@ -16,7 +16,7 @@ public sealed class WindowShape : Component
     /// <summary>Raised with whether the window is wide, after every change of its size.</summary>
     public event Action<bool>? Changed;
 
-    public static bool IsLandscape(GameEngine engine) => engine.screenWidth > engine.screenHeight;
+    public static bool IsWide(GameEngine engine) => engine.screenWidth > engine.screenHeight;
 
     protected override void Awake() => Tell();
 
@@ -29,7 +29,7 @@ public sealed class WindowShape : Component
     public void Tell()
     {
         _for = (engine.screenWidth, engine.screenHeight);
-        isLandscape = IsLandscape(engine);
+        isLandscape = IsWide(engine);
         Changed?.Invoke(isLandscape);
     }
 }

@@ -98,7 +98,8 @@ public sealed class PictureItem
     {
         _readFault = null;
         setDataByJsonStr(MyPlayerPrefs.GetString(key, ""));
-        if (_readFault is { } fault) MyPlayerPrefs.KeepAside(key, "is a record that could not be wholly read (" + fault + ")");
+        if (_readFault is { } fault) MyPlayerPrefs.KeepAside(
+            key, "is a record that could not be wholly read (" + fault + ")");
     }
 
     /// <summary>The record as one line of JSON with the members in fixed order and no white space.</summary>
@@ -154,7 +155,7 @@ public sealed class PictureItem
             {
                 case '"': sb.Append("\\\""); break;
                 case '\\': sb.Append("\\\\"); break;
-                case < ' ': sb.Append("\\u").Append(((int)c).ToString("x4")); break;
+                case < ' ': sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture)); break;
                 default: sb.Append(c); break;
             }
         }

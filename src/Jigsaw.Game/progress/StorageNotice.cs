@@ -69,7 +69,8 @@ public sealed class StorageNotice : Component
     {
         shownTerm = term;
         var text = StoragePhrases.Text(engine, term);
-        if (message is not null) message.text = detail is null ? text : text.Replace("{0}", detail, StringComparison.Ordinal);
+        if (message is not null) message.text = detail is null ? text
+            : text.Replace("{0}", detail, StringComparison.Ordinal);
         card?.SetActive(true);
     }
 

@@ -13,10 +13,10 @@ internal sealed class IconAdDownload(string jsonUrl, string topUrl, string saveR
     {
         try
         {
-            using var http = new IconAdHttp(timeoutMs, Math.Min(timeoutMs, read_timeout_ms));
+            using var http = new IconAdHttp(timeoutMs, Math.Min(timeoutMs, ReadTimeoutMs));
             var json = FetchCatalogue(http);
             if (json is null) return;
-            var catalogue = IconAdCatalogue.Parse(json, clickedNames, languageCode, own_app_id, log);
+            var catalogue = IconAdCatalogue.Parse(json, clickedNames, languageCode, OwnAppId, log);
             foreach (var name in catalogue.queue)
             {
                 if (!catalogue.items.TryGetValue(name, out var item))

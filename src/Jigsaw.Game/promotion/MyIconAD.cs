@@ -58,7 +58,9 @@ public sealed class MyIconAD : Component
         root.transform.localScale = Vector3.Zero;
         var ad = root.gameObject.AddComponent(new MyIconAD
         {
-            iconImage = icon, titelText = title, desText = description,
+            iconImage = icon,
+            titelText = title,
+            desText = description,
         });
         button.onClick.AddListener(ad.OpenStore);
         return ad;

@@ -14,15 +14,17 @@ namespace Jigsaw.Game.promotion;
 /// </summary>
 public sealed class MyIconAdsManager : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707",
+        Justification = "The game's design names it so.")]
     public const string key_myiconad_is_clicked_list_str = GameConstants.key_myiconad_is_clicked_list_str;
-    public const string catalogue_folder = "/MyAppRecommend";
-    public const string ios_catalogue = "/myapps_ios.json";
-    public const string android_catalogue = "/myapps_android.json";
-    public const int request_timeout_ms = 5000;
-    public const int read_timeout_ms = 5000;
+    public const string CatalogueFolder = "/MyAppRecommend";
+    public const string IosCatalogue = "/myapps_ios.json";
+    public const string AndroidCatalogue = "/myapps_android.json";
+    public const int DefaultRequestTimeoutMs = 5000;
+    public const int ReadTimeoutMs = 5000;
 
     /// <summary>This game's own store identifier; its entry in the catalogue says what to promote.</summary>
-    public const string own_app_id = PlatformConstants.app_id;
+    public const string OwnAppId = PlatformConstants.app_id;
 
     public const long MaxCatalogueBytes = 1024 * 1024;
     public const long MaxIconBytes = 1024 * 1024;
@@ -42,7 +44,7 @@ public sealed class MyIconAdsManager : Component
     private Thread? _worker;
 
     /// <summary>Response and read time-out; shortened by tests that exercise a stalled server.</summary>
-    internal int requestTimeoutMs = request_timeout_ms;
+    internal int requestTimeoutMs = DefaultRequestTimeoutMs;
 
     public static MyIconAdsManager? Instance => sInstance;
 
@@ -76,7 +78,7 @@ public sealed class MyIconAdsManager : Component
     public MyIconADItem? currentToShowAppItem { get; private set; }
 
     /// <summary>The catalogue root on the server.</summary>
-    public string topUrl => catalogueBaseUrl.TrimEnd('/') + catalogue_folder;
+    public string topUrl => catalogueBaseUrl.TrimEnd('/') + CatalogueFolder;
 
     public string jsonUrl { get; private set; } = "";
     public string saveRootDir { get; private set; } = "";
@@ -102,8 +104,8 @@ public sealed class MyIconAdsManager : Component
     protected override void Start()
     {
         saveRootDir = engine.Platform.PersistentDataPath;
-        jsonUrl = topUrl + (engine.Platform.Platform == RuntimePlatform.IPhonePlayer ? ios_catalogue
-            : android_catalogue);
+        jsonUrl = topUrl + (engine.Platform.Platform == RuntimePlatform.IPhonePlayer ? IosCatalogue
+            : AndroidCatalogue);
         isClickedListStr = ReadClickedList();
         languageCode = systemLanguageCodeDic.GetValueOrDefault(engine.Platform.SystemLanguage, "en");
 

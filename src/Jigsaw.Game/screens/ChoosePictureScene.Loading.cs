@@ -1,5 +1,6 @@
 using System.Collections;
 using Jigsaw.Engine.IO;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Routines;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
@@ -95,8 +96,15 @@ public sealed partial class ChoosePictureScene
                 engine.Log.Log("..........................more pictures than buttons; shown: " + i);
                 break;
             }
-            var sprite = openedArchive.LoadSprite(baseName);
             var pictureName = baseName.Replace("_preview", "", StringComparison.Ordinal);
+            // A picture too small to play is not offered; a thumbnail of another shape shows its centre, as the
+            // board does.
+            if (openedArchive.LoadSprite(pictureName) is { } full && PlayablePicture.Of(full, out var refusal) is null)
+            {
+                engine.Log.Log(".........................." + refusal + "; not offered");
+                continue;
+            }
+            var sprite = openedArchive.LoadSprite(baseName) is { } thumbnail ? Square(thumbnail) : null;
             record.ReadStored(RecordKey(pictureName));
             var button = picBtsArray[i];
             button.setUp(currentThemeName, pictureName, i, record.DifficutlyValue, sprite, record.HasPlayedCode,
@@ -111,6 +119,11 @@ public sealed partial class ChoosePictureScene
         MyPlayerPrefs.SetInt(GameConstants.key_current_theme_pic_count_prefix + currentThemeName, i);
         OfferPhotoJustKept();
     }
+
+    private static Sprite Square(Sprite thumbnail) =>
+        thumbnail.rect.width == thumbnail.rect.height
+            ? thumbnail
+            : PlayablePicture.CentredSquareOf(thumbnail);
 
     /// <summary>
     /// The archive could not be opened: a downloaded one is deleted and its download marked undone, so the theme

@@ -63,7 +63,7 @@ public sealed partial class ChoosePictureScene : Component
     {
         currentPicItem = new PictureItem(engine.Log);
         difficultySlider?.onValueChanged.AddListener(_ => OnDifficultyChanged());
-        if (dimPictureChoice is not null) dimPictureChoice.Chosen += OnDimPictureChosen;
+        if (dimPictureChoice is not null) dimPictureChoice.Picked += OnDimPictureChosen;
         showOutlineToggle?.onValueChanged.AddListener(_ => OnShowOutlineValueChanged());
     }
 

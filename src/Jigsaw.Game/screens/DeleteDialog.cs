@@ -1,11 +1,11 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
-using Jigsaw.Game.download;
-using Jigsaw.Game.board;
-using Jigsaw.Game.presentation;
-using Jigsaw.Game.progress;
-using Jigsaw.Game.presentation.ui;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
+using Jigsaw.Game.download;
+using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.screens;
 
@@ -46,7 +46,8 @@ public sealed class DeleteDialog : Component
     private void ShowTexts()
     {
         var shownName = Phrase(ChooserTerms.ThemeName(themeName));
-        if (titleText is not null) titleText.text = FormattedText.Fill(Phrase(ChooserTerms.delete_theme_title), [shownName]);
+        if (titleText is not null) titleText.text = FormattedText.Fill(
+            Phrase(ChooserTerms.delete_theme_title), [shownName]);
         if (messageText is null) return;
         var message = Phrase(ChooserTerms.delete_theme_message);
         var size = ArchiveBytes();

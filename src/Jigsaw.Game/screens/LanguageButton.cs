@@ -3,7 +3,9 @@ using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Game.screens;
 
-/// <summary>One language's button in the language dialog; its image turns orange while its language is chosen.</summary>
+/// <summary>
+/// One language's button in the language dialog; its image turns orange while its language is chosen.
+/// </summary>
 public sealed class LanguageButton : Component
 {
     /// <summary>The localisation's name of the language ("German").</summary>
@@ -11,7 +13,9 @@ public sealed class LanguageButton : Component
 
     public Color selectedColor { get; } = new(0.96f, 0.59f, 0.36f, 1f);
 
-    /// <summary>The image tinted by the mark; the one on the button's own object unless the layout sets another.</summary>
+    /// <summary>
+    /// The image tinted by the mark; the one on the button's own object unless the layout sets another.
+    /// </summary>
     public Image? image { get; set; }
 
     public bool isMarked { get; private set; }

@@ -26,7 +26,9 @@ public sealed class LanguageTXT : Component
 
     protected override void Start() => LoadFromSource();
 
-    /// <summary>Hands every phrase of the file to the localisation, then refreshes the labels if it is the shown language.</summary>
+    /// <summary>
+    /// Hands every phrase of the file to the localisation, then refreshes the labels if it is the shown language.
+    /// </summary>
     public void LoadFromSource()
     {
         if (Source is null || string.IsNullOrEmpty(Language)) return;
@@ -36,7 +38,9 @@ public sealed class LanguageTXT : Component
         if (localization.currentLanguage == Language) localization.RefreshAll();
     }
 
-    /// <summary>The phrases of a language file, in file order. A later line with the same name wins when loaded.</summary>
+    /// <summary>
+    /// The phrases of a language file, in file order. A later line with the same name wins when loaded.
+    /// </summary>
     public static List<(string name, string text)> Parse(string source, string separator, string newLine,
         string comment)
     {

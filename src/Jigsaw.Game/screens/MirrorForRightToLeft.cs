@@ -58,7 +58,9 @@ public sealed class MirrorForRightToLeft : Component
         return this;
     }
 
-    /// <summary>A round button with an arrow (made by <see cref="UiKit.IconButton"/>): its place and its arrow flip.</summary>
+    /// <summary>
+    /// A round button with an arrow (made by <see cref="UiKit.IconButton"/>): its place and its arrow flip.
+    /// </summary>
     public MirrorForRightToLeft AddArrowButton(Button button, string mirroredIcon) =>
         Add(button).AddArrow(button.transform.Find("Icon")!.gameObject.GetComponent<Image>()!, mirroredIcon);
 

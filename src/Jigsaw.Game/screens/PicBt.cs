@@ -56,11 +56,14 @@ public sealed class PicBt : Component
         ShowProgress();
     }
 
-    /// <summary>The grid as a player reads it: "7 × 7". A size the game does not know is played, and shown, as 7 × 7.</summary>
+    /// <summary>
+    /// The grid as a player reads it: "7 × 7". A size the game does not know is played, and shown, as 7 × 7.
+    /// </summary>
     public static string GridLabel(int difficultyValue)
     {
         var known = difficultyValue is >= GameConstants.difficulty_value_0 and <= GameConstants.difficulty_value_4;
-        var side = known ? difficultyValue + GameConstants.difficulty_value_0_size : GameConstants.difficulty_value_2_size;
+        var side = known ? difficultyValue + GameConstants.difficulty_value_0_size
+            : GameConstants.difficulty_value_2_size;
         return side + " × " + side;
     }
 

@@ -51,7 +51,8 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
         Show(canPlay: present, deletable: present);
     }
 
-    protected override void OnDisable() => ThemeDownloads.Find(engine)?.downloadEnded.RemoveListener(OnAnyDownloadEnded);
+    protected override void OnDisable() => ThemeDownloads.Find(engine)?.downloadEnded.RemoveListener(
+        OnAnyDownloadEnded);
 
     private void OnAnyDownloadEnded(string theme, bool isSuccess)
     {

@@ -8,13 +8,13 @@ namespace Jigsaw.Game.session;
 public sealed partial class GameLogic
 {
     /// <summary>Task name of the rewarded video offered in the completion dialog.</summary>
-    public const string task_watch_video_get_coins = "watch_video_get_coins";
+    public const string TaskWatchVideoGetCoins = "watch_video_get_coins";
 
     /// <summary>
     /// Coins a picture finished by hand earns, by its grid side (5 to 9): more pieces, more coins, so that a 9 x 9
     /// picture pays for a preview and more. A side the game does not know earns as 7 x 7 does.
     /// </summary>
-    public static int completionRewardOf(int gridSide) => gridSide switch
+    public static int CompletionRewardOf(int gridSide) => gridSide switch
     {
         5 => 2,
         6 => 3,
@@ -22,10 +22,11 @@ public sealed partial class GameLogic
         9 => 8,
         _ => 4,
     };
-    public const int video_reward_coins = 5;
-    public const int rating_reward_coins = 10;
-    public const float reward_tip_delay = 2.1f;
-    public const float reward_tip_show_time = 1.5f;
+
+    public const int VideoRewardCoins = 5;
+    public const int RatingRewardCoins = 10;
+    public const float RewardTipDelay = 2.1f;
+    public const float RewardTipShowTime = 1.5f;
 
     public void UseItemBtClickedCallback(int itemType)
     {
@@ -135,12 +136,12 @@ public sealed partial class GameLogic
 
     public void onCoinAdded(string itemId, int count) => coinBt?.updateCoinsUIText(count);
 
-    public void WatchVideoGetCoinsBtClickedCallback() => showRewardVideo(task_watch_video_get_coins);
+    public void WatchVideoGetCoinsBtClickedCallback() => showRewardVideo(TaskWatchVideoGetCoins);
 
     public void onWaitingTaskFinished(string task, bool isSucces)
     {
-        if (!isSucces || task != task_watch_video_get_coins) return;
-        rewardCoin(video_reward_coins, false);
+        if (!isSucces || task != TaskWatchVideoGetCoins) return;
+        rewardCoin(VideoRewardCoins, false);
         showRewardOffer();
     }
 
@@ -163,14 +164,14 @@ public sealed partial class GameLogic
         var se = engine.Tweens.Sequence();
         if (needDelay)
         {
-            se.AppendInterval(reward_tip_delay).AppendCallback(() =>
+            se.AppendInterval(RewardTipDelay).AppendCallback(() =>
             {
                 if (coinCountText is not null) coinCountText.text = "+" + rewardCoinCount;
                 getCoinSuccesTip?.SetActive(true);
                 presentation.AudioManager.PlaySound(coinSound);
             });
         }
-        se.AppendInterval(reward_tip_show_time).AppendCallback(() => getCoinSuccesTip?.SetActive(false));
+        se.AppendInterval(RewardTipShowTime).AppendCallback(() => getCoinSuccesTip?.SetActive(false));
         rewardCoinSe = se;
     }
 

@@ -8,11 +8,11 @@ namespace Jigsaw.Game.session;
 // Taking the picture out of the game: the high-definition picture in its viewer, and the album export.
 public sealed partial class GameLogic
 {
-    public const string export_file_name = "jigsaw_puzzle_picture.jpg";
-    public const int export_jpeg_quality = 75;
+    public const string ExportFileName = "jigsaw_puzzle_picture.jpg";
+    public const int ExportJpegQuality = 75;
 
     /// <summary>Where the export is written: the data folder, one file overwritten by every export.</summary>
-    public string exportFilePath => engine.Platform.PersistentDataPath.TrimEnd('/', '\\') + "/" + export_file_name;
+    public string exportFilePath => engine.Platform.PersistentDataPath.TrimEnd('/', '\\') + "/" + ExportFileName;
 
     /// <summary>
     /// The name the exported picture is saved under: theme and picture apart, so "dog" and "donna_closeup" do not
@@ -63,7 +63,7 @@ public sealed partial class GameLogic
             var source = gameContainer?.mapImage?.sprite?.texture
                          ?? throw new InvalidOperationException("the board shows no picture");
             var encoder = imageEncoder ?? throw new InvalidOperationException("no image encoder");
-            var bytes = encoder.EncodeJpeg(DeCompress(source), export_jpeg_quality);
+            var bytes = encoder.EncodeJpeg(DeCompress(source), ExportJpegQuality);
             File.WriteAllBytes(exportFilePath, bytes);
             ok = saveToAlbum(exportFilePath, albumPictureName);
         }
@@ -83,7 +83,9 @@ public sealed partial class GameLogic
         yield break;
     }
 
-    /// <summary>Where the picture went, file and folder, when the platform tells; else only that it was saved.</summary>
+    /// <summary>
+    /// Where the picture went, file and folder, when the platform tells; else only that it was saved.
+    /// </summary>
     private string savedMessage(string? path)
     {
         if (string.IsNullOrEmpty(path)) return SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success);

@@ -47,6 +47,8 @@ public sealed partial class GameLogic
         return false;
     }
 
-    /// <summary>Finished, and not started over since: a replay keeps the finished mark with a board not yet done.</summary>
+    /// <summary>
+    /// Finished, and not started over since: a replay keeps the finished mark with a board not yet done.
+    /// </summary>
     private static bool isDone(PictureItem record) => record.isFinished == 1 && record.PictureProgress >= 1f;
 }

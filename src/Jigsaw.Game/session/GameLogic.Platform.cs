@@ -39,11 +39,11 @@ public sealed partial class GameLogic
         else engine.services.AddressOpener.Open(address);
     }
 
-    private bool saveToAlbum(string path, string name) =>
+    private static bool saveToAlbum(string path, string name) =>
         CrossPlatform.InstanceOrNull?.SaveImageToPhoneAlbum(path, name) ?? false;
 
     private static string? savedImagePath() => CrossPlatform.InstanceOrNull?.savedImagePath;
 
     private void considerRatingRequest() =>
-        RequestRateLogic.ShowDialogWithLogic(canvasRect, currentFinishedPicsCount, coinBt, rating_reward_coins);
+        RequestRateLogic.ShowDialogWithLogic(canvasRect, currentFinishedPicsCount, coinBt, RatingRewardCoins);
 }

@@ -60,7 +60,7 @@ public sealed partial class GameLogic
         using (MyPlayerPrefs.OneWrite())
         {
             completeLevel();
-            rewardCoin(completionRewardOf(gameContainer.colNum), true);
+            rewardCoin(CompletionRewardOf(gameContainer.colNum), true);
         }
         refreshScreen();
     }

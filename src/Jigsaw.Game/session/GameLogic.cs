@@ -137,11 +137,16 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
                 leaveUnplayable("no theme archive is loaded");
                 return;
             }
-            var picture = currentLevelName.Length == 0 ? null : archive.LoadSprite(currentLevelName);
-            if (picture is null)
+            var stored = currentLevelName.Length == 0 ? null : archive.LoadSprite(currentLevelName);
+            if (stored is null)
             {
                 leaveUnplayable("the theme archive " + archive.name + " has no picture named \"" + currentLevelName
                                 + "\"");
+                return;
+            }
+            if (PlayablePicture.Of(stored, out var refusal) is not { } picture)
+            {
+                leaveUnplayable(refusal!);
                 return;
             }
             if (gameContainer is null)

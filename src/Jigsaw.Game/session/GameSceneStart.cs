@@ -48,7 +48,9 @@ public static class GameSceneStart
                 error = "the archive " + path + " took too long to open";
                 return false;
             }
+#pragma warning disable RS0030 // before the first frame there is no frame to poll in
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
         if (request.archive is not { } archive)
         {

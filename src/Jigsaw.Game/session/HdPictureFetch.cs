@@ -49,22 +49,19 @@ public sealed class HdPictureFetch
     /// <summary>What went wrong, for the log; read once the outcome is in.</summary>
     public string reason => outcome == HdFetchOutcome.Pending ? "" : _reason;
 
+    private Thread? _worker;
+
     public void Start()
     {
-        var worker = new Thread(Work) { IsBackground = true, Name = "high-definition picture" };
-        worker.Start();
+        _worker = new Thread(Work) { IsBackground = true, Name = "high-definition picture" };
+        _worker.Start();
     }
 
     /// <summary>Waits for the outcome (tests); true when it is in.</summary>
     public bool Wait(TimeSpan limit)
     {
-        var until = DateTime.UtcNow + limit;
-        while (outcome == HdFetchOutcome.Pending)
-        {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(5);
-        }
-        return true;
+        if (_worker is { } worker && !worker.Join(limit)) return false;
+        return outcome != HdFetchOutcome.Pending;
     }
 
     private void Work()

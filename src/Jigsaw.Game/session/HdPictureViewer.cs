@@ -20,13 +20,13 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
     public const float BottomBar = 200f;
     public const float Margin = 24f;
 
-    public GameObject? overlay;
-    public Image? picture;
-    public Text? message;
-    public Canvas? canvas;
+    public GameObject? overlay { get; set; }
+    public Image? picture { get; set; }
+    public Text? message { get; set; }
+    public Canvas? canvas { get; set; }
 
     /// <summary>Opens an address in the browser; the game screen's.</summary>
-    public Action<string>? openAddress;
+    public Action<string>? openAddress { get; set; }
 
     private HdPictureFetch? _fetch;
     private Action? _onShown;
@@ -39,7 +39,9 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
     /// <summary>The outcome shown: pending while the picture comes.</summary>
     public HdFetchOutcome shownOutcome { get; private set; }
 
-    /// <summary>Opens the viewer on <paramref name="pictureAddress"/>; <paramref name="onShown"/> runs once it shows.</summary>
+    /// <summary>
+    /// Opens the viewer on <paramref name="pictureAddress"/>; <paramref name="onShown"/> runs once it shows.
+    /// </summary>
     public void Show(string pictureAddress, Action? onShown)
     {
         address = pictureAddress;
@@ -106,7 +108,9 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
 
     public void OnDrag(PointerEventData eventData) => MoveBy(eventData.delta / Scale);
 
-    /// <summary>Zooms by <paramref name="notches"/> wheel steps, keeping the point under the pointer in place.</summary>
+    /// <summary>
+    /// Zooms by <paramref name="notches"/> wheel steps, keeping the point under the pointer in place.
+    /// </summary>
     public void ZoomAt(float notches, Vector2 screenPoint)
     {
         if (picture?.sprite is null) return;
@@ -117,7 +121,9 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
         Layout();
     }
 
-    /// <summary>Moves the picture by <paramref name="canvasDelta"/>, never so far that it leaves its place empty.</summary>
+    /// <summary>
+    /// Moves the picture by <paramref name="canvasDelta"/>, never so far that it leaves its place empty.
+    /// </summary>
     public void MoveBy(Vector2 canvasDelta)
     {
         if (picture?.sprite is null) return;

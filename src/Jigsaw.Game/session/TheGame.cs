@@ -13,10 +13,10 @@ public sealed class TheGame
     private static readonly object locker = new();
 
     /// <summary>The current theme's archive; set, unloaded and replaced only by the picture chooser.</summary>
-    public ThemeArchive? currenThemeBundle;
+    public ThemeArchive? currenThemeBundle { get; set; }
 
     /// <summary>The theme whose archive is, or was last, loaded.</summary>
-    public string? currentThemeName;
+    public string? currentThemeName { get; set; }
 
     private GameState currentState = GameState.WaitForStart;
 

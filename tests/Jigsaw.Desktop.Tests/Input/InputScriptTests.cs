@@ -22,7 +22,8 @@ public class InputScriptTests
         var script = InputScript.Parse(Drag);
         var frames = new List<string>();
         while (!script.finished)
-            frames.Add(string.Join(",", script.NextFrame().Select(c => c.kind + (c.key.Length > 0 ? ":" + c.key : ""))));
+            frames.Add(string.Join(
+                ",", script.NextFrame().Select(c => c.kind + (c.key.Length > 0 ? ":" + c.key : ""))));
         Assert.Equal(["Down", "", "Up,Key:Escape,Move"], frames);
         Assert.Equal(new Vector2(270.5f, 450), script.commands[2].position);
     }

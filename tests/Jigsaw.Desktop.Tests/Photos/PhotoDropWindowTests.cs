@@ -2,7 +2,9 @@ using Jigsaw.Desktop.Tests.Window;
 
 namespace Jigsaw.Desktop.Tests.Photos;
 
-/// <summary>A file dropped on the real window is offered as a photo; "Play it" keeps it and opens its play dialog.</summary>
+/// <summary>
+/// A file dropped on the real window is offered as a photo; "Play it" keeps it and opens its play dialog.
+/// </summary>
 public sealed class PhotoDropWindowTests : IDisposable
 {
     private const int Width = 500;

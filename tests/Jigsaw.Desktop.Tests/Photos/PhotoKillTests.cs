@@ -57,7 +57,8 @@ public sealed class PhotoKillTests : IDisposable
         var again = _game.RunOk("--photo", photo, "--frames", "5", "--size", "500x1000");
         Assert.DoesNotContain("photo kept", again.output);
         Assert.Equal(2, Directory.GetFiles(Path.Combine(_game.DataDir, "photos")).Length);
-        var resumed = again.stderr.Split('\n').Last(l => l.StartsWith(SaveLine, StringComparison.Ordinal))[SaveLine.Length..]
+        var resumed = again.stderr.Split('\n').Last(
+            l => l.StartsWith(SaveLine, StringComparison.Ordinal))[SaveLine.Length..]
             .TrimEnd('\r');
         Assert.Contains(resumed, printed.TakeLast(2));
         // At least the first piece is out of the tray in the board that came back (finished, or on the board).

@@ -42,8 +42,8 @@ public class FrameReuseTests
     public void Frames_are_alike_up_to_the_first_quad_drawn_otherwise(QuadFrame<object> a, QuadFrame<object> b,
         int alike)
     {
-        Assert.Equal(alike, QuadFrame<object>.CommonPrefix(a, b));
-        Assert.Equal(alike, QuadFrame<object>.CommonPrefix(b, a));
+        Assert.Equal(alike, a.CommonPrefixWith(b));
+        Assert.Equal(alike, b.CommonPrefixWith(a));
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class FrameReuseTests
         var kept = new QuadFrame<object>();
         kept.CopyPrefix(source, 50);
         Assert.Equal(50, kept.quads);
-        Assert.Equal(50, QuadFrame<object>.CommonPrefix(source, kept));
-        Assert.Equal(30, QuadFrame<object>.CommonPrefix(Frame(100), kept));
+        Assert.Equal(50, source.CommonPrefixWith(kept));
+        Assert.Equal(30, Frame(100).CommonPrefixWith(kept));
     }
 
     [Fact]

@@ -49,7 +49,8 @@ public class MaskBakerTests
             var inside = x >= firstShown && x < firstShown + shownWidth;
             Assert.Equal(inside ? ((byte)(60 * x + 10), (byte)255) : ((byte)0, (byte)0), At(data, x, 0));
             // The picture's own transparency multiplies in, and the colour is premultiplied.
-            var expectedBottom = inside ? ((byte)Math.Round((60 * x + 10) * 128 / 255.0), (byte)128) : ((byte)0, (byte)0);
+            var expectedBottom = inside ? ((byte)Math.Round((60 * x + 10) * 128 / 255.0), (byte)128)
+                : ((byte)0, (byte)0);
             Assert.Equal(expectedBottom, At(data, x, 3));
         }
     }
@@ -61,10 +62,14 @@ public class MaskBakerTests
         var mask = LeftHalfMask();
         DrawItem Item(Vector2 at, Vector2 maskOffset) => new()
         {
-            kind = DrawKind.Sprite, texture = picture, source = new Rect(0, 0, 4, 4), size = new Vector2(4, 4),
+            kind = DrawKind.Sprite,
+            texture = picture,
+            source = new Rect(0, 0, 4, 4),
+            size = new Vector2(4, 4),
             transform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X, at.Y),
             mask = mask,
-            maskTransform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X + maskOffset.X, at.Y + maskOffset.Y),
+            maskTransform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(
+                at.X + maskOffset.X, at.Y + maskOffset.Y),
         };
         var home = MaskBakeKey.Of(Item(new Vector2(1, 2), Vector2.Zero));
         Assert.Equal(home, MaskBakeKey.Of(Item(new Vector2(-3.3f, 0.7f), Vector2.Zero)));

@@ -19,8 +19,11 @@ public class StackBakerTests
 
     private static DrawItem Sprite(Texture2D t, Vector2 at, Color color) => new()
     {
-        kind = DrawKind.Sprite, texture = t, source = new Rect(0, 0, t.width, t.height),
-        size = new Vector2(t.width, t.height), color = color,
+        kind = DrawKind.Sprite,
+        texture = t,
+        source = new Rect(0, 0, t.width, t.height),
+        size = new Vector2(t.width, t.height),
+        color = color,
         transform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X, at.Y),
     };
 
@@ -35,7 +38,8 @@ public class StackBakerTests
     [InlineData(0, 4, 0, 0, 0, 0)] // left of the shadow, below the picture: nothing
     public void Shadow_picture_and_cover_are_baked_as_drawn(int column, int rowFromTop, byte r, byte g, byte b, byte a)
     {
-        var picture = Plain(4, 4, (x, y) => Color.FromBytes((byte)(60 * x + 10), 0, 200, y == 0 ? (byte)128 : (byte)255));
+        var picture = Plain(
+            4, 4, (x, y) => Color.FromBytes((byte)(60 * x + 10), 0, 200, y == 0 ? (byte)128 : (byte)255));
         var mask = Engine.Rendering.Sprite.Create(Plain(4, 4, (x, _) => x < 2 ? Color.white : Color.clear),
             new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
         var white = Plain(4, 4, (_, _) => Color.white);

@@ -21,11 +21,19 @@ public sealed class OlderDataFolderTests : IDisposable
         ("current_level_name", "tabby"),
         ("key_current_pic_index", "0"),
         ("key_pic_item_save_data_dog_donna_forest",
-            """{"difficulty_value":1,"is_show_dim_pic":0,"is_show_outline":0,"has_played_code":1,"picture_save_data":"5;6;8;10;11;12;23;34;##32;30;27;29;28;35;19;26;3;14;13;15;16;24;18;21;20;7;9;31;2;22;25;33;0;17;4;1;#0#0;","picture_progress":0.22222222,"current_game_time":0,"is_finished":0}"""),
+            """{"difficulty_value":1,"is_show_dim_pic":0,"is_show_outline":0,"has_played_code":"""
+                + """1,"picture_save_data":"5;6;8;10;11;12;23;34;##32;30;27;29;28;35;19;26;3;14;13;15;16;24;18;21;"""
+                + """20;7;9;31;2;22;25;33;0;17;4;1;#0#0;","picture_progress":0.22222222,"current_game_time":"""
+                + """0,"is_finished":0}"""),
         ("key_pic_item_save_data_cat_tabby",
-            """{"difficulty_value":0,"is_show_dim_pic":0,"is_show_outline":0,"has_played_code":1,"picture_save_data":"0;1;2;3;4;5;6;7;8;9;10;11;12;13;14;15;16;17;18;19;20;21;22;23;24;###0#0;","picture_progress":1,"current_game_time":0,"is_finished":1}"""),
+            """{"difficulty_value":0,"is_show_dim_pic":0,"is_show_outline":0,"has_played_code":"""
+                + """1,"picture_save_data":"0;1;2;3;4;5;6;7;8;9;10;11;12;13;14;15;16;17;18;19;20;21;22;23;24;"""
+                + """###0#0;","picture_progress":1,"current_game_time":0,"is_finished":1}"""),
         ("key_pic_item_save_data_dog_two_spaniels",
-            """{"difficulty_value":0,"is_show_dim_pic":1,"is_show_outline":1,"has_played_code":1,"picture_save_data":"0;1;#2,1.1,0.3;7,1.1,1.324;#3;4;5;6;8;9;10;11;12;13;14;15;16;17;18;19;20;21;22;23;24;#-2.5#1;0:2,7,;","picture_progress":0.08,"current_game_time":0,"is_finished":0}"""),
+            """{"difficulty_value":0,"is_show_dim_pic":1,"is_show_outline":1,"has_played_code":"""
+                + """1,"picture_save_data":"0;1;#2,1.1,0.3;7,1.1,1.324;#3;4;5;6;8;9;10;11;12;13;14;15;16;17;18;19;"""
+                + """20;21;22;23;24;#-2.5#1;0:2,7,;","picture_progress":0.08,"current_game_time":0,"is_finished":"""
+                + """0}"""),
         ("current_finished_pics_count", "1"),
         ("has_used_save_pic_before_finished_item_dog_donna_forest", "1"),
         ("has_used_preview_pic_item_dog_donna_forest", "1"),

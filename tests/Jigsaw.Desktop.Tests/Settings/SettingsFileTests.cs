@@ -23,9 +23,8 @@ public sealed class SettingsFileTests : IDisposable
         // The names and defaults the README documents and players' files hold, written out.
         using var file = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(
-            """
-            {"themeDownloadUrl":"","bucketName":"","ossEndPoint":"","ossKeyId":"","ossKeySecret":"","hdPictureBaseUrl":"","promotionCatalogUrl":"","ratingUrl":"","dev":false}
-            """,
+            """{"themeDownloadUrl":"","bucketName":"","ossEndPoint":"","ossKeyId":"","ossKeySecret":"","hdPictureBase"""
+                + """Url":"","promotionCatalogUrl":"","ratingUrl":"","dev":false}""",
             JsonSerializer.Serialize(file.RootElement));
     }
 
@@ -34,9 +33,15 @@ public sealed class SettingsFileTests : IDisposable
     {
         var mine = new GameSettings
         {
-            themeDownloadUrl = "https://bucket.example/", bucketName = "b", ossEndPoint = "example:9", ossKeyId = "id",
-            ossKeySecret = "secret", hdPictureBaseUrl = "https://hd.example/", promotionCatalogUrl = "http://p/",
-            ratingUrl = "https://rate.example/", dev = true,
+            themeDownloadUrl = "https://bucket.example/",
+            bucketName = "b",
+            ossEndPoint = "example:9",
+            ossKeyId = "id",
+            ossKeySecret = "secret",
+            hdPictureBaseUrl = "https://hd.example/",
+            promotionCatalogUrl = "http://p/",
+            ratingUrl = "https://rate.example/",
+            dev = true,
         };
         Assert.All(GameSettings.Keys, k => Assert.NotEqual(k.ValueOf(new GameSettings()), k.ValueOf(mine)));
         SettingsFile.Write(FilePath, mine);

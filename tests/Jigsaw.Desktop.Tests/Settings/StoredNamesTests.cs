@@ -65,7 +65,7 @@ public sealed class StoredNamesTests
         ("/themesfiles/", GameConstants.download_save_folder),
         ("/iconads/", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_folder")),
         ("icon.jpg", GameInternal("Jigsaw.Game.promotion.IconAdFiles", "icon_file_name")),
-        ("jigsaw_puzzle_picture.jpg", GameLogic.export_file_name),
+        ("jigsaw_puzzle_picture.jpg", GameLogic.ExportFileName),
         ("theme-store-key.json", Hosting.EmbeddedStore.KeyFileName),
         (".validator", Jigsaw.Game.download.ResumeValidator.Suffix),
         // A photo of the player's: photos/ID.jpg and its thumbnail photos/ID_preview.jpg.

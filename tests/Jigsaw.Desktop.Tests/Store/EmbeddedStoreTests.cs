@@ -57,8 +57,12 @@ public sealed class EmbeddedStoreTests : IDisposable
     {
         var file = new GameSettings
         {
-            themeDownloadUrl = themes, bucketName = "jigsaw-themes", ossEndPoint = "127.0.0.1:8765",
-            ossKeyId = "local-dev-key-id", ossKeySecret = secret, hdPictureBaseUrl = hd,
+            themeDownloadUrl = themes,
+            bucketName = "jigsaw-themes",
+            ossEndPoint = "127.0.0.1:8765",
+            ossKeyId = "local-dev-key-id",
+            ossKeySecret = secret,
+            hdPictureBaseUrl = hd,
         };
 
         var read = EmbeddedStore.WithoutOldDefaults(file, _log);

@@ -20,7 +20,8 @@ public class HangulPlacementTests
     private static bool IsSyllable(char c) => c is >= '\uAC00' and <= '\uD7A3';
 
     private static IEnumerable<string> Phrases(string language) =>
-        LanguageTXT.Parse(File.ReadAllText(Path.Combine(Content, GameLanguages.FilePath(language))), " = ", "\\n", " // ")
+        LanguageTXT.Parse(
+            File.ReadAllText(Path.Combine(Content, GameLanguages.FilePath(language))), " = ", "\\n", " // ")
             .Select(p => p.text);
 
     [Theory]
@@ -45,7 +46,8 @@ public class HangulPlacementTests
                     var c = line.visual[g.Index];
                     var off = g.Bounds.X + g.Bounds.Width / 2f - (pen + g.XAdvance / 2f);
                     // Whole-pixel boxes and a whole-pixel shift: within a pixel of the middle.
-                    if (IsSyllable(c) && MathF.Abs(off) > 1) offCentre.Add($"{c} in \"{line.visual}\": {off:+0.0;-0.0} px");
+                    if (IsSyllable(c) && MathF.Abs(off) > 1) offCentre.Add(
+                        $"{c} in \"{line.visual}\": {off:+0.0;-0.0} px");
                     pen += g.XAdvance;
                 }
             }
@@ -83,7 +85,8 @@ public class HangulPlacementTests
             if (bare.GetGlyphId(c) is not { } glyph) continue;
             Assert.Equal(glyph, source.GetGlyphId(c));
             bare.GetGlyphMetrics(glyph, bareSize, out var advance, out var x0, out var y0, out var x1, out var y1);
-            source.GetGlyphMetrics(glyph, fontSize, out var advance2, out var sx0, out var sy0, out var sx1, out var sy1);
+            source.GetGlyphMetrics(
+                glyph, fontSize, out var advance2, out var sx0, out var sy0, out var sx1, out var sy1);
             if (advance2 != advance || sx1 - sx0 != x1 - x0 || (sy0, sy1) != (y0, y1))
                 faults.Add($"{c}: size changed");
             if (sx0 != x0 && !IsSyllable(c)) faults.Add($"{c}: moved by {sx0 - x0} px");

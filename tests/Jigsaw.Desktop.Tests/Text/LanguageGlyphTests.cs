@@ -1,12 +1,14 @@
+using System.Text;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Jigsaw.Desktop.Text;
-using System.Text;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Desktop.Tests.Text;
 
-/// <summary>Every character of every language file, and every language's own name, has a glyph in the shipped fonts.</summary>
+/// <summary>
+/// Every character of every language file, and every language's own name, has a glyph in the shipped fonts.
+/// </summary>
 [Collection(NativeTextCollection.Name)]
 public class LanguageGlyphTests
 {

@@ -67,7 +67,8 @@ public sealed class TextBoxes
             var box = Quad(toWindow, Vector2.Zero, item.size);
             var shown = window;
             if (item.clip is { } clip)
-                shown = shown.Intersect(Quad(spaceToWindow, new Vector2(clip.x, clip.y), new Vector2(clip.xMax, clip.yMax)));
+                shown = shown.Intersect(Quad(spaceToWindow, new Vector2(clip.x, clip.y),
+                    new Vector2(clip.xMax, clip.yMax)));
             if (item.color.a < 0.05f || box.Intersect(shown).IsEmpty) continue;
             if (item.kind != DrawKind.Text)
             {
@@ -85,11 +86,14 @@ public sealed class TextBoxes
             // Layout pixels (y down from the box's top) to the box's own units, then to the window.
             var toBox = Matrix3x2.CreateScale(1 / s, -1 / s) * Matrix3x2.CreateTranslation(0, item.size.Y);
             var lines = layout.lines.Where(l => l.visual.Length > 0)
-                .Select(l => Quad(toBox * toWindow, new Vector2(l.x, l.y), new Vector2(l.x + l.width, l.y + lineHeight)))
+                .Select(l => Quad(toBox * toWindow, new Vector2(l.x, l.y),
+                    new Vector2(l.x + l.width, l.y + lineHeight)))
                 .ToList();
             items.Add(new Drawn(i, item.source_object, box, true)
             {
-                run = run, layout = layout, lines = lines,
+                run = run,
+                layout = layout,
+                lines = lines,
                 wantedPixels = Math.Max(4, (int)MathF.Round(run.fontSize * s)),
                 floorPixels = Math.Max(4, (int)MathF.Round(run.minFontSize * s)),
             });
@@ -138,7 +142,8 @@ public sealed class TextBoxes
         {
             var layout = t.layout!;
             if (!t.box.Contains(t.ink, 1.5f) || layout.pixelSize < t.floorPixels)
-                faults.Add($"{t.name} \"{Short(t.run!.text)}\" does not fit its box {t.box}: {t.ink} at {layout.pixelSize} px");
+                faults.Add($"{t.name} \"{Short(t.run!.text)}\" does not fit its box {t.box}: {t.ink}"
+                           + $" at {layout.pixelSize} px");
             else if (layout.pixelSize < t.wantedPixels * leastShare)
                 faults.Add($"{t.name} \"{Short(t.run!.text)}\" shrinks to {layout.pixelSize} of {t.wantedPixels} px");
         }
@@ -147,7 +152,9 @@ public sealed class TextBoxes
         return faults;
     }
 
-    /// <summary>A title ("Title" of a card) never comes out smaller than a text of a smaller asked size under its card.</summary>
+    /// <summary>
+    /// A title ("Title" of a card) never comes out smaller than a text of a smaller asked size under its card.
+    /// </summary>
     private IEnumerable<string> TitlesSmallerThanBody()
     {
         foreach (var title in texts.Where(t => t.owner?.name == "Title"))
@@ -182,7 +189,8 @@ public sealed class TextBoxes
                         if (other.order < t.order || OnCardApart(other.owner, t.owner)) continue; // each pair once
                         var hit = other.lines.FirstOrDefault(l => l.Overlaps(line));
                         if (hit != default)
-                            yield return $"{t.name} \"{Short(t.run!.text)}\" runs into {other.name} \"{Short(other.run!.text)}\"";
+                            yield return $"{t.name} \"{Short(t.run!.text)}\" runs into {other.name}"
+                                         + $" \"{Short(other.run!.text)}\"";
                         continue;
                     }
                     if (!other.box.Overlaps(line)) continue;

@@ -39,12 +39,16 @@ public sealed class TextFitTests
         {
             host = new HeadlessHost(new HeadlessHostOptions
             {
-                width = width, height = height, contentFolder = Content,
-                resources = new ContentResourceLoader(Content), archives = new ZipArchiveLoader(),
+                width = width,
+                height = height,
+                contentFolder = Content,
+                resources = new ContentResourceLoader(Content),
+                archives = new ZipArchiveLoader(),
             });
             JigsawGame.Setup(engine, new GameSettings
             {
-                preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(", ratingUrl = "https://jigsaw.example/rate",
+                preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(",
+                ratingUrl = "https://jigsaw.example/rate",
             });
             this.language = language;
             // The game-wide state outlives a run; each run starts as a new process would.

@@ -107,7 +107,8 @@ public class TextLayoutTests
     [MemberData(nameof(CjkLanguages))]
     public void No_line_of_the_games_texts_begins_or_ends_with_a_forbidden_mark(string language)
     {
-        var file = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", GameLanguages.FilePath(language)));
+        var file = File.ReadAllText(
+            Path.Combine(AppContext.BaseDirectory, "Content", GameLanguages.FilePath(language)));
         var faults = new List<string>();
         foreach (var (name, text) in LanguageTXT.Parse(file, " = ", "\\n", " // "))
             for (var chars = 2; chars <= 16; chars++)

@@ -7,7 +7,8 @@ public class VisualLineTests
     [Fact]
     public void Plain_pieces_and_shaped_glyphs_follow_one_pen()
     {
-        // "81 " then a shaped run (a letter, a mark on the next letter, that letter, a character the font lacks), then "!".
+        // "81 " then a shaped run (a letter, a mark on the next letter, that letter, a character the font lacks), then
+        // "!".
         var run = new ShapedRun("\uE001\uE002\uE003好",
         [
             new ShapedGlyph(0, 1, 0.5f, 0, 0, placed: true),

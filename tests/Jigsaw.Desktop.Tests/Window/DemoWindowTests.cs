@@ -21,7 +21,8 @@ public sealed class DemoWindowTests : IDisposable
     private static readonly (int, int, int) Purple = Rgb(Color.FromHex("#8E5AB5"));
 
     // At 540 x 1080 the camera shows 100 pixels a unit around the window's centre, and a canvas unit is a pixel.
-    private static (int x, int y) World(Vector2 w) => ((int)MathF.Round(270 + w.X * 100), (int)MathF.Round(540 - w.Y * 100));
+    private static (int x, int y) World(Vector2 w) => (
+        (int)MathF.Round(270 + w.X * 100), (int)MathF.Round(540 - w.Y * 100));
 
     private static (int x, int y, int w, int h) Canvas(Rect r) =>
         ((int)r.x, (int)(1080 - r.yMax), (int)r.width, (int)r.height);
@@ -157,7 +158,8 @@ public sealed class DemoWindowTests : IDisposable
     {
         var script = _game.PathOf("press.txt");
         var b = DemoScreen.ButtonRect.center;
-        File.WriteAllText(script, $"down {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\nwait 1\ndown {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\n");
+        File.WriteAllText(
+            script, $"down {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\nwait 1\ndown {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\n");
         var result = _game.Run(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" },
             "--size", "540x1080", "--frames", "8", "--input", script);
         Assert.Equal(0, result.exitCode);
@@ -249,9 +251,11 @@ public sealed class DemoWindowTests : IDisposable
     [WindowFact]
     public void The_bench_prints_its_figures_last()
     {
-        var result = _game.Run("--size", "540x1080", "--frames", "40", "--bench", "--screen", DemoBoardScreen.BoardName);
+        var result = _game.Run(
+            "--size", "540x1080", "--frames", "40", "--bench", "--screen", DemoBoardScreen.BoardName);
         Assert.Equal(0, result.exitCode);
         var last = result.stdout.TrimEnd().Split('\n')[^1];
-        Assert.Matches(@"^bench: frames \d+, mean [\d.]+ ms, median [\d.]+ ms, p95 [\d.]+ ms, max [\d.]+ ms, fps [\d.]+", last);
+        Assert.Matches(
+            @"^bench: frames \d+, mean [\d.]+ ms, median [\d.]+ ms, p95 [\d.]+ ms, max [\d.]+ ms, fps [\d.]+", last);
     }
 }

@@ -20,7 +20,9 @@ public sealed class DialogTextWindowTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>Where the dialog's card, its labels' lines and its other widgets lie, as the layout puts them.</summary>
+    /// <summary>
+    /// Where the dialog's card, its labels' lines and its other widgets lie, as the layout puts them.
+    /// </summary>
     private static (PixelBox card, List<PixelBox> lines, List<PixelBox> widgets) Predicted(TextRenderer renderer,
         string language)
     {

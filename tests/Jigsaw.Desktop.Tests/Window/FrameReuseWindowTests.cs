@@ -36,7 +36,8 @@ public sealed partial class FrameReuseWindowTests : IDisposable
             for (var x = 0; x < a.width; x++)
             {
                 var (p, q) = (a.At(x, y), b.At(x, y));
-                worst = Math.Max(worst, Math.Max(Math.Abs(p.r - q.r), Math.Max(Math.Abs(p.g - q.g), Math.Abs(p.b - q.b))));
+                worst = Math.Max(
+                    worst, Math.Max(Math.Abs(p.r - q.r), Math.Max(Math.Abs(p.g - q.g), Math.Abs(p.b - q.b))));
             }
         // The last bit of a colour may round otherwise in the kept picture; a piece missing or left behind is far more.
         Assert.True(worst <= 3, $"the frames differ by up to {worst} in a channel");

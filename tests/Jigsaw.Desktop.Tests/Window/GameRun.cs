@@ -32,7 +32,9 @@ public sealed class GameRun : IDisposable
 
     public GameResult Run(params string[] args) => Run(null, args);
 
-    /// <summary>Runs the game to its end; kills it and throws, with what it printed, after <see cref="TimeLimit"/>.</summary>
+    /// <summary>
+    /// Runs the game to its end; kills it and throws, with what it printed, after <see cref="TimeLimit"/>.
+    /// </summary>
     public GameResult Run(IDictionary<string, string>? environment, params string[] args)
     {
         using var process = Start(environment, args, out var stdout, out var stderr);
@@ -58,7 +60,9 @@ public sealed class GameRun : IDisposable
 
     public Screen Shoot(string size, params string[] more) => Shoot(null, size, more);
 
-    /// <summary>Runs the game to a screenshot and returns it; fails with the game's output when there is none.</summary>
+    /// <summary>
+    /// Runs the game to a screenshot and returns it; fails with the game's output when there is none.
+    /// </summary>
     public Screen Shoot(IDictionary<string, string>? environment, string size, params string[] more)
     {
         var file = PathOf($"shot-{Guid.NewGuid():N}.png");
@@ -106,7 +110,8 @@ public sealed class GameRun : IDisposable
 
         var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
         stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = onErrorLine is null ? process.StandardError.ReadToEndAsync() : Lines(process.StandardError, onErrorLine);
+        stderr = onErrorLine is null ? process.StandardError.ReadToEndAsync()
+            : Lines(process.StandardError, onErrorLine);
         return process;
     }
 

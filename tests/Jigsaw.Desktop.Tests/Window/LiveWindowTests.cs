@@ -41,7 +41,9 @@ public sealed partial class LiveWindowTests : IDisposable
             int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Starts the game and waits for it to end by itself (or kills it); fails unless it exits with 0.</summary>
+    /// <summary>
+    /// Starts the game and waits for it to end by itself (or kills it); fails unless it exits with 0.
+    /// </summary>
     private GameResult Live(string[] args, Action<Process>? whileRunning = null, Action<string>? onLine = null)
     {
         using var process = _game.Start(null, args, out var stdout, out var stderr, onLine);
@@ -108,7 +110,8 @@ public sealed partial class LiveWindowTests : IDisposable
                 X11Windows.Close("Jigsaw", game.Id);
                 game.WaitForExit(TimeSpan.FromMilliseconds(300));
             }
-        }, line => { if (line.Contains("OnGameHasPlayed", StringComparison.Ordinal)) Volatile.Write(ref asked, true); }).stderr;
+        }, line => { if (line.Contains("OnGameHasPlayed", StringComparison.Ordinal)) Volatile.Write(ref asked, true); })
+            .stderr;
         var close = log.IndexOf("window: close requested", StringComparison.Ordinal);
         Assert.True(close >= 0, log);
         Assert.DoesNotContain("window: quit", log);
@@ -144,11 +147,16 @@ public sealed partial class LiveWindowTests : IDisposable
                 X11Windows.Close("Jigsaw", game.Id);
                 game.WaitForExit(TimeSpan.FromMilliseconds(300));
             }
-        }, line => { if (line.StartsWith("autoplay: the picture is finished", StringComparison.Ordinal)) Volatile.Write(ref finished, true); }).stderr;
+        }, line =>
+        {
+            if (line.StartsWith("autoplay: the picture is finished", StringComparison.Ordinal)) Volatile.Write(
+            ref finished, true);
+        }).stderr;
         Assert.Contains("autoplay: the picture is finished after 81 drags", log);
 
         var data = _game.DataDir;
-        MyPlayerPrefs.Init(new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
+        MyPlayerPrefs.Init(
+            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
             new MemoryLog());
         var record = new PictureItem();
         record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix

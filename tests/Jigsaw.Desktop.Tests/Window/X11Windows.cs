@@ -20,15 +20,20 @@ internal static partial class X11Windows
         out IntPtr children, out uint count);
     [LibraryImport(X11)] private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
     [LibraryImport(X11)] private static partial int XFree(IntPtr data);
-    [LibraryImport(X11)] private static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, IntPtr mask,
+    [LibraryImport(X11)]
+    private static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, IntPtr mask,
         ref ClientMessage e);
     [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
-    [LibraryImport(X11)] private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
+    [LibraryImport(X11)]
+    private static partial int XResizeWindow(
+        IntPtr display, IntPtr window, uint width, uint height);
     [LibraryImport(X11)] private static partial int XRaiseWindow(IntPtr display, IntPtr window);
     [LibraryImport(X11)]
     private static partial int XWarpPointer(IntPtr display, IntPtr source, IntPtr destination, int sourceX, int sourceY,
         uint sourceWidth, uint sourceHeight, int x, int y);
-    [LibraryImport(X11)] private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+    [LibraryImport(X11)]
+    private static unsafe partial IntPtr XSetErrorHandler(
+        delegate* unmanaged<IntPtr, IntPtr, int> handler);
     [LibraryImport(X11)]
     private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr offset,
         IntPtr length, int delete, IntPtr reqType, out IntPtr actualType, out int actualFormat, out IntPtr items,
@@ -49,9 +54,11 @@ internal static partial class X11Windows
         private readonly IntPtr _pad0, _pad1, _pad2, _pad3, _pad4, _pad5, _pad6, _pad7, _pad8, _pad9, _pad10, _pad11;
     }
 
-    /// <summary>Resizes the process's windows titled <paramref name="title"/> as a person dragging a corner would.</summary>
+    /// <summary>
+    /// Resizes the process's windows titled <paramref name="title"/> as a person dragging a corner would.
+    /// </summary>
     public static int Resize(string title, int pid, int width, int height) =>
-        ForWindows(title, pid, (display, w) => XResizeWindow(display, w, (uint)width, (uint)height));
+        ForWindows(title, pid, (display, w) => _ = XResizeWindow(display, w, (uint)width, (uint)height));
 
     /// <summary>
     /// Moves the mouse pointer to a point of the process's windows titled <paramref name="title"/>, raised first so
@@ -59,8 +66,8 @@ internal static partial class X11Windows
     /// </summary>
     public static int MovePointer(string title, int pid, int x, int y) => ForWindows(title, pid, (display, w) =>
     {
-        XRaiseWindow(display, w);
-        XWarpPointer(display, IntPtr.Zero, w, 0, 0, 0, 0, x, y);
+        _ = XRaiseWindow(display, w);
+        _ = XWarpPointer(display, IntPtr.Zero, w, 0, 0, 0, 0, x, y);
     });
 
     /// <summary>
@@ -99,17 +106,17 @@ internal static partial class X11Windows
             {
                 if (XFetchName(display, w, out var name) == 0 || name == IntPtr.Zero) continue;
                 var found = Marshal.PtrToStringUTF8(name);
-                XFree(name);
+                _ = XFree(name);
                 if (found != title || PidOf(display, w, pidAtom) != pid) continue;
                 act(display, w);
                 sent++;
             }
-            XFlush(display);
+            _ = XFlush(display);
             return sent;
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -120,7 +127,7 @@ internal static partial class X11Windows
                 out var items, out _, out var data) != 0 || data == IntPtr.Zero) return -1;
         // 32-bit properties come back as C longs.
         var pid = format == 32 && items > 0 ? Marshal.ReadIntPtr(data) : -1;
-        XFree(data);
+        _ = XFree(data);
         return pid;
     }
 
@@ -129,7 +136,7 @@ internal static partial class X11Windows
         var list = new List<IntPtr>();
         if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0) return list;
         for (var i = 0; i < count; i++) list.Add(Marshal.ReadIntPtr(children, i * IntPtr.Size));
-        if (children != IntPtr.Zero) XFree(children);
+        if (children != IntPtr.Zero) _ = XFree(children);
         return list;
     }
 }

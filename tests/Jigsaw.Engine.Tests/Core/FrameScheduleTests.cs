@@ -70,7 +70,8 @@ public class FrameScheduleTests
         Assert.True(s.DrawListChanged);
     }
 
-    public static TheoryData<string> Movers => new() { "tween", "routine", "particles", "request", "finger", "injected" };
+    public static TheoryData<string> Movers =>
+        new() { "tween", "routine", "particles", "request", "finger", "injected" };
 
     [Theory]
     [MemberData(nameof(Movers))]

@@ -63,7 +63,7 @@ public class LifecycleTests
     {
         var engine = TestEngine.Create();
         engine.Screens.Register("A", e => new GameObject(e, "fromA").AddComponent<Probe>());
-        engine.Screens.Register("B", e => new GameObject(e, "fromB"));
+        engine.Screens.Register("B", e => _ = new GameObject(e, "fromB"));
         engine.Screens.LoadNow("A");
         var keeper = new GameObject(engine, "keeper");
         engine.DontDestroyOnLoad(keeper);
@@ -88,7 +88,8 @@ public class LifecycleTests
         var after = go.AddComponent<Probe>();
         engine.Step(0.016f);
         Assert.Contains("Update", after.calls);
-        Assert.Contains(log.Lines, l => l.StartsWith("....................Exception:boom StackTrace: ", StringComparison.Ordinal));
+        Assert.Contains(
+            log.Lines, l => l.StartsWith("....................Exception:boom StackTrace: ", StringComparison.Ordinal));
     }
 
     private sealed class Thrower : Component

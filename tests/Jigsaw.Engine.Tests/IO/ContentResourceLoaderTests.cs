@@ -25,7 +25,11 @@ public class ContentResourceLoaderTests : IDisposable
         _loader = new ContentResourceLoader(_content, _log);
     }
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _dir.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Fact]
     public void Pictures_are_found_without_extension_with_a_centre_pivot_unless_told_and_kept()
@@ -48,7 +52,8 @@ public class ContentResourceLoaderTests : IDisposable
     // The 6 x 4 outline in masks/, with the folder's pivots file as given (null: no file).
     [Theory]
     [InlineData("listed", """{ "mask_afav": { "x": 0.25, "y": 0.75 } }""", 1.5f, 3f, 0)]
-    [InlineData("listed beside others", """{ "mask_x": { "x": 1, "y": 1 }, "mask_afav": { "x": 0, "y": 0.5 } }""", 0f, 2f, 0)]
+    [InlineData("listed beside others", """{ "mask_x": { "x": 1, "y": 1 }, "mask_afav": { "x": 0, "y": 0.5 } }""",
+        0f, 2f, 0)]
     [InlineData("unlisted", """{ "mask_vava": { "x": 0.25, "y": 0.75 } }""", 3f, 2f, 0)]
     [InlineData("no file", null, 3f, 2f, 0)]
     [InlineData("not JSON", """{ "mask_afav": { "x": 0.25,""", 3f, 2f, 1)]

@@ -28,7 +28,8 @@ public sealed class SystemInternetReachabilityTests
     {
         var interfaces = machine switch
         {
-            "only loopback, store elsewhere" or "only loopback, store on loopback" => new[] { LoopbackUp, EthernetDown },
+            "only loopback, store elsewhere" or "only loopback, store on loopback" =>
+                new[] { LoopbackUp, EthernetDown },
             "a network up" => [LoopbackUp, EthernetUp],
             _ => [EthernetDown, (NetworkInterfaceType.Loopback, OperationalStatus.Down)],
         };

@@ -12,14 +12,14 @@ internal static class TestImages
     {
         var p = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var i = (y * w + x) * 4;
-            p[i] = (byte)(x * 255 / Math.Max(1, w - 1));
-            p[i + 1] = (byte)(y * 255 / Math.Max(1, h - 1));
-            p[i + 2] = 128;
-            p[i + 3] = 255;
-        }
+            for (var x = 0; x < w; x++)
+            {
+                var i = (y * w + x) * 4;
+                p[i] = (byte)(x * 255 / Math.Max(1, w - 1));
+                p[i + 1] = (byte)(y * 255 / Math.Max(1, h - 1));
+                p[i + 2] = 128;
+                p[i + 3] = 255;
+            }
         p[0] = 255; p[1] = 0; p[2] = 0;
         return p;
     }

@@ -21,7 +21,7 @@ public class ZipArchiveLoaderTests
         return path;
     }
 
-    private static ArchiveRequest OpenAndWait(string path, IDebugLog? log = null)
+    private static ZipArchiveRequest OpenAndWait(string path, IDebugLog? log = null)
     {
         var request = (ZipArchiveRequest)new ZipArchiveLoader(log).OpenAsync(path);
         Assert.True(request.completion.Wait(TimeSpan.FromSeconds(60)));

@@ -181,7 +181,8 @@ public class DrawListBuilderTests
         var imageB = items.Single(i => i.source_object!.name == "b-image");
         Assert.Same(maskA, imageA.mask);
         Assert.Same(maskB, imageB.mask);
-        Assert.All(items.Where(i => !i.source_object!.name.EndsWith("image")), i => Assert.Null(i.mask));
+        Assert.All(items.Where(i => !i.source_object!.name.EndsWith("image", StringComparison.Ordinal)), i
+            => Assert.Null(i.mask));
         Assert.Equal(SpriteGeometry.QuadToWorld(maskA, a.transform.localToWorldMatrix), imageA.maskTransform);
         // Mask pixel (60, 60) is its pivot: the piece's origin.
         AssertNear(new Vector2(3, 0), Vector2.Transform(new Vector2(60, 60), imageB.maskTransform));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
@@ -62,10 +63,11 @@ internal sealed class SceneFixture
             {
                 var r = go.AddComponent<SpriteRenderer>();
                 r.sprite = MakeSprite(name: parts[0]);
-                r.sortingOrder = int.Parse(parts[1]);
+                r.sortingOrder = int.Parse(parts[1], CultureInfo.InvariantCulture);
             }
             if (bracket < 0) continue;
-            go.AddComponent<SortingGroup>().sortingOrder = int.Parse(t[(bracket + 1)..t.IndexOf(']')]);
+            go.AddComponent<SortingGroup>().sortingOrder = int.Parse(t[(bracket + 1)..t.IndexOf(']')],
+                CultureInfo.InvariantCulture);
             if (pos < tokens.Length && tokens[pos] == "{")
             {
                 pos++;

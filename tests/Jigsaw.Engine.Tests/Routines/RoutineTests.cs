@@ -9,8 +9,8 @@ public class RoutineTests
 {
     public sealed class Host : Component
     {
-        public readonly List<string> log = new();
-        public Func<Host, IEnumerator>? startInUpdate;
+        public List<string> log { get; } = new();
+        public Func<Host, IEnumerator>? startInUpdate { get; set; }
 
         protected internal override void Update()
         {

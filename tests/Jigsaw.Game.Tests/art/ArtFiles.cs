@@ -24,12 +24,16 @@ internal static class ArtFiles
         return new Image(w, h, rgba);
     }
 
-    /// <summary>A committed outline with its cell centre, read from the folder's pivots file as the game reads it.</summary>
+    /// <summary>
+    /// A committed outline with its cell centre, read from the folder's pivots file as the game reads it.
+    /// </summary>
     public static Image Mask(string shapeName)
     {
         Image image = Load(Path.Combine(ContentDir(), PieceArt.MaskFolder, PieceArt.FileName(shapeName)));
-        using var pivots = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentDir(), PieceArt.MaskFolder, PieceArt.PivotsFile)));
-        JsonElement pivot = pivots.RootElement.GetProperty(Path.GetFileNameWithoutExtension(PieceArt.FileName(shapeName)));
+        using var pivots = JsonDocument.Parse(
+            File.ReadAllText(Path.Combine(ContentDir(), PieceArt.MaskFolder, PieceArt.PivotsFile)));
+        JsonElement pivot = pivots.RootElement.GetProperty(
+            Path.GetFileNameWithoutExtension(PieceArt.FileName(shapeName)));
         return image with
         {
             PivotX = pivot.GetProperty("x").GetSingle() * image.Width,
@@ -45,15 +49,18 @@ internal static class ArtFiles
     {
         foreach (string folder in folders)
         {
-            var fresh = Directory.GetFiles(Path.Combine(generated, folder), "*.png").Select(Path.GetFileName).Order().ToList();
-            var kept = Directory.GetFiles(Path.Combine(committed, folder), "*.png").Select(Path.GetFileName).Order().ToList();
+            var fresh = Directory.GetFiles(Path.Combine(generated, folder), "*.png").Select(Path.GetFileName).Order()
+                .ToList();
+            var kept = Directory.GetFiles(Path.Combine(committed, folder), "*.png").Select(Path.GetFileName).Order()
+                .ToList();
             Assert.Equal(fresh, kept);
             foreach (string? file in fresh)
             {
                 Image a = Load(Path.Combine(generated, folder, file!));
                 Image b = Load(Path.Combine(committed, folder, file!));
                 Assert.True(a.Width == b.Width && a.Height == b.Height, $"{folder}/{file}: size differs");
-                Assert.True(a.Rgba.AsSpan().SequenceEqual(b.Rgba), $"{folder}/{file}: pixels differ; run the art command again");
+                Assert.True(a.Rgba.AsSpan().SequenceEqual(b.Rgba),
+                    $"{folder}/{file}: pixels differ; run the art command again");
             }
         }
     }

@@ -140,7 +140,8 @@ public class PieceArtTests
     public void Outline_and_cover_share_a_tight_box_with_a_clear_border(string shape)
     {
         Image mask = ArtFiles.Mask(shape);
-        Image cover = ArtFiles.Load(Path.Combine(ArtFiles.ContentDir(), PieceArt.CoverFolder, PieceArt.FileName(shape)));
+        Image cover = ArtFiles.Load(
+            Path.Combine(ArtFiles.ContentDir(), PieceArt.CoverFolder, PieceArt.FileName(shape)));
         Assert.Equal((mask.Width, mask.Height), (cover.Width, cover.Height));
         for (int side = 0; side < 4; side++)
         {

@@ -51,7 +51,8 @@ public class UiArtTests
             int drawn = 0;
             for (int i = 0; i < image.Rgba.Length; i += 4)
             {
-                Assert.True(image.Rgba[i] == 255 && image.Rgba[i + 1] == 255 && image.Rgba[i + 2] == 255, $"{name}: not white");
+                Assert.True(image.Rgba[i] == 255 && image.Rgba[i + 1] == 255 && image.Rgba[i + 2] == 255,
+                    $"{name}: not white");
                 drawn += image.Rgba[i + 3] == 255 ? 1 : 0;
             }
             // A glyph with almost nothing solid in it has lost its strokes.
@@ -60,5 +61,6 @@ public class UiArtTests
     }
 
     private static bool SamePixel(Image image, int x0, int y0, int x1, int y1) =>
-        image.Rgba.AsSpan((y0 * image.Width + x0) * 4, 4).SequenceEqual(image.Rgba.AsSpan((y1 * image.Width + x1) * 4, 4));
+        image.Rgba.AsSpan((y0 * image.Width + x0) * 4, 4).SequenceEqual(
+            image.Rgba.AsSpan((y1 * image.Width + x1) * 4, 4));
 }

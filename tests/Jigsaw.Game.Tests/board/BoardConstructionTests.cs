@@ -105,7 +105,8 @@ public class BoardConstructionTests
     {
         using var a = new BoardFixture(seed: 1);
         using var c = new BoardFixture(seed: 2);
-        Assert.NotEqual(a.Board.bottomBarTilesList.Select(t => t.Index), c.Board.bottomBarTilesList.Select(t => t.Index));
+        Assert.NotEqual(
+            a.Board.bottomBarTilesList.Select(t => t.Index), c.Board.bottomBarTilesList.Select(t => t.Index));
     }
 
     [Fact]

@@ -23,7 +23,10 @@ internal sealed class BoardFixture : IDisposable
         Art = art ?? new TestArt();
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            resources = Art, randomSeed = seed, width = width, height = height,
+            resources = Art,
+            randomSeed = seed,
+            width = width,
+            height = height,
         });
         MyPlayerPrefs.Init(Host.Engine.Preferences, TestPrefs.Key, Host.Log);
         Picture = TestArt.Picture(pictureWidth, pictureHeight);

@@ -5,7 +5,8 @@ using Jigsaw.Game.board;
 namespace Jigsaw.Game.Tests.board;
 
 /// <summary>
-/// Save strings come from storage the player can edit: a bad entry never breaks the board or takes the sound ones with it.
+/// Save strings come from storage the player can edit: a bad entry never breaks the board or takes the sound ones with
+/// it.
 /// </summary>
 public class HostileSaveStringTests
 {
@@ -69,11 +70,15 @@ public class HostileSaveStringTests
         using var f = new BoardFixture(5, saved);
         var b = f.Board;
         BoardInvariants.AssertConsistent(b);
-        Assert.Equal(finished, b.allTilesList.Where(t => t.state == GameConstants.tile_state_finished).Select(t => t.Index));
-        var loose = b.allTilesList.Where(t => t.state != GameConstants.tile_state_finished && !b.bottomBarTilesList.Contains(t));
+        Assert.Equal(
+            finished, b.allTilesList.Where(t => t.state == GameConstants.tile_state_finished).Select(t => t.Index));
+        var loose = b.allTilesList.Where(
+            t => t.state != GameConstants.tile_state_finished && !b.bottomBarTilesList.Contains(t));
         Assert.Equal(onBoard, loose.Select(t => t.Index));
         Assert.Equal(25 - finished.Length - onBoard.Length, b.bottomBarTilesList.Count);
-        Assert.Equal(groups, string.Join(" ", b.tileGroups.Select(g => g.Key + ":" + string.Join(",", g.Value.Select(t => t.Index)))));
+        Assert.Equal(
+            groups, string.Join(
+            " ", b.tileGroups.Select(g => g.Key + ":" + string.Join(",", g.Value.Select(t => t.Index)))));
         if (onBoard.Contains(7)) Assert.Equal(new Vector3(1.1f, 1.324f, f.LocalOf(7).Z), f.LocalOf(7));
         // The controller hears of it before anything could be saved; the log has one line for it.
         Assert.True(f.Logic.calls.FirstOrDefault()?.StartsWith("refused:", StringComparison.Ordinal), why);
@@ -115,7 +120,13 @@ public class HostileSaveStringTests
         // Scrolled to its end, the tray's last slot ends where the picture does.
         var end = b.trayViewLength - b.bottomBarWidth;
         Assert.True(end < -2.5f, "the tray reaches past the picture");
-        var want = expected switch { "start" => 0f, "end" => end, _ => float.Parse(expected, CultureInfo.InvariantCulture) };
+        var want = expected switch
+        {
+            "start" => 0f,
+            "end" => end,
+            _ =>
+            float.Parse(expected, CultureInfo.InvariantCulture)
+        };
         Assert.Equal(want, b.bottomBar!.localPosition.X, 4);
     }
 

@@ -130,7 +130,8 @@ public class SaveStringTests
         var text = string.Concat(finished.Select(i => i + ";")) + "#"
                    + string.Concat(onBoard.Select(p => $"{p.i},{F(p.x)},{F(p.y)};")) + "#"
                    + string.Concat(tray.Select(i => i + ";")) + "#" + F(trayX) + "#" + next + ";"
-                   + string.Concat(groups.Select(g => g.id + ":" + string.Concat(g.members.Select(m => m + ",")) + ";"));
+                   + string.Concat(
+                       groups.Select(g => g.id + ":" + string.Concat(g.members.Select(m => m + ",")) + ";"));
 
         using var f = new BoardFixture(side, text);
         var b = f.Board;

@@ -16,7 +16,9 @@ internal sealed class TestArt : IResourceLoader
     /// <summary>Outline width in pixels by shape name; 256 for shapes not listed.</summary>
     public Dictionary<string, float> widths { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Pivot x as a fraction of the width by shape name, used when the caller gives none; 0.5 otherwise.</summary>
+    /// <summary>
+    /// Pivot x as a fraction of the width by shape name, used when the caller gives none; 0.5 otherwise.
+    /// </summary>
     public Dictionary<string, float> pivots { get; } = new(StringComparer.Ordinal);
 
     public Sprite? LoadSprite(string path, Vector2? normalizedPivot = null)

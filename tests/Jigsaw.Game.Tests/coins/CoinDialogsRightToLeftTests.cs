@@ -30,7 +30,9 @@ public class CoinDialogsRightToLeftTests
         WidgetPlaces.AssertMirroredInArabic(f.Host, root, unmirrored);
     }
 
-    /// <summary>Opens the dialog with its coin notice showing; returns its root and the parts that never mirror.</summary>
+    /// <summary>
+    /// Opens the dialog with its coin notice showing; returns its root and the parts that never mirror.
+    /// </summary>
     private static (GameObject root, string[] unmirrored) Open(CoinsFixture f, string dialog)
     {
         switch (dialog)

@@ -75,7 +75,7 @@ public class CoinStoreTests
         var store = f.FindComponent<CoinStore>()!;
         Assert.False(store.btCoins5!.activeSelf);
 
-        f.Facade.ShowRewardAD(LuckyRouletter.task_name);
+        f.Facade.ShowRewardAD(LuckyRouletter.TaskName);
         f.Facade.ShowRewardAD("watch_video_get_coins");
 
         Assert.Equal(4, CoinStore.getCoinCount());

@@ -38,7 +38,10 @@ internal sealed class CoinsFixture : IDisposable
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            random = random, width = width, height = height, resources = new SoundsOnly(),
+            random = random,
+            width = width,
+            height = height,
+            resources = new SoundsOnly(),
         });
         var context = JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key });
         TheGame.ResetForTests();
@@ -50,7 +53,7 @@ internal sealed class CoinsFixture : IDisposable
             foreach (var global in context.globalObjects)
             {
                 if (engine.Objects.FindIncludingInactive(global.name) is not null) continue;
-                var template = global.name == PlatformConstants.facade_object_name
+                var template = global.name == PlatformConstants.FacadeObjectName
                     ? PlatformLayouts.FacadeTemplate(options).template
                     : global.template;
                 engine.DontDestroyOnLoad(engine.Instantiate(template, null));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jigsaw.Game.coins;
 
 namespace Jigsaw.Game.Tests.coins;
@@ -39,7 +40,7 @@ public class LuckyRouletterTests
         Assert.Equal(-45f * sector - 360f * turns, angle, 2);
         Assert.InRange(halfway, angle, 0f);
         Assert.Equal(sector, WheelArt.SectorAt(-angle));
-        Assert.Equal(prize.ToString(), f.TextOf("Prize" + WheelArt.SectorAt(-angle)));
+        Assert.Equal(prize.ToString(CultureInfo.InvariantCulture), f.TextOf("Prize" + WheelArt.SectorAt(-angle)));
         Assert.Equal([prize], o.prizes);
         Assert.Equal("+" + prize, o.wheel.successTipText!.text);
         Assert.True(o.wheel.successTip!.activeSelf);
@@ -131,12 +132,12 @@ public class LuckyRouletterTests
 
         f.Facade.ShowRewardAD("task_name_watch_video_get_coin");
         Assert.False(o.wheel.isRuning);
-        o.wheel.OnWaitTaskFinished(LuckyRouletter.task_name, false);
+        o.wheel.OnWaitTaskFinished(LuckyRouletter.TaskName, false);
         Assert.False(o.wheel.isRuning);
         f.Facade.RewardVideoComplete("ignored");
         Assert.False(o.wheel.isRuning);
 
-        f.Facade.ShowRewardAD(LuckyRouletter.task_name);
+        f.Facade.ShowRewardAD(LuckyRouletter.TaskName);
         Assert.True(o.wheel.isRuning);
     }
 

@@ -1,5 +1,5 @@
-using Jigsaw.ThemeStore;
 using Jigsaw.Game.download;
+using Jigsaw.ThemeStore;
 
 namespace Jigsaw.Game.Tests.download;
 
@@ -24,10 +24,14 @@ internal sealed class ContentServerHost : IAsyncDisposable
     {
         var root = Directory.CreateTempSubdirectory("jigsaw-content-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "themes"));
-        foreach (var (name, bytes) in themes) await File.WriteAllBytesAsync(Path.Combine(root, "themes", name + ".zip"), bytes);
+        foreach (var (name, bytes) in themes) await File.WriteAllBytesAsync(
+            Path.Combine(root, "themes", name + ".zip"), bytes);
         var server = await StoreServer.StartAsync(new StoreOptions
         {
-            Root = root, BucketName = Bucket, Keys = new StoreKeyPair(KeyId, KeySecret), RecordRequests = true,
+            Root = root,
+            BucketName = Bucket,
+            Keys = new StoreKeyPair(KeyId, KeySecret),
+            RecordRequests = true,
         });
         return new ContentServerHost(server, root);
     }
@@ -63,7 +67,8 @@ internal sealed class ContentServerHost : IAsyncDisposable
     public static byte[] ThemeArchive(int length, int seed)
     {
         using var buffer = new MemoryStream();
-        using (var zip = new System.IO.Compression.ZipArchive(buffer, System.IO.Compression.ZipArchiveMode.Create, true))
+        using (var zip = new System.IO.Compression.ZipArchive(
+            buffer, System.IO.Compression.ZipArchiveMode.Create, true))
         {
             using var entry = zip.CreateEntry("noise.jpg", System.IO.Compression.CompressionLevel.NoCompression).Open();
             entry.Write(RandomBytes(Math.Max(1, length - 120), seed));

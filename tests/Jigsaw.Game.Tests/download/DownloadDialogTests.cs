@@ -47,7 +47,8 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         var canvas = UiKit.Canvas(_t.Engine);
         var root = _t.Engine.Layouts.Instantiate(DownloadDialogLayout.Name, canvas.transform);
         _dialog = root.GetComponent<DownloadDialog>()!;
-        _dialog.downloadTimings = new DownloadTimings(TimeSpan.Zero, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
+        _dialog.downloadTimings = new DownloadTimings(
+            TimeSpan.Zero, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
         _t.Engine.Step(1 / 60f);
     }
 
@@ -77,7 +78,8 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     {
         for (var frame = 0; frame < 50; frame++)
         {
-            if (_dialog.downloadUtils is MyDownloadContinuingly d) Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
+            if (_dialog.downloadUtils is MyDownloadContinuingly d) Assert.True(
+                d.WaitForWorker(TimeSpan.FromSeconds(30)));
             Frame();
             if (Panel() is "finished" or "error") return;
         }
@@ -286,7 +288,8 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         switch (kind)
         {
             case "no store on the port":
-                Build(ContentServerHost.KeySecret, $"http://127.0.0.1:{MyDownloadContinuinglyTests.ClosedPort()}/themes/");
+                Build(ContentServerHost.KeySecret,
+                    $"http://127.0.0.1:{MyDownloadContinuinglyTests.ClosedPort()}/themes/");
                 break;
             case "wrong key pair": Build("not-the-secret"); break;
             case "theme not on the store": theme = "animals"; break;

@@ -60,7 +60,8 @@ public sealed class DownloadKillTests : IDisposable
         {
             if (e.Data is null) return;
             lock (lines) lines.Add(e.Data);
-            if (long.TryParse(e.Data, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) growing.Set();
+            if (long.TryParse(e.Data, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                growing.Set();
         };
         p.ErrorDataReceived += (_, _) => { };
         p.Start();

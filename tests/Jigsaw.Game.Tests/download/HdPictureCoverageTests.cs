@@ -4,7 +4,9 @@ using Jigsaw.Game.Tests.art;
 
 namespace Jigsaw.Game.Tests.download;
 
-/// <summary>The theme store holds a high-definition picture for every picture of every theme, built in or served.</summary>
+/// <summary>
+/// The theme store holds a high-definition picture for every picture of every theme, built in or served.
+/// </summary>
 public sealed class HdPictureCoverageTests
 {
     private static string StoreFolder => Path.Combine(AppContext.BaseDirectory, "store");
@@ -18,7 +20,8 @@ public sealed class HdPictureCoverageTests
 
     private static IEnumerable<string> GameUtilsThemes() =>
         Jigsaw.Game.download.GameUtils.builtInThemes.Concat(
-            Directory.EnumerateFiles(Path.Combine(StoreFolder, "themes"), "*.zip").Select(Path.GetFileNameWithoutExtension)!)!;
+            Directory.EnumerateFiles(Path.Combine(StoreFolder, "themes"), "*.zip")
+                .Select(Path.GetFileNameWithoutExtension)!)!;
 
     private static string ArchiveOf(string theme) =>
         Jigsaw.Game.download.GameUtils.IsBuiltInTheme(theme)

@@ -303,7 +303,8 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     {
         byte[] body = kind switch
         {
-            "an error page answered with 200" => "<html><body>Service temporarily unavailable</body></html>"u8.ToArray(),
+            "an error page answered with 200" =>
+                "<html><body>Service temporarily unavailable</body></html>"u8.ToArray(),
             "an empty archive" => ZipOf(),
             _ => ZipOf(("readme.txt", "hello"u8.ToArray())),
         };
@@ -413,7 +414,8 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     private static byte[] ZipOf(params (string name, byte[] bytes)[] entries)
     {
         using var buffer = new MemoryStream();
-        using (var zip = new System.IO.Compression.ZipArchive(buffer, System.IO.Compression.ZipArchiveMode.Create, true))
+        using (var zip = new System.IO.Compression.ZipArchive(
+            buffer, System.IO.Compression.ZipArchiveMode.Create, true))
         {
             foreach (var (name, bytes) in entries)
             {

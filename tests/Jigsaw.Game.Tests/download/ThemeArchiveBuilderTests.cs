@@ -15,12 +15,12 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
     {
         var data = new byte[w * h * 3];
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var (r, g, b) = pixel(x, y);
-            var i = (y * w + x) * 3;
-            (data[i], data[i + 1], data[i + 2]) = (r, g, b);
-        }
+            for (var x = 0; x < w; x++)
+            {
+                var (r, g, b) = pixel(x, y);
+                var i = (y * w + x) * 3;
+                (data[i], data[i + 1], data[i + 2]) = (r, g, b);
+            }
         var path = Path.Combine(_dir, name + ".png");
         using var f = File.Create(path);
         new ImageWriter().WritePng(data, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlue, f);

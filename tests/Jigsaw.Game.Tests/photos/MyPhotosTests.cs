@@ -138,7 +138,8 @@ public sealed class MyPhotosTests : IDisposable
         var picture = MyPhotos.ThemeName + "_" + gone.id;
         MyPlayerPrefs.SetString(GameConstants.key_pic_item_save_data_prefix + picture, "{}");
         MyPlayerPrefs.SetInt(GameConstants.key_has_used_preview_pic_item_prefix + picture, 1);
-        MyPlayerPrefs.SetString(GameConstants.key_pic_item_save_data_prefix + MyPhotos.ThemeName + "_" + stays.id, "{}");
+        MyPlayerPrefs.SetString(
+            GameConstants.key_pic_item_save_data_prefix + MyPhotos.ThemeName + "_" + stays.id, "{}");
 
         _photos.Delete(gone.id);
 

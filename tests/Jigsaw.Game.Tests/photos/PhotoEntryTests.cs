@@ -6,7 +6,9 @@ using Jigsaw.Game.Tests.screens;
 
 namespace Jigsaw.Game.Tests.photos;
 
-/// <summary>A photo of the player's becomes a picture to play from each way it can come in, and keeps its progress.</summary>
+/// <summary>
+/// A photo of the player's becomes a picture to play from each way it can come in, and keeps its progress.
+/// </summary>
 public sealed class PhotoEntryTests : IDisposable
 {
     private readonly PhotoFiles _files = new();

@@ -29,7 +29,9 @@ internal sealed class PhotoFiles : IDisposable
         return PathOf(name);
     }
 
-    /// <summary>A JPEG of the same pattern; with an Exif block giving <paramref name="orientation"/> when above 0.</summary>
+    /// <summary>
+    /// A JPEG of the same pattern; with an Exif block giving <paramref name="orientation"/> when above 0.
+    /// </summary>
     public string Jpeg(string name, int w, int h, int orientation = 0)
     {
         var jpeg = new StbJpegEncoder().EncodeJpeg(new Texture2D(w, h, Halves(w, h)), 95);

@@ -12,7 +12,9 @@ using Jigsaw.Tools.Images;
 
 namespace Jigsaw.Game.Tests.photos;
 
-/// <summary>The whole game on the shipped Content, able to keep photos, for following a photo from where it comes in.</summary>
+/// <summary>
+/// The whole game on the shipped Content, able to keep photos, for following a photo from where it comes in.
+/// </summary>
 internal sealed class PhotoRun : IDisposable
 {
     public PhotoRun(Installation? installation = null) =>
@@ -35,7 +37,9 @@ internal sealed class PhotoRun : IDisposable
         return scene;
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds; photos are kept and opened on worker threads.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds; photos are kept and opened on worker threads.
+    /// </summary>
     public void StepUntil(Func<bool> done, string what)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
@@ -80,7 +84,8 @@ internal sealed class PhotoRun : IDisposable
         var home = board.allTilesPositionList[board.bottomBarTilesList[0].Index];
         var side = board.mapSize.X / 100f;
         GameSceneFixture.DropFirstTrayPiece(Host, board,
-            new Vector2(home.X < side / 2 ? side * 0.85f : side * 0.15f, home.Y < side / 2 ? side * 0.8f : side * 0.2f));
+            new Vector2(home.X < side / 2 ? side * 0.85f : side * 0.15f, home.Y < side / 2 ? side * 0.8f
+                : side * 0.2f));
         Host.StepSeconds(GameLogic.AutosaveInterval + 1f);
     }
 

@@ -89,6 +89,6 @@ public class BasePlatformUtilsTests
         Assert.Equal(["show", "hide", "reward:default", "finished:default:False", "pic:/a:b.png:False"], f.Events);
         Assert.Equal(new[] { "ShowLoaddingDialog", "HideLoaddingDialog", "RewardVideoComplete",
                 "OnWaittingTaskFinished", "OnPicChooseFinished" }.Select(n => "BasePlatformUtils." + n),
-            f.Log.Lines.Where(l => l.StartsWith("BasePlatformUtils.")));
+            f.Log.Lines.Where(l => l.StartsWith("BasePlatformUtils.", StringComparison.Ordinal)));
     }
 }

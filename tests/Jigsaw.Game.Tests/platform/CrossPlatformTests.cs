@@ -33,7 +33,8 @@ public class CrossPlatformTests
 
         Assert.Empty(f.Events);
         Assert.Equal(["BasePlatformUtils.GameSartupFinished", "BasePlatformUtils.InitAllADs",
-            "BasePlatformUtils.LoginGameCenter"], f.Log.Lines.Where(l => l.StartsWith("BasePlatformUtils.")));
+            "BasePlatformUtils.LoginGameCenter"], f.Log.Lines.Where(l => l.StartsWith("BasePlatformUtils.",
+                StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -151,7 +151,7 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
                 ["https://pictures.test/hd/cat/p%201.jpg"],
             ],
             started.Select(i => i.ArgumentList.ToArray()));
-        Assert.Equal(3, log.Lines.Count(l => l.StartsWith("Refused to open address")));
+        Assert.Equal(3, log.Lines.Count(l => l.StartsWith("Refused to open address", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -16,10 +16,10 @@ internal sealed class PlatformFixture : IDisposable
         Host = new HeadlessHost(new HeadlessHostOptions { platform = platform, randomSeed = seed });
         MyPlayerPrefs.Init(Engine.Preferences, TestPrefs.Key, Log);
         TheGame.ResetForTests();
-        if (withLoadingDialog) LoadingDialog = new GameObject(Engine, PlatformConstants.loadding_dialog_name);
+        if (withLoadingDialog) LoadingDialog = new GameObject(Engine, PlatformConstants.LoadingDialogName);
         options ??= new PlatformOptions();
         if (utils is not null) options = options with { utilsFactory = utils };
-        Facade = new GameObject(Engine, PlatformConstants.facade_object_name).AddComponent(new CrossPlatform(options));
+        Facade = new GameObject(Engine, PlatformConstants.FacadeObjectName).AddComponent(new CrossPlatform(options));
         Facade.OnLoaddingDialogShowEvent.AddListener(() => Events.Add("show"));
         Facade.OnLoaddingDialogHideEvent.AddListener(() => Events.Add("hide"));
         Facade.OnRewardVideoCompleteEvent.AddListener(task => Events.Add("reward:" + task));

@@ -73,7 +73,8 @@ public class RewardBreakTests
         f.Facade.ShowRewardAD("b");
         f.Seconds(4f);
 
-        Assert.Equal([$"reward:b@{start + 3.5f:0.0}"], events.Where(e => e.StartsWith("reward")));
+        Assert.Equal([$"reward:b@{start + 3.5f:0.0}"], events.Where(e => e.StartsWith("reward",
+            StringComparison.Ordinal)));
     }
 
     [Fact]

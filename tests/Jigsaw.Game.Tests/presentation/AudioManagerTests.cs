@@ -75,7 +75,9 @@ public class AudioManagerTests
                 MyPlayerPrefs.Init(host.Engine.Preferences, TestPrefs.Key, host.Log);
                 new GameObject(host.Engine, "AudioManager").AddComponent(new AudioManager
                 {
-                    clickSound = Click, soundNormalImage = on, soundDisableImage = off,
+                    clickSound = Click,
+                    soundNormalImage = on,
+                    soundDisableImage = off,
                 });
                 var (image, bt) = SoundButton(host.Engine);
                 host.Step();

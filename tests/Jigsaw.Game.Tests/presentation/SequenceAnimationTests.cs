@@ -21,20 +21,20 @@ public class SequenceAnimationTests
         switch (target)
         {
             case "sprite":
-            {
-                var go = new GameObject(t.Engine, "Anim");
-                var r = go.AddComponent<SpriteRenderer>();
-                var a = go.AddComponent(new SpriteSequenceAnimation { sprites = Frames, isLoop = loop });
-                return (a, () => r.sprite?.name);
-            }
+                {
+                    var go = new GameObject(t.Engine, "Anim");
+                    var r = go.AddComponent<SpriteRenderer>();
+                    var a = go.AddComponent(new SpriteSequenceAnimation { sprites = Frames, isLoop = loop });
+                    return (a, () => r.sprite?.name);
+                }
             case "image":
-            {
-                var canvas = Widgets.CreateCanvas(t.Engine);
-                var rt = Widgets.Create(canvas.transform, "Anim", Vector2.Zero, new Vector2(100, 100));
-                var img = rt.With<Image>();
-                var a = rt.gameObject.AddComponent(new ImageSequenceAnimation { sprites = Frames, isLoop = loop });
-                return (a, () => img.sprite?.name);
-            }
+                {
+                    var canvas = Widgets.CreateCanvas(t.Engine);
+                    var rt = Widgets.Create(canvas.transform, "Anim", Vector2.Zero, new Vector2(100, 100));
+                    var img = rt.With<Image>();
+                    var a = rt.gameObject.AddComponent(new ImageSequenceAnimation { sprites = Frames, isLoop = loop });
+                    return (a, () => img.sprite?.name);
+                }
             default: throw new ArgumentException(target);
         }
     }

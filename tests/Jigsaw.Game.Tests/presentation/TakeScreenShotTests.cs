@@ -21,7 +21,8 @@ public sealed class TakeScreenShotTests : IDisposable
             var go = new GameObject(e, "DevTools");
             go.AddComponent(new TakeScreenShot
             {
-                screenshotPathPrefix = TakeScreenShot.DefaultPrefix(e), capture = capture,
+                screenshotPathPrefix = TakeScreenShot.DefaultPrefix(e),
+                capture = capture,
             });
         });
         t.Engine.Screens.Register("B", _ => { });

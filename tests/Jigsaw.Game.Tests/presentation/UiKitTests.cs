@@ -19,7 +19,8 @@ public class UiKitTests
             var canvas = UiKit.Canvas(e);
             UiKit.Background(canvas.transform);
             var dialog = UiKit.Dialog(canvas.transform, "Ask", new Vector2(440, 360), title: "Title");
-            UiKit.Button(dialog.card.transform, "Ok", "OK", new Vector2(0, -100), new Vector2(240, UiStyle.ButtonHeight),
+            UiKit.Button(
+                dialog.card.transform, "Ok", "OK", new Vector2(0, -100), new Vector2(240, UiStyle.ButtonHeight),
                 onClick: () => clicks++);
             UiKit.Toggle(dialog.card.transform, "Opt", "Option", new Vector2(0, 20), 360);
         });

@@ -74,7 +74,8 @@ internal sealed class WidgetPlaces
             if (Math.Abs(now.x - (windowWidth - was.x)) >= 0.5f)
                 faults.Add($"{path}: {was.x} in English, {now.x} mirrored on a window {windowWidth} wide");
             if (now.alignment != Flip(was.alignment)) faults.Add($"{path} reads {now.alignment}, was {was.alignment}");
-            if (was.fillOrigin is not null && now.fillOrigin == was.fillOrigin) faults.Add($"{path} fills from the same side");
+            if (was.fillOrigin is not null && now.fillOrigin == was.fillOrigin) faults.Add(
+                $"{path} fills from the same side");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -97,7 +98,8 @@ internal sealed class WidgetPlaces
         if (node.gameObject.GetComponent<RectTransform>() is not null)
         {
             var image = node.gameObject.GetComponent<Image>();
-            int? fill = image is { type: ImageType.Filled, fillMethod: FillMethod.Horizontal } ? image.fillOrigin : null;
+            int? fill = image is { type: ImageType.Filled, fillMethod: FillMethod.Horizontal } ? image.fillOrigin
+                : null;
             var key = path;
             for (var n = 2; _parts.ContainsKey(key); n++) key = path + "#" + n;
             _parts[key] = (host.ScreenPointOf(node.gameObject).X, node.gameObject.GetComponent<Text>()?.alignment,

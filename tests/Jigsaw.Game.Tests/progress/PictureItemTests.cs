@@ -30,8 +30,14 @@ public class PictureItemTests
             CultureInfo.CurrentCulture = new CultureInfo("sv-SE");
             var item = new PictureItem(_log)
             {
-                DifficutlyValue = 4, IsShowDimPic = 1, IsShowOutLine = 1, HasPlayedCode = 1,
-                PictureSaveData = "3,0:1.5;2.25#", PictureProgress = 0.48f, CurrentGameTime = -7, isFinished = 0,
+                DifficutlyValue = 4,
+                IsShowDimPic = 1,
+                IsShowOutLine = 1,
+                HasPlayedCode = 1,
+                PictureSaveData = "3,0:1.5;2.25#",
+                PictureProgress = 0.48f,
+                CurrentGameTime = -7,
+                isFinished = 0,
             };
             Assert.Equal(
                 "{\"difficulty_value\":4,\"is_show_dim_pic\":1,\"is_show_outline\":1,\"has_played_code\":1,"
@@ -83,8 +89,14 @@ public class PictureItemTests
     {
         var item = new PictureItem(_log)
         {
-            DifficutlyValue = 3, IsShowDimPic = 1, IsShowOutLine = 0, HasPlayedCode = 1,
-            PictureSaveData = "12:0.5,1.25;13:#4,5", PictureProgress = 12f / 49f, CurrentGameTime = 95, isFinished = 1,
+            DifficutlyValue = 3,
+            IsShowDimPic = 1,
+            IsShowOutLine = 0,
+            HasPlayedCode = 1,
+            PictureSaveData = "12:0.5,1.25;13:#4,5",
+            PictureProgress = 12f / 49f,
+            CurrentGameTime = 95,
+            isFinished = 1,
         };
         var back = new PictureItem(_log);
         back.setDataByJsonStr(item.getJsonStrForSaveData());

@@ -30,12 +30,12 @@ public class HostileCatalogueTests
             apps = new[] { PromotionFixture.Own("Nope") } }), false, "is not among the groups" },
         { "wrong types", "{\"groups\":[7,{\"groupName\":{}},"
             + "{\"groupName\":\"G\",\"appNames\":[\"ok\",[],\"b\",\"c\"]}],"
-            + "\"apps\":[\"text\",{\"appID\":true,\"name\":\"b\"},{\"appID\":\"" + MyIconAdsManager.own_app_id
+            + "\"apps\":[\"text\",{\"appID\":true,\"name\":\"b\"},{\"appID\":\"" + MyIconAdsManager.OwnAppId
             + "\",\"name\":\"jigsaw\",\"showGroups\":[\"G\",5.5]},{\"appID\":\"i\",\"name\":\"c\",\"title_en\":[1]},"
             + JsonSerializer.Serialize(Ok) + "]}", true, "\"title_en\" is an array, not text" },
         { "huge numbers", "{\"groups\":[{\"groupName\":\"G\","
             + "\"appNames\":[\"ok\",1e999,123456789012345678901234567890]}],"
-            + "\"apps\":[{\"appID\":\"" + MyIconAdsManager.own_app_id + "\",\"name\":\"j\",\"showGroups\":[\"G\"]},"
+            + "\"apps\":[{\"appID\":\"" + MyIconAdsManager.OwnAppId + "\",\"name\":\"j\",\"showGroups\":[\"G\"]},"
             + "{\"appID\":1e400,\"name\":\"x\"}," + JsonSerializer.Serialize(Ok) + "]}", true,
             "a number out of range" },
         { "long text", Catalogue("big ok", PromotionFixture.App("big", title: new string('t', 100_000))), true,
@@ -98,7 +98,11 @@ public class HostileCatalogueTests
         using var f = new PromotionFixture();
         var evil = new
         {
-            appID = "id.evil", name = "evil", storeURL = "https://s/evil", image_url = iconPath, title_en = "t",
+            appID = "id.evil",
+            name = "evil",
+            storeURL = "https://s/evil",
+            image_url = iconPath,
+            title_en = "t",
         };
         f.server.Serve(PromotionFixture.CatalogPath, ServedFile.Ok(Catalogue("evil ok", evil)));
         f.ServeIcon("ok_icon");

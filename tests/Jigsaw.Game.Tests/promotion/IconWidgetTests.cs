@@ -84,7 +84,8 @@ public class IconWidgetTests
         using var f = new PromotionFixture();
         var gate = new ManualResetEventSlim();
         f.server.Serve(PromotionFixture.CatalogPath, ServedFile.Ok(System.Text.Json.JsonSerializer.Serialize(TwoApps))
-            with { gate = gate, stallBeforeHeaders = true });
+            with
+        { gate = gate, stallBeforeHeaders = true });
         f.ServeIcon("a_icon");
         f.ServeIcon("b_icon");
         var m = f.StartManager(wait: false, timeoutMs: 30000);

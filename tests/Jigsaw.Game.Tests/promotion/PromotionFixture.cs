@@ -83,7 +83,8 @@ internal sealed class PromotionFixture : IDisposable
     /// <summary>Files below the sandbox that are not a complete icon at data/iconads/folder/icon.jpg.</summary>
     public string[] FilesOutsideIcons() => Directory.EnumerateFiles(sandbox, "*", SearchOption.AllDirectories)
         .Select(f => Path.GetRelativePath(sandbox, f).Replace('\\', '/'))
-        .Where(f => !(f.StartsWith("data/iconads/", StringComparison.Ordinal) && f.EndsWith("/icon.jpg")
+        .Where(f => !(f.StartsWith("data/iconads/", StringComparison.Ordinal) && f.EndsWith("/icon.jpg",
+        StringComparison.Ordinal)
                       && f.Count(c => c == '/') == 3))
         .ToArray();
 
@@ -99,7 +100,7 @@ internal sealed class PromotionFixture : IDisposable
 
     public static object Own(params string[] showGroups) => new
     {
-        appID = MyIconAdsManager.own_app_id,
+        appID = MyIconAdsManager.OwnAppId,
         name = "jigsaw",
         showGroups,
     };

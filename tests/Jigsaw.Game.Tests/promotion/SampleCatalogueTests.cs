@@ -20,7 +20,7 @@ public class SampleCatalogueTests
 
         var m = f.StartManager();
 
-        Assert.Equal(MyIconAdsManager.own_app_id, PromoSample.OwnAppId);
+        Assert.Equal(MyIconAdsManager.OwnAppId, PromoSample.OwnAppId);
         Assert.Equal(["sudoku", "wordgarden", "solitaire", "colourcalm"], m.needShowAdsList.Select(i => i.name));
         Assert.Equal(["Sudoku zen", "Word Garden"], m.needShowAdsList.Take(2).Select(i => i.title));
         Assert.All(m.needShowAdsList, i => Assert.True(File.Exists(f.IconFile(i.iconPath))));
@@ -42,7 +42,9 @@ public class SampleCatalogueTests
             }
             await using var server = await ThemeStore.StoreServer.StartAsync(new ThemeStore.StoreOptions
             {
-                Root = root, Keys = ThemeStore.StoreKeyPair.New(), RecordRequests = true,
+                Root = root,
+                Keys = ThemeStore.StoreKeyPair.New(),
+                RecordRequests = true,
             });
             using var f = new PromotionFixture();
 

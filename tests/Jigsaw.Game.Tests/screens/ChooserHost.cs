@@ -55,14 +55,17 @@ internal sealed class ChooserHost : IDisposable
     public string BuiltInPath(string theme) => Path.Combine(ContentFolder, "themes", theme);
     public string DownloadedPath(string theme) => DataFolder + GameConstants.download_save_folder + theme;
 
-    /// <summary>Writes a theme archive: for each picture a picture entry and its thumbnail, in the order given.</summary>
+    /// <summary>
+    /// Writes a theme archive: for each picture a picture entry and its thumbnail, in the order given.
+    /// </summary>
     public static void WriteTheme(string path, params string[] pictures)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
         for (var i = 0; i < pictures.Length; i++)
         {
-            AddPng(zip, "pictures/" + pictures[i] + ".png", 16, (byte)(40 * i));
+            // As small as a picture may be and still be offered.
+            AddPng(zip, "pictures/" + pictures[i] + ".png", Game.session.PlayablePicture.MinSide, (byte)(40 * i));
             AddPng(zip, "pictures/" + pictures[i] + "_preview.png", 8, (byte)(40 * i));
         }
     }
@@ -78,7 +81,9 @@ internal sealed class ChooserHost : IDisposable
 
     public GameObject? Active(string name) => Host.TryFindObject(name);
 
-    /// <summary>The object named <paramref name="child"/> anywhere under the active object <paramref name="name"/>.</summary>
+    /// <summary>
+    /// The object named <paramref name="child"/> anywhere under the active object <paramref name="name"/>.
+    /// </summary>
     public GameObject Part(string name, string child) =>
         Host.FindObject(name).transform.FindDeep(child)?.gameObject
         ?? throw new InvalidOperationException($"no {child} under {name}");
@@ -92,7 +97,7 @@ internal sealed class ChooserHost : IDisposable
         catch (IOException) { }
     }
 
-    private static void AddPng(ZipArchive zip, string name, int side, byte shade)
+    public static void AddPng(ZipArchive zip, string name, int side, byte shade)
     {
         var rgba = new byte[side * side * 4];
         for (var p = 0; p < rgba.Length; p += 4)

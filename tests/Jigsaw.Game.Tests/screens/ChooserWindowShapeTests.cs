@@ -62,7 +62,9 @@ public class ChooserWindowShapeTests
         var view = Box(t, "ThemeList");
         var boxes = new Dictionary<string, Rect>
         {
-            ["BackBt"] = Box(t, "TopBar", "BackBt"), ["Title"] = Box(t, "TopBar", "Title"), ["ScrollBar"] = Box(t, "ScrollBar"),
+            ["BackBt"] = Box(t, "TopBar", "BackBt"),
+            ["Title"] = Box(t, "TopBar", "Title"),
+            ["ScrollBar"] = Box(t, "ScrollBar"),
         };
         for (var i = 0; i < rows.Count; i++)
             if (rows[i].yMin >= view.yMin) boxes["row " + i] = rows[i];

@@ -8,7 +8,9 @@ using Jigsaw.Tools.Art;
 
 namespace Jigsaw.Game.Tests.screens;
 
-/// <summary>A photo picked from the album is outside input: shown when it decodes, scaled down when large, else refused.</summary>
+/// <summary>
+/// A photo picked from the album is outside input: shown when it decodes, scaled down when large, else refused.
+/// </summary>
 public sealed class ChosenPhotoTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("jigsaw-photo-").FullName;
@@ -26,7 +28,13 @@ public sealed class ChosenPhotoTests : IDisposable
     {
         var path = Path.Combine(_folder, name);
         var rgba = new byte[w * h * 4];
-        for (var i = 0; i < rgba.Length; i += 4) { rgba[i] = 200; rgba[i + 1] = 120; rgba[i + 2] = 60; rgba[i + 3] = 255; }
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 200;
+            rgba[i + 1] = 120;
+            rgba[i + 2] = 60;
+            rgba[i + 3] = 255;
+        }
         PngIo.Write(path, w, h, rgba);
         return path;
     }
@@ -47,7 +55,8 @@ public sealed class ChosenPhotoTests : IDisposable
             using (var z = new ZLibStream(data, CompressionLevel.Fastest, leaveOpen: true))
             {
                 var zeros = new byte[1 << 16];
-                for (var left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(zeros, 0, Math.Min(left, zeros.Length));
+                for (var left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(
+                    zeros, 0, Math.Min(left, zeros.Length));
             }
             Chunk(s, "IDAT", data.ToArray());
         }
@@ -103,8 +112,8 @@ public sealed class ChosenPhotoTests : IDisposable
         var sprite = scene.preview!.sprite!;
         Assert.Equal((2048f, 512f), (sprite.texture.width * 1f, sprite.texture.height * 1f));
     }
-
-    public static TheoryData<string> Unusable => new() { "empty path", "missing", "text", "bomb", "huge jpeg", "folder" };
+    public static TheoryData<string> Unusable => new(
+        ) { "empty path", "missing", "text", "bomb", "huge jpeg", "folder" };
 
     [Theory]
     [MemberData(nameof(Unusable))]

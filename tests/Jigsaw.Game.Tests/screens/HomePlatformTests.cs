@@ -1,10 +1,13 @@
+using System.Globalization;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.platform;
 using Jigsaw.Game.Tests.art;
 
 namespace Jigsaw.Game.Tests.screens;
 
-/// <summary>The home screen with the real coin counter, roulette and platform facade (a phone without services).</summary>
+/// <summary>
+/// The home screen with the real coin counter, roulette and platform facade (a phone without services).
+/// </summary>
 public class HomePlatformTests
 {
     [Fact]
@@ -22,7 +25,7 @@ public class HomePlatformTests
         run.Host.StepSeconds(LuckyRouletter.SpinSeconds + 0.1f);
         var prize = wheel.coinCount[wheel.resultIndex];
         Assert.Equal(15 + prize, CoinStore.getCoinCount());
-        Assert.Equal((15 + prize).ToString(), scene.coinBt.coinCountText.text);
+        Assert.Equal((15 + prize).ToString(CultureInfo.InvariantCulture), scene.coinBt.coinCountText.text);
         Assert.Equal("+" + prize, scene.coinBt.coinsChangeTipText.text);
     }
 

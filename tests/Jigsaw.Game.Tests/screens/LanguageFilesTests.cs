@@ -117,7 +117,9 @@ public partial class LanguageFilesTests
         Assert.Empty(english);
     }
 
-    /// <summary>Builds every registered screen, and every dialog over the home screen, and reads their labels.</summary>
+    /// <summary>
+    /// Builds every registered screen, and every dialog over the home screen, and reads their labels.
+    /// </summary>
     private static HashSet<string> TermsInScreensAndDialogs(out List<string> failures) =>
         TermsInScreensAndDialogs(out failures, null, null);
 
@@ -227,7 +229,9 @@ public partial class LanguageFilesTests
         Assert.Empty(touching);
     }
 
-    [GeneratedRegex(@"(?:Translate\(|Localize\([^,()]+,\s*|LocalizedLabel\([^,()]+,[^,()]+,\s*|[tT]erm:\s*|\.term\s*=\s*)""(?<term>[A-Za-z0-9_]+)""")]
+    [GeneratedRegex(
+        @"(?:Translate\(|Localize\([^,()]+,\s*|LocalizedLabel\([^,()]+,[^,()]+,\s*|[tT]erm:\s*|\.term\s*=\s*)"
+        + @"""(?<term>[A-Za-z0-9_]+)""")]
     private static partial Regex TermInCode();
 
     [GeneratedRegex(@"[A-Za-z]{3,}")]

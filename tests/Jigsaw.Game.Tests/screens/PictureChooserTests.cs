@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -20,8 +21,12 @@ public class PictureChooserTests
     {
         var record = new PictureItem
         {
-            DifficutlyValue = difficulty, PictureProgress = progress, HasPlayedCode = played,
-            PictureSaveData = played == 1 ? "0,0,0;1,1,1" : "", CurrentGameTime = 37, isFinished = finished,
+            DifficutlyValue = difficulty,
+            PictureProgress = progress,
+            HasPlayedCode = played,
+            PictureSaveData = played == 1 ? "0,0,0;1,1,1" : "",
+            CurrentGameTime = 37,
+            isFinished = finished,
         };
         MyPlayerPrefs.SetString(RecordKey(theme, picture), record.getJsonStrForSaveData());
     }
@@ -48,6 +53,26 @@ public class PictureChooserTests
         t.Host.Tap(scene.picBtsArray[i].gameObject);
 
     [Fact]
+    public void A_picture_too_small_to_play_is_not_offered()
+    {
+        var t = new ChooserHost();
+        using var _ = t;
+        ChooserHost.WriteTheme(t.BuiltInPath("dog"), DogPictures);
+        using (var zip = ZipFile.Open(t.BuiltInPath("dog"), ZipArchiveMode.Update))
+        {
+            zip.GetEntry("pictures/apple.png")!.Delete();
+            ChooserHost.AddPng(zip, "pictures/apple.png", 100, 0);
+        }
+        t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
+        var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
+        t.StepUntil(() => scene.openedArchive is not null && t.Active("LoadingCover") is null);
+
+        var offered = scene.picBtsArray.Where(b => b.gameObject.activeSelf).Select(b => b.levelName);
+        Assert.Equal(["zebra", "mango"], offered);
+        Assert.True(t.Host.Log.Contains("is 100 x 100 pixels, smaller than 256"));
+    }
+
+    [Fact]
     public void The_current_theme_opens_and_fills_the_buttons_in_archive_order()
     {
         var (t, scene) = OpenDogTheme();
@@ -57,7 +82,8 @@ public class PictureChooserTests
         Assert.Equal("dog", TheGame.Instance.currentThemeName);
         var buttons = scene.picBtsArray;
         Assert.Equal(DogPictures, buttons.Take(3).Select(b => b.levelName));
-        Assert.All(buttons.Take(3), b => Assert.True(b.canPlay && b.gameObject.activeSelf && b.preview!.sprite is not null));
+        Assert.All(buttons.Take(3), b => Assert.True(
+            b.canPlay && b.gameObject.activeSelf && b.preview!.sprite is not null));
         Assert.All(buttons.Skip(3), b => Assert.False(b.canPlay || b.gameObject.activeSelf));
         Assert.Equal(3, MyPlayerPrefs.GetInt(GameConstants.key_current_theme_pic_count_prefix + "dog", 0));
         Assert.True(t.Host.Log.Contains("..........................3"));

@@ -1,8 +1,8 @@
 using Jigsaw.Engine.IO;
-using Jigsaw.Game.Tests.art;
 using Jigsaw.Game.download;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.screens;
+using Jigsaw.Game.Tests.art;
 
 namespace Jigsaw.Game.Tests.screens;
 
@@ -30,7 +30,8 @@ public class ShippedThemesTests
             Assert.Equal(512f, archive.LoadSprite(picture)!.rect.width);
             Assert.Equal(256f, archive.LoadSprite(thumb)!.rect.width);
         }
-        var credited = Credits().Where(c => c[0] == theme && !c[1].EndsWith("(cover)")).Select(c => c[1]);
+        var credited = Credits().Where(c => c[0] == theme && !c[1].EndsWith("(cover)",
+            StringComparison.Ordinal)).Select(c => c[1]);
         Assert.Equal(thumbs.Select(t => t.Replace("_preview", "")).Order(), credited.Order());
     }
 
@@ -40,8 +41,9 @@ public class ShippedThemesTests
         foreach (var theme in ThemeChooseSceneLayout.Themes)
         {
             var cover = Path.Combine(ThemesDir(), "covers", theme + ".jpg");
-            Assert.NotNull(ImageDecoder.DecodeFile(cover, out var reason) ?? throw new Xunit.Sdk.XunitException(reason));
-            Assert.Contains(Credits(), c => c[0] == theme && c[1].EndsWith("(cover)"));
+            Assert.NotNull(
+                ImageDecoder.DecodeFile(cover, out var reason) ?? throw new Xunit.Sdk.XunitException(reason));
+            Assert.Contains(Credits(), c => c[0] == theme && c[1].EndsWith("(cover)", StringComparison.Ordinal));
         }
         foreach (var row in Credits())
         {

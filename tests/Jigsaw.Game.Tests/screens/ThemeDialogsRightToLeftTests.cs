@@ -5,7 +5,9 @@ using Jigsaw.Game.Tests.presentation;
 
 namespace Jigsaw.Game.Tests.screens;
 
-/// <summary>The theme screen's dialogs, each panel of the download's among them, read from the right in Arabic.</summary>
+/// <summary>
+/// The theme screen's dialogs, each panel of the download's among them, read from the right in Arabic.
+/// </summary>
 public class ThemeDialogsRightToLeftTests
 {
     [Theory]

@@ -18,8 +18,10 @@ public class ThemeDownloadFlowTests
         await using var server = await ContentServerHost.StartAsync(("flowers", bytes));
         using var t = new ChooserHost(settings: new GameSettings
         {
-            themeDownloadUrl = server.Server.ThemesUrl, bucketName = ContentServerHost.Bucket,
-            ossKeyId = ContentServerHost.KeyId, ossKeySecret = ContentServerHost.KeySecret,
+            themeDownloadUrl = server.Server.ThemesUrl,
+            bucketName = ContentServerHost.Bucket,
+            ossKeyId = ContentServerHost.KeyId,
+            ossKeySecret = ContentServerHost.KeySecret,
         });
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
 
@@ -28,7 +30,8 @@ public class ThemeDownloadFlowTests
         var dialog = t.Find<DownloadDialog>("DownloadDialog");
         for (var frame = 0; frame < 50 && !dialog.finishedPanel!.activeSelf; frame++)
         {
-            if (dialog.downloadUtils is MyDownloadContinuingly d) Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
+            if (dialog.downloadUtils is MyDownloadContinuingly d) Assert.True(
+                d.WaitForWorker(TimeSpan.FromSeconds(30)));
             t.Host.Clock.Advance(TimeSpan.FromSeconds(1));
             t.Host.Step();
         }

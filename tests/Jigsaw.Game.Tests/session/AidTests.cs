@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jigsaw.Game.board;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.session;
@@ -26,7 +27,7 @@ public class AidTests
         Assert.False(f.Shown("AskUseCoinDialog"));
         var price = GameLogic.priceOf(item);
         Assert.Equal(coins - price, f.Coins);
-        Assert.Equal((coins - price).ToString(), f.TextOf("CoinCount"));
+        Assert.Equal((coins - price).ToString(CultureInfo.InvariantCulture), f.TextOf("CoinCount"));
         switch (item)
         {
             case Hint:
@@ -152,7 +153,7 @@ public class AidTests
         f.Host.StepSeconds(1.4f);
         Assert.True(f.Shown("GetCoinSuccesTip"));
         f.Platform.hasVideo = false;
-        Game.platform.CrossPlatform.Instance.ShowRewardAD(GameLogic.task_watch_video_get_coins);
+        Game.platform.CrossPlatform.Instance.ShowRewardAD(GameLogic.TaskWatchVideoGetCoins);
         Assert.Equal(12, f.Coins);
         Assert.False(f.Shown("RewardCoinBt"));
         f.Host.StepSeconds(1.4f);
@@ -163,7 +164,7 @@ public class AidTests
 
     [Theory]
     [InlineData("task_name_watch_video_get_coin", true)]
-    [InlineData(GameLogic.task_watch_video_get_coins, false)]
+    [InlineData(GameLogic.TaskWatchVideoGetCoins, false)]
     public void Another_task_or_a_failed_video_pays_nothing_on_the_game_screen(string task, bool success)
     {
         using var f = new GameSceneFixture(coins: 2);

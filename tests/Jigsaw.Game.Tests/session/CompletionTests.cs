@@ -83,7 +83,8 @@ public class CompletionTests
     public void Reopening_a_finished_picture_shows_it_finished_with_its_card_and_counts_and_pays_nothing_again()
     {
         using var folder = new SessionFolder();
-        using (var first = new GameSceneFixture(folder.path, coins: 0, beforeLoad: () => MyPlayerPrefs.SetInt(CountKey, 1)))
+        using (var first = new GameSceneFixture(folder.path, coins: 0,
+                   beforeLoad: () => MyPlayerPrefs.SetInt(CountKey, 1)))
         {
             first.Solve();
             first.Host.StepSeconds(2.5f);
@@ -114,10 +115,10 @@ public class CompletionTests
     [Fact]
     public void More_pieces_earn_more_coins_and_a_big_picture_pays_for_an_aid()
     {
-        var rewards = Enumerable.Range(5, 5).Select(GameLogic.completionRewardOf).ToList();
+        var rewards = Enumerable.Range(5, 5).Select(GameLogic.CompletionRewardOf).ToList();
         Assert.Equal(rewards.Order(), rewards);
         Assert.Equal(rewards.Distinct().Count(), rewards.Count);
-        Assert.True(GameLogic.completionRewardOf(9) >= GameConstants.preview_pic_price);
+        Assert.True(GameLogic.CompletionRewardOf(9) >= GameConstants.preview_pic_price);
     }
 
     [Fact]

@@ -51,7 +51,8 @@ public class ExportTests
         Assert.Equal(SessionPhrases.English[SessionPhrases.save_to_albums_failed], f.TextOf("ResultText"));
         Assert.Equal(fault == "album refuses" ? 1 : 0, f.Platform.albumCalls.Count);
         if (fault != "album refuses")
-            Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("....................Exception:"));
+            Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("....................Exception:",
+                StringComparison.Ordinal));
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public class GameSceneEntryTests
             });
         f.Host.Step();
         Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
-        Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("....................GameScene cannot start: ")
+        Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("....................GameScene cannot start: ",
+            StringComparison.Ordinal)
                                                && l.Contains(logged));
     }
 

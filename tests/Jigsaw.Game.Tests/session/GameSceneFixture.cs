@@ -76,7 +76,7 @@ internal sealed class GameSceneFixture : IDisposable
             ? new PlatformOptions { picturesFolder = PicturesFolder }
             : new PlatformOptions { utilsFactory = f => new SessionPlatformUtils(f) };
         var facade = Engine.Instantiate(PlatformLayouts.FacadeTemplate(options).template, null);
-        facade.name = PlatformConstants.facade_object_name;
+        facade.name = PlatformConstants.FacadeObjectName;
         Engine.DontDestroyOnLoad(facade);
 
         if (coins is { } c) CoinStore.setCoinCount(c);

@@ -7,7 +7,9 @@ using Jigsaw.ThemeStore;
 
 namespace Jigsaw.Game.Tests.session;
 
-/// <summary>The high-definition aid against a theme store on loopback that serves (or fails to serve) the picture.</summary>
+/// <summary>
+/// The high-definition aid against a theme store on loopback that serves (or fails to serve) the picture.
+/// </summary>
 public sealed class HdAidTests : IAsyncLifetime
 {
     private readonly string _root = Directory.CreateTempSubdirectory("jigsaw-hd-").FullName;

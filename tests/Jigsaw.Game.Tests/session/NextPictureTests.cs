@@ -3,7 +3,9 @@ using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.Tests.session;
 
-/// <summary>"Next" on the completion card opens the theme's next picture not finished, at the grid just played.</summary>
+/// <summary>
+/// "Next" on the completion card opens the theme's next picture not finished, at the grid just played.
+/// </summary>
 public class NextPictureTests
 {
     private static void StoreOther(GameSceneFixture f, PictureItem record) =>

@@ -15,7 +15,8 @@ public class RefusedRecordTests
 
     private static string Record(string board) =>
         "{\"difficulty_value\":2,\"is_show_dim_pic\":0,\"is_show_outline\":0,\"has_played_code\":1,"
-        + "\"picture_save_data\":\"" + board + "\",\"picture_progress\":0.69,\"current_game_time\":0,\"is_finished\":0}";
+        + "\"picture_save_data\":\"" + board
+            + "\",\"picture_progress\":0.69,\"current_game_time\":0,\"is_finished\":0}";
 
     public static TheoryData<string, string, int> Stored => new()
     {

@@ -11,7 +11,8 @@ public class SessionPhrasesTests
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
         Assert.NotNull(dir);
         var rows = File.ReadAllLines(Path.Combine(dir.FullName, "src", "Jigsaw.Game", "session", "Terms.Session.md"))
-            .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith("| Term ", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith(
+                "| Term ", StringComparison.Ordinal))
             .Select(l => l.Split('|', StringSplitOptions.TrimEntries))
             .ToDictionary(c => c[1], c => c[2]);
         Assert.Equal(SessionPhrases.English.OrderBy(p => p.Key), rows.OrderBy(p => p.Key));

@@ -73,7 +73,7 @@ public class SessionRecordTests
                     f.Tap("HomeBt");
                     f.Tap("Canvas/AskExitDialog/Card/ExitBt");
                     break;
-                // killed: nothing more happens; what the drops saved is all there is
+                    // killed: nothing more happens; what the drops saved is all there is
             }
         }
         finally
@@ -119,7 +119,10 @@ public class SessionRecordTests
         using var f = new GameSceneFixture(side: 7);
         var bot = f.Board.gameObject.AddComponent(new JigsawAutoplay
         {
-            board = f.Board, moveSeconds = 0.05f, settleSeconds = 0f, startDelaySeconds = 0f,
+            board = f.Board,
+            moveSeconds = 0.05f,
+            settleSeconds = 0f,
+            startDelaySeconds = 0f,
         });
         var placed = new List<(float time, int count)>();
         while (f.Engine.time < 4f)

@@ -24,6 +24,18 @@ internal static class ThemeZip
         return path;
     }
 
+    /// <summary>Writes <paramref name="theme"/>'s archive with one picture of that size and a thumbnail.</summary>
+    public static string WriteSized(string dataFolder, string theme, string picture, int width, int height)
+    {
+        var folder = Path.Combine(dataFolder, "themesfiles");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, theme);
+        using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        Add(zip, picture + ".png", Png(width, height, 0));
+        Add(zip, picture + "_preview.png", Png(64, 64, 0));
+        return path;
+    }
+
     /// <summary>A picture with a gradient, so that every piece differs from its neighbours.</summary>
     public static byte[] Png(int width, int height, int shade)
     {

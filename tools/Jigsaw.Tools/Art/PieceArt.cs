@@ -210,7 +210,8 @@ public static class PieceArt
         }
         if (x1 < 0 || x0 < 1 || y0 < 1 || x1 > size - 2 || y1 > size - 2)
         {
-            throw new InvalidOperationException($"{shapeName}: the shape does not fit its drawing square with a clear border");
+            throw new InvalidOperationException(
+                $"{shapeName}: the shape does not fit its drawing square with a clear border");
         }
         return new SpriteBox(x0 - 1, y0 - 1, x1 - x0 + 3, y1 - y0 + 3);
     }
@@ -280,6 +281,6 @@ public static class PieceArt
         double t = Math.Clamp((x - edge0) / (edge1 - edge0), 0.0, 1.0);
         return t * t * (3.0 - 2.0 * t);
     }
-
-    public static byte ToByte(double v) => (byte)Math.Round(Math.Clamp(v, 0.0, 1.0) * 255.0, MidpointRounding.AwayFromZero);
+    public static byte ToByte(double v) => (byte)Math.Round(
+        Math.Clamp(v, 0.0, 1.0) * 255.0, MidpointRounding.AwayFromZero);
 }

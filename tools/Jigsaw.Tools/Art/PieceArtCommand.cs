@@ -12,7 +12,9 @@ public static class PieceArtCommand
     {
         string outDir = args.Length > 0 ? args[0] : DefaultOutDir;
         PieceArt.WriteAll(outDir);
-        Console.WriteLine($"wrote {PieceShapes.Names.Count * 2} piece sprites and their {PieceArt.PivotsFile} under {Path.GetFullPath(outDir)}");
+        Console.WriteLine(
+            $"wrote {PieceShapes.Names.Count * 2} piece sprites and their {PieceArt.PivotsFile} under "
+            + Path.GetFullPath(outDir));
         return 0;
     }
 }

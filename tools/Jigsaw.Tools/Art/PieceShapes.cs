@@ -52,7 +52,9 @@ public static class PieceShapes
         return new string([top, right, bottom, left]);
     }
 
-    /// <summary>The knob profile from one corner of a side to the other, (u along, h outwards), in cell sides.</summary>
+    /// <summary>
+    /// The knob profile from one corner of a side to the other, (u along, h outwards), in cell sides.
+    /// </summary>
     public static IReadOnlyList<Vec2> KnobProfile => Profile;
 
     /// <summary>

@@ -24,7 +24,8 @@ public static class UiIcons
         ("preview", Preview),
         ("hd", Hd),
         ("save", c => c.Fill(Lines(
-            [P(48, 16), P(48, 56)], [P(32, 41), P(48, 57), P(64, 41)], [P(18, 56), P(18, 78), P(78, 78), P(78, 56)]), W)),
+            [P(48, 16), P(48, 56)], [P(32, 41), P(48, 57), P(64, 41)], [P(18, 56), P(18, 78), P(78, 78), P(78, 56)]),
+                W)),
         ("download", Download),
         ("coin", Coin),
         ("replay", Replay),

@@ -19,11 +19,12 @@ public static class PromoSampleCommand
         var outDir = positional.Length > 0 ? positional[0] : DefaultOutDir;
         var written = PromoSample.WriteAll(outDir);
         Console.WriteLine($"wrote {written.Count} promotion files under {Path.GetFullPath(outDir)}");
-        if (preview is not null) WritePreview(written.Where(f => f.EndsWith(".jpg")).ToList(), preview);
+        if (preview is not null) WritePreview(written.Where(f => f.EndsWith(".jpg", StringComparison.Ordinal)).ToList(),
+            preview);
         return 0;
     }
 
-    private static void WritePreview(IReadOnlyList<string> icons, string path)
+    private static void WritePreview(List<string> icons, string path)
     {
         const int s = PromoSample.IconSize, gap = 16;
         var w = icons.Count * (s + gap) + gap;

@@ -29,7 +29,8 @@ public static class HdPictureCommand
         {
             for (var i = 0; i < args.Length; i++)
             {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(
+                    args[i] + " needs a value");
                 int Int() => int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture);
                 switch (args[i])
                 {
@@ -68,7 +69,8 @@ public static class HdPictureCommand
         }
 
         var (cx, cy, cs) = side is { } s ? (x!.Value, y!.Value, s)
-            : ((photo.Width - Math.Min(photo.Width, photo.Height)) / 2, (photo.Height - Math.Min(photo.Width, photo.Height)) / 2,
+            : ((photo.Width - Math.Min(photo.Width, photo.Height)) / 2,
+                (photo.Height - Math.Min(photo.Width, photo.Height)) / 2,
                 Math.Min(photo.Width, photo.Height));
         if (cx < 0 || cy < 0 || cs < 1 || cx + cs > photo.Width || cy + cs > photo.Height)
         {
@@ -80,7 +82,8 @@ public static class HdPictureCommand
         var pixels = PictureResampler.CoverSquare(Crop(photo.Data, photo.Width, cx, cy, cs), cs, cs, size);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(outFile))!);
         using (var file = File.Create(outFile))
-            new ImageWriter().WriteJpg(pixels, size, size, StbImageWriteSharp.ColorComponents.RedGreenBlue, file, Quality);
+            new ImageWriter().WriteJpg(
+                pixels, size, size, StbImageWriteSharp.ColorComponents.RedGreenBlue, file, Quality);
         output.WriteLine($"{outFile}: {size} x {size} from a {cs} px square" + (size > cs ? " (enlarged)" : ""));
         return 0;
     }

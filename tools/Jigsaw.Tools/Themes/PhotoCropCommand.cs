@@ -25,7 +25,8 @@ public static class PhotoCropCommand
         {
             for (var i = 0; i < args.Length; i++)
             {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(
+                    $"{args[i]} needs a value");
                 int Number() => int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture);
                 switch (args[i])
                 {
@@ -79,25 +80,27 @@ public static class PhotoCropCommand
         return result;
     }
 
-    /// <summary>A box-filtered smaller copy, for looking at a photo; the theme builder does its own resampling.</summary>
+    /// <summary>
+    /// A box-filtered smaller copy, for looking at a photo; the theme builder does its own resampling.
+    /// </summary>
     private static (byte[] rgb, int w, int h) Shrink(byte[] rgb, int w, int h, int width)
     {
         var height = Math.Max(1, (int)((long)h * width / w));
         var result = new byte[width * height * 3];
         for (var ty = 0; ty < height; ty++)
-        for (var tx = 0; tx < width; tx++)
-        {
-            int x0 = tx * w / width, x1 = Math.Max(x0 + 1, (tx + 1) * w / width);
-            int y0 = ty * h / height, y1 = Math.Max(y0 + 1, (ty + 1) * h / height);
-            for (var c = 0; c < 3; c++)
+            for (var tx = 0; tx < width; tx++)
             {
-                long sum = 0;
-                for (var sy = y0; sy < y1; sy++)
-                for (var sx = x0; sx < x1; sx++)
-                    sum += rgb[(sy * w + sx) * 3 + c];
-                result[(ty * width + tx) * 3 + c] = (byte)(sum / ((x1 - x0) * (y1 - y0)));
+                int x0 = tx * w / width, x1 = Math.Max(x0 + 1, (tx + 1) * w / width);
+                int y0 = ty * h / height, y1 = Math.Max(y0 + 1, (ty + 1) * h / height);
+                for (var c = 0; c < 3; c++)
+                {
+                    long sum = 0;
+                    for (var sy = y0; sy < y1; sy++)
+                        for (var sx = x0; sx < x1; sx++)
+                            sum += rgb[(sy * w + sx) * 3 + c];
+                    result[(ty * width + tx) * 3 + c] = (byte)(sum / ((x1 - x0) * (y1 - y0)));
+                }
             }
-        }
         return (result, width, height);
     }
 }

@@ -11,7 +11,9 @@ public static class PictureResampler
     private static readonly byte[] s_toSrgb = BuildToSrgb();
     private const int SrgbSteps = 16384;
 
-    /// <summary>The centred square crop of <paramref name="rgb"/> (w x h, 3 bytes a pixel) scaled to size x size.</summary>
+    /// <summary>
+    /// The centred square crop of <paramref name="rgb"/> (w x h, 3 bytes a pixel) scaled to size x size.
+    /// </summary>
     public static byte[] CoverSquare(byte[] rgb, int w, int h, int size)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);

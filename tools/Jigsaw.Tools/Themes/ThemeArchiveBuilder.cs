@@ -54,7 +54,8 @@ public static partial class ThemeArchiveBuilder
         {
             foreach (var p in pictures)
             {
-                var image = ImageResult.FromMemory(File.ReadAllBytes(p.SourcePath), StbImageSharp.ColorComponents.RedGreenBlue);
+                var image = ImageResult.FromMemory(
+                    File.ReadAllBytes(p.SourcePath), StbImageSharp.ColorComponents.RedGreenBlue);
                 var full = PictureResampler.CoverSquare(image.Data, image.Width, image.Height, PictureSize);
                 var preview = PictureResampler.CoverSquare(full, PictureSize, PictureSize, PreviewSize);
                 AddJpeg(zip, p.Name + ".jpg", full, PictureSize);
@@ -71,6 +72,7 @@ public static partial class ThemeArchiveBuilder
         var entry = zip.CreateEntry(entryName, CompressionLevel.NoCompression);
         entry.LastWriteTime = new DateTimeOffset(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
         using var stream = entry.Open();
-        new ImageWriter().WriteJpg(rgb, size, size, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream, JpegQuality);
+        new ImageWriter().WriteJpg(
+            rgb, size, size, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream, JpegQuality);
     }
 }

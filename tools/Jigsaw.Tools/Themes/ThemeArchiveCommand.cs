@@ -23,7 +23,8 @@ public static class ThemeArchiveCommand
         {
             for (var i = 0; i < args.Length; i++)
             {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(
+                    $"{args[i]} needs a value");
                 switch (args[i])
                 {
                     case "--name": theme = Next(); break;

@@ -27,7 +27,8 @@ public static class ThemeDownloadCommand
             return 2;
         }
         var log = new ConsoleLog();
-        using var host = new HeadlessHost(new HeadlessHostOptions { dataFolder = positional[2], filePreferences = true });
+        using var host = new HeadlessHost(
+            new HeadlessHostOptions { dataFolder = positional[2], filePreferences = true });
         MyPlayerPrefs.Init(host.Engine.Preferences, key, log);
 
         var owner = new GameObject(host.Engine, Name).AddComponent<Owner>();

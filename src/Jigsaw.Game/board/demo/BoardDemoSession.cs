@@ -64,13 +64,13 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
         board.initGameContainer(picture, "demo", picture.name, true, true, savedBoard);
     }
 
-    public void OnOneTileFinished(bool restoredComplete)
+    public void OnOneTileFinished(bool isAutoFinished)
     {
         finishedReports++;
         if (isComplete || board is null || !board.isAllTilesFinished()) return;
         isComplete = true;
         engine.Log.Log("....................Board demo: picture finished");
-        if (restoredComplete) return;
+        if (isAutoFinished) return;
         AudioManager.PlaySound(completeSound);
         completeEffect?.Play();
     }

@@ -14,7 +14,7 @@ public sealed class ChoiceRow : Component
     public int chosen { get; private set; } = -1;
 
     /// <summary>Raised with the index of the button the player chose.</summary>
-    public event Action<int>? Chosen;
+    public event Action<int>? Picked;
 
     protected override void Awake()
     {
@@ -29,7 +29,7 @@ public sealed class ChoiceRow : Component
     public void Choose(int index)
     {
         SetChosenWithoutNotify(index);
-        Chosen?.Invoke(index);
+        Picked?.Invoke(index);
     }
 
     public void SetChosenWithoutNotify(int index)
@@ -44,7 +44,8 @@ public sealed class ChoiceRow : Component
         {
             var on = i == chosen;
             if (buttons[i].targetGraphic is Image ground)
-                ground.sprite = UiKit.Sprite(ground.engine, on ? UiStyle.ButtonOrangeSprite : UiStyle.ButtonWhiteSprite);
+                ground.sprite = UiKit.Sprite(ground.engine,
+                    on ? UiStyle.ButtonOrangeSprite : UiStyle.ButtonWhiteSprite);
             if (buttons[i].GetComponentInChildren<Text>() is { } caption)
             {
                 caption.color = on ? Color.white : UiStyle.Ink;

@@ -219,7 +219,8 @@ public static class UiKit
     /// A rounded bar whose fill grows from the reading side (the left, the right in a right-to-left language); set
     /// the fill's fillAmount from 0 to 1.
     /// </summary>
-    public static Image ProgressBar(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    public static Image ProgressBar(
+        Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
         var track = Panel(parent, name, position, size, UiStyle.PaperDeep, anchor);
         track.raycastTarget = false;
@@ -293,7 +294,9 @@ public static class UiKit
         return slider;
     }
 
-    /// <summary>A vertical list that scrolls by drag and wheel; put rows under <see cref="ScrollParts.content"/>.</summary>
+    /// <summary>
+    /// A vertical list that scrolls by drag and wheel; put rows under <see cref="ScrollParts.content"/>.
+    /// </summary>
     public static ScrollParts VerticalList(Transform parent, string name, Vector2 position, Vector2 size,
         float contentHeight, Vector2? anchor = null)
     {
@@ -332,7 +335,9 @@ public static class UiKit
         return bar;
     }
 
-    /// <summary>A sprite from Content by path, or none when the file is missing (the widget then draws its colour).</summary>
+    /// <summary>
+    /// A sprite from Content by path, or none when the file is missing (the widget then draws its colour).
+    /// </summary>
     public static Sprite? Sprite(GameEngine engine, string path) => engine.Resources.LoadSprite(path);
 
     private static void Sliced(Image image, string path, float border)
