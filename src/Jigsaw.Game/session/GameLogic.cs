@@ -99,6 +99,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         }
         if (isPausedByPauseMathod) return;
         isPausedByPauseMathod = true;
+        engine.Log.Log("...................OnApplicationPause");
         saveGame();
     }
 
