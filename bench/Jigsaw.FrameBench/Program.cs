@@ -7,8 +7,9 @@ namespace Jigsaw.FrameBench;
 /// <summary>
 /// Frame-time and start-up figures of the window host, each as a ratio against a baseline measured in the same run:
 /// start to first frame against a bare MonoGame window, and the 9 x 9 board's frame time against the same picture
-/// drawn once, for a board made for measuring and for the game's own board with all 81 pieces laid out. Run under a
-/// display (xvfb-run); "--cores 0-7" pins every run to those cores with taskset.
+/// drawn once, for a board made for measuring and for the game's own board with all 81 pieces laid out, in a tall
+/// window and in a wide one (fitted and zoomed in). Run under a display (xvfb-run); "--cores 0-7" pins every run to
+/// those cores with taskset.
 /// </summary>
 public static partial class Program
 {
@@ -66,6 +67,9 @@ public static partial class Program
                 """);
             var dragScript = Path.Combine(data, "drag.txt");
             File.WriteAllText(dragScript, DragScript(frames));
+            var zoomScript = Path.Combine(data, "zoom.txt");
+            File.WriteAllText(zoomScript, ZoomScript(frames));
+            var wide = new WideFigures();
             for (var r = 0; r < rounds; r++)
             {
                 bareStart.Add(Number(Run(cores, bare, "2"), StartPattern()));
@@ -90,6 +94,7 @@ public static partial class Program
                 realDrag.Add(Number(Run(cores, game, "--data-dir", data, "--size", "540x1080", "--frames",
                     $"{frames}", "--bench", "--screen", "BoardDemo", "--grid", "9", "--laid-out", "--input",
                     dragScript), MeanPattern()));
+                MeasureWide(wide, cores, game, data, zoomScript, frames);
             }
 
             var c = CultureInfo.InvariantCulture;
@@ -110,6 +115,7 @@ public static partial class Program
                 + "(ratio {3:F2}, {4:F0} fps)",
                 Median(realWhole), Median(realWhole) / Median(realPicture), Median(realDrag),
                 Median(realDrag) / Median(realPicture), 1000 / Median(realDrag)));
+            ReportWide(wide);
             var startRatio = Median(gameStart) / Median(bareStart);
             var frameRatio = Median(board) / Median(picture);
             var fps = 1000 / Median(board);

@@ -62,7 +62,9 @@ public sealed class Canvas : UIBehaviour
     {
         if (renderMode != RenderMode.ScreenSpaceOverlay || !isRootCanvas) return;
         var now = (engine.screenWidth, engine.screenHeight, _referenceResolution);
-        if (_applied == now) return;
+        // A canvas moved since (a persistent one put at the origin when it was made) is fitted again too.
+        var centre = new Vector2(engine.screenWidth / 2f, engine.screenHeight / 2f);
+        if (_applied == now && new Vector2(transform.position.X, transform.position.Y) == centre) return;
         _applied = now;
         var s = scaleFactor;
         var rt = rectTransform;

@@ -29,6 +29,22 @@ public sealed class BoardArrangement : Component
     public JigsawGameContainer? board { get; set; }
     public BoardView? view { get; set; }
 
+    /// <summary>
+    /// A table round the picture (world units) that the fitted view shows whole in place of the picture and its
+    /// margin; null for the classic board. Setting it lays the board out again.
+    /// </summary>
+    public Rect? table
+    {
+        get => _table;
+        set
+        {
+            _table = value;
+            if (gameObject is not null) Arrange();
+        }
+    }
+
+    private Rect? _table;
+
     /// <summary>Canvas units at the top that dropped pieces keep clear of on a tall window.</summary>
     public float portraitTopInset { get; set; } = BoardLayout.SafeAreaTopInset;
 
@@ -74,7 +90,7 @@ public sealed class BoardArrangement : Component
     {
         trayColumn = default;
         v.area = null;
-        v.content = BoardLayout.PortraitContent;
+        v.content = _table ?? BoardLayout.PortraitContent;
         b.setTrayVertical(false, 0, 0);
         if (b.trayRoot is { } root) v.Pin(root, b.transform.position);
         if (b.bottomBarBg is { } bg)
@@ -100,12 +116,13 @@ public sealed class BoardArrangement : Component
         var top = LandscapeTopBar * s;
         var pad = ColumnPadding * s;
         var side = BoardLayout.PictureSide + 2 * PictureMargin;
+        var content = _table ?? new Rect(-PictureMargin, -PictureMargin, side, side);
         var pieceBox = PieceBox(b);
         // The column fits the pieces at the size the height gives them; a narrow window shrinks the picture after.
-        var ppu = (h - top) / side;
+        var ppu = (h - top) / content.height;
         var column = pieceBox * ppu + 2 * pad;
         v.area = new Rect(0, 0, MathF.Max(1, w - column), MathF.Max(1, h - top));
-        v.content = new Rect(-PictureMargin, -PictureMargin, side, side);
+        v.content = content;
         ppu = v.fittedPixelsPerUnit;
         trayColumn = new Rect(w - column, 0, column, h - top);
 

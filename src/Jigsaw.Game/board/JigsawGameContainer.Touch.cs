@@ -112,6 +112,8 @@ public sealed partial class JigsawGameContainer
         // However the drop ends, the pieces go back among the others.
         foreach (var t in _lifted) t.setLifted(false);
         _lifted.Clear();
+        // A piece pushed back comes to rest in the part of the board in sight, zoomed or not.
+        if (view is not null) computeSafeBounds();
         setTileSortingOrder(d, false);
         if (groupOf(d) is not null)
         {

@@ -168,15 +168,17 @@ public sealed partial class JigsawGameContainer : Component
         // Before the board starts it has no camera to measure with; it measures when it starts.
         if (theCamera is null || safeArea is null) return;
         _measuredFor = (engine.screenWidth, engine.screenHeight, view?.fitVersion ?? 0);
-        computeSafeBounds();
+        // Measured on the fitted view, so a zoomed view does not crowd the pieces into the part now in sight.
+        computeSafeBounds(fitted: true);
         bringLoosePiecesIntoView();
     }
 
     /// <summary>
-    /// The safe bounds from the safe-area widget, at the cell size known now. The half-cell terms are picture pixels
-    /// used as screen pixels, as the game has always measured them.
+    /// The safe bounds from the safe-area widget, at the cell size known now, through the camera as it is (a zoomed
+    /// view keeps a dropped piece in sight) or, <paramref name="fitted"/>, as the fitted view shows the board. The
+    /// half-cell terms are picture pixels used as screen pixels, as the game has always measured them.
     /// </summary>
-    public void computeSafeBounds()
+    public void computeSafeBounds(bool fitted = false)
     {
         if (theCamera is null || safeArea is null) return;
         var p = safeArea.transform.position;
@@ -184,17 +186,16 @@ public sealed partial class JigsawGameContainer : Component
         float w = r.width, h = r.height;
         // Canvas units to screen pixels: one scale for both axes, whatever the window's shape.
         var s = engine.UI.canvasScale;
-        safeLeft = safePoint(new Vector2(p.X - s * w * 0.5f + tileSize.X * 0.5f, 0)).X;
-        safeRight = safePoint(new Vector2(p.X + s * w * 0.5f - tileSize.X * 0.5f, 0)).X;
-        safeTop = safePoint(new Vector2(0, p.Y + s * h * 0.5f - tileSize.Y * 0.5f)).Y;
-        safeBottom = safePoint(new Vector2(0, p.Y - s * h * 0.5f - tileSize.Y * 0.5f)).Y;
+        safeLeft = safePoint(new Vector2(p.X - s * w * 0.5f + tileSize.X * 0.5f, 0), fitted).X;
+        safeRight = safePoint(new Vector2(p.X + s * w * 0.5f - tileSize.X * 0.5f, 0), fitted).X;
+        safeTop = safePoint(new Vector2(0, p.Y + s * h * 0.5f - tileSize.Y * 0.5f), fitted).Y;
+        safeBottom = safePoint(new Vector2(0, p.Y - s * h * 0.5f - tileSize.Y * 0.5f), fitted).Y;
     }
 
-    /// <summary>A screen point in the world as the fitted view shows it, so zooming never moves the bounds.</summary>
-    private Vector3 safePoint(Vector2 screen)
+    private Vector3 safePoint(Vector2 screen, bool fitted)
     {
         const float depth = 9.7f;
-        if (view is { } v) return v.FittedScreenToWorld(screen, depth);
+        if (fitted && view is { } v) return v.FittedScreenToWorld(screen, depth);
         return theCamera!.ScreenToWorldPoint(new Vector3(screen, depth));
     }
 

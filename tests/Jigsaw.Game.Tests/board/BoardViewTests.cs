@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
@@ -78,6 +79,32 @@ public class BoardViewTests
 
         Assert.Equal(snaps, t.state == GameConstants.tile_state_finished);
         if (!snaps) Assert.Equal(home.X + off, t.transform.localPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_piece_dropped_off_the_safe_area_while_zoomed_comes_to_rest_in_sight()
+    {
+        // Piece 4's home is the picture's bottom-right cell, far from where it goes.
+        using var f = new BoardFixture(5, SavedStrings.With(25, [(4, 1.5f, 1f)]));
+        var t = f.Tile(4);
+        f.Host.Wheel(Screen(f, f.World(1.5f, 0.5f)), 7);
+        var from = Screen(f, t.transform.position);
+        var top = f.Engine.screenHeight - 2;
+        f.Host.DragScreen(from, new Vector2(from.X, top), 6);
+        f.Settle();
+
+        var at = Screen(f, t.transform.position);
+        var bar = BoardLayout.SafeAreaTopInset * f.Engine.UI.canvasScale;
+        Assert.True(at.Y > 0 && at.Y < f.Engine.screenHeight - bar,
+            $"piece at {at} on a window {f.Engine.screenHeight} tall");
+        // Back at the fitted view the bounds are the whole safe area again.
+        f.Host.PressKey("0");
+        var held = Screen(f, t.transform.position);
+        f.DragTileBy(4, new Vector2(0, 8f));
+        f.Settle();
+        Assert.Equal(GameConstants.tile_state_unfinished, t.state);
+        Assert.Equal(f.Board.safeTop, t.transform.position.Y, 3);
+        Assert.True(Screen(f, t.transform.position).Y > held.Y);
     }
 
     [Fact]
@@ -165,6 +192,27 @@ public class BoardViewTests
         f.Host.PointerUp(at);
         f.Host.Step();
         Assert.Equal(-1, PieceAfterBar());
+    }
+
+    [Fact]
+    public void A_table_round_the_picture_is_fitted_whole_and_a_zoomed_view_reaches_its_far_corner()
+    {
+        using var f = new BoardFixture(7, width: 1920, height: 1080);
+        var table = new Rect(-4, -2, 13.12f, 9.12f);
+        f.Objects.arrangement.table = table;
+        var view = f.Objects.view;
+        var area = view.area!.Value;
+        var corners = new[] { new Vector3(table.xMin, table.yMin, 0), new Vector3(table.xMax, table.yMax, 0) }
+            .Select(c => Screen(f, c)).ToArray();
+        foreach (var c in corners) Assert.True(area.Contains(c), $"table corner at {c}, area {area}");
+        Assert.True(MathF.Abs(corners[1].X - corners[0].X - area.width) < 1
+                    || MathF.Abs(corners[1].Y - corners[0].Y - area.height) < 1, "the table fills the area one way");
+
+        f.Host.Wheel(area.center, 7);
+        var felt = area.center;
+        f.Host.DragScreen(felt, felt + new Vector2(-3000, -3000), 4);
+        var farCorner = Screen(f, new Vector3(table.xMax, table.yMax, 0));
+        Assert.True(area.Contains(farCorner - new Vector2(5, 5)), $"far corner at {farCorner}, area {area}");
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

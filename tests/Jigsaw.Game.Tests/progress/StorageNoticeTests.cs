@@ -84,4 +84,26 @@ public class StorageNoticeTests
         notice.card!.transform.Find("Card")!.Find("OkBt")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         Assert.False(notice.card.activeSelf);
     }
+
+    // A persistent canvas was put at the window's corner when it was made: in a window not of the reference shape
+    // the card hung off the left edge.
+    [Theory]
+    [InlineData(540, 1080)]
+    [InlineData(1400, 900)]
+    public void The_card_hangs_at_the_top_middle_of_any_window(int width, int height)
+    {
+        var t = new GameTestEngine(width, height);
+        var context = JigsawGame.Setup(t.Engine, new GameSettings { preferenceKey = TestPrefs.Key });
+        t.Engine.Screens.Register("First", e => InitGlobalObject.Place(e, context.globalObjects));
+        t.Engine.Screens.LoadNow("First");
+        t.Step();
+        t.Preferences.saveFailure = new IOException("No space left on device", 28);
+        MyPlayerPrefs.SaveToDisk();
+        t.Step();
+
+        var notice = t.Engine.Objects.FindObjectOfType<StorageNotice>()!;
+        var card = notice.card!.transform.position;
+        Assert.Equal(width / 2f, card.X, 1);
+        Assert.InRange(card.Y, height * 0.6f, height);
+    }
 }
