@@ -18,7 +18,7 @@ namespace Jigsaw.Desktop.Tests.Text;
 /// the shipped fonts: no label is cut or shrunk past its size, none shrinks far, no title comes out smaller than
 /// the text under it, and no label's lines run into another widget.
 /// </summary>
-[Collection(NativeTextCollection.Name)]
+[Collection(GameTextCollection.Name)]
 public sealed class TextFitTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "Content");

@@ -9,7 +9,7 @@ namespace Jigsaw.Desktop.Tests.Window;
 /// The game screen's leave question in a real window, in each of the twelve languages: every line the text layout
 /// gives its labels is drawn, and nothing is drawn on the card outside those lines and the card's widgets.
 /// </summary>
-[Collection(NativeTextCollection.Name)]
+[Collection(GameTextCollection.Name)]
 public sealed class DialogTextWindowTests : IDisposable
 {
     private const int Width = 540, Height = 1080;
