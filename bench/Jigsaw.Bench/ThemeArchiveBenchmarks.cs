@@ -45,19 +45,19 @@ public class ThemeArchiveBenchmarks
         ImageResult.FromMemory(_jpeg, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Width;
 
     [Benchmark]
-    public int DecodeWithLimits() => ImageDecoder.Decode(_jpeg, out _)!.width;
+    public int DecodeWithLimits() => ImageDecoder.Decode(_jpeg, out _)!.Width;
 
     [Benchmark]
     public int OpenArchiveAndLoadPicture()
     {
         var archive = ZipThemeArchive.TryOpen(_archivePath, null, out _)!;
-        var width = (int)archive.LoadSprite("p1")!.rect.width;
+        var width = (int)archive.LoadSprite("p1")!.Rect.Width;
         archive.Unload(true);
         return width;
     }
 
     [Benchmark]
-    public float LoadPictureFromOpenArchive() => _opened.LoadSprite("p1")!.rect.width;
+    public float LoadPictureFromOpenArchive() => _opened.LoadSprite("p1")!.Rect.Width;
 
     /// <summary>Smooth shapes with grain, so the JPEG is about as hard to decode as a photo.</summary>
     private static byte[] PhotoLikeJpeg()

@@ -53,8 +53,8 @@ public class SetupTests
         var other = TestPrefs.Fresh();
         var context = JigsawGame.Setup(t.Engine, Settings);
         MyPlayerPrefs.SetInt("key_coins_count", 15);
-        Assert.Single(t.Preferences.entries);
-        Assert.Empty(other.entries);
+        Assert.Single(t.Preferences.Entries);
+        Assert.Empty(other.Entries);
         Assert.Contains(context.globalObjects, g => g.name == nameof(AudioManager));
     }
 
@@ -78,7 +78,7 @@ public class SetupTests
         t.Engine.Screens.LoadNow("First");
         t.Step();
         Assert.Equal(dev, t.Engine.Objects.FindObjectOfType<TakeScreenShot>() is not null);
-        Assert.Equal(dev, t.Engine.Objects.FindObjectOfType<FPSIndicator_NewUI>() is { enabled: true });
+        Assert.Equal(dev, t.Engine.Objects.FindObjectOfType<FPSIndicator_NewUI>() is { Enabled: true });
         Assert.NotNull(t.Engine.Objects.FindObjectOfType<AudioManager>());
     }
 }

@@ -28,15 +28,15 @@ public class BoardDragFrameBenchmarks
         _idle = NewBoard(saved, out _);
         _drag = NewBoard(saved, out var board);
 
-        var cam = _drag.mainCamera!;
-        var from = cam.WorldToScreenPoint(board.allTilesList[40].transform.position);
+        var cam = _drag.MainCamera!;
+        var from = cam.WorldToScreenPoint(board.allTilesList[40].Transform.Position);
         var start = new Vector2(from.X, from.Y);
         var down = new FrameInput();
-        down.pointers.Add(new PointerEvent(PointerAction.Down, start));
+        down.Pointers.Add(new PointerEvent(PointerAction.Down, start));
         _drag.Step(Dt, down);
         if (board.currentDragTile is null) throw new InvalidOperationException("the press missed the piece");
-        _moves[0].pointers.Add(new PointerEvent(PointerAction.Move, start + new Vector2(6, 4)));
-        _moves[1].pointers.Add(new PointerEvent(PointerAction.Move, start));
+        _moves[0].Pointers.Add(new PointerEvent(PointerAction.Move, start + new Vector2(6, 4)));
+        _moves[1].Pointers.Add(new PointerEvent(PointerAction.Move, start));
         for (var i = 0; i < 10; i++)
         {
             _idle.Step(Dt);
@@ -56,13 +56,13 @@ public class BoardDragFrameBenchmarks
     public int IdleFrame()
     {
         _idle.Step(Dt);
-        return _idle.drawList.items.Count;
+        return _idle.DrawList.Items.Count;
     }
 
     [Benchmark]
     public int DragFrame()
     {
         _drag.Step(Dt, _moves[_frame++ & 1]);
-        return _drag.drawList.items.Count;
+        return _drag.DrawList.Items.Count;
     }
 }

@@ -20,8 +20,8 @@ internal static class BenchScenes
             Log = new MemoryLog(),
             Random = new SystemRandom(7),
         });
-        var cam = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
-        cam.transform.localPosition = new Vector3(2.56f, 2, -10);
+        var cam = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
+        cam.Transform.LocalPosition = new Vector3(2.56f, 2, -10);
         cam.AddComponent<Camera>();
         return engine;
     }
@@ -30,7 +30,7 @@ internal static class BenchScenes
     {
         var engine = NewEngine();
         var go = new GameObject(engine, "sprite");
-        go.AddComponent<SpriteRenderer>().sprite = Square(64);
+        go.AddComponent<SpriteRenderer>().Sprite = Square(64);
         return engine;
     }
 
@@ -44,14 +44,14 @@ internal static class BenchScenes
         var picture = Sprite.Create(new Texture2D(512, 512, name: "picture"), new Rect(0, 0, 512, 512), Vector2.Zero);
         var shapes = Enumerable.Range(0, 16).Select(i => Square(147, "shape" + i)).ToArray();
         var board = new GameObject(engine, "board");
-        var map = new GameObject(engine, "mapImage", board.transform).AddComponent<SpriteRenderer>();
-        map.sprite = picture;
-        map.sortingOrder = -5;
-        map.color = Color.white.WithAlpha(0.3f);
-        var trayBg = new GameObject(engine, "bottomBarBg", board.transform).AddComponent<SpriteRenderer>();
-        trayBg.sprite = Square(4);
-        trayBg.sortingOrder = -6;
-        var tray = new GameObject(engine, "bottomBar", board.transform);
+        var map = new GameObject(engine, "mapImage", board.Transform).AddComponent<SpriteRenderer>();
+        map.Sprite = picture;
+        map.SortingOrder = -5;
+        map.Color = Color.White.WithAlpha(0.3f);
+        var trayBg = new GameObject(engine, "bottomBarBg", board.Transform).AddComponent<SpriteRenderer>();
+        trayBg.Sprite = Square(4);
+        trayBg.SortingOrder = -6;
+        var tray = new GameObject(engine, "bottomBar", board.Transform);
 
         var cell = 5.12f / side;
         var scale = 512f / side / (512f / 7) * 0.5f;
@@ -59,34 +59,34 @@ internal static class BenchScenes
         {
             var home = new Vector3((i % side + 0.5f) * cell, (i / side + 0.5f) * cell, 0);
             var shape = shapes[i % 16];
-            var outline = new GameObject(engine, "bgMask" + i, board.transform);
-            outline.transform.localPosition = home;
-            outline.transform.localScale = new Vector3(scale, scale, 1);
+            var outline = new GameObject(engine, "bgMask" + i, board.Transform);
+            outline.Transform.LocalPosition = home;
+            outline.Transform.LocalScale = new Vector3(scale, scale, 1);
             var o = outline.AddComponent<SpriteRenderer>();
-            o.sprite = shape;
-            o.sortingOrder = -4;
+            o.Sprite = shape;
+            o.SortingOrder = -4;
 
-            var piece = new GameObject(engine, "tile" + i, i % 3 == 0 ? board.transform : tray.transform);
-            piece.transform.localPosition = i % 3 == 0 ? home : new Vector3(i * 0.7f, -1.09f, 0);
-            piece.transform.localScale = new Vector3(scale, scale, 1);
-            piece.AddComponent<SortingGroup>().sortingOrder = i % 3 == 0 ? i : -1;
-            piece.AddComponent<SpriteMask>().sprite = shape;
-            piece.AddComponent<BoxCollider2D>().size = new Vector2(1.46f, 1.46f);
+            var piece = new GameObject(engine, "tile" + i, i % 3 == 0 ? board.Transform : tray.Transform);
+            piece.Transform.LocalPosition = i % 3 == 0 ? home : new Vector3(i * 0.7f, -1.09f, 0);
+            piece.Transform.LocalScale = new Vector3(scale, scale, 1);
+            piece.AddComponent<SortingGroup>().SortingOrder = i % 3 == 0 ? i : -1;
+            piece.AddComponent<SpriteMask>().Sprite = shape;
+            piece.AddComponent<BoxCollider2D>().Size = new Vector2(1.46f, 1.46f);
             var cover = piece.AddComponent<SpriteRenderer>();
-            cover.sprite = shape;
-            cover.sortingOrder = 2;
-            var shadowGo = new GameObject(engine, "shadow", piece.transform);
-            shadowGo.transform.localPosition = new Vector3(0.03f, -0.03f, 0);
+            cover.Sprite = shape;
+            cover.SortingOrder = 2;
+            var shadowGo = new GameObject(engine, "shadow", piece.Transform);
+            shadowGo.Transform.LocalPosition = new Vector3(0.03f, -0.03f, 0);
             var shadow = shadowGo.AddComponent<SpriteRenderer>();
-            shadow.sprite = shape;
-            shadow.color = new Color(0, 0, 0, 0.4f);
-            var imageGo = new GameObject(engine, "image", piece.transform);
-            imageGo.transform.localScale = new Vector3(1 / scale, 1 / scale, 1);
-            imageGo.transform.localPosition = new Vector3(-home.X / scale, -home.Y / scale, 0);
+            shadow.Sprite = shape;
+            shadow.Color = new Color(0, 0, 0, 0.4f);
+            var imageGo = new GameObject(engine, "image", piece.Transform);
+            imageGo.Transform.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
+            imageGo.Transform.LocalPosition = new Vector3(-home.X / scale, -home.Y / scale, 0);
             var image = imageGo.AddComponent<SpriteRenderer>();
-            image.sprite = picture;
-            image.sortingOrder = 1;
-            image.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            image.Sprite = picture;
+            image.SortingOrder = 1;
+            image.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         }
         return engine;
     }

@@ -26,13 +26,13 @@ public class DrawListBench
     public int OneSprite()
     {
         _single.Renderer.Build(_list);
-        return _list.items.Count;
+        return _list.Items.Count;
     }
 
     [Benchmark]
     public int Board9x9()
     {
         _board.Renderer.Build(_list);
-        return _list.items.Count;
+        return _list.Items.Count;
     }
 }

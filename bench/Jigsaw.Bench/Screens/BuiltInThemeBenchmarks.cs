@@ -41,7 +41,7 @@ public class BuiltInThemeBenchmarks
     public int DecodeFilesFromDisk()
     {
         var pixels = 0;
-        foreach (var file in _files) pixels += ImageDecoder.DecodeFile(file, out _)!.width;
+        foreach (var file in _files) pixels += ImageDecoder.DecodeFile(file, out _)!.Width;
         return pixels;
     }
 
@@ -66,8 +66,8 @@ public class BuiltInThemeBenchmarks
     {
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
-            contentFolder = _content,
-            archives = new ZipArchiveLoader(),
+            ContentFolder = _content,
+            Archives = new ZipArchiveLoader(),
         });
         // A fresh start: no theme left open by the previous run.
         TheGame.Instance.currentThemeName = null;

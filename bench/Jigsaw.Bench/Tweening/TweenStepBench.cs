@@ -27,7 +27,7 @@ public class TweenStepBench
         var engine = BenchScenes.NewEngine();
         for (var i = 0; i < count; i++)
         {
-            var t = new GameObject(engine, "piece" + i).transform;
+            var t = new GameObject(engine, "piece" + i).Transform;
             _ = (i % 4) switch
             {
                 0 => t.DOLocalMove(new Vector3(i, -i, 0), 1e9f),

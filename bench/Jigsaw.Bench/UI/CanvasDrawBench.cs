@@ -21,16 +21,16 @@ public class CanvasDrawBench
     [GlobalSetup]
     public void Setup()
     {
-        _one = new HeadlessHost(new HeadlessHostOptions { width = 1080, height = 2160 });
+        _one = new HeadlessHost(new HeadlessHostOptions { Width = 1080, Height = 2160 });
         var canvas = Widgets.CreateCanvas(_one.Engine);
-        Widgets.Create(canvas.transform, "image", Vector2.Zero, new Vector2(100, 100)).With<Image>();
+        Widgets.Create(canvas.Transform, "image", Vector2.Zero, new Vector2(100, 100)).With<Image>();
 
-        _screen = new HeadlessHost(new HeadlessHostOptions { width = 1080, height = 2160 });
+        _screen = new HeadlessHost(new HeadlessHostOptions { Width = 1080, Height = 2160 });
         BuildScreen(_screen.Engine);
         _one.Engine.UI.AppendDrawItems(_list);
         _list.Clear();
         _screen.Engine.UI.AppendDrawItems(_list);
-        Console.WriteLine($"// screen draws {_list.items.Count} canvas items");
+        Console.WriteLine($"// screen draws {_list.Items.Count} canvas items");
     }
 
     [GlobalCleanup]
@@ -45,7 +45,7 @@ public class CanvasDrawBench
     {
         _list.Clear();
         _one.Engine.UI.AppendDrawItems(_list);
-        return _list.items.Count;
+        return _list.Items.Count;
     }
 
     [Benchmark]
@@ -53,61 +53,61 @@ public class CanvasDrawBench
     {
         _list.Clear();
         _screen.Engine.UI.AppendDrawItems(_list);
-        return _list.items.Count;
+        return _list.Items.Count;
     }
 
     private static void BuildScreen(GameEngine engine)
     {
         var sprite = Sprite.FromTexture(new Texture2D(64, 64, name: "card"), new Vector2(0.5f, 0.5f));
         var canvas = Widgets.CreateCanvas(engine);
-        var header = Widgets.Create(canvas.transform, "header", Vector2.Zero, new Vector2(0, 120),
+        var header = Widgets.Create(canvas.Transform, "header", Vector2.Zero, new Vector2(0, 120),
             new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         header.With<Image>();
-        Label(header.transform, "title", "Themes");
+        Label(header.Transform, "title", "Themes");
 
-        var view = Widgets.Create(canvas.transform, "list", new Vector2(0, -60), new Vector2(480, 800));
+        var view = Widgets.Create(canvas.Transform, "list", new Vector2(0, -60), new Vector2(480, 800));
         view.With<Image>();
         var scroll = view.With<ScrollRect>();
-        var content = Widgets.Create(view.transform, "content", Vector2.Zero, new Vector2(0, 3600),
+        var content = Widgets.Create(view.Transform, "content", Vector2.Zero, new Vector2(0, 3600),
             new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        scroll.content = content;
+        scroll.Content = content;
         for (var i = 0; i < 24; i++)
         {
-            var row = Widgets.Create(content.transform, "row" + i, new Vector2(0, -75 - 150 * i), new Vector2(440, 130),
+            var row = Widgets.Create(content.Transform, "row" + i, new Vector2(0, -75 - 150 * i), new Vector2(440, 130),
                 new Vector2(0.5f, 1));
             var img = row.With<Image>();
-            img.sprite = sprite;
-            img.type = ImageType.Sliced;
-            img.border = new Vector4(16, 16, 16, 16);
+            img.Sprite = sprite;
+            img.Type = ImageType.Sliced;
+            img.Border = new Vector4(16, 16, 16, 16);
             row.With<Button>();
-            Label(row.transform, "name", "Theme " + i);
+            Label(row.Transform, "name", "Theme " + i);
         }
 
-        var dialog = Widgets.Create(canvas.transform, "dialog", Vector2.Zero, new Vector2(460, 600));
+        var dialog = Widgets.Create(canvas.Transform, "dialog", Vector2.Zero, new Vector2(460, 600));
         dialog.With<Image>();
-        var slider = Widgets.Create(dialog.transform, "slider", new Vector2(0, 100), new Vector2(360, 40))
+        var slider = Widgets.Create(dialog.Transform, "slider", new Vector2(0, 100), new Vector2(360, 40))
             .With<Slider>();
-        slider.gameObject.AddComponent<Image>();
-        var fill = Widgets.CreateStretched(slider.transform, "fill");
+        slider.GameObject.AddComponent<Image>();
+        var fill = Widgets.CreateStretched(slider.Transform, "fill");
         fill.With<Image>();
-        slider.fillRect = fill;
-        slider.value = 0.5f;
+        slider.FillRect = fill;
+        slider.Value = 0.5f;
         for (var i = 0; i < 2; i++)
         {
-            var toggle = Widgets.Create(dialog.transform, "toggle" + i, new Vector2(0, -50 * i), new Vector2(60, 60))
+            var toggle = Widgets.Create(dialog.Transform, "toggle" + i, new Vector2(0, -50 * i), new Vector2(60, 60))
                 .With<Toggle>();
-            toggle.gameObject.AddComponent<Image>();
-            var check = Widgets.Create(toggle.transform, "check", Vector2.Zero, new Vector2(40, 40)).With<Image>();
-            toggle.graphic = check;
-            toggle.isOn = true;
-            Label(toggle.transform, "label", "Option " + i);
+            toggle.GameObject.AddComponent<Image>();
+            var check = Widgets.Create(toggle.Transform, "check", Vector2.Zero, new Vector2(40, 40)).With<Image>();
+            toggle.Graphic = check;
+            toggle.IsOn = true;
+            Label(toggle.Transform, "label", "Option " + i);
         }
-        var bar = Widgets.Create(dialog.transform, "progress", new Vector2(0, -200), new Vector2(360, 30))
+        var bar = Widgets.Create(dialog.Transform, "progress", new Vector2(0, -200), new Vector2(360, 30))
             .With<Image>();
-        bar.type = ImageType.Filled;
-        bar.fillAmount = 0.4f;
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.4f;
     }
 
     private static void Label(Transform parent, string name, string text) =>
-        Widgets.CreateStretched(parent, name).With<Text>().text = text;
+        Widgets.CreateStretched(parent, name).With<Text>().Value = text;
 }

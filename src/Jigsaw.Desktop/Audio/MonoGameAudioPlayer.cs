@@ -27,7 +27,7 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
     public void Play(AudioClip clip, float volume = 1f)
     {
         if (_silent) return;
-        var effect = Load(clip.path);
+        var effect = Load(clip.Path);
         if (effect is null) return;
         try
         {

@@ -30,17 +30,17 @@ public static class BoardPictureScreen
         {
             if (_done) return;
             _done = true;
-            foreach (var root in engine.Objects.roots)
+            foreach (var root in Engine.Objects.Roots)
             {
                 if (root.GetComponent<JigsawGameContainer>() is not { } board) continue;
-                foreach (var tile in board.allTilesList) tile.gameObject.SetActive(false);
-                foreach (var child in board.transform.children)
-                    if (child.gameObject.name.StartsWith("bgMask", StringComparison.Ordinal))
-                        child.gameObject.SetActive(false);
+                foreach (var tile in board.allTilesList) tile.GameObject.SetActive(false);
+                foreach (var child in board.Transform.Children)
+                    if (child.GameObject.Name.StartsWith("bgMask", StringComparison.Ordinal))
+                        child.GameObject.SetActive(false);
                 if (board.mapImage is { } map)
                 {
-                    map.color = Color.white;
-                    map.gameObject.SetActive(true);
+                    map.Color = Color.White;
+                    map.GameObject.SetActive(true);
                 }
             }
         }

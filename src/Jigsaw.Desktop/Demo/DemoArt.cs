@@ -10,13 +10,13 @@ public static class DemoArt
     public static Texture2D Solid(int size, Color c, string name)
     {
         var t = new Texture2D(size, size, name: name);
-        var (r, g, b, a) = (Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
-        for (var i = 0; i < t.pixels.Length; i += 4)
+        var (r, g, b, a) = (Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        for (var i = 0; i < t.Pixels.Length; i += 4)
         {
-            t.pixels[i] = r;
-            t.pixels[i + 1] = g;
-            t.pixels[i + 2] = b;
-            t.pixels[i + 3] = a;
+            t.Pixels[i] = r;
+            t.Pixels[i + 1] = g;
+            t.Pixels[i + 2] = b;
+            t.Pixels[i + 3] = a;
         }
         return t;
     }
@@ -25,7 +25,7 @@ public static class DemoArt
     public static Texture2D Picture(int size, string name = "demo-picture")
     {
         var t = new Texture2D(size, size, name: name);
-        var p = t.pixels;
+        var p = t.Pixels;
         for (var y = 0; y < size; y++)
         {
             var v = y / (float)(size - 1); // 0 at the top row

@@ -46,10 +46,10 @@ public static class DemoBoardScreen
         DemoScreen.DemoCamera(engine);
         var picture = DemoArt.Picture(PictureSize, "board-picture");
         var board = new GameObject(engine, "Board");
-        board.transform.localPosition = new Vector3(BoardCentre, 0);
-        if (pieces) Pieces(engine, picture, board.transform);
+        board.Transform.LocalPosition = new Vector3(BoardCentre, 0);
+        if (pieces) Pieces(engine, picture, board.Transform);
         else DemoScreen.SpriteAt(engine, "Picture", Sprite.FromTexture(picture, new Vector2(0.5f, 0.5f)), Vector2.Zero,
-            Color.white, 0, board.transform);
+            Color.White, 0, board.Transform);
         Bars(engine);
     }
 
@@ -72,23 +72,23 @@ public static class DemoBoardScreen
                     masks[shape] = mask = engine.Resources.LoadSprite("masks/mask_" + shape);
                 if (mask is null) continue;
                 // The picture only as far as the outline reaches, so the bake is no larger than the piece.
-                var x0 = MathF.Max(0, cx - mask.pivot.X * scale);
-                var y0 = MathF.Max(0, cy - mask.pivot.Y * scale);
-                var x1 = MathF.Min(PictureSize, cx + (mask.rect.width - mask.pivot.X) * scale);
-                var y1 = MathF.Min(PictureSize, cy + (mask.rect.height - mask.pivot.Y) * scale);
+                var x0 = MathF.Max(0, cx - mask.Pivot.X * scale);
+                var y0 = MathF.Max(0, cy - mask.Pivot.Y * scale);
+                var x1 = MathF.Min(PictureSize, cx + (mask.Rect.Width - mask.Pivot.X) * scale);
+                var y1 = MathF.Min(PictureSize, cy + (mask.Rect.Height - mask.Pivot.Y) * scale);
                 var sprite = new Sprite(picture, new Rect(x0, y0, x1 - x0, y1 - y0), new Vector2(cx - x0, cy - y0));
                 var piece = new GameObject(engine, $"Piece {index}", board);
                 var inTray = index >= Grid * Grid - TrayPieces;
-                piece.transform.localPosition = inTray
+                piece.Transform.LocalPosition = inTray
                     ? new Vector3(-2.25f + (index - (Grid * Grid - TrayPieces)) * 0.75f, -4.3f, 0)
                     : new Vector3(cx / 100f - half, cy / 100f - half, 0);
-                piece.AddComponent<SortingGroup>().sortingOrder = index;
+                piece.AddComponent<SortingGroup>().SortingOrder = index;
                 var r = piece.AddComponent<SpriteRenderer>();
-                r.sprite = sprite;
-                r.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-                var m = new GameObject(engine, "Mask", piece.transform);
-                m.transform.localScale = new Vector3(scale, scale, 1);
-                m.AddComponent<SpriteMask>().sprite = mask;
+                r.Sprite = sprite;
+                r.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+                var m = new GameObject(engine, "Mask", piece.Transform);
+                m.Transform.LocalScale = new Vector3(scale, scale, 1);
+                m.AddComponent<SpriteMask>().Sprite = mask;
             }
         }
     }
@@ -96,43 +96,43 @@ public static class DemoBoardScreen
     private static void Bars(GameEngine engine)
     {
         var canvas = Widgets.CreateCanvas(engine, "Canvas");
-        var top = Widgets.Create(canvas.transform, "TopBar", new Vector2(0, 0), new Vector2(0, 96),
+        var top = Widgets.Create(canvas.Transform, "TopBar", new Vector2(0, 0), new Vector2(0, 96),
             new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         Card(engine, top);
-        var back = Widgets.Create(top.transform, "Back", new Vector2(16, 0), new Vector2(64, 64), new Vector2(0, 0.5f),
+        var back = Widgets.Create(top.Transform, "Back", new Vector2(16, 0), new Vector2(64, 64), new Vector2(0, 0.5f),
             new Vector2(0, 0.5f), new Vector2(0, 0.5f)).With<Image>();
-        back.sprite = engine.Resources.LoadSprite("ui/button_orange");
-        back.type = ImageType.Sliced;
-        back.border = new Vector4(20, 20, 20, 20);
-        back.gameObject.AddComponent<Button>();
-        var title = Widgets.Create(top.transform, "Title", new Vector2(0, 0), new Vector2(300, 60)).With<EngineText>();
-        title.text = "9 x 9 · 81 pieces";
-        title.fontSize = 30;
-        var coins = Widgets.Create(top.transform, "Coins", new Vector2(-16, 0), new Vector2(120, 60),
+        back.Sprite = engine.Resources.LoadSprite("ui/button_orange");
+        back.Type = ImageType.Sliced;
+        back.Border = new Vector4(20, 20, 20, 20);
+        back.GameObject.AddComponent<Button>();
+        var title = Widgets.Create(top.Transform, "Title", new Vector2(0, 0), new Vector2(300, 60)).With<EngineText>();
+        title.Value = "9 x 9 · 81 pieces";
+        title.FontSize = 30;
+        var coins = Widgets.Create(top.Transform, "Coins", new Vector2(-16, 0), new Vector2(120, 60),
             new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f)).With<EngineText>();
-        coins.text = "1250";
-        coins.fontSize = 28;
-        coins.alignment = TextAnchor.MiddleRight;
+        coins.Value = "1250";
+        coins.FontSize = 28;
+        coins.Alignment = TextAnchor.MiddleRight;
 
-        var tray = Widgets.Create(canvas.transform, "Tray", new Vector2(0, 0), new Vector2(0, 150),
+        var tray = Widgets.Create(canvas.Transform, "Tray", new Vector2(0, 0), new Vector2(0, 150),
             new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         var trayImage = tray.With<Image>();
-        trayImage.sprite = engine.Resources.LoadSprite("ui/card");
-        trayImage.type = ImageType.Sliced;
-        trayImage.border = new Vector4(20, 20, 20, 20);
-        trayImage.color = new Color(1, 1, 1, 0.6f);
-        var hint = Widgets.Create(tray.transform, "Hint", new Vector2(0, -8), new Vector2(500, 30),
+        trayImage.Sprite = engine.Resources.LoadSprite("ui/card");
+        trayImage.Type = ImageType.Sliced;
+        trayImage.Border = new Vector4(20, 20, 20, 20);
+        trayImage.Color = new Color(1, 1, 1, 0.6f);
+        var hint = Widgets.Create(tray.Transform, "Hint", new Vector2(0, -8), new Vector2(500, 30),
             new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1)).With<EngineText>();
-        hint.text = "Drag the pieces onto the board";
-        hint.fontSize = 20;
-        hint.raycastTarget = false;
+        hint.Value = "Drag the pieces onto the board";
+        hint.FontSize = 20;
+        hint.RaycastTarget = false;
     }
 
     private static void Card(GameEngine engine, RectTransform rt)
     {
         var image = rt.With<Image>();
-        image.sprite = engine.Resources.LoadSprite("ui/card");
-        image.type = ImageType.Sliced;
-        image.border = new Vector4(20, 20, 20, 20);
+        image.Sprite = engine.Resources.LoadSprite("ui/card");
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(20, 20, 20, 20);
     }
 }

@@ -60,7 +60,7 @@ public static class DemoScreen
     public static void Build(GameEngine engine)
     {
         DemoCamera(engine);
-        var square = DemoArt.Solid(8, Color.white, "demo-square");
+        var square = DemoArt.Solid(8, Color.White, "demo-square");
         var squareSprite = Sprite.Create(square, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8 / SquareSize);
 
         // Made in reverse so the drawing order shows the sorting order, not the tree order.
@@ -70,12 +70,12 @@ public static class DemoScreen
 
         // Inside the group the orders are high, yet the group (order 5) sorts below the loose square (order 50).
         var group = new GameObject(engine, "Group");
-        group.transform.localPosition = new Vector3(GroupCentre, 0);
-        group.AddComponent<SortingGroup>().sortingOrder = 5;
+        group.Transform.LocalPosition = new Vector3(GroupCentre, 0);
+        group.AddComponent<SortingGroup>().SortingOrder = 5;
         SpriteAt(engine, "GroupBack", squareSprite, new Vector2(-0.25f, 0.2f), Color.FromHex("#D9695F"), 100,
-            group.transform);
+            group.Transform);
         SpriteAt(engine, "GroupFront", squareSprite, new Vector2(0.25f, -0.2f), Color.FromHex("#F2C14E"), 101,
-            group.transform);
+            group.Transform);
         SpriteAt(engine, "Loose", squareSprite, GroupCentre + new Vector2(0.55f, 0.35f), Color.FromHex("#8E5AB5"), 50,
             null);
 
@@ -85,9 +85,9 @@ public static class DemoScreen
 
     internal static void DemoCamera(GameEngine engine)
     {
-        var cam = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
-        cam.transform.localPosition = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().orthographicSize = 5.4f;
+        var cam = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5.4f;
         cam.AddComponent<FitWidthCamera>();
     }
 
@@ -95,76 +95,76 @@ public static class DemoScreen
         int order, Transform? parent)
     {
         var go = new GameObject(engine, name, parent);
-        go.transform.localPosition = new Vector3(at, 0);
+        go.Transform.LocalPosition = new Vector3(at, 0);
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.color = color;
-        r.sortingOrder = order;
+        r.Sprite = sprite;
+        r.Color = color;
+        r.SortingOrder = order;
         return r;
     }
 
     private static void MaskedPicture(GameEngine engine)
     {
         var piece = new GameObject(engine, "MaskedPiece");
-        piece.transform.localPosition = new Vector3(MaskedPiece, 0);
-        piece.AddComponent<SortingGroup>().sortingOrder = 10;
+        piece.Transform.LocalPosition = new Vector3(MaskedPiece, 0);
+        piece.AddComponent<SortingGroup>().SortingOrder = 10;
         var picture = DemoArt.Picture(256);
         var r = piece.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.FromTexture(picture, new Vector2(0.5f, 0.5f));
-        r.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        r.Sprite = Sprite.FromTexture(picture, new Vector2(0.5f, 0.5f));
+        r.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         var maskSprite = engine.Resources.LoadSprite("masks/mask_afav");
         if (maskSprite is null)
         {
             engine.Log.Log("demo: masks/mask_afav is missing from Content");
             return;
         }
-        var mask = new GameObject(engine, "Mask", piece.transform);
-        mask.AddComponent<SpriteMask>().sprite = maskSprite;
+        var mask = new GameObject(engine, "Mask", piece.Transform);
+        mask.AddComponent<SpriteMask>().Sprite = maskSprite;
         if (engine.Resources.LoadSprite("covers/mask_afav") is { } cover)
-            SpriteAt(engine, "Cover", cover, Vector2.Zero, Color.white, 1, piece.transform);
+            SpriteAt(engine, "Cover", cover, Vector2.Zero, Color.White, 1, piece.Transform);
     }
 
     private static void Interface(GameEngine engine)
     {
         var canvas = Widgets.CreateCanvas(engine, "Canvas");
-        var root = canvas.transform;
+        var root = canvas.Transform;
         var title = Label(root, "Title", TitleRect, "Jigsaw", 44, TextAnchor.MiddleCenter, bold: true);
         // The title keeps to the top of taller windows.
-        var titleRect = title.gameObject.GetComponent<RectTransform>()!;
-        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1);
-        titleRect.anchoredPosition = new Vector2(TitleRect.x - GameEngine.ReferenceWidth / 2,
-            TitleRect.y - GameEngine.ReferenceHeight);
+        var titleRect = title.GameObject.GetComponent<RectTransform>()!;
+        titleRect.AnchorMin = titleRect.AnchorMax = new Vector2(0.5f, 1);
+        titleRect.AnchoredPosition = new Vector2(TitleRect.X - GameEngine.ReferenceWidth / 2,
+            TitleRect.Y - GameEngine.ReferenceHeight);
 
         var button = Box(root, "Button", ButtonRect);
         var image = button.With<Image>();
-        image.sprite = engine.Resources.LoadSprite("ui/button_orange");
-        image.type = ImageType.Sliced;
-        image.border = new Vector4(20, 20, 20, 20);
+        image.Sprite = engine.Resources.LoadSprite("ui/button_orange");
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(20, 20, 20, 20);
         var press = button.With<Button>();
-        var caption = Label(button.transform, "Caption", new Rect(0, 0, ButtonRect.width, ButtonRect.height),
-            "Press me", 30, TextAnchor.MiddleCenter, Color.white);
-        caption.raycastTarget = false;
+        var caption = Label(button.Transform, "Caption", new Rect(0, 0, ButtonRect.Width, ButtonRect.Height),
+            "Press me", 30, TextAnchor.MiddleCenter, Color.White);
+        caption.RaycastTarget = false;
 
         var counter = Label(root, "Counter", CounterRect, "Pressed 0 times", 24, TextAnchor.MiddleCenter);
         var indicator = Box(root, "Indicator", IndicatorRect).With<Image>();
-        indicator.sprite = engine.Resources.LoadSprite("ui/circle");
-        indicator.color = IdleIndicator;
+        indicator.Sprite = engine.Resources.LoadSprite("ui/circle");
+        indicator.Color = IdleIndicator;
         var presses = 0;
         var click = engine.Resources.LoadAudio("sounds/click");
-        press.onClick.AddListener(() =>
+        press.OnClick.AddListener(() =>
         {
             presses++;
             if (click is not null) engine.Audio.Play(click);
-            counter.text = presses == 1 ? "Pressed 1 time" : $"Pressed {presses} times";
-            indicator.color = PressedIndicator;
+            counter.Value = presses == 1 ? "Pressed 1 time" : $"Pressed {presses} times";
+            indicator.Color = PressedIndicator;
         });
 
         var card = Box(root, "Languages", new Rect(12, LanguageTop - 12 * LanguageRowHeight - 10, 516,
             12 * LanguageRowHeight + 20)).With<Image>();
-        card.sprite = engine.Resources.LoadSprite("ui/card");
-        card.type = ImageType.Sliced;
-        card.border = new Vector4(20, 20, 20, 20);
-        card.raycastTarget = false;
+        card.Sprite = engine.Resources.LoadSprite("ui/card");
+        card.Type = ImageType.Sliced;
+        card.Border = new Vector4(20, 20, 20, 20);
+        card.RaycastTarget = false;
         for (var i = 0; i < Languages.Length; i++)
         {
             var y = LanguageTop - (i + 1) * LanguageRowHeight;
@@ -178,10 +178,10 @@ public static class DemoScreen
     // Rectangles are given on the 540-wide reference; on wider windows the column stays centred.
     private static RectTransform Box(Transform parent, string name, Rect r)
     {
-        var root = parent.gameObject.GetComponent<Canvas>() is not null;
+        var root = parent.GameObject.GetComponent<Canvas>() is not null;
         var anchor = root ? new Vector2(0.5f, 0) : Vector2.Zero;
-        var x = root ? r.x - GameEngine.ReferenceWidth / 2 : r.x;
-        return Widgets.Create(parent, name, new Vector2(x, r.y), new Vector2(r.width, r.height), anchor, anchor,
+        var x = root ? r.X - GameEngine.ReferenceWidth / 2 : r.X;
+        return Widgets.Create(parent, name, new Vector2(x, r.Y), new Vector2(r.Width, r.Height), anchor, anchor,
             Vector2.Zero);
     }
 
@@ -189,12 +189,12 @@ public static class DemoScreen
         Color? color = null, bool bold = false)
     {
         var label = Box(parent, name, r).With<EngineText>();
-        label.text = text;
-        label.fontSize = size;
-        label.alignment = anchor;
-        label.bold = bold;
-        label.raycastTarget = false;
-        if (color is { } c) label.color = c;
+        label.Value = text;
+        label.FontSize = size;
+        label.Alignment = anchor;
+        label.Bold = bold;
+        label.RaycastTarget = false;
+        if (color is { } c) label.Color = c;
         return label;
     }
 }

@@ -12,8 +12,8 @@ public sealed class FitWidthCamera : Component
 
     protected override void Update()
     {
-        if (gameObject.GetComponent<Camera>() is not { } cam) return;
-        var tall = engine.screenHeight / (float)Math.Max(1, engine.screenWidth);
-        cam.orthographicSize = tall > 2f ? baseSize * tall / 2f : baseSize;
+        if (GameObject.GetComponent<Camera>() is not { } cam) return;
+        var tall = Engine.ScreenHeight / (float)Math.Max(1, Engine.ScreenWidth);
+        cam.OrthographicSize = tall > 2f ? baseSize * tall / 2f : baseSize;
     }
 }

@@ -86,7 +86,7 @@ public static class DesktopHost
             engine.Screens.LoadNow(game.startScreen!);
             StartTrace.Mark("start screen built");
             MaskBaker.WarmUp();
-            var first = engine.drawList;
+            var first = engine.DrawList;
             if (firstStepped) engine.Step(JigsawWindow.FixedStep, new FrameInput());
             else engine.Renderer.Build(first = new DrawList());
             StartTrace.Mark("first frame stepped");
@@ -97,7 +97,7 @@ public static class DesktopHost
                 text.Result.Prepare(DrawListRenderer.TextLabels(first));
                 StartTrace.Mark("first labels prepared");
             });
-            TextureCache.PrepareAhead(first.items.Where(i => i.texture is not null).Select(i => i.texture!).Distinct());
+            TextureCache.PrepareAhead(first.Items.Where(i => i.Texture is not null).Select(i => i.Texture!).Distinct());
             StartTrace.Mark("first art premultiplied");
             labels.GetAwaiter().GetResult();
             return firstStepped ? (width, height) : default((int, int)?);
@@ -192,7 +192,7 @@ public static class DesktopHost
             // A store on this machine is reached without any network: only loopback up is not offline then.
             Reachability = new SystemInternetReachability
             {
-                loopbackServes = settings.themeDownloadUrl.Length == 0 || IsLoopback(settings.themeDownloadUrl),
+                LoopbackServes = settings.themeDownloadUrl.Length == 0 || IsLoopback(settings.themeDownloadUrl),
             },
             Audio = audio,
         });
@@ -227,7 +227,7 @@ public static class DesktopHost
             audio.Dispose();
             store?.Dispose();
             return new Prepared((4, $"no screen named \"{startScreen}\" (known: " +
-                                    string.Join(", ", engine.Screens.registered.Order()) + ")"));
+                                    string.Join(", ", engine.Screens.Registered.Order()) + ")"));
         }
         return new Prepared(null, engine, audio, setup, script, startScreen);
     }

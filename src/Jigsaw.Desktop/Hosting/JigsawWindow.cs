@@ -143,13 +143,13 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         {
             if (_events is null) _log.Log("window: no access to the event queue, frames are drawn without rest");
             _pacer = new FramePacer(_events?.RefreshRate(Window.Handle) ?? 0);
-            _engine.targetFrameRate = _pacer.rate;
+            _engine.TargetFrameRate = _pacer.rate;
             var events = _events;
             if (events is not null) _engine.Schedule.Woken += events.Wake;
         }
         SyncScreenSize();
         // A window of another size than the one stepped at steps its first frame again.
-        _firstFrameStepped = stepped == (_engine.screenWidth, _engine.screenHeight);
+        _firstFrameStepped = stepped == (_engine.ScreenWidth, _engine.ScreenHeight);
     }
 
     protected override void LoadContent()
@@ -242,7 +242,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         }
         _firstFrameStepped = false;
         if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
-        if (_engine.quitRequested) Quit();
+        if (_engine.QuitRequested) Quit();
         if (_live) AfterLiveStep(input);
         base.Update(gameTime);
     }
@@ -277,7 +277,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>Engine seconds until its next timer, measured from the last step; infinity when it has none.</summary>
     private double SecondsToTimer(long now) => _engine.Schedule.NextTimer is { } at
-        ? at - _engine.time - _pacer.SinceLastStart(now)
+        ? at - _engine.Time - _pacer.SinceLastStart(now)
         : double.PositiveInfinity;
 
     /// <summary>
@@ -315,7 +315,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private void AfterLiveStep(FrameInput input)
     {
         _pending = false;
-        _busy = _events is null || _engine.Schedule.NeedsFrame || input.keysHeld.Count > 0 || _pointer.isDown
+        _busy = _events is null || _engine.Schedule.NeedsFrame || input.KeysHeld.Count > 0 || _pointer.isDown
                 || _script is { finished: false };
         if (!_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending) SuppressDraw();
         _forceDraw = false;
@@ -332,8 +332,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         foreach (var key in keyboard.GetPressedKeys())
         {
             var name = KeyNames.Of(key);
-            input.keysHeld.Add(name);
-            if (!_keysBefore.Contains(key)) input.keysDown.Add(name);
+            input.KeysHeld.Add(name);
+            if (!_keysBefore.Contains(key)) input.KeysDown.Add(name);
         }
         _keysBefore.Clear();
         foreach (var key in keyboard.GetPressedKeys()) _keysBefore.Add(key);
@@ -344,9 +344,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             {
                 if (c.kind == InputCommandKind.Key)
                 {
-                    input.keysDown.Add(c.key);
-                    input.keysHeld.Add(c.key);
-                    if (c.control) input.keysHeld.Add("LeftControl");
+                    input.KeysDown.Add(c.key);
+                    input.KeysHeld.Add(c.key);
+                    if (c.control) input.KeysHeld.Add("LeftControl");
                     continue;
                 }
                 if (c.kind == InputCommandKind.Type)
@@ -374,21 +374,21 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             var mouse = Mouse.GetState(Window);
             _pointer.Sample(input, mouse.X * density, mouse.Y * density, mouse.LeftButton == ButtonState.Pressed,
                 height);
-            input.middleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
-            input.wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
+            input.MiddleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
+            input.Wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
         }
 
         if (_typed.Length > 0)
         {
-            input.typedText = _typed.ToString();
+            input.TypedText = _typed.ToString();
             _typed.Clear();
         }
         if (_dropped.Count > 0)
         {
-            input.droppedFiles.AddRange(_dropped);
+            input.DroppedFiles.AddRange(_dropped);
             _dropped.Clear();
-            _log.Log($"window: {input.droppedFiles.Count} file(s) dropped");
+            _log.Log($"window: {input.DroppedFiles.Count} file(s) dropped");
         }
         return input;
     }
@@ -431,7 +431,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (vp.X != 0 || vp.Y != 0 || vp.Width != pp.BackBufferWidth || vp.Height != pp.BackBufferHeight)
             GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var started = Stopwatch.GetTimestamp();
-        _renderer!.Draw(_engine.drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        _renderer!.Draw(_engine.DrawList, pp.BackBufferWidth, pp.BackBufferHeight);
         _stats.AddParts(_updateMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         _framesDrawn++;
         _stats.Tick();

@@ -17,11 +17,11 @@ public sealed class PointerTracker
     public void Sample(FrameInput input, float windowX, float windowY, bool leftDown, int windowHeight)
     {
         var p = new Vector2(windowX, windowHeight - windowY);
-        if (leftDown && !_down) input.pointers.Add(new PointerEvent(PointerAction.Down, p));
-        else if (!leftDown && _down) input.pointers.Add(new PointerEvent(PointerAction.Up, p));
-        else if (leftDown && p != _last) input.pointers.Add(new PointerEvent(PointerAction.Move, p));
+        if (leftDown && !_down) input.Pointers.Add(new PointerEvent(PointerAction.Down, p));
+        else if (!leftDown && _down) input.Pointers.Add(new PointerEvent(PointerAction.Up, p));
+        else if (leftDown && p != _last) input.Pointers.Add(new PointerEvent(PointerAction.Move, p));
         _down = leftDown;
         _last = p;
-        input.pointerPosition = p;
+        input.PointerPosition = p;
     }
 }

@@ -25,13 +25,13 @@ public sealed class WindowShortcuts
         var control = IsControlHeld(input);
         foreach (var (key, withControl, act) in _shortcuts)
         {
-            if (withControl != control || !input.keysDown.Remove(key)) continue;
+            if (withControl != control || !input.KeysDown.Remove(key)) continue;
             act();
         }
     }
 
     private static bool IsControlHeld(FrameInput input) =>
-        input.keysHeld.Contains("LeftControl") || input.keysHeld.Contains("RightControl")
+        input.KeysHeld.Contains("LeftControl") || input.KeysHeld.Contains("RightControl")
         || (OperatingSystem.IsMacOS() && (
-            input.keysHeld.Contains("LeftWindows") || input.keysHeld.Contains("RightWindows")));
+            input.KeysHeld.Contains("LeftWindows") || input.KeysHeld.Contains("RightWindows")));
 }

@@ -36,8 +36,8 @@ internal sealed class AtlasFrame
         items.CopyTo(_items);
         for (var i = 0; i < _count; i++)
         {
-            _versions[i * 2] = _items[i].texture?.version ?? 0;
-            _versions[i * 2 + 1] = _items[i].mask?.texture.version ?? 0;
+            _versions[i * 2] = _items[i].Texture?.Version ?? 0;
+            _versions[i * 2 + 1] = _items[i].Mask?.Texture.Version ?? 0;
         }
         Array.Clear(masks, 0, _count);
         Array.Clear(stacks, 0, _count);
@@ -70,8 +70,8 @@ internal sealed class AtlasFrame
     }
 
     private static bool DrawnAlike(in DrawItem a, in DrawItem b) =>
-        a.kind == b.kind && a.space == b.space && ReferenceEquals(a.texture, b.texture)
-        && ReferenceEquals(a.mask, b.mask) && ReferenceEquals(a.text, b.text) && a.source == b.source
-        && a.size == b.size && a.transform == b.transform && a.color == b.color && a.maskTransform == b.maskTransform
-        && a.slice == b.slice && a.sliceScale == b.sliceScale && a.clip == b.clip;
+        a.Kind == b.Kind && a.Space == b.Space && ReferenceEquals(a.Texture, b.Texture)
+        && ReferenceEquals(a.Mask, b.Mask) && ReferenceEquals(a.Text, b.Text) && a.Source == b.Source
+        && a.Size == b.Size && a.Transform == b.Transform && a.Color == b.Color && a.MaskTransform == b.MaskTransform
+        && a.Slice == b.Slice && a.SliceScale == b.SliceScale && a.Clip == b.Clip;
 }

@@ -53,21 +53,21 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int width, int height)
     {
         var first = _frames++ == 0;
-        _masks.Prepare(list.items);
+        _masks.Prepare(list.Items);
         if (first) Hosting.StartTrace.Mark(
             $"first frame: masks and art prepared ({_masks.bakes} bakes, {_masks.pages} pages, "
-            + $"{list.items.Count} items)");
+            + $"{list.Items.Count} items)");
         var flip = ScreenToWindow(height);
-        var worldToWindow = list.worldToScreen * flip;
-        var canvasToWindow = list.canvasToScreen * flip;
+        var worldToWindow = list.WorldToScreen * flip;
+        var canvasToWindow = list.CanvasToScreen * flip;
         _text.Prepare(TextLabels(list));
         if (first) Hosting.StartTrace.Mark("first frame: labels prepared");
         _batch.Begin(width, height);
-        var items = list.items;
+        var items = list.Items;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var spaceToWindow = item.space == DrawSpace.World ? worldToWindow : canvasToWindow;
+            var spaceToWindow = item.Space == DrawSpace.World ? worldToWindow : canvasToWindow;
             // A masked sprite with the art just under and over it, baked as one: one quad instead of three.
             if (_masks.TryGetStack(i, out var stack))
             {
@@ -75,22 +75,22 @@ public sealed class DrawListRenderer : IDisposable
                 if (stack.page is not null)
                 {
                     var r = stack.rect;
-                    QuadPart(stack.page, XnaColor.White, items[i + 1].transform * spaceToWindow, stack.localMin.X,
+                    QuadPart(stack.page, XnaColor.White, items[i + 1].Transform * spaceToWindow, stack.localMin.X,
                         stack.localMin.Y, stack.localMax.X, stack.localMax.Y, r.Left, r.Top, r.Right, r.Bottom);
                 }
                 i += 2;
                 continue;
             }
-            _batch.SetScissor(item.clip is { } clip ? Scissor(clip, spaceToWindow, width, height) : null);
-            var toWindow = item.transform * spaceToWindow;
-            var color = Premultiplied(item.color);
+            _batch.SetScissor(item.Clip is { } clip ? Scissor(clip, spaceToWindow, width, height) : null);
+            var toWindow = item.Transform * spaceToWindow;
+            var color = Premultiplied(item.Color);
             if (color.A == 0) continue;
-            if (item.kind == DrawKind.Text)
+            if (item.Kind == DrawKind.Text)
             {
                 _text.Draw(_batch, item, toWindow, color);
                 continue;
             }
-            if (item.mask is not null && item.texture is not null)
+            if (item.Mask is not null && item.Texture is not null)
             {
                 if (_masks.TryGet(i, out var region) && region.page is not null)
                 {
@@ -100,33 +100,33 @@ public sealed class DrawListRenderer : IDisposable
                 }
                 continue;
             }
-            if (item.texture is null)
+            if (item.Texture is null)
             {
-                Quad(_textures.White, color, toWindow, item.size, new XnaRectangle(0, 0, 1, 1));
+                Quad(_textures.White, color, toWindow, item.Size, new XnaRectangle(0, 0, 1, 1));
                 continue;
             }
             // Art that covers no pixel of the window is neither uploaded nor drawn (a folded menu, a box off screen).
-            if (!Shows(toWindow, item.size, width, height)) continue;
+            if (!Shows(toWindow, item.Size, width, height)) continue;
             // Small art lies on the atlas pages with the baked pieces, so a board stays one run of quads.
             XnaTexture texture;
             var offset = default(Microsoft.Xna.Framework.Point);
-            if (_masks.TryGetArt(item.texture, out var art))
+            if (_masks.TryGetArt(item.Texture, out var art))
             {
                 texture = art.page;
                 offset = art.rect.Location;
             }
-            else texture = _textures.Get(item.texture);
-            var src = SourceRect(item.texture, item.source);
-            if (item.slice == Vector4.Zero && art.page is not null)
+            else texture = _textures.Get(item.Texture);
+            var src = SourceRect(item.Texture, item.Source);
+            if (item.Slice == Vector4.Zero && art.page is not null)
             {
-                ClearTrimmed(art, src, item.size, color, toWindow);
+                ClearTrimmed(art, src, item.Size, color, toWindow);
                 continue;
             }
             src.Offset(offset);
-            if (item.slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
-            else Quad(texture, color, toWindow, item.size, src);
+            if (item.Slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
+            else Quad(texture, color, toWindow, item.Size, src);
         }
-        _batch.End(ToXna(list.clearColor), _textures.generation);
+        _batch.End(ToXna(list.ClearColor), _textures.generation);
         if (first) Hosting.StartTrace.Mark($"first frame: quads handed over ({_textures.Count} textures)");
         lastDrawCalls = _batch.drawCalls;
         _textures.EndFrame();
@@ -135,15 +135,15 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>The list's labels with their boxes and pixels per unit, for laying text out ahead.</summary>
     public static IEnumerable<(TextRun, Vector2, float)> TextLabels(DrawList list)
     {
-        var flip = ScreenToWindow(list.screenHeight);
-        var worldToWindow = list.worldToScreen * flip;
-        var canvasToWindow = list.canvasToScreen * flip;
-        foreach (var item in list.items)
+        var flip = ScreenToWindow(list.ScreenHeight);
+        var worldToWindow = list.WorldToScreen * flip;
+        var canvasToWindow = list.CanvasToScreen * flip;
+        foreach (var item in list.Items)
         {
-            if (item.kind != DrawKind.Text || item.text is not { } run || run.text.Length == 0) continue;
-            var m = item.transform * (item.space == DrawSpace.World ? worldToWindow : canvasToWindow);
+            if (item.Kind != DrawKind.Text || item.Text is not { } run || run.Text.Length == 0) continue;
+            var m = item.Transform * (item.Space == DrawSpace.World ? worldToWindow : canvasToWindow);
             var s = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
-            if (s > 0 && item.size.X > 0 && item.size.Y > 0) yield return (run, item.size, s);
+            if (s > 0 && item.Size.X > 0 && item.Size.Y > 0) yield return (run, item.Size, s);
         }
     }
 
@@ -179,8 +179,8 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>A texture rectangle given y up from the bottom, as the graphics card's y-down rectangle.</summary>
     public static XnaRectangle SourceRect(Engine.Rendering.Texture2D t, Rect r) =>
-        new((int)MathF.Round(r.x), (int)MathF.Round(t.height - r.yMax), (int)MathF.Round(r.width),
-            (int)MathF.Round(r.height));
+        new((int)MathF.Round(r.X), (int)MathF.Round(t.Height - r.YMax), (int)MathF.Round(r.Width),
+            (int)MathF.Round(r.Height));
 
     /// <summary>
     /// Quad-local (0, 0)-(size) placed by <paramref name="toWindow"/>, showing <paramref name="src"/>.
@@ -210,14 +210,14 @@ public sealed class DrawListRenderer : IDisposable
     private void NineSlice(
         XnaTexture texture, in DrawItem item, XnaRectangle src, XnaColor color, in Matrix3x2 toWindow)
     {
-        var (l, b, r, t) = (item.slice.X, item.slice.Y, item.slice.Z, item.slice.W);
+        var (l, b, r, t) = (item.Slice.X, item.Slice.Y, item.Slice.Z, item.Slice.W);
         // Border pixels to local units: sliceScale gives space units; the item's own scale turns them local.
-        var sx = new Vector2(item.transform.M11, item.transform.M12).Length();
-        var sy = new Vector2(item.transform.M21, item.transform.M22).Length();
-        var k = item.sliceScale <= 0 ? 1 : item.sliceScale;
+        var sx = new Vector2(item.Transform.M11, item.Transform.M12).Length();
+        var sy = new Vector2(item.Transform.M21, item.Transform.M22).Length();
+        var k = item.SliceScale <= 0 ? 1 : item.SliceScale;
         float lx = l * k / sx, rx = r * k / sx, by = b * k / sy, ty = t * k / sy;
-        var w = item.size.X;
-        var h = item.size.Y;
+        var w = item.Size.X;
+        var h = item.Size.Y;
         if (lx + rx > w) { var f = w / (lx + rx); lx *= f; rx *= f; }
         if (by + ty > h) { var f = h / (by + ty); by *= f; ty *= f; }
         float[] xs = [0, lx, w - rx, w];
@@ -235,8 +235,8 @@ public sealed class DrawListRenderer : IDisposable
     /// </summary>
     public static XnaRectangle Scissor(Rect clip, in Matrix3x2 spaceToWindow, int width, int height)
     {
-        var a = Vector2.Transform(new Vector2(clip.xMin, clip.yMin), spaceToWindow);
-        var b = Vector2.Transform(new Vector2(clip.xMax, clip.yMax), spaceToWindow);
+        var a = Vector2.Transform(new Vector2(clip.XMin, clip.YMin), spaceToWindow);
+        var b = Vector2.Transform(new Vector2(clip.XMax, clip.YMax), spaceToWindow);
         var x0 = Math.Clamp((int)MathF.Floor(MathF.Min(a.X, b.X)), 0, width);
         var y0 = Math.Clamp((int)MathF.Floor(MathF.Min(a.Y, b.Y)), 0, height);
         var x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(a.X, b.X)), 0, width);
@@ -244,13 +244,13 @@ public sealed class DrawListRenderer : IDisposable
         return new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public static XnaColor ToXna(Color c) => new(c.r, c.g, c.b, c.a);
+    public static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>Textures hold premultiplied colour, so the tint must be premultiplied too.</summary>
     public static XnaColor Premultiplied(Color c)
     {
-        var a = Math.Clamp(c.a, 0, 1);
-        return new XnaColor(c.r * a, c.g * a, c.b * a, a);
+        var a = Math.Clamp(c.A, 0, 1);
+        return new XnaColor(c.R * a, c.G * a, c.B * a, a);
     }
 
     public void Dispose()

@@ -76,7 +76,7 @@ public sealed class MaskAtlas : IDisposable
         var same = _frame.CompareWith(_last);
         var pieces = false;
         foreach (var item in CollectionsMarshal.AsSpan(items))
-            if (item.kind == DrawKind.Sprite && item.mask is not null && item.texture is not null) pieces = true;
+            if (item.Kind == DrawKind.Sprite && item.Mask is not null && item.Texture is not null) pieces = true;
         _pendingStacks.Clear();
         _unresolvedMasks.Clear();
         _unresolvedStacks.Clear();
@@ -84,9 +84,9 @@ public sealed class MaskAtlas : IDisposable
         {
             ref readonly var item = ref CollectionsMarshal.AsSpan(items)[i];
             // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.
-            if (pieces && item.kind == DrawKind.Sprite && item.mask is null && item.texture is { } t && !same[i + 1])
+            if (pieces && item.Kind == DrawKind.Sprite && item.Mask is null && item.Texture is { } t && !same[i + 1])
                 PlaceArt(t);
-            if (item.kind != DrawKind.Sprite || item.mask is null || item.texture is null) continue;
+            if (item.Kind != DrawKind.Sprite || item.Mask is null || item.Texture is null) continue;
             // A board at rest draws the same items as last frame: what they resolved to still holds.
             if (same[i] && same[i + 1] && same[i + 2])
             {
@@ -95,7 +95,7 @@ public sealed class MaskAtlas : IDisposable
             }
             if (i > 0 && i + 1 < items.Count && Stackable(items[i - 1], item) && Stackable(items[i + 1], item))
             {
-                var stack = new StackBaker.Key(MaskBakeKey.Of(item), item.color, StackBaker.LayerOf(items[i - 1], item),
+                var stack = new StackBaker.Key(MaskBakeKey.Of(item), item.Color, StackBaker.LayerOf(items[i - 1], item),
                     StackBaker.LayerOf(items[i + 1], item));
                 _frame.hasStack[i - 1] = true;
                 if (_stacks.TryGetValue(stack, out var known)) _frame.stacks[i - 1] = known;
@@ -136,10 +136,10 @@ public sealed class MaskAtlas : IDisposable
     /// Plain art on the pages, drawn whole, beside a masked sprite in its space: it can join its bake.
     /// </summary>
     private bool Stackable(in DrawItem plain, in DrawItem masked) =>
-        plain.kind == DrawKind.Sprite && plain.mask is null && plain.texture is { } t
-            && plain.slice == System.Numerics.Vector4.Zero
-        && plain.space == masked.space && plain.clip is null && masked.clip is null && TryGetArt(t, out _)
-        && plain.size.X > 0 && plain.size.Y > 0;
+        plain.Kind == DrawKind.Sprite && plain.Mask is null && plain.Texture is { } t
+            && plain.Slice == System.Numerics.Vector4.Zero
+        && plain.Space == masked.Space && plain.Clip is null && masked.Clip is null && TryGetArt(t, out _)
+        && plain.Size.X > 0 && plain.Size.Y > 0;
 
     private void BakeStacks(List<DrawItem> items, List<(StackBaker.Key key, int index)> stacks)
     {
@@ -153,7 +153,7 @@ public sealed class MaskAtlas : IDisposable
             var box = StackBaker.Box(masked, key.below, key.above);
             boxes[k] = box;
             var data = new byte[box.width * box.height * 4];
-            shown[k] = StackBaker.Bake(masked, items[i - 1].texture!, key.below, items[i + 1].texture!, key.above,
+            shown[k] = StackBaker.Bake(masked, items[i - 1].Texture!, key.below, items[i + 1].Texture!, key.above,
                 box.min, box.max, box.width, box.height, data);
             pixels[k] = data;
         }
@@ -203,7 +203,7 @@ public sealed class MaskAtlas : IDisposable
     /// </summary>
     public bool TryGetArt(EngineTexture texture, out Region region)
     {
-        region = _art.TryGetValue(texture.id, out var a) && a.version == texture.version ? a.region : default;
+        region = _art.TryGetValue(texture.Id, out var a) && a.version == texture.Version ? a.region : default;
         return region.page is not null;
     }
 
@@ -213,35 +213,35 @@ public sealed class MaskAtlas : IDisposable
     /// </summary>
     private void PlaceArt(EngineTexture texture)
     {
-        if (_art.TryGetValue(texture.id, out var known))
+        if (_art.TryGetValue(texture.Id, out var known))
         {
-            if (known.version == texture.version || known.region.page is null) return;
+            if (known.version == texture.Version || known.region.page is null) return;
             // Art that changes is drawn from a texture of its own, not placed again and again.
-            _art[texture.id] = (-1, default);
+            _art[texture.Id] = (-1, default);
             return;
         }
-        if (texture.width > MaxArtSide || texture.height > MaxArtSide || !ClearBorder(texture))
+        if (texture.Width > MaxArtSide || texture.Height > MaxArtSide || !ClearBorder(texture))
         {
-            _art[texture.id] = (-1, default);
+            _art[texture.Id] = (-1, default);
             return;
         }
-        var (page, rect) = Allocate(texture.width, texture.height);
-        var length = texture.width * texture.height * 4;
+        var (page, rect) = Allocate(texture.Width, texture.Height);
+        var length = texture.Width * texture.Height * 4;
         page.SetData(0, rect, TextureCache.Premultiplied(texture, ref _scratch), 0, length);
         // The part that is not clear, in texture pixels (rows top first): quads need only cover that.
         var (x0, y0, x1, y1) = OpaqueBounds(texture);
-        _art[texture.id] = (texture.version, new Region(page, rect, new System.Numerics.Vector2(x0, y0),
+        _art[texture.Id] = (texture.Version, new Region(page, rect, new System.Numerics.Vector2(x0, y0),
             new System.Numerics.Vector2(x1, y1)));
     }
 
     private static (int x0, int y0, int x1, int y1) OpaqueBounds(EngineTexture t)
     {
-        var p = t.pixels;
-        int x0 = t.width, y0 = t.height, x1 = 0, y1 = 0;
-        for (var y = 0; y < t.height; y++)
+        var p = t.Pixels;
+        int x0 = t.Width, y0 = t.Height, x1 = 0, y1 = 0;
+        for (var y = 0; y < t.Height; y++)
         {
-            var row = y * t.width * 4;
-            for (var x = 0; x < t.width; x++)
+            var row = y * t.Width * 4;
+            for (var x = 0; x < t.Width; x++)
             {
                 if (p[row + x * 4 + 3] == 0) continue;
                 if (x < x0) x0 = x;
@@ -251,15 +251,15 @@ public sealed class MaskAtlas : IDisposable
             }
         }
         // A pixel of margin keeps the filtered edge as it was.
-        return x1 <= x0 ? (0, 0, 0, 0) : (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1), Math.Min(t.width, x1 + 1),
-            Math.Min(t.height, y1 + 1));
+        return x1 <= x0 ? (0, 0, 0, 0) : (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1), Math.Min(t.Width, x1 + 1),
+            Math.Min(t.Height, y1 + 1));
     }
 
     private static bool ClearBorder(EngineTexture t)
     {
-        var p = t.pixels;
-        var w = t.width;
-        var h = t.height;
+        var p = t.Pixels;
+        var w = t.Width;
+        var h = t.Height;
         for (var x = 0; x < w; x++)
             if (p[x * 4 + 3] != 0 || p[((h - 1) * w + x) * 4 + 3] != 0) return false;
         for (var y = 0; y < h; y++)
@@ -274,9 +274,9 @@ public sealed class MaskAtlas : IDisposable
         void BakeOne(int i)
         {
             var (key, item) = _pending[i];
-            var (w, h) = MaskBaker.SizeOf(item.source);
+            var (w, h) = MaskBaker.SizeOf(item.Source);
             var data = new byte[w * h * 4];
-            shown[i] = MaskBaker.Bake(item.texture!, item.source, item.size, key.quadToMask, item.mask!, data);
+            shown[i] = MaskBaker.Bake(item.Texture!, item.Source, item.Size, key.quadToMask, item.Mask!, data);
             pixels[i] = data;
         }
         // Threads pay off for a board's worth of pieces, not for one or two.
@@ -285,8 +285,8 @@ public sealed class MaskAtlas : IDisposable
         for (var i = 0; i < _pending.Count; i++)
         {
             var (key, item) = _pending[i];
-            var (w, h) = MaskBaker.SizeOf(item.source);
-            _regions[key] = Upload(pixels[i], w, h, shown[i], System.Numerics.Vector2.Zero, item.size);
+            var (w, h) = MaskBaker.SizeOf(item.Source);
+            _regions[key] = Upload(pixels[i], w, h, shown[i], System.Numerics.Vector2.Zero, item.Size);
         }
     }
 

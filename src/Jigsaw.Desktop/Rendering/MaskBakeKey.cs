@@ -13,11 +13,11 @@ public readonly record struct MaskBakeKey(int textureId, int textureVersion, Rec
 {
     public static MaskBakeKey Of(in DrawItem item)
     {
-        var mask = item.mask!;
-        Matrix3x2.Invert(item.maskTransform, out var spaceToMask);
-        var rel = item.transform * spaceToMask;
-        return new MaskBakeKey(item.texture!.id, item.texture.version, item.source, item.size, mask,
-            mask.texture.version, Quantize(rel));
+        var mask = item.Mask!;
+        Matrix3x2.Invert(item.MaskTransform, out var spaceToMask);
+        var rel = item.Transform * spaceToMask;
+        return new MaskBakeKey(item.Texture!.Id, item.Texture.Version, item.Source, item.Size, mask,
+            mask.Texture.Version, Quantize(rel));
     }
 
     // Positions that differ in the last bits of a float must not make a new bake every frame.

@@ -23,8 +23,8 @@ public static class MaskBaker
 
     /// <summary>The bake's size in pixels: the source rectangle's, so the picture keeps its detail.</summary>
     public static (int width, int height) SizeOf(Rect source) =>
-        (Math.Clamp((int)MathF.Round(source.width), 1, MaxSide), Math.Clamp(
-            (int)MathF.Round(source.height), 1, MaxSide));
+        (Math.Clamp((int)MathF.Round(source.Width), 1, MaxSide), Math.Clamp(
+            (int)MathF.Round(source.Height), 1, MaxSide));
 
     /// <param name="picture">The sprite's texture.</param>
     /// <param name="source">The sprite's rectangle in it (pixels, y up).</param>
@@ -39,23 +39,23 @@ public static class MaskBaker
     {
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
         var (w, h) = SizeOf(source);
-        var src = picture.pixels;
-        var pw = picture.width;
-        var ph = picture.height;
-        var mtex = mask.texture;
-        var mpx = mtex.pixels;
-        var mw = mtex.width;
-        var mh = mtex.height;
-        var mrect = mask.rect;
-        var stepU = source.width / w;
-        var stepV = source.height / h;
+        var src = picture.Pixels;
+        var pw = picture.Width;
+        var ph = picture.Height;
+        var mtex = mask.Texture;
+        var mpx = mtex.Pixels;
+        var mw = mtex.Width;
+        var mh = mtex.Height;
+        var mrect = mask.Rect;
+        var stepU = source.Width / w;
+        var stepV = source.Height / h;
 
         for (var row = 0; row < h; row++)
         {
             // Rows top first; quad-local y runs up.
             var jUp = h - 1 - row;
             var ly = (jUp + 0.5f) / h * size.Y;
-            var sy = Math.Clamp((int)(source.y + (jUp + 0.5f) * stepV), 0, ph - 1);
+            var sy = Math.Clamp((int)(source.Y + (jUp + 0.5f) * stepV), 0, ph - 1);
             var srcRow = (ph - 1 - sy) * pw;
             var o = row * w * 4;
             for (var i = 0; i < w; i++, o += 4)
@@ -68,7 +68,7 @@ public static class MaskBaker
                     destination[o] = destination[o + 1] = destination[o + 2] = destination[o + 3] = 0;
                     continue;
                 }
-                var sx = Math.Clamp((int)(source.x + (i + 0.5f) * stepU), 0, pw - 1);
+                var sx = Math.Clamp((int)(source.X + (i + 0.5f) * stepU), 0, pw - 1);
                 var s = (srcRow + sx) * 4;
                 var a = src[s + 3] * alpha;
                 destination[o] = (byte)(src[s] * a / 255f + 0.5f);
@@ -93,13 +93,13 @@ public static class MaskBaker
     {
         if (local.X < 0 || local.Y < 0 || local.X > size.X || local.Y > size.Y) return Vector4.Zero;
         var m = Vector2.Transform(local, quadToMask);
-        var mt = mask.texture;
-        var alpha = MaskAlpha(mt.pixels, mt.width, mt.height, mask.rect, m.X, m.Y);
+        var mt = mask.Texture;
+        var alpha = MaskAlpha(mt.Pixels, mt.Width, mt.Height, mask.Rect, m.X, m.Y);
         if (alpha <= 0) return Vector4.Zero;
-        var sx = Math.Clamp((int)(source.x + local.X / size.X * source.width), 0, picture.width - 1);
-        var sy = Math.Clamp((int)(source.y + local.Y / size.Y * source.height), 0, picture.height - 1);
-        var s = ((picture.height - 1 - sy) * picture.width + sx) * 4;
-        var px = picture.pixels;
+        var sx = Math.Clamp((int)(source.X + local.X / size.X * source.Width), 0, picture.Width - 1);
+        var sy = Math.Clamp((int)(source.Y + local.Y / size.Y * source.Height), 0, picture.Height - 1);
+        var s = ((picture.Height - 1 - sy) * picture.Width + sx) * 4;
+        var px = picture.Pixels;
         var a = px[s + 3] / 255f * alpha;
         return new Vector4(px[s] / 255f * a, px[s + 1] / 255f * a, px[s + 2] / 255f * a, a);
     }
@@ -109,17 +109,17 @@ public static class MaskBaker
     /// </summary>
     private static float MaskAlpha(byte[] px, int tw, int th, Rect rect, float x, float y)
     {
-        if (x < 0 || y < 0 || x > rect.width || y > rect.height) return 0;
-        var fx = rect.x + x - 0.5f;
-        var fy = rect.y + y - 0.5f;
+        if (x < 0 || y < 0 || x > rect.Width || y > rect.Height) return 0;
+        var fx = rect.X + x - 0.5f;
+        var fy = rect.Y + y - 0.5f;
         var x0 = (int)MathF.Floor(fx);
         var y0 = (int)MathF.Floor(fy);
         var tx = fx - x0;
         var ty = fy - y0;
-        var minX = (int)rect.x;
-        var minY = (int)rect.y;
-        var maxX = Math.Min(tw - 1, (int)MathF.Ceiling(rect.xMax) - 1);
-        var maxY = Math.Min(th - 1, (int)MathF.Ceiling(rect.yMax) - 1);
+        var minX = (int)rect.X;
+        var minY = (int)rect.Y;
+        var maxX = Math.Min(tw - 1, (int)MathF.Ceiling(rect.XMax) - 1);
+        var maxY = Math.Min(th - 1, (int)MathF.Ceiling(rect.YMax) - 1);
         float A(int ax, int ay)
         {
             ax = Math.Clamp(ax, minX, maxX);

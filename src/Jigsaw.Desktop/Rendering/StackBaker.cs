@@ -20,9 +20,9 @@ public static class StackBaker
 
     public static Layer LayerOf(in DrawItem item, in DrawItem masked)
     {
-        Matrix3x2.Invert(masked.transform, out var spaceToMasked);
-        return new Layer(item.texture!.id, item.texture.version, item.source, item.size, item.color,
-            MaskBakeKey.Quantize(item.transform * spaceToMasked));
+        Matrix3x2.Invert(masked.Transform, out var spaceToMasked);
+        return new Layer(item.Texture!.Id, item.Texture.Version, item.Source, item.Size, item.Color,
+            MaskBakeKey.Quantize(item.Transform * spaceToMasked));
     }
 
     /// <summary>The box (masked-quad local units) the three quads cover, and its size in bake pixels.</summary>
@@ -30,7 +30,7 @@ public static class StackBaker
         in DrawItem masked, in Layer below, in Layer above)
     {
         var min = Vector2.Zero;
-        var max = masked.size;
+        var max = masked.Size;
         foreach (var l in new[] { below, above })
             foreach (var c in new[] { Vector2.Zero, new Vector2(l.size.X, 0), new Vector2(0, l.size.Y), l.size })
             {
@@ -39,8 +39,8 @@ public static class StackBaker
                 max = Vector2.Max(max, p);
             }
         // On the masked sprite's own bake grid, so its picture comes out pixel for pixel as its plain bake.
-        var (w, h) = MaskBaker.SizeOf(masked.source);
-        var ppu = new Vector2(w / masked.size.X, h / masked.size.Y);
+        var (w, h) = MaskBaker.SizeOf(masked.Source);
+        var ppu = new Vector2(w / masked.Size.X, h / masked.Size.Y);
         var lo = new Vector2(MathF.Floor(min.X * ppu.X), MathF.Floor(min.Y * ppu.Y));
         var hi = new Vector2(MathF.Ceiling(max.X * ppu.X), MathF.Ceiling(max.Y * ppu.Y));
         var bw = Math.Clamp((int)(hi.X - lo.X), 1, MaskBaker.MaxSide);
@@ -53,11 +53,11 @@ public static class StackBaker
     public static (int x, int y, int width, int height) Bake(in DrawItem masked, Texture2D belowArt, in Layer below,
         Texture2D aboveArt, in Layer above, Vector2 min, Vector2 max, int width, int height, byte[] destination)
     {
-        Matrix3x2.Invert(masked.maskTransform, out var spaceToMask);
-        var quadToMask = masked.transform * spaceToMask;
+        Matrix3x2.Invert(masked.MaskTransform, out var spaceToMask);
+        var quadToMask = masked.Transform * spaceToMask;
         Matrix3x2.Invert(below.toMasked, out var toBelow);
         Matrix3x2.Invert(above.toMasked, out var toAbove);
-        var pc = masked.color;
+        var pc = masked.Color;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
         for (var row = 0; row < height; row++)
         {
@@ -66,8 +66,8 @@ public static class StackBaker
             {
                 var p = new Vector2(min.X + (i + 0.5f) / width * (max.X - min.X), ly);
                 var acc = Sample(belowArt, below, Vector2.Transform(p, toBelow));
-                var pic = MaskBaker.SampleAt(masked.texture!, masked.source, masked.size, quadToMask, masked.mask!, p);
-                acc = Over(new Vector4(pic.X * pc.r, pic.Y * pc.g, pic.Z * pc.b, pic.W) * pc.a, acc);
+                var pic = MaskBaker.SampleAt(masked.Texture!, masked.Source, masked.Size, quadToMask, masked.Mask!, p);
+                acc = Over(new Vector4(pic.X * pc.R, pic.Y * pc.G, pic.Z * pc.B, pic.W) * pc.A, acc);
                 acc = Over(Sample(aboveArt, above, Vector2.Transform(p, toAbove)), acc);
                 var o = (row * width + i) * 4;
                 destination[o] = (byte)(Math.Clamp(acc.X, 0, 1) * 255 + 0.5f);
@@ -92,24 +92,24 @@ public static class StackBaker
     {
         if (local.X < 0 || local.Y < 0 || local.X > l.size.X || local.Y > l.size.Y) return Vector4.Zero;
         // Texture pixels, y up from the bottom, pixel centres at .5.
-        var fx = l.source.x + local.X / l.size.X * l.source.width - 0.5f;
-        var fy = l.source.y + local.Y / l.size.Y * l.source.height - 0.5f;
+        var fx = l.source.X + local.X / l.size.X * l.source.Width - 0.5f;
+        var fy = l.source.Y + local.Y / l.size.Y * l.source.Height - 0.5f;
         var x0 = (int)MathF.Floor(fx);
         var y0 = (int)MathF.Floor(fy);
         var tx = fx - x0;
         var ty = fy - y0;
-        var px = t.pixels;
+        var px = t.Pixels;
         Vector4 P(int x, int y)
         {
-            x = Math.Clamp(x, 0, t.width - 1);
-            y = Math.Clamp(y, 0, t.height - 1);
-            var s = ((t.height - 1 - y) * t.width + x) * 4;
+            x = Math.Clamp(x, 0, t.Width - 1);
+            y = Math.Clamp(y, 0, t.Height - 1);
+            var s = ((t.Height - 1 - y) * t.Width + x) * 4;
             var a = px[s + 3] / 255f;
             return new Vector4(px[s] / 255f * a, px[s + 1] / 255f * a, px[s + 2] / 255f * a, a);
         }
         var v = Vector4.Lerp(
             Vector4.Lerp(P(x0, y0), P(x0 + 1, y0), tx), Vector4.Lerp(P(x0, y0 + 1), P(x0 + 1, y0 + 1), tx), ty);
         var c = l.color;
-        return new Vector4(v.X * c.r, v.Y * c.g, v.Z * c.b, v.W) * c.a;
+        return new Vector4(v.X * c.R, v.Y * c.G, v.Z * c.B, v.W) * c.A;
     }
 }

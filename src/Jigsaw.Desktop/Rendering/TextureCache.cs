@@ -16,7 +16,7 @@ public sealed class TextureCache : IDisposable
     {
         public readonly WeakReference<EngineTexture> source = new(source);
         public XnaTexture texture = texture;
-        public int version = source.version;
+        public int version = source.Version;
     }
 
     private readonly GraphicsDevice _device;
@@ -43,19 +43,19 @@ public sealed class TextureCache : IDisposable
 
     public XnaTexture Get(EngineTexture texture)
     {
-        if (_entries.TryGetValue(texture.id, out var e))
+        if (_entries.TryGetValue(texture.Id, out var e))
         {
-            if (e.version != texture.version)
+            if (e.version != texture.Version)
             {
                 Upload(e.texture, texture);
-                e.version = texture.version;
+                e.version = texture.Version;
                 generation++;
             }
             return e.texture;
         }
-        var made = new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color);
+        var made = new XnaTexture(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         Upload(made, texture);
-        _entries[texture.id] = new Entry(texture, made);
+        _entries[texture.Id] = new Entry(texture, made);
         return made;
     }
 
@@ -77,7 +77,7 @@ public sealed class TextureCache : IDisposable
     private void Upload(XnaTexture target, EngineTexture source)
     {
         var pixels = Premultiplied(source, ref _scratch);
-        target.SetData(pixels, 0, source.pixels.Length);
+        target.SetData(pixels, 0, source.Pixels.Length);
     }
 
     private static readonly ConcurrentDictionary<(int id, int version), byte[]> Ahead = new();
@@ -91,10 +91,10 @@ public sealed class TextureCache : IDisposable
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
         Parallel.ForEach(textures, options, t =>
         {
-            if (Ahead.ContainsKey((t.id, t.version))) return;
-            var copy = new byte[t.pixels.Length];
-            Premultiply(t.pixels, copy, copy.Length);
-            Ahead[(t.id, t.version)] = copy;
+            if (Ahead.ContainsKey((t.Id, t.Version))) return;
+            var copy = new byte[t.Pixels.Length];
+            Premultiply(t.Pixels, copy, copy.Length);
+            Ahead[(t.Id, t.Version)] = copy;
         });
     }
 
@@ -103,8 +103,8 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public static byte[] Premultiplied(EngineTexture texture, ref byte[] scratch)
     {
-        if (!Ahead.IsEmpty && Ahead.TryRemove((texture.id, texture.version), out var ready)) return ready;
-        var src = texture.pixels;
+        if (!Ahead.IsEmpty && Ahead.TryRemove((texture.Id, texture.Version), out var ready)) return ready;
+        var src = texture.Pixels;
         if (scratch.Length < src.Length) scratch = new byte[src.Length];
         Premultiply(src, scratch, src.Length);
         return scratch;

@@ -39,10 +39,10 @@ public static class TextLayouter
     /// <param name="unitsToPixels">Pixels per unit of the run's font size.</param>
     public static TextLayout Layout(TextRun run, float boxWidth, float boxHeight, float unitsToPixels, ITextMeasure m)
     {
-        var wanted = Math.Max(SmallestPixels, (int)MathF.Round(run.fontSize * unitsToPixels));
-        var floor = Math.Min(wanted, Math.Max(SmallestPixels, (int)MathF.Round(run.minFontSize * unitsToPixels)));
+        var wanted = Math.Max(SmallestPixels, (int)MathF.Round(run.FontSize * unitsToPixels));
+        var floor = Math.Min(wanted, Math.Max(SmallestPixels, (int)MathF.Round(run.MinFontSize * unitsToPixels)));
         var px = wanted;
-        var lines = Break(run.text, run.wrap, boxWidth, px, m);
+        var lines = Break(run.Text, run.Wrap, boxWidth, px, m);
         if (!Fits(lines, px))
         {
             // The largest size that fits, between the label's smallest and the size it asks for.
@@ -51,7 +51,7 @@ public static class TextLayouter
             while (low <= high)
             {
                 var mid = (low + high) / 2;
-                var tried = Break(run.text, run.wrap, boxWidth, mid, m);
+                var tried = Break(run.Text, run.Wrap, boxWidth, mid, m);
                 if (Fits(tried, mid))
                 {
                     (px, best, low) = (mid, tried, mid + 1);
@@ -64,15 +64,15 @@ public static class TextLayouter
                 // Labels that do not shrink themselves still must not be cut: past the smallest size, a pixel at a
                 // time.
                 px = floor;
-                lines = Break(run.text, run.wrap, boxWidth, px, m);
-                while (!Fits(lines, px) && px > SmallestPixels) lines = Break(run.text, run.wrap, boxWidth, --px, m);
+                lines = Break(run.Text, run.Wrap, boxWidth, px, m);
+                while (!Fits(lines, px) && px > SmallestPixels) lines = Break(run.Text, run.Wrap, boxWidth, --px, m);
             }
         }
 
-        var lineHeight = m.LineHeight(px) * run.lineSpacing;
+        var lineHeight = m.LineHeight(px) * run.LineSpacing;
         var total = lines.Count * lineHeight;
-        var column = (int)run.alignment % 3;
-        var rowOfAnchor = (int)run.alignment / 3;
+        var column = (int)run.Alignment % 3;
+        var rowOfAnchor = (int)run.Alignment / 3;
         var top = rowOfAnchor switch { 0 => 0f, 1 => (boxHeight - total) / 2, _ => boxHeight - total };
         var placed = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
@@ -84,7 +84,7 @@ public static class TextLayouter
         return new TextLayout(px, placed);
 
         bool Fits(List<(VisualLine visual, float width)> laid, int size) =>
-            laid.Count * m.LineHeight(size) * run.lineSpacing <= boxHeight + 0.5f
+            laid.Count * m.LineHeight(size) * run.LineSpacing <= boxHeight + 0.5f
             && laid.All(l => l.width <= boxWidth + 0.5f);
     }
 

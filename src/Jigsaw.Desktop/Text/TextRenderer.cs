@@ -153,11 +153,11 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
     /// <param name="boxToWindow">The text box's local units (y up, origin at its bottom-left) to window pixels.</param>
     public void Draw(QuadBatch batch, in DrawItem item, Matrix3x2 boxToWindow, XnaColor color)
     {
-        if (item.text is not { } run || string.IsNullOrEmpty(run.text)) return;
+        if (item.Text is not { } run || string.IsNullOrEmpty(run.Text)) return;
         var s = MathF.Sqrt(MathF.Abs(boxToWindow.GetDeterminant()));
-        if (s <= 0 || item.size.X <= 0 || item.size.Y <= 0) return;
-        var layout = Layout(run, item.size, s);
-        batch.TextTransform = Matrix3x2.CreateScale(1 / s, -1 / s) * Matrix3x2.CreateTranslation(0, item.size.Y)
+        if (s <= 0 || item.Size.X <= 0 || item.Size.Y <= 0) return;
+        var layout = Layout(run, item.Size, s);
+        batch.TextTransform = Matrix3x2.CreateScale(1 / s, -1 / s) * Matrix3x2.CreateTranslation(0, item.Size.Y)
                               * boxToWindow;
         var font = Font(layout.pixelSize);
         var emPixels = EmPixels(layout.pixelSize);
@@ -166,7 +166,7 @@ public sealed class TextRenderer : ITextMeasure, IDisposable
             if (line.visual.Length == 0) continue;
             DrawLine(batch, font, line.display, line.x, line.y, emPixels, color);
             // No bold face ships; a second pass a fraction of a pixel over stands in for it.
-            if (run.bold) DrawLine(batch, font, line.display, line.x + layout.pixelSize / 24f, line.y, emPixels, color);
+            if (run.Bold) DrawLine(batch, font, line.display, line.x + layout.pixelSize / 24f, line.y, emPixels, color);
         }
         batch.TextTransform = Matrix3x2.Identity;
     }

@@ -9,10 +9,10 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    public GameObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
-    public GameEngine engine => gameObject.engine;
-    public string name => gameObject.name;
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public GameEngine Engine => GameObject.Engine;
+    public string Name => GameObject.Name;
 
     internal bool awoken;
     internal bool enableCalled;
@@ -20,21 +20,21 @@ public abstract class Component
     internal bool destroyed;
 
     /// <summary>True once destroyed; a destroyed component is never called again.</summary>
-    public bool isDestroyed => destroyed;
+    public bool IsDestroyed => destroyed;
 
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
         {
             if (_enabled == value) return;
             _enabled = value;
-            gameObject.engine.Lifecycle.EnabledChanged(this);
+            GameObject.Engine.Lifecycle.EnabledChanged(this);
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !destroyed && GameObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -45,14 +45,14 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        gameObject.GetComponentInChildren<T>(includeInactive);
+        GameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>
     /// Starts a routine that the engine steps once per frame; it ends when this component is disabled.
     /// </summary>
-    public Routines.Routine StartCoroutine(System.Collections.IEnumerator body) => engine.Routines.Start(this, body);
-    public void StopCoroutine(Routines.Routine? routine) { if (routine is not null) engine.Routines.Stop(routine); }
-    public void StopAllCoroutines() => engine.Routines.StopAll(this);
+    public Routines.Routine StartCoroutine(System.Collections.IEnumerator body) => Engine.Routines.Start(this, body);
+    public void StopCoroutine(Routines.Routine? routine) { if (routine is not null) Engine.Routines.Stop(routine); }
+    public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 }

@@ -67,7 +67,7 @@ public sealed class FrameSchedule
 
     internal void EndStep(GameEngine engine, bool busy)
     {
-        var now = engine.time;
+        var now = engine.Time;
         // Asked for now or earlier: whoever asked is not done yet (a time summed a hair short of its mark).
         foreach (var t in _askedThisStep)
             if (t <= now + 1e-6) _requested = true;

@@ -7,7 +7,7 @@ namespace Jigsaw.Engine.Core;
 /// <summary>
 /// The engine: the object tree, the fixed moments of components, screens, and the services the game runs on.
 /// A host (the window or the headless test host) calls <see cref="Step"/> once a frame and draws <see
-/// cref="drawList"/>.
+/// cref="DrawList"/>.
 /// </summary>
 public sealed class GameEngine
 {
@@ -16,9 +16,9 @@ public sealed class GameEngine
 
     public GameEngine(EngineServices services, int screenWidth = 540, int screenHeight = 1080)
     {
-        this.services = services;
-        this.screenWidth = screenWidth;
-        this.screenHeight = screenHeight;
+        this.Services = services;
+        this.ScreenWidth = screenWidth;
+        this.ScreenHeight = screenHeight;
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Screens = new ScreenManager(this);
@@ -34,15 +34,15 @@ public sealed class GameEngine
         Schedule = new FrameSchedule();
     }
 
-    public EngineServices services { get; }
-    public IDebugLog Log => services.Log;
-    public IRandomSource Random => services.Random;
-    public IClock Clock => services.Clock;
-    public IPreferencesBackend Preferences => services.Preferences;
-    public IResourceLoader Resources => services.Resources;
-    public IArchiveLoader Archives => services.Archives;
-    public IPlatformInfo Platform => services.Platform;
-    public IAudioPlayer Audio => services.Audio;
+    public EngineServices Services { get; }
+    public IDebugLog Log => Services.Log;
+    public IRandomSource Random => Services.Random;
+    public IClock Clock => Services.Clock;
+    public IPreferencesBackend Preferences => Services.Preferences;
+    public IResourceLoader Resources => Services.Resources;
+    public IArchiveLoader Archives => Services.Archives;
+    public IPlatformInfo Platform => Services.Platform;
+    public IAudioPlayer Audio => Services.Audio;
 
     public ObjectRegistry Objects { get; }
     public Lifecycle Lifecycle { get; }
@@ -61,31 +61,31 @@ public sealed class GameEngine
     public FrameSchedule Schedule { get; }
 
     /// <summary>Window size in pixels.</summary>
-    public int screenWidth { get; private set; }
-    public int screenHeight { get; private set; }
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
 
     /// <summary>Seconds since the first frame, advanced by each step.</summary>
-    public float time => (float)_time;
+    public float Time => (float)_time;
 
     // Summed in double precision, so time rested through in one go reads as the same frames stepped one by one.
     private double _time;
-    public float deltaTime { get; private set; }
-    public int frameCount { get; private set; }
+    public float DeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
 
     /// <summary>The frame rate the host aims for (for frame-rate displays).</summary>
-    public int targetFrameRate { get; set; } = 60;
+    public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Set by the game to ask the host to end the run.</summary>
-    public bool quitRequested { get; private set; }
+    public bool QuitRequested { get; private set; }
 
     /// <summary>Files dropped onto the window in this frame's input, as full paths.</summary>
-    public IReadOnlyList<string> droppedFiles { get; private set; } = [];
+    public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
 
-    public DrawList drawList { get; } = new();
+    public DrawList DrawList { get; } = new();
     private readonly DrawListHistory _drawn = new();
 
     /// <summary>The main camera: the first active camera tagged "MainCamera", else the first active camera.</summary>
-    public Camera? mainCamera => Renderer.FindMainCamera();
+    public Camera? MainCamera => Renderer.FindMainCamera();
 
     public event Action? ScreenUnloaded;
     public event Action<GameObject>? ObjectDestroyed;
@@ -94,8 +94,8 @@ public sealed class GameEngine
 
     public void SetScreenSize(int width, int height)
     {
-        screenWidth = Math.Max(1, width);
-        screenHeight = Math.Max(1, height);
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
         UI.UpdateLayout();
     }
 
@@ -105,11 +105,11 @@ public sealed class GameEngine
     public void Step(float dt, FrameInput? input = null)
     {
         input ??= FrameInput.Empty;
-        deltaTime = dt;
+        DeltaTime = dt;
         _time += dt;
-        frameCount++;
+        FrameCount++;
         Schedule.BeginStep();
-        droppedFiles = input.droppedFiles.Count == 0 ? [] : input.droppedFiles.ToArray();
+        DroppedFiles = input.DroppedFiles.Count == 0 ? [] : input.DroppedFiles.ToArray();
 
         Keyboard.Process(input);
         Touch.Process(input);
@@ -123,9 +123,9 @@ public sealed class GameEngine
         Lifecycle.ApplyDestroys();
         Screens.ApplyPending();
 
-        Renderer.Build(drawList);
-        Schedule.DrawListChanged = _drawn.Update(drawList);
-        Schedule.EndStep(this, busy: Tweens.playingCount > 0 || Routines.RunsEveryFrame() || Touch.Fingers.Count > 0
+        Renderer.Build(DrawList);
+        Schedule.DrawListChanged = _drawn.Update(DrawList);
+        Schedule.EndStep(this, busy: Tweens.PlayingCount > 0 || Routines.RunsEveryFrame() || Touch.Fingers.Count > 0
                                     || Touch.hasInjected || Lifecycle.hasPendingStarts);
     }
 
@@ -151,9 +151,9 @@ public sealed class GameEngine
     /// <summary>Keeps a root object alive across screen loads.</summary>
     public void DontDestroyOnLoad(GameObject go)
     {
-        var root = go.transform;
-        while (root.parent is not null) root = root.parent;
-        root.gameObject.isPersistent = true;
+        var root = go.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        root.GameObject.IsPersistent = true;
     }
 
     /// <summary>Tells every active component the application was paused or resumed.</summary>
@@ -168,5 +168,5 @@ public sealed class GameEngine
     }
 
     /// <summary>Asks the host to end the run after this frame.</summary>
-    public void Quit() => quitRequested = true;
+    public void Quit() => QuitRequested = true;
 }

@@ -8,45 +8,45 @@ public sealed class GameObject
 
     public GameObject(GameEngine engine, string name, Transform? parent = null, bool active = true)
     {
-        this.engine = engine;
-        this.name = name;
+        this.Engine = engine;
+        this.Name = name;
         _activeSelf = active;
-        transform = new Transform(this);
+        Transform = new Transform(this);
         engine.Objects.Register(this);
-        if (parent is not null) transform.SetParent(parent, false);
+        if (parent is not null) Transform.SetParent(parent, false);
     }
 
-    public GameEngine engine { get; }
-    public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
-    public Transform transform { get; }
-    public IReadOnlyList<Component> components => _components;
+    public GameEngine Engine { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Survives screen loads (only meaningful on a root object).</summary>
-    public bool isPersistent { get; internal set; }
-    public bool isDestroyed { get; internal set; }
+    public bool IsPersistent { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
 
-    public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeSelf && !isDestroyed && (
-        transform.parent?.gameObject.activeInHierarchy ?? true);
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (
+        Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
-        var was = activeInHierarchy;
+        var was = ActiveInHierarchy;
         _activeSelf = value;
-        engine.Lifecycle.ActiveChanged(this, was);
+        Engine.Lifecycle.ActiveChanged(this, was);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.gameObject is not null) throw new InvalidOperationException("component already attached");
-        component.gameObject = this;
+        if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
+        component.GameObject = this;
         _components.Add(component);
-        if (component is ILayoutOffset layout) transform.layoutOffset = layout;
-        engine.Lifecycle.Added(component);
+        if (component is ILayoutOffset layout) Transform.layoutOffset = layout;
+        Engine.Lifecycle.Added(component);
         return component;
     }
 
@@ -65,12 +65,12 @@ public sealed class GameObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in transform.children)
+        foreach (var child in Transform.Children)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -84,17 +84,17 @@ public sealed class GameObject
 
         static void Collect(GameObject go, List<T> into, bool inactive)
         {
-            if (!inactive && !go.activeInHierarchy) return;
+            if (!inactive && !go.ActiveInHierarchy) return;
             into.AddRange(go.GetComponents<T>());
-            foreach (var child in go.transform.children) Collect(child.gameObject, into, inactive);
+            foreach (var child in go.Transform.Children) Collect(child.GameObject, into, inactive);
         }
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            var c = t.gameObject.GetComponent<T>();
+            var c = t.GameObject.GetComponent<T>();
             if (c is not null) return c;
         }
         return null;
@@ -103,13 +103,13 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
-        if (ReferenceEquals(transform.layoutOffset, c)) transform.layoutOffset = null;
+        if (ReferenceEquals(Transform.layoutOffset, c)) Transform.layoutOffset = null;
     }
 
-    internal int RootIndex() => engine.Objects.RootIndex(this);
-    internal void DetachRoot() => engine.Objects.RemoveRoot(this);
-    internal void AttachRoot() => engine.Objects.AddRoot(this);
-    internal void OnHierarchyChanged(bool wasActive) => engine.Lifecycle.ActiveChanged(this, wasActive);
+    internal int RootIndex() => Engine.Objects.RootIndex(this);
+    internal void DetachRoot() => Engine.Objects.RemoveRoot(this);
+    internal void AttachRoot() => Engine.Objects.AddRoot(this);
+    internal void OnHierarchyChanged(bool wasActive) => Engine.Lifecycle.ActiveChanged(this, wasActive);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

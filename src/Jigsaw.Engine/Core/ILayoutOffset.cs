@@ -6,5 +6,5 @@ namespace Jigsaw.Engine.Core;
 internal interface ILayoutOffset
 {
     /// <summary>Where local position (0, 0) lies in the parent's local space.</summary>
-    Vector2 offset { get; }
+    Vector2 Offset { get; }
 }

@@ -19,7 +19,7 @@ public sealed class LayoutRegistry
     public bool Has(string name) => _layouts.ContainsKey(name);
 
     /// <summary>The names of every registered layout.</summary>
-    public IReadOnlyCollection<string> registered => _layouts.Keys;
+    public IReadOnlyCollection<string> Registered => _layouts.Keys;
 
     /// <summary>Makes the layout named <paramref name="name"/> as a child of <paramref name="parent"/>.</summary>
     public GameObject Instantiate(string name, Transform? parent)

@@ -17,7 +17,7 @@ public sealed class Lifecycle
 
     internal Lifecycle(GameEngine engine) => _engine = engine;
 
-    public int componentCount => _all.Count;
+    public int ComponentCount => _all.Count;
 
     /// <summary>Components wait for their Start in the next frame.</summary>
     internal bool hasPendingStarts => _startQueue.Count > 0;
@@ -60,7 +60,7 @@ public sealed class Lifecycle
 
     internal void EnabledChanged(Component c)
     {
-        if (c.enabled)
+        if (c.Enabled)
         {
             if (_constructionDepth > 0) _heldBack.Add(c);
             else Activate(c);
@@ -70,10 +70,10 @@ public sealed class Lifecycle
 
     internal void ActiveChanged(GameObject go, bool wasActive)
     {
-        var now = go.activeInHierarchy;
+        var now = go.ActiveInHierarchy;
         if (wasActive == now) return;
         foreach (var obj in ObjectRegistry.Walk(go, activeOnly: false).ToArray())
-            foreach (var c in obj.components.ToArray())
+            foreach (var c in obj.Components.ToArray())
             {
                 if (now)
                 {
@@ -86,14 +86,14 @@ public sealed class Lifecycle
 
     private void Activate(Component c)
     {
-        if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        if (c.destroyed || !c.GameObject.ActiveInHierarchy) return;
         if (!c.awoken)
         {
             c.awoken = true;
             Call(c, static x => x.Awake());
-            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+            if (c.destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
-        if (c.enabled && !c.enableCalled)
+        if (c.Enabled && !c.enableCalled)
         {
             c.enableCalled = true;
             Call(c, static x => x.OnEnable());
@@ -112,31 +112,31 @@ public sealed class Lifecycle
     /// <summary>Marks an object and its subtree for destruction at the end of the frame.</summary>
     public void Destroy(GameObject? go)
     {
-        if (go is null || go.isDestroyed || _toDestroy.Contains(go)) return;
+        if (go is null || go.IsDestroyed || _toDestroy.Contains(go)) return;
         _toDestroy.Add(go);
     }
 
     /// <summary>Destroys an object and its subtree at once (screen changes, tests).</summary>
     public void DestroyImmediate(GameObject go)
     {
-        if (go.isDestroyed) return;
+        if (go.IsDestroyed) return;
         var subtree = ObjectRegistry.Walk(go, activeOnly: false).ToArray();
         foreach (var obj in subtree)
-            foreach (var c in obj.components.ToArray())
+            foreach (var c in obj.Components.ToArray())
                 Deactivate(c);
         foreach (var obj in subtree)
         {
-            foreach (var c in obj.components.ToArray())
+            foreach (var c in obj.Components.ToArray())
             {
                 if (c.awoken && !c.destroyed) Call(c, static x => x.OnDestroy());
                 c.destroyed = true;
                 _all.Remove(c);
                 _startQueue.Remove(c);
             }
-            obj.isDestroyed = true;
+            obj.IsDestroyed = true;
         }
-        var parent = go.transform.parent;
-        if (parent is not null) parent.DetachChildForDestroy(go.transform);
+        var parent = go.Transform.Parent;
+        if (parent is not null) parent.DetachChildForDestroy(go.Transform);
         else _engine.Objects.RemoveRoot(go);
         _engine.RaiseObjectDestroyed(go);
     }
@@ -150,7 +150,7 @@ public sealed class Lifecycle
         c.destroyed = true;
         _all.Remove(c);
         _startQueue.Remove(c);
-        c.gameObject.RemoveComponent(c);
+        c.GameObject.RemoveComponent(c);
     }
 
     internal void RunStarts()
@@ -161,7 +161,7 @@ public sealed class Lifecycle
         foreach (var c in batch)
         {
             if (c.started || c.destroyed) continue;
-            if (!c.isActiveAndEnabled) continue; // queued again when it is next enabled
+            if (!c.IsActiveAndEnabled) continue; // queued again when it is next enabled
             c.started = true;
             Call(c, static x => x.Start());
         }
@@ -170,7 +170,7 @@ public sealed class Lifecycle
     internal void RunUpdates()
     {
         foreach (var c in _all.ToArray())
-            if (c.started && c.isActiveAndEnabled) Call(c, static x => x.Update());
+            if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.Update());
     }
 
     internal void ApplyDestroys()
@@ -186,7 +186,7 @@ public sealed class Lifecycle
     internal void Broadcast(Action<Component> call)
     {
         foreach (var c in _all.ToArray())
-            if (c.isActiveAndEnabled) Call(c, call);
+            if (c.IsActiveAndEnabled) Call(c, call);
     }
 
     private void Call(Component c, Action<Component> call)

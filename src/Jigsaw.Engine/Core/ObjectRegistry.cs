@@ -5,7 +5,7 @@ public sealed class ObjectRegistry
 {
     private readonly List<GameObject> _roots = new();
 
-    public IReadOnlyList<GameObject> roots => _roots;
+    public IReadOnlyList<GameObject> Roots => _roots;
 
     internal void Register(GameObject go) => _roots.Add(go);
     internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
@@ -22,10 +22,10 @@ public sealed class ObjectRegistry
 
     public static IEnumerable<GameObject> Walk(GameObject root, bool activeOnly)
     {
-        if (activeOnly && !root.activeInHierarchy) yield break;
+        if (activeOnly && !root.ActiveInHierarchy) yield break;
         yield return root;
-        foreach (var child in root.transform.children.ToArray())
-            foreach (var go in Walk(child.gameObject, activeOnly))
+        foreach (var child in root.Transform.Children.ToArray())
+            foreach (var go in Walk(child.GameObject, activeOnly))
                 yield return go;
     }
 
@@ -36,14 +36,14 @@ public sealed class ObjectRegistry
         {
             var parts = nameOrPath.Split('/', 2);
             foreach (var root in _roots)
-                if (root.activeInHierarchy && root.name == parts[0])
+                if (root.ActiveInHierarchy && root.Name == parts[0])
                 {
-                    var t = root.transform.Find(parts[1]);
-                    if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+                    var t = root.Transform.Find(parts[1]);
+                    if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
                 }
             return null;
         }
-        return ActiveObjects().FirstOrDefault(go => go.name == nameOrPath);
+        return ActiveObjects().FirstOrDefault(go => go.Name == nameOrPath);
     }
 
     /// <summary>Like <see cref="Find"/> but also looks at inactive objects.</summary>
@@ -51,7 +51,7 @@ public sealed class ObjectRegistry
     {
         foreach (var root in _roots)
             foreach (var go in Walk(root, activeOnly: false))
-                if (go.name == name) return go;
+                if (go.Name == name) return go;
         return null;
     }
 

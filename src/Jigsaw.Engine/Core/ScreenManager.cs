@@ -12,10 +12,10 @@ public sealed class ScreenManager
 
     internal ScreenManager(GameEngine engine) => _engine = engine;
 
-    public string? activeScreen { get; private set; }
+    public string? ActiveScreen { get; private set; }
 
     /// <summary>How many screens have been loaded; tweens and routines remember it to end with their screen.</summary>
-    public int generation { get; private set; }
+    public int Generation { get; private set; }
 
     public event Action<string>? ScreenLoaded;
 
@@ -23,7 +23,7 @@ public sealed class ScreenManager
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
-    public IReadOnlyCollection<string> registered => _builders.Keys;
+    public IReadOnlyCollection<string> Registered => _builders.Keys;
 
     /// <summary>Asks for the screen; it is loaded at the end of the current frame.</summary>
     public void LoadScene(string name)
@@ -32,7 +32,7 @@ public sealed class ScreenManager
         _pending = name;
     }
 
-    public bool hasPending => _pending is not null;
+    public bool HasPending => _pending is not null;
 
     internal void ApplyPending()
     {
@@ -46,11 +46,11 @@ public sealed class ScreenManager
     public void LoadNow(string name)
     {
         if (!_builders.TryGetValue(name, out var build)) throw new KeyNotFoundException($"no screen named {name}");
-        foreach (var root in _engine.Objects.roots.ToArray())
-            if (!root.isPersistent) _engine.Lifecycle.DestroyImmediate(root);
-        generation++;
+        foreach (var root in _engine.Objects.Roots.ToArray())
+            if (!root.IsPersistent) _engine.Lifecycle.DestroyImmediate(root);
+        Generation++;
         _engine.RaiseScreenUnloaded();
-        activeScreen = name;
+        ActiveScreen = name;
         using (_engine.Lifecycle.Construct()) build(_engine);
         ScreenLoaded?.Invoke(name);
     }

@@ -13,19 +13,19 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    internal Transform(GameObject owner) => GameObject = owner;
 
-    public GameObject gameObject { get; }
-    public string name => gameObject.name;
-    public Transform? parent { get; private set; }
-    public IReadOnlyList<Transform> children => _children;
-    public int childCount => _children.Count;
+    public GameObject GameObject { get; }
+    public string Name => GameObject.Name;
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
 
     /// <summary>Bumped on every change to this transform or an ancestor; lets caches of world values notice.</summary>
-    public int version => _version + (parent?.version ?? 0);
+    public int Version => _version + (Parent?.Version ?? 0);
     private int _version;
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _version++; } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _version++; } }
 
     /// <summary>
     /// Set by a layout component (a widget's rectangle) whose local position is measured from a reference point
@@ -33,31 +33,31 @@ public sealed class Transform
     /// </summary>
     internal ILayoutOffset? layoutOffset;
 
-    private Vector2 offset => layoutOffset?.offset ?? Vector2.Zero;
+    private Vector2 offset => layoutOffset?.Offset ?? Vector2.Zero;
 
     /// <summary>Marks this transform and its subtree changed (a layout moved the reference point).</summary>
     internal void MarkChanged() => _version++;
-    public Vector3 localScale { get => _localScale; set { _localScale = value; _version++; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _version++; } }
 
     /// <summary>Rotation about z, degrees, counter-clockwise.</summary>
-    public float localRotation { get => _localRotation; set { _localRotation = value; _version++; } }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; _version++; } }
 
     public Transform GetChild(int index) => _children[index];
-    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? gameObject.RootIndex();
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.RootIndex();
 
     public void SetAsLastSibling()
     {
-        if (parent is null) return;
-        parent._children.Remove(this);
-        parent._children.Add(this);
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
         _version++;
     }
 
     public void SetSiblingIndex(int index)
     {
-        if (parent is null) return;
-        parent._children.Remove(this);
-        parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
         _version++;
     }
 
@@ -67,7 +67,7 @@ public sealed class Transform
         var t = this;
         foreach (var part in path.Split('/'))
         {
-            t = t._children.FirstOrDefault(c => c.name == part);
+            t = t._children.FirstOrDefault(c => c.Name == part);
             if (t is null) return null;
         }
         return t;
@@ -78,7 +78,7 @@ public sealed class Transform
     {
         foreach (var c in _children)
         {
-            if (c.name == childName) return c;
+            if (c.Name == childName) return c;
             var d = c.FindDeep(childName);
             if (d is not null) return d;
         }
@@ -87,7 +87,7 @@ public sealed class Transform
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t is not null; t = t.parent)
+        for (var t = this; t is not null; t = t.Parent)
             if (t == other) return true;
         return false;
     }
@@ -97,91 +97,91 @@ public sealed class Transform
     /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent) return;
+        if (newParent == Parent) return;
         if (newParent is not null && newParent.IsChildOf(this))
-            throw new InvalidOperationException($"cannot parent {name} under its own descendant {newParent.name}");
-        var wp = position;
-        var ws = lossyScale;
-        var wr = rotation;
-        var wasActive = gameObject.activeInHierarchy;
-        if (parent is not null) parent._children.Remove(this);
-        else gameObject.DetachRoot();
-        parent = newParent;
+            throw new InvalidOperationException($"cannot parent {Name} under its own descendant {newParent.Name}");
+        var wp = Position;
+        var ws = LossyScale;
+        var wr = Rotation;
+        var wasActive = GameObject.ActiveInHierarchy;
+        if (Parent is not null) Parent._children.Remove(this);
+        else GameObject.DetachRoot();
+        Parent = newParent;
         if (newParent is not null) newParent._children.Add(this);
-        else gameObject.AttachRoot();
+        else GameObject.AttachRoot();
         if (worldPositionStays)
         {
-            position = wp;
-            var ps = newParent?.lossyScale ?? Vector3.One;
+            Position = wp;
+            var ps = newParent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
-            _localRotation = wr - (newParent?.rotation ?? 0);
+            _localRotation = wr - (newParent?.Rotation ?? 0);
         }
         _version++;
-        gameObject.OnHierarchyChanged(wasActive);
+        GameObject.OnHierarchyChanged(wasActive);
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
     /// <summary>Matrix taking local x-y to world x-y (row vectors, System.Numerics order).</summary>
-    public Matrix3x2 localToWorldMatrix
+    public Matrix3x2 LocalToWorldMatrix
     {
         get
         {
             var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                         * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
                         * Matrix3x2.CreateTranslation(_localPosition.X + offset.X, _localPosition.Y + offset.Y);
-            return parent is null ? local : local * parent.localToWorldMatrix;
+            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
         }
     }
 
-    public Matrix3x2 worldToLocalMatrix =>
-        Matrix3x2.Invert(localToWorldMatrix, out var inv) ? inv : Matrix3x2.Identity;
+    public Matrix3x2 WorldToLocalMatrix =>
+        Matrix3x2.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix3x2.Identity;
 
-    private float worldZ => _localPosition.Z + (parent?.worldZ ?? 0);
+    private float worldZ => _localPosition.Z + (Parent?.worldZ ?? 0);
 
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
             var o = offset;
-            if (parent is null) return _localPosition + new Vector3(o, 0);
+            if (Parent is null) return _localPosition + new Vector3(o, 0);
             var local = new Vector2(_localPosition.X + o.X, _localPosition.Y + o.Y);
-            var p = Vector2.Transform(local, parent.localToWorldMatrix);
+            var p = Vector2.Transform(local, Parent.LocalToWorldMatrix);
             return new Vector3(p, worldZ);
         }
         set
         {
             var o = new Vector3(offset, 0);
-            if (parent is null) { localPosition = value - o; return; }
-            var p = parent.InverseTransformPoint(value);
-            localPosition = p - o;
+            if (Parent is null) { LocalPosition = value - o; return; }
+            var p = Parent.InverseTransformPoint(value);
+            LocalPosition = p - o;
         }
     }
 
-    public Vector3 lossyScale
+    public Vector3 LossyScale
     {
         get
         {
             var s = _localScale;
-            return parent is null ? s : s * parent.lossyScale;
+            return Parent is null ? s : s * Parent.LossyScale;
         }
     }
 
-    public float rotation => _localRotation + (parent?.rotation ?? 0);
+    public float Rotation => _localRotation + (Parent?.Rotation ?? 0);
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector2.Transform(new Vector2(local.X, local.Y), localToWorldMatrix);
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorldMatrix);
         return new Vector3(p, local.Z + worldZ);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = Vector2.Transform(new Vector2(world.X, world.Y), worldToLocalMatrix);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), WorldToLocalMatrix);
         return new Vector3(p, world.Z - worldZ);
     }
 
-    public void Translate(Vector3 delta) => position += delta;
+    public void Translate(Vector3 delta) => Position += delta;
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 }

@@ -26,37 +26,37 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
-        _rests = options.rest;
-        _ownsDataFolder = options.dataFolder is null;
-        dataFolder = options.dataFolder
+        _rests = options.Rest;
+        _ownsDataFolder = options.DataFolder is null;
+        DataFolder = options.DataFolder
                      ?? Path.Combine(Path.GetTempPath(), "jigsaw-headless-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
+        Directory.CreateDirectory(DataFolder);
         Log = new MemoryLog();
-        Clock = new ManualClock(options.startTime ?? new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Local));
+        Clock = new ManualClock(options.StartTime ?? new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Local));
         Audio = new RecordingAudioPlayer();
         AddressOpener = new RecordingAddressOpener();
-        Reachability = new FixedReachability(options.reachability);
-        Platform = new FixedPlatformInfo(dataFolder, options.contentFolder ?? dataFolder, options.platform,
-            options.systemLanguage);
+        Reachability = new FixedReachability(options.Reachability);
+        Platform = new FixedPlatformInfo(DataFolder, options.ContentFolder ?? DataFolder, options.Platform,
+            options.SystemLanguage);
         Engine = new GameEngine(new EngineServices
         {
             Platform = Platform,
-            Preferences = options.preferences ?? (options.filePreferences
-                ? new JsonFilePreferences(dataFolder, Log, Clock)
+            Preferences = options.Preferences ?? (options.FilePreferences
+                ? new JsonFilePreferences(DataFolder, Log, Clock)
                 : new MemoryPreferences()),
-            Resources = options.resources ?? new EmptyResources(),
-            Archives = options.archives ?? new NoArchives(),
+            Resources = options.Resources ?? new EmptyResources(),
+            Archives = options.Archives ?? new NoArchives(),
             Clock = Clock,
-            Random = options.random ?? new SystemRandom(options.randomSeed),
+            Random = options.Random ?? new SystemRandom(options.RandomSeed),
             Log = Log,
             AddressOpener = AddressOpener,
             Reachability = Reachability,
             Audio = Audio,
-        }, options.width, options.height);
+        }, options.Width, options.Height);
     }
 
     public GameEngine Engine { get; }
-    public string dataFolder { get; }
+    public string DataFolder { get; }
     public MemoryLog Log { get; }
     public ManualClock Clock { get; }
     public RecordingAudioPlayer Audio { get; }
@@ -64,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
     public FixedReachability Reachability { get; }
     public FixedPlatformInfo Platform { get; }
 
-    public DrawList drawList => Engine.drawList;
+    public DrawList DrawList => Engine.DrawList;
 
     /// <summary>Loads a registered screen now and runs one frame, so its components have started.</summary>
     public void LoadScreen(string name)
@@ -77,15 +77,15 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames; pointer events queued with the low-level calls go into the first.</summary>
     public void Step(int frames = 1, float dt = DefaultDt)
     {
-        if (closed) throw new InvalidOperationException("the run was closed");
+        if (Closed) throw new InvalidOperationException("the run was closed");
         for (var i = 0; i < frames; i++)
         {
             var input = _next;
             _next = new FrameInput();
-            input.middleButtonHeld = middleButtonHeld;
-            foreach (var k in keysHeld) input.keysHeld.Add(k);
+            input.MiddleButtonHeld = MiddleButtonHeld;
+            foreach (var k in KeysHeld) input.KeysHeld.Add(k);
             Clock.Advance(TimeSpan.FromSeconds(dt));
-            if (_rests && !_force && input.IsEmpty && !Engine.Schedule.IsDue(Engine.time + _rested + dt))
+            if (_rests && !_force && input.IsEmpty && !Engine.Schedule.IsDue(Engine.Time + _rested + dt))
             {
                 _rested += dt;
                 FrameEnded?.Invoke();
@@ -95,7 +95,7 @@ public sealed class HeadlessHost : IDisposable
             _rested = 0;
             _force = false;
             Engine.Step(dt, input);
-            steppedFrames++;
+            SteppedFrames++;
             FrameEnded?.Invoke();
         }
     }
@@ -104,9 +104,9 @@ public sealed class HeadlessHost : IDisposable
     public event Action? FrameEnded;
 
     /// <summary>
-    /// Frames the engine was stepped (with <see cref="HeadlessHostOptions.rest"/>, fewer than asked).
+    /// Frames the engine was stepped (with <see cref="HeadlessHostOptions.Rest"/>, fewer than asked).
     /// </summary>
-    public int steppedFrames { get; private set; }
+    public int SteppedFrames { get; private set; }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void StepSeconds(float seconds, float dt = DefaultDt)
@@ -137,10 +137,10 @@ public sealed class HeadlessHost : IDisposable
             rt.GetWorldCorners(c);
             var centre = (c[0] + c[2]) / 2;
             var canvas = go.GetComponentInParent<Canvas>();
-            var onScreen = canvas is null || canvas.renderMode == RenderMode.ScreenSpaceOverlay;
+            var onScreen = canvas is null || canvas.RenderMode == RenderMode.ScreenSpaceOverlay;
             return onScreen ? new Vector2(centre.X, centre.Y) : WorldToScreen(centre);
         }
-        return WorldToScreen(go.transform.position);
+        return WorldToScreen(go.Transform.Position);
     }
 
     /// <summary>Presses and releases at the widget's centre over two frames; returns the widget pressed.</summary>
@@ -186,38 +186,38 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Turns the wheel over a screen point for one frame; positive notches scroll up.</summary>
     public void Wheel(Vector2 screenPoint, float notches)
     {
-        _next.pointerPosition = screenPoint;
-        _next.wheel += notches;
+        _next.PointerPosition = screenPoint;
+        _next.Wheel += notches;
         Step();
     }
 
     /// <summary>Keys held in every frame from now on, until taken out again (Space while dragging, ...).</summary>
-    public HashSet<string> keysHeld { get; } = new();
+    public HashSet<string> KeysHeld { get; } = new();
 
     /// <summary>The middle mouse button is held in every frame while this is true.</summary>
-    public bool middleButtonHeld { get; set; }
+    public bool MiddleButtonHeld { get; set; }
 
     /// <summary>Moves the pointer without a button, for the wheel, hover and the middle button.</summary>
-    public void PointerAt(Vector2 screen) => _next.pointerPosition = screen;
+    public void PointerAt(Vector2 screen) => _next.PointerPosition = screen;
 
     /// <summary>A key goes down in the next frame.</summary>
     public void PressKey(string key)
     {
-        _next.keysDown.Add(key);
+        _next.KeysDown.Add(key);
         Step();
     }
 
     /// <summary>Characters are typed in the next frame.</summary>
     public void Type(string text)
     {
-        _next.typedText += text;
+        _next.TypedText += text;
         Step();
     }
 
     /// <summary>Files are dropped onto the window in the next frame.</summary>
     public void DropFiles(params string[] paths)
     {
-        _next.droppedFiles.AddRange(paths);
+        _next.DroppedFiles.AddRange(paths);
         Step();
     }
 
@@ -227,13 +227,13 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public void RequestClose()
     {
-        if (closed) return;
-        closed = true;
+        if (Closed) return;
+        Closed = true;
         Engine.ApplicationQuit();
     }
 
     /// <summary>The run was closed; nothing steps any more.</summary>
-    public bool closed { get; private set; }
+    public bool Closed { get; private set; }
 
     // Low-level input: queued into the next frame that Step runs.
     public void PointerDown(Vector2 screen, int pointerId = 0) => Queue(PointerAction.Down, screen, pointerId);
@@ -242,13 +242,13 @@ public sealed class HeadlessHost : IDisposable
 
     private void Queue(PointerAction action, Vector2 screen, int id)
     {
-        _next.pointers.Add(new PointerEvent(action, screen, id));
-        _next.pointerPosition = screen;
+        _next.Pointers.Add(new PointerEvent(action, screen, id));
+        _next.PointerPosition = screen;
     }
 
     public Vector2 WorldToScreen(Vector3 world)
     {
-        var cam = Engine.mainCamera
+        var cam = Engine.MainCamera
                   ?? throw new InvalidOperationException("no camera to place world points on the screen");
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
@@ -257,7 +257,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         if (!_ownsDataFolder) return;
-        try { Directory.Delete(dataFolder, recursive: true); }
+        try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }

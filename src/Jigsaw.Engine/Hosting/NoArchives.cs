@@ -9,9 +9,9 @@ public sealed class NoArchives : IArchiveLoader
 
     private sealed class Failed(string path) : ArchiveRequest
     {
-        public override float progress => 1f;
-        public override bool isDone => true;
-        public override ThemeArchive? archive => null;
-        public override string? error => "no archive at " + path;
+        public override float Progress => 1f;
+        public override bool IsDone => true;
+        public override ThemeArchive? Archive => null;
+        public override string? Error => "no archive at " + path;
     }
 }

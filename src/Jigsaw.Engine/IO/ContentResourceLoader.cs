@@ -105,7 +105,7 @@ public sealed class ContentResourceLoader : IResourceLoader
         {
             texture = ImageDecoder.DecodeFile(file, out var reason);
             if (texture is null) _log?.Log($"Resource {path} could not be loaded: {reason}");
-            else texture.name = path;
+            else texture.Name = path;
         }
         // Missing pictures are remembered too, so a caller asking every frame does not search the disk every frame.
         _textures[path] = texture;

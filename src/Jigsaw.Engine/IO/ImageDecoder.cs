@@ -31,13 +31,13 @@ public static class ImageDecoder
         if (data is null || data.Length == 0) { reason = "no data"; return null; }
         if (ImageHeader.Read(data) is not { } header) { reason = "not a PNG or JPEG picture"; return null; }
 
-        var tooBig = header.width > maxSide || header.height > maxSide;
-        if (tooBig && (!scaleDown || (long)header.width * header.height > MaxScaledSourcePixels))
+        var tooBig = header.Width > maxSide || header.Height > maxSide;
+        if (tooBig && (!scaleDown || (long)header.Width * header.Height > MaxScaledSourcePixels))
         {
-            reason = $"picture is {header.width} x {header.height}, larger than {maxSide} x {maxSide}";
+            reason = $"picture is {header.Width} x {header.Height}, larger than {maxSide} x {maxSide}";
             return null;
         }
-        if (header.format == ImageFormat.Png && !PngDataFits(data, header, out reason)) return null;
+        if (header.Format == ImageFormat.Png && !PngDataFits(data, header, out reason)) return null;
 
         ImageResult image;
         try
@@ -49,7 +49,7 @@ public static class ImageDecoder
             reason = "cannot decode picture: " + e.Message;
             return null;
         }
-        if (image?.Data is null || image.Width != header.width || image.Height != header.height
+        if (image?.Data is null || image.Width != header.Width || image.Height != header.Height
             || image.Data.Length != (long)image.Width * image.Height * 4)
         {
             reason = "cannot decode picture";

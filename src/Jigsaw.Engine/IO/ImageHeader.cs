@@ -3,10 +3,10 @@ using System.Buffers.Binary;
 namespace Jigsaw.Engine.IO;
 
 /// <summary>What a picture file says about itself before any pixel is decoded.</summary>
-/// <param name="channels">Samples per pixel as stored (PNG); 0 when not known.</param>
-/// <param name="bitDepth">Bits per sample as stored (PNG); 0 when not known.</param>
-public readonly record struct ImageHeader(ImageFormat format, int width, int height, int channels = 0,
-    int bitDepth = 0, bool interlaced = false)
+/// <param name="Channels">Samples per pixel as stored (PNG); 0 when not known.</param>
+/// <param name="BitDepth">Bits per sample as stored (PNG); 0 when not known.</param>
+public readonly record struct ImageHeader(ImageFormat Format, int Width, int Height, int Channels = 0,
+    int BitDepth = 0, bool Interlaced = false)
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -57,5 +57,5 @@ public readonly record struct ImageHeader(ImageFormat format, int width, int hei
     }
 
     /// <summary>Bytes of filtered scanlines a PNG of this header inflates to (before interlace overhead).</summary>
-    internal long PngRawBytes => height * (1 + ((long)width * channels * bitDepth + 7) / 8);
+    internal long PngRawBytes => Height * (1 + ((long)Width * Channels * BitDepth + 7) / 8);
 }

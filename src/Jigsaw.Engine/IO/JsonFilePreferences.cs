@@ -34,12 +34,12 @@ public sealed class JsonFilePreferences : IPreferencesBackend
         _folder = dataFolder;
         _log = log;
         _clock = clock ?? new SystemClock();
-        filePath = Path.Combine(dataFolder, FileName);
+        FilePath = Path.Combine(dataFolder, FileName);
         RemoveLeftoverTemporaries();
         Load();
     }
 
-    public string filePath { get; }
+    public string FilePath { get; }
 
     public bool HasKey(string key) => _map.ContainsKey(key);
     public string? GetString(string key) => _map.TryGetValue(key, out var v) ? v : null;
@@ -71,14 +71,14 @@ public sealed class JsonFilePreferences : IPreferencesBackend
     /// </summary>
     public void Save()
     {
-        if (!_dirty && File.Exists(filePath))
+        if (!_dirty && File.Exists(FilePath))
         {
             LastSaveError = null;
             return;
         }
         try
         {
-            WriteMap(filePath);
+            WriteMap(FilePath);
             _dirty = false;
             LastSaveError = null;
         }
@@ -86,7 +86,7 @@ public sealed class JsonFilePreferences : IPreferencesBackend
         {
             if (LastSaveError is null)
             {
-                _log.Log("Preferences could not be saved to " + filePath);
+                _log.Log("Preferences could not be saved to " + FilePath);
                 _log.Exception(e);
             }
             LastSaveError = e;
@@ -95,7 +95,7 @@ public sealed class JsonFilePreferences : IPreferencesBackend
 
     public string? KeepCopyAside(string why)
     {
-        var target = FreeName(filePath + UnreadableSuffix + Stamp());
+        var target = FreeName(FilePath + UnreadableSuffix + Stamp());
         try
         {
             WriteMap(target);
@@ -138,11 +138,11 @@ public sealed class JsonFilePreferences : IPreferencesBackend
 
     private void Load()
     {
-        if (!File.Exists(filePath)) return;
+        if (!File.Exists(FilePath)) return;
         string text;
         try
         {
-            text = File.ReadAllText(filePath, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            text = File.ReadAllText(FilePath, new UTF8Encoding(false, throwOnInvalidBytes: true));
         }
         catch (DecoderFallbackException)
         {
@@ -152,7 +152,7 @@ public sealed class JsonFilePreferences : IPreferencesBackend
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Unreadable but perhaps intact: leave it where it is and run on empty preferences.
-            _log.Log("Preferences could not be read from " + filePath + ": " + e.Message);
+            _log.Log("Preferences could not be read from " + FilePath + ": " + e.Message);
             return;
         }
 
@@ -177,10 +177,10 @@ public sealed class JsonFilePreferences : IPreferencesBackend
     /// <summary>Moves a damaged file out of the way (never deletes it) so the game can start afresh.</summary>
     private void SetAside(string why)
     {
-        var target = FreeName(filePath + CorruptSuffix + Stamp());
+        var target = FreeName(FilePath + CorruptSuffix + Stamp());
         try
         {
-            File.Move(filePath, target);
+            File.Move(FilePath, target);
             _keptAside.Add(target);
             _log.Log($"Preferences file {why}; moved to {target}, starting with empty preferences");
         }

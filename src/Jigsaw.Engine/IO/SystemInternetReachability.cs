@@ -6,13 +6,13 @@ namespace Jigsaw.Engine.IO;
 /// <summary>
 /// Reachability as the machine knows it: a network that is up on some interface other than loopback counts as the
 /// local area network (a desktop has no carrier data). While the game's store is on this machine
-/// (<see cref="loopbackServes"/>), an interface up on loopback counts as well. It says nothing about whether a server
+/// (<see cref="LoopbackServes"/>), an interface up on loopback counts as well. It says nothing about whether a server
 /// answers.
 /// </summary>
 public sealed class SystemInternetReachability : IInternetReachability
 {
     /// <summary>The store the game talks to is on loopback, which needs no network to be reached.</summary>
-    public bool loopbackServes { get; init; }
+    public bool LoopbackServes { get; init; }
 
     public NetworkReachability Reachability
     {
@@ -21,7 +21,7 @@ public sealed class SystemInternetReachability : IInternetReachability
             try
             {
                 return Judge(NetworkInterface.GetAllNetworkInterfaces()
-                    .Select(n => (n.NetworkInterfaceType, n.OperationalStatus)), loopbackServes);
+                    .Select(n => (n.NetworkInterfaceType, n.OperationalStatus)), LoopbackServes);
             }
             catch (NetworkInformationException)
             {

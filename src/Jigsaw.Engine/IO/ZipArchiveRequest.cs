@@ -4,7 +4,7 @@ namespace Jigsaw.Engine.IO;
 
 /// <summary>
 /// A zip theme archive opening on a worker thread. The worker writes the result, then publishes
-/// <see cref="isDone"/> with release order; the main thread polls, so no lock is taken.
+/// <see cref="IsDone"/> with release order; the main thread polls, so no lock is taken.
 /// </summary>
 public sealed class ZipArchiveRequest : ArchiveRequest
 {
@@ -15,7 +15,7 @@ public sealed class ZipArchiveRequest : ArchiveRequest
 
     internal ZipArchiveRequest(string path, IDebugLog? log)
     {
-        completion = Task.Run(() =>
+        Completion = Task.Run(() =>
         {
             var archive = ZipThemeArchive.TryOpen(path, p => Volatile.Write(ref _progress, p), out var error);
             if (archive is null)
@@ -28,12 +28,12 @@ public sealed class ZipArchiveRequest : ArchiveRequest
         });
     }
 
-    public override float progress => Volatile.Read(ref _progress);
-    public override bool isDone => Volatile.Read(ref _done);
+    public override float Progress => Volatile.Read(ref _progress);
+    public override bool IsDone => Volatile.Read(ref _done);
 
-    public override ThemeArchive? archive => isDone ? _archive : null;
-    public override string? error => isDone ? _error : null;
+    public override ThemeArchive? Archive => IsDone ? _archive : null;
+    public override string? Error => IsDone ? _error : null;
 
     /// <summary>Ends when the worker has finished; for tools and tests that may block.</summary>
-    public Task completion { get; }
+    public Task Completion { get; }
 }

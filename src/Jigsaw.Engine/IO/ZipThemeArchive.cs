@@ -28,13 +28,13 @@ public sealed class ZipThemeArchive : ThemeArchive
 
     private ZipThemeArchive(string name, string[] names, Dictionary<string, Texture2D> textures)
     {
-        this.name = name;
+        this.Name = name;
         _names = names;
         _textures = textures;
     }
 
-    public override string name { get; }
-    public override bool isUnloaded => _textures is null;
+    public override string Name { get; }
+    public override bool IsUnloaded => _textures is null;
 
     public override IReadOnlyList<string> GetAllAssetNames() => _names;
 
@@ -47,7 +47,7 @@ public sealed class ZipThemeArchive : ThemeArchive
     {
         if (_textures is null || !_textures.TryGetValue(baseName, out var texture)) return null;
         if (_sprites.TryGetValue(baseName, out var sprite)) return sprite;
-        sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero,
+        sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero,
             Sprite.DefaultPixelsPerUnit, baseName);
         _sprites[baseName] = sprite;
         return sprite;
@@ -112,7 +112,7 @@ public sealed class ZipThemeArchive : ThemeArchive
                 var baseName = ArchiveEntryNames.BaseName(entry.FullName);
                 var texture = ImageDecoder.Decode(bytes, out var reason, name: baseName);
                 if (texture is null) { error = $"archive entry \"{entry.FullName}\": {reason}"; return null; }
-                decoded += texture.pixels.Length;
+                decoded += texture.Pixels.Length;
                 if (decoded > MaxDecodedBytes) { error = "archive pictures are too large in all"; return null; }
                 names.Add(entry.FullName);
                 textures.TryAdd(baseName, texture);

@@ -14,7 +14,7 @@ public sealed class Finger
     internal Finger(TouchInput owner, int index, Vector2 screen, bool startedOverGui)
     {
         _owner = owner;
-        this.index = index;
+        this.Index = index;
         ScreenPosition = LastScreenPosition = StartScreenPosition = screen;
         StartedOverGui = startedOverGui;
         Down = true;
@@ -22,7 +22,7 @@ public sealed class Finger
     }
 
     /// <summary>The pointer's id: 0 for the mouse, the touch id for a touch screen.</summary>
-    public int index { get; }
+    public int Index { get; }
 
     public Vector2 ScreenPosition { get; internal set; }
     public Vector2 LastScreenPosition { get; internal set; }
@@ -69,10 +69,10 @@ public sealed class Finger
 
     private Vector3 ToWorld(Vector2 screen, float depth, Camera? camera)
     {
-        var cam = camera ?? _owner.engine.mainCamera
+        var cam = camera ?? _owner.engine.MainCamera
             ?? throw new InvalidOperationException("no camera to turn the finger's screen position into the world");
         return cam.ScreenToWorldPoint(new Vector3(screen, depth));
     }
 
-    public override string ToString() => $"Finger {index} at {ScreenPosition}";
+    public override string ToString() => $"Finger {Index} at {ScreenPosition}";
 }

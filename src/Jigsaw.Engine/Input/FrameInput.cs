@@ -5,37 +5,37 @@ namespace Jigsaw.Engine.Input;
 public enum PointerAction { Down, Move, Up }
 
 /// <summary>A pointer event in screen pixels (x right, y up from the bottom-left corner of the window).</summary>
-public readonly record struct PointerEvent(PointerAction action, Vector2 screenPosition, int pointerId = 0);
+public readonly record struct PointerEvent(PointerAction Action, Vector2 ScreenPosition, int PointerId = 0);
 
 /// <summary>Everything the host hands over for one frame.</summary>
 public sealed class FrameInput
 {
     public static readonly FrameInput Empty = new();
 
-    public List<PointerEvent> pointers { get; } = new();
+    public List<PointerEvent> Pointers { get; } = new();
 
     /// <summary>Nothing happened: no pointer event, key, wheel, typed text or dropped file.</summary>
-    public bool IsEmpty => pointers.Count == 0 && keysDown.Count == 0 && wheel == 0 && typedText.Length == 0
-                           && droppedFiles.Count == 0;
+    public bool IsEmpty => Pointers.Count == 0 && KeysDown.Count == 0 && Wheel == 0 && TypedText.Length == 0
+                           && DroppedFiles.Count == 0;
 
     /// <summary>Where the pointer is at the end of the frame, when known (for the wheel and hover).</summary>
-    public Vector2? pointerPosition { get; set; }
+    public Vector2? PointerPosition { get; set; }
 
     /// <summary>The middle mouse button is held (it pans views; it is no finger).</summary>
-    public bool middleButtonHeld { get; set; }
+    public bool MiddleButtonHeld { get; set; }
 
     /// <summary>Wheel movement in notches; positive scrolls up.</summary>
-    public float wheel { get; set; }
+    public float Wheel { get; set; }
 
     /// <summary>Keys that went down this frame, by name ("S", "Escape", "F11", "Space", "Left", ...).</summary>
-    public List<string> keysDown { get; } = new();
+    public List<string> KeysDown { get; } = new();
 
     /// <summary>Keys held during the frame.</summary>
-    public HashSet<string> keysHeld { get; } = new();
+    public HashSet<string> KeysHeld { get; } = new();
 
     /// <summary>Characters typed during the frame, with the system's keyboard layout applied.</summary>
-    public string typedText { get; set; } = "";
+    public string TypedText { get; set; } = "";
 
     /// <summary>Files dropped onto the window during the frame, as full paths.</summary>
-    public List<string> droppedFiles { get; } = new();
+    public List<string> DroppedFiles { get; } = new();
 }

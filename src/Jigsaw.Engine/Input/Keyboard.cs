@@ -13,17 +13,17 @@ public sealed class Keyboard
     /// Characters typed this frame, for text fields: printable ones, and '\b' for each Backspace (repeats
     /// included); other control characters are left out.
     /// </summary>
-    public string typedText { get; private set; } = "";
+    public string TypedText { get; private set; } = "";
 
     internal void Process(FrameInput input)
     {
         _down.Clear();
         _held.Clear();
-        foreach (var k in input.keysDown) _down.Add(k);
-        foreach (var k in input.keysHeld) _held.Add(k);
-        typedText = input.typedText.Length == 0 || !input.typedText.Any(IsDropped)
-            ? input.typedText
-            : new string(input.typedText.Where(c => !IsDropped(c)).ToArray());
+        foreach (var k in input.KeysDown) _down.Add(k);
+        foreach (var k in input.KeysHeld) _held.Add(k);
+        TypedText = input.TypedText.Length == 0 || !input.TypedText.Any(IsDropped)
+            ? input.TypedText
+            : new string(input.TypedText.Where(c => !IsDropped(c)).ToArray());
     }
 
     private static bool IsDropped(char c) => char.IsControl(c) && c != '\b';

@@ -39,7 +39,7 @@ public sealed class TouchInput
 
     internal void Process(FrameInput input)
     {
-        var dt = _engine.deltaTime;
+        var dt = _engine.DeltaTime;
         _updated.Clear();
         foreach (var f in _fingers)
         {
@@ -47,7 +47,7 @@ public sealed class TouchInput
             f.Age += dt;
         }
 
-        foreach (var e in input.pointers) Handle(e);
+        foreach (var e in input.Pointers) Handle(e);
         if (_injected.Count > 0)
         {
             _injecting.AddRange(_injected);
@@ -60,25 +60,25 @@ public sealed class TouchInput
             if (!_updated.Contains(f)) Raise(FingerUpdate, f);
         foreach (var f in _fingers) f.LastScreenPosition = f.ScreenPosition;
 
-        var wheelAt = input.pointerPosition ?? _engine.UI.lastPointerPosition;
-        pointerPosition = wheelAt;
-        middleButtonHeld = input.middleButtonHeld;
-        wheel = input.wheel;
-        wheelPosition = wheelAt;
-        if (input.wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.wheel);
+        var wheelAt = input.PointerPosition ?? _engine.UI.LastPointerPosition;
+        PointerPosition = wheelAt;
+        MiddleButtonHeld = input.MiddleButtonHeld;
+        Wheel = input.Wheel;
+        WheelPosition = wheelAt;
+        if (input.Wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.Wheel);
     }
 
     /// <summary>Wheel notches of this frame (positive scrolls up), for world objects that scroll.</summary>
-    public float wheel { get; private set; }
+    public float Wheel { get; private set; }
 
     /// <summary>Where the pointer was for this frame's wheel, when known.</summary>
-    public Vector2? wheelPosition { get; private set; }
+    public Vector2? WheelPosition { get; private set; }
 
     /// <summary>Where the pointer is at the end of this frame, when known.</summary>
-    public Vector2? pointerPosition { get; private set; }
+    public Vector2? PointerPosition { get; private set; }
 
     /// <summary>The middle mouse button is held in this frame.</summary>
-    public bool middleButtonHeld { get; private set; }
+    public bool MiddleButtonHeld { get; private set; }
 
     /// <summary>
     /// Queues a pointer event for the next frame, after the host's own: a bot or a demo drives the game through
@@ -91,18 +91,18 @@ public sealed class TouchInput
 
     private void Handle(PointerEvent e)
     {
-        switch (e.action)
+        switch (e.Action)
         {
-            case PointerAction.Down: Press(e.pointerId, e.screenPosition); break;
-            case PointerAction.Move: Move(e.pointerId, e.screenPosition); break;
-            case PointerAction.Up: Release(e.pointerId, e.screenPosition); break;
+            case PointerAction.Down: Press(e.PointerId, e.ScreenPosition); break;
+            case PointerAction.Move: Move(e.PointerId, e.ScreenPosition); break;
+            case PointerAction.Up: Release(e.PointerId, e.ScreenPosition); break;
         }
     }
 
     private Finger? Find(int id)
     {
         foreach (var f in _fingers)
-            if (f.index == id) return f;
+            if (f.Index == id) return f;
         return null;
     }
 
@@ -135,7 +135,7 @@ public sealed class TouchInput
         _fingers.Remove(f);
         f.Set = false;
         f.Up = true;
-        var travel = f.SwipeScreenDelta.Length() / _engine.UI.canvasScale;
+        var travel = f.SwipeScreenDelta.Length() / _engine.UI.CanvasScale;
         f.Tap = f.Age <= TapThreshold && travel <= TapMovementThreshold;
         Raise(FingerUp, f);
         if (f.Tap) Raise(FingerTap, f);

@@ -23,21 +23,21 @@ public sealed class LocalizationManager
 
     internal LocalizationManager(GameEngine engine) => _engine = engine;
 
-    public GameEngine engine => _engine;
+    public GameEngine Engine => _engine;
 
     /// <summary>Raised when every localised text should translate itself again: language change, refresh.</summary>
     public event Action? Localize;
 
     /// <summary>Languages that have at least one phrase, in the order they first appeared.</summary>
-    public IReadOnlyList<string> languages => _languages;
+    public IReadOnlyList<string> Languages => _languages;
 
-    public IReadOnlyCollection<string> terms => _terms.Keys;
+    public IReadOnlyCollection<string> Terms => _terms.Keys;
 
     /// <summary>
     /// The language texts are shown in. Setting a different one re-translates every localised text and stores the
     /// choice in the preferences (saved at once). A language without phrases may be chosen: its texts are missing.
     /// </summary>
-    public string currentLanguage
+    public string CurrentLanguage
     {
         get => _currentLanguage;
         set

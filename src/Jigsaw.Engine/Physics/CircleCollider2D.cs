@@ -3,12 +3,12 @@ using Jigsaw.Engine.Core;
 
 namespace Jigsaw.Engine.Physics;
 
-/// <summary>A circle around <see cref="Collider2D.offset"/>; the larger of the x and y scales sizes it.</summary>
+/// <summary>A circle around <see cref="Collider2D.Offset"/>; the larger of the x and y scales sizes it.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius { get; set; } = 0.5f;
+    public float Radius { get; set; } = 0.5f;
 
-    public override Rect bounds
+    public override Rect Bounds
     {
         get
         {
@@ -25,9 +25,9 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override bool TryGetWorldCircle(out Vector2 centre, out float radius)
     {
-        centre = Vector2.Transform(offset, transform.localToWorldMatrix);
-        var s = transform.lossyScale;
-        radius = this.radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        centre = Vector2.Transform(Offset, Transform.LocalToWorldMatrix);
+        var s = Transform.LossyScale;
+        radius = this.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         return true;
     }
 }

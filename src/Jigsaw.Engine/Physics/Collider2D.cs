@@ -10,17 +10,17 @@ namespace Jigsaw.Engine.Physics;
 public abstract class Collider2D : Component
 {
     /// <summary>Shift of the shape's centre in the object's local space.</summary>
-    public Vector2 offset { get; set; }
+    public Vector2 Offset { get; set; }
 
     /// <summary>The axis-aligned world box around the shape.</summary>
-    public abstract Rect bounds { get; }
+    public abstract Rect Bounds { get; }
 
     /// <summary>Whether the world point lies inside the shape or on its edge.</summary>
     public abstract bool OverlapPoint(Vector2 point);
 
     /// <summary>The colliders overlapping this one in tree order; returns how many it put in the buffer.</summary>
     public int OverlapCollider(ContactFilter2D filter, Collider2D[] results) =>
-        engine.Physics2D.OverlapCollider(this, filter, results);
+        Engine.Physics2D.OverlapCollider(this, filter, results);
 
     /// <summary>Whether the two shapes share some area (touching edges alone do not count).</summary>
     public bool Overlaps(Collider2D other)
@@ -36,7 +36,7 @@ public abstract class Collider2D : Component
         return Shapes.PolygonsOverlap(GetWorldPolygon(), other.GetWorldPolygon());
     }
 
-    internal float worldZ => transform.position.Z;
+    internal float worldZ => Transform.Position.Z;
 
     /// <summary>True for round shapes, with their world centre and radius.</summary>
     internal virtual bool TryGetWorldCircle(out Vector2 centre, out float radius)
@@ -55,7 +55,7 @@ public abstract class Collider2D : Component
     private protected ReadOnlySpan<Vector2> ToWorld(scoped ReadOnlySpan<Vector2> local)
     {
         if (_world.Length < local.Length) _world = new Vector2[local.Length];
-        var m = transform.localToWorldMatrix;
+        var m = Transform.LocalToWorldMatrix;
         for (var i = 0; i < local.Length; i++) _world[i] = Vector2.Transform(local[i], m);
         return _world.AsSpan(0, local.Length);
     }

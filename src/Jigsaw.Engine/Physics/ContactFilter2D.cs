@@ -3,24 +3,24 @@ namespace Jigsaw.Engine.Physics;
 /// <summary>Which colliders an overlap query keeps. The default filters nothing out.</summary>
 public struct ContactFilter2D
 {
-    /// <summary>Keep only colliders whose world z lies in [<see cref="minDepth"/>, <see cref="maxDepth"/>].</summary>
-    public bool useDepth;
-    public float minDepth;
-    public float maxDepth;
+    /// <summary>Keep only colliders whose world z lies in [<see cref="MinDepth"/>, <see cref="MaxDepth"/>].</summary>
+    public bool UseDepth;
+    public float MinDepth;
+    public float MaxDepth;
 
     public static ContactFilter2D NoFilter() => default;
 
     public void SetDepth(float min, float max)
     {
-        useDepth = true;
-        minDepth = min;
-        maxDepth = max;
+        UseDepth = true;
+        MinDepth = min;
+        MaxDepth = max;
     }
 
     internal readonly bool Accepts(Collider2D c)
     {
-        if (!useDepth) return true;
+        if (!UseDepth) return true;
         var z = c.worldZ;
-        return z >= minDepth && z <= maxDepth;
+        return z >= MinDepth && z <= MaxDepth;
     }
 }

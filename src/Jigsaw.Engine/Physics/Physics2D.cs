@@ -15,7 +15,7 @@ public sealed class Physics2D
 
     internal Physics2D(GameEngine engine) => _engine = engine;
 
-    public GameEngine engine => _engine;
+    public GameEngine Engine => _engine;
 
     /// <summary>The first collider containing the point, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point)
@@ -52,12 +52,12 @@ public sealed class Physics2D
     {
         var all = Gather();
         var n = 0;
-        var box = collider.bounds;
+        var box = collider.Bounds;
         for (var i = 0; i < all.Count && n < results.Length; i++)
         {
             var c = all[i];
             if (c == collider || !filter.Accepts(c)) continue;
-            if (!Touches(box, c.bounds) || !collider.Overlaps(c)) continue;
+            if (!Touches(box, c.Bounds) || !collider.Overlaps(c)) continue;
             results[n++] = c;
         }
         return n;
@@ -70,18 +70,18 @@ public sealed class Physics2D
     /// </summary>
     public RaycastHit2D GetRayIntersection(Ray ray, float distance = float.PositiveInfinity)
     {
-        var len = ray.direction.Length();
+        var len = ray.Direction.Length();
         if (len == 0) return default;
-        var dir = ray.direction / len;
+        var dir = ray.Direction / len;
         if (MathF.Abs(dir.Z) < 1e-6f) return default;
         var all = Gather();
         RaycastHit2D best = default;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            var t = (c.worldZ - ray.origin.Z) / dir.Z;
-            if (t < 0 || t > distance || (best.collider is not null && t >= best.distance)) continue;
-            var p = ray.origin + dir * t;
+            var t = (c.worldZ - ray.Origin.Z) / dir.Z;
+            if (t < 0 || t > distance || (best.Collider is not null && t >= best.Distance)) continue;
+            var p = ray.Origin + dir * t;
             var p2 = new Vector2(p.X, p.Y);
             if (c.OverlapPoint(p2)) best = new RaycastHit2D(c, p2, t);
         }
@@ -92,27 +92,27 @@ public sealed class Physics2D
     public bool Raycast(Ray ray, out RaycastHit2D hit, float maxDistance = float.PositiveInfinity)
     {
         hit = GetRayIntersection(ray, maxDistance);
-        return hit.collider is not null;
+        return hit.Collider is not null;
     }
 
     // Touching boxes still go on to the exact test, which decides about shared edges.
-    private static bool Touches(Rect a, Rect b) => b.xMax >= a.x && b.x <= a.xMax && b.yMax >= a.y && b.y <= a.yMax;
+    private static bool Touches(Rect a, Rect b) => b.XMax >= a.X && b.X <= a.XMax && b.YMax >= a.Y && b.Y <= a.YMax;
 
     private List<Collider2D> Gather()
     {
         _colliders.Clear();
-        var roots = _engine.Objects.roots;
+        var roots = _engine.Objects.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i], _colliders);
         return _colliders;
     }
 
     private static void Collect(GameObject go, List<Collider2D> into)
     {
-        if (!go.activeSelf || go.isDestroyed) return;
-        var comps = go.components;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider2D c && c.enabled && !c.isDestroyed) into.Add(c);
-        var t = go.transform;
-        for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i).gameObject, into);
+            if (comps[i] is Collider2D c && c.Enabled && !c.IsDestroyed) into.Add(c);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, into);
     }
 }

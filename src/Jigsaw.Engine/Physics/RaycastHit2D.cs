@@ -3,10 +3,10 @@ using Jigsaw.Engine.Core;
 
 namespace Jigsaw.Engine.Physics;
 
-/// <summary>What a ray struck; <see cref="collider"/> is null (and the hit false) when it struck nothing.</summary>
-public readonly record struct RaycastHit2D(Collider2D? collider, Vector2 point, float distance)
+/// <summary>What a ray struck; <see cref="Collider"/> is null (and the hit false) when it struck nothing.</summary>
+public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point, float Distance)
 {
-    public Transform? transform => collider?.transform;
+    public Transform? Transform => Collider?.Transform;
 
-    public static implicit operator bool(RaycastHit2D hit) => hit.collider is not null;
+    public static implicit operator bool(RaycastHit2D hit) => hit.Collider is not null;
 }

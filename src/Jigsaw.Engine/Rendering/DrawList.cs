@@ -27,58 +27,58 @@ public enum TextAnchor
 
 /// <summary>What a text label asks the host to draw inside its box.</summary>
 public sealed record TextRun(
-    string text, float fontSize, TextAnchor alignment, bool wrap = true, bool shrinkToFit = true,
-    float minFontSize = 10f, float lineSpacing = 1f, bool bold = false);
+    string Text, float FontSize, TextAnchor Alignment, bool Wrap = true, bool ShrinkToFit = true,
+    float MinFontSize = 10f, float LineSpacing = 1f, bool Bold = false);
 
 /// <summary>
-/// One thing to draw. A quad spans local (0, 0) to <see cref="size"/> (y up) and <see cref="transform"/> maps it into
-/// its space. A sprite quad shows <see cref="source"/> of the sprite's texture; a masked one shows it only where the
-/// mask sprite (placed by <see cref="maskTransform"/>, mask-local pixels to space) is opaque.
+/// One thing to draw. A quad spans local (0, 0) to <see cref="Size"/> (y up) and <see cref="Transform"/> maps it into
+/// its space. A sprite quad shows <see cref="Source"/> of the sprite's texture; a masked one shows it only where the
+/// mask sprite (placed by <see cref="MaskTransform"/>, mask-local pixels to space) is opaque.
 /// </summary>
 public struct DrawItem
 {
-    public DrawKind kind;
-    public DrawSpace space;
-    public Texture2D? texture;
+    public DrawKind Kind;
+    public DrawSpace Space;
+    public Texture2D? Texture;
 
     /// <summary>Texture pixels, y counted from the bottom.</summary>
-    public Rect source;
-    public Vector2 size;
-    public Matrix3x2 transform;
-    public Color color;
+    public Rect Source;
+    public Vector2 Size;
+    public Matrix3x2 Transform;
+    public Color Color;
 
-    public Sprite? mask;
-    public Matrix3x2 maskTransform;
+    public Sprite? Mask;
+    public Matrix3x2 MaskTransform;
 
     /// <summary>Nine-slice borders in texture pixels (left, bottom, right, top); zero when not sliced.</summary>
-    public Vector4 slice;
+    public Vector4 Slice;
 
     /// <summary>How many space units one border pixel takes when sliced.</summary>
-    public float sliceScale;
+    public float SliceScale;
 
-    public TextRun? text;
+    public TextRun? Text;
 
     /// <summary>Canvas-space clip rectangle (scroll views), or null.</summary>
-    public Rect? clip;
+    public Rect? Clip;
 
     /// <summary>The object that made the item, for tests and picking.</summary>
-    public GameObject? source_object;
+    public GameObject? SourceObject;
 }
 
 /// <summary>One frame's drawing, in order: world items first (already sorted), then canvas items.</summary>
 public sealed class DrawList
 {
-    public List<DrawItem> items { get; } = new();
+    public List<DrawItem> Items { get; } = new();
 
     /// <summary>World units to screen pixels (x right, y up from the bottom-left of the window).</summary>
-    public Matrix3x2 worldToScreen { get; set; } = Matrix3x2.Identity;
+    public Matrix3x2 WorldToScreen { get; set; } = Matrix3x2.Identity;
 
     /// <summary>Canvas units to screen pixels (x right, y up from the bottom-left of the window).</summary>
-    public Matrix3x2 canvasToScreen { get; set; } = Matrix3x2.Identity;
+    public Matrix3x2 CanvasToScreen { get; set; } = Matrix3x2.Identity;
 
-    public Color clearColor { get; set; } = Color.FromHex("#F4EDE4");
-    public int screenWidth { get; set; }
-    public int screenHeight { get; set; }
+    public Color ClearColor { get; set; } = Color.FromHex("#F4EDE4");
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
 
-    public void Clear() => items.Clear();
+    public void Clear() => Items.Clear();
 }

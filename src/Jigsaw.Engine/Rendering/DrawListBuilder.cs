@@ -25,7 +25,7 @@ public sealed class DrawListBuilder
     public Camera? FindMainCamera()
     {
         Camera? first = null;
-        var roots = _engine.Objects.roots;
+        var roots = _engine.Objects.Roots;
         for (var i = 0; i < roots.Count; i++)
             if (FindCamera(roots[i], ref first) is { } tagged) return tagged;
         return first;
@@ -34,35 +34,35 @@ public sealed class DrawListBuilder
     // Returns the first camera tagged "MainCamera"; remembers the first active camera of any tag on the way.
     private static Camera? FindCamera(GameObject go, ref Camera? first)
     {
-        if (!go.activeSelf || go.isDestroyed) return null;
-        var comps = go.components;
+        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Camera cam || !cam.enabled || cam.isDestroyed) continue;
-            if (go.tag == "MainCamera") return cam;
+            if (comps[i] is not Camera cam || !cam.Enabled || cam.IsDestroyed) continue;
+            if (go.Tag == "MainCamera") return cam;
             first ??= cam;
         }
-        var t = go.transform;
-        for (var i = 0; i < t.childCount; i++)
-            if (FindCamera(t.GetChild(i).gameObject, ref first) is { } tagged) return tagged;
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FindCamera(t.GetChild(i).GameObject, ref first) is { } tagged) return tagged;
         return null;
     }
 
     public void Build(DrawList list)
     {
         list.Clear();
-        list.screenWidth = _engine.screenWidth;
-        list.screenHeight = _engine.screenHeight;
+        list.ScreenWidth = _engine.ScreenWidth;
+        list.ScreenHeight = _engine.ScreenHeight;
         var cam = FindMainCamera();
         if (cam is not null)
         {
-            list.worldToScreen = cam.worldToScreenMatrix;
-            list.clearColor = cam.backgroundColor;
+            list.WorldToScreen = cam.WorldToScreenMatrix;
+            list.ClearColor = cam.BackgroundColor;
         }
         CollectWorld();
-        Emit(0, list.items);
+        Emit(0, list.Items);
         _engine.UI.AppendDrawItems(list);
-        Emit(LiftedScope, list.items);
+        Emit(LiftedScope, list.Items);
     }
 
     private void CollectWorld()
@@ -72,26 +72,26 @@ public sealed class DrawListBuilder
         _seq = 0;
         NewScope();
         NewScope();
-        var roots = _engine.Objects.roots;
+        var roots = _engine.Objects.Roots;
         var identity = Matrix3x2.Identity;
         for (var i = 0; i < roots.Count; i++) Walk(roots[i], identity, 0);
-        for (var i = 0; i < _scopeCount; i++) _scopes[i].entries.Sort();
+        for (var i = 0; i < _scopeCount; i++) _scopes[i].Entries.Sort();
     }
 
     private void Walk(GameObject go, in Matrix3x2 parentWorld, int scope)
     {
-        if (!go.activeSelf || go.isDestroyed) return;
-        var t = go.transform;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var t = go.Transform;
         var world = LocalMatrix(t) * parentWorld;
-        var comps = go.components;
+        var comps = go.Components;
 
         // A group covers the renderers on its own object too, so it opens before any of them is seen.
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not SortingGroup g || !g.enabled || g.isDestroyed) continue;
+            if (comps[i] is not SortingGroup g || !g.Enabled || g.IsDestroyed) continue;
             var inner = NewScope();
-            var outer = g.drawAboveInterface ? LiftedScope : scope;
-            _scopes[outer].entries.Add(new SortEntry(g.sortingOrder, _seq++, ~inner, false));
+            var outer = g.DrawAboveInterface ? LiftedScope : scope;
+            _scopes[outer].Entries.Add(new SortEntry(g.SortingOrder, _seq++, ~inner, false));
             scope = inner;
             break;
         }
@@ -99,50 +99,50 @@ public sealed class DrawListBuilder
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.enabled || c.isDestroyed) continue;
+            if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
             {
-                case SpriteRenderer r when r.sprite is { } s && r.color.a > 0:
-                    var masked = r.maskInteraction == SpriteMaskInteraction.VisibleInsideMask;
-                    _scopes[scope].entries.Add(new SortEntry(r.sortingOrder, _seq++, _items.Count, masked));
-                    _items.Add(SpriteGeometry.WorldItem(s, SpriteGeometry.QuadToWorld(s, world, r.flipX, r.flipY),
-                        r.color, go));
+                case SpriteRenderer r when r.Sprite is { } s && r.Color.A > 0:
+                    var masked = r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask;
+                    _scopes[scope].Entries.Add(new SortEntry(r.SortingOrder, _seq++, _items.Count, masked));
+                    _items.Add(SpriteGeometry.WorldItem(s, SpriteGeometry.QuadToWorld(s, world, r.FlipX, r.FlipY),
+                        r.Color, go));
                     break;
-                case SpriteMask m when m.sprite is { } ms && _scopes[scope].mask is null:
-                    _scopes[scope].mask = ms;
-                    _scopes[scope].maskTransform = SpriteGeometry.QuadToWorld(ms, world);
+                case SpriteMask m when m.Sprite is { } ms && _scopes[scope].Mask is null:
+                    _scopes[scope].Mask = ms;
+                    _scopes[scope].MaskTransform = SpriteGeometry.QuadToWorld(ms, world);
                     break;
                 case ParticleSystem p:
                     var from = _items.Count;
                     p.AppendItems(_items);
                     for (var k = from; k < _items.Count; k++)
-                        _scopes[scope].entries.Add(new SortEntry(p.sortingOrder, _seq++, k, false));
+                        _scopes[scope].Entries.Add(new SortEntry(p.SortingOrder, _seq++, k, false));
                     break;
             }
         }
 
-        for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, world, scope);
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, world, scope);
     }
 
     private void Emit(int scopeIndex, List<DrawItem> into)
     {
         var scope = _scopes[scopeIndex];
-        var entries = scope.entries;
+        var entries = scope.Entries;
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.index < 0)
+            if (e.Index < 0)
             {
-                Emit(~e.index, into);
+                Emit(~e.Index, into);
                 continue;
             }
-            var item = _items[e.index];
-            if (e.masked)
+            var item = _items[e.Index];
+            if (e.Masked)
             {
                 // Without a mask in its group nothing of a masked sprite is visible.
-                if (scope.mask is null) continue;
-                item.mask = scope.mask;
-                item.maskTransform = scope.maskTransform;
+                if (scope.Mask is null) continue;
+                item.Mask = scope.Mask;
+                item.MaskTransform = scope.MaskTransform;
             }
             into.Add(item);
         }
@@ -152,17 +152,17 @@ public sealed class DrawListBuilder
     {
         if (_scopeCount == _scopes.Count) _scopes.Add(new SortScope());
         var s = _scopes[_scopeCount];
-        s.entries.Clear();
-        s.mask = null;
+        s.Entries.Clear();
+        s.Mask = null;
         return _scopeCount++;
     }
 
     private static Matrix3x2 LocalMatrix(Transform t)
     {
-        var s = t.localScale;
-        var p = t.localPosition;
+        var s = t.LocalScale;
+        var p = t.LocalPosition;
         var m = Matrix3x2.CreateScale(s.X, s.Y);
-        if (t.localRotation != 0) m *= Matrix3x2.CreateRotation(t.localRotation * MathF.PI / 180f);
+        if (t.LocalRotation != 0) m *= Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f);
         m.M31 += p.X;
         m.M32 += p.Y;
         return m;
@@ -171,15 +171,15 @@ public sealed class DrawListBuilder
     /// <summary>The root of the world or one sorting group: what it draws, in the order it is sorted.</summary>
     private sealed class SortScope
     {
-        public readonly List<SortEntry> entries = new();
-        public Sprite? mask;
-        public Matrix3x2 maskTransform;
+        public readonly List<SortEntry> Entries = new();
+        public Sprite? Mask;
+        public Matrix3x2 MaskTransform;
     }
 
     /// <summary>A drawn item (index >= 0) or a nested group (index = ~scope), by order, then tree order.</summary>
-    private readonly record struct SortEntry(int order, int seq, int index, bool masked) : IComparable<SortEntry>
+    private readonly record struct SortEntry(int Order, int Seq, int Index, bool Masked) : IComparable<SortEntry>
     {
         public int CompareTo(SortEntry other) =>
-            order != other.order ? order.CompareTo(other.order) : seq.CompareTo(other.seq);
+            Order != other.Order ? Order.CompareTo(other.Order) : Seq.CompareTo(other.Seq);
     }
 }

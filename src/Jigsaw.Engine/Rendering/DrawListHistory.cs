@@ -24,10 +24,10 @@ internal sealed class DrawListHistory
 
     private bool Same(DrawList list)
     {
-        if (list.screenWidth != _width || list.screenHeight != _height || list.clearColor != _clear
-            || list.worldToScreen != _world || list.canvasToScreen != _canvas || list.items.Count != _items.Count)
+        if (list.ScreenWidth != _width || list.ScreenHeight != _height || list.ClearColor != _clear
+            || list.WorldToScreen != _world || list.CanvasToScreen != _canvas || list.Items.Count != _items.Count)
             return false;
-        var items = list.items;
+        var items = list.Items;
         for (var i = 0; i < items.Count; i++)
         {
             var a = items[i];
@@ -38,25 +38,25 @@ internal sealed class DrawListHistory
     }
 
     private static (int, int) Versions(in DrawItem item) =>
-        (item.texture?.version ?? 0, item.mask?.texture.version ?? 0);
+        (item.Texture?.Version ?? 0, item.Mask?.Texture.Version ?? 0);
 
     // The object that made an item does not change how it looks.
     private static bool SameItem(in DrawItem a, in DrawItem b) =>
-        a.kind == b.kind && a.space == b.space && ReferenceEquals(a.texture, b.texture) && a.source == b.source
-        && a.size == b.size && a.transform == b.transform && a.color == b.color && ReferenceEquals(a.mask, b.mask)
-        && a.maskTransform == b.maskTransform && a.slice == b.slice && a.sliceScale == b.sliceScale
-        && Equals(a.text, b.text) && a.clip == b.clip;
+        a.Kind == b.Kind && a.Space == b.Space && ReferenceEquals(a.Texture, b.Texture) && a.Source == b.Source
+        && a.Size == b.Size && a.Transform == b.Transform && a.Color == b.Color && ReferenceEquals(a.Mask, b.Mask)
+        && a.MaskTransform == b.MaskTransform && a.Slice == b.Slice && a.SliceScale == b.SliceScale
+        && Equals(a.Text, b.Text) && a.Clip == b.Clip;
 
     private void Keep(DrawList list)
     {
-        _width = list.screenWidth;
-        _height = list.screenHeight;
-        _clear = list.clearColor;
-        _world = list.worldToScreen;
-        _canvas = list.canvasToScreen;
+        _width = list.ScreenWidth;
+        _height = list.ScreenHeight;
+        _clear = list.ClearColor;
+        _world = list.WorldToScreen;
+        _canvas = list.CanvasToScreen;
         _items.Clear();
-        _items.AddRange(list.items);
+        _items.AddRange(list.Items);
         _versions.Clear();
-        foreach (var item in list.items) _versions.Add(Versions(item));
+        foreach (var item in list.Items) _versions.Add(Versions(item));
     }
 }

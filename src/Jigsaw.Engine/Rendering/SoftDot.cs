@@ -6,9 +6,9 @@ namespace Jigsaw.Engine.Rendering;
 internal static class SoftDot
 {
     private const int Size = 32;
-    private static readonly Lazy<Sprite> _sprite = new(Make);
+    private static readonly Lazy<Sprite> Made = new(Make);
 
-    public static Sprite sprite => _sprite.Value;
+    public static Sprite Sprite => Made.Value;
 
     private static Sprite Make()
     {

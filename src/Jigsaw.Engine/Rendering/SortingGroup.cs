@@ -8,11 +8,11 @@ namespace Jigsaw.Engine.Rendering;
 /// </summary>
 public sealed class SortingGroup : Component
 {
-    public int sortingOrder { get; set; }
+    public int SortingOrder { get; set; }
 
     /// <summary>
     /// Draws the group after the interface instead of among the world: a piece held by the pointer stays in sight
     /// over the buttons it passes. Lifted groups sort among themselves by their order.
     /// </summary>
-    public bool drawAboveInterface { get; set; }
+    public bool DrawAboveInterface { get; set; }
 }

@@ -13,33 +13,33 @@ public sealed class Sprite
     public Sprite(
         Texture2D texture, Rect rect, Vector2 pivotPixels, float pixelsPerUnit = DefaultPixelsPerUnit, string name = "")
     {
-        this.texture = texture;
-        this.rect = rect;
-        pivot = pivotPixels;
-        this.pixelsPerUnit = pixelsPerUnit;
-        this.name = name;
+        this.Texture = texture;
+        this.Rect = rect;
+        Pivot = pivotPixels;
+        this.PixelsPerUnit = pixelsPerUnit;
+        this.Name = name;
     }
 
     /// <summary>Makes a sprite with a pivot given as a fraction of the rectangle (0.5, 0.5 is the centre).</summary>
     public static Sprite Create(Texture2D texture, Rect rect, Vector2 normalizedPivot,
         float pixelsPerUnit = DefaultPixelsPerUnit, string name = "") =>
-        new(texture, rect, new Vector2(normalizedPivot.X * rect.width, normalizedPivot.Y * rect.height), pixelsPerUnit,
+        new(texture, rect, new Vector2(normalizedPivot.X * rect.Width, normalizedPivot.Y * rect.Height), pixelsPerUnit,
             name);
 
     public static Sprite FromTexture(Texture2D texture, Vector2 normalizedPivot, string name = "") =>
-        Create(texture, new Rect(0, 0, texture.width, texture.height), normalizedPivot, DefaultPixelsPerUnit,
-            name.Length > 0 ? name : texture.name);
+        Create(texture, new Rect(0, 0, texture.Width, texture.Height), normalizedPivot, DefaultPixelsPerUnit,
+            name.Length > 0 ? name : texture.Name);
 
-    public Texture2D texture { get; }
-    public Rect rect { get; }
-    public Vector2 pivot { get; }
-    public float pixelsPerUnit { get; }
-    public string name { get; set; }
+    public Texture2D Texture { get; }
+    public Rect Rect { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    public string Name { get; set; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
     /// <summary>Local-space bounds (origin at the pivot).</summary>
-    public Rect localBounds => new(-pivot.X / pixelsPerUnit, -pivot.Y / pixelsPerUnit, rect.width / pixelsPerUnit,
-        rect.height / pixelsPerUnit);
+    public Rect LocalBounds => new(-Pivot.X / PixelsPerUnit, -Pivot.Y / PixelsPerUnit, Rect.Width / PixelsPerUnit,
+        Rect.Height / PixelsPerUnit);
 }

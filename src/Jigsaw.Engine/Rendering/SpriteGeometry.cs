@@ -10,8 +10,8 @@ public static class SpriteGeometry
     public static Matrix3x2 QuadToWorld(Sprite sprite, in Matrix3x2 localToWorld, bool flipX = false,
         bool flipY = false)
     {
-        var k = 1f / sprite.pixelsPerUnit;
-        var local = Matrix3x2.CreateTranslation(-sprite.pivot.X, -sprite.pivot.Y)
+        var k = 1f / sprite.PixelsPerUnit;
+        var local = Matrix3x2.CreateTranslation(-sprite.Pivot.X, -sprite.Pivot.Y)
                     * Matrix3x2.CreateScale(flipX ? -k : k, flipY ? -k : k);
         return local * localToWorld;
     }
@@ -31,13 +31,13 @@ public static class SpriteGeometry
     /// <summary>A world item showing the whole sprite, its pixel quad placed by the given matrix.</summary>
     public static DrawItem WorldItem(Sprite sprite, in Matrix3x2 quadToWorld, Color color, GameObject? source) => new()
     {
-        kind = DrawKind.Sprite,
-        space = DrawSpace.World,
-        texture = sprite.texture,
-        source = sprite.rect,
-        size = sprite.rect.size,
-        transform = quadToWorld,
-        color = color,
-        source_object = source,
+        Kind = DrawKind.Sprite,
+        Space = DrawSpace.World,
+        Texture = sprite.Texture,
+        Source = sprite.Rect,
+        Size = sprite.Rect.Size,
+        Transform = quadToWorld,
+        Color = color,
+        SourceObject = source,
     };
 }

@@ -8,5 +8,5 @@ namespace Jigsaw.Engine.Rendering;
 /// </summary>
 public sealed class SpriteMask : Component
 {
-    public Sprite? sprite { get; set; }
+    public Sprite? Sprite { get; set; }
 }

@@ -12,52 +12,52 @@ public sealed class Texture2D
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(
             nameof(width), "texture size must be positive");
-        this.width = width;
-        this.height = height;
-        pixels = rgba ?? new byte[width * height * 4];
-        if (pixels.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size");
-        this.name = name;
-        id = Interlocked.Increment(ref _nextId);
+        this.Width = width;
+        this.Height = height;
+        Pixels = rgba ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size");
+        this.Name = name;
+        Id = Interlocked.Increment(ref _nextId);
     }
 
     /// <summary>Unique per texture; the host keys its uploads on it.</summary>
-    public int id { get; }
-    public string name { get; set; }
-    public int width { get; }
-    public int height { get; }
+    public int Id { get; }
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
 
     /// <summary>RGBA bytes, top row first. Call <see cref="Apply"/> after changing them.</summary>
-    public byte[] pixels { get; }
+    public byte[] Pixels { get; }
 
     /// <summary>Bumped by <see cref="Apply"/> so the host knows to upload again.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
-    public void Apply() => version++;
+    public void Apply() => Version++;
 
     /// <summary>Pixel at (x, y) with y counted from the bottom row, as sprite rectangles are.</summary>
     public Core.Color GetPixel(int x, int y)
     {
-        x = Math.Clamp(x, 0, width - 1);
-        y = Math.Clamp(y, 0, height - 1);
-        var i = ((height - 1 - y) * width + x) * 4;
-        return Core.Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        var i = ((Height - 1 - y) * Width + x) * 4;
+        return Core.Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
     public void SetPixel(int x, int y, Core.Color c)
     {
-        if (x < 0 || y < 0 || x >= width || y >= height) return;
-        var i = ((height - 1 - y) * width + x) * 4;
-        pixels[i] = ToByte(c.r);
-        pixels[i + 1] = ToByte(c.g);
-        pixels[i + 2] = ToByte(c.b);
-        pixels[i + 3] = ToByte(c.a);
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return;
+        var i = ((Height - 1 - y) * Width + x) * 4;
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
     }
 
     /// <summary>Bilinear sample at normalised coordinates (u right, v up), clamped at the edges.</summary>
     public Core.Color GetPixelBilinear(float u, float v)
     {
-        var fx = u * width - 0.5f;
-        var fy = v * height - 0.5f;
+        var fx = u * Width - 0.5f;
+        var fy = v * Height - 0.5f;
         var x0 = (int)MathF.Floor(fx);
         var y0 = (int)MathF.Floor(fy);
         var tx = fx - x0;

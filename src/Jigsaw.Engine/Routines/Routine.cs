@@ -8,14 +8,14 @@ public sealed class Routine
 {
     internal Routine(Component owner, IEnumerator body)
     {
-        this.owner = owner;
+        this.Owner = owner;
         stack.Push(body);
     }
 
-    public Component owner { get; }
+    public Component Owner { get; }
 
     /// <summary>True once the body ran to its end, failed, or was stopped.</summary>
-    public bool isDone { get; internal set; }
+    public bool IsDone { get; internal set; }
 
     /// <summary>The body at the bottom; nested bodies it yielded are on top and run first.</summary>
     internal readonly Stack<IEnumerator> stack = new();

@@ -21,16 +21,16 @@ public sealed class RoutineRunner
     internal RoutineRunner(GameEngine engine) => _engine = engine;
 
     /// <summary>Routines that have not finished.</summary>
-    public int runningCount => _running.Count;
+    public int RunningCount => _running.Count;
 
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body) { startFrame = _engine.frameCount };
-        if (!owner.isActiveAndEnabled)
+        var r = new Routine(owner, body) { startFrame = _engine.FrameCount };
+        if (!owner.IsActiveAndEnabled)
         {
-            _engine.Log.Log("Routine not started: " + owner.GetType().Name + " on " + owner.name + " is inactive");
+            _engine.Log.Log("Routine not started: " + owner.GetType().Name + " on " + owner.Name + " is inactive");
             Finish(r);
             return r;
         }
@@ -42,7 +42,7 @@ public sealed class RoutineRunner
     public void Stop(Routine routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (routine.isDone) return;
+        if (routine.IsDone) return;
         Finish(routine);
         _running.Remove(routine);
     }
@@ -52,7 +52,7 @@ public sealed class RoutineRunner
         for (var i = _running.Count - 1; i >= 0; i--)
         {
             var r = _running[i];
-            if (r.owner != owner) continue;
+            if (r.Owner != owner) continue;
             Finish(r);
             _running.RemoveAt(i);
         }
@@ -61,15 +61,15 @@ public sealed class RoutineRunner
     internal void Step()
     {
         if (_running.Count == 0) return;
-        var dt = _engine.deltaTime;
-        var frame = _engine.frameCount;
+        var dt = _engine.DeltaTime;
+        var frame = _engine.FrameCount;
         _stepping.Clear();
         _stepping.AddRange(_running);
         foreach (var r in _stepping)
         {
             // Routines started during this frame have had their first run already.
-            if (r.isDone || r.startFrame == frame) continue;
-            if (!r.owner.isActiveAndEnabled)
+            if (r.IsDone || r.startFrame == frame) continue;
+            if (!r.Owner.IsActiveAndEnabled)
             {
                 Stop(r);
                 continue;
@@ -89,7 +89,7 @@ public sealed class RoutineRunner
             }
             if (r.awaited is not null)
             {
-                if (!r.awaited.isDone) continue;
+                if (!r.awaited.IsDone) continue;
                 r.awaited = null;
             }
             Resume(r);
@@ -103,7 +103,7 @@ public sealed class RoutineRunner
     internal bool RunsEveryFrame()
     {
         foreach (var r in _running)
-            if (!r.isDone && r.awaited is null && r.wait is not WaitForSeconds) return true;
+            if (!r.IsDone && r.awaited is null && r.wait is not WaitForSeconds) return true;
         return false;
     }
 
@@ -113,8 +113,8 @@ public sealed class RoutineRunner
         double? next = null;
         foreach (var r in _running)
         {
-            if (r.isDone || r.wait is not WaitForSeconds w) continue;
-            var at = _engine.time + (w.seconds - r.waitElapsed);
+            if (r.IsDone || r.wait is not WaitForSeconds w) continue;
+            var at = _engine.Time + (w.Seconds - r.waitElapsed);
             if (next is null || at < next) next = at;
         }
         return next;
@@ -124,7 +124,7 @@ public sealed class RoutineRunner
     internal void Elapse(double seconds)
     {
         foreach (var r in _running)
-            if (!r.isDone && r.wait is WaitForSeconds) r.waitElapsed += seconds;
+            if (!r.IsDone && r.wait is WaitForSeconds) r.waitElapsed += seconds;
     }
 
     /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
@@ -140,7 +140,7 @@ public sealed class RoutineRunner
                 Fail(r, e);
                 return;
             }
-            if (r.isDone) return; // stopped from inside its own body
+            if (r.IsDone) return; // stopped from inside its own body
             if (!more)
             {
                 r.stack.Pop();
@@ -155,7 +155,7 @@ public sealed class RoutineRunner
                     r.waitElapsed = 0;
                     return;
                 case Routine other:
-                    if (other.isDone) continue;
+                    if (other.IsDone) continue;
                     r.awaited = other;
                     return;
                 case IEnumerator nested:
@@ -175,7 +175,7 @@ public sealed class RoutineRunner
 
     private static void Finish(Routine r)
     {
-        r.isDone = true;
+        r.IsDone = true;
         r.wait = null;
         r.awaited = null;
         r.stack.Clear();

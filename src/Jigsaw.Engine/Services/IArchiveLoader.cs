@@ -13,20 +13,20 @@ public interface IArchiveLoader
 public abstract class ArchiveRequest
 {
     /// <summary>0 to 1.</summary>
-    public abstract float progress { get; }
-    public abstract bool isDone { get; }
+    public abstract float Progress { get; }
+    public abstract bool IsDone { get; }
 
     /// <summary>The opened archive once done, or null when opening failed.</summary>
-    public abstract ThemeArchive? archive { get; }
+    public abstract ThemeArchive? Archive { get; }
 
     /// <summary>Why opening failed, once done without an archive.</summary>
-    public abstract string? error { get; }
+    public abstract string? Error { get; }
 }
 
 /// <summary>An opened theme archive: pictures listed by entry name, loaded by base name.</summary>
 public abstract class ThemeArchive
 {
-    public abstract string name { get; }
+    public abstract string Name { get; }
 
     /// <summary>Entry names in stored order.</summary>
     public abstract IReadOnlyList<string> GetAllAssetNames();
@@ -37,5 +37,5 @@ public abstract class ThemeArchive
     /// <summary>Frees the archive; with <paramref name="unloadAllLoaded"/> also what it loaded.</summary>
     public abstract void Unload(bool unloadAllLoaded);
 
-    public abstract bool isUnloaded { get; }
+    public abstract bool IsUnloaded { get; }
 }

@@ -1,7 +1,7 @@
 namespace Jigsaw.Engine.Services;
 
 /// <summary>A sound the game can play, named by its resource path ("sounds/drop").</summary>
-public sealed record AudioClip(string path);
+public sealed record AudioClip(string Path);
 
 /// <summary>Plays sounds. The host's player makes real sound; tests record.</summary>
 public interface IAudioPlayer

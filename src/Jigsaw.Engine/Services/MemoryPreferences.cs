@@ -1,7 +1,7 @@
 namespace Jigsaw.Engine.Services;
 
 /// <summary>
-/// Preferences kept in memory only; <see cref="Save"/> counts calls, and fails with <see cref="saveFailure"/> while
+/// Preferences kept in memory only; <see cref="Save"/> counts calls, and fails with <see cref="SaveFailure"/> while
 /// one is set, as a full disk would.
 /// </summary>
 public sealed class MemoryPreferences : IPreferencesBackend
@@ -9,18 +9,18 @@ public sealed class MemoryPreferences : IPreferencesBackend
     private readonly Dictionary<string, string> _map = new(StringComparer.Ordinal);
     private readonly List<string> _keptAside = new();
 
-    public int saveCount { get; private set; }
-    public IReadOnlyDictionary<string, string> entries => _map;
+    public int SaveCount { get; private set; }
+    public IReadOnlyDictionary<string, string> Entries => _map;
 
     /// <summary>The copies made by <see cref="KeepCopyAside"/>, in order.</summary>
-    public List<IReadOnlyDictionary<string, string>> copies { get; } = new();
+    public List<IReadOnlyDictionary<string, string>> Copies { get; } = new();
 
-    public Exception? saveFailure { get; set; }
+    public Exception? SaveFailure { get; set; }
 
     /// <summary>
     /// When set, each save that writes adds the map as it was written: what a kill would leave on disk.
     /// </summary>
-    public List<IReadOnlyDictionary<string, string>>? writes { get; set; }
+    public List<IReadOnlyDictionary<string, string>>? Writes { get; set; }
 
     public bool HasKey(string key) => _map.ContainsKey(key);
     public string? GetString(string key) => _map.TryGetValue(key, out var v) ? v : null;
@@ -31,17 +31,17 @@ public sealed class MemoryPreferences : IPreferencesBackend
 
     public void Save()
     {
-        saveCount++;
-        LastSaveError = saveFailure;
-        if (saveFailure is null) writes?.Add(new Dictionary<string, string>(_map, StringComparer.Ordinal));
+        SaveCount++;
+        LastSaveError = SaveFailure;
+        if (SaveFailure is null) Writes?.Add(new Dictionary<string, string>(_map, StringComparer.Ordinal));
     }
 
     public Exception? LastSaveError { get; private set; }
 
     public string? KeepCopyAside(string why)
     {
-        copies.Add(new Dictionary<string, string>(_map, StringComparer.Ordinal));
-        var where = "memory copy " + copies.Count;
+        Copies.Add(new Dictionary<string, string>(_map, StringComparer.Ordinal));
+        var where = "memory copy " + Copies.Count;
         _keptAside.Add(where);
         return where;
     }

@@ -16,19 +16,19 @@ internal sealed class ColorTween : ValueTween
         _colored = colored;
         _end = end;
         _alphaOnly = alphaOnly;
-        target = colored as Component;
+        Target = colored as Component;
     }
 
-    protected override void Capture() => _start = _colored.color;
+    protected override void Capture() => _start = _colored.Color;
 
     protected override void Apply(float k)
     {
         if (_alphaOnly)
         {
             // The tint may be changed by others meanwhile; only alpha belongs to this tween.
-            var a = k >= 1f ? _end.a : _start.a + (_end.a - _start.a) * k;
-            _colored.color = _colored.color.WithAlpha(a);
+            var a = k >= 1f ? _end.A : _start.A + (_end.A - _start.A) * k;
+            _colored.Color = _colored.Color.WithAlpha(a);
         }
-        else _colored.color = k >= 1f ? _end : Color.Lerp(_start, _end, k);
+        else _colored.Color = k >= 1f ? _end : Color.Lerp(_start, _end, k);
     }
 }

@@ -16,13 +16,13 @@ public sealed class Sequence : Tween
 
     private sealed class Item(double at, Tween? tween, Action? callback)
     {
-        public readonly double at = at;
-        public readonly Tween? tween = tween;
-        public readonly Action? callback = callback;
-        public bool fired;
+        public readonly double At = at;
+        public readonly Tween? Tween = tween;
+        public readonly Action? Callback = callback;
+        public bool Fired;
     }
 
-    internal Sequence(TweenManager manager) : base(manager, 0f) => ease = Ease.Linear;
+    internal Sequence(TweenManager manager) : base(manager, 0f) => Ease = Ease.Linear;
 
     /// <summary>Adds a tween after everything already on the timeline.</summary>
     public Sequence Append(Tween tween)
@@ -52,7 +52,7 @@ public sealed class Sequence : Tween
     {
         CheckOpen();
         _length += Math.Max(0f, seconds);
-        duration = (float)_length;
+        Duration = (float)_length;
         return this;
     }
 
@@ -95,44 +95,44 @@ public sealed class Sequence : Tween
     private void Extend(double end)
     {
         if (end > _length) _length = end;
-        duration = (float)_length;
+        Duration = (float)_length;
     }
 
     // Kept sorted by time; equal times keep the order of adding.
     private void Add(Item item)
     {
         var i = _items.Count;
-        while (i > 0 && _items[i - 1].at > item.at) i--;
+        while (i > 0 && _items[i - 1].At > item.At) i--;
         _items.Insert(i, item);
     }
 
     internal override void GoTo(double time, bool callbacks)
     {
         if (killed || completed) return;
-        var local = time - delay;
+        var local = time - Delay;
         if (local < -TimeSlack) return;
         started = true;
         var done = local + TimeSlack >= _length;
-        var at = done ? _length : _length * Easing.Evaluate(ease, (float)(Math.Max(0, local) / _length));
+        var at = done ? _length : _length * Easing.Evaluate(Ease, (float)(Math.Max(0, local) / _length));
         foreach (var item in _items)
         {
-            if (item.at > at + TimeSlack) break;
-            if (item.callback is not null)
+            if (item.At > at + TimeSlack) break;
+            if (item.Callback is not null)
             {
-                if (item.fired) continue;
-                item.fired = true;
-                if (callbacks) Run(item.callback);
+                if (item.Fired) continue;
+                item.Fired = true;
+                if (callbacks) Run(item.Callback);
             }
             else
             {
-                var tween = item.tween!;
+                var tween = item.Tween!;
                 if (tween.completed || tween.killed) continue;
                 if (tween.IsTargetDestroyed())
                 {
                     killed = true;
                     return;
                 }
-                tween.GoTo(at - item.at, callbacks);
+                tween.GoTo(at - item.At, callbacks);
                 if (tween.killed && tween.IsTargetDestroyed())
                 {
                     killed = true;
@@ -147,7 +147,7 @@ public sealed class Sequence : Tween
         if (callbacks) RaiseComplete();
     }
 
-    internal override bool IsTargetDestroyed() => target is not null && base.IsTargetDestroyed();
+    internal override bool IsTargetDestroyed() => Target is not null && base.IsTargetDestroyed();
 
     /// <summary>
     /// Survives a screen load when its own target does, or else when it has no callbacks and everything it moves
@@ -155,12 +155,12 @@ public sealed class Sequence : Tween
     /// </summary>
     internal override bool IsPersistent()
     {
-        if (target is not null) return base.IsPersistent();
+        if (Target is not null) return base.IsPersistent();
         var any = false;
         foreach (var item in _items)
         {
-            if (item.callback is not null) return false;
-            if (!item.tween!.IsPersistent()) return false;
+            if (item.Callback is not null) return false;
+            if (!item.Tween!.IsPersistent()) return false;
             any = true;
         }
         return any;

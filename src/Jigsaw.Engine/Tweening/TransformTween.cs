@@ -26,16 +26,16 @@ internal sealed class TransformTween : ValueTween
         _transform = transform;
         _channel = channel;
         _end = end;
-        target = transform.gameObject;
+        Target = transform.GameObject;
     }
 
     protected override void Capture()
     {
         _start = _channel switch
         {
-            TransformChannel.LocalScale => _transform.localScale,
-            TransformChannel.RotationBy => new Vector3(_transform.localRotation, 0, 0),
-            _ => _transform.localPosition,
+            TransformChannel.LocalScale => _transform.LocalScale,
+            TransformChannel.RotationBy => new Vector3(_transform.LocalRotation, 0, 0),
+            _ => _transform.LocalPosition,
         };
     }
 
@@ -44,28 +44,28 @@ internal sealed class TransformTween : ValueTween
         switch (_channel)
         {
             case TransformChannel.LocalPosition:
-                _transform.localPosition = Vector3.Lerp(_start, _end, k);
+                _transform.LocalPosition = Vector3.Lerp(_start, _end, k);
                 break;
             case TransformChannel.LocalX:
                 {
-                    var p = _transform.localPosition;
+                    var p = _transform.LocalPosition;
                     p.X = Lerp(_start.X, _end.X, k);
-                    _transform.localPosition = p;
+                    _transform.LocalPosition = p;
                     break;
                 }
             case TransformChannel.LocalY:
                 {
-                    var p = _transform.localPosition;
+                    var p = _transform.LocalPosition;
                     p.Y = Lerp(_start.Y, _end.Y, k);
-                    _transform.localPosition = p;
+                    _transform.LocalPosition = p;
                     break;
                 }
             case TransformChannel.LocalScale:
-                _transform.localScale = Vector3.Lerp(_start, _end, k);
+                _transform.LocalScale = Vector3.Lerp(_start, _end, k);
                 break;
             case TransformChannel.RotationBy:
                 // Added to the start angle without wrapping, so a spin passes through every angle on its way.
-                _transform.localRotation = _start.X + _end.X * k;
+                _transform.LocalRotation = _start.X + _end.X * k;
                 break;
         }
     }

@@ -19,21 +19,21 @@ public abstract class Tween
     private protected Tween(TweenManager manager, float duration)
     {
         this.manager = manager;
-        this.duration = Math.Max(0f, duration);
+        this.Duration = Math.Max(0f, duration);
     }
 
     internal TweenManager manager { get; }
 
     /// <summary>Length in seconds, without the delay.</summary>
-    public float duration { get; private protected set; }
+    public float Duration { get; private protected set; }
 
     /// <summary>Seconds to wait before starting.</summary>
-    public float delay { get; internal set; }
+    public float Delay { get; internal set; }
 
-    public Ease ease { get; internal set; } = Ease.Default;
+    public Ease Ease { get; internal set; } = Ease.Default;
 
     /// <summary>The object this tween lives and dies with (a game object or a component), if any.</summary>
-    public object? target { get; internal set; }
+    public object? Target { get; internal set; }
 
     internal int generation;
     internal bool started;
@@ -59,7 +59,7 @@ public abstract class Tween
     public void Complete(bool withCallbacks = false)
     {
         if (killed || completed || nested) return;
-        elapsed = delay + duration;
+        elapsed = Delay + Duration;
         GoTo(elapsed, withCallbacks);
         if (!killed && completed && !withCallbacks) RaiseComplete();
     }
@@ -93,28 +93,28 @@ public abstract class Tween
     internal abstract void GoTo(double time, bool callbacks);
 
     /// <summary>Delay plus duration: the room the tween takes on a sequence's timeline.</summary>
-    internal double span => delay + duration;
+    internal double span => Delay + Duration;
 
-    internal virtual bool IsTargetDestroyed() => target switch
+    internal virtual bool IsTargetDestroyed() => Target switch
     {
-        Component c => c.isDestroyed,
-        GameObject go => go.isDestroyed,
+        Component c => c.IsDestroyed,
+        GameObject go => go.IsDestroyed,
         _ => false,
     };
 
     /// <summary>True when the tween's target sits under a root that survives screen loads.</summary>
     internal virtual bool IsPersistent()
     {
-        var go = target switch
+        var go = Target switch
         {
-            Component c => c.gameObject,
+            Component c => c.GameObject,
             GameObject g => g,
             _ => null,
         };
         if (go is null) return false;
-        var root = go.transform;
-        while (root.parent is not null) root = root.parent;
-        return root.gameObject.isPersistent;
+        var root = go.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        return root.GameObject.IsPersistent;
     }
 
     internal void RaiseComplete()

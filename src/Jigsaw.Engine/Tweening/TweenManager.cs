@@ -24,7 +24,7 @@ public sealed class TweenManager
     internal IDebugLog log => _engine.Log;
 
     /// <summary>Top-level tweens and sequences that are still playing.</summary>
-    public int playingCount
+    public int PlayingCount
     {
         get
         {
@@ -50,7 +50,7 @@ public sealed class TweenManager
     public Tween Fade(IColored colored, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(colored);
-        return Add(new ColorTween(this, colored, Color.clear.WithAlpha(alpha), alphaOnly: true, duration));
+        return Add(new ColorTween(this, colored, Color.Clear.WithAlpha(alpha), alphaOnly: true, duration));
     }
 
     /// <summary>Blends the whole colour to <paramref name="color"/>.</summary>
@@ -85,7 +85,7 @@ public sealed class TweenManager
             for (var i = 0; i < list.Count; i++)
             {
                 var t = list[i];
-                if (t.nested || t.killed || !Equals(t.target, target)) continue;
+                if (t.nested || t.killed || !Equals(t.Target, target)) continue;
                 t.Kill(complete);
                 n++;
             }
@@ -94,7 +94,7 @@ public sealed class TweenManager
 
     private T Add<T>(T tween) where T : Tween
     {
-        tween.generation = _engine.Screens.generation;
+        tween.generation = _engine.Screens.Generation;
         _pending.Add(tween);
         return tween;
     }
@@ -134,7 +134,7 @@ public sealed class TweenManager
 
     private void OnScreenUnloaded()
     {
-        var generation = _engine.Screens.generation;
+        var generation = _engine.Screens.Generation;
         Sweep(_active, generation);
         Sweep(_pending, generation);
     }

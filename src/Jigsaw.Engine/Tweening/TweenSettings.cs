@@ -6,13 +6,13 @@ public static class TweenSettings
     /// <summary>Waits this many seconds before starting (set it before the tween joins a sequence).</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
-        tween.delay = Math.Max(0f, seconds);
+        tween.Delay = Math.Max(0f, seconds);
         return tween;
     }
 
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
-        tween.ease = ease;
+        tween.Ease = ease;
         return tween;
     }
 
@@ -30,7 +30,7 @@ public static class TweenSettings
     /// </summary>
     public static T SetTarget<T>(this T tween, object target) where T : Tween
     {
-        tween.target = target;
+        tween.Target = target;
         return tween;
     }
 }

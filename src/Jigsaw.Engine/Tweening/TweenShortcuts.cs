@@ -41,12 +41,12 @@ public static class TweenShortcuts
     private static TweenManager Manager(Transform transform)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return transform.gameObject.engine.Tweens;
+        return transform.GameObject.Engine.Tweens;
     }
 
     private static TweenManager Manager(IColored colored) => colored switch
     {
-        Component c => c.engine.Tweens,
+        Component c => c.Engine.Tweens,
         null => throw new ArgumentNullException(nameof(colored)),
         _ => throw new ArgumentException("not a component: fade it through TweenManager.Fade", nameof(colored)),
     };

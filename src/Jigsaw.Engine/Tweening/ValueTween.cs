@@ -14,7 +14,7 @@ internal abstract class ValueTween : Tween
     internal sealed override void GoTo(double time, bool callbacks)
     {
         if (killed || completed) return;
-        var local = time - delay;
+        var local = time - Delay;
         if (local < -TimeSlack) return;
         if (IsTargetDestroyed())
         {
@@ -26,9 +26,9 @@ internal abstract class ValueTween : Tween
             started = true;
             Capture();
         }
-        var done = local + TimeSlack >= duration;
-        var t = done || duration <= 0f ? 1f : (float)(Math.Max(0, local) / duration);
-        Apply(done ? 1f : Easing.Evaluate(ease, t));
+        var done = local + TimeSlack >= Duration;
+        var t = done || Duration <= 0f ? 1f : (float)(Math.Max(0, local) / Duration);
+        Apply(done ? 1f : Easing.Evaluate(Ease, t));
         if (!done) return;
         completed = true;
         if (callbacks) RaiseComplete();

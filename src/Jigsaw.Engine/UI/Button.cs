@@ -1,12 +1,12 @@
 namespace Jigsaw.Engine.UI;
 
-/// <summary>A press and release on the same button calls <see cref="onClick"/>'s listeners in order.</summary>
+/// <summary>A press and release on the same button calls <see cref="OnClick"/>'s listeners in order.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent onClick { get; } = new();
+    public UiEvent OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (IsInteractable()) OnClick.Invoke();
     }
 }

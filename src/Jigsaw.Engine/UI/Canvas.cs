@@ -15,35 +15,35 @@ public sealed class Canvas : UIBehaviour
     private Vector2 _referenceResolution = new(GameEngine.ReferenceWidth, GameEngine.ReferenceHeight);
     private (int w, int h, Vector2 reference)? _applied;
 
-    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>Canvases draw in ascending order; the highest takes the pointer first.</summary>
-    public int sortingOrder
+    public int SortingOrder
     {
         get => _sortingOrder;
-        set { _sortingOrder = value; if (gameObject is not null) engine.UI.OrderChanged(); }
+        set { _sortingOrder = value; if (GameObject is not null) Engine.UI.OrderChanged(); }
     }
 
     private int _sortingOrder;
 
-    public Vector2 referenceResolution
+    public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
         set { _referenceResolution = value; _applied = null; ApplyLayout(); }
     }
 
     /// <summary>Screen pixels per canvas unit (1 for a world canvas).</summary>
-    public float scaleFactor => renderMode == RenderMode.WorldSpace
+    public float ScaleFactor => RenderMode == RenderMode.WorldSpace
         ? 1f
-        : MathF.Min(engine.screenWidth / _referenceResolution.X, engine.screenHeight / _referenceResolution.Y);
+        : MathF.Min(Engine.ScreenWidth / _referenceResolution.X, Engine.ScreenHeight / _referenceResolution.Y);
 
     /// <summary>The canvas size in canvas units.</summary>
-    public Vector2 size => renderMode == RenderMode.WorldSpace
-        ? rectTransform.rect.size
-        : new Vector2(engine.screenWidth, engine.screenHeight) / scaleFactor;
+    public Vector2 Size => RenderMode == RenderMode.WorldSpace
+        ? RectTransform.Rect.Size
+        : new Vector2(Engine.ScreenWidth, Engine.ScreenHeight) / ScaleFactor;
 
     /// <summary>True when no canvas encloses this one.</summary>
-    public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() is null;
+    public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
 
     internal int registrationOrder;
 
@@ -51,30 +51,30 @@ public sealed class Canvas : UIBehaviour
 
     protected internal override void OnEnable()
     {
-        engine.UI.Register(this);
+        Engine.UI.Register(this);
         ApplyLayout();
     }
 
-    protected internal override void OnDisable() => engine.UI.Unregister(this);
+    protected internal override void OnDisable() => Engine.UI.Unregister(this);
 
     /// <summary>Fits a root screen canvas to the window again when the window or the reference changed.</summary>
     internal void ApplyLayout()
     {
-        if (renderMode != RenderMode.ScreenSpaceOverlay || !isRootCanvas) return;
-        var now = (engine.screenWidth, engine.screenHeight, _referenceResolution);
+        if (RenderMode != RenderMode.ScreenSpaceOverlay || !IsRootCanvas) return;
+        var now = (Engine.ScreenWidth, Engine.ScreenHeight, _referenceResolution);
         // A canvas moved since (a persistent one put at the origin when it was made) is fitted again too.
-        var centre = new Vector2(engine.screenWidth / 2f, engine.screenHeight / 2f);
-        if (_applied == now && new Vector2(transform.position.X, transform.position.Y) == centre) return;
+        var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
+        if (_applied == now && new Vector2(Transform.Position.X, Transform.Position.Y) == centre) return;
         _applied = now;
-        var s = scaleFactor;
-        var rt = rectTransform;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.Zero;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        var parentScale = transform.parent?.lossyScale ?? Vector3.One;
-        transform.localScale = new Vector3(Div(s, parentScale.X), Div(s, parentScale.Y), 1);
-        transform.position = new Vector3(engine.screenWidth / 2f, engine.screenHeight / 2f, transform.position.Z);
+        var s = ScaleFactor;
+        var rt = RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = Size;
+        var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
+        Transform.LocalScale = new Vector3(Div(s, parentScale.X), Div(s, parentScale.Y), 1);
+        Transform.Position = new Vector3(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f, Transform.Position.Z);
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

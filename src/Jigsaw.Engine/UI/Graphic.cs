@@ -7,18 +7,18 @@ namespace Jigsaw.Engine.UI;
 /// <summary>A widget that draws something in its rectangle with a colour and can take the pointer.</summary>
 public abstract class Graphic : UIBehaviour, IColored
 {
-    public Color color { get; set; } = Color.white;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this widget (and so count as over the user interface).</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Multiplied into the colour by a controlling widget (a button's pressed tint).</summary>
-    internal Color tint = Color.white;
+    internal Color tint = Color.White;
 
     /// <summary>Hidden by a controlling widget (a toggle's check mark while off); still hit by the pointer.</summary>
     internal bool hiddenByOwner;
 
-    internal Color drawColor => color * tint;
+    internal Color drawColor => Color * tint;
 
     /// <summary>Adds this widget's draw items; <paramref name="toSpace"/> maps widget units into the space.</summary>
     internal abstract void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect,
@@ -30,12 +30,12 @@ public abstract class Graphic : UIBehaviour, IColored
     private protected DrawItem NewItem(DrawKind kind, in Matrix3x2 toSpace, DrawSpace space, Rect quad,
         Rect? clip) => new()
         {
-            kind = kind,
-            space = space,
-            size = quad.size,
-            transform = Matrix3x2.CreateTranslation(quad.x, quad.y) * toSpace,
-            color = drawColor,
-            clip = clip,
-            source_object = gameObject,
+            Kind = kind,
+            Space = space,
+            Size = quad.Size,
+            Transform = Matrix3x2.CreateTranslation(quad.X, quad.Y) * toSpace,
+            Color = drawColor,
+            Clip = clip,
+            SourceObject = GameObject,
         };
 }

@@ -15,20 +15,20 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private string _text = "";
 
     /// <summary>The label the field draws its text (and caret) into.</summary>
-    public Text? textComponent { get; set; }
+    public Text? TextComponent { get; set; }
 
     /// <summary>Most text elements (letters as people count them) the field takes; 0 for no limit.</summary>
-    public int characterLimit { get; set; }
+    public int CharacterLimit { get; set; }
 
-    public bool isFocused { get; private set; }
+    public bool IsFocused { get; private set; }
 
     /// <summary>Raised with the text whenever it changes, by typing or from code.</summary>
-    public UiEvent<string> onValueChanged { get; } = new();
+    public UiEvent<string> OnValueChanged { get; } = new();
 
     /// <summary>Raised with the text when Enter is pressed in the focused field.</summary>
-    public UiEvent<string> onSubmit { get; } = new();
+    public UiEvent<string> OnSubmit { get; } = new();
 
-    public string text
+    public string Text
     {
         get => _text;
         set
@@ -37,19 +37,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
             if (limited == _text) return;
             _text = limited;
             Show();
-            onValueChanged.Invoke(_text);
+            OnValueChanged.Invoke(_text);
         }
     }
 
     public void ActivateInputField()
     {
-        isFocused = true;
+        IsFocused = true;
         Show();
     }
 
     public void DeactivateInputField()
     {
-        isFocused = false;
+        IsFocused = false;
         Show();
     }
 
@@ -61,14 +61,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        isFocused = false;
+        IsFocused = false;
         Show();
     }
 
     protected internal override void Update()
     {
-        if (!isFocused || !IsInteractable()) return;
-        var typed = engine.Keyboard.typedText;
+        if (!IsFocused || !IsInteractable()) return;
+        var typed = Engine.Keyboard.TypedText;
         if (typed.Length > 0)
         {
             var edited = _text;
@@ -77,19 +77,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
                 if (c == '\b') edited = WithoutLast(edited);
                 else if (Fits(edited + c)) edited += c;
             }
-            text = edited;
+            Text = edited;
         }
-        if (engine.Keyboard.GetKeyDown("Enter")) onSubmit.Invoke(_text);
+        if (Engine.Keyboard.GetKeyDown("Enter")) OnSubmit.Invoke(_text);
     }
 
     private bool Fits(string value) =>
-        characterLimit <= 0 || new StringInfo(value).LengthInTextElements <= characterLimit;
+        CharacterLimit <= 0 || new StringInfo(value).LengthInTextElements <= CharacterLimit;
 
     private string Limit(string value)
     {
-        if (characterLimit <= 0) return value;
+        if (CharacterLimit <= 0) return value;
         var info = new StringInfo(value);
-        return info.LengthInTextElements <= characterLimit ? value : info.SubstringByTextElements(0, characterLimit);
+        return info.LengthInTextElements <= CharacterLimit ? value : info.SubstringByTextElements(0, CharacterLimit);
     }
 
     /// <summary>
@@ -104,6 +104,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Show()
     {
-        if (textComponent is not null) textComponent.text = isFocused ? _text + Caret : _text;
+        if (TextComponent is not null) TextComponent.Value = IsFocused ? _text + Caret : _text;
     }
 }

@@ -9,52 +9,52 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     private Graphic? _targetGraphic;
 
     /// <summary>False ignores the pointer (the widget still blocks it) and shows the disabled tint.</summary>
-    public bool interactable { get => _interactable; set { _interactable = value; UpdateTint(); } }
+    public bool Interactable { get => _interactable; set { _interactable = value; UpdateTint(); } }
 
     /// <summary>The graphic that is tinted; the object's own graphic unless the layout sets another.</summary>
-    public Graphic? targetGraphic
+    public Graphic? TargetGraphic
     {
-        get => _targetGraphic ??= gameObject.GetComponent<Graphic>();
+        get => _targetGraphic ??= GameObject.GetComponent<Graphic>();
         set
         {
-            if (_targetGraphic is not null) _targetGraphic.tint = Color.white;
+            if (_targetGraphic is not null) _targetGraphic.tint = Color.White;
             _targetGraphic = value;
             UpdateTint();
         }
     }
 
-    public Color normalColor { get; set; } = Color.white;
-    public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
-    public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    public bool isPressed { get; private set; }
+    public bool IsPressed { get; private set; }
 
-    public bool IsInteractable() => _interactable && isActiveAndEnabled;
+    public bool IsInteractable() => _interactable && IsActiveAndEnabled;
 
     protected internal override void OnEnable() => UpdateTint();
 
     protected internal override void OnDisable()
     {
-        isPressed = false;
+        IsPressed = false;
         UpdateTint();
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        isPressed = true;
+        IsPressed = true;
         UpdateTint();
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        isPressed = false;
+        IsPressed = false;
         UpdateTint();
     }
 
     private void UpdateTint()
     {
-        if (gameObject is null || targetGraphic is not { } g) return;
-        g.tint = !_interactable ? disabledColor : isPressed ? pressedColor : normalColor;
+        if (GameObject is null || TargetGraphic is not { } g) return;
+        g.tint = !_interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Jigsaw.Engine.UI;
 
 /// <summary>
-/// A value between <see cref="minValue"/> and <see cref="maxValue"/> chosen by dragging along the slider. Its fill
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> chosen by dragging along the slider. Its fill
 /// and handle follow the value. Setting the value from code raises onValueChanged when it changes.
 /// </summary>
 public sealed class Slider : TrackWidget
@@ -13,26 +13,26 @@ public sealed class Slider : TrackWidget
     private float _value;
     private bool _wholeNumbers;
 
-    public UiDirection direction { get; set; } = UiDirection.LeftToRight;
-    public RectTransform? fillRect { get; set; }
-    public RectTransform? handleRect { get; set; }
+    public UiDirection Direction { get; set; } = UiDirection.LeftToRight;
+    public RectTransform? FillRect { get; set; }
+    public RectTransform? HandleRect { get; set; }
 
-    public float minValue { get => _min; set { _min = value; Set(_value, true); } }
-    public float maxValue { get => _max; set { _max = value; Set(_value, true); } }
-    public bool wholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, true); } }
+    public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
+    public float MaxValue { get => _max; set { _max = value; Set(_value, true); } }
+    public bool WholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, true); } }
 
-    public float value { get => _value; set => Set(value, true); }
+    public float Value { get => _value; set => Set(value, true); }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
-    public float normalizedValue
+    public float NormalizedValue
     {
         get => _max == _min ? 0 : Math.Clamp((_value - _min) / (_max - _min), 0, 1);
-        set => this.value = _min + (_max - _min) * Math.Clamp(value, 0, 1);
+        set => this.Value = _min + (_max - _min) * Math.Clamp(value, 0, 1);
     }
 
-    private protected override RectTransform? grabPart => handleRect;
-    private protected override RectTransform? fallbackPart => fillRect;
+    private protected override RectTransform? grabPart => HandleRect;
+    private protected override RectTransform? fallbackPart => FillRect;
 
     private void Set(float v, bool notify)
     {
@@ -41,30 +41,30 @@ public sealed class Slider : TrackWidget
         var changed = v != _value;
         _value = v;
         UpdateVisuals();
-        if (changed && notify) onValueChanged.Invoke(v);
+        if (changed && notify) OnValueChanged.Invoke(v);
     }
 
     private protected override void UpdateVisuals()
     {
-        var axis = Track.Axis(direction);
-        var reversed = Track.Reversed(direction);
-        var n = normalizedValue;
-        if (fillRect is not null)
+        var axis = Track.Axis(Direction);
+        var reversed = Track.Reversed(Direction);
+        var n = NormalizedValue;
+        if (FillRect is not null)
         {
-            if (reversed) Track.SetSpan(fillRect, axis, 1 - n, 1);
-            else Track.SetSpan(fillRect, axis, 0, n);
+            if (reversed) Track.SetSpan(FillRect, axis, 1 - n, 1);
+            else Track.SetSpan(FillRect, axis, 0, n);
         }
-        if (handleRect is not null)
+        if (HandleRect is not null)
         {
             var at = reversed ? 1 - n : n;
-            Track.SetSpan(handleRect, axis, at, at);
+            Track.SetSpan(HandleRect, axis, at, at);
         }
     }
 
     private protected override void FollowPointer(Vector2 local)
     {
-        var axis = Track.Axis(direction);
-        var t = Math.Clamp(Track.Position01(container.rect, axis, Track.Get(local, axis)), 0, 1);
-        normalizedValue = Track.Reversed(direction) ? 1 - t : t;
+        var axis = Track.Axis(Direction);
+        var t = Math.Clamp(Track.Position01(container.Rect, axis, Track.Get(local, axis)), 0, 1);
+        NormalizedValue = Track.Reversed(Direction) ? 1 - t : t;
     }
 }

@@ -9,33 +9,33 @@ public sealed class Text : Graphic
 {
     private TextRun? _run;
 
-    public Text() => color = Color.FromHex("#3B3B3B");
+    public Text() => Color = Color.FromHex("#3B3B3B");
 
-    public string text { get; set; } = "";
-    public float fontSize { get; set; } = 28f;
-    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 28f;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>Breaks lines at the rectangle's width.</summary>
-    public bool wrap { get; set; } = true;
+    public bool Wrap { get; set; } = true;
 
-    /// <summary>Shrinks the font (down to <see cref="minFontSize"/>) until the text fits the rectangle.</summary>
-    public bool shrinkToFit { get; set; } = true;
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
+    public bool ShrinkToFit { get; set; } = true;
 
-    public float minFontSize { get; set; } = 10f;
-    public float lineSpacing { get; set; } = 1f;
-    public bool bold { get; set; }
+    public float MinFontSize { get; set; } = 10f;
+    public float LineSpacing { get; set; } = 1f;
+    public bool Bold { get; set; }
 
     internal override void AppendItems(DrawList list, in Matrix3x2 toSpace, DrawSpace space, Rect widgetRect,
         Rect? clip)
     {
-        if (string.IsNullOrEmpty(text) || widgetRect.width <= 0 || widgetRect.height <= 0) return;
+        if (string.IsNullOrEmpty(Value) || widgetRect.Width <= 0 || widgetRect.Height <= 0) return;
         var run = _run;
-        if (run is null || run.text != text || run.fontSize != fontSize || run.alignment != alignment
-            || run.wrap != wrap || run.shrinkToFit != shrinkToFit || run.minFontSize != minFontSize
-            || run.lineSpacing != lineSpacing || run.bold != bold)
-            _run = run = new TextRun(text, fontSize, alignment, wrap, shrinkToFit, minFontSize, lineSpacing, bold);
+        if (run is null || run.Text != Value || run.FontSize != FontSize || run.Alignment != Alignment
+            || run.Wrap != Wrap || run.ShrinkToFit != ShrinkToFit || run.MinFontSize != MinFontSize
+            || run.LineSpacing != LineSpacing || run.Bold != Bold)
+            _run = run = new TextRun(Value, FontSize, Alignment, Wrap, ShrinkToFit, MinFontSize, LineSpacing, Bold);
         var item = NewItem(DrawKind.Text, toSpace, space, widgetRect, clip);
-        item.text = run;
-        list.items.Add(item);
+        item.Text = run;
+        list.Items.Add(item);
     }
 }

@@ -1,6 +1,6 @@
 namespace Jigsaw.Engine.UI;
 
-/// <summary>An on/off switch; a click flips it, and its <see cref="graphic"/> shows while it is on.</summary>
+/// <summary>An on/off switch; a click flips it, and its <see cref="Graphic"/> shows while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
@@ -8,14 +8,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? _group;
 
     /// <summary>Raised with the new state whenever the state changes, also when set from code.</summary>
-    public UiEvent<bool> onValueChanged { get; } = new();
+    public UiEvent<bool> OnValueChanged { get; } = new();
 
-    public bool isOn { get => _isOn; set => Set(value, notify: true); }
+    public bool IsOn { get => _isOn; set => Set(value, notify: true); }
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     /// <summary>The check mark, drawn only while on.</summary>
-    public Graphic? graphic
+    public Graphic? Graphic
     {
         get => _graphic;
         set
@@ -27,7 +27,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     /// <summary>At most one toggle of a group is on.</summary>
-    public ToggleGroup? group
+    public ToggleGroup? Group
     {
         get => _group;
         set
@@ -42,8 +42,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        if (_isOn && _group is { allowSwitchOff: false }) return;
-        isOn = !_isOn;
+        if (_isOn && _group is { AllowSwitchOff: false }) return;
+        IsOn = !_isOn;
     }
 
     private void Set(bool value, bool notify)
@@ -52,7 +52,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         _isOn = value;
         UpdateGraphic();
         if (value) _group?.NotifyOn(this);
-        if (notify) onValueChanged.Invoke(value);
+        if (notify) OnValueChanged.Invoke(value);
     }
 
     private void UpdateGraphic()

@@ -6,11 +6,11 @@ public sealed class ToggleGroup : UIBehaviour
     private readonly List<Toggle> _toggles = new();
 
     /// <summary>Whether clicking the toggle that is on may turn it off.</summary>
-    public bool allowSwitchOff { get; set; }
+    public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> toggles => _toggles;
+    public IReadOnlyList<Toggle> Toggles => _toggles;
 
-    public bool AnyTogglesOn() => _toggles.Any(t => t.isOn);
+    public bool AnyTogglesOn() => _toggles.Any(t => t.IsOn);
 
     internal void Add(Toggle t)
     {
@@ -22,6 +22,6 @@ public sealed class ToggleGroup : UIBehaviour
     internal void NotifyOn(Toggle on)
     {
         foreach (var t in _toggles.ToArray())
-            if (t != on) t.isOn = false;
+            if (t != on) t.IsOn = false;
     }
 }

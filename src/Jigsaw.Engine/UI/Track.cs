@@ -16,33 +16,33 @@ internal static class Track
     /// <summary>Anchors spanning [from, to] along the axis and the whole parent across it.</summary>
     public static void SetSpan(RectTransform rt, int axis, float from, float to)
     {
-        rt.anchorMin = With(Vector2.Zero, axis, from);
-        rt.anchorMax = With(Vector2.One, axis, to);
+        rt.AnchorMin = With(Vector2.Zero, axis, from);
+        rt.AnchorMax = With(Vector2.One, axis, to);
     }
 
     /// <summary>The widget rectangle that holds the moving part (its parent's), or the fallback.</summary>
     public static RectTransform Container(RectTransform? part, RectTransform fallback) =>
-        part?.transform.parent?.gameObject.GetComponent<RectTransform>() ?? fallback;
+        part?.Transform.Parent?.GameObject.GetComponent<RectTransform>() ?? fallback;
 
     /// <summary>A screen point in the container's local space.</summary>
     public static Vector2 Local(RectTransform container, Vector2 screen)
     {
-        var p = container.transform.InverseTransformPoint(new Vector3(screen, 0));
+        var p = container.Transform.InverseTransformPoint(new Vector3(screen, 0));
         return new Vector2(p.X, p.Y);
     }
 
     /// <summary>The centre of a part's rectangle in the container's local space.</summary>
     public static Vector2 CenterIn(RectTransform container, RectTransform part)
     {
-        var c = part.rect.center;
-        var world = part.transform.TransformPoint(new Vector3(c, 0));
-        var local = container.transform.InverseTransformPoint(world);
+        var c = part.Rect.Center;
+        var world = part.Transform.TransformPoint(new Vector3(c, 0));
+        var local = container.Transform.InverseTransformPoint(world);
         return new Vector2(local.X, local.Y);
     }
 
     public static bool Contains(RectTransform part, Vector2 screen) =>
-        part.isActiveAndEnabled && part.ContainsWorldPoint(screen);
+        part.IsActiveAndEnabled && part.ContainsWorldPoint(screen);
 
     public static float Position01(Rect r, int axis, float local) =>
-        Get(r.size, axis) <= 0 ? 0 : (local - (axis == 0 ? r.xMin : r.yMin)) / Get(r.size, axis);
+        Get(r.Size, axis) <= 0 ? 0 : (local - (axis == 0 ? r.XMin : r.YMin)) / Get(r.Size, axis);
 }

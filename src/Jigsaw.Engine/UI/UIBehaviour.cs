@@ -7,12 +7,12 @@ public abstract class UIBehaviour : Component
 {
     private RectTransform? _rectTransform;
 
-    public RectTransform rectTransform
+    public RectTransform RectTransform
     {
         get
         {
-            if (_rectTransform is { isDestroyed: false }) return _rectTransform;
-            _rectTransform = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+            if (_rectTransform is { IsDestroyed: false }) return _rectTransform;
+            _rectTransform = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
             return _rectTransform;
         }
     }

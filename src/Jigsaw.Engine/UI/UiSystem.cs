@@ -24,23 +24,23 @@ public sealed partial class UiSystem
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
-    public GameEngine engine => _engine;
+    public GameEngine Engine => _engine;
 
     /// <summary>Screen pixels per unit of the 540 x 1080 reference canvas: min(W ÷ 540, H ÷ 1080).</summary>
-    public float canvasScale => MathF.Min(_engine.screenWidth / GameEngine.ReferenceWidth,
-        _engine.screenHeight / GameEngine.ReferenceHeight);
+    public float CanvasScale => MathF.Min(_engine.ScreenWidth / GameEngine.ReferenceWidth,
+        _engine.ScreenHeight / GameEngine.ReferenceHeight);
 
     /// <summary>The window's size in reference-canvas units (at least 540 x 1080).</summary>
-    public Vector2 canvasSize => new Vector2(_engine.screenWidth, _engine.screenHeight) / canvasScale;
+    public Vector2 CanvasSize => new Vector2(_engine.ScreenWidth, _engine.ScreenHeight) / CanvasScale;
 
     /// <summary>Reference-canvas units to screen pixels (y up from the bottom-left of the window).</summary>
-    public Matrix3x2 CanvasToScreenMatrix => Matrix3x2.CreateScale(canvasScale);
+    public Matrix3x2 CanvasToScreenMatrix => Matrix3x2.CreateScale(CanvasScale);
 
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * canvasScale;
-    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / canvasScale;
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * CanvasScale;
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / CanvasScale;
 
     /// <summary>The enabled canvases in drawing order (ascending sorting order, then order of enabling).</summary>
-    public IReadOnlyList<Canvas> canvases
+    public IReadOnlyList<Canvas> Canvases
     {
         get
         {
@@ -48,8 +48,8 @@ public sealed partial class UiSystem
             {
                 _ordered.Clear();
                 _ordered.AddRange(_canvases);
-                _ordered.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
-                    ? a.sortingOrder.CompareTo(b.sortingOrder)
+                _ordered.Sort(static (a, b) => a.SortingOrder != b.SortingOrder
+                    ? a.SortingOrder.CompareTo(b.SortingOrder)
                     : a.registrationOrder.CompareTo(b.registrationOrder));
                 _orderDirty = false;
             }
@@ -83,7 +83,7 @@ public sealed partial class UiSystem
     public void AppendDrawItems(DrawList list)
     {
         UpdateLayout();
-        list.canvasToScreen = CanvasToScreenMatrix;
+        list.CanvasToScreen = CanvasToScreenMatrix;
         _drawTarget = list;
         try
         {
@@ -107,64 +107,64 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The object of the topmost widget under a screen point that takes the pointer, or null.</summary>
-    public GameObject? Raycast(Vector2 screenPoint) => RaycastGraphic(screenPoint)?.gameObject;
+    public GameObject? Raycast(Vector2 screenPoint) => RaycastGraphic(screenPoint)?.GameObject;
 
     /// <summary>Whether a screen point lies over a widget that takes the pointer.</summary>
     public bool IsPointerOverGameObject(Vector2 screenPoint) => RaycastGraphic(screenPoint) is not null;
 
     /// <summary>Whether the pointer (where it was last seen) lies over a widget that takes the pointer.</summary>
-    public bool IsPointerOverGameObject() => lastPointerPosition is { } p && IsPointerOverGameObject(p);
+    public bool IsPointerOverGameObject() => LastPointerPosition is { } p && IsPointerOverGameObject(p);
 
     private void WalkCanvases(RenderMode mode, DrawSpace space)
     {
-        var ordered = canvases;
+        var ordered = Canvases;
         for (var i = 0; i < ordered.Count; i++)
         {
             var c = ordered[i];
-            if (c.renderMode == mode && c.isActiveAndEnabled && c.isRootCanvas) WalkCanvas(c, space);
+            if (c.RenderMode == mode && c.IsActiveAndEnabled && c.IsRootCanvas) WalkCanvas(c, space);
         }
     }
 
     private void WalkCanvas(Canvas c, DrawSpace space)
     {
-        var t = c.transform;
-        var toWorld = t.parent?.localToWorldMatrix ?? Matrix3x2.Identity;
-        var toSpace = space == DrawSpace.Canvas ? toWorld * Matrix3x2.CreateScale(1f / canvasScale) : toWorld;
+        var t = c.Transform;
+        var toWorld = t.Parent?.LocalToWorldMatrix ?? Matrix3x2.Identity;
+        var toSpace = space == DrawSpace.Canvas ? toWorld * Matrix3x2.CreateScale(1f / CanvasScale) : toWorld;
         _viewports.Clear();
-        Walk(c.gameObject, toSpace, null, null, space);
+        Walk(c.GameObject, toSpace, null, null, space);
     }
 
     private void Walk(GameObject go, Matrix3x2 parentToSpace, Rect? parentRect, Rect? clip, DrawSpace space)
     {
-        if (!go.activeSelf || go.isDestroyed) return;
-        var t = go.transform;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var t = go.Transform;
         var rt = go.GetComponent<RectTransform>();
         var rect = rt?.ComputeRect(parentRect) ?? default;
         var offset = rt?.ComputeOffset(parentRect) ?? Vector2.Zero;
-        var lp = t.localPosition;
-        var ls = t.localScale;
+        var lp = t.LocalPosition;
+        var ls = t.LocalScale;
         var toSpace = Matrix3x2.CreateScale(ls.X, ls.Y)
-                      * Matrix3x2.CreateRotation(t.localRotation * MathF.PI / 180f)
+                      * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
                       * Matrix3x2.CreateTranslation(lp.X + offset.X, lp.Y + offset.Y)
                       * parentToSpace;
 
         var pushed = 0;
-        var components = go.components;
+        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is ScrollRect { isActiveAndEnabled: true } sr)
+            if (components[i] is ScrollRect { IsActiveAndEnabled: true } sr)
             {
                 _viewports.Add(sr.viewRect);
                 pushed++;
             }
-        if (rt is not null && (_viewports.Contains(rt) || go.GetComponent<RectMask2D>() is { enabled: true }))
+        if (rt is not null && (_viewports.Contains(rt) || go.GetComponent<RectMask2D>() is { Enabled: true }))
             clip = Intersect(clip, Bounds(rect, toSpace));
 
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { enabled: true, isDestroyed: false } g) Visit(g, toSpace, rect, clip, space);
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } g) Visit(g, toSpace, rect, clip, space);
 
-        var children = t.children;
+        var children = t.Children;
         for (var i = 0; i < children.Count; i++)
-            Walk(children[i].gameObject, toSpace, rt is null ? null : rect, clip, space);
+            Walk(children[i].GameObject, toSpace, rt is null ? null : rect, clip, space);
         _viewports.RemoveRange(_viewports.Count - pushed, pushed);
     }
 
@@ -175,7 +175,7 @@ public sealed partial class UiSystem
             if (!g.hiddenByOwner) g.AppendItems(list, toSpace, space, rect, clip);
             return;
         }
-        if (!g.raycastTarget) return;
+        if (!g.RaycastTarget) return;
         if (clip is { } c && !c.Contains(_hitPoint)) return;
         if (!Matrix3x2.Invert(toSpace, out var inv)) return;
         if (g.HitTest(Vector2.Transform(_hitPoint, inv), rect)) _hit = g;
@@ -183,10 +183,10 @@ public sealed partial class UiSystem
 
     private static Rect Bounds(Rect r, in Matrix3x2 m)
     {
-        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
-        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
-        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
-        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
@@ -195,10 +195,10 @@ public sealed partial class UiSystem
     private static Rect Intersect(Rect? a, Rect b)
     {
         if (a is not { } r) return b;
-        var x0 = MathF.Max(r.xMin, b.xMin);
-        var y0 = MathF.Max(r.yMin, b.yMin);
-        var x1 = MathF.Min(r.xMax, b.xMax);
-        var y1 = MathF.Min(r.yMax, b.yMax);
+        var x0 = MathF.Max(r.XMin, b.XMin);
+        var y0 = MathF.Max(r.YMin, b.YMin);
+        var x1 = MathF.Min(r.XMax, b.XMax);
+        var y1 = MathF.Min(r.YMax, b.YMax);
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

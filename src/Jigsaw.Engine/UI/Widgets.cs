@@ -10,7 +10,7 @@ public static class Widgets
     public static Canvas CreateCanvas(GameEngine engine, string name = "Canvas", int sortingOrder = 0)
     {
         var canvas = new GameObject(engine, name).AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
+        canvas.SortingOrder = sortingOrder;
         return canvas;
     }
 
@@ -21,7 +21,7 @@ public static class Widgets
     public static RectTransform Create(Transform parent, string name, Vector2 position, Vector2 size,
         Vector2? anchorMin = null, Vector2? anchorMax = null, Vector2? pivot = null)
     {
-        var go = new GameObject(parent.gameObject.engine, name, parent);
+        var go = new GameObject(parent.GameObject.Engine, name, parent);
         var centre = new Vector2(0.5f, 0.5f);
         var min = anchorMin ?? centre;
         return go.AddComponent<RectTransform>().Set(min, anchorMax ?? min, position, size, pivot);
@@ -32,5 +32,5 @@ public static class Widgets
         Create(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
 
     /// <summary>Adds a component to a widget object and returns it.</summary>
-    public static T With<T>(this RectTransform rt) where T : Component, new() => rt.gameObject.AddComponent<T>();
+    public static T With<T>(this RectTransform rt) where T : Component, new() => rt.GameObject.AddComponent<T>();
 }

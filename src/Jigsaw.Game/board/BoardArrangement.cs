@@ -39,7 +39,7 @@ public sealed class BoardArrangement : Component
         set
         {
             _table = value;
-            if (gameObject is not null) Arrange();
+            if (GameObject is not null) Arrange();
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class BoardArrangement : Component
     }
 
     private (int, int, Vector2, int, float) Key() =>
-        (engine.screenWidth, engine.screenHeight, board?.tileSize ?? default, board?.allTilesList.Count ?? 0,
+        (Engine.ScreenWidth, Engine.ScreenHeight, board?.tileSize ?? default, board?.allTilesList.Count ?? 0,
             board?.bottomBarScale.Y ?? 0);
 
     /// <summary>Lays the board out for the window as it is now.</summary>
@@ -79,7 +79,7 @@ public sealed class BoardArrangement : Component
     {
         if (board is null || view is null) return;
         _for = Key();
-        isLandscape = engine.screenWidth > engine.screenHeight;
+        isLandscape = Engine.ScreenWidth > Engine.ScreenHeight;
         if (isLandscape) Landscape(board, view);
         else Portrait(board, view);
         board.refreshSafeBounds();
@@ -92,34 +92,34 @@ public sealed class BoardArrangement : Component
         v.area = null;
         v.content = _table ?? BoardLayout.PortraitContent;
         b.setTrayVertical(false, 0, 0);
-        if (b.trayRoot is { } root) v.Pin(root, b.transform.position);
+        if (b.trayRoot is { } root) v.Pin(root, b.Transform.Position);
         if (b.bottomBarBg is { } bg)
         {
-            bg.localRotation = 0;
-            bg.localPosition = new Vector3(BoardLayout.PictureSide / 2, JigsawGameContainer.bottomBarY, 0);
+            bg.LocalRotation = 0;
+            bg.LocalPosition = new Vector3(BoardLayout.PictureSide / 2, JigsawGameContainer.bottomBarY, 0);
             // The band runs under the whole width of the view, which the tray keeps while the board is zoomed.
-            var viewWidth = engine.screenWidth / v.fittedPixelsPerUnit;
+            var viewWidth = Engine.ScreenWidth / v.fittedPixelsPerUnit;
             var x = MathF.Max(b.bottomBarScale.X, viewWidth / BoardLayout.TrayBackgroundUnit + 2);
-            bg.localScale = new Vector3(x, b.bottomBarScale.Y, 1);
+            bg.LocalScale = new Vector3(x, b.bottomBarScale.Y, 1);
         }
         if (b.safeArea is { } safe)
         {
-            safe.offsetMin = Vector2.Zero;
-            safe.offsetMax = new Vector2(0, -portraitTopInset);
+            safe.OffsetMin = Vector2.Zero;
+            safe.OffsetMax = new Vector2(0, -portraitTopInset);
         }
     }
 
     private void Landscape(JigsawGameContainer b, BoardView v)
     {
-        float w = engine.screenWidth, h = engine.screenHeight;
-        var s = engine.UI.canvasScale;
+        float w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+        var s = Engine.UI.CanvasScale;
         var top = LandscapeTopBar * s;
         var pad = ColumnPadding * s;
         var side = BoardLayout.PictureSide + 2 * PictureMargin;
         var content = _table ?? new Rect(-PictureMargin, -PictureMargin, side, side);
         var pieceBox = PieceBox(b);
         // The column fits the pieces at the size the height gives them; a narrow window shrinks the picture after.
-        var ppu = (h - top) / content.height;
+        var ppu = (h - top) / content.Height;
         var column = pieceBox * ppu + 2 * pad;
         v.area = new Rect(0, 0, MathF.Max(1, w - column), MathF.Max(1, h - top));
         v.content = content;
@@ -134,17 +134,17 @@ public sealed class BoardArrangement : Component
         {
             // Turned a quarter, its soft edges run down both sides of the column, from the top bar to the bottom.
             var reach = (h - top) / ppu + 0.2f;
-            bg.localRotation = 90;
-            bg.localPosition = new Vector3(0, pad / ppu - reach / 2, 0);
-            bg.localScale = new Vector3(reach / BoardLayout.TrayBackgroundUnit,
+            bg.LocalRotation = 90;
+            bg.LocalPosition = new Vector3(0, pad / ppu - reach / 2, 0);
+            bg.LocalScale = new Vector3(reach / BoardLayout.TrayBackgroundUnit,
                 column / ppu / BoardLayout.TrayBackgroundThickness, 1);
         }
         if (b.safeArea is { } safe)
         {
             // A piece at rest shows whole: its origin keeps half a piece from the edges, less what the bounds keep.
             var keep = MathF.Max(0, pieceBox * ppu / 2 - b.tileSize.X / 2) / s;
-            safe.offsetMin = new Vector2(keep, keep);
-            safe.offsetMax = new Vector2(-column / s - keep, -LandscapeTopBar - keep);
+            safe.OffsetMin = new Vector2(keep, keep);
+            safe.OffsetMax = new Vector2(-column / s - keep, -LandscapeTopBar - keep);
         }
     }
 

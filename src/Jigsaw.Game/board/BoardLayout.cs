@@ -67,55 +67,55 @@ public static class BoardLayout
     public static BoardObjects Build(GameEngine engine)
     {
         var camera = BuildCamera(engine);
-        var view = camera.gameObject.AddComponent<BoardView>();
+        var view = camera.GameObject.AddComponent<BoardView>();
 
         var boardGo = new GameObject(engine, nameof(JigsawGameContainer));
         var board = new JigsawGameContainer();
 
-        var mapGo = new GameObject(engine, "mapImage", boardGo.transform);
+        var mapGo = new GameObject(engine, "mapImage", boardGo.Transform);
         var map = mapGo.AddComponent(new SpriteRenderer
         {
-            color = Color.white.WithAlpha(16f / 255f),
-            sortingOrder = MapImageOrder,
+            Color = Color.White.WithAlpha(16f / 255f),
+            SortingOrder = MapImageOrder,
         });
 
-        var trayRoot = new GameObject(engine, "bottomBarRoot", boardGo.transform);
-        trayRoot.AddComponent(new SortingGroup { sortingOrder = TrayOrder });
-        var bgGo = new GameObject(engine, "bottomBarBg", trayRoot.transform);
-        bgGo.transform.localPosition = new Vector3(PictureSide / 2, JigsawGameContainer.bottomBarY, 0);
+        var trayRoot = new GameObject(engine, "bottomBarRoot", boardGo.Transform);
+        trayRoot.AddComponent(new SortingGroup { SortingOrder = TrayOrder });
+        var bgGo = new GameObject(engine, "bottomBarBg", trayRoot.Transform);
+        bgGo.Transform.LocalPosition = new Vector3(PictureSide / 2, JigsawGameContainer.bottomBarY, 0);
         bgGo.AddComponent(new SpriteRenderer
         {
-            sprite = TrayBackgroundSprite(),
-            color = TrayColor,
-            sortingOrder = TrayBackgroundOrder,
+            Sprite = TrayBackgroundSprite(),
+            Color = TrayColor,
+            SortingOrder = TrayBackgroundOrder,
         });
-        bgGo.transform.localScale = board.bottomBarScale with { Y = 3.8f };
+        bgGo.Transform.LocalScale = board.bottomBarScale with { Y = 3.8f };
 
-        var bar = new GameObject(engine, "bottomBar", trayRoot.transform);
+        var bar = new GameObject(engine, "bottomBar", trayRoot.Transform);
 
-        var effectGo = new GameObject(engine, "hintEffect", boardGo.transform);
+        var effectGo = new GameObject(engine, "hintEffect", boardGo.Transform);
         var effect = effectGo.AddComponent(new ParticleSystem
         {
-            burstCount = 36,
-            duration = 0.6f,
-            shapeRadius = 0.3f,
-            startLifetime = new Vector2(0.4f, 0.8f),
-            startSpeed = new Vector2(1f, 2.6f),
-            startSize = new Vector2(0.1f, 0.26f),
-            startColor = new Color(1f, 0.95f, 0.75f),
-            endColor = Accent.WithAlpha(0f),
-            gravity = 1.5f,
-            sortingOrder = EffectOrder,
+            BurstCount = 36,
+            Duration = 0.6f,
+            ShapeRadius = 0.3f,
+            StartLifetime = new Vector2(0.4f, 0.8f),
+            StartSpeed = new Vector2(1f, 2.6f),
+            StartSize = new Vector2(0.1f, 0.26f),
+            StartColor = new Color(1f, 0.95f, 0.75f),
+            EndColor = Accent.WithAlpha(0f),
+            Gravity = 1.5f,
+            SortingOrder = EffectOrder,
         });
 
         var canvas = Widgets.CreateCanvas(engine, "Canvas");
-        var safe = Widgets.CreateStretched(canvas.transform, "SafeArea");
-        safe.offsetMax = new Vector2(0, -SafeAreaTopInset);
+        var safe = Widgets.CreateStretched(canvas.Transform, "SafeArea");
+        safe.OffsetMax = new Vector2(0, -SafeAreaTopInset);
 
         board.mapImage = map;
-        board.trayRoot = trayRoot.transform;
-        board.bottomBar = bar.transform;
-        board.bottomBarBg = bgGo.transform;
+        board.trayRoot = trayRoot.Transform;
+        board.bottomBar = bar.Transform;
+        board.bottomBarBg = bgGo.Transform;
         board.jigsawTileTemplate = new ObjectTemplate(BuildTile);
         board.hintEffect = effect;
         board.dropTileSound = engine.Resources.LoadAudio("sounds/drop");
@@ -125,16 +125,16 @@ public static class BoardLayout
         boardGo.AddComponent(board);
         boardGo.AddComponent<BottomBarWheelScroller>();
         board.viewControls = boardGo.AddComponent(new BoardViewControls { view = view, board = board });
-        view.Pin(trayRoot.transform, boardGo.transform.position);
+        view.Pin(trayRoot.Transform, boardGo.Transform.Position);
         var arrangement = boardGo.AddComponent(new BoardArrangement { board = board, view = view });
         return new BoardObjects(camera, board, canvas, safe, view, arrangement);
     }
 
     private static Camera BuildCamera(GameEngine engine)
     {
-        var go = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
-        go.transform.localPosition = new Vector3(PictureSide / 2, CameraY, -10);
-        return go.AddComponent(new Camera { backgroundColor = Paper });
+        var go = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
+        go.Transform.LocalPosition = new Vector3(PictureSide / 2, CameraY, -10);
+        return go.AddComponent(new Camera { BackgroundColor = Paper });
     }
 
     /// <summary>
@@ -146,18 +146,18 @@ public static class BoardLayout
         var root = new GameObject(engine, nameof(JigsawTile), parent);
         var group = root.AddComponent<SortingGroup>();
         var mask = root.AddComponent<SpriteMask>();
-        var cover = root.AddComponent(new SpriteRenderer { sortingOrder = 2 });
-        root.AddComponent(new BoxCollider2D { size = new Vector2(CellPixels / 100f, CellPixels / 100f) });
+        var cover = root.AddComponent(new SpriteRenderer { SortingOrder = 2 });
+        root.AddComponent(new BoxCollider2D { Size = new Vector2(CellPixels / 100f, CellPixels / 100f) });
 
-        var shadowGo = new GameObject(engine, "shadow", root.transform);
-        shadowGo.transform.localPosition = new Vector3(0.035f, -0.055f, 0);
-        var shadow = shadowGo.AddComponent(new SpriteRenderer { color = ShadowColor, sortingOrder = 0 });
+        var shadowGo = new GameObject(engine, "shadow", root.Transform);
+        shadowGo.Transform.LocalPosition = new Vector3(0.035f, -0.055f, 0);
+        var shadow = shadowGo.AddComponent(new SpriteRenderer { Color = ShadowColor, SortingOrder = 0 });
 
-        var imageGo = new GameObject(engine, "image", root.transform);
+        var imageGo = new GameObject(engine, "image", root.Transform);
         var image = imageGo.AddComponent(new SpriteRenderer
         {
-            sortingOrder = 1,
-            maskInteraction = SpriteMaskInteraction.VisibleInsideMask,
+            SortingOrder = 1,
+            MaskInteraction = SpriteMaskInteraction.VisibleInsideMask,
         });
 
         root.AddComponent(new JigsawTile
@@ -183,7 +183,7 @@ public static class BoardLayout
         {
             var edge = Math.Min(y, h - 1 - y);
             var a = edge >= 3 ? 1f : (edge + 1) / 4f;
-            for (var x = 0; x < w; x++) tex.SetPixel(x, y, Color.white.WithAlpha(a));
+            for (var x = 0; x < w; x++) tex.SetPixel(x, y, Color.White.WithAlpha(a));
         }
         tex.Apply();
         return _trayBackground = Sprite.FromTexture(tex, new Vector2(0.5f, 0.5f), "tray-background");

@@ -51,15 +51,15 @@ public sealed class BoardView : Component
     /// <summary>The world point at the area's centre now.</summary>
     public Vector2 focus => _focus;
 
-    private Camera? cameraOrNull => GetComponent<Camera>() ?? engine.mainCamera;
+    private Camera? cameraOrNull => GetComponent<Camera>() ?? Engine.MainCamera;
 
-    private Rect areaNow => _area ?? new Rect(0, 0, engine.screenWidth, engine.screenHeight);
+    private Rect areaNow => _area ?? new Rect(0, 0, Engine.ScreenWidth, Engine.ScreenHeight);
 
     protected override void Awake() => Refit();
 
     protected override void Update()
     {
-        if (engine.screenWidth != _width || engine.screenHeight != _height) Refit();
+        if (Engine.ScreenWidth != _width || Engine.ScreenHeight != _height) Refit();
         else Apply();
     }
 
@@ -78,13 +78,13 @@ public sealed class BoardView : Component
     public Vector3 FittedScreenToWorld(Vector2 screen, float z = 0)
     {
         var a = areaNow;
-        var w = _content.center + (screen - a.center) / fittedPixelsPerUnit;
+        var w = _content.Center + (screen - a.Center) / fittedPixelsPerUnit;
         return new Vector3(w, z);
     }
 
     /// <summary>The window point a world point shows at in the fitted view.</summary>
     public Vector2 FittedWorldToScreen(Vector3 world) =>
-        areaNow.center + (new Vector2(world.X, world.Y) - _content.center) * fittedPixelsPerUnit;
+        areaNow.Center + (new Vector2(world.X, world.Y) - _content.Center) * fittedPixelsPerUnit;
 
     /// <summary>
     /// Zooms by <paramref name="factor"/> keeping the world point under <paramref name="screen"/> there.
@@ -93,9 +93,9 @@ public sealed class BoardView : Component
     {
         if (factor <= 0 || float.IsNaN(factor)) return;
         var a = areaNow;
-        var under = _focus + (screen - a.center) / pixelsPerUnit;
+        var under = _focus + (screen - a.Center) / pixelsPerUnit;
         zoom = Math.Clamp(zoom * factor, 1f, maxZoom);
-        _focus = under - (screen - a.center) / pixelsPerUnit;
+        _focus = under - (screen - a.Center) / pixelsPerUnit;
         Clamp();
         Apply();
     }
@@ -112,7 +112,7 @@ public sealed class BoardView : Component
     public void Fit()
     {
         zoom = 1f;
-        _focus = _content.center;
+        _focus = _content.Center;
         Apply();
     }
 
@@ -121,14 +121,14 @@ public sealed class BoardView : Component
     /// </summary>
     public void Refit()
     {
-        if (gameObject is null) return;
-        _width = engine.screenWidth;
-        _height = engine.screenHeight;
+        if (GameObject is null) return;
+        _width = Engine.ScreenWidth;
+        _height = Engine.ScreenHeight;
         var a = areaNow;
-        var fx = _content.width > 0 ? a.width / _content.width : 1f;
-        var fy = _content.height > 0 ? a.height / _content.height : 1f;
+        var fx = _content.Width > 0 ? a.Width / _content.Width : 1f;
+        var fy = _content.Height > 0 ? a.Height / _content.Height : 1f;
         fittedPixelsPerUnit = MathF.Max(1e-4f, MathF.Min(fx, fy));
-        if (!isZoomed) _focus = _content.center;
+        if (!isZoomed) _focus = _content.Center;
         Clamp();
         fitVersion++;
         Apply();
@@ -138,9 +138,9 @@ public sealed class BoardView : Component
     private void Clamp()
     {
         var a = areaNow;
-        var c = _content.center;
-        var slackX = a.width / 2 / fittedPixelsPerUnit * (1 - 1 / zoom);
-        var slackY = a.height / 2 / fittedPixelsPerUnit * (1 - 1 / zoom);
+        var c = _content.Center;
+        var slackX = a.Width / 2 / fittedPixelsPerUnit * (1 - 1 / zoom);
+        var slackY = a.Height / 2 / fittedPixelsPerUnit * (1 - 1 / zoom);
         _focus = new Vector2(Math.Clamp(_focus.X, c.X - slackX, c.X + slackX),
             Math.Clamp(_focus.Y, c.Y - slackY, c.Y + slackY));
     }
@@ -150,19 +150,19 @@ public sealed class BoardView : Component
         if (cameraOrNull is not { } cam) return;
         var s = pixelsPerUnit;
         var a = areaNow;
-        var windowCentre = new Vector2(engine.screenWidth / 2f, engine.screenHeight / 2f);
-        var eye = _focus + (windowCentre - a.center) / s;
-        cam.orthographicSize = engine.screenHeight / 2f / s;
-        var z = cam.transform.position.Z;
-        cam.transform.position = new Vector3(eye, z);
+        var windowCentre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
+        var eye = _focus + (windowCentre - a.Center) / s;
+        cam.OrthographicSize = Engine.ScreenHeight / 2f / s;
+        var z = cam.Transform.Position.Z;
+        cam.Transform.Position = new Vector3(eye, z);
         foreach (var (t, fitted) in _pinned)
         {
-            if (t.gameObject.isDestroyed) continue;
+            if (t.GameObject.IsDestroyed) continue;
             // The world point showing, now, where the fitted point showed.
-            var world = _focus + (new Vector2(fitted.X, fitted.Y) - _content.center) / zoom;
-            t.position = new Vector3(world, t.position.Z);
-            var parentScale = t.parent?.lossyScale ?? Vector3.One;
-            t.localScale = new Vector3(1 / zoom / parentScale.X, 1 / zoom / parentScale.Y, t.localScale.Z);
+            var world = _focus + (new Vector2(fitted.X, fitted.Y) - _content.Center) / zoom;
+            t.Position = new Vector3(world, t.Position.Z);
+            var parentScale = t.Parent?.LossyScale ?? Vector3.One;
+            t.LocalScale = new Vector3(1 / zoom / parentScale.X, 1 / zoom / parentScale.Y, t.LocalScale.Z);
         }
     }
 }

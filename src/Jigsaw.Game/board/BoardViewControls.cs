@@ -22,7 +22,7 @@ public sealed class BoardViewControls : Component
     private Vector2 _middleLast;
 
     /// <summary>A finger going down while Space is held pans whatever lies under it.</summary>
-    public bool TakesFinger(Finger finger) => engine.Keyboard.GetKey("Space");
+    public bool TakesFinger(Finger finger) => Engine.Keyboard.GetKey("Space");
 
     /// <summary>Whether this finger pans the view (so the board leaves it alone).</summary>
     public bool IsPanning(Finger finger) => finger == _panFinger;
@@ -38,7 +38,7 @@ public sealed class BoardViewControls : Component
 
     private void Keys(BoardView v)
     {
-        var keys = engine.Keyboard;
+        var keys = Engine.Keyboard;
         if (keys.GetKeyDown("0")) v.Fit();
         else if (keys.GetKeyDown("Plus") || keys.GetKeyDown("Add")) v.ZoomAt(ZoomPoint(v), ZoomStep);
         else if (keys.GetKeyDown("Minus") || keys.GetKeyDown("Subtract")) v.ZoomAt(ZoomPoint(v), 1 / ZoomStep);
@@ -49,27 +49,27 @@ public sealed class BoardViewControls : Component
     /// </summary>
     private Vector2 ZoomPoint(BoardView v)
     {
-        var area = v.area ?? new Rect(0, 0, engine.screenWidth, engine.screenHeight);
-        return engine.Touch.pointerPosition is { } p && area.Contains(p) && !OverTrayOrInterface(p) ? p : area.center;
+        var area = v.area ?? new Rect(0, 0, Engine.ScreenWidth, Engine.ScreenHeight);
+        return Engine.Touch.PointerPosition is { } p && area.Contains(p) && !OverTrayOrInterface(p) ? p : area.Center;
     }
 
     private void Wheel(BoardView v)
     {
-        var touch = engine.Touch;
-        if (touch.wheel == 0 || touch.wheelPosition is not { } at || OverTrayOrInterface(at)) return;
-        v.ZoomAt(at, MathF.Pow(ZoomStep, touch.wheel));
+        var touch = Engine.Touch;
+        if (touch.Wheel == 0 || touch.WheelPosition is not { } at || OverTrayOrInterface(at)) return;
+        v.ZoomAt(at, MathF.Pow(ZoomStep, touch.Wheel));
     }
 
     private bool OverTrayOrInterface(Vector2 screen) =>
-        engine.UI.IsPointerOverGameObject(screen) || board?.isScreenPointInBottomBar(screen) == true;
+        Engine.UI.IsPointerOverGameObject(screen) || board?.isScreenPointInBottomBar(screen) == true;
 
     private void MiddleButton(BoardView v)
     {
-        var touch = engine.Touch;
-        var held = touch.middleButtonHeld && touch.pointerPosition is not null;
+        var touch = Engine.Touch;
+        var held = touch.MiddleButtonHeld && touch.PointerPosition is not null;
         if (held)
         {
-            var at = touch.pointerPosition!.Value;
+            var at = touch.PointerPosition!.Value;
             if (_middleHeld) v.PanBy(at - _middleLast);
             _middleLast = at;
         }
@@ -80,7 +80,7 @@ public sealed class BoardViewControls : Component
     {
         if (_panFinger is { } f)
         {
-            if (!f.Set || !engine.Touch.Fingers.Contains(f))
+            if (!f.Set || !Engine.Touch.Fingers.Contains(f))
             {
                 _panFinger = null;
                 return;
@@ -89,7 +89,7 @@ public sealed class BoardViewControls : Component
             _panLast = f.ScreenPosition;
             return;
         }
-        foreach (var finger in engine.Touch.Fingers)
+        foreach (var finger in Engine.Touch.Fingers)
         {
             if (!finger.Down || !StartsPan(finger)) continue;
             _panFinger = finger;

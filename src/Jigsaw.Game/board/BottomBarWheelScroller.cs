@@ -10,11 +10,11 @@ public sealed class BottomBarWheelScroller : Component
 
     protected override void Update()
     {
-        var touch = engine.Touch;
-        if (touch.wheel == 0 || touch.wheelPosition is not { } at) return;
+        var touch = Engine.Touch;
+        if (touch.Wheel == 0 || touch.WheelPosition is not { } at) return;
         if (GetComponent<JigsawGameContainer>() is not { } board) return;
-        if (engine.UI.IsPointerOverGameObject(at) || !board.isScreenPointInBottomBar(at)) return;
+        if (Engine.UI.IsPointerOverGameObject(at) || !board.isScreenPointInBottomBar(at)) return;
         // A notch down moves on through the tray, as a wheel does in any list.
-        board.scrollBottomBar(touch.wheel * unitsPerNotch);
+        board.scrollBottomBar(touch.Wheel * unitsPerNotch);
     }
 }

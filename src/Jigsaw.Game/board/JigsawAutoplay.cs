@@ -48,32 +48,32 @@ public sealed class JigsawAutoplay : Component
     protected override void Start()
     {
         board ??= GetComponent<JigsawGameContainer>();
-        _waitUntil = engine.time + startDelaySeconds;
+        _waitUntil = Engine.Time + startDelaySeconds;
     }
 
     protected override void Update()
     {
-        if (board is null || engine.mainCamera is not { } cam) return;
+        if (board is null || Engine.MainCamera is not { } cam) return;
         switch (_phase)
         {
             case Phase.Idle:
                 // Finished boards are watched without frames of their own: a replay gets played again.
                 var finished = board.isAllTilesFinished();
-                if (finished && !isDone) engine.Log.Log($"autoplay: the picture is finished after {dragCount} drags");
+                if (finished && !isDone) Engine.Log.Log($"autoplay: the picture is finished after {dragCount} drags");
                 isDone = finished;
                 if (isDone) return;
-                engine.Schedule.RequestFrame();
+                Engine.Schedule.RequestFrame();
                 // A drag that starts while pieces still move (the tray closing up) would grab them mid-way.
-                if (engine.time < _waitUntil || engine.Tweens.playingCount > 0) return;
+                if (Engine.Time < _waitUntil || Engine.Tweens.PlayingCount > 0) return;
                 BeginDrag(cam);
                 break;
             case Phase.Pressed:
-                engine.Schedule.RequestFrame();
+                Engine.Schedule.RequestFrame();
                 PlanPath(cam);
                 break;
             case Phase.Moving:
-                engine.Schedule.RequestFrame();
-                _movedFor += engine.deltaTime;
+                Engine.Schedule.RequestFrame();
+                _movedFor += Engine.DeltaTime;
                 var share = Math.Min(1f, _movedFor / moveSeconds);
                 if (share < 1f)
                 {
@@ -84,7 +84,7 @@ public sealed class JigsawAutoplay : Component
                 Send(PointerAction.Up, _path[^1]);
                 dragCount++;
                 _phase = Phase.Idle;
-                _waitUntil = engine.time + settleSeconds;
+                _waitUntil = Engine.Time + settleSeconds;
                 break;
         }
     }
@@ -117,15 +117,15 @@ public sealed class JigsawAutoplay : Component
             // A stroke along the tray towards its start while it is scrolled on, else on towards its end.
             var toward = b.trayScroll < 0 ? 1f : -1f;
             var stroke = b.trayVertical
-                ? new Vector2(0, -toward * engine.screenHeight * 0.4f)
-                : new Vector2(toward * engine.screenWidth * 0.4f, 0);
+                ? new Vector2(0, -toward * Engine.ScreenHeight * 0.4f)
+                : new Vector2(toward * Engine.ScreenWidth * 0.4f, 0);
             _path.Add(empty);
             _path.Add(empty + stroke);
             Send(PointerAction.Down, _press);
             StartMoving(1f);
             return;
         }
-        _press = ScreenOf(cam, tile.transform.position);
+        _press = ScreenOf(cam, tile.Transform.Position);
         Send(PointerAction.Down, _press);
         _phase = Phase.Pressed;
     }
@@ -142,13 +142,13 @@ public sealed class JigsawAutoplay : Component
             StartMoving(1f);
             return;
         }
-        var homeWorld = b.transform.TransformPoint(new Vector3(b.allTilesPositionList[tile.Index], 0));
-        var offset = ScreenOf(cam, homeWorld) - ScreenOf(cam, tile.transform.position);
+        var homeWorld = b.Transform.TransformPoint(new Vector3(b.allTilesPositionList[tile.Index], 0));
+        var offset = ScreenOf(cam, homeWorld) - ScreenOf(cam, tile.Transform.Position);
         var end = _press + offset;
         if (b.isDragTileInBottomBar(tile))
         {
             // Straight out of the band towards the picture: up from a tray along the bottom, left from a standing one.
-            var root = b.trayRoot ?? b.transform;
+            var root = b.trayRoot ?? b.Transform;
             var edge = ScreenOf(cam, root.TransformPoint(b.trayVertical
                 ? new Vector3(-b.trayColumnHalfWidth - 0.6f, 0, 0)
                 : new Vector3(0, JigsawGameContainer.bottomBarY + JigsawGameContainer.bottomBarHalfH + 0.6f, 0)));
@@ -170,8 +170,8 @@ public sealed class JigsawAutoplay : Component
             if (t.state != GameConstants.tile_state_finished && !b.bottomBarTilesList.Contains(t)) return t;
         foreach (var t in b.bottomBarTilesList)
         {
-            var s = ScreenOf(cam, t.transform.position);
-            if (s.X > 0 && s.X < engine.screenWidth && s.Y > 0 && s.Y < engine.screenHeight) return t;
+            var s = ScreenOf(cam, t.Transform.Position);
+            if (s.X > 0 && s.X < Engine.ScreenWidth && s.Y > 0 && s.Y < Engine.ScreenHeight) return t;
         }
         return null;
     }
@@ -179,10 +179,10 @@ public sealed class JigsawAutoplay : Component
     private Vector2? EmptyBandPoint(Engine.Rendering.Camera cam)
     {
         var b = board!;
-        var root = b.trayRoot ?? b.transform;
+        var root = b.trayRoot ?? b.Transform;
         for (var k = 1; k < 20; k++)
         {
-            var world = cam.ScreenToWorldPoint(new Vector3(engine.screenWidth * k / 20f, engine.screenHeight * k / 20f,
+            var world = cam.ScreenToWorldPoint(new Vector3(Engine.ScreenWidth * k / 20f, Engine.ScreenHeight * k / 20f,
                 10));
             // A point on the line the tray's pieces lie on.
             var along = root.InverseTransformPoint(world);
@@ -200,5 +200,5 @@ public sealed class JigsawAutoplay : Component
     }
 
     private void Send(PointerAction action, Vector2 screen) =>
-        engine.Touch.Inject(new PointerEvent(action, screen, PointerId));
+        Engine.Touch.Inject(new PointerEvent(action, screen, PointerId));
 }

@@ -20,8 +20,8 @@ public sealed partial class JigsawGameContainer
             throw new InvalidOperationException($"the grid must have rows and columns, not {rowNum} x {colNum}");
         currentThemeName = themeName;
         currentLevelName = levelName;
-        if (mapImage is not null) mapImage.sprite = picture;
-        mapSize = picture.rect.size;
+        if (mapImage is not null) mapImage.Sprite = picture;
+        mapSize = picture.Rect.Size;
 
         bottomBarWidth = 0;
         tileSize = new Vector2(mapSize.X / colNum, mapSize.Y / rowNum);
@@ -36,8 +36,8 @@ public sealed partial class JigsawGameContainer
         tileGroups.Clear();
 
         isShowDimPic = showDimPic;
-        mapImage?.gameObject.SetActive(showDimPic);
-        if (mapImage is not null) mapImage.color = mapImage.color.WithAlpha(dimPicAlpha);
+        mapImage?.GameObject.SetActive(showDimPic);
+        if (mapImage is not null) mapImage.Color = mapImage.Color.WithAlpha(dimPicAlpha);
 
         tileScale = tileSize.X / baseTileSize * 0.5f;
         bgMaskCoverScale = new Vector3(tileScale, tileScale, 1);
@@ -47,8 +47,8 @@ public sealed partial class JigsawGameContainer
             var home = homeOfCell(i);
             allTilesPositionList.Add(home);
             var shape = getMaskModeNameByIndex(i);
-            var outline = engine.Resources.LoadSprite("masks/mask_" + shape);
-            var coverSprite = engine.Resources.LoadSprite("covers/mask_" + shape);
+            var outline = Engine.Resources.LoadSprite("masks/mask_" + shape);
+            var coverSprite = Engine.Resources.LoadSprite("covers/mask_" + shape);
 
             var tile = takeTile();
             tile.setScale(tileScale);
@@ -74,7 +74,7 @@ public sealed partial class JigsawGameContainer
     /// <summary>A freshly shuffled game with the same picture, grid and dim setting.</summary>
     public void resetGameContainer()
     {
-        if (mapImage?.sprite is not { } picture) return;
+        if (mapImage?.Sprite is not { } picture) return;
         recycleTiles();
         trayScroll = 0;
         initGameContainer(picture, currentThemeName, currentLevelName, isShowDimPic, false, "");
@@ -86,7 +86,7 @@ public sealed partial class JigsawGameContainer
         tilesPoolList.Clear();
         foreach (var t in allTilesList)
         {
-            t.gameObject.SetActive(false);
+            t.GameObject.SetActive(false);
             tilesPoolList.Add(t);
         }
         allTilesList.Clear();
@@ -122,7 +122,7 @@ public sealed partial class JigsawGameContainer
             _ => 3.8f,
         };
         bottomBarScale = bottomBarScale with { Y = y };
-        if (bottomBarBg is not null) bottomBarBg.localScale = new Vector3(bottomBarScale.X, y, bottomBarScale.Z);
+        if (bottomBarBg is not null) bottomBarBg.LocalScale = new Vector3(bottomBarScale.X, y, bottomBarScale.Z);
     }
 
     /// <summary>
@@ -138,7 +138,7 @@ public sealed partial class JigsawGameContainer
             if (at >= 0)
             {
                 tilesSorttingList.RemoveAt(at);
-                for (var k = 0; k < tilesSorttingList.Count; k++) tilesSorttingList[k].sortingOrder = k;
+                for (var k = 0; k < tilesSorttingList.Count; k++) tilesSorttingList[k].SortingOrder = k;
             }
         }
         if (isFinished)
@@ -165,35 +165,35 @@ public sealed partial class JigsawGameContainer
         if (tilesPoolList.Count == 0)
         {
             var template = jigsawTileTemplate ?? throw new InvalidOperationException("the board has no piece template");
-            var go = engine.Instantiate(template, bottomBar ?? transform);
+            var go = Engine.Instantiate(template, bottomBar ?? Transform);
             return go.GetComponent<JigsawTile>()
                    ?? throw new InvalidOperationException("the piece template makes no JigsawTile");
         }
         var tile = tilesPoolList[0];
-        tile.gameObject.SetActive(true);
-        tile.transform.SetParent(bottomBar ?? transform, true);
+        tile.GameObject.SetActive(true);
+        tile.Transform.SetParent(bottomBar ?? Transform, true);
         tilesPoolList.RemoveAt(0);
         return tile;
     }
 
     private void makeOutlineShape(int index, Sprite? coverSprite, Vector2 home)
     {
-        var go = new GameObject(engine, "bgMask" + index, transform);
+        var go = new GameObject(Engine, "bgMask" + index, Transform);
         go.AddComponent(new SpriteRenderer
         {
-            sprite = coverSprite,
-            color = bgMaskCoverColor,
-            sortingOrder = -4,
+            Sprite = coverSprite,
+            Color = bgMaskCoverColor,
+            SortingOrder = -4,
         });
-        go.transform.localScale = bgMaskCoverScale;
-        go.transform.localPosition = new Vector3(home.X, home.Y, 0);
+        go.Transform.LocalScale = bgMaskCoverScale;
+        go.Transform.LocalPosition = new Vector3(home.X, home.Y, 0);
     }
 
     private void shuffleIntoTray()
     {
         for (var n = 0; n < totalTilesCount; n++)
         {
-            var at = engine.Random.Range(0, tempBottomBarTilesList.Count);
+            var at = Engine.Random.Range(0, tempBottomBarTilesList.Count);
             var tile = tempBottomBarTilesList[at];
             tempBottomBarTilesList.RemoveAt(at);
             appendToBottomBar(tile);

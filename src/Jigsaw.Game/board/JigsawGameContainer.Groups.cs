@@ -27,8 +27,8 @@ public sealed partial class JigsawGameContainer
         if (bottomBarTilesList.Contains(t)) return -1;
         var a = width(t) / 2;
         var b = h(t) / 2;
-        var dp = d.transform.localPosition;
-        var tp = t.transform.localPosition;
+        var dp = d.Transform.LocalPosition;
+        var tp = t.Transform.LocalPosition;
         if (!(Vector2.Distance(new Vector2(dp.X, dp.Y), new Vector2(tp.X, tp.Y)) < a + width(d) / 2)) return -1;
         int dr = d.Index / colNum, dc = d.Index % colNum, tr = t.Index / colNum, tc = t.Index % colNum;
         var besideRow = tp.Y - b < dp.Y && dp.Y < tp.Y + b && dr == tr;
@@ -45,8 +45,8 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     private Vector3 snapOffset(JigsawTile d, JigsawTile t, int side)
     {
-        var dp = d.transform.localPosition;
-        var tp = t.transform.localPosition;
+        var dp = d.Transform.LocalPosition;
+        var tp = t.Transform.LocalPosition;
         float cw = tileSize.X / 100f, ch = tileSize.Y / 100f;
         float dx = tp.X - dp.X, dy = tp.Y - dp.Y;
         return side switch
@@ -74,7 +74,7 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     private void joinTile(JigsawTile d, JigsawTile t, int side)
     {
-        d.transform.localPosition += snapOffset(d, t, side);
+        d.Transform.LocalPosition += snapOffset(d, t, side);
         if (t.groupIndex == -1)
         {
             var g = totalGorupIndex++;
@@ -99,7 +99,7 @@ public sealed partial class JigsawGameContainer
         var limit = tileSize.X / 100f * groupHomeShare;
         var nearHome = false;
         foreach (var m in members)
-            if (distance2(m.transform.localPosition, homeOf(m)) <= limit)
+            if (distance2(m.Transform.LocalPosition, homeOf(m)) <= limit)
             {
                 nearHome = true;
                 break;
@@ -111,13 +111,13 @@ public sealed partial class JigsawGameContainer
             foreach (var m in members)
             {
                 var home = homeOf(m);
-                m.transform.DOLocalMove(new Vector3(home.X, home.Y, 0), GameConstants.tile_move_time)
-                    .SetTarget(m.gameObject);
+                m.Transform.DOLocalMove(new Vector3(home.X, home.Y, 0), GameConstants.tile_move_time)
+                    .SetTarget(m.GameObject);
                 m.state = GameConstants.tile_state_finished;
                 m.groupIndex = -1;
                 setTileSortingOrder(m, true);
                 finishedTilesCount++;
-                sum += m.transform.localPosition;
+                sum += m.Transform.LocalPosition;
             }
             var count = members.Count;
             members.Clear();
@@ -134,7 +134,7 @@ public sealed partial class JigsawGameContainer
             {
                 var side = checkTwoTileCanMakeGroup(m, t);
                 if (side == -1) continue;
-                var dist = distance2(m.transform.localPosition, t.transform.localPosition);
+                var dist = distance2(m.Transform.LocalPosition, t.Transform.LocalPosition);
                 if (bestMember is not null && !(dist < bestDistance)) continue;
                 (bestMember, bestOther, bestSide, bestDistance) = (m, t, side, dist);
             }
@@ -144,7 +144,7 @@ public sealed partial class JigsawGameContainer
             var o = snapOffset(bestMember, bestOther, bestSide);
             if (bestOther.groupIndex == -1)
             {
-                foreach (var m in members) m.transform.localPosition += o;
+                foreach (var m in members) m.Transform.LocalPosition += o;
                 bestOther.groupIndex = g;
                 members.Add(bestOther);
             }
@@ -154,7 +154,7 @@ public sealed partial class JigsawGameContainer
                 tileGroups.Remove(g);
                 foreach (var m in members)
                 {
-                    m.transform.localPosition += o;
+                    m.Transform.LocalPosition += o;
                     m.groupIndex = bestOther.groupIndex;
                     into.Add(m);
                 }
@@ -165,10 +165,10 @@ public sealed partial class JigsawGameContainer
 
         if (pushBackTarget(d) is { } target)
         {
-            var by = target - d.transform.position;
+            var by = target - d.Transform.Position;
             foreach (var m in members)
-                m.transform.DOLocalMove(m.transform.localPosition + by, GameConstants.tile_move_time)
-                    .SetTarget(m.gameObject);
+                m.Transform.DOLocalMove(m.Transform.LocalPosition + by, GameConstants.tile_move_time)
+                    .SetTarget(m.GameObject);
         }
         return false;
     }
@@ -192,7 +192,7 @@ public sealed partial class JigsawGameContainer
             t.groupIndex = -1;
             var home = homeOf(t);
             var at = new Vector3(home.X, home.Y, 0);
-            _hintMove = t.transform.DOLocalMove(at, GameConstants.tile_move_time).SetTarget(t.gameObject);
+            _hintMove = t.Transform.DOLocalMove(at, GameConstants.tile_move_time).SetTarget(t.GameObject);
             setTileSortingOrder(t, true);
             finishedTilesCount++;
             startFinishedEffect(at, false);
@@ -208,7 +208,7 @@ public sealed partial class JigsawGameContainer
         setTileSortingOrder(first, true);
         var h0 = homeOf(first);
         var to = new Vector3(h0.X, h0.Y, 0);
-        _hintMove = first.transform.DOLocalMove(to, GameConstants.tile_move_time).SetTarget(first.gameObject);
+        _hintMove = first.Transform.DOLocalMove(to, GameConstants.tile_move_time).SetTarget(first.GameObject);
         finishedTilesCount++;
         startFinishedEffect(to, true);
         gameLogic?.OnOneTileFinished(false);
@@ -219,14 +219,14 @@ public sealed partial class JigsawGameContainer
     public void PreviewPicture()
     {
         if (mapImage is null) return;
-        mapImage.gameObject.SetActive(true);
+        mapImage.GameObject.SetActive(true);
         if (previewSe is { } running && !running.IsComplete()) running.Complete();
-        var se = engine.Tweens.Sequence();
-        se.SetTarget(mapImage.gameObject);
+        var se = Engine.Tweens.Sequence();
+        se.SetTarget(mapImage.GameObject);
         se.Append(mapImage.DOFade(1f, previewFadeTime));
         se.AppendInterval(previewShowTime);
         se.Append(mapImage.DOFade(dimPicAlpha, previewFadeTime));
-        se.AppendCallback(() => mapImage.gameObject.SetActive(isShowDimPic));
+        se.AppendCallback(() => mapImage.GameObject.SetActive(isShowDimPic));
         previewSe = se;
     }
 
@@ -235,7 +235,7 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     public IEnumerator playFinishedOneTileEffect(Vector3 position, bool delayFirst)
     {
-        if (hintEffect is not null) hintEffect.transform.localPosition = position;
+        if (hintEffect is not null) hintEffect.Transform.LocalPosition = position;
         playBoardSound(finishedSound);
         if (delayFirst) yield return new WaitForSeconds(GameConstants.tile_move_time);
         if (hintEffect is null) yield break;

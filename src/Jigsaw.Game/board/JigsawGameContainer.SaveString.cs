@@ -22,7 +22,7 @@ public sealed partial class JigsawGameContainer
         foreach (var t in allTilesList)
         {
             if (t.state == GameConstants.tile_state_finished || bottomBarTilesList.Contains(t)) continue;
-            var at = t.transform.localPosition;
+            var at = t.Transform.LocalPosition;
             sb.Append(t.Index).Append(',');
             BoardSaveString.AppendFloat(sb, at.X);
             sb.Append(',');
@@ -42,7 +42,7 @@ public sealed partial class JigsawGameContainer
             sb.Append(';');
         }
         var text = sb.ToString();
-        engine.Log.Log("............................" + text);
+        Engine.Log.Log("............................" + text);
         return text;
     }
 
@@ -53,11 +53,11 @@ public sealed partial class JigsawGameContainer
     private void restoreOrShuffle(string savedBoard)
     {
         var saved = BoardSaveString.Read(savedBoard, totalTilesCount);
-        foreach (var note in saved.notes) engine.Log.Log("....................Saved board: " + note);
+        foreach (var note in saved.notes) Engine.Log.Log("....................Saved board: " + note);
         if (saved.refused.Count > 0)
         {
             var why = string.Join("; ", saved.refused.Take(5)) + (saved.refused.Count > 5 ? "; ..." : "");
-            engine.Log.Log("....................Saved board partly refused (" + why + "); the rest is laid out, "
+            Engine.Log.Log("....................Saved board partly refused (" + why + "); the rest is laid out, "
                            + saved.unnamed.Count + " pieces back in the tray");
             gameLogic?.OnSavedBoardRefused(why);
         }
@@ -67,8 +67,8 @@ public sealed partial class JigsawGameContainer
             var tile = allTilesList[i];
             var home = allTilesPositionList[i];
             tile.state = GameConstants.tile_state_finished;
-            tile.transform.SetParent(transform, false);
-            tile.transform.localPosition = new Vector3(home.X, home.Y, 0);
+            tile.Transform.SetParent(Transform, false);
+            tile.Transform.LocalPosition = new Vector3(home.X, home.Y, 0);
             setTileSortingOrder(tile, true);
             tile.setSortingOrder(GameConstants.jigsaw_tile_layer_order_finished);
             finishedTilesCount++;
@@ -79,15 +79,15 @@ public sealed partial class JigsawGameContainer
             foreach (var (i, x, y) in saved.onBoard)
             {
                 var tile = allTilesList[i];
-                tile.transform.SetParent(transform, false);
-                tile.transform.localPosition = new Vector3(x, y, tile.transform.localPosition.Z);
+                tile.Transform.SetParent(Transform, false);
+                tile.Transform.LocalPosition = new Vector3(x, y, tile.Transform.LocalPosition.Z);
                 setTileSortingOrder(tile, false);
             }
             foreach (var i in saved.tray) appendToBottomBar(allTilesList[i]);
             var unnamed = saved.unnamed.ConvertAll(i => allTilesList[i]);
             while (unnamed.Count > 0)
             {
-                var at = engine.Random.Range(0, unnamed.Count);
+                var at = Engine.Random.Range(0, unnamed.Count);
                 appendToBottomBar(unnamed[at]);
                 unnamed.RemoveAt(at);
             }

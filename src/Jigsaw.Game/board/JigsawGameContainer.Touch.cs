@@ -26,7 +26,7 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     public GameObject? getPointHitObject(Vector2 point)
     {
-        var n = engine.Physics2D.OverlapPointNonAlloc(point, _hits);
+        var n = Engine.Physics2D.OverlapPointNonAlloc(point, _hits);
         var best = GameConstants.jigsaw_tile_layer_order_finished;
         GameObject? choice = null;
         for (var i = 0; i < n; i++)
@@ -37,7 +37,7 @@ public sealed partial class JigsawGameContainer
             var order = tile.getSortingOrder();
             if (order <= best) continue;
             best = order;
-            choice = tile.gameObject;
+            choice = tile.GameObject;
         }
         return choice;
     }
@@ -59,13 +59,13 @@ public sealed partial class JigsawGameContainer
             {
                 // A move still running would pull the piece away from the finger (and, reparented from a scrolled
                 // tray, far off): a picked-up piece stays where it was taken.
-                engine.Tweens.Kill(tile.gameObject);
-                if (bottomBar is not null && tile.transform.parent == bottomBar) reparentTile(tile, transform);
+                Engine.Tweens.Kill(tile.GameObject);
+                if (bottomBar is not null && tile.Transform.Parent == bottomBar) reparentTile(tile, Transform);
                 if (groupOf(tile) is { } members)
                     foreach (var m in members)
                     {
                         if (m == tile) continue;
-                        engine.Tweens.Kill(m.gameObject);
+                        Engine.Tweens.Kill(m.GameObject);
                         setTileSortingOrder(m, false);
                         lift(m);
                     }
@@ -85,13 +85,13 @@ public sealed partial class JigsawGameContainer
         var d = currentDragTile;
         if (d is not null && groupOf(d) is { } members)
         {
-            foreach (var m in members) m.transform.localPosition += by;
+            foreach (var m in members) m.Transform.LocalPosition += by;
             return;
         }
         if (d is not null)
         {
             if (isDragTileInBottomBar(d) && isTouchStartFromBottomBar) scrollBottomBar(alongTray(delta));
-            d.transform.position += by;
+            d.Transform.Position += by;
             return;
         }
         if (isTouchInBottomBar(finger) && isTouchStartFromBottomBar) scrollBottomBar(alongTray(delta));
@@ -100,7 +100,7 @@ public sealed partial class JigsawGameContainer
     /// <summary>A world movement as a movement along the tray, in the tray's own units.</summary>
     private float alongTray(Vector3 worldDelta)
     {
-        var scale = trayRoot?.lossyScale.X ?? 1f;
+        var scale = trayRoot?.LossyScale.X ?? 1f;
         var d = trayVertical ? -worldDelta.Y : worldDelta.X;
         return scale == 0 ? 0 : d / scale;
     }
@@ -131,7 +131,7 @@ public sealed partial class JigsawGameContainer
         {
             if (bottomBarTilesList.Contains(d)) takeTileOutOfBottomBar(d);
             var home = homeOf(d);
-            var at = d.transform.localPosition;
+            var at = d.Transform.LocalPosition;
             if (Vector2.Distance(new Vector2(at.X, at.Y), home) < tileSize.X / 100f * homeSnapShare)
             {
                 finishTile(d);
@@ -150,7 +150,7 @@ public sealed partial class JigsawGameContainer
     {
         var home = homeOf(d);
         var at = new Vector3(home.X, home.Y, 0);
-        d.transform.DOLocalMove(at, GameConstants.tile_move_time).SetTarget(d.gameObject);
+        d.Transform.DOLocalMove(at, GameConstants.tile_move_time).SetTarget(d.GameObject);
         d.state = GameConstants.tile_state_finished;
         d.groupIndex = -1;
         setTileSortingOrder(d, true);
@@ -165,7 +165,7 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     private Vector3? pushBackTarget(JigsawTile d)
     {
-        var pos = d.transform.position;
+        var pos = d.Transform.Position;
         var x = pos.X;
         var pushed = false;
         if (pos.X < safeLeft)
@@ -201,20 +201,20 @@ public sealed partial class JigsawGameContainer
         foreach (var t in allTilesList)
         {
             if (t.state == GameConstants.tile_state_finished || bottomBarTilesList.Contains(t)) continue;
-            if (!t.gameObject.activeSelf || t.transform.parent != transform) continue;
+            if (!t.GameObject.ActiveSelf || t.Transform.Parent != Transform) continue;
             if (t.groupIndex != -1 && !groupsDone.Add(t.groupIndex)) continue;
             IReadOnlyList<JigsawTile> members = groupOf(t) is { } g ? g : [t];
             if (drag is not null && members.Contains(drag)) continue;
-            foreach (var m in members) engine.Tweens.Kill(m.gameObject, complete: true);
+            foreach (var m in members) Engine.Tweens.Kill(m.GameObject, complete: true);
             float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
             foreach (var m in members)
             {
-                var at = m.transform.position;
+                var at = m.Transform.Position;
                 (x0, x1, y0, y1) = (MathF.Min(x0, at.X), MathF.Max(x1, at.X), MathF.Min(y0, at.Y), MathF.Max(y1, at.Y));
             }
             var by = new Vector3(intoRange(x0, x1, safeLeft, safeRight), intoRange(y0, y1, safeBottom, safeTop), 0);
             if (by == Vector3.Zero) continue;
-            foreach (var m in members) m.transform.position += by;
+            foreach (var m in members) m.Transform.Position += by;
         }
     }
 
@@ -225,8 +225,8 @@ public sealed partial class JigsawGameContainer
     private void pushBackIntoSafeArea(JigsawTile d)
     {
         if (pushBackTarget(d) is not { } target) return;
-        var local = d.transform.parent?.InverseTransformPoint(target) ?? target;
-        d.transform.DOLocalMove(local, GameConstants.tile_move_time).SetTarget(d.gameObject);
+        var local = d.Transform.Parent?.InverseTransformPoint(target) ?? target;
+        d.Transform.DOLocalMove(local, GameConstants.tile_move_time).SetTarget(d.GameObject);
     }
 
     /// <summary>The group list of a grouped piece, or null for a single piece.</summary>

@@ -25,7 +25,7 @@ public sealed partial class JigsawGameContainer
     }
 
     /// <summary>Whether the piece's world position lies in the tray band; false for none.</summary>
-    public bool isDragTileInBottomBar(JigsawTile? tile) => tile is not null && inBand(tile.transform.position);
+    public bool isDragTileInBottomBar(JigsawTile? tile) => tile is not null && inBand(tile.Transform.Position);
 
     /// <summary>Whether a point of the window (pixels, y up) lies in the tray band.</summary>
     public bool isScreenPointInBottomBar(Vector2 screen) =>
@@ -51,7 +51,7 @@ public sealed partial class JigsawGameContainer
     {
         var d = currentDragTile;
         if (d is null || bottomBar is null) return false;
-        var x = alongOf(bottomBar.InverseTransformPoint(d.transform.position));
+        var x = alongOf(bottomBar.InverseTransformPoint(d.Transform.Position));
         var a = getTileSourcePosXInBottomBar(bottomBarTilesList.IndexOf(tile));
         return a - w(tile) * p(tile) < x && x < a + w(tile) * (1 - p(tile)) + bottomBarGap;
     }
@@ -86,12 +86,12 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     public float trayScroll
     {
-        get => bottomBar is null ? 0f : trayVertical ? 0f - bottomBar.localPosition.Y : bottomBar.localPosition.X;
+        get => bottomBar is null ? 0f : trayVertical ? 0f - bottomBar.LocalPosition.Y : bottomBar.LocalPosition.X;
         set
         {
             if (bottomBar is null) return;
-            var at = bottomBar.localPosition;
-            bottomBar.localPosition = trayVertical ? at with { X = 0, Y = -value } : at with { X = value, Y = 0 };
+            var at = bottomBar.LocalPosition;
+            bottomBar.LocalPosition = trayVertical ? at with { X = 0, Y = -value } : at with { X = value, Y = 0 };
         }
     }
 
@@ -132,8 +132,8 @@ public sealed partial class JigsawGameContainer
         {
             if (t != currentDragTile)
             {
-                engine.Tweens.Kill(t.gameObject, complete: true);
-                t.transform.localPosition = slotPoint(sum + w(t) * p(t));
+                Engine.Tweens.Kill(t.GameObject, complete: true);
+                t.Transform.LocalPosition = slotPoint(sum + w(t) * p(t));
             }
             sum += w(t) + bottomBarGap;
         }
@@ -152,7 +152,7 @@ public sealed partial class JigsawGameContainer
     /// <summary>Puts a piece (a child of the tray) at the tray's end at once.</summary>
     private void appendToBottomBar(JigsawTile tile)
     {
-        tile.transform.localPosition = slotPoint(bottomBarWidth + w(tile) * p(tile));
+        tile.Transform.LocalPosition = slotPoint(bottomBarWidth + w(tile) * p(tile));
         bottomBarWidth += w(tile) + bottomBarGap;
         bottomBarTilesList.Add(tile);
     }
@@ -172,7 +172,7 @@ public sealed partial class JigsawGameContainer
         var f = list.IndexOf(d);
         if (f >= 0)
         {
-            if (d.transform.parent != bar) reparentTile(d, bar);
+            if (d.Transform.Parent != bar) reparentTile(d, bar);
             // Over no slot it goes to the end; over a later slot right after that piece; over an earlier one right
             // before it; over its own (or as the only piece) back to its slot.
             var to = k == -1 ? n - 1 : k;
@@ -187,7 +187,7 @@ public sealed partial class JigsawGameContainer
 
         if (k == -1)
         {
-            var at = alongOf(bar.InverseTransformPoint(d.transform.position));
+            var at = alongOf(bar.InverseTransformPoint(d.Transform.Position));
             if (n == 0 || at < getTileSourcePosXInBottomBar(0)) list.Insert(0, d);
             else if (at > getTileSourcePosXInBottomBar(n - 1)) list.Add(d);
             // Between pieces over no slot: it stays where it was dropped.
@@ -208,7 +208,7 @@ public sealed partial class JigsawGameContainer
         var s = w(d) + bottomBarGap;
         var f = bottomBarTilesList.IndexOf(d);
         if (f < 0) return;
-        reparentTile(d, transform);
+        reparentTile(d, Transform);
         bottomBarTilesList.RemoveAt(f);
         bottomBarWidth -= s;
         moveTrayToSlots(currentDragTile);
@@ -228,8 +228,8 @@ public sealed partial class JigsawGameContainer
             var slot = sum + w(t) * p(t);
             sum += w(t) + bottomBarGap;
             if (t == held) continue;
-            var moving = engine.Tweens.Kill(t.gameObject) > 0;
-            if (moving || t.transform.localPosition != slotPoint(slot)) moveTile(t, slot);
+            var moving = Engine.Tweens.Kill(t.GameObject) > 0;
+            if (moving || t.Transform.LocalPosition != slotPoint(slot)) moveTile(t, slot);
         }
     }
 
@@ -237,7 +237,7 @@ public sealed partial class JigsawGameContainer
     {
         if (bottomBar is null || cameraOrNull() is not { } cam) return;
         // Where the window ends along the tray: its right edge, or its bottom edge for a standing tray.
-        var edge = trayVertical ? new Vector3(0, 0, 0) : new Vector3(engine.screenWidth, 0, 0);
+        var edge = trayVertical ? new Vector3(0, 0, 0) : new Vector3(Engine.ScreenWidth, 0, 0);
         var right = alongOf(toTrayRoot(cam.ScreenToWorldPoint(edge)));
         var x = trayScroll;
         var end = x + bottomBarWidth;
@@ -246,8 +246,8 @@ public sealed partial class JigsawGameContainer
         bottomBarMoveSe = null;
         var uncovered = right - end;
         var to = uncovered > -x ? 0f : x + uncovered;
-        var se = engine.Tweens.Sequence();
-        se.SetTarget(bottomBar.gameObject);
+        var se = Engine.Tweens.Sequence();
+        se.SetTarget(bottomBar.GameObject);
         se.AppendInterval(GameConstants.tile_move_time);
         se.Append(trayVertical
             ? bottomBar.DOLocalMoveY(-to, GameConstants.tile_move_time)
@@ -256,7 +256,7 @@ public sealed partial class JigsawGameContainer
     }
 
     private void moveTile(JigsawTile tile, float x) =>
-        tile.transform.DOLocalMove(slotPoint(x), GameConstants.tile_move_time).SetTarget(tile.gameObject);
+        tile.Transform.DOLocalMove(slotPoint(x), GameConstants.tile_move_time).SetTarget(tile.GameObject);
 
     /// <summary>
     /// Moves a piece between the tray and the board keeping its place on the screen; it takes the size of the
@@ -264,7 +264,7 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     private void reparentTile(JigsawTile tile, Transform parent)
     {
-        tile.transform.SetParent(parent, true);
+        tile.Transform.SetParent(parent, true);
         tile.setScale(tileScale);
     }
 
@@ -272,7 +272,7 @@ public sealed partial class JigsawGameContainer
     private Vector3 slotPoint(float a) => trayVertical ? new Vector3(0, -a, 0) : new Vector3(a, bottomBarY, 0);
 
     /// <summary>A tray piece's place along the tray.</summary>
-    private float along(JigsawTile t) => alongOf(t.transform.localPosition);
+    private float along(JigsawTile t) => alongOf(t.Transform.LocalPosition);
 
     private float alongOf(Vector3 trayLocal) => trayVertical ? -trayLocal.Y : trayLocal.X;
 
@@ -295,10 +295,10 @@ public sealed partial class JigsawGameContainer
     /// <summary>Share of a piece's length that lies before its origin along the tray.</summary>
     private float p(JigsawTile t) => trayVertical ? 1 - t.getMaskPivot().Y : t.getMaskPivot().X;
 
-    private Vector3 toBoard(Vector3 world) => transform.InverseTransformPoint(world);
+    private Vector3 toBoard(Vector3 world) => Transform.InverseTransformPoint(world);
 
     /// <summary>A world point in the space the tray is laid out in (the board's, while nothing is zoomed).</summary>
-    private Vector3 toTrayRoot(Vector3 world) => (trayRoot ?? transform).InverseTransformPoint(world);
+    private Vector3 toTrayRoot(Vector3 world) => (trayRoot ?? Transform).InverseTransformPoint(world);
 
-    private Camera? cameraOrNull() => theCamera ?? engine.mainCamera;
+    private Camera? cameraOrNull() => theCamera ?? Engine.MainCamera;
 }

@@ -125,7 +125,7 @@ public sealed partial class JigsawGameContainer : Component
 
     protected override void OnEnable()
     {
-        var touch = engine.Touch;
+        var touch = Engine.Touch;
         touch.FingerDown += OnTouchDown;
         touch.FingerUpdate += OnTouchMove;
         touch.FingerUp += OnTouchUp;
@@ -133,7 +133,7 @@ public sealed partial class JigsawGameContainer : Component
 
     protected override void OnDisable()
     {
-        var touch = engine.Touch;
+        var touch = Engine.Touch;
         touch.FingerDown -= OnTouchDown;
         touch.FingerUpdate -= OnTouchMove;
         touch.FingerUp -= OnTouchUp;
@@ -143,7 +143,7 @@ public sealed partial class JigsawGameContainer : Component
 
     protected override void Start()
     {
-        theCamera = engine.mainCamera;
+        theCamera = Engine.MainCamera;
         refreshSafeBounds();
     }
 
@@ -156,7 +156,7 @@ public sealed partial class JigsawGameContainer : Component
     protected override void Update()
     {
         if (!measuresOnResize) return;
-        if (_measuredFor != (engine.screenWidth, engine.screenHeight, view?.fitVersion ?? 0)) refreshSafeBounds();
+        if (_measuredFor != (Engine.ScreenWidth, Engine.ScreenHeight, view?.fitVersion ?? 0)) refreshSafeBounds();
     }
 
     /// <summary>
@@ -167,7 +167,7 @@ public sealed partial class JigsawGameContainer : Component
     {
         // Before the board starts it has no camera to measure with; it measures when it starts.
         if (theCamera is null || safeArea is null) return;
-        _measuredFor = (engine.screenWidth, engine.screenHeight, view?.fitVersion ?? 0);
+        _measuredFor = (Engine.ScreenWidth, Engine.ScreenHeight, view?.fitVersion ?? 0);
         // Measured on the fitted view, so a zoomed view does not crowd the pieces into the part now in sight.
         computeSafeBounds(fitted: true);
         bringLoosePiecesIntoView();
@@ -181,11 +181,11 @@ public sealed partial class JigsawGameContainer : Component
     public void computeSafeBounds(bool fitted = false)
     {
         if (theCamera is null || safeArea is null) return;
-        var p = safeArea.transform.position;
-        var r = safeArea.rect;
-        float w = r.width, h = r.height;
+        var p = safeArea.Transform.Position;
+        var r = safeArea.Rect;
+        float w = r.Width, h = r.Height;
         // Canvas units to screen pixels: one scale for both axes, whatever the window's shape.
-        var s = engine.UI.canvasScale;
+        var s = Engine.UI.CanvasScale;
         safeLeft = safePoint(new Vector2(p.X - s * w * 0.5f + tileSize.X * 0.5f, 0), fitted).X;
         safeRight = safePoint(new Vector2(p.X + s * w * 0.5f - tileSize.X * 0.5f, 0), fitted).X;
         safeTop = safePoint(new Vector2(0, p.Y + s * h * 0.5f - tileSize.Y * 0.5f), fitted).Y;

@@ -39,32 +39,32 @@ public sealed class JigsawTile : Component
     public int state { get; set; } = GameConstants.tile_state_unfinished;
 
     /// <summary>Width of the outline sprite in pixels at the piece's scale; 0 without an outline.</summary>
-    public float getTileWidth() => mask?.sprite is { } s ? s.rect.width * transform.localScale.X : 0f;
+    public float getTileWidth() => mask?.Sprite is { } s ? s.Rect.Width * Transform.LocalScale.X : 0f;
 
-    public float getTileHeight() => mask?.sprite is { } s ? s.rect.height * transform.localScale.Y : 0f;
+    public float getTileHeight() => mask?.Sprite is { } s ? s.Rect.Height * Transform.LocalScale.Y : 0f;
 
     /// <summary>
     /// The outline's pivot as a fraction of its size: x is the share of the width left of the origin.
     /// </summary>
     public Vector2 getMaskPivot()
     {
-        if (mask?.sprite is not { } s || s.rect.width == 0 || s.rect.height == 0) return Vector2.Zero;
-        return new Vector2(s.pivot.X / s.rect.width, s.pivot.Y / s.rect.height);
+        if (mask?.Sprite is not { } s || s.Rect.Width == 0 || s.Rect.Height == 0) return Vector2.Zero;
+        return new Vector2(s.Pivot.X / s.Rect.Width, s.Pivot.Y / s.Rect.Height);
     }
 
     public void setMask(Sprite? sprite)
     {
-        if (mask is not null) mask.sprite = sprite;
+        if (mask is not null) mask.Sprite = sprite;
     }
 
     public void setCover(Sprite? sprite)
     {
-        if (cover is not null) cover.sprite = sprite;
+        if (cover is not null) cover.Sprite = sprite;
     }
 
     public void setShadow(Sprite? sprite)
     {
-        if (shadow is not null) shadow.sprite = sprite;
+        if (shadow is not null) shadow.Sprite = sprite;
     }
 
     /// <summary>
@@ -74,32 +74,32 @@ public sealed class JigsawTile : Component
     public void setImage(Sprite? sprite, Vector2 position)
     {
         if (image is null) return;
-        image.sprite = sprite;
-        var s = transform.localScale;
-        image.transform.localPosition = new Vector3(position.X / s.X, position.Y / s.Y, 0);
+        image.Sprite = sprite;
+        var s = Transform.LocalScale;
+        image.Transform.LocalPosition = new Vector3(position.X / s.X, position.Y / s.Y, 0);
     }
 
     public void setSortingOrder(int order)
     {
-        if (sortingGroup is not null) sortingGroup.sortingOrder = order;
+        if (sortingGroup is not null) sortingGroup.SortingOrder = order;
     }
 
-    public int getSortingOrder() => sortingGroup?.sortingOrder ?? 0;
+    public int getSortingOrder() => sortingGroup?.SortingOrder ?? 0;
 
     /// <summary>
     /// Draws the piece over the screen's buttons (while the pointer holds it) or among the world again.
     /// </summary>
     public void setLifted(bool lifted)
     {
-        if (sortingGroup is not null) sortingGroup.drawAboveInterface = lifted;
+        if (sortingGroup is not null) sortingGroup.DrawAboveInterface = lifted;
     }
 
     /// <summary>Scales the outline, cover and shadow by <paramref name="s"/>; the picture keeps its own size.</summary>
     public void setScale(float s)
     {
-        transform.localScale = new Vector3(s, s, transform.localScale.Z);
+        Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);
         if (image is null) return;
-        var it = image.transform;
-        it.localScale = new Vector3(1f / s, 1f / s, it.localScale.Z);
+        var it = image.Transform;
+        it.LocalScale = new Vector3(1f / s, 1f / s, it.LocalScale.Z);
     }
 }

@@ -16,7 +16,7 @@ public static class MyUtils
 
     /// <summary>True when the platform reports any internet reachability (mobile data or local network).</summary>
     public static bool IsNetworkAvailable(GameEngine engine) =>
-        engine.services.Reachability.Reachability != NetworkReachability.NotReachable;
+        engine.Services.Reachability.Reachability != NetworkReachability.NotReachable;
 
     /// <summary>
     /// The MD5 digest of the file's bytes in Base64 (24 characters), for checking a finished download; null, with
@@ -40,7 +40,7 @@ public static class MyUtils
 
     /// <summary>The screen's longer side over its shorter side; never below 1.</summary>
     public static float GetScreenResolutionRate(GameEngine engine) =>
-        GetScreenResolutionRate(engine.screenWidth, engine.screenHeight);
+        GetScreenResolutionRate(engine.ScreenWidth, engine.ScreenHeight);
 
     public static float GetScreenResolutionRate(int width, int height) =>
         width > height ? (float)width / height : (float)height / width;
@@ -63,17 +63,17 @@ public static class MyUtils
     public static Vector2 WorldToUGUIPosition(Rect layout, Camera camera, Vector3 worldPosition)
     {
         var v = camera.WorldToViewportPoint(worldPosition);
-        return new Vector2(v.X * layout.width, v.Y * layout.height);
+        return new Vector2(v.X * layout.Width, v.Y * layout.Height);
     }
 
     public static Vector2 WorldToUGUIPosition(RectTransform layout, Camera camera, Vector3 worldPosition) =>
-        WorldToUGUIPosition(layout.rect, camera, worldPosition);
+        WorldToUGUIPosition(layout.Rect, camera, worldPosition);
 
     /// <summary>A layout position, read as screen pixels, as a world point with its z (rectangle unused).</summary>
     public static Vector3 UGUIToWorldPosition(Rect layout, Camera camera, Vector3 layoutPosition)
     {
-        var engine = camera.engine;
-        var v = new Vector3(layoutPosition.X / engine.screenWidth, layoutPosition.Y / engine.screenHeight,
+        var engine = camera.Engine;
+        var v = new Vector3(layoutPosition.X / engine.ScreenWidth, layoutPosition.Y / engine.ScreenHeight,
             layoutPosition.Z);
         return camera.ViewportToWorldPoint(v) with { Z = layoutPosition.Z };
     }
@@ -81,7 +81,7 @@ public static class MyUtils
     /// <summary>A new texture of the target size; pixel (x, y) is the source's bilinear sample at (x/w, y/h).</summary>
     public static Texture2D ScaleTexture2D(Texture2D source, int targetWidth, int targetHeight)
     {
-        var result = new Texture2D(targetWidth, targetHeight, name: source.name);
+        var result = new Texture2D(targetWidth, targetHeight, name: source.Name);
         for (var y = 0; y < targetHeight; y++)
             for (var x = 0; x < targetWidth; x++)
                 result.SetPixel(x, y, source.GetPixelBilinear((float)x / targetWidth, (float)y / targetHeight));
@@ -95,7 +95,7 @@ public static class MyUtils
         var hits = new Collider2D[PointHitBuffer];
         var n = engine.Physics2D.OverlapPointNonAlloc(point, hits);
         for (var i = 0; i < n; i++)
-            if (hits[i].gameObject.name == objectName) return true;
+            if (hits[i].GameObject.Name == objectName) return true;
         return false;
     }
 
@@ -113,7 +113,7 @@ public static class MyUtils
     {
         var hits = Overlapping(collider, out var n);
         for (var i = 0; i < n; i++)
-            if (hits[i].gameObject.name == objectName) return hits[i].gameObject;
+            if (hits[i].GameObject.Name == objectName) return hits[i].GameObject;
         return null;
     }
 
@@ -121,7 +121,7 @@ public static class MyUtils
     {
         var hits = Overlapping(collider, out var n);
         for (var i = 0; i < n; i++)
-            if (hits[i].gameObject.tag == tag) return true;
+            if (hits[i].GameObject.Tag == tag) return true;
         return false;
     }
 

@@ -30,7 +30,7 @@ public sealed class CoinBt : Component
 
     protected override void Awake()
     {
-        canvasTransform ??= engine.Objects.Find("Canvas")?.transform;
+        canvasTransform ??= Engine.Objects.Find("Canvas")?.Transform;
         ShowBalance();
     }
 
@@ -45,14 +45,14 @@ public sealed class CoinBt : Component
     {
         ShowBalance();
         if (count == 0 || coinsChangeTipText is null) return;
-        coinsChangeTipText.text = count > 0 ? "+" + count : count.ToString(CultureInfo.InvariantCulture);
+        coinsChangeTipText.Value = count > 0 ? "+" + count : count.ToString(CultureInfo.InvariantCulture);
         updateCoinsTextSe?.Kill();
         updateCoinsTextSe = null;
-        var tip = coinsChangeTipText.gameObject;
+        var tip = coinsChangeTipText.GameObject;
         tip.SetActive(true);
-        tip.transform.localPosition = Vector3.Zero;
-        updateCoinsTextSe = engine.Tweens.Sequence()
-            .Append(tip.transform.DOLocalMoveY(TipRise, TipRiseSeconds))
+        tip.Transform.LocalPosition = Vector3.Zero;
+        updateCoinsTextSe = Engine.Tweens.Sequence()
+            .Append(tip.Transform.DOLocalMoveY(TipRise, TipRiseSeconds))
             .AppendInterval(TipShowSeconds)
             .AppendCallback(() => tip.SetActive(false));
     }
@@ -71,7 +71,7 @@ public sealed class CoinBt : Component
 
     private void ShowBalance()
     {
-        if (coinCountText is not null) coinCountText.text = CoinStore.getCoinCount().ToString(
+        if (coinCountText is not null) coinCountText.Value = CoinStore.getCoinCount().ToString(
             CultureInfo.InvariantCulture);
     }
 }

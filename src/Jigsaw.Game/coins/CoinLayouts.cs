@@ -35,18 +35,18 @@ public static class CoinLayouts
         var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 560), "Coins",
             PlatformPhrases.coin_store_title);
         var store = owner.AddComponent<CoinStore>();
-        var card = dialog.card.transform;
+        var card = dialog.card.Transform;
         UiKit.Icon(card, "Coin", "coin", new Vector2(-80, 110), new Vector2(84, 84));
         store.userCointCountText = UiKit.Label(card, "Balance", "0", new Vector2(80, 110), new Vector2(180, 84),
             56, alignment: TextAnchor.MiddleLeft);
-        store.userCointCountText.bold = true;
+        store.userCointCountText.Bold = true;
         // Right-to-left languages read the balance from the right: the coin there, the number to its left.
-        dialog.root.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(card, "Coin", "Balance");
+        dialog.root.GameObject.AddComponent<MirrorForRightToLeft>().AddChildren(card, "Coin", "Balance");
         UiKit.Localize(UiKit.Label(card, "Offer", "Take a short reward break to earn 5 coins.", new Vector2(0, 10),
             new Vector2(400, 80), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.coin_store_offer);
         store.btCoins5 = UiKit.Button(card, "WatchVideoGetCoins", "Reward break  +5", new Vector2(0, -90),
             new Vector2(360, UiStyle.ButtonHeight), ButtonKind.Primary, store.WatchVideoGetCoins,
-            term: PlatformPhrases.coin_store_watch).gameObject;
+            term: PlatformPhrases.coin_store_watch).GameObject;
         store.breaksLeftText = UiKit.Label(card, "BreaksLeft", "", new Vector2(0, -170), new Vector2(420, 64),
             UiStyle.SmallSize, UiStyle.InkSoft);
         store.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, -238), out var tipText);
@@ -61,44 +61,44 @@ public static class CoinLayouts
         var (owner, dialog) = DialogFrame.Open(engine, parent, LuckyRouletter.LayoutName, new Vector2(500, 760),
             "Lucky wheel", PlatformPhrases.lucky_wheel_title);
         var wheel = owner.AddComponent(new LuckyRouletter { offersSpinAgain = false });
-        var card = dialog.card.transform;
+        var card = dialog.card.Transform;
         UiKit.Localize(UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 272),
             new Vector2(400, 40), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.lucky_wheel_subtitle);
 
         var disc = UiKit.Node(card, "Wheel", new Vector2(0, 10), new Vector2(380, 380));
         var discImage = disc.With<Image>();
-        discImage.sprite = WheelSprite.Value;
-        discImage.raycastTarget = false;
+        discImage.Sprite = WheelSprite.Value;
+        discImage.RaycastTarget = false;
         for (var i = 0; i < WheelArt.Sectors; i++)
         {
             // Each prize sits in its sector, upright when the sector is under the pointer.
             var degrees = WheelArt.SectorCentreDegrees(i);
             var rad = degrees * MathF.PI / 180f;
             var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * 124f;
-            var prize = UiKit.Label(disc.transform, "Prize" + i,
+            var prize = UiKit.Label(disc.Transform, "Prize" + i,
                 wheel.coinCount[i].ToString(CultureInfo.InvariantCulture), at,
-                new Vector2(80, 56), UiStyle.TitleSize, i % 2 == 0 ? Color.white : UiStyle.Ink);
-            prize.bold = true;
-            prize.transform.localRotation = degrees;
+                new Vector2(80, 56), UiStyle.TitleSize, i % 2 == 0 ? Color.White : UiStyle.Ink);
+            prize.Bold = true;
+            prize.Transform.LocalRotation = degrees;
             // A 9 that stops at the bottom reads as a 6: marked under its foot, as dice mark them.
-            if (ReadsOtherWayUp(prize.text))
-                UiKit.Rect(prize.transform, "Underline", new Vector2(0, -22), new Vector2(26, 4), prize.color)
-                    .raycastTarget = false;
+            if (ReadsOtherWayUp(prize.Value))
+                UiKit.Rect(prize.Transform, "Underline", new Vector2(0, -22), new Vector2(26, 4), prize.Color)
+                    .RaycastTarget = false;
         }
-        wheel.luckyRouletter = disc.transform;
+        wheel.luckyRouletter = disc.Transform;
         var pointer = UiKit.Node(card, "Pointer", new Vector2(0, 206), new Vector2(48, 48)).With<Image>();
-        pointer.sprite = PointerSprite.Value;
-        pointer.raycastTarget = false;
+        pointer.Sprite = PointerSprite.Value;
+        pointer.RaycastTarget = false;
 
         wheel.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, 10), out var tipText);
         wheel.successTipText = tipText;
         wheel.rewardCoinSound = engine.Resources.LoadAudio(CoinSound);
         var buttonSize = new Vector2(380, UiStyle.ButtonHeight);
         wheel.startBt = UiKit.Button(card, "RunFree", "Spin", new Vector2(0, -290), buttonSize,
-            ButtonKind.Primary, wheel.RunFree, term: PlatformPhrases.lucky_wheel_spin).gameObject;
+            ButtonKind.Primary, wheel.RunFree, term: PlatformPhrases.lucky_wheel_spin).GameObject;
         wheel.aginBt = UiKit.Button(card, "WatchVideoAgain", "Reward break: spin again", new Vector2(0, -290),
             buttonSize, ButtonKind.Secondary, wheel.WatchVideoAgain, term: PlatformPhrases.lucky_wheel_again)
-            .gameObject;
+            .GameObject;
         wheel.aginBt.SetActive(false);
         DialogFrame.CloseButton(dialog.card, "CloseDialog", wheel.CloseDialog);
         return owner;
@@ -109,9 +109,9 @@ public static class CoinLayouts
         var (owner, dialog) = DialogFrame.Open(engine, parent, RequestRateLogic.LayoutName, new Vector2(480, 720),
             null);
         var panel = owner.AddComponent<RequestRatePanel>();
-        var card = dialog.card.transform;
+        var card = dialog.card.Transform;
         // Right-to-left languages count the stars from the right, as their ratings do.
-        var stars = dialog.root.gameObject.AddComponent<MirrorForRightToLeft>();
+        var stars = dialog.root.GameObject.AddComponent<MirrorForRightToLeft>();
         for (var i = 0; i < 5; i++)
             stars.Add(UiKit.Icon(card, "Star" + i, "star", new Vector2(-128 + 64 * i, 290), new Vector2(56, 56),
                 UiStyle.Accent));
@@ -124,7 +124,7 @@ public static class CoinLayouts
             ButtonKind.Secondary, panel.Later));
         panel.askRateBtNoText = Caption(UiKit.Button(card, "NoWay", "", new Vector2(0, -290), size,
             ButtonKind.Secondary, panel.NoWay));
-        panel.rewartCoinTip = DialogFrame.CoinTip(dialog.root.transform, "RewardCoinTip", new Vector2(0, 420),
+        panel.rewartCoinTip = DialogFrame.CoinTip(dialog.root.Transform, "RewardCoinTip", new Vector2(0, 420),
             out var tipText);
         panel.rewardCoinCountText = tipText;
         panel.getCoinsSound = engine.Resources.LoadAudio(CoinSound);
@@ -139,25 +139,25 @@ public static class CoinLayouts
     public static CoinBt BuildCoinCounter(RectTransform parent, Vector2 position, Vector2? anchor = null,
         Vector2? tipFrom = null)
     {
-        var pill = UiKit.Button(parent.transform, "CoinBt", "", position, new Vector2(180, 72),
+        var pill = UiKit.Button(parent.Transform, "CoinBt", "", position, new Vector2(180, 72),
             ButtonKind.Secondary, anchor: anchor ?? TopRight);
-        var counter = pill.gameObject.AddComponent<CoinBt>();
-        pill.onClick.AddListener(counter.OpenCoinStore);
-        pill.GetComponentInChildren<Text>()!.gameObject.SetActive(false);
-        UiKit.Icon(pill.transform, "Coin", "coin", new Vector2(-54, 0), new Vector2(48, 48));
-        counter.coinCountText = UiKit.Label(pill.transform, "CoinCount", "0", new Vector2(24, 0),
+        var counter = pill.GameObject.AddComponent<CoinBt>();
+        pill.OnClick.AddListener(counter.OpenCoinStore);
+        pill.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
+        UiKit.Icon(pill.Transform, "Coin", "coin", new Vector2(-54, 0), new Vector2(48, 48));
+        counter.coinCountText = UiKit.Label(pill.Transform, "CoinCount", "0", new Vector2(24, 0),
             new Vector2(110, 60), UiStyle.BodySize);
-        counter.coinCountText.bold = true;
+        counter.coinCountText.Bold = true;
         var tipParent = tipFrom is { } from
-            ? UiKit.Node(pill.transform, "ChangeTipStart", from, new Vector2(140, 50)).transform
-            : pill.transform;
+            ? UiKit.Node(pill.Transform, "ChangeTipStart", from, new Vector2(140, 50)).Transform
+            : pill.Transform;
         var tip = UiKit.Label(tipParent, "ChangeTip", "", Vector2.Zero, new Vector2(140, 50), UiStyle.BodySize,
             UiStyle.Accent);
-        tip.bold = true;
-        tip.gameObject.SetActive(false);
+        tip.Bold = true;
+        tip.GameObject.SetActive(false);
         counter.coinsChangeTipText = tip;
         // Right-to-left languages put the coin first on the right; the digits read the same.
-        pill.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.transform, "Coin", "CoinCount");
+        pill.GameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.Transform, "Coin", "CoinCount");
         return counter;
     }
 
@@ -168,8 +168,8 @@ public static class CoinLayouts
     public static MirrorForRightToLeft MirrorCounter(MirrorForRightToLeft mirror, CoinBt counter)
     {
         mirror.Add(counter.GetComponent<RectTransform>()!);
-        if (counter.transform.Find("ChangeTipStart") is not null) mirror.AddChildren(
-            counter.transform, "ChangeTipStart");
+        if (counter.Transform.Find("ChangeTipStart") is not null) mirror.AddChildren(
+            counter.Transform, "ChangeTipStart");
         return mirror;
     }
 

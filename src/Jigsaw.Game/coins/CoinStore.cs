@@ -58,7 +58,7 @@ public sealed class CoinStore : Component
     public static CoinStore? show(Transform? canvasTransform, Action<string, int>? notifySuccessAction,
         Action? closeAction)
     {
-        var engine = canvasTransform?.gameObject.engine ?? CrossPlatform.Instance.engine;
+        var engine = canvasTransform?.GameObject.Engine ?? CrossPlatform.Instance.Engine;
         var root = engine.Layouts.Instantiate(LayoutName, canvasTransform);
         var store = root.GetComponentInChildren<CoinStore>(includeInactive: true);
         if (store is null) return null;
@@ -100,7 +100,7 @@ public sealed class CoinStore : Component
         var close = OnStoreCloseAction;
         OnStoreCloseAction = null;
         close?.Invoke();
-        engine.Destroy(gameObject);
+        Engine.Destroy(GameObject);
     }
 
     public void OnRewardVideoFinished(string taskName)
@@ -119,10 +119,10 @@ public sealed class CoinStore : Component
         {
             AudioManager.PlaySound(getCoinsSound);
             if (successCountText is not null)
-                successCountText.text = "+" + StoreConstants.watch_video_reward_coin_count;
+                successCountText.Value = "+" + StoreConstants.watch_video_reward_coin_count;
             successTip?.SetActive(true);
             successEffectSequnce?.Kill();
-            successEffectSequnce = engine.Tweens.Sequence()
+            successEffectSequnce = Engine.Tweens.Sequence()
                 .AppendInterval(SuccessTipSeconds)
                 .AppendCallback(() => successTip?.SetActive(false));
         }
@@ -134,21 +134,21 @@ public sealed class CoinStore : Component
     {
         btCoins5?.SetActive(available);
         if (breaksLeftText is null) return;
-        var left = RewardBreaks.LeftToday(engine);
-        breaksLeftText.text = left > 0
-            ? presentation.ui.FormattedText.Fill(PlatformPhrases.Text(engine, PlatformPhrases.coin_store_breaks_left,
+        var left = RewardBreaks.LeftToday(Engine);
+        breaksLeftText.Value = left > 0
+            ? presentation.ui.FormattedText.Fill(PlatformPhrases.Text(Engine, PlatformPhrases.coin_store_breaks_left,
                 "{0} of {1} reward breaks left today"),
                 [
                     left.ToString(CultureInfo.InvariantCulture),
                     RewardBreaks.DailyCap.ToString(CultureInfo.InvariantCulture),
                 ])
-            : PlatformPhrases.Text(engine, PlatformPhrases.coin_store_no_breaks,
+            : PlatformPhrases.Text(Engine, PlatformPhrases.coin_store_no_breaks,
                 "No reward breaks left today. Come back tomorrow!");
     }
 
     private void ShowBalance()
     {
-        if (userCointCountText is not null) userCointCountText.text = getCoinCount().ToString(
+        if (userCointCountText is not null) userCointCountText.Value = getCoinCount().ToString(
             CultureInfo.InvariantCulture);
     }
 

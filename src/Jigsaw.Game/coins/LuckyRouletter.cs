@@ -52,7 +52,7 @@ public sealed class LuckyRouletter : Component
 
     public static LuckyRouletter? show(Transform? canvasTransform, Action<int>? addCoinAction, Action? onCloseAction)
     {
-        var engine = canvasTransform?.gameObject.engine ?? CrossPlatform.Instance.engine;
+        var engine = canvasTransform?.GameObject.Engine ?? CrossPlatform.Instance.Engine;
         var root = engine.Layouts.Instantiate(LayoutName, canvasTransform);
         var wheel = root.GetComponentInChildren<LuckyRouletter>(includeInactive: true);
         if (wheel is null) return null;
@@ -87,7 +87,7 @@ public sealed class LuckyRouletter : Component
         if (startBt is not null)
         {
             startBt.SetActive(false);
-            engine.Destroy(startBt);
+            Engine.Destroy(startBt);
             startBt = null;
         }
         StartRun();
@@ -119,11 +119,11 @@ public sealed class LuckyRouletter : Component
     {
         if (isRuning || _closed || luckyRouletter is null) return;
         isRuning = true;
-        luckyRouletter.localRotation = 0f;
-        resultIndex = engine.Random.Range(0, 8);
-        var turns = engine.Random.Range(10, 15);
+        luckyRouletter.LocalRotation = 0f;
+        resultIndex = Engine.Random.Range(0, 8);
+        var turns = Engine.Random.Range(10, 15);
         var index = resultIndex;
-        _spin = engine.Tweens.Sequence()
+        _spin = Engine.Tweens.Sequence()
             .Append(luckyRouletter.DORotateBy(radios[index] + turns * -360f, SpinSeconds).SetEase(Ease.InOutSine))
             .AppendCallback(() => ShowPrize(coinCount[index]))
             .AppendInterval(PrizeShowSeconds)
@@ -132,7 +132,7 @@ public sealed class LuckyRouletter : Component
 
     private void ShowPrize(int prize)
     {
-        if (successTipText is not null) successTipText.text = "+" + prize;
+        if (successTipText is not null) successTipText.Value = "+" + prize;
         successTip?.SetActive(true);
         AudioManager.PlaySound(rewardCoinSound);
         OnCoinAddEvent.Invoke(prize);
@@ -152,8 +152,8 @@ public sealed class LuckyRouletter : Component
         if (_closed) return;
         _closed = true;
         OnCloseEvent.Invoke();
-        gameObject.SetActive(false);
-        engine.Destroy(gameObject);
+        GameObject.SetActive(false);
+        Engine.Destroy(GameObject);
     }
 
     private void Unsubscribe()

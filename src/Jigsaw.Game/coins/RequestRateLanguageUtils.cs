@@ -6,7 +6,7 @@ namespace Jigsaw.Game.coins;
 public static class RequestRateLanguageUtils
 {
     public static RequestRateLanguage getCurrentRequestRateLanguage(LocalizationManager localization) =>
-        ForLanguage(localization.currentLanguage);
+        ForLanguage(localization.CurrentLanguage);
 
     /// <summary>The texts of a language, compared by exact name; English for an unknown or absent name.</summary>
     public static RequestRateLanguage ForLanguage(string? languageName) => languageName switch

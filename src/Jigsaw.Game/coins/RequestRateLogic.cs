@@ -60,7 +60,7 @@ public static class RequestRateLogic
     public static RequestRatePanel? showAndCountShowTimes(Transform? canvasTransform)
     {
         var shown = GetRequestRateDialogShowedCount();
-        var engine = canvasTransform?.gameObject.engine ?? CrossPlatform.Instance.engine;
+        var engine = canvasTransform?.GameObject.Engine ?? CrossPlatform.Instance.Engine;
         var root = engine.Layouts.Instantiate(LayoutName, canvasTransform);
         MyPlayerPrefs.SetInt(KEY_REQUEST_RATED_SHOWED_COUNT, shown == int.MaxValue ? shown : shown + 1);
         MyPlayerPrefs.SaveToDisk();

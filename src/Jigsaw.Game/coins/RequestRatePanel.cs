@@ -29,11 +29,11 @@ public sealed class RequestRatePanel : Component
     protected override void OnEnable()
     {
         if (language is not null) return;
-        language = RequestRateLanguageUtils.getCurrentRequestRateLanguage(engine.Localization);
-        if (askRateMsg is not null) askRateMsg.text = language.askRateMsg;
-        if (askRateBtYesText is not null) askRateBtYesText.text = language.askRateBtYesText;
-        if (askRateBtLaterText is not null) askRateBtLaterText.text = language.askRateBtLaterText;
-        if (askRateBtNoText is not null) askRateBtNoText.text = language.askRateBtNoText;
+        language = RequestRateLanguageUtils.getCurrentRequestRateLanguage(Engine.Localization);
+        if (askRateMsg is not null) askRateMsg.Value = language.askRateMsg;
+        if (askRateBtYesText is not null) askRateBtYesText.Value = language.askRateBtYesText;
+        if (askRateBtLaterText is not null) askRateBtLaterText.Value = language.askRateBtLaterText;
+        if (askRateBtNoText is not null) askRateBtNoText.Value = language.askRateBtNoText;
     }
 
     protected override void OnDestroy()
@@ -45,18 +45,18 @@ public sealed class RequestRatePanel : Component
     /// <summary>The message with the coin thanks, or the one without.</summary>
     public void SetMsg(bool isRewardCoin)
     {
-        language ??= RequestRateLanguageUtils.getCurrentRequestRateLanguage(engine.Localization);
+        language ??= RequestRateLanguageUtils.getCurrentRequestRateLanguage(Engine.Localization);
         if (askRateMsg is not null)
-            askRateMsg.text = isRewardCoin ? language.askRateMsg : language.askRateMsgMoreThanOneTime;
+            askRateMsg.Value = isRewardCoin ? language.askRateMsg : language.askRateMsgMoreThanOneTime;
     }
 
     public void ShowRewardCoinTip(int rewardCount)
     {
         AudioManager.PlaySound(getCoinsSound);
-        if (rewardCoinCountText is not null) rewardCoinCountText.text = "+" + rewardCount;
+        if (rewardCoinCountText is not null) rewardCoinCountText.Value = "+" + rewardCount;
         rewartCoinTip?.SetActive(true);
         successEffectSequnce?.Kill();
-        successEffectSequnce = engine.Tweens.Sequence()
+        successEffectSequnce = Engine.Tweens.Sequence()
             .AppendInterval(CoinTipSeconds)
             .AppendCallback(() => rewartCoinTip?.SetActive(false));
     }
@@ -81,6 +81,6 @@ public sealed class RequestRatePanel : Component
             MyPlayerPrefs.SaveToDisk();
         }
         facade.PostAnalytics(analyticsEvent, AnalyticsParam);
-        engine.Destroy(gameObject);
+        Engine.Destroy(GameObject);
     }
 }

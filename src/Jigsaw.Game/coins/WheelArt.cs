@@ -51,13 +51,13 @@ public static class WheelArt
                     for (var sx = 0; sx < samples; sx++)
                     {
                         var c = Sample((x + (sx + 0.5f) / samples - r) / r, (y + (sy + 0.5f) / samples - r) / r);
-                        cr += c.r * c.a;
-                        cg += c.g * c.a;
-                        cb += c.b * c.a;
-                        ca += c.a;
+                        cr += c.R * c.A;
+                        cg += c.G * c.A;
+                        cb += c.B * c.A;
+                        ca += c.A;
                     }
                 var alpha = ca / (samples * samples);
-                texture.SetPixel(x, y, alpha <= 0 ? Color.clear : new Color(cr / ca, cg / ca, cb / ca, alpha));
+                texture.SetPixel(x, y, alpha <= 0 ? Color.Clear : new Color(cr / ca, cg / ca, cb / ca, alpha));
             }
         texture.Apply();
         return texture;
@@ -84,7 +84,7 @@ public static class WheelArt
     private static Color Sample(float x, float y)
     {
         var d = MathF.Sqrt(x * x + y * y);
-        if (d > 1f) return Color.clear;
+        if (d > 1f) return Color.Clear;
         if (d > RimInner) return Rim;
         if (d < HubRim) return d > HubInner ? Rim : Hub;
         var degreesFromTop = Degrees(x, y);
@@ -111,7 +111,7 @@ public static class WheelArt
                 var fx = MathF.Abs((x + 0.5f) / size - 0.5f);
                 var edge = half - fx;
                 var alpha = Math.Clamp(edge * size, 0f, 1f);
-                texture.SetPixel(x, y, alpha <= 0 ? Color.clear : Rim.WithAlpha(alpha));
+                texture.SetPixel(x, y, alpha <= 0 ? Color.Clear : Rim.WithAlpha(alpha));
             }
         texture.Apply();
         return texture;

@@ -71,7 +71,7 @@ public sealed class DownloadDialog : Component
         if (isDownloading && downloadUtils is not null)
         {
             // The worker's bytes come in unseen: the bar is polled frame by frame.
-            engine.Schedule.RequestFrame();
+            Engine.Schedule.RequestFrame();
             SetFill(downloadUtils.getProgress());
         }
     }
@@ -112,13 +112,13 @@ public sealed class DownloadDialog : Component
         string destination, link;
         try
         {
-            destination = GameUtils.getThemeDownloadSavePath(engine.Platform, themeName);
+            destination = GameUtils.getThemeDownloadSavePath(Engine.Platform, themeName);
             Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
             link = SignedLink(themeName);
         }
         catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             downloadCount = MaxAttempts;
             // A name that cannot be a file cannot be an object on the store either.
             lastFailure = e is ArgumentException ? DownloadFailure.NotFound : DownloadFailure.Broken;
@@ -131,7 +131,7 @@ public sealed class DownloadDialog : Component
         download.endDownloadAction = OnDownloadEnd;
         downloadUtils = download;
         _downloadTheme = themeName;
-        ThemeDownloads.For(engine).Track(themeName, download);
+        ThemeDownloads.For(Engine).Track(themeName, download);
         download.StartDownload();
         downloadCount += 1;
     }
@@ -161,10 +161,10 @@ public sealed class DownloadDialog : Component
             themeBt?.DownLoadFinished(true);
             MyPlayerPrefs.SaveToDisk();
         }
-        else if (MyUtils.IsNetworkAvailable(engine) && downloadCount < MaxAttempts)
+        else if (MyUtils.IsNetworkAvailable(Engine) && downloadCount < MaxAttempts)
         {
             StartDownload(false);
-            engine.Log.Log("失败自动重试");
+            Engine.Log.Log("失败自动重试");
             MyPlayerPrefs.SaveToDisk();
         }
         else
@@ -179,19 +179,19 @@ public sealed class DownloadDialog : Component
     public void Close()
     {
         AudioManager.PlayClickSound();
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     public void PlayTheme()
     {
         AudioManager.PlayClickSound();
         MyPlayerPrefs.SetString(GameConstants.key_current_theme_name, themeName);
-        engine.Screens.LoadScene(GameConstants.scene_name_picture_choose_scene);
+        Engine.Screens.LoadScene(GameConstants.scene_name_picture_choose_scene);
     }
 
     private string SignedLink(string objectName)
     {
-        var expires = ThemeDownloadLink.Expires(engine.Clock.UtcNow);
+        var expires = ThemeDownloadLink.Expires(Engine.Clock.UtcNow);
         return ThemeDownloadLink.Build(settings.themeDownloadUrl, objectName, settings.ossKeyId, expires,
             GetSignature(settings.ossKeySecret, expires, objectName));
     }
@@ -201,8 +201,8 @@ public sealed class DownloadDialog : Component
     {
         if (errorMessage is null) return;
         var term = DownloadPhrases.TermFor(lastFailure);
-        errorMessage.text = DownloadPhrases.Text(engine, term);
-        if (errorMessage.GetComponent<LocalizedText>() is { } localized) localized.term = term;
+        errorMessage.Value = DownloadPhrases.Text(Engine, term);
+        if (errorMessage.GetComponent<LocalizedText>() is { } localized) localized.Term = term;
     }
 
     /// <summary>Shows one panel and hides the other three.</summary>
@@ -214,6 +214,6 @@ public sealed class DownloadDialog : Component
 
     private void SetFill(float fraction)
     {
-        if (loadProgress is not null) loadProgress.fillAmount = fraction;
+        if (loadProgress is not null) loadProgress.FillAmount = fraction;
     }
 }

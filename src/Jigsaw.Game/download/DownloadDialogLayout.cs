@@ -26,47 +26,47 @@ public static class DownloadDialogLayout
 
     public static LayoutBuilder Builder(GameSetupContext context) => (engine, parent) =>
     {
-        var hostParent = parent ?? UiKit.Canvas(engine, "DownloadDialogCanvas", sortingOrder: 10).transform;
+        var hostParent = parent ?? UiKit.Canvas(engine, "DownloadDialogCanvas", sortingOrder: 10).Transform;
         var parts = UiKit.Dialog(hostParent, Name, CardSize);
-        var dialog = parts.root.gameObject.AddComponent<DownloadDialog>();
+        var dialog = parts.root.GameObject.AddComponent<DownloadDialog>();
         dialog.settings = context.settings;
-        var card = parts.card.transform;
+        var card = parts.card.Transform;
 
         dialog.askPanel = Panel(card, "AskPanel", "Download this theme?", "download_ask");
-        TwoButtons(dialog.askPanel.transform,
+        TwoButtons(dialog.askPanel.Transform,
             ("DownloadButton", "Download", "download", ButtonKind.Primary, () => dialog.StartDownload(true)),
             ("CancelButton", "Cancel", "cancel", ButtonKind.Secondary, dialog.Close));
 
         dialog.downloadingPanel = Panel(card, "DownloadingPanel", "Downloading…", "downloading");
-        dialog.loadProgress = UiKit.ProgressBar(dialog.downloadingPanel.transform, "LoadProgress",
+        dialog.loadProgress = UiKit.ProgressBar(dialog.downloadingPanel.Transform, "LoadProgress",
             new Vector2(0, 0), new Vector2(400, 36));
-        UiKit.Button(dialog.downloadingPanel.transform, "HideButton", "Hide", new Vector2(0, BottomButtonY),
+        UiKit.Button(dialog.downloadingPanel.Transform, "HideButton", "Hide", new Vector2(0, BottomButtonY),
             HideButtonSize, ButtonKind.Secondary, dialog.Close, term: "hide");
 
         dialog.finishedPanel = Panel(card, "FinishedPanel", "The theme is ready.", "download_finished");
-        TwoButtons(dialog.finishedPanel.transform,
+        TwoButtons(dialog.finishedPanel.Transform,
             ("PlayButton", "Play", "play", ButtonKind.Primary, dialog.PlayTheme),
             ("CloseButton", "Close", "close", ButtonKind.Secondary, dialog.Close));
 
         // The message is set to the reason of each failure.
         dialog.errorPanel = Panel(card, "ErrorPanel",
             DownloadPhrases.English[DownloadPhrases.download_failed_broken], DownloadPhrases.download_failed_broken);
-        dialog.errorMessage = dialog.errorPanel.transform.Find("Message")?.gameObject.GetComponent<Text>();
-        TwoButtons(dialog.errorPanel.transform,
+        dialog.errorMessage = dialog.errorPanel.Transform.Find("Message")?.GameObject.GetComponent<Text>();
+        TwoButtons(dialog.errorPanel.Transform,
             ("RetryButton", "Retry", "retry", ButtonKind.Primary, () => dialog.StartDownload(true)),
             ("CloseButton", "Close", "close", ButtonKind.Secondary, dialog.Close));
         foreach (var p in new[] { dialog.downloadingPanel, dialog.finishedPanel, dialog.errorPanel }) p.SetActive(
             false);
-        parts.root.gameObject.SetActive(false);
-        return parent is null ? hostParent.gameObject : parts.root.gameObject;
+        parts.root.GameObject.SetActive(false);
+        return parent is null ? hostParent.GameObject : parts.root.GameObject;
     };
 
     private static GameObject Panel(Transform card, string name, string message, string term)
     {
         var panel = UiKit.Node(card, name, Vector2.Zero, CardSize);
-        var label = UiKit.Label(panel.transform, "Message", message, new Vector2(0, MessageY), MessageSize);
+        var label = UiKit.Label(panel.Transform, "Message", message, new Vector2(0, MessageY), MessageSize);
         UiKit.Localize(label, term);
-        return panel.gameObject;
+        return panel.GameObject;
     }
 
     private static void TwoButtons(Transform panel,

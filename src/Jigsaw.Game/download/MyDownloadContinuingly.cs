@@ -72,7 +72,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
     public override void StartDownload()
     {
         downloadState = MyDownLoadState.STARTED;
-        var log = ownerComponent.engine.Log;
+        var log = ownerComponent.Engine.Log;
         try
         {
             fileInfo = new FileInfo(savePath);
@@ -94,7 +94,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         }
 
         var timing = timings;
-        var schedule = ownerComponent.engine.Schedule;
+        var schedule = ownerComponent.Engine.Schedule;
         _worker = new Thread(() =>
         {
             Work(timing, log);

@@ -23,14 +23,14 @@ public static class BoardBackdrop
     {
         var go = new GameObject(engine, "boardBackdrop", board);
         var side = BoardLayout.PictureSide + 2 * Margin;
-        go.transform.localPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
+        go.Transform.LocalPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
         var scale = side / (TextureSide / Sprite.DefaultPixelsPerUnit);
-        go.transform.localScale = new Vector3(scale, scale, 1);
+        go.Transform.LocalScale = new Vector3(scale, scale, 1);
         return go.AddComponent(new SpriteRenderer
         {
-            sprite = Inset.Value,
-            color = UiStyle.PaperDeep,
-            sortingOrder = Order,
+            Sprite = Inset.Value,
+            Color = UiStyle.PaperDeep,
+            SortingOrder = Order,
         });
     }
 
@@ -46,7 +46,7 @@ public static class BoardBackdrop
                 var dx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - CornerPixels), 0);
                 var dy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - CornerPixels), 0);
                 var outside = MathF.Sqrt(dx * dx + dy * dy) - CornerPixels;
-                tex.SetPixel(x, y, Color.white.WithAlpha(Math.Clamp(0.5f - outside, 0f, 1f)));
+                tex.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(0.5f - outside, 0f, 1f)));
             }
         tex.Apply();
         return Sprite.FromTexture(tex, new Vector2(0.5f, 0.5f), "board-backdrop");

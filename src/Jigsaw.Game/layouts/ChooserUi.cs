@@ -36,12 +36,12 @@ internal static class ChooserUi
     {
         var bar = UiKit.Node(canvas, "TopBar", new Vector2(0, -TopBarHeight / 2), new Vector2(540, TopBarHeight),
             Top);
-        var back = UiKit.IconButton(bar.transform, "BackBt", "back", Vector2.Zero, onClick: onBack);
-        var title = Phrase(bar.transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize,
+        var back = UiKit.IconButton(bar.Transform, "BackBt", "back", Vector2.Zero, onClick: onBack);
+        var title = Phrase(bar.Transform, "Title", titleTerm, Vector2.Zero, new Vector2(300, 64), UiStyle.TitleSize,
             alignment: keepRight > 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter);
-        title.bold = true;
+        title.Bold = true;
         // Right-to-left languages start the bar on the right: the back button there, pointing right.
-        bar.gameObject.AddComponent<MirrorForRightToLeft>().AddArrowButton(back, "next").Add(title);
+        bar.GameObject.AddComponent<MirrorForRightToLeft>().AddArrowButton(back, "next").Add(title);
         FitTopBar(bar, GameEngine.ReferenceWidth, keepRight);
         return bar;
     }
@@ -52,28 +52,28 @@ internal static class ChooserUi
     /// </summary>
     public static void FitTopBar(RectTransform bar, float width, float keepRight = 0)
     {
-        bar.sizeDelta = bar.sizeDelta with { X = width };
+        bar.SizeDelta = bar.SizeDelta with { X = width };
         var half = width / 2;
-        var mirror = bar.gameObject.GetComponent<MirrorForRightToLeft>();
-        var back = bar.transform.Find("BackBt")!.gameObject.GetComponent<RectTransform>()!;
-        var title = bar.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!;
+        var mirror = bar.GameObject.GetComponent<MirrorForRightToLeft>();
+        var back = bar.Transform.Find("BackBt")!.GameObject.GetComponent<RectTransform>()!;
+        var title = bar.Transform.Find("Title")!.GameObject.GetComponent<RectTransform>()!;
         Place(mirror, back, new Vector2(-half + UiStyle.Margin + 44, 0));
         if (keepRight <= 0)
         {
             // Clear of the back button on both sides, so it stays in the middle.
-            title.sizeDelta = title.sizeDelta with { X = Math.Clamp(width - 2 * (2 * UiStyle.Margin + 88), 300, 640) };
+            title.SizeDelta = title.SizeDelta with { X = Math.Clamp(width - 2 * (2 * UiStyle.Margin + 88), 300, 640) };
             Place(mirror, title, Vector2.Zero);
             return;
         }
         var left = -half + UiStyle.Margin + 88 + UiStyle.Margin;
         var titleWidth = half - keepRight - UiStyle.Margin - left;
-        title.sizeDelta = title.sizeDelta with { X = titleWidth };
+        title.SizeDelta = title.SizeDelta with { X = titleWidth };
         Place(mirror, title, new Vector2(left + titleWidth / 2, 0));
     }
 
     private static void Place(MirrorForRightToLeft? mirror, RectTransform widget, Vector2 leftToRight)
     {
-        if (mirror is null) widget.anchoredPosition = leftToRight;
+        if (mirror is null) widget.AnchoredPosition = leftToRight;
         else mirror.Place(widget, leftToRight);
     }
 
@@ -88,7 +88,7 @@ internal static class ChooserUi
     {
         var size = new Vector2(460, 540);
         var dialog = UiKit.Dialog(canvas, name, size, ChooserTerms.EnglishOf(titleTerm), localized ? titleTerm : null);
-        var card = dialog.card.transform;
+        var card = dialog.card.Transform;
         var width = size.X - 2 * UiStyle.Margin;
         if (localized)
             Phrase(card, "Message", messageTerm, new Vector2(0, 70), new Vector2(width, 170), UiStyle.BodySize,

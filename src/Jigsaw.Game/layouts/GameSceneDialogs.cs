@@ -46,7 +46,7 @@ public static class GameSceneDialogs
     private static GameObject BuildExit(Transform canvas, CommonGameSceneUI relay)
     {
         var d = Dialog(canvas, "AskExitDialog", new Vector2(460, 380), SessionPhrases.game_exit_title);
-        var card = d.card.transform;
+        var card = d.card.Transform;
         Message(card, SessionPhrases.game_exit_message, new Vector2(0, 30), new Vector2(400, 110));
         var leave = Button(card, "ExitBt", SessionPhrases.game_exit_leave, new Vector2(-104, -110), PairSize,
             ButtonKind.Secondary, relay.ExitBtClicked);
@@ -60,12 +60,12 @@ public static class GameSceneDialogs
     private static (GameObject, Text) BuildAskUseCoin(Transform canvas, CommonGameSceneUI relay)
     {
         var d = Dialog(canvas, "AskUseCoinDialog", AskSize, SessionPhrases.game_ask_coin_title);
-        var card = d.card.transform;
+        var card = d.card.Transform;
         UiKit.Icon(card, "Coin", "coin", new Vector2(0, AskCoinY), new Vector2(AskCoinSide, AskCoinSide))
-            .raycastTarget = false;
+            .RaycastTarget = false;
         var text = UiKit.Label(card, "AskSpendCoinsToUseItemTxt", "", AskMessage.position, AskMessage.size,
             UiStyle.SmallSize);
-        var root = d.root.gameObject;
+        var root = d.root.GameObject;
         AskButtons(d, SessionPhrases.game_ask_coin_use, () => relay.CloseDialogBtClicked(root), "UseBt",
             relay.AskDialogUseItemBtClicked);
         return (Hidden(d), text);
@@ -74,11 +74,11 @@ public static class GameSceneDialogs
     private static GameObject BuildNoMoreCoin(Transform canvas, CommonGameSceneUI relay)
     {
         var d = Dialog(canvas, "NoMoreCoinDialog", AskSize, SessionPhrases.game_no_coins_title);
-        var card = d.card.transform;
+        var card = d.card.Transform;
         UiKit.Icon(card, "Coin", "coin", new Vector2(0, AskCoinY), new Vector2(AskCoinSide, AskCoinSide),
-            UiStyle.InkSoft).raycastTarget = false;
+            UiStyle.InkSoft).RaycastTarget = false;
         Message(card, SessionPhrases.game_no_coins_message, AskMessage.position, AskMessage.size);
-        var root = d.root.gameObject;
+        var root = d.root.GameObject;
         AskButtons(d, SessionPhrases.game_no_coins_store, () => relay.CloseDialogBtClicked(root), "OpenCoinStoreBt",
             relay.OpenCoinStoreBtClicked);
         return Hidden(d);
@@ -110,7 +110,7 @@ public static class GameSceneDialogs
     private static void AskButtons(DialogParts d, string confirmTerm, Action onCancel, string confirmName,
         Action onConfirm)
     {
-        var card = d.card.transform;
+        var card = d.card.Transform;
         var cancel = Button(card, "CancelBt", SessionPhrases.game_cancel, new Vector2(-104, AskButtonsY), PairSize,
             ButtonKind.Secondary, onCancel);
         var confirm = Button(card, confirmName, confirmTerm, new Vector2(104, AskButtonsY), PairSize,
@@ -123,14 +123,14 @@ public static class GameSceneDialogs
     {
         var d = Dialog(canvas, "CompletedDialog", CompletedSize, SessionPhrases.game_complete_title);
         var wide = new Vector2(222, UiStyle.ButtonHeight);
-        var card = d.card.transform;
+        var card = d.card.Transform;
         var top = CompletedHeight / 2;
         var frame = UiKit.Panel(card, "PreviewFrame", new Vector2(0, top - PreviewTop - PreviewSide / 2),
             new Vector2(PreviewSide, PreviewSide), UiStyle.PaperDeep);
-        frame.raycastTarget = false;
-        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(380, 380)).With<Image>();
-        preview.preserveAspect = true;
-        preview.raycastTarget = false;
+        frame.RaycastTarget = false;
+        var preview = UiKit.Node(frame.Transform, "Preview", Vector2.Zero, new Vector2(380, 380)).With<Image>();
+        preview.PreserveAspect = true;
+        preview.RaycastTarget = false;
         logic.preview = preview;
 
         var save = Button(card, "SavePicToAlbumsBt", SessionPhrases.game_complete_save,
@@ -143,8 +143,8 @@ public static class GameSceneDialogs
             new Vector2(454, UiStyle.ButtonHeight), ButtonKind.Secondary, relay.WatchVideoGetCoinsBtClicked);
         WithIcon(video, "coin");
         // The caption counts the day's reward breaks left.
-        var engine = canvas.gameObject.engine;
-        logic.rewardBreakCaption = video.GetComponentInChildren<Text>()!.gameObject.AddComponent(new FormattedText
+        var engine = canvas.GameObject.Engine;
+        logic.rewardBreakCaption = video.GetComponentInChildren<Text>()!.GameObject.AddComponent(new FormattedText
         {
             term = SessionPhrases.game_complete_video,
             english = SessionPhrases.English[SessionPhrases.game_complete_video],
@@ -154,15 +154,15 @@ public static class GameSceneDialogs
                 coins.RewardBreaks.DailyCap.ToString(CultureInfo.InvariantCulture),
             ],
         });
-        logic.rewardCoinBt = video.gameObject;
+        logic.rewardCoinBt = video.GameObject;
 
         var replay = Button(card, "ReplayBt", SessionPhrases.game_complete_replay, new Vector2(-116, top - WayOnY),
             wide, ButtonKind.Secondary, relay.ReplayBtClicked);
         var next = Button(card, "NextLevelBt", SessionPhrases.game_complete_next, new Vector2(116, top - WayOnY),
             wide, ButtonKind.Primary, relay.NextLevelBtClicked);
         var mirror = Mirror(d).Add(save, hd, replay, next);
-        foreach (var withIcon in new[] { save, hd, video }) mirror.AddChildren(withIcon.transform, "Icon", "Label");
-        var root = d.root.gameObject;
+        foreach (var withIcon in new[] { save, hd, video }) mirror.AddChildren(withIcon.Transform, "Icon", "Label");
+        var root = d.root.GameObject;
         WithCloseButton(d, () => relay.CloseDialogBtClicked(root));
         return Hidden(d);
     }
@@ -174,15 +174,15 @@ public static class GameSceneDialogs
     {
         var size = new Vector2(460, 420);
         var d = Dialog(canvas, "SavePicsToAlbumsDialog", size, SessionPhrases.game_album_title);
-        var card = d.card.transform;
+        var card = d.card.Transform;
         var okY = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
         var top = size.Y / 2 - 100;
         var bottom = okY + UiStyle.ButtonHeight / 2 + 16;
         var box = new Vector2(size.X - 2 * UiStyle.Margin, top - bottom);
         var middle = new Vector2(0, (top + bottom) / 2);
-        logic.savePicsToAlbumsWaitTip = Message(card, SessionPhrases.game_album_wait, middle, box).gameObject;
+        logic.savePicsToAlbumsWaitTip = Message(card, SessionPhrases.game_album_wait, middle, box).GameObject;
         logic.savePicsToAlbumsResultText = UiKit.Label(card, "ResultText", "", middle, box, UiStyle.SmallSize);
-        var root = d.root.gameObject;
+        var root = d.root.GameObject;
         Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, okY), new Vector2(240, UiStyle.ButtonHeight),
             ButtonKind.Primary, () => relay.CloseDialogBtClicked(root));
         logic.savePicsToAlbumsDialog = Hidden(d);
@@ -207,15 +207,15 @@ public static class GameSceneDialogs
     private static void WithIcon(Button button, string icon)
     {
         var rt = button.GetComponent<RectTransform>()!;
-        var w = rt.sizeDelta.X;
+        var w = rt.SizeDelta.X;
         var caption = button.GetComponentInChildren<Text>()!;
         var crt = caption.GetComponent<RectTransform>()!;
-        crt.anchoredPosition = new Vector2(20, 0);
-        crt.sizeDelta = new Vector2(w - 72, crt.sizeDelta.Y);
-        caption.fontSize = UiStyle.SmallSize;
+        crt.AnchoredPosition = new Vector2(20, 0);
+        crt.SizeDelta = new Vector2(w - 72, crt.SizeDelta.Y);
+        caption.FontSize = UiStyle.SmallSize;
         // The coin keeps its own gold; the line icons take the accent.
-        UiKit.Icon(button.transform, "Icon", icon, new Vector2(-w / 2 + 32, 0), new Vector2(34, 34),
-            icon == "coin" ? Color.white : UiStyle.Accent).raycastTarget = false;
+        UiKit.Icon(button.Transform, "Icon", icon, new Vector2(-w / 2 + 32, 0), new Vector2(34, 34),
+            icon == "coin" ? Color.White : UiStyle.Accent).RaycastTarget = false;
     }
 
     /// <summary>The close button in the card's corner; the title keeps clear of it.</summary>
@@ -224,12 +224,12 @@ public static class GameSceneDialogs
 
     /// <summary>The dialog's mirror for right-to-left languages: its pairs of buttons swap sides.</summary>
     private static MirrorForRightToLeft Mirror(DialogParts d) =>
-        d.root.gameObject.GetComponent<MirrorForRightToLeft>()
-        ?? d.root.gameObject.AddComponent<MirrorForRightToLeft>();
+        d.root.GameObject.GetComponent<MirrorForRightToLeft>()
+        ?? d.root.GameObject.AddComponent<MirrorForRightToLeft>();
 
     private static GameObject Hidden(DialogParts d)
     {
-        d.root.gameObject.SetActive(false);
-        return d.root.gameObject;
+        d.root.GameObject.SetActive(false);
+        return d.root.GameObject;
     }
 }

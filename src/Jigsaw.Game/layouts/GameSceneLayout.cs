@@ -49,33 +49,33 @@ public static class GameSceneLayout
         logic.gameContainer = board;
         logic.completeSound = engine.Resources.LoadAudio("sounds/fanfare");
         logic.coinSound = engine.Resources.LoadAudio("sounds/coin");
-        logic.completeEffect = BoardDemoScreen.BuildCompleteEffect(engine, board.transform);
-        objects.safeArea.offsetMax = new Vector2(0, -SafeAreaTopInset);
+        logic.completeEffect = BoardDemoScreen.BuildCompleteEffect(engine, board.Transform);
+        objects.safeArea.OffsetMax = new Vector2(0, -SafeAreaTopInset);
         objects.arrangement.portraitTopInset = SafeAreaTopInset;
-        BoardBackdrop.Build(engine, board.transform);
-        if (JigsawAutoplay.requested) board.gameObject.AddComponent(new JigsawAutoplay { board = board });
+        BoardBackdrop.Build(engine, board.Transform);
+        if (JigsawAutoplay.requested) board.GameObject.AddComponent(new JigsawAutoplay { board = board });
 
         var canvas = objects.canvas;
-        logic.canvasRect = canvas.transform;
+        logic.canvasRect = canvas.Transform;
         var relay = logicGo.AddComponent(new CommonGameSceneUI { ListenerObject = logicGo });
 
         // Right-to-left languages start both rows on the right; the board and its pictures stay as they are.
-        var mirror = canvas.gameObject.AddComponent<MirrorForRightToLeft>();
-        var band = TopBand(canvas.transform);
-        BuildTopRow(canvas.rectTransform, logic, relay, mirror);
-        var aids = BuildAidRow(canvas.transform, logic, relay, mirror);
+        var mirror = canvas.GameObject.AddComponent<MirrorForRightToLeft>();
+        var band = TopBand(canvas.Transform);
+        BuildTopRow(canvas.RectTransform, logic, relay, mirror);
+        var aids = BuildAidRow(canvas.Transform, logic, relay, mirror);
         var view = objects.view;
-        var fit = UiKit.IconButton(canvas.transform, "FitBt", "fit", Vector2.Zero, FitButtonSize, () =>
+        var fit = UiKit.IconButton(canvas.Transform, "FitBt", "fit", Vector2.Zero, FitButtonSize, () =>
         {
             AudioManager.PlayClickSound();
             view.Fit();
         }, TopLeft);
-        fit.gameObject.SetActive(false);
-        canvas.gameObject.AddComponent(new ShowWhileZoomed { view = view, target = fit.gameObject });
+        fit.GameObject.SetActive(false);
+        canvas.GameObject.AddComponent(new ShowWhileZoomed { view = view, target = fit.GameObject });
         objects.arrangement.Arranged += landscape => Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
-        GameSceneDialogs.Build(canvas.transform, logic, relay);
+        GameSceneDialogs.Build(canvas.Transform, logic, relay);
         // Over every dialog: the completion dialog opens it too.
-        logic.hdPictureViewer = HdViewerLayout.Build(canvas.transform, logic);
+        logic.hdPictureViewer = HdViewerLayout.Build(canvas.Transform, logic);
         return logic;
     }
 
@@ -88,9 +88,9 @@ public static class GameSceneLayout
     private static RectTransform TopBand(Transform canvas)
     {
         var band = UiKit.Node(canvas, "TopBand", Vector2.Zero, Vector2.Zero, TopCentre).With<Image>();
-        band.color = UiStyle.Paper;
-        band.raycastTarget = false;
-        return band.rectTransform;
+        band.Color = UiStyle.Paper;
+        band.RaycastTarget = false;
+        return band.RectTransform;
     }
 
     /// <summary>
@@ -101,33 +101,33 @@ public static class GameSceneLayout
     {
         var top = landscape ? BoardArrangement.LandscapeTopBar : SafeAreaTopInset;
         band.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -top / 2), new Vector2(0, top));
-        foreach (var aid in aids) aid.anchoredPosition = aid.anchoredPosition with
+        foreach (var aid in aids) aid.AnchoredPosition = aid.AnchoredPosition with
         {
             Y = landscape ? TopRowY
             : AidRowY
         };
         if (landscape)
-            fit.Set(TopCentre, TopCentre, new Vector2(2 * AidSpacing + 24, TopRowY), fit.sizeDelta);
+            fit.Set(TopCentre, TopCentre, new Vector2(2 * AidSpacing + 24, TopRowY), fit.SizeDelta);
         else
-            fit.Set(TopLeft, TopLeft, new Vector2(64, AidRowY), fit.sizeDelta);
+            fit.Set(TopLeft, TopLeft, new Vector2(64, AidRowY), fit.SizeDelta);
     }
 
     private static void BuildTopRow(RectTransform canvas, GameLogic logic, CommonGameSceneUI relay,
         MirrorForRightToLeft mirror)
     {
-        var home = UiKit.IconButton(canvas.transform, "HomeBt", "back", new Vector2(64, TopRowY), 80,
+        var home = UiKit.IconButton(canvas.Transform, "HomeBt", "back", new Vector2(64, TopRowY), 80,
             relay.HomeBtClicked, TopLeft);
         mirror.AddArrowButton(home, "next");
 
-        var pill = UiKit.Panel(canvas.transform, "Progress", new Vector2(196, TopRowY), new Vector2(160, 64),
+        var pill = UiKit.Panel(canvas.Transform, "Progress", new Vector2(196, TopRowY), new Vector2(160, 64),
             UiStyle.Card, TopLeft);
-        pill.raycastTarget = false;
-        UiKit.Icon(pill.transform, "Icon", "check", new Vector2(-50, 0), new Vector2(34, 34), UiStyle.Accent)
-            .raycastTarget = false;
-        logic.progressText = UiKit.Label(pill.transform, "Count", "", new Vector2(16, 0), new Vector2(104, 56),
+        pill.RaycastTarget = false;
+        UiKit.Icon(pill.Transform, "Icon", "check", new Vector2(-50, 0), new Vector2(34, 34), UiStyle.Accent)
+            .RaycastTarget = false;
+        logic.progressText = UiKit.Label(pill.Transform, "Count", "", new Vector2(16, 0), new Vector2(104, 56),
             UiStyle.BodySize);
-        logic.progressText.bold = true;
-        mirror.Add(pill).AddChildren(pill.transform, "Icon", "Count");
+        logic.progressText.Bold = true;
+        mirror.Add(pill).AddChildren(pill.Transform, "Icon", "Count");
 
         logic.coinBt = CoinLayouts.BuildCoinCounter(canvas, new Vector2(-114, TopRowY), TopRight,
             tipFrom: new Vector2(-130, -30));
@@ -148,11 +148,11 @@ public static class GameSceneLayout
             () => relay.UseItemBtClicked(GameConstants.itemType_save));
         // The aids in reading order; each price tag, and the coin in it, turns round with them.
         foreach (var tag in new[] { hint, logic.previewPriceTag, logic.hdPriceTag })
-            mirror.Add(tag.transform.parent!.gameObject.GetComponent<RectTransform>()!)
+            mirror.Add(tag.Transform.Parent!.GameObject.GetComponent<RectTransform>()!)
                 .Add(tag.GetComponent<RectTransform>()!)
-                .AddChildren(tag.transform, "Coin", "Amount");
+                .AddChildren(tag.Transform, "Coin", "Amount");
         return [.. new[] { hint, logic.previewPriceTag, logic.hdPriceTag }
-            .Select(tag => tag.transform.parent!.gameObject.GetComponent<RectTransform>()!)];
+            .Select(tag => tag.Transform.Parent!.GameObject.GetComponent<RectTransform>()!)];
     }
 
     /// <summary>A round aid button; returns its price tag.</summary>
@@ -161,19 +161,19 @@ public static class GameSceneLayout
     {
         var button = UiKit.IconButton(canvas, name, icon, new Vector2(x, AidRowY), UiStyle.IconButtonSize, onClick,
             TopCentre);
-        return PriceTag(button.transform, price);
+        return PriceTag(button.Transform, price);
     }
 
     /// <summary>A small white pill with the coin and the price, on the button's top-right.</summary>
     public static GameObject PriceTag(Transform button, int price)
     {
         var tag = UiKit.Panel(button, "Price", new Vector2(34, 34), new Vector2(60, 34), UiStyle.Card);
-        tag.raycastTarget = false;
-        UiKit.Icon(tag.transform, "Coin", "coin", new Vector2(-14, 0), new Vector2(24, 24)).raycastTarget = false;
-        var label = UiKit.Label(tag.transform, "Amount", price.ToString(CultureInfo.InvariantCulture), new Vector2(12,
+        tag.RaycastTarget = false;
+        UiKit.Icon(tag.Transform, "Coin", "coin", new Vector2(-14, 0), new Vector2(24, 24)).RaycastTarget = false;
+        var label = UiKit.Label(tag.Transform, "Amount", price.ToString(CultureInfo.InvariantCulture), new Vector2(12,
             0), new Vector2(28, 30),
             UiStyle.SmallSize);
-        label.bold = true;
-        return tag.gameObject;
+        label.Bold = true;
+        return tag.GameObject;
     }
 }

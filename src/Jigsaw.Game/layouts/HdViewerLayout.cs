@@ -23,37 +23,37 @@ public static class HdViewerLayout
     public static HdPictureViewer Build(Transform canvas, GameLogic logic)
     {
         var root = Widgets.CreateStretched(canvas, Name);
-        var veil = root.gameObject.AddComponent<Image>();
-        veil.color = Dark;
+        var veil = root.GameObject.AddComponent<Image>();
+        veil.Color = Dark;
 
-        var area = Widgets.CreateStretched(root.transform, "Area").With<Image>();
-        area.color = new Color(0, 0, 0, 0);
-        var viewer = area.gameObject.AddComponent(new HdPictureViewer
+        var area = Widgets.CreateStretched(root.Transform, "Area").With<Image>();
+        area.Color = new Color(0, 0, 0, 0);
+        var viewer = area.GameObject.AddComponent(new HdPictureViewer
         {
-            overlay = root.gameObject,
-            canvas = canvas.gameObject.GetComponentInParent<Canvas>(),
+            overlay = root.GameObject,
+            canvas = canvas.GameObject.GetComponentInParent<Canvas>(),
             openAddress = logic.OpenAddress,
         });
-        var picture = UiKit.Node(area.transform, "Picture", Vector2.Zero, new Vector2(100, 100)).With<Image>();
-        picture.raycastTarget = false;
-        picture.gameObject.SetActive(false);
+        var picture = UiKit.Node(area.Transform, "Picture", Vector2.Zero, new Vector2(100, 100)).With<Image>();
+        picture.RaycastTarget = false;
+        picture.GameObject.SetActive(false);
         viewer.picture = picture;
 
-        viewer.message = UiKit.Label(root.transform, "Message", HdPhrases.English[HdPhrases.hd_loading],
+        viewer.message = UiKit.Label(root.Transform, "Message", HdPhrases.English[HdPhrases.hd_loading],
             new Vector2(0, HdPictureViewer.BottomBar / 2), new Vector2(460, 220), UiStyle.BodySize, Light);
         UiKit.Localize(viewer.message, HdPhrases.hd_loading);
 
-        var hint = UiKit.Label(root.transform, "Hint", HdPhrases.English[HdPhrases.hd_hint],
+        var hint = UiKit.Label(root.Transform, "Hint", HdPhrases.English[HdPhrases.hd_hint],
             new Vector2(0, 160), new Vector2(500, 40), UiStyle.SmallSize, Light, anchor: Bottom);
         UiKit.Localize(hint, HdPhrases.hd_hint);
-        var open = UiKit.Button(root.transform, "OpenInBrowserBt", HdPhrases.English[HdPhrases.hd_open_in_browser],
+        var open = UiKit.Button(root.Transform, "OpenInBrowserBt", HdPhrases.English[HdPhrases.hd_open_in_browser],
             new Vector2(-128, 80), ButtonSize, ButtonKind.Primary, viewer.OpenInBrowser, Bottom,
             HdPhrases.hd_open_in_browser);
-        var close = UiKit.Button(root.transform, "CloseBt", HdPhrases.English[HdPhrases.hd_close],
+        var close = UiKit.Button(root.Transform, "CloseBt", HdPhrases.English[HdPhrases.hd_close],
             new Vector2(128, 80), ButtonSize, ButtonKind.Secondary, viewer.Close, Bottom, HdPhrases.hd_close);
-        root.gameObject.AddComponent<screens.MirrorForRightToLeft>().Add(open, close);
+        root.GameObject.AddComponent<screens.MirrorForRightToLeft>().Add(open, close);
 
-        root.gameObject.SetActive(false);
+        root.GameObject.SetActive(false);
         return viewer;
     }
 }

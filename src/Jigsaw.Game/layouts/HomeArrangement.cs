@@ -38,7 +38,7 @@ public sealed class HomeArrangement : Component
     protected override void Awake()
     {
         foreach (var (name, _, _) in Parts)
-            if (Find(name) is { } rt) _built[name] = rt.anchoredPosition;
+            if (Find(name) is { } rt) _built[name] = rt.AnchoredPosition;
         if (shape is null) return;
         shape.Changed += Arrange;
         Arrange(shape.isLandscape);
@@ -51,13 +51,13 @@ public sealed class HomeArrangement : Component
 
     public void Arrange(bool landscape)
     {
-        var half = MathF.Min(engine.UI.canvasSize.X / 4, MostHalfOffset);
+        var half = MathF.Min(Engine.UI.CanvasSize.X / 4, MostHalfOffset);
         foreach (var (name, right, wide) in Parts)
         {
             if (Find(name) is not { } rt || !_built.TryGetValue(name, out var built)) continue;
-            rt.anchoredPosition = landscape ? wide + new Vector2(right ? half : -half, 0) : built;
+            rt.AnchoredPosition = landscape ? wide + new Vector2(right ? half : -half, 0) : built;
         }
     }
 
-    private RectTransform? Find(string name) => transform.Find(name)?.gameObject.GetComponent<RectTransform>();
+    private RectTransform? Find(string name) => Transform.Find(name)?.GameObject.GetComponent<RectTransform>();
 }

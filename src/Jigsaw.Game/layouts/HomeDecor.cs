@@ -39,12 +39,12 @@ internal static class HomeDecor
                 var at = new Vector2((col - 1) * cell, (0.5f - row) * cell);
                 if (row == 1 && col == 2)
                 {
-                    var slot = Piece(cluster.transform, "Slot", shape, at, cell, 0, Color.clear);
-                    slot.transform.Find("Bevel")!.gameObject.GetComponent<Image>()!.color = UiStyle.Ink.WithAlpha(
+                    var slot = Piece(cluster.Transform, "Slot", shape, at, cell, 0, Color.Clear);
+                    slot.Transform.Find("Bevel")!.GameObject.GetComponent<Image>()!.Color = UiStyle.Ink.WithAlpha(
                         0.45f);
                     continue;
                 }
-                Piece(cluster.transform, "Piece" + (row * 3 + col), shape, at, cell, 0, tints[row * 3 + col]);
+                Piece(cluster.Transform, "Piece" + (row * 3 + col), shape, at, cell, 0, tints[row * 3 + col]);
             }
         Shadow(root, "avav", new Vector2(166, 272), cell, 16);
         Piece(root, "Lifted", "avav", new Vector2(160, 280), cell, 16, tints[5]);
@@ -53,11 +53,11 @@ internal static class HomeDecor
     private static void Tray(Transform root)
     {
         var tray = UiKit.Panel(root, "Tray", new Vector2(0, -405), new Vector2(470, 150), UiStyle.PaperDeep);
-        tray.raycastTarget = false;
+        tray.RaycastTarget = false;
         (string shape, float angle, Color tint)[] loose =
             [("fvaf", -8, Sky), ("vafa", 6, Honey), ("afav", -4, Rose), ("vffa", 9, Sage)];
         for (var i = 0; i < loose.Length; i++)
-            Piece(tray.transform, "Loose" + i, loose[i].shape, new Vector2((i - 1.5f) * 112, 0), 80, loose[i].angle,
+            Piece(tray.Transform, "Loose" + i, loose[i].shape, new Vector2((i - 1.5f) * 112, 0), 80, loose[i].angle,
                 loose[i].tint);
     }
 
@@ -65,22 +65,22 @@ internal static class HomeDecor
         Color tint)
     {
         var piece = PieceNode(parent, name, "masks/mask_" + shape, at, cell);
-        piece.color = tint;
-        piece.raycastTarget = false;
-        piece.transform.localRotation = angle;
-        var bevel = Widgets.CreateStretched(piece.transform, "Bevel").With<Image>();
-        bevel.sprite = UiKit.Sprite(bevel.engine, "covers/mask_" + shape);
-        bevel.color = Color.white.WithAlpha(0.85f);
-        bevel.raycastTarget = false;
+        piece.Color = tint;
+        piece.RaycastTarget = false;
+        piece.Transform.LocalRotation = angle;
+        var bevel = Widgets.CreateStretched(piece.Transform, "Bevel").With<Image>();
+        bevel.Sprite = UiKit.Sprite(bevel.Engine, "covers/mask_" + shape);
+        bevel.Color = Color.White.WithAlpha(0.85f);
+        bevel.RaycastTarget = false;
         return piece;
     }
 
     private static void Shadow(Transform parent, string shape, Vector2 at, float cell, float angle)
     {
         var shadow = PieceNode(parent, "LiftedShadow", "masks/mask_" + shape, at, cell);
-        shadow.color = UiStyle.Ink.WithAlpha(0.18f);
-        shadow.raycastTarget = false;
-        shadow.transform.localRotation = angle;
+        shadow.Color = UiStyle.Ink.WithAlpha(0.18f);
+        shadow.RaycastTarget = false;
+        shadow.Transform.LocalRotation = angle;
     }
 
     /// <summary>
@@ -89,11 +89,11 @@ internal static class HomeDecor
     /// </summary>
     private static Image PieceNode(Transform parent, string name, string path, Vector2 at, float cell)
     {
-        var sprite = UiKit.Sprite(parent.gameObject.engine, path);
-        var size = sprite is null ? new Vector2(CellPixels) : sprite.rect.size;
-        var pivot = sprite is null || size.X <= 0 || size.Y <= 0 ? new Vector2(0.5f) : sprite.pivot / size;
+        var sprite = UiKit.Sprite(parent.GameObject.Engine, path);
+        var size = sprite is null ? new Vector2(CellPixels) : sprite.Rect.Size;
+        var pivot = sprite is null || size.X <= 0 || size.Y <= 0 ? new Vector2(0.5f) : sprite.Pivot / size;
         var image = UiKit.Node(parent, name, at, size * (cell / CellPixels), pivot: pivot).With<Image>();
-        image.sprite = sprite;
+        image.Sprite = sprite;
         return image;
     }
 }

@@ -30,7 +30,7 @@ public static class HomeSceneLayout
         InitGlobalObject.Place(engine, context.globalObjects);
         var scene = new GameObject(engine, nameof(StartScene)).AddComponent<StartScene>();
         var canvas = UiKit.Canvas(engine);
-        var root = canvas.transform;
+        var root = canvas.Transform;
         scene.canvasTransform = root;
 
         UiKit.Background(root);
@@ -38,7 +38,7 @@ public static class HomeSceneLayout
 
         var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 96),
             64f, UiStyle.Ink);
-        title.bold = true;
+        title.Bold = true;
         // Room for two lines: a long subtitle wraps rather than shrink.
         UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 24), new Vector2(460, 88),
             UiStyle.BodySize, UiStyle.InkSoft);
@@ -46,20 +46,20 @@ public static class HomeSceneLayout
         var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
             onClick: scene.startBtClicked, term: "home_start");
         var startLabel = start.GetComponentInChildren<Text>()!;
-        startLabel.fontSize = 46f;
+        startLabel.FontSize = 46f;
 
         // One promoted game, between the start button and the tray; it stays hidden while there is none to offer.
         promotion.MyIconAD.Create(root, new Vector2(0, -270)).normalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
 
         // The change rises beside the counter, as on the other screens.
-        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(110, -80), TopLeft,
+        scene.coinBt = CoinLayouts.BuildCoinCounter(canvas.RectTransform, new Vector2(110, -80), TopLeft,
             tipFrom: new Vector2(130, -30));
 
         var settingsBt = UiKit.IconButton(root, "SetBt", "settings", new Vector2(-64, -80), anchor: TopRight);
         scene.settingsButton = settingsBt;
-        var open = settingsBt.gameObject.AddComponent(new MyToggleButton());
-        open.selectedPic = Highlight(settingsBt.transform);
-        settingsBt.onClick.AddListener(() =>
+        var open = settingsBt.GameObject.AddComponent(new MyToggleButton());
+        open.selectedPic = Highlight(settingsBt.Transform);
+        settingsBt.OnClick.AddListener(() =>
         {
             scene.setBtClicked();
             if (scene.isSettingDialogOpened) open.Select();
@@ -70,12 +70,12 @@ public static class HomeSceneLayout
         scene.soundBt = soundBt;
 
         // Right-to-left languages start the top row on the right: the counter there, the gear and its panel left.
-        CoinLayouts.MirrorCounter(canvas.gameObject.AddComponent<MirrorForRightToLeft>(), scene.coinBt)
+        CoinLayouts.MirrorCounter(canvas.GameObject.AddComponent<MirrorForRightToLeft>(), scene.coinBt)
             .Add(settingsBt).AddChildren(root, SettingPanelName);
 
         // A wide window reads across: the picture on the left, the name and the start button on the right.
-        var shape = canvas.gameObject.AddComponent<WindowShape>();
-        canvas.gameObject.AddComponent(new HomeArrangement { shape = shape });
+        var shape = canvas.GameObject.AddComponent<WindowShape>();
+        canvas.GameObject.AddComponent(new HomeArrangement { shape = shape });
 
         var (dialog, preview) = LoadPicDialog(root, scene, context);
         scene.loadPicDialog = dialog;
@@ -83,8 +83,8 @@ public static class HomeSceneLayout
 
         var quit = ChooserUi.Question(root, QuitDialogName, "home_quit_title", "home_quit_message", "game_exit_stay",
             scene.closeQuitDialog, "home_quit_confirm", scene.quitGame);
-        quit.root.gameObject.SetActive(false);
-        scene.quitDialog = quit.root.gameObject;
+        quit.root.GameObject.SetActive(false);
+        scene.quitDialog = quit.root.GameObject;
         return scene;
     }
 
@@ -92,12 +92,12 @@ public static class HomeSceneLayout
     private static GameObject Highlight(Transform button)
     {
         var ring = UiKit.Node(button, "Open", Vector2.Zero, new Vector2(112, 112)).With<Image>();
-        ring.sprite = UiKit.Sprite(ring.engine, UiStyle.CircleSprite);
-        ring.color = UiStyle.Accent.WithAlpha(0.35f);
-        ring.raycastTarget = false;
-        ring.transform.SetSiblingIndex(0);
-        ring.gameObject.SetActive(false);
-        return ring.gameObject;
+        ring.Sprite = UiKit.Sprite(ring.Engine, UiStyle.CircleSprite);
+        ring.Color = UiStyle.Accent.WithAlpha(0.35f);
+        ring.RaycastTarget = false;
+        ring.Transform.SetSiblingIndex(0);
+        ring.GameObject.SetActive(false);
+        return ring.GameObject;
     }
 
     private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
@@ -110,34 +110,34 @@ public static class HomeSceneLayout
         // The panel unfolds from the gear: its pivot is the corner under the button.
         var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, height),
             TopRight, new Vector2(1, 1));
-        UiKit.Card(holder.transform, "Card", Vector2.Zero, new Vector2(width, height));
-        UiKit.LocalizedLabel(holder.transform, "Title", "settings_title", new Vector2(0, height / 2 - 44),
-            new Vector2(width - 2 * UiStyle.Margin, 48), UiStyle.TitleSize * 0.8f, UiStyle.Ink).bold = true;
+        UiKit.Card(holder.Transform, "Card", Vector2.Zero, new Vector2(width, height));
+        UiKit.LocalizedLabel(holder.Transform, "Title", "settings_title", new Vector2(0, height / 2 - 44),
+            new Vector2(width - 2 * UiStyle.Margin, 48), UiStyle.TitleSize * 0.8f, UiStyle.Ink).Bold = true;
         var size = new Vector2(width - 2 * UiStyle.Margin, row);
         var y = height / 2 - UiStyle.Margin - 56 - row / 2;
-        soundBt = UiKit.IconTextButton(holder.transform, "SoundBt", "sound_on", "settings_sound", new Vector2(0, y),
+        soundBt = UiKit.IconTextButton(holder.Transform, "SoundBt", "sound_on", "settings_sound", new Vector2(0, y),
             size, scene.soundBtClicked);
         y -= row + gap;
-        UiKit.IconTextButton(holder.transform, "LanguageBt", "language", "settings_language", new Vector2(0, y), size,
+        UiKit.IconTextButton(holder.Transform, "LanguageBt", "language", "settings_language", new Vector2(0, y), size,
             scene.languageBtClicked);
         y -= row + gap;
         if (canRate)
         {
-            UiKit.IconTextButton(holder.transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
+            UiKit.IconTextButton(holder.Transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
                 scene.rateBtClicked);
             y -= row + gap;
         }
-        UiKit.IconTextButton(holder.transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
+        UiKit.IconTextButton(holder.Transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
             scene.openAlbum);
         // Right-to-left languages read each row from the right: icon there, text beside it.
-        foreach (var entry in holder.gameObject.GetComponentsInChildren<Button>())
+        foreach (var entry in holder.GameObject.GetComponentsInChildren<Button>())
         {
-            var mirror = entry.gameObject.AddComponent<MirrorForRightToLeft>();
-            mirror.Add(entry.transform.Find("Icon")!.gameObject.GetComponent<RectTransform>()!);
-            mirror.Add(entry.transform.Find("Label")!.gameObject.GetComponent<RectTransform>()!);
+            var mirror = entry.GameObject.AddComponent<MirrorForRightToLeft>();
+            mirror.Add(entry.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!);
+            mirror.Add(entry.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!);
         }
-        holder.transform.localScale = Vector3.Zero;
-        return holder.transform;
+        holder.Transform.LocalScale = Vector3.Zero;
+        return holder.Transform;
     }
 
     private static (GameObject dialog, Image preview) LoadPicDialog(Transform root, StartScene scene,
@@ -147,7 +147,7 @@ public static class HomeSceneLayout
         scene.photoOffer = PhotoDialogLayout.BuildContent(parts, context.photos, scene.CloseLoadPicDialog,
             out var preview, out var hint);
         scene.previewHint = hint;
-        parts.root.gameObject.SetActive(false);
-        return (parts.root.gameObject, preview);
+        parts.root.GameObject.SetActive(false);
+        return (parts.root.GameObject, preview);
     }
 }

@@ -22,8 +22,8 @@ public static class LanguageDialogLayout
         var gridHeight = rows * ButtonHeight + (rows - 1) * Gap;
         var cardSize = new Vector2(Columns * ButtonWidth + (Columns - 1) * Gap + 2 * 32, gridHeight + 260);
         var parts = UiKit.Dialog(parent, LanguageDialog.LayoutName, cardSize, titleTerm: "language_title");
-        var dialog = parts.root.gameObject.AddComponent<LanguageDialog>();
-        var card = parts.card.transform;
+        var dialog = parts.root.GameObject.AddComponent<LanguageDialog>();
+        var card = parts.card.Transform;
 
         var buttons = new List<LanguageButton>();
         var top = cardSize.Y / 2 - 110 - ButtonHeight / 2;
@@ -34,8 +34,8 @@ public static class LanguageDialogLayout
             var y = top - i / Columns * (ButtonHeight + Gap);
             var bt = UiKit.Button(card, name, nativeName, new Vector2(x, y), new Vector2(ButtonWidth, ButtonHeight),
                 ButtonKind.Secondary);
-            var language = bt.gameObject.AddComponent(new LanguageButton { languageName = name });
-            bt.onClick.AddListener(() => dialog.ChangeLanguage(language));
+            var language = bt.GameObject.AddComponent(new LanguageButton { languageName = name });
+            bt.OnClick.AddListener(() => dialog.ChangeLanguage(language));
             buttons.Add(language);
         }
         dialog.buttons = buttons.ToArray();
@@ -43,11 +43,11 @@ public static class LanguageDialogLayout
         UiKit.Button(card, "DoneBt", "", new Vector2(0, -cardSize.Y / 2 + 70), new Vector2(260, UiStyle.ButtonHeight),
             onClick: dialog.CloseDialog, term: "common_ok");
         var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(-40, -40), 56, dialog.CloseDialog,
-            new Vector2(1, 1), Color.clear, UiStyle.InkSoft);
+            new Vector2(1, 1), Color.Clear, UiStyle.InkSoft);
         UiKit.KeepTitleClearOfCorner(parts.card, 56);
         // Right-to-left languages fill the grid from the right, the moment one is chosen.
-        parts.root.gameObject.AddComponent<MirrorForRightToLeft>().Add(buttons.Cast<Component>().Append(close)
+        parts.root.GameObject.AddComponent<MirrorForRightToLeft>().Add(buttons.Cast<Component>().Append(close)
             .ToArray());
-        return parts.root.gameObject;
+        return parts.root.GameObject;
     }
 }

@@ -14,7 +14,7 @@ public static class LanguageTextsLayout
         var root = new GameObject(e, Name, parent);
         foreach (var (language, _) in GameLanguages.all)
         {
-            var go = new GameObject(e, language, root.transform);
+            var go = new GameObject(e, language, root.Transform);
             go.AddComponent(new LanguageTXT
             {
                 Source = e.Resources.LoadText(GameLanguages.FilePath(language)),

@@ -47,12 +47,12 @@ public sealed class ListColumns : Component
 
     public void Arrange(bool landscape)
     {
-        if (list?.content is not { } content) return;
+        if (list?.Content is not { } content) return;
         var step = rowHeight + rowGap;
         // The row at the top of the view, as the player last scrolled it: a layout where everything fits shows it
         // from the start, and the next one that scrolls takes the player back there.
-        if (_placedY is not { } placed || MathF.Abs(placed - content.anchoredPosition.Y) > 0.01f)
-            _topItem = content.anchoredPosition.Y / step * columns;
+        if (_placedY is not { } placed || MathF.Abs(placed - content.AnchoredPosition.Y) > 0.01f)
+            _topItem = content.AnchoredPosition.Y / step * columns;
         columns = landscape ? 2 : 1;
         var margins = GameEngine.ReferenceWidth - rowWidth;
         var width = columns * rowWidth + (columns - 1) * ColumnGap + margins;
@@ -66,18 +66,18 @@ public sealed class ListColumns : Component
             foreach (var part in rows[i]) Place(part, new Vector2(x, y));
         }
         var lines = (rows.Count + columns - 1) / columns;
-        content.sizeDelta = content.sizeDelta with { Y = rowGap + lines * step };
+        content.SizeDelta = content.SizeDelta with { Y = rowGap + lines * step };
 
-        var view = list.rectTransform;
-        view.sizeDelta = view.sizeDelta with { X = width };
-        if (scrollBar is not null) Place(scrollBar.rectTransform, new Vector2(width / 2 - 14, -top / 2));
-        if (topBar is not null) ChooserUi.FitTopBar(topBar, landscape ? engine.UI.canvasSize.X : width);
+        var view = list.RectTransform;
+        view.SizeDelta = view.SizeDelta with { X = width };
+        if (scrollBar is not null) Place(scrollBar.RectTransform, new Vector2(width / 2 - 14, -top / 2));
+        if (topBar is not null) ChooserUi.FitTopBar(topBar, landscape ? Engine.UI.CanvasSize.X : width);
 
-        var most = MathF.Max(0, content.sizeDelta.Y - view.rect.height);
+        var most = MathF.Max(0, content.SizeDelta.Y - view.Rect.Height);
         var y0 = Math.Clamp(_topItem / columns * step, 0, most);
-        content.anchoredPosition = content.anchoredPosition with { Y = y0 };
+        content.AnchoredPosition = content.AnchoredPosition with { Y = y0 };
         list.Refresh();
-        _placedY = content.anchoredPosition.Y;
+        _placedY = content.AnchoredPosition.Y;
     }
 
     /// <summary>The rows in order, each with the parts that move with it (a card and its shadow).</summary>
@@ -85,10 +85,10 @@ public sealed class ListColumns : Component
     {
         var rows = new List<List<RectTransform>>();
         var byName = new Dictionary<string, List<RectTransform>>();
-        foreach (var child in content.transform.children)
+        foreach (var child in content.Transform.Children)
         {
-            if (child.gameObject.GetComponent<RectTransform>() is not { } rt) continue;
-            var name = child.name.EndsWith("Shadow", StringComparison.Ordinal) ? child.name[..^6] : child.name;
+            if (child.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
+            var name = child.Name.EndsWith("Shadow", StringComparison.Ordinal) ? child.Name[..^6] : child.Name;
             if (!byName.TryGetValue(name, out var parts))
             {
                 parts = new List<RectTransform>();
@@ -102,7 +102,7 @@ public sealed class ListColumns : Component
 
     private void Place(RectTransform widget, Vector2 leftToRight)
     {
-        if (mirror is null) widget.anchoredPosition = leftToRight;
+        if (mirror is null) widget.AnchoredPosition = leftToRight;
         else mirror.Place(widget, leftToRight);
     }
 }

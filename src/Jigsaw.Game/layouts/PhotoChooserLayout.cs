@@ -26,28 +26,28 @@ public static class PhotoChooserLayout
     {
         var controls = UiKit.Node(playCard, "PhotoControls", Vector2.Zero, Vector2.Zero);
         var name = UiKit.Label(
-            controls.transform, "PhotoName", "", new Vector2(-24, frameCentre.Y + frameSide / 2 + 24),
+            controls.Transform, "PhotoName", "", new Vector2(-24, frameCentre.Y + frameSide / 2 + 24),
             new Vector2(320, 40), UiStyle.BodySize - 2, UiStyle.Ink);
-        name.bold = true;
-        name.wrap = false;
+        name.Bold = true;
+        name.Wrap = false;
         scene.photoNameText = name;
         var corner = frameSide / 2 - ControlButton / 2 - 10;
-        var rename = UiKit.IconButton(controls.transform, "RenamePhotoBt", "rename",
+        var rename = UiKit.IconButton(controls.Transform, "RenamePhotoBt", "rename",
             frameCentre + new Vector2(-corner, -corner), ControlButton, scene.OpenRenamePhoto, background: UiStyle.Card,
             iconColor: UiStyle.Ink);
-        var delete = UiKit.IconButton(controls.transform, "DeletePhotoBt", "trash",
+        var delete = UiKit.IconButton(controls.Transform, "DeletePhotoBt", "trash",
             frameCentre + new Vector2(corner, -corner), ControlButton, scene.OpenDeletePhoto, background: UiStyle.Card,
             iconColor: UiStyle.Danger);
-        controls.gameObject.AddComponent<MirrorForRightToLeft>().Add(name, rename, delete);
-        controls.gameObject.SetActive(false);
-        scene.photoControls = controls.gameObject;
+        controls.GameObject.AddComponent<MirrorForRightToLeft>().Add(name, rename, delete);
+        controls.GameObject.SetActive(false);
+        scene.photoControls = controls.GameObject;
 
         BuildRenameDialog(canvas, scene);
         var ask = ChooserUi.Question(canvas, DeleteDialogName, PhotoPhrases.photo_delete_title,
             PhotoPhrases.photo_delete_message, ChooserTerms.common_cancel, scene.CancelDeletePhoto,
             PhotoPhrases.photo_delete_confirm, scene.ConfirmDeletePhoto);
-        ask.root.gameObject.SetActive(false);
-        scene.deletePhotoDialog = ask.root.gameObject;
+        ask.root.GameObject.SetActive(false);
+        scene.deletePhotoDialog = ask.root.GameObject;
     }
 
     private static void BuildRenameDialog(Transform canvas, ChoosePictureScene scene)
@@ -56,16 +56,16 @@ public static class PhotoChooserLayout
         var dialog = UiKit.Dialog(
             canvas, RenameDialogName, size, PhotoPhrases.EnglishOf(PhotoPhrases.photo_rename_title),
             PhotoPhrases.photo_rename_title);
-        var card = dialog.card.transform;
+        var card = dialog.card.Transform;
         var width = size.X - 2 * UiStyle.Margin;
         var box = UiKit.Panel(card, "NameBox", new Vector2(0, 20), new Vector2(width, 80), UiStyle.Paper);
-        var text = UiKit.Label(box.transform, "Text", "", Vector2.Zero, new Vector2(width - 32, 64), UiStyle.BodySize,
+        var text = UiKit.Label(box.Transform, "Text", "", Vector2.Zero, new Vector2(width - 32, 64), UiStyle.BodySize,
             UiStyle.Ink, TextAnchor.MiddleLeft);
-        text.wrap = false;
-        text.raycastTarget = false;
-        var field = box.gameObject.AddComponent<InputField>();
-        field.textComponent = text;
-        field.onSubmit.AddListener(_ => scene.ConfirmRenamePhoto());
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        var field = box.GameObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.OnSubmit.AddListener(_ => scene.ConfirmRenamePhoto());
         scene.renamePhotoField = field;
 
         var bottom = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
@@ -76,8 +76,8 @@ public static class PhotoChooserLayout
         var confirm = UiKit.Button(card, "ConfirmBt", PhotoPhrases.EnglishOf(PhotoPhrases.photo_rename_confirm),
             new Vector2((buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Primary,
             scene.ConfirmRenamePhoto, term: PhotoPhrases.photo_rename_confirm);
-        dialog.root.gameObject.AddComponent<MirrorForRightToLeft>().Add(cancel, confirm).Add(text);
-        dialog.root.gameObject.SetActive(false);
-        scene.renamePhotoDialog = dialog.root.gameObject;
+        dialog.root.GameObject.AddComponent<MirrorForRightToLeft>().Add(cancel, confirm).Add(text);
+        dialog.root.GameObject.SetActive(false);
+        scene.renamePhotoDialog = dialog.root.GameObject;
     }
 }

@@ -29,14 +29,14 @@ public static class PhotoDialogLayout
     public static GameObject BuildDropDialog(GameEngine engine, MyPhotos? photos)
     {
         var canvas = UiKit.Canvas(engine, DropDialogName, DropDialogOrder);
-        var parts = UiKit.Dialog(canvas.transform, "Dialog", CardSize, titleTerm: "photo_title");
+        var parts = UiKit.Dialog(canvas.Transform, "Dialog", CardSize, titleTerm: "photo_title");
         var offer = BuildContent(parts, photos, () =>
         {
             AudioManager.PlayClickSound();
-            engine.Destroy(canvas.gameObject);
+            engine.Destroy(canvas.GameObject);
         }, out _, out _);
-        offer.gameObject.name = "PhotoOffer";
-        return canvas.gameObject;
+        offer.GameObject.Name = "PhotoOffer";
+        return canvas.GameObject;
     }
 
     /// <summary>
@@ -46,21 +46,21 @@ public static class PhotoDialogLayout
     public static PhotoOffer BuildContent(DialogParts parts, MyPhotos? photos, Action onClose, out Image preview,
         out GameObject hint)
     {
-        var card = parts.card.transform;
+        var card = parts.card.Transform;
         var frame = UiKit.Panel(card, "Frame", new Vector2(0, 68), new Vector2(FrameSide + 16, FrameSide + 16),
             UiStyle.PaperDeep);
-        frame.raycastTarget = false;
-        var hintLabel = UiKit.LocalizedLabel(frame.transform, "Hint", "photo_hint", Vector2.Zero,
+        frame.RaycastTarget = false;
+        var hintLabel = UiKit.LocalizedLabel(frame.Transform, "Hint", "photo_hint", Vector2.Zero,
             new Vector2(FrameSide - 56, 120), UiStyle.BodySize, UiStyle.InkSoft);
-        hint = hintLabel.gameObject;
-        preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(FrameSide, FrameSide)).With<Image>();
-        preview.color = Color.clear;
-        preview.raycastTarget = false;
+        hint = hintLabel.GameObject;
+        preview = UiKit.Node(frame.Transform, "Preview", Vector2.Zero, new Vector2(FrameSide, FrameSide)).With<Image>();
+        preview.Color = Color.Clear;
+        preview.RaycastTarget = false;
 
         var width = CardSize.X - 2 * UiStyle.Margin;
         var message = UiKit.Label(card, "Message", "", new Vector2(0, -196), new Vector2(width, 72), UiStyle.SmallSize,
             UiStyle.Danger);
-        message.raycastTarget = false;
+        message.RaycastTarget = false;
 
         var bottom = -CardSize.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
         var buttonSize = new Vector2((width - UiStyle.Margin) / 2, UiStyle.ButtonHeight);
@@ -70,9 +70,9 @@ public static class PhotoDialogLayout
             new Vector2((buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Primary,
             term: PhotoPhrases.photo_play_it);
         // Right-to-left languages put the main button on the left, where the eye ends.
-        parts.root.gameObject.AddComponent<MirrorForRightToLeft>().Add(closeBt, play);
+        parts.root.GameObject.AddComponent<MirrorForRightToLeft>().Add(closeBt, play);
 
-        return parts.root.gameObject.AddComponent(new PhotoOffer
+        return parts.root.GameObject.AddComponent(new PhotoOffer
         {
             photos = photos,
             preview = preview,

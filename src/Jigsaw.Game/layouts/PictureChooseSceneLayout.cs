@@ -35,45 +35,45 @@ public static class PictureChooseSceneLayout
     public static void Build(GameEngine engine, GameSetupContext context)
     {
         InitGlobalObject.Place(engine, context.globalObjects);
-        var cameraObject = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.localPosition = new Vector3(0, 0, -10);
+        var cameraObject = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = UiStyle.Paper;
+        camera.BackgroundColor = UiStyle.Paper;
         // The widening of long windows starts from the size the layout gives, whatever the wide grid set since.
-        cameraObject.AddComponent(new MultipSolutionSet { baseSize = camera.orthographicSize });
+        cameraObject.AddComponent(new MultipSolutionSet { baseSize = camera.OrthographicSize });
 
         var canvas = UiKit.Canvas(engine);
-        var scene = canvas.gameObject.AddComponent<ChoosePictureScene>();
+        var scene = canvas.GameObject.AddComponent<ChoosePictureScene>();
         scene.theCamera = camera;
         scene.picBtsArray = BuildPictureGrid(engine, out var gridMirror);
 
         var theme = MyThemeName();
         const float coinWidth = 180;
         const float keepRight = UiStyle.Margin + coinWidth;
-        var bar = ChooserUi.TopBar(canvas.transform, ChooserTerms.ThemeName(theme), scene.back, keepRight);
+        var bar = ChooserUi.TopBar(canvas.Transform, ChooserTerms.ThemeName(theme), scene.back, keepRight);
         // The counter keeps to the window's edge, as on the home screen; within the reference column on a narrow one.
-        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(canvas.rectTransform,
-            new Vector2(-UiStyle.Margin - coinWidth / 2, bar.anchoredPosition.Y), new Vector2(1, 1),
+        scene.openCoinStoreBt = CoinLayouts.BuildCoinCounter(canvas.RectTransform,
+            new Vector2(-UiStyle.Margin - coinWidth / 2, bar.AnchoredPosition.Y), new Vector2(1, 1),
             tipFrom: new Vector2(-130, -30));
-        CoinLayouts.MirrorCounter(canvas.gameObject.AddComponent<MirrorForRightToLeft>(), scene.openCoinStoreBt);
-        ChooserUi.Phrase(canvas.transform, "Hint", ChooserTerms.picture_choose_hint,
+        CoinLayouts.MirrorCounter(canvas.GameObject.AddComponent<MirrorForRightToLeft>(), scene.openCoinStoreBt);
+        ChooserUi.Phrase(canvas.Transform, "Hint", ChooserTerms.picture_choose_hint,
             new Vector2(0, -ChooserUi.TopBarHeight - 4), new Vector2(440, 36), UiStyle.SmallSize, UiStyle.InkSoft,
             anchor: new Vector2(0.5f, 1f));
 
-        BuildPlayDialog(canvas.transform, scene);
+        BuildPlayDialog(canvas.Transform, scene);
         scene.photos = context.photos;
-        PhotoChooserLayout.Build(canvas.transform, scene.playDialog!.transform.Find("Card")!, PreviewFrameCentre,
+        PhotoChooserLayout.Build(canvas.Transform, scene.playDialog!.Transform.Find("Card")!, PreviewFrameCentre,
             PreviewFrameSide, scene);
-        var ask = ChooserUi.Question(canvas.transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
+        var ask = ChooserUi.Question(canvas.Transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
             ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
             ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay);
-        ask.root.gameObject.SetActive(false);
-        scene.askClearProgressToPlayDialog = ask.root.gameObject;
-        scene.loadErrorPanel = BuildErrorPanel(canvas.transform, scene);
-        BuildLoadingCover(canvas.transform, scene);
+        ask.root.GameObject.SetActive(false);
+        scene.askClearProgressToPlayDialog = ask.root.GameObject;
+        scene.loadErrorPanel = BuildErrorPanel(canvas.Transform, scene);
+        BuildLoadingCover(canvas.Transform, scene);
 
-        var shape = canvas.gameObject.AddComponent<WindowShape>();
-        canvas.gameObject.AddComponent(new PictureGridArrangement
+        var shape = canvas.GameObject.AddComponent<WindowShape>();
+        canvas.GameObject.AddComponent(new PictureGridArrangement
         {
             gridCamera = camera,
             buttons = scene.picBtsArray,
@@ -94,12 +94,12 @@ public static class PictureChooseSceneLayout
     private static PicBt[] BuildPictureGrid(GameEngine engine, out MirrorForRightToLeft mirror)
     {
         var world = Widgets.CreateCanvas(engine, "Pictures");
-        world.renderMode = RenderMode.WorldSpace;
-        world.rectTransform.sizeDelta = new Vector2(GameEngine.ReferenceWidth, GameEngine.ReferenceHeight);
-        world.transform.localScale = new Vector3(WorldScale, WorldScale, 1);
+        world.RenderMode = RenderMode.WorldSpace;
+        world.RectTransform.SizeDelta = new Vector2(GameEngine.ReferenceWidth, GameEngine.ReferenceHeight);
+        world.Transform.LocalScale = new Vector3(WorldScale, WorldScale, 1);
 
         // Right-to-left languages fill each row from the right.
-        mirror = world.gameObject.AddComponent<MirrorForRightToLeft>();
+        mirror = world.GameObject.AddComponent<MirrorForRightToLeft>();
         var buttons = new PicBt[Columns * Rows];
         var gridTop = GameEngine.ReferenceHeight / 2 - ChooserUi.TopBarHeight - 40;
         for (var i = 0; i < buttons.Length; i++)
@@ -108,7 +108,7 @@ public static class PictureChooseSceneLayout
             var row = i / Columns;
             var x = (column - (Columns - 1) / 2f) * (ButtonSize.X + Gap);
             var y = gridTop - ButtonSize.Y / 2 - row * (ButtonSize.Y + Gap);
-            buttons[i] = BuildPictureButton(world.transform, i, new Vector2(x, y));
+            buttons[i] = BuildPictureButton(world.Transform, i, new Vector2(x, y));
             mirror.Add(buttons[i]);
         }
         return buttons;
@@ -117,37 +117,37 @@ public static class PictureChooseSceneLayout
     private static PicBt BuildPictureButton(Transform grid, int index, Vector2 position)
     {
         var holder = UiKit.Node(grid, "Picture_" + index, position, ButtonSize);
-        var card = UiKit.Card(holder.transform, "Card", Vector2.Zero, ButtonSize);
-        var thumb = UiKit.Node(card.transform, "Preview", Vector2.Zero, new Vector2(ThumbSide, ThumbSide))
+        var card = UiKit.Card(holder.Transform, "Card", Vector2.Zero, ButtonSize);
+        var thumb = UiKit.Node(card.Transform, "Preview", Vector2.Zero, new Vector2(ThumbSide, ThumbSide))
             .With<Image>();
-        thumb.preserveAspect = true;
+        thumb.PreserveAspect = true;
         // The progress sits on the picture's lower edge, so a picture never played is just its picture.
-        var badge = UiKit.Panel(card.transform, "ProgressBg", new Vector2(0, -ThumbSide / 2 + 24),
+        var badge = UiKit.Panel(card.Transform, "ProgressBg", new Vector2(0, -ThumbSide / 2 + 24),
             new Vector2(ThumbSide - 16, 36), UiStyle.Accent);
         // A finished picture's mark: a white check on a green disc in the card's corner, seen at a glance.
-        var done = UiKit.Node(card.transform, "DoneMark", new Vector2(ButtonSize.X / 2 - 26, ButtonSize.Y / 2 - 26),
+        var done = UiKit.Node(card.Transform, "DoneMark", new Vector2(ButtonSize.X / 2 - 26, ButtonSize.Y / 2 - 26),
             new Vector2(44, 44)).With<Image>();
-        done.sprite = UiKit.Sprite(done.engine, UiStyle.CircleSprite);
-        done.color = UiStyle.Success;
-        done.raycastTarget = false;
-        UiKit.Icon(done.transform, "Check", "check", Vector2.Zero, new Vector2(30, 30)).raycastTarget = false;
-        done.gameObject.SetActive(false);
+        done.Sprite = UiKit.Sprite(done.Engine, UiStyle.CircleSprite);
+        done.Color = UiStyle.Success;
+        done.RaycastTarget = false;
+        UiKit.Icon(done.Transform, "Check", "check", Vector2.Zero, new Vector2(30, 30)).RaycastTarget = false;
+        done.GameObject.SetActive(false);
         // Sliced borders are measured in the space drawn into: world units here, not canvas units.
-        foreach (var image in holder.gameObject.GetComponentsInChildren<Image>())
-            image.pixelsPerUnitMultiplier /= WorldScale;
-        var label = UiKit.Label(badge.transform, "ProgressText", PicBt.NotPlayedText, Vector2.Zero,
-            new Vector2(ThumbSide - 28, 32), UiStyle.SmallSize - 2, Color.white);
-        label.bold = true;
+        foreach (var image in holder.GameObject.GetComponentsInChildren<Image>())
+            image.PixelsPerUnitMultiplier /= WorldScale;
+        var label = UiKit.Label(badge.Transform, "ProgressText", PicBt.NotPlayedText, Vector2.Zero,
+            new Vector2(ThumbSide - 28, 32), UiStyle.SmallSize - 2, Color.White);
+        label.Bold = true;
 
-        var bt = holder.gameObject.AddComponent<PicBt>();
+        var bt = holder.GameObject.AddComponent<PicBt>();
         bt.index = index;
         bt.preview = thumb;
         bt.progressText = label;
-        bt.doneMark = done.gameObject;
-        var collider = holder.gameObject.AddComponent<BoxCollider2D>();
-        collider.size = ButtonSize;
+        bt.doneMark = done.GameObject;
+        var collider = holder.GameObject.AddComponent<BoxCollider2D>();
+        collider.Size = ButtonSize;
         // Buttons show once the archive gives them a picture.
-        holder.gameObject.SetActive(false);
+        holder.GameObject.SetActive(false);
         return bt;
     }
 
@@ -164,16 +164,16 @@ public static class PictureChooseSceneLayout
     {
         var size = new Vector2(480, 800);
         var dialog = UiKit.Dialog(canvas, "PlayDialog", size);
-        var card = dialog.card.transform;
+        var card = dialog.card.Transform;
         var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
             scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
 
         var frame = UiKit.Panel(card, "PreviewFrame", PreviewFrameCentre,
             new Vector2(PreviewFrameSide, PreviewFrameSide), UiStyle.PaperDeep);
-        frame.raycastTarget = false;
-        var preview = UiKit.Node(frame.transform, "Preview", Vector2.Zero, new Vector2(268, 268)).With<Image>();
-        preview.preserveAspect = true;
-        preview.raycastTarget = false;
+        frame.RaycastTarget = false;
+        var preview = UiKit.Node(frame.Transform, "Preview", Vector2.Zero, new Vector2(268, 268)).With<Image>();
+        preview.PreserveAspect = true;
+        preview.RaycastTarget = false;
         scene.preview = preview;
 
         var rowWidth = size.X - 2 * UiStyle.Margin;
@@ -183,7 +183,7 @@ public static class PictureChooseSceneLayout
         var sizeText = UiKit.Label(card, "DifficultyText", PicBt.GridLabel(GameConstants.difficulty_value_2),
             new Vector2(rowWidth / 4, 40), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
             TextAnchor.MiddleRight);
-        sizeText.bold = true;
+        sizeText.Bold = true;
         scene.difficultyText = sizeText;
         scene.difficultySlider = UiKit.Slider(card, "DifficultySlider", new Vector2(0, -14), rowWidth,
             GameConstants.difficulty_value_0, GameConstants.difficulty_value_4, wholeNumbers: true,
@@ -200,13 +200,13 @@ public static class PictureChooseSceneLayout
         ChooserUi.TextButton(card, "StartBt", ChooserTerms.play_dialog_start, new Vector2(0, BottomRow(size)),
             new Vector2(rowWidth, UiStyle.ButtonHeight), ButtonKind.Primary, scene.StartGame);
         // Right-to-left languages read each row from the right and the slider grows from there.
-        var mirror = dialog.root.gameObject.AddComponent<MirrorForRightToLeft>()
+        var mirror = dialog.root.GameObject.AddComponent<MirrorForRightToLeft>()
             .Add(close, pieces, sizeText, dimLabel)
             .AddSlider(scene.difficultySlider!)
-            .AddChildren(scene.dimPictureChoice.transform, [.. DimChoices.Select(t => "Dim_" + t)]);
-        mirror.AddChildren(scene.showOutlineToggle!.transform, "Box", "Label");
-        dialog.root.gameObject.SetActive(false);
-        scene.playDialog = dialog.root.gameObject;
+            .AddChildren(scene.dimPictureChoice.Transform, [.. DimChoices.Select(t => "Dim_" + t)]);
+        mirror.AddChildren(scene.showOutlineToggle!.Transform, "Box", "Label");
+        dialog.root.GameObject.SetActive(false);
+        scene.playDialog = dialog.root.GameObject;
     }
 
     /// <summary>Four buttons side by side, one per strength of the picture behind the pieces.</summary>
@@ -219,14 +219,14 @@ public static class PictureChooseSceneLayout
         for (var i = 0; i < DimChoices.Length; i++)
         {
             var x = -width / 2 + each / 2 + i * (each + gap);
-            buttons[i] = ChooserUi.TextButton(row.transform, "Dim_" + DimChoices[i], DimChoices[i], new Vector2(x, 0),
+            buttons[i] = ChooserUi.TextButton(row.Transform, "Dim_" + DimChoices[i], DimChoices[i], new Vector2(x, 0),
                 new Vector2(each, height), ButtonKind.Secondary, () => { });
             // Short words on narrow buttons: the caption may use nearly all of its button.
             var caption = buttons[i].GetComponentInChildren<Text>()!;
-            caption.fontSize = UiStyle.SmallSize;
-            caption.GetComponent<RectTransform>()!.sizeDelta = new Vector2(each - 8, height - 8);
+            caption.FontSize = UiStyle.SmallSize;
+            caption.GetComponent<RectTransform>()!.SizeDelta = new Vector2(each - 8, height - 8);
         }
-        return row.gameObject.AddComponent(new ChoiceRow { buttons = buttons });
+        return row.GameObject.AddComponent(new ChoiceRow { buttons = buttons });
     }
 
     private static GameObject BuildErrorPanel(Transform canvas, ChoosePictureScene scene)
@@ -234,13 +234,13 @@ public static class PictureChooseSceneLayout
         var size = new Vector2(460, 380);
         var dialog = UiKit.Dialog(canvas, "LoadErrorPanel", size,
             ChooserTerms.EnglishOf(ChooserTerms.load_error_title), ChooserTerms.load_error_title);
-        var card = dialog.card.transform;
+        var card = dialog.card.Transform;
         ChooserUi.Phrase(card, "Message", ChooserTerms.load_error_message, new Vector2(0, 20),
             new Vector2(size.X - 2 * UiStyle.Margin, 150), UiStyle.BodySize, UiStyle.InkSoft);
         ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
             new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked);
-        dialog.root.gameObject.SetActive(false);
-        return dialog.root.gameObject;
+        dialog.root.GameObject.SetActive(false);
+        return dialog.root.GameObject;
     }
 
     /// <summary>The centre height of a dialog's bottom row of buttons.</summary>
@@ -251,11 +251,11 @@ public static class PictureChooseSceneLayout
     {
         // Over everything, and it takes every touch while the theme opens.
         var cover = Widgets.CreateStretched(canvas, "LoadingCover").With<Image>();
-        cover.color = UiStyle.Paper;
-        ChooserUi.Phrase(cover.transform, "Text", ChooserTerms.loading_theme, new Vector2(0, 48),
+        cover.Color = UiStyle.Paper;
+        ChooserUi.Phrase(cover.Transform, "Text", ChooserTerms.loading_theme, new Vector2(0, 48),
             new Vector2(440, 56), UiStyle.TitleSize - 4);
-        scene.loadBar = UiKit.ProgressBar(cover.transform, "LoadBar", new Vector2(0, -24), new Vector2(400, 28));
-        cover.gameObject.SetActive(false);
-        scene.loadingCover = cover.gameObject;
+        scene.loadBar = UiKit.ProgressBar(cover.Transform, "LoadBar", new Vector2(0, -24), new Vector2(400, 28));
+        cover.GameObject.SetActive(false);
+        scene.loadingCover = cover.GameObject;
     }
 }

@@ -81,12 +81,12 @@ public sealed class PictureGridArrangement : Component
 
     protected override void OnEnable()
     {
-        engine.Touch.FingerUpdate += OnFinger;
+        Engine.Touch.FingerUpdate += OnFinger;
     }
 
     protected override void OnDisable()
     {
-        engine.Touch.FingerUpdate -= OnFinger;
+        Engine.Touch.FingerUpdate -= OnFinger;
     }
 
     protected override void OnDestroy()
@@ -96,10 +96,10 @@ public sealed class PictureGridArrangement : Component
 
     protected override void Update()
     {
-        var touch = engine.Touch;
-        if (touch.wheel == 0 || touch.wheelPosition is not { } at || engine.UI.IsPointerOverGameObject(at)) return;
+        var touch = Engine.Touch;
+        if (touch.Wheel == 0 || touch.WheelPosition is not { } at || Engine.UI.IsPointerOverGameObject(at)) return;
         // A notch down moves on through the grid.
-        ScrollTo(scroll - touch.wheel * UnitsPerNotch);
+        ScrollTo(scroll - touch.Wheel * UnitsPerNotch);
     }
 
     private void OnFinger(Finger finger)
@@ -111,7 +111,7 @@ public sealed class PictureGridArrangement : Component
     public void Arrange(bool landscape)
     {
         _landscape = landscape;
-        var s = engine.UI.canvasScale;
+        var s = Engine.UI.CanvasScale;
         if (!landscape)
         {
             columns = 3;
@@ -119,14 +119,14 @@ public sealed class PictureGridArrangement : Component
             maxScroll = 0;
             Lay(GameEngine.ReferenceHeight / 2 - gridTop);
             if (topBar is not null) ChooserUi.FitTopBar(topBar, GameEngine.ReferenceWidth, keepRight);
-            if (gridCamera is not null) gridCamera.transform.localPosition = gridCamera.transform.localPosition with
+            if (gridCamera is not null) gridCamera.Transform.LocalPosition = gridCamera.Transform.LocalPosition with
             {
                 X = 0,
                 Y = 0,
             };
             return;
         }
-        float w = engine.screenWidth, h = engine.screenHeight;
+        float w = Engine.ScreenWidth, h = Engine.ScreenHeight;
         // A hair over the least, so rounding never draws a thumbnail a pixel short of it.
         pixelsPerUnit = MathF.Max(LeastThumbPixels / thumbSide * 1.005f, s);
         var step = buttonSide + gap;
@@ -141,8 +141,8 @@ public sealed class PictureGridArrangement : Component
         var rows = (_shownFor + columns - 1) / columns;
         var room = h / pixelsPerUnit - gridTop * s / pixelsPerUnit - shadowGain - gap;
         maxScroll = MathF.Max(0, rows * step - room);
-        if (gridCamera is not null) gridCamera.orthographicSize = WorldScale * h / 2 / pixelsPerUnit;
-        if (topBar is not null) ChooserUi.FitTopBar(topBar, engine.UI.canvasSize.X, keepRight);
+        if (gridCamera is not null) gridCamera.OrthographicSize = WorldScale * h / 2 / pixelsPerUnit;
+        if (topBar is not null) ChooserUi.FitTopBar(topBar, Engine.UI.CanvasSize.X, keepRight);
         ScrollTo(scroll);
     }
 
@@ -157,7 +157,7 @@ public sealed class PictureGridArrangement : Component
             var x = (column - (columns - 1) / 2f) * step;
             var y = top - buttonSide / 2 - row * step;
             var rt = buttons[i].GetComponent<RectTransform>()!;
-            if (mirror is null) rt.anchoredPosition = new Vector2(x, y);
+            if (mirror is null) rt.AnchoredPosition = new Vector2(x, y);
             else mirror.Place(rt, new Vector2(x, y));
         }
     }
@@ -166,7 +166,7 @@ public sealed class PictureGridArrangement : Component
     private int Shown()
     {
         for (var i = buttons.Length - 1; i >= 0; i--)
-            if (buttons[i].gameObject.activeSelf) return i + 1;
+            if (buttons[i].GameObject.ActiveSelf) return i + 1;
         return buttons.Length;
     }
 
@@ -174,7 +174,7 @@ public sealed class PictureGridArrangement : Component
     {
         scroll = Math.Clamp(to, 0, maxScroll);
         if (gridCamera is null || !_landscape) return;
-        gridCamera.transform.localPosition = gridCamera.transform.localPosition with
+        gridCamera.Transform.LocalPosition = gridCamera.Transform.LocalPosition with
         {
             X = 0,
             Y = -scroll * WorldScale,

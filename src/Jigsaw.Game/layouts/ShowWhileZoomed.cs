@@ -12,6 +12,6 @@ public sealed class ShowWhileZoomed : Component
     protected override void Update()
     {
         if (view is null || target is null) return;
-        if (target.activeSelf != view.isZoomed) target.SetActive(view.isZoomed);
+        if (target.ActiveSelf != view.isZoomed) target.SetActive(view.isZoomed);
     }
 }

@@ -38,47 +38,47 @@ public static class ThemeChooseSceneLayout
     {
         InitGlobalObject.Place(engine, context.globalObjects);
         var canvas = UiKit.Canvas(engine);
-        UiKit.Background(canvas.transform);
-        var scene = canvas.gameObject.AddComponent<ChooseThemeScene>();
-        var topBar = ChooserUi.TopBar(canvas.transform, ChooserTerms.theme_choose_title, scene.BackToHome);
+        UiKit.Background(canvas.Transform);
+        var scene = canvas.GameObject.AddComponent<ChooseThemeScene>();
+        var topBar = ChooserUi.TopBar(canvas.Transform, ChooserTerms.theme_choose_title, scene.BackToHome);
 
         // The player's own photos come first, once there is one.
         var photos = context.photos?.List();
         var newestPhoto = photos is { Count: > 0 } ? photos[0] : null;
         IReadOnlyList<string> themes = newestPhoto is null ? Themes : [MyPhotos.ThemeName, .. Themes];
-        var list = UiKit.VerticalList(canvas.transform, "ThemeList", Vector2.Zero, Vector2.Zero,
+        var list = UiKit.VerticalList(canvas.Transform, "ThemeList", Vector2.Zero, Vector2.Zero,
             RowGap + themes.Count * (RowHeight + RowGap));
         // A column of the reference width, as tall as the window below the top bar.
         var bottom = new Vector2(0.5f, 0f);
         var top = new Vector2(0.5f, 1f);
-        list.scroll.rectTransform.Set(bottom, top, new Vector2(0, -ChooserUi.TopBarHeight / 2),
+        list.scroll.RectTransform.Set(bottom, top, new Vector2(0, -ChooserUi.TopBarHeight / 2),
             new Vector2(GameEngine.ReferenceWidth, -ChooserUi.TopBarHeight));
-        var bar = UiKit.ScrollBar(canvas.transform, "ScrollBar", Vector2.Zero, new Vector2(8, 0));
-        bar.rectTransform.Set(bottom, top, new Vector2(GameEngine.ReferenceWidth / 2 - 14, -ChooserUi.TopBarHeight / 2),
+        var bar = UiKit.ScrollBar(canvas.Transform, "ScrollBar", Vector2.Zero, new Vector2(8, 0));
+        bar.RectTransform.Set(bottom, top, new Vector2(GameEngine.ReferenceWidth / 2 - 14, -ChooserUi.TopBarHeight / 2),
             new Vector2(8, -ChooserUi.TopBarHeight - 2 * UiStyle.Margin));
-        list.scroll.verticalScrollbar = bar;
+        list.scroll.VerticalScrollbar = bar;
         scene.scrollBar = bar;
 
-        var deleteDialog = BuildDeleteDialog(canvas.transform);
-        var downloadDialog = engine.Layouts.Instantiate(DownloadDialogLayout.Name, canvas.transform)
+        var deleteDialog = BuildDeleteDialog(canvas.Transform);
+        var downloadDialog = engine.Layouts.Instantiate(DownloadDialogLayout.Name, canvas.Transform)
             .GetComponent<DownloadDialog>();
         scene.deleteDialog = deleteDialog;
         scene.downloadDialog = downloadDialog;
 
         // Right-to-left languages keep the scroll bar on the left and the rows beside it.
-        var mirror = canvas.gameObject.AddComponent<MirrorForRightToLeft>().Add(bar);
+        var mirror = canvas.GameObject.AddComponent<MirrorForRightToLeft>().Add(bar);
         for (var i = 0; i < themes.Count; i++)
         {
             var y = -RowGap - RowHeight / 2 - i * (RowHeight + RowGap);
             var cover = themes[i] == MyPhotos.ThemeName ? PhotoCover(context.photos!, newestPhoto!) : null;
-            var row = BuildRow(list.content.transform, themes[i], new Vector2(-12, y), cover);
+            var row = BuildRow(list.content.Transform, themes[i], new Vector2(-12, y), cover);
             row.deleteDialog = deleteDialog;
             row.downLoadDialog = downloadDialog;
-            mirror.AddChildren(list.content.transform, row.gameObject.name, row.gameObject.name + "Shadow");
+            mirror.AddChildren(list.content.Transform, row.GameObject.Name, row.GameObject.Name + "Shadow");
         }
         // A wide window shows the rows in two columns.
-        var shape = canvas.gameObject.AddComponent<WindowShape>();
-        canvas.gameObject.AddComponent(new ListColumns
+        var shape = canvas.GameObject.AddComponent<WindowShape>();
+        canvas.GameObject.AddComponent(new ListColumns
         {
             list = list.scroll,
             scrollBar = bar,
@@ -99,66 +99,66 @@ public static class ThemeChooseSceneLayout
     {
         var top = new Vector2(0.5f, 1f);
         var card = UiKit.Card(content, "Theme_" + theme, position, new Vector2(RowWidth, RowHeight), top);
-        var bt = card.gameObject.AddComponent<ThemeBt>();
+        var bt = card.GameObject.AddComponent<ThemeBt>();
         bt.themeName = theme;
-        var button = card.gameObject.AddComponent<Button>();
-        button.targetGraphic = card;
-        button.pressedColor = new Color(0.92f, 0.92f, 0.92f);
-        button.onClick.AddListener(bt.OnThemeBtClicked);
+        var button = card.GameObject.AddComponent<Button>();
+        button.TargetGraphic = card;
+        button.PressedColor = new Color(0.92f, 0.92f, 0.92f);
+        button.OnClick.AddListener(bt.OnThemeBtClicked);
 
         var left = -RowWidth / 2;
         var coverX = left + UiStyle.Margin / 2 + 4 + CoverSide / 2;
-        var frame = UiKit.Panel(card.transform, "CoverFrame", new Vector2(coverX, 0),
+        var frame = UiKit.Panel(card.Transform, "CoverFrame", new Vector2(coverX, 0),
             new Vector2(CoverSide + 8, CoverSide + 8), UiStyle.PaperDeep);
-        frame.raycastTarget = false;
-        var cover = UiKit.Node(frame.transform, "Cover", Vector2.Zero, new Vector2(CoverSide, CoverSide))
+        frame.RaycastTarget = false;
+        var cover = UiKit.Node(frame.Transform, "Cover", Vector2.Zero, new Vector2(CoverSide, CoverSide))
             .With<Image>();
-        cover.sprite = coverSprite ?? UiKit.Sprite(card.engine, CoverPath(theme));
-        cover.color = cover.sprite is null ? UiStyle.PaperDeep : Color.white;
-        cover.raycastTarget = false;
+        cover.Sprite = coverSprite ?? UiKit.Sprite(card.Engine, CoverPath(theme));
+        cover.Color = cover.Sprite is null ? UiStyle.PaperDeep : Color.White;
+        cover.RaycastTarget = false;
 
-        var locked = UiKit.Panel(frame.transform, "CantPlayCover", Vector2.Zero,
+        var locked = UiKit.Panel(frame.Transform, "CantPlayCover", Vector2.Zero,
             new Vector2(CoverSide + 8, CoverSide + 8), new Color(1f, 1f, 1f, 0.55f));
-        locked.raycastTarget = false;
-        var disc = UiKit.Node(locked.transform, "Disc", Vector2.Zero, new Vector2(64, 64)).With<Image>();
-        disc.sprite = UiKit.Sprite(card.engine, UiStyle.CircleSprite);
-        disc.color = new Color(1f, 1f, 1f, 0.9f);
-        disc.raycastTarget = false;
-        var lockIcon = UiKit.Icon(disc.transform, "Lock", "lock", Vector2.Zero, new Vector2(40, 40), UiStyle.Ink);
-        lockIcon.raycastTarget = false;
-        bt.cantPlayCover = locked.gameObject;
+        locked.RaycastTarget = false;
+        var disc = UiKit.Node(locked.Transform, "Disc", Vector2.Zero, new Vector2(64, 64)).With<Image>();
+        disc.Sprite = UiKit.Sprite(card.Engine, UiStyle.CircleSprite);
+        disc.Color = new Color(1f, 1f, 1f, 0.9f);
+        disc.RaycastTarget = false;
+        var lockIcon = UiKit.Icon(disc.Transform, "Lock", "lock", Vector2.Zero, new Vector2(40, 40), UiStyle.Ink);
+        lockIcon.RaycastTarget = false;
+        bt.cantPlayCover = locked.GameObject;
 
         var textX = coverX + CoverSide / 2 + UiStyle.Margin;
         var textWidth = RowWidth / 2 - textX - 118;
-        var name = ChooserUi.Phrase(card.transform, "Name", ChooserTerms.ThemeName(theme),
+        var name = ChooserUi.Phrase(card.Transform, "Name", ChooserTerms.ThemeName(theme),
             new Vector2(textX + textWidth / 2, 28), new Vector2(textWidth, 52), 34, UiStyle.Ink, TextAnchor.MiddleLeft);
-        name.bold = true;
+        name.Bold = true;
 
-        var ready = UiKit.Node(card.transform, "ReadyTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        var readyText = ChooserUi.Phrase(ready.transform, "Text", ChooserTerms.theme_ready_to_play,
+        var ready = UiKit.Node(card.Transform, "ReadyTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        var readyText = ChooserUi.Phrase(ready.Transform, "Text", ChooserTerms.theme_ready_to_play,
             new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.InkSoft,
             TextAnchor.MiddleLeft);
-        var go = UiKit.Icon(ready.transform, "Go", "next", new Vector2(RowWidth / 2 - 30, 0), new Vector2(40, 40),
+        var go = UiKit.Icon(ready.Transform, "Go", "next", new Vector2(RowWidth / 2 - 30, 0), new Vector2(40, 40),
             UiStyle.Accent);
-        bt.readyTip = ready.gameObject;
+        bt.readyTip = ready.GameObject;
 
-        var tip = UiKit.Node(card.transform, "DownloadTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        var tipText = ChooserUi.Phrase(tip.transform, "Text", ChooserTerms.theme_click_to_download,
+        var tip = UiKit.Node(card.Transform, "DownloadTip", Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        var tipText = ChooserUi.Phrase(tip.Transform, "Text", ChooserTerms.theme_click_to_download,
             new Vector2(textX + textWidth / 2, -30), new Vector2(textWidth, 58), UiStyle.SmallSize, UiStyle.Accent,
             TextAnchor.MiddleLeft);
-        var download = UiKit.IconButton(tip.transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,
+        var download = UiKit.IconButton(tip.Transform, "DownloadBt", "download", new Vector2(RowWidth / 2 - 60, 0), 80,
             bt.DownloadTheme);
-        bt.themeDownloadTip = tip.gameObject;
+        bt.themeDownloadTip = tip.GameObject;
 
         // On the cover's corner, at the other end of the row from the play arrow: a click aimed at one never
         // meets the other.
-        var delete = UiKit.IconButton(card.transform, "DeleteBt", "trash",
+        var delete = UiKit.IconButton(card.Transform, "DeleteBt", "trash",
             new Vector2(coverX - CoverSide / 2 + 30, -CoverSide / 2 + 30), 52, bt.OpenDeleteDialog,
             background: UiStyle.Paper, iconColor: UiStyle.Danger);
-        bt.deleteBt = delete.gameObject;
+        bt.deleteBt = delete.GameObject;
 
         // Right-to-left languages read the row from the right: cover there, the texts beside it, buttons on the left.
-        var mirror = card.gameObject.AddComponent<MirrorForRightToLeft>();
+        var mirror = card.GameObject.AddComponent<MirrorForRightToLeft>();
         foreach (var part in new Component[] { frame, name, readyText, go, tipText, download, delete })
             mirror.Add(part.GetComponent<RectTransform>()!);
         mirror.AddArrow(go, "back");
@@ -171,11 +171,11 @@ public static class ThemeChooseSceneLayout
         var parts = ChooserUi.Question(canvas, "DeleteDialog", ChooserTerms.delete_theme_title,
             ChooserTerms.delete_theme_message, ChooserTerms.common_cancel, () => dialog!.CloseDeleteDialog(),
             ChooserTerms.delete_theme_confirm, () => dialog!.DeleteTheme(), localized: false);
-        dialog = parts.root.gameObject.AddComponent<DeleteDialog>();
+        dialog = parts.root.GameObject.AddComponent<DeleteDialog>();
         // The dialog writes these itself, with the theme's name and size in them.
         dialog.titleText = parts.title;
-        dialog.messageText = parts.card.transform.Find("Message")!.gameObject.GetComponent<Text>();
-        parts.root.gameObject.SetActive(false);
+        dialog.messageText = parts.card.Transform.Find("Message")!.GameObject.GetComponent<Text>();
+        parts.root.GameObject.SetActive(false);
         return dialog;
     }
 }

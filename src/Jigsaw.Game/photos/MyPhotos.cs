@@ -133,9 +133,9 @@ public sealed class MyPhotos(string dataFolder, IImageEncoder? encoder, IDebugLo
         if (ImageHeader.Read(
             bytes) is not { } h) { reason = "not a PNG or JPEG picture"; return PhotoRefusal.NotAPicture; }
         header = h;
-        reason = $"{h.width} x {h.height} pixels";
-        if ((long)h.width * h.height > ImageDecoder.MaxScaledSourcePixels) return PhotoRefusal.TooLarge;
-        if (Math.Min(h.width, h.height) < MinSide) return PhotoRefusal.TooSmall;
+        reason = $"{h.Width} x {h.Height} pixels";
+        if ((long)h.Width * h.Height > ImageDecoder.MaxScaledSourcePixels) return PhotoRefusal.TooLarge;
+        if (Math.Min(h.Width, h.Height) < MinSide) return PhotoRefusal.TooSmall;
         reason = "";
         return PhotoRefusal.None;
     }
@@ -151,7 +151,7 @@ public sealed class MyPhotos(string dataFolder, IImageEncoder? encoder, IDebugLo
 
         var decoded = ImageDecoder.Decode(bytes, out var why, MaxSide, scaleDown: true, name: id);
         if (decoded is null) return PhotoImportResult.Refused(PhotoRefusal.Damaged, why ?? "cannot decode");
-        var orientation = header.format == ImageFormat.Jpeg ? PhotoOrientation.Read(bytes) : PhotoOrientation.Upright;
+        var orientation = header.Format == ImageFormat.Jpeg ? PhotoOrientation.Read(bytes) : PhotoOrientation.Upright;
         var upright = PhotoPixels.Upright(decoded, orientation);
         var preview = PhotoPixels.CentreSquare(upright, PreviewSide, id + PreviewSuffix);
 
@@ -167,7 +167,7 @@ public sealed class MyPhotos(string dataFolder, IImageEncoder? encoder, IDebugLo
             TryDelete(PreviewPath(id));
             return PhotoImportResult.Refused(PhotoRefusal.NotKept, e.Message);
         }
-        log.Log($"....................photo kept: {id} ({upright.width} x {upright.height}) from {sourcePath}");
+        log.Log($"....................photo kept: {id} ({upright.Width} x {upright.Height}) from {sourcePath}");
         return new PhotoImportResult(Unnamed(id), PhotoRefusal.None, "");
     }
 

@@ -29,8 +29,8 @@ public sealed class MyPhotosArchive : ThemeArchive
         _previews = previews;
     }
 
-    public override string name => MyPhotos.ThemeName;
-    public override bool isUnloaded => _previews is null;
+    public override string Name => MyPhotos.ThemeName;
+    public override bool IsUnloaded => _previews is null;
 
     public override IReadOnlyList<string> GetAllAssetNames() => _names;
 
@@ -92,6 +92,6 @@ public sealed class MyPhotosArchive : ThemeArchive
     }
 
     private static Sprite ToSprite(Texture2D texture, string name) =>
-        Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero,
+        Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero,
             Sprite.DefaultPixelsPerUnit, name);
 }

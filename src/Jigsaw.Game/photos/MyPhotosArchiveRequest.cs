@@ -26,8 +26,8 @@ public sealed class MyPhotosArchiveRequest : ArchiveRequest
         });
     }
 
-    public override float progress => _task.IsCompleted ? 1f : _progress;
-    public override bool isDone => _task.IsCompleted;
-    public override ThemeArchive? archive => _task.IsCompletedSuccessfully ? _task.Result : null;
-    public override string? error => _task.IsFaulted ? _task.Exception?.GetBaseException().Message : _error;
+    public override float Progress => _task.IsCompleted ? 1f : _progress;
+    public override bool IsDone => _task.IsCompleted;
+    public override ThemeArchive? Archive => _task.IsCompletedSuccessfully ? _task.Result : null;
+    public override string? Error => _task.IsFaulted ? _task.Exception?.GetBaseException().Message : _error;
 }

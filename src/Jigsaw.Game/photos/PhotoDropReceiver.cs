@@ -24,9 +24,9 @@ public sealed class PhotoDropReceiver : Component
 
     protected override void Update()
     {
-        var dropped = engine.droppedFiles;
+        var dropped = Engine.DroppedFiles;
         if (dropped.Count == 0) return;
-        if (dropped.Count > 1) engine.Log.Log(
+        if (dropped.Count > 1) Engine.Log.Log(
             $"....................{dropped.Count} files dropped; the first is offered");
         Offer(dropped[0]);
     }
@@ -34,11 +34,11 @@ public sealed class PhotoDropReceiver : Component
     /// <summary>Shows the file in the drop dialog, opening the dialog if it is not open yet.</summary>
     public PhotoOffer? Offer(string path)
     {
-        var offer = engine.Objects.Find(PhotoDialogLayout.DropDialogName)?.GetComponentInChildren<PhotoOffer>();
+        var offer = Engine.Objects.Find(PhotoDialogLayout.DropDialogName)?.GetComponentInChildren<PhotoOffer>();
         if (offer is null)
         {
-            if (!engine.Layouts.Has(PhotoDialogLayout.DropDialogName)) return null;
-            var root = engine.Layouts.Instantiate(PhotoDialogLayout.DropDialogName, null);
+            if (!Engine.Layouts.Has(PhotoDialogLayout.DropDialogName)) return null;
+            var root = Engine.Layouts.Instantiate(PhotoDialogLayout.DropDialogName, null);
             offer = root.GetComponentInChildren<PhotoOffer>(includeInactive: true);
             if (offer is null) return null;
         }

@@ -42,7 +42,7 @@ public sealed class PhotoOffer : Component
 
     protected override void Awake()
     {
-        playButton?.onClick.AddListener(PlayIt);
+        playButton?.OnClick.AddListener(PlayIt);
         ShowMessage(null);
         UpdateButton();
     }
@@ -67,15 +67,15 @@ public sealed class PhotoOffer : Component
         }
         if (texture is not null && preview is not null)
         {
-            preview.sprite = new Sprite(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero,
+            preview.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero,
                 Sprite.DefaultPixelsPerUnit, "offered photo");
-            preview.color = Color.white;
-            preview.preserveAspect = true;
+            preview.Color = Color.White;
+            preview.PreserveAspect = true;
             previewHint?.SetActive(false);
         }
         else
         {
-            engine.Log.Log("....................offered photo not shown: " + reason);
+            Engine.Log.Log("....................offered photo not shown: " + reason);
         }
         Consider(path, texture is not null);
         return texture is not null;
@@ -93,7 +93,7 @@ public sealed class PhotoOffer : Component
         refusal = refused;
         if (refused != PhotoRefusal.None)
         {
-            engine.Log.Log("....................photo refused (" + refused + "): " + reason);
+            Engine.Log.Log("....................photo refused (" + refused + "): " + reason);
             if (shown) offeredPath = null;
             ShowMessage(PhotoPhrases.Of(refused));
         }
@@ -126,10 +126,10 @@ public sealed class PhotoOffer : Component
         if (result.photo is { } photo)
         {
             if (!result.existed) photos!.SetName(photo.id, MyPhotos.DefaultName(_storingPath!));
-            PhotoPlay.OpenAmongPhotos(engine, photos!, photo.id);
+            PhotoPlay.OpenAmongPhotos(Engine, photos!, photo.id);
             return;
         }
-        engine.Log.Log("....................photo not kept (" + result.refusal + "): " + result.reason);
+        Engine.Log.Log("....................photo not kept (" + result.refusal + "): " + result.reason);
         refusal = result.refusal;
         ShowMessage(PhotoPhrases.Of(result.refusal));
         UpdateButton();
@@ -138,19 +138,19 @@ public sealed class PhotoOffer : Component
     private void ShowMessage(string? term)
     {
         if (message is null) return;
-        message.gameObject.SetActive(term is not null);
+        message.GameObject.SetActive(term is not null);
         if (term is null) return;
-        message.text = PhotoPhrases.EnglishOf(term);
+        message.Value = PhotoPhrases.EnglishOf(term);
         // A refusal reads as a fault; the wait while the photo is kept does not.
-        message.color = term == PhotoPhrases.photo_keeping ? UiStyle.InkSoft : UiStyle.Danger;
-        var localized = message.gameObject.GetComponent<LocalizedText>()
-            ?? message.gameObject.AddComponent<LocalizedText>();
-        localized.term = term;
+        message.Color = term == PhotoPhrases.photo_keeping ? UiStyle.InkSoft : UiStyle.Danger;
+        var localized = message.GameObject.GetComponent<LocalizedText>()
+            ?? message.GameObject.AddComponent<LocalizedText>();
+        localized.Term = term;
     }
 
     private void UpdateButton()
     {
-        if (playButton is not null) playButton.interactable = offeredPath is not null && photos is not null
+        if (playButton is not null) playButton.Interactable = offeredPath is not null && photos is not null
             && !isKeeping;
     }
 }

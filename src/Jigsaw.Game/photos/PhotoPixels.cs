@@ -13,10 +13,10 @@ public static class PhotoPixels
     public static Texture2D Upright(Texture2D source, int orientation)
     {
         if (orientation is < 2 or > 8) return source;
-        int w = source.width, h = source.height;
+        int w = source.Width, h = source.Height;
         var sideways = orientation >= 5;
         int dw = sideways ? h : w, dh = sideways ? w : h;
-        var src = source.pixels;
+        var src = source.Pixels;
         var dst = new byte[src.Length];
         for (var y = 0; y < dh; y++)
         {
@@ -36,7 +36,7 @@ public static class PhotoPixels
                 Buffer.BlockCopy(src, (sy * w + sx) * 4, dst, (y * dw + x) * 4, 4);
             }
         }
-        return new Texture2D(dw, dh, dst, source.name);
+        return new Texture2D(dw, dh, dst, source.Name);
     }
 
     /// <summary>
@@ -45,12 +45,12 @@ public static class PhotoPixels
     /// </summary>
     public static Texture2D CentreSquare(Texture2D source, int side, string name)
     {
-        var s = Math.Min(source.width, source.height);
-        var x0 = (source.width - s) / 2;
-        var y0 = (source.height - s) / 2;
+        var s = Math.Min(source.Width, source.Height);
+        var x0 = (source.Width - s) / 2;
+        var y0 = (source.Height - s) / 2;
         var square = new byte[s * s * 4];
         for (var y = 0; y < s; y++)
-            Buffer.BlockCopy(source.pixels, ((y0 + y) * source.width + x0) * 4, square, y * s * 4, s * 4);
+            Buffer.BlockCopy(source.Pixels, ((y0 + y) * source.Width + x0) * 4, square, y * s * 4, s * 4);
         if (s == side) return new Texture2D(s, s, square, name);
         if (s > side) return new Texture2D(side, side, ImageDecoder.BoxShrink(square, s, s, side, side), name);
         return new Texture2D(side, side, Enlarge(square, s, side), name);

@@ -58,7 +58,7 @@ public sealed class AlbumPicker : Component
         for (var i = 0; i < _pictures.Count; i++)
         {
             var path = _pictures[i];
-            entryBuilder(content, path, i).onClick.AddListener(() => Choose(path));
+            entryBuilder(content, path, i).OnClick.AddListener(() => Choose(path));
         }
     }
 
@@ -69,8 +69,8 @@ public sealed class AlbumPicker : Component
         _done = null;
         if (tapped) presentation.AudioManager.PlayClickSound();
         done(ok, path);
-        var root = transform;
-        while (root.parent is not null) root = root.parent;
-        if (!root.gameObject.isDestroyed) engine.Destroy(root.gameObject);
+        var root = Transform;
+        while (root.Parent is not null) root = root.Parent;
+        if (!root.GameObject.IsDestroyed) Engine.Destroy(root.GameObject);
     }
 }

@@ -15,7 +15,7 @@ public class BasePlatformUtils
     /// <summary>The facade whose callbacks the answers reach.</summary>
     protected CrossPlatform facade { get; }
 
-    protected IDebugLog log => facade.engine.Log;
+    protected IDebugLog log => facade.Engine.Log;
 
     public virtual void ShowAlertDialog(string msg, string btText) => log.Log(Prefix + nameof(ShowAlertDialog));
 
@@ -23,7 +23,7 @@ public class BasePlatformUtils
 
     public virtual void ShowRewardAD()
     {
-        var simulation = CrossPlatformTest.InstanceFor(facade.engine);
+        var simulation = CrossPlatformTest.InstanceFor(facade.Engine);
         if (simulation is not null)
         {
             simulation.showRewardAD();
@@ -39,7 +39,7 @@ public class BasePlatformUtils
     public virtual bool HasRewardAD()
     {
         log.Log(Prefix + nameof(HasRewardAD));
-        return facade.engine.Random.Range(0, 2) == 1;
+        return facade.Engine.Random.Range(0, 2) == 1;
     }
 
     /// <summary>Opens the game's rating page; false when it could not be opened.</summary>

@@ -7,14 +7,14 @@ public sealed partial class CrossPlatform
 {
     public void ShowLoaddingDialog()
     {
-        if (loaddingDialog is null || loaddingDialog.isDestroyed) return;
+        if (loaddingDialog is null || loaddingDialog.IsDestroyed) return;
         OnLoaddingDialogShowEvent.Invoke();
         loaddingDialog.SetActive(true);
     }
 
     public void HideLoaddingDialog(string msg)
     {
-        if (loaddingDialog is null || loaddingDialog.isDestroyed) return;
+        if (loaddingDialog is null || loaddingDialog.IsDestroyed) return;
         OnLoaddingDialogHideEvent.Invoke();
         loaddingDialog.SetActive(false);
     }
@@ -54,7 +54,7 @@ public sealed partial class CrossPlatform
             case nameof(OnPicChooseFinished): OnPicChooseFinished(msg); return true;
             case nameof(OnShareGameSuccessed): OnShareGameSuccessed(); return true;
             default:
-                engine.Log.Log("....................no platform callback named " + methodName);
+                Engine.Log.Log("....................no platform callback named " + methodName);
                 return false;
         }
     }
@@ -69,7 +69,7 @@ public sealed partial class CrossPlatform
     {
         _mainThreadQueue.Enqueue(work);
         // A game at rest steps no frames: the news must wake it.
-        engine.Schedule.Wake();
+        Engine.Schedule.Wake();
     }
 
     private void RunPosted()
@@ -77,7 +77,7 @@ public sealed partial class CrossPlatform
         while (_mainThreadQueue.TryDequeue(out var work))
         {
             try { work(); }
-            catch (Exception e) { engine.Log.Exception(e); }
+            catch (Exception e) { Engine.Log.Exception(e); }
         }
     }
 }

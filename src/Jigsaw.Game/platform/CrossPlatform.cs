@@ -49,10 +49,10 @@ public sealed partial class CrossPlatform : Component
     protected override void Awake()
     {
         sInstance = this;
-        _utils = _options.utilsFactory?.Invoke(this) ?? CreateUtils(engine.Platform.Platform);
-        loaddingDialog = engine.Objects.FindIncludingInactive(PlatformConstants.LoadingDialogName);
+        _utils = _options.utilsFactory?.Invoke(this) ?? CreateUtils(Engine.Platform.Platform);
+        loaddingDialog = Engine.Objects.FindIncludingInactive(PlatformConstants.LoadingDialogName);
         loaddingDialog?.SetActive(false);
-        transform.localScale = Vector3.One;
+        Transform.LocalScale = Vector3.One;
     }
 
     protected override void Start()

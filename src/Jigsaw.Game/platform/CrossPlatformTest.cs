@@ -39,7 +39,7 @@ public sealed class CrossPlatformTest : Component
 
     /// <summary>The simulation of this engine, if one is present.</summary>
     public static CrossPlatformTest? InstanceFor(GameEngine engine) =>
-        sInstance is { isDestroyed: false } s && s.engine == engine ? s : null;
+        sInstance is { IsDestroyed: false } s && s.Engine == engine ? s : null;
 
     /// <summary>Makes the reward-break panel (a layout living across screens) and returns its simulation.</summary>
     public static CrossPlatformTest? OpenRewardBreak(GameEngine engine)
@@ -56,16 +56,16 @@ public sealed class CrossPlatformTest : Component
     protected override void Start()
     {
         sInstance = this;
-        if (simulationCanvas is not null && engine.screenWidth < engine.screenHeight)
-            simulationCanvas.referenceResolution = new Vector2(750, 1334);
+        if (simulationCanvas is not null && Engine.ScreenWidth < Engine.ScreenHeight)
+            simulationCanvas.ReferenceResolution = new Vector2(750, 1334);
     }
 
     protected override void Update()
     {
         if (!isShowing || isRewardFinished) return;
-        engine.Schedule.RequestFrame();
-        _playedSeconds += engine.deltaTime;
-        if (progressImage is not null) progressImage.fillAmount = _playedSeconds / PlaySeconds;
+        Engine.Schedule.RequestFrame();
+        _playedSeconds += Engine.DeltaTime;
+        if (progressImage is not null) progressImage.FillAmount = _playedSeconds / PlaySeconds;
     }
 
     protected override void OnDestroy()
@@ -80,8 +80,8 @@ public sealed class CrossPlatformTest : Component
         _playedSeconds = 0f;
         rewardAD?.SetActive(true);
         CrossPlatform.InstanceOrNull?.HideLoaddingDialog("CrossPlatformTest.showRewardAD");
-        SetLabels(PlatformPhrases.Text(engine, PlatformPhrases.reward_break_state_playing, "In progress…"),
-            PlatformPhrases.Text(engine, PlatformPhrases.reward_break_playing,
+        SetLabels(PlatformPhrases.Text(Engine, PlatformPhrases.reward_break_state_playing, "In progress…"),
+            PlatformPhrases.Text(Engine, PlatformPhrases.reward_break_playing,
             "Sit back for a moment: your reward is on its way."), 0f);
         StopCoroutine(_playRoutine);
         _playRoutine = StartCoroutine(PlayRewardAD());
@@ -90,11 +90,11 @@ public sealed class CrossPlatformTest : Component
     private IEnumerator PlayRewardAD()
     {
         yield return new WaitForSeconds(PlaySeconds);
-        SetLabels(PlatformPhrases.Text(engine, PlatformPhrases.reward_break_state_finished, "Finished"),
-            PlatformPhrases.Text(engine, PlatformPhrases.reward_break_finished,
+        SetLabels(PlatformPhrases.Text(Engine, PlatformPhrases.reward_break_state_finished, "Finished"),
+            PlatformPhrases.Text(Engine, PlatformPhrases.reward_break_finished,
             "Reward earned! Close to collect it."), 1f);
         isRewardFinished = true;
-        coins.RewardBreaks.Take(engine);
+        coins.RewardBreaks.Take(Engine);
         CrossPlatform.InstanceOrNull?.RewardVideoComplete("PlayRewardAD Finished");
         yield return null;
     }
@@ -114,8 +114,8 @@ public sealed class CrossPlatformTest : Component
 
     private void SetLabels(string state, string caption, float progress)
     {
-        if (isRewardFinishedText is not null) isRewardFinishedText.text = state;
-        if (captionText is not null) captionText.text = caption;
-        if (progressImage is not null) progressImage.fillAmount = progress;
+        if (isRewardFinishedText is not null) isRewardFinishedText.Value = state;
+        if (captionText is not null) captionText.Value = caption;
+        if (progressImage is not null) progressImage.FillAmount = progress;
     }
 }

@@ -15,10 +15,10 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
 
     public DesktopPlatformUtils(CrossPlatform facade) : base(facade)
     {
-        var platform = facade.engine.Platform.Platform;
+        var platform = facade.Engine.Platform.Platform;
         album = new DesktopAlbum(facade.options.picturesFolder ?? PicturesFolder.ForCurrentUser(platform), log);
         _chooser = facade.options.fileChooser ?? new DesktopFileChooser(platform, new SystemProcessRunner(), log);
-        _opener = facade.engine.services.AddressOpener;
+        _opener = facade.Engine.Services.AddressOpener;
     }
 
     public DesktopAlbum album { get; }
@@ -56,12 +56,12 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
     public override bool HasRewardAD()
     {
         log.Log("DesktopPlatformUtils.HasRewardAD");
-        return coins.RewardBreaks.LeftToday(facade.engine) > 0;
+        return coins.RewardBreaks.LeftToday(facade.Engine) > 0;
     }
 
     public override void ShowRewardAD()
     {
-        if (CrossPlatformTest.InstanceFor(facade.engine) is null) CrossPlatformTest.OpenRewardBreak(facade.engine);
+        if (CrossPlatformTest.InstanceFor(facade.Engine) is null) CrossPlatformTest.OpenRewardBreak(facade.Engine);
         base.ShowRewardAD();
     }
 
@@ -90,9 +90,9 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
             case FileChoiceOutcome.Chosen:
                 OnPicChooseFinished(true, choice.path);
                 break;
-            case FileChoiceOutcome.Unavailable when AlbumPicker.CanShow(facade.engine):
+            case FileChoiceOutcome.Unavailable when AlbumPicker.CanShow(facade.Engine):
                 _choosing = true;
-                AlbumPicker.Show(facade.engine, album.ListPictures(), (ok, path) =>
+                AlbumPicker.Show(facade.Engine, album.ListPictures(), (ok, path) =>
                 {
                     _choosing = false;
                     OnPicChooseFinished(ok, path);

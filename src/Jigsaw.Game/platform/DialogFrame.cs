@@ -19,33 +19,33 @@ internal static class DialogFrame
         if (parent is not null)
         {
             var parts = UiKit.Dialog(parent, name, cardSize, title, titleTerm);
-            return (parts.root.gameObject, parts);
+            return (parts.root.GameObject, parts);
         }
         var canvas = UiKit.Canvas(engine, name, sortingOrder);
-        return (canvas.gameObject, UiKit.Dialog(canvas.transform, name + "Dialog", cardSize, title, titleTerm));
+        return (canvas.GameObject, UiKit.Dialog(canvas.Transform, name + "Dialog", cardSize, title, titleTerm));
     }
 
     /// <summary>A small orange pill announcing coins ("+5"); hidden until shown.</summary>
     public static GameObject CoinTip(Transform parent, string name, Vector2 position, out Text text)
     {
         var pill = UiKit.Panel(parent, name, position, new Vector2(176, 72), UiStyle.Accent);
-        pill.raycastTarget = false;
-        UiKit.Icon(pill.transform, "Coin", "coin", new Vector2(-48, 0), new Vector2(48, 48));
-        text = UiKit.Label(pill.transform, "Count", "", new Vector2(24, 0), new Vector2(100, 60),
-            UiStyle.TitleSize, Color.white);
-        text.bold = true;
+        pill.RaycastTarget = false;
+        UiKit.Icon(pill.Transform, "Coin", "coin", new Vector2(-48, 0), new Vector2(48, 48));
+        text = UiKit.Label(pill.Transform, "Count", "", new Vector2(24, 0), new Vector2(100, 60),
+            UiStyle.TitleSize, Color.White);
+        text.Bold = true;
         // Right-to-left languages put the coin first on the right, as on the coin counter; the digits read the same.
-        pill.gameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.transform, "Coin", "Count");
-        pill.gameObject.SetActive(false);
-        return pill.gameObject;
+        pill.GameObject.AddComponent<MirrorForRightToLeft>().AddChildren(pill.Transform, "Coin", "Count");
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     /// <summary>The close button in a card's top-right corner (top-left in a right-to-left language).</summary>
     public static Button CloseButton(Image card, string name, Action onClick)
     {
-        var close = UiKit.IconButton(card.transform, name, "close", new Vector2(-44, -44), 64, onClick,
+        var close = UiKit.IconButton(card.Transform, name, "close", new Vector2(-44, -44), 64, onClick,
             new Vector2(1, 1), UiStyle.Paper, UiStyle.Ink);
-        close.gameObject.AddComponent<MirrorForRightToLeft>().Add(close);
+        close.GameObject.AddComponent<MirrorForRightToLeft>().Add(close);
         UiKit.KeepTitleClearOfCorner(card, 64);
         return close;
     }

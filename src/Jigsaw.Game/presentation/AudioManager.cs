@@ -41,7 +41,7 @@ public sealed class AudioManager : Component
     protected override void Awake()
     {
         instance = this;
-        soundSource ??= engine.Audio;
+        soundSource ??= Engine.Audio;
     }
 
     protected override void Start()
@@ -79,7 +79,7 @@ public sealed class AudioManager : Component
     {
         var m = instance;
         if (m is null || bt is null) return;
-        var image = bt.targetGraphic as Image ?? bt.GetComponent<Image>();
-        if (image is not null) image.sprite = m.isSoundOpened ? m.soundNormalImage : m.soundDisableImage;
+        var image = bt.TargetGraphic as Image ?? bt.GetComponent<Image>();
+        if (image is not null) image.Sprite = m.isSoundOpened ? m.soundNormalImage : m.soundDisableImage;
     }
 }

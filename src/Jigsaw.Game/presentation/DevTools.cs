@@ -20,19 +20,19 @@ public static class DevTools
     private static GameObject Build(GameEngine e, Transform? parent, IScreenCapture? capture)
     {
         var canvas = Widgets.CreateCanvas(e, ObjectName, CanvasOrder);
-        if (parent is not null) canvas.transform.SetParent(parent, false);
-        canvas.gameObject.AddComponent(new TakeScreenShot
+        if (parent is not null) canvas.Transform.SetParent(parent, false);
+        canvas.GameObject.AddComponent(new TakeScreenShot
         {
             screenshotPathPrefix = TakeScreenShot.DefaultPrefix(e),
             capture = capture,
         });
-        var label = Widgets.Create(canvas.transform, "FPSIndicator", new Vector2(12, -8), new Vector2(220, 32),
+        var label = Widgets.Create(canvas.Transform, "FPSIndicator", new Vector2(12, -8), new Vector2(220, 32),
             anchorMin: new Vector2(0, 1), pivot: new Vector2(0, 1));
         var text = label.With<Text>();
-        text.fontSize = 20f;
-        text.alignment = TextAnchor.UpperLeft;
-        text.raycastTarget = false;
-        label.gameObject.AddComponent(new FPSIndicator_NewUI { text = text });
-        return canvas.gameObject;
+        text.FontSize = 20f;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.RaycastTarget = false;
+        label.GameObject.AddComponent(new FPSIndicator_NewUI { text = text });
+        return canvas.GameObject;
     }
 }

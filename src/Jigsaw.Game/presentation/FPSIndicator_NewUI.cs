@@ -22,8 +22,8 @@ public sealed class FPSIndicator_NewUI : Component
     {
         if (text is null)
         {
-            engine.Log.Log("....................FPSIndicator_NewUI needs a Text component");
-            enabled = false;
+            Engine.Log.Log("....................FPSIndicator_NewUI needs a Text component");
+            Enabled = false;
             return;
         }
         timeleft = updateInterval;
@@ -31,13 +31,13 @@ public sealed class FPSIndicator_NewUI : Component
 
     protected override void Update()
     {
-        var dt = engine.deltaTime;
+        var dt = Engine.DeltaTime;
         timeleft -= dt;
         // A frame of no length has no rate; counting it as infinite would spoil the whole mean.
         accum += dt > 0 ? timeScale / dt : 0f;
         frames++;
         if (timeleft > 0) return;
-        text!.text = "FPS : " + (accum / frames).ToString("f2", CultureInfo.InvariantCulture);
+        text!.Value = "FPS : " + (accum / frames).ToString("f2", CultureInfo.InvariantCulture);
         timeleft = updateInterval;
         accum = 0;
         frames = 0;

@@ -8,5 +8,5 @@ public sealed class ImageSequenceAnimation : SequenceAnimation<Image>
 {
     public Image? image => target;
 
-    protected override void Show(Image target, Sprite sprite) => target.sprite = sprite;
+    protected override void Show(Image target, Sprite sprite) => target.Sprite = sprite;
 }

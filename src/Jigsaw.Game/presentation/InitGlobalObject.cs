@@ -23,13 +23,13 @@ public sealed class InitGlobalObject : Component
         foreach (var t in objectTemplates)
         {
             // Inactive objects count too: a persistent object switched off must not be made twice.
-            if (engine.Objects.FindIncludingInactive(t.name) is not null) continue;
-            var go = engine.Instantiate(t.template, null);
-            go.name = t.name;
-            go.transform.localPosition = Vector3.Zero;
-            go.transform.localRotation = 0f;
-            engine.DontDestroyOnLoad(go);
+            if (Engine.Objects.FindIncludingInactive(t.name) is not null) continue;
+            var go = Engine.Instantiate(t.template, null);
+            go.Name = t.name;
+            go.Transform.LocalPosition = Vector3.Zero;
+            go.Transform.LocalRotation = 0f;
+            Engine.DontDestroyOnLoad(go);
         }
-        engine.Destroy(gameObject);
+        Engine.Destroy(GameObject);
     }
 }

@@ -22,23 +22,23 @@ public sealed class MultipSolutionSet : Component
 
     protected override void Start()
     {
-        _camera = engine.mainCamera;
+        _camera = Engine.MainCamera;
         if (_camera is null) return;
-        _baseSize = baseSize > 0 ? baseSize : _camera.orthographicSize;
+        _baseSize = baseSize > 0 ? baseSize : _camera.OrthographicSize;
         Apply();
     }
 
     protected override void Update()
     {
-        if (_camera is null || _camera.isDestroyed) return;
-        if (engine.screenWidth != _width || engine.screenHeight != _height) Apply();
+        if (_camera is null || _camera.IsDestroyed) return;
+        if (Engine.ScreenWidth != _width || Engine.ScreenHeight != _height) Apply();
     }
 
     private void Apply()
     {
-        _width = engine.screenWidth;
-        _height = engine.screenHeight;
-        var rate = MyUtils.GetScreenResolutionRate(engine);
-        _camera!.orthographicSize = rate > MaxRateWithoutWidening ? _baseSize * (rate * 0.5f) : _baseSize;
+        _width = Engine.ScreenWidth;
+        _height = Engine.ScreenHeight;
+        var rate = MyUtils.GetScreenResolutionRate(Engine);
+        _camera!.OrthographicSize = rate > MaxRateWithoutWidening ? _baseSize * (rate * 0.5f) : _baseSize;
     }
 }

@@ -67,7 +67,7 @@ public abstract class SequenceAnimation : Component
     protected override void Update()
     {
         if (currentState != State.playing) return;
-        engine.Schedule.RequestFrame();
+        Engine.Schedule.RequestFrame();
         if (detalTime >= interval)
         {
             // The time of a frame that changes the picture is dropped, so each picture stays a little longer.
@@ -89,7 +89,7 @@ public abstract class SequenceAnimation : Component
             }
             return;
         }
-        detalTime += engine.deltaTime;
+        detalTime += Engine.DeltaTime;
     }
 
     /// <summary>Takes the target from the same object.</summary>

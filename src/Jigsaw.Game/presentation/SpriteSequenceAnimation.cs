@@ -7,5 +7,5 @@ public sealed class SpriteSequenceAnimation : SequenceAnimation<SpriteRenderer>
 {
     public SpriteRenderer? spRenderer => target;
 
-    protected override void Show(SpriteRenderer target, Sprite sprite) => target.sprite = sprite;
+    protected override void Show(SpriteRenderer target, Sprite sprite) => target.Sprite = sprite;
 }

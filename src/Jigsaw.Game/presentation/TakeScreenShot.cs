@@ -22,11 +22,11 @@ public sealed class TakeScreenShot : Component
     public static string DefaultPrefix(GameEngine engine) =>
         Path.Combine(engine.Platform.PersistentDataPath, "screenshots", "screenshot_");
 
-    protected override void Start() => engine.DontDestroyOnLoad(gameObject);
+    protected override void Start() => Engine.DontDestroyOnLoad(GameObject);
 
     protected override void Update()
     {
-        if (engine.Keyboard.GetKeyDown(CaptureKey)) StartCoroutine(Capture());
+        if (Engine.Keyboard.GetKeyDown(CaptureKey)) StartCoroutine(Capture());
     }
 
     private IEnumerator Capture()
@@ -37,7 +37,7 @@ public sealed class TakeScreenShot : Component
         var path = screenshotPathPrefix + count.ToString(CultureInfo.InvariantCulture) + ".png";
         if (capture is null)
         {
-            engine.Log.Log("....................TakeScreenShot: this host cannot capture the screen");
+            Engine.Log.Log("....................TakeScreenShot: this host cannot capture the screen");
             yield break;
         }
         try
@@ -48,7 +48,7 @@ public sealed class TakeScreenShot : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
         }
     }
 

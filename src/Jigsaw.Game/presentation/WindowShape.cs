@@ -16,20 +16,20 @@ public sealed class WindowShape : Component
     /// <summary>Raised with whether the window is wide, after every change of its size.</summary>
     public event Action<bool>? Changed;
 
-    public static bool IsWide(GameEngine engine) => engine.screenWidth > engine.screenHeight;
+    public static bool IsWide(GameEngine engine) => engine.ScreenWidth > engine.ScreenHeight;
 
     protected override void Awake() => Tell();
 
     protected override void Update()
     {
-        if (_for != (engine.screenWidth, engine.screenHeight)) Tell();
+        if (_for != (Engine.ScreenWidth, Engine.ScreenHeight)) Tell();
     }
 
     /// <summary>Tells the shape now (a layout that registers late asks for it).</summary>
     public void Tell()
     {
-        _for = (engine.screenWidth, engine.screenHeight);
-        isLandscape = IsWide(engine);
+        _for = (Engine.ScreenWidth, Engine.ScreenHeight);
+        isLandscape = IsWide(Engine);
         Changed?.Invoke(isLandscape);
     }
 }

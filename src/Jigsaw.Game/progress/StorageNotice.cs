@@ -49,12 +49,12 @@ public sealed class StorageNotice : Component
         if (!_toldNotSaving)
         {
             _toldNotSaving = true;
-            _lastTry = engine.time;
+            _lastTry = Engine.Time;
             Show(StoragePhrases.NotSavingTerm(error), null);
         }
-        else if (engine.time - _lastTry >= RetryInterval)
+        else if (Engine.Time - _lastTry >= RetryInterval)
         {
-            _lastTry = engine.time;
+            _lastTry = Engine.Time;
             MyPlayerPrefs.SaveToDisk();
         }
     }
@@ -68,8 +68,8 @@ public sealed class StorageNotice : Component
     private void Show(string term, string? detail)
     {
         shownTerm = term;
-        var text = StoragePhrases.Text(engine, term);
-        if (message is not null) message.text = detail is null ? text
+        var text = StoragePhrases.Text(Engine, term);
+        if (message is not null) message.Value = detail is null ? text
             : text.Replace("{0}", detail, StringComparison.Ordinal);
         card?.SetActive(true);
     }
@@ -83,18 +83,18 @@ public sealed class StorageNotice : Component
     private static GameObject Build(GameEngine e, Transform? parent)
     {
         var canvas = UiKit.Canvas(e, ObjectName, CanvasOrder);
-        if (parent is not null) canvas.transform.SetParent(parent, false);
+        if (parent is not null) canvas.Transform.SetParent(parent, false);
         var size = new Vector2(520, 290);
         // The card's shadow is a sibling of the card: both hang under one node that shows and hides them.
-        var root = UiKit.Node(canvas.transform, "Notice", new Vector2(0, -UiStyle.Margin - size.Y / 2), size,
+        var root = UiKit.Node(canvas.Transform, "Notice", new Vector2(0, -UiStyle.Margin - size.Y / 2), size,
             new Vector2(0.5f, 1f));
-        var card = UiKit.Card(root.transform, "Card", Vector2.Zero, size);
-        var message = UiKit.Label(card.transform, "Message", "", new Vector2(0, 45),
+        var card = UiKit.Card(root.Transform, "Card", Vector2.Zero, size);
+        var message = UiKit.Label(card.Transform, "Message", "", new Vector2(0, 45),
             new Vector2(size.X - 2 * UiStyle.Margin, 170), UiStyle.SmallSize);
-        var notice = canvas.gameObject.AddComponent(new StorageNotice { card = root.gameObject, message = message });
-        UiKit.Button(card.transform, "OkBt", "", new Vector2(0, -size.Y / 2 + 24 + 32), new Vector2(180, 64),
+        var notice = canvas.GameObject.AddComponent(new StorageNotice { card = root.GameObject, message = message });
+        UiKit.Button(card.Transform, "OkBt", "", new Vector2(0, -size.Y / 2 + 24 + 32), new Vector2(180, 64),
             onClick: notice.Hide, term: StoragePhrases.storage_ok);
-        root.gameObject.SetActive(false);
-        return canvas.gameObject;
+        root.GameObject.SetActive(false);
+        return canvas.GameObject;
     }
 }

@@ -36,33 +36,33 @@ public sealed class MyIconAD : Component
         var size = DefaultSize;
         // The root carries the behaviour and the scale; the card and its shadow are both under it.
         var root = UiKit.Node(parent, name, position, size, anchor);
-        var card = UiKit.Card(root.transform, "Card", Vector2.Zero, size);
+        var card = UiKit.Card(root.Transform, "Card", Vector2.Zero, size);
         var iconSide = size.Y - 2 * 16;
-        var icon = UiKit.Rect(card.transform, "Icon", new Vector2(-size.X / 2 + 16 + iconSide / 2, 0),
-            new Vector2(iconSide, iconSide), Color.white);
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
+        var icon = UiKit.Rect(card.Transform, "Icon", new Vector2(-size.X / 2 + 16 + iconSide / 2, 0),
+            new Vector2(iconSide, iconSide), Color.White);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
         var textX = 16 + iconSide + 12;
         var textWidth = size.X - textX - 16;
         var textCentre = -size.X / 2 + textX + textWidth / 2;
-        var title = UiKit.Label(card.transform, "Title", "", new Vector2(textCentre, 22),
+        var title = UiKit.Label(card.Transform, "Title", "", new Vector2(textCentre, 22),
             new Vector2(textWidth, 40), UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleLeft);
-        title.bold = true;
-        var description = UiKit.Label(card.transform, "Description", "", new Vector2(textCentre, -20),
+        title.Bold = true;
+        var description = UiKit.Label(card.Transform, "Description", "", new Vector2(textCentre, -20),
             new Vector2(textWidth, 52), UiStyle.SmallSize * 0.8f, UiStyle.InkSoft, TextAnchor.UpperLeft);
         // Right-to-left languages read the card from the right: the game's icon there, its texts beside it.
-        root.gameObject.AddComponent<MirrorForRightToLeft>().Add(icon, title, description);
-        var button = root.gameObject.AddComponent<Button>();
-        button.targetGraphic = card;
-        button.pressedColor = new Color(0.92f, 0.92f, 0.92f);
-        root.transform.localScale = Vector3.Zero;
-        var ad = root.gameObject.AddComponent(new MyIconAD
+        root.GameObject.AddComponent<MirrorForRightToLeft>().Add(icon, title, description);
+        var button = root.GameObject.AddComponent<Button>();
+        button.TargetGraphic = card;
+        button.PressedColor = new Color(0.92f, 0.92f, 0.92f);
+        root.Transform.LocalScale = Vector3.Zero;
+        var ad = root.GameObject.AddComponent(new MyIconAD
         {
             iconImage = icon,
             titelText = title,
             desText = description,
         });
-        button.onClick.AddListener(ad.OpenStore);
+        button.OnClick.AddListener(ad.OpenStore);
         return ad;
     }
 
@@ -81,27 +81,27 @@ public sealed class MyIconAD : Component
         var item = manager?.GetADItem();
         if (item is not null)
         {
-            if (titelText is not null) titelText.text = item.title;
-            if (desText is not null) desText.text = item.descriptions;
+            if (titelText is not null) titelText.Value = item.title;
+            if (desText is not null) desText.Value = item.descriptions;
             try
             {
                 var sprite = LoadIcon(item);
-                if (iconImage is not null) iconImage.sprite = sprite;
-                transform.localScale = normalScale;
+                if (iconImage is not null) iconImage.Sprite = sprite;
+                Transform.LocalScale = normalScale;
             }
             catch (Exception e)
             {
-                transform.localScale = Vector3.Zero;
-                engine.Log.Exception(e);
+                Transform.LocalScale = Vector3.Zero;
+                Engine.Log.Exception(e);
             }
         }
         else
         {
-            transform.localScale = Vector3.Zero;
+            Transform.LocalScale = Vector3.Zero;
             if (manager is not null && manager.isFinished)
             {
-                gameObject.SetActive(false);
-                engine.Destroy(gameObject);
+                GameObject.SetActive(false);
+                Engine.Destroy(GameObject);
             }
         }
         yield return null;
@@ -109,7 +109,7 @@ public sealed class MyIconAD : Component
 
     private Sprite LoadIcon(MyIconADItem item)
     {
-        var path = IconAdFiles.IconFile(engine.Platform.PersistentDataPath, item.iconPath)
+        var path = IconAdFiles.IconFile(Engine.Platform.PersistentDataPath, item.iconPath)
                    ?? throw new InvalidDataException("icon folder name \"" + item.iconPath + "\" is refused");
         var info = new FileInfo(path);
         if (info.Exists && info.Length > MyIconAdsManager.MaxIconBytes)
@@ -122,6 +122,6 @@ public sealed class MyIconAD : Component
         }
         var texture = ImageDecoder.Decode(bytes, out var reason, MyIconAdsManager.MaxIconSide, name: item.iconPath)
                       ?? throw new InvalidDataException("icon " + path + " cannot be shown: " + reason);
-        return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), piovt, name: item.iconPath);
+        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), piovt, name: item.iconPath);
     }
 }

@@ -103,21 +103,21 @@ public sealed class MyIconAdsManager : Component
 
     protected override void Start()
     {
-        saveRootDir = engine.Platform.PersistentDataPath;
-        jsonUrl = topUrl + (engine.Platform.Platform == RuntimePlatform.IPhonePlayer ? IosCatalogue
+        saveRootDir = Engine.Platform.PersistentDataPath;
+        jsonUrl = topUrl + (Engine.Platform.Platform == RuntimePlatform.IPhonePlayer ? IosCatalogue
             : AndroidCatalogue);
         isClickedListStr = ReadClickedList();
-        languageCode = systemLanguageCodeDic.GetValueOrDefault(engine.Platform.SystemLanguage, "en");
+        languageCode = systemLanguageCodeDic.GetValueOrDefault(Engine.Platform.SystemLanguage, "en");
 
         if (!IconAdCatalogue.IsWebAddress(catalogueBaseUrl))
         {
-            engine.Log.Log(LogPrefix + "no http or https catalogue address set, promotion is off");
+            Engine.Log.Log(LogPrefix + "no http or https catalogue address set, promotion is off");
             return;
         }
         if (!IsNetworkAvailable()) return;
 
         var job = new IconAdDownload(jsonUrl, topUrl, saveRootDir, SplitNames(isClickedListStr), languageCode,
-            engine.Log, _needShowAdsList, requestTimeoutMs);
+            Engine.Log, _needShowAdsList, requestTimeoutMs);
         _worker = new Thread(() =>
         {
             job.Run();
@@ -132,7 +132,7 @@ public sealed class MyIconAdsManager : Component
 
     /// <summary>True when the system reports any internet reachability (mobile data or local network).</summary>
     public bool IsNetworkAvailable() =>
-        engine.services.Reachability.Reachability != NetworkReachability.NotReachable;
+        Engine.Services.Reachability.Reachability != NetworkReachability.NotReachable;
 
     public bool isLoadFnished() => isFinished;
 
@@ -141,7 +141,7 @@ public sealed class MyIconAdsManager : Component
     {
         currentToShowAppItem = null;
         if (isFinished && _needShowAdsList.Count > 0)
-            currentToShowAppItem = _needShowAdsList[engine.Random.Range(0, _needShowAdsList.Count)];
+            currentToShowAppItem = _needShowAdsList[Engine.Random.Range(0, _needShowAdsList.Count)];
         return currentToShowAppItem;
     }
 
@@ -180,11 +180,11 @@ public sealed class MyIconAdsManager : Component
     {
         if (!IconAdCatalogue.IsWebAddress(address))
         {
-            engine.Log.Log(LogPrefix + "refused to open store address: " + address);
+            Engine.Log.Log(LogPrefix + "refused to open store address: " + address);
             return;
         }
-        if (CrossPlatform.InstanceOrNull is { isDestroyed: false } facade && facade.engine == engine)
+        if (CrossPlatform.InstanceOrNull is { IsDestroyed: false } facade && facade.Engine == Engine)
             facade.ShowWebView(address);
-        else engine.services.AddressOpener.Open(address);
+        else Engine.Services.AddressOpener.Open(address);
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class ChoosePictureScene
             }
         }
 
-        if (game.currenThemeBundle is { isUnloaded: false } held)
+        if (game.currenThemeBundle is { IsUnloaded: false } held)
         {
             openedArchive = held;
             initPictureBts();
@@ -48,12 +48,12 @@ public sealed partial class ChoosePictureScene
             }
             loadingCover?.SetActive(true);
             var request = StartOpening(path);
-            while (request is { isDone: false })
+            while (request is { IsDone: false })
             {
-                SetLoadFill(request.progress);
+                SetLoadFill(request.Progress);
                 yield return s_endOfFrame;
             }
-            var p = request?.progress ?? 1f;
+            var p = request?.Progress ?? 1f;
             while (p < 1f)
             {
                 p += LoadBarFinishStep;
@@ -63,8 +63,8 @@ public sealed partial class ChoosePictureScene
             SetLoadFill(1f);
             yield return s_endOfFrame;
 
-            openedArchive = request?.archive;
-            if (loadingCover is not null) engine.Destroy(loadingCover);
+            openedArchive = request?.Archive;
+            if (loadingCover is not null) Engine.Destroy(loadingCover);
             loadingCover = null;
             UnusedResources.Release();
             if (openedArchive is not null)
@@ -84,7 +84,7 @@ public sealed partial class ChoosePictureScene
     public void initPictureBts()
     {
         if (openedArchive is null) return;
-        var record = new PictureItem(engine.Log);
+        var record = new PictureItem(Engine.Log);
         var i = 0;
         foreach (var name in openedArchive.GetAllAssetNames())
         {
@@ -93,7 +93,7 @@ public sealed partial class ChoosePictureScene
             if (i >= picBtsArray.Length)
             {
                 // A theme with more pictures than the screen has buttons shows the first ones.
-                engine.Log.Log("..........................more pictures than buttons; shown: " + i);
+                Engine.Log.Log("..........................more pictures than buttons; shown: " + i);
                 break;
             }
             var pictureName = baseName.Replace("_preview", "", StringComparison.Ordinal);
@@ -101,7 +101,7 @@ public sealed partial class ChoosePictureScene
             // board does.
             if (openedArchive.LoadSprite(pictureName) is { } full && PlayablePicture.Of(full, out var refusal) is null)
             {
-                engine.Log.Log(".........................." + refusal + "; not offered");
+                Engine.Log.Log(".........................." + refusal + "; not offered");
                 continue;
             }
             var sprite = openedArchive.LoadSprite(baseName) is { } thumbnail ? Square(thumbnail) : null;
@@ -112,16 +112,16 @@ public sealed partial class ChoosePictureScene
             button.isFinished = record.isFinished == 1;
             button.choosePictureScene = this;
             button.UnlockPic();
-            button.gameObject.SetActive(true);
+            button.GameObject.SetActive(true);
             i++;
         }
-        engine.Log.Log(".........................." + i);
+        Engine.Log.Log(".........................." + i);
         MyPlayerPrefs.SetInt(GameConstants.key_current_theme_pic_count_prefix + currentThemeName, i);
         OfferPhotoJustKept();
     }
 
     private static Sprite Square(Sprite thumbnail) =>
-        thumbnail.rect.width == thumbnail.rect.height
+        thumbnail.Rect.Width == thumbnail.Rect.Height
             ? thumbnail
             : PlayablePicture.CentredSquareOf(thumbnail);
 
@@ -146,7 +146,7 @@ public sealed partial class ChoosePictureScene
             }
             catch (Exception e)
             {
-                engine.Log.Exception(e);
+                Engine.Log.Exception(e);
             }
         }
         MyPlayerPrefs.SetString(GameConstants.key_theme_has_download_prefix + currentThemeName, "0");
@@ -162,11 +162,11 @@ public sealed partial class ChoosePictureScene
     {
         try
         {
-            return GameUtils.getThemeFileSavePath(engine.Platform, currentThemeName);
+            return GameUtils.getThemeFileSavePath(Engine.Platform, currentThemeName);
         }
         catch (ArgumentException e)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             return null;
         }
     }
@@ -176,17 +176,17 @@ public sealed partial class ChoosePictureScene
     {
         try
         {
-            return IsPhotos && photos is not null ? photos.OpenAsync() : engine.Archives.OpenAsync(path);
+            return IsPhotos && photos is not null ? photos.OpenAsync() : Engine.Archives.OpenAsync(path);
         }
         catch (Exception e)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             return null;
         }
     }
 
     private void SetLoadFill(float amount)
     {
-        if (loadBar is not null) loadBar.fillAmount = amount;
+        if (loadBar is not null) loadBar.FillAmount = amount;
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class ChoosePictureScene
     {
         var name = photos?.Find(id)?.name;
         if (!string.IsNullOrEmpty(name)) return name;
-        return engine.Localization.Translate(PhotoPhrases.photo_untitled)
+        return Engine.Localization.Translate(PhotoPhrases.photo_untitled)
                ?? PhotoPhrases.EnglishOf(PhotoPhrases.photo_untitled);
     }
 
@@ -36,21 +36,21 @@ public sealed partial class ChoosePictureScene
         if (!IsPhotos || photos?.offerOnOpen is not { } id) return;
         photos.offerOnOpen = null;
         var button = picBtsArray.FirstOrDefault(b => b.canPlay && b.levelName == id);
-        if (button is not null) showPlayDialog(id, button.preview?.sprite, button.index);
+        if (button is not null) showPlayDialog(id, button.preview?.Sprite, button.index);
     }
 
     private void ShowPhotoControls()
     {
         photoControls?.SetActive(IsPhotos);
-        if (IsPhotos && photoNameText is not null) photoNameText.text = PhotoName(currentLevelName);
+        if (IsPhotos && photoNameText is not null) photoNameText.Value = PhotoName(currentLevelName);
     }
 
     public void OpenRenamePhoto()
     {
         AudioManager.PlayClickSound();
         if (renamePhotoDialog is null || renamePhotoField is null) return;
-        renamePhotoField.characterLimit = MyPhotos.MaxNameLength;
-        renamePhotoField.text = photos?.Find(currentLevelName)?.name ?? "";
+        renamePhotoField.CharacterLimit = MyPhotos.MaxNameLength;
+        renamePhotoField.Text = photos?.Find(currentLevelName)?.name ?? "";
         renamePhotoDialog.SetActive(true);
         renamePhotoField.ActivateInputField();
     }
@@ -59,7 +59,7 @@ public sealed partial class ChoosePictureScene
     public void ConfirmRenamePhoto()
     {
         AudioManager.PlayClickSound();
-        if (renamePhotoField is not null) photos?.SetName(currentLevelName, renamePhotoField.text);
+        if (renamePhotoField is not null) photos?.SetName(currentLevelName, renamePhotoField.Text);
         CloseRenameDialog();
         ShowPhotoControls();
     }
@@ -89,7 +89,7 @@ public sealed partial class ChoosePictureScene
         if (photos is null) return;
         photos.Delete(currentLevelName);
         PhotoPlay.Choose(photos);
-        engine.Screens.LoadScene(photos.List().Count > 0
+        Engine.Screens.LoadScene(photos.List().Count > 0
             ? GameConstants.scene_name_picture_choose_scene
             : GameConstants.scene_name_theme_choose_scene);
     }
@@ -97,8 +97,8 @@ public sealed partial class ChoosePictureScene
     /// <summary>Escape closes the photo's own dialogs first.</summary>
     private bool BackFromPhotoDialogs()
     {
-        if (renamePhotoDialog is { activeSelf: true }) CancelRenamePhoto();
-        else if (deletePhotoDialog is { activeSelf: true }) CancelDeletePhoto();
+        if (renamePhotoDialog is { ActiveSelf: true }) CancelRenamePhoto();
+        else if (deletePhotoDialog is { ActiveSelf: true }) CancelDeletePhoto();
         else return false;
         return true;
     }

@@ -61,44 +61,44 @@ public sealed partial class ChoosePictureScene : Component
 
     protected override void Awake()
     {
-        currentPicItem = new PictureItem(engine.Log);
-        difficultySlider?.onValueChanged.AddListener(_ => OnDifficultyChanged());
+        currentPicItem = new PictureItem(Engine.Log);
+        difficultySlider?.OnValueChanged.AddListener(_ => OnDifficultyChanged());
         if (dimPictureChoice is not null) dimPictureChoice.Picked += OnDimPictureChosen;
-        showOutlineToggle?.onValueChanged.AddListener(_ => OnShowOutlineValueChanged());
+        showOutlineToggle?.OnValueChanged.AddListener(_ => OnShowOutlineValueChanged());
     }
 
-    protected override void OnEnable() => engine.Touch.FingerTap += OnTap;
+    protected override void OnEnable() => Engine.Touch.FingerTap += OnTap;
 
-    protected override void OnDisable() => engine.Touch.FingerTap -= OnTap;
+    protected override void OnDisable() => Engine.Touch.FingerTap -= OnTap;
 
     protected override void Start() => StartCoroutine(LoadThemeRoutine());
 
     protected override void Update()
     {
-        if (BackKey.Pressed(engine)) Back();
+        if (BackKey.Pressed(Engine)) Back();
     }
 
     /// <summary>A tap on a picture button opens its play dialog; a tap on the interface is not for it.</summary>
     private void OnTap(Finger finger)
     {
         if (finger.StartedOverGui || finger.IsOverGui) return;
-        var camera = theCamera ?? engine.mainCamera;
+        var camera = theCamera ?? Engine.MainCamera;
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(new Vector3(finger.ScreenPosition, 0));
-        if (!engine.Physics2D.Raycast(ray, out var hit, TapRayLength)) return;
-        hit.collider!.gameObject.GetComponentInParent<PicBt>()?.OnClicked();
+        if (!Engine.Physics2D.Raycast(ray, out var hit, TapRayLength)) return;
+        hit.Collider!.GameObject.GetComponentInParent<PicBt>()?.OnClicked();
     }
 
     public void showPlayDialog(string levelName, Sprite? previewPic, int idx)
     {
         currentLevelName = levelName;
         currentPicIndex = idx;
-        engine.Log.Log("....................idx=" + idx);
+        Engine.Log.Log("....................idx=" + idx);
         currentPicItem.ReadStored(RecordKey(currentLevelName));
         currentDifficultyValue = currentPicItem.DifficutlyValue;
         difficultySlider?.SetValueWithoutNotify(currentDifficultyValue);
         ShowDifficulty();
-        if (preview is not null) preview.sprite = previewPic;
+        if (preview is not null) preview.Sprite = previewPic;
         dimPictureChoice?.SetChosenWithoutNotify(DimPictureStrength.Of(currentPicItem));
         showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
         ShowPhotoControls();
@@ -107,7 +107,7 @@ public sealed partial class ChoosePictureScene : Component
 
     public void OnDifficultyChanged()
     {
-        if (difficultySlider is not null) currentDifficultyValue = (int)difficultySlider.value;
+        if (difficultySlider is not null) currentDifficultyValue = (int)difficultySlider.Value;
         ShowDifficulty();
     }
 
@@ -126,14 +126,14 @@ public sealed partial class ChoosePictureScene : Component
     public void OnShowOutlineValueChanged()
     {
         AudioManager.PlayClickSound();
-        currentPicItem.IsShowOutLine = showOutlineToggle is { isOn: true } ? 1 : 0;
+        currentPicItem.IsShowOutLine = showOutlineToggle is { IsOn: true } ? 1 : 0;
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
     }
 
     public void StartGame()
     {
         AudioManager.PlayClickSound();
-        engine.Log.Log(".....................StartGame.currentDifficultyValue = " + currentDifficultyValue);
+        Engine.Log.Log(".....................StartGame.currentDifficultyValue = " + currentDifficultyValue);
         if (currentPicItem.HasPlayedCode == 1 && currentPicItem.DifficutlyValue != currentDifficultyValue)
         {
             playDialog?.SetActive(false);
@@ -143,7 +143,7 @@ public sealed partial class ChoosePictureScene : Component
         currentPicItem.DifficutlyValue = currentDifficultyValue;
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
         StoreCurrentPicture();
-        engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
+        Engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
     }
 
     public void ClearProgressToPlay()
@@ -156,8 +156,8 @@ public sealed partial class ChoosePictureScene : Component
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
         StoreCurrentPicture();
         MyPlayerPrefs.SaveToDisk();
-        engine.Log.Log(".....................ClearProgressToPlay.currentDifficultyValue = " + currentDifficultyValue);
-        engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
+        Engine.Log.Log(".....................ClearProgressToPlay.currentDifficultyValue = " + currentDifficultyValue);
+        Engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
     }
 
     /// <summary>Shows the new balance with the change rising above the counter.</summary>
@@ -178,24 +178,24 @@ public sealed partial class ChoosePictureScene : Component
     public void back()
     {
         AudioManager.PlayClickSound();
-        engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
+        Engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
     }
 
     public void loadErrorOkBtClicked()
     {
         AudioManager.PlayClickSound();
         loadErrorPanel?.SetActive(false);
-        engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
+        Engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
     }
 
     /// <summary>Escape and the window's close button: an open dialog closes first, else the screen goes back.</summary>
     private void Back()
     {
         if (BackFromPhotoDialogs()) return;
-        if (engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
-        else if (loadErrorPanel is { activeSelf: true }) loadErrorOkBtClicked();
-        else if (askClearProgressToPlayDialog is { activeSelf: true }) CloseAskClearProgressToPlayDialog();
-        else if (playDialog is { activeSelf: true }) closePlayDialog();
+        if (Engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
+        else if (loadErrorPanel is { ActiveSelf: true }) loadErrorOkBtClicked();
+        else if (askClearProgressToPlayDialog is { ActiveSelf: true }) CloseAskClearProgressToPlayDialog();
+        else if (playDialog is { ActiveSelf: true }) closePlayDialog();
         else back();
     }
 
@@ -208,8 +208,8 @@ public sealed partial class ChoosePictureScene : Component
     private void ShowDifficulty()
     {
         if (difficultyText is null) return;
-        var shown = (int)(difficultySlider?.value ?? currentDifficultyValue);
-        difficultyText.text = PicBt.GridLabel(Math.Clamp(shown, GameConstants.difficulty_value_0,
+        var shown = (int)(difficultySlider?.Value ?? currentDifficultyValue);
+        difficultyText.Value = PicBt.GridLabel(Math.Clamp(shown, GameConstants.difficulty_value_0,
             GameConstants.difficulty_value_4));
     }
 

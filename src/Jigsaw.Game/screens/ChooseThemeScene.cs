@@ -18,12 +18,12 @@ public sealed class ChooseThemeScene : Component
 
     protected override void Start()
     {
-        if (scrollBar is not null) scrollBar.value = MyPlayerPrefs.GetFloat(GameConstants.key_scroll_bar_value, 1f);
+        if (scrollBar is not null) scrollBar.Value = MyPlayerPrefs.GetFloat(GameConstants.key_scroll_bar_value, 1f);
     }
 
     protected override void Update()
     {
-        if (BackKey.Pressed(engine)) Back();
+        if (BackKey.Pressed(Engine)) Back();
     }
 
     protected override void OnDisable() => SaveScrollPosition();
@@ -34,20 +34,20 @@ public sealed class ChooseThemeScene : Component
     public void BackToHome()
     {
         AudioManager.PlayClickSound();
-        engine.Screens.LoadScene(GameConstants.scene_name_home_scene);
+        Engine.Screens.LoadScene(GameConstants.scene_name_home_scene);
         UnusedResources.Release();
     }
 
     /// <summary>Escape and the window's close button: an open dialog closes first, else the screen goes home.</summary>
     private void Back()
     {
-        if (deleteDialog is { gameObject.activeSelf: true }) deleteDialog.CloseDeleteDialog();
-        else if (downloadDialog is { gameObject.activeSelf: true }) downloadDialog.Close();
+        if (deleteDialog is { GameObject.ActiveSelf: true }) deleteDialog.CloseDeleteDialog();
+        else if (downloadDialog is { GameObject.ActiveSelf: true }) downloadDialog.Close();
         else BackToHome();
     }
 
     private void SaveScrollPosition()
     {
-        if (scrollBar is not null) MyPlayerPrefs.SetFloat(GameConstants.key_scroll_bar_value, scrollBar.value);
+        if (scrollBar is not null) MyPlayerPrefs.SetFloat(GameConstants.key_scroll_bar_value, scrollBar.Value);
     }
 }

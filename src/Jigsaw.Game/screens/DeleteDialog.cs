@@ -31,48 +31,48 @@ public sealed class DeleteDialog : Component
     {
         themeName = theme;
         themeBt = button;
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         ShowTexts();
     }
 
     protected override void OnEnable()
     {
-        engine.Localization.Localize += ShowTexts;
+        Engine.Localization.Localize += ShowTexts;
         ShowTexts();
     }
 
-    protected override void OnDisable() => engine.Localization.Localize -= ShowTexts;
+    protected override void OnDisable() => Engine.Localization.Localize -= ShowTexts;
 
     private void ShowTexts()
     {
         var shownName = Phrase(ChooserTerms.ThemeName(themeName));
-        if (titleText is not null) titleText.text = FormattedText.Fill(
+        if (titleText is not null) titleText.Value = FormattedText.Fill(
             Phrase(ChooserTerms.delete_theme_title), [shownName]);
         if (messageText is null) return;
         var message = Phrase(ChooserTerms.delete_theme_message);
         var size = ArchiveBytes();
         if (size is { } bytes)
         {
-            var culture = GameLanguages.CultureOf(engine.Localization.currentLanguage);
+            var culture = GameLanguages.CultureOf(Engine.Localization.CurrentLanguage);
             var megabytes = Math.Max(0.1, bytes / (1024.0 * 1024.0)).ToString("0.0", culture);
             message = FormattedText.Fill(Phrase(ChooserTerms.theme_size_on_disk), [megabytes]) + "\n" + message;
         }
-        messageText.text = message;
+        messageText.Value = message;
     }
 
-    private string Phrase(string term) => engine.Localization.Translate(term) ?? ChooserTerms.EnglishOf(term);
+    private string Phrase(string term) => Engine.Localization.Translate(term) ?? ChooserTerms.EnglishOf(term);
 
     private long? ArchiveBytes()
     {
         if (themeName.Length == 0) return null;
         try
         {
-            var file = new FileInfo(GameUtils.getThemeFileSavePath(engine.Platform, themeName));
+            var file = new FileInfo(GameUtils.getThemeFileSavePath(Engine.Platform, themeName));
             return file.Exists ? file.Length : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             return null;
         }
     }
@@ -84,7 +84,7 @@ public sealed class DeleteDialog : Component
         try
         {
             // The archive of a built-in theme is part of the installed game, never a download to free.
-            var path = GameUtils.getThemeFileSavePath(engine.Platform, themeName);
+            var path = GameUtils.getThemeFileSavePath(Engine.Platform, themeName);
             if (!GameUtils.IsBuiltInTheme(themeName) && File.Exists(path))
             {
                 File.Delete(path);
@@ -93,7 +93,7 @@ public sealed class DeleteDialog : Component
         }
         catch (Exception e)
         {
-            engine.Log.Log("...................:" + e.Message + "\n" + e.StackTrace);
+            Engine.Log.Log("...................:" + e.Message + "\n" + e.StackTrace);
         }
         // A theme deleted is not downloaded any more: a partial file that comes later must not count as playable.
         // The resume mark stays, so such a partial file is still resumed.
@@ -103,12 +103,12 @@ public sealed class DeleteDialog : Component
             MyPlayerPrefs.SaveToDisk();
         }
         themeBt?.OnDeleteFinished(deleted);
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     public void CloseDeleteDialog()
     {
         AudioManager.PlayClickSound();
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 }

@@ -25,13 +25,13 @@ public sealed class LanguageButton : Component
     public void select()
     {
         isMarked = true;
-        if (Image() is { } i) i.color = selectedColor;
+        if (Image() is { } i) i.Color = selectedColor;
     }
 
     public void unselect()
     {
         isMarked = false;
-        if (Image() is { } i) i.color = Color.white;
+        if (Image() is { } i) i.Color = Color.White;
     }
 
     // Marking may come before Awake when the dialog marks its buttons as it wakes.

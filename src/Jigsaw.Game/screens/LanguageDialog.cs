@@ -23,13 +23,13 @@ public sealed class LanguageDialog : Component
     public static LanguageDialog? Show(Transform canvasTransform)
     {
         ArgumentNullException.ThrowIfNull(canvasTransform);
-        var root = canvasTransform.gameObject.engine.Layouts.Instantiate(LayoutName, canvasTransform);
+        var root = canvasTransform.GameObject.Engine.Layouts.Instantiate(LayoutName, canvasTransform);
         return root.GetComponentInChildren<LanguageDialog>(includeInactive: true);
     }
 
     protected override void Awake()
     {
-        currentLanguage = engine.Localization.currentLanguage;
+        currentLanguage = Engine.Localization.CurrentLanguage;
         Mark();
     }
 
@@ -38,7 +38,7 @@ public sealed class LanguageDialog : Component
         AudioManager.PlayClickSound();
         if (bt.languageName == currentLanguage || string.IsNullOrEmpty(bt.languageName)) return;
         currentLanguage = bt.languageName;
-        engine.Localization.currentLanguage = currentLanguage;
+        Engine.Localization.CurrentLanguage = currentLanguage;
         Mark();
     }
 
@@ -47,9 +47,9 @@ public sealed class LanguageDialog : Component
         if (_closed) return;
         _closed = true;
         AudioManager.PlayClickSound();
-        try { engine.Preferences.Save(); }
-        catch (Exception e) { engine.Log.Exception(e); }
-        engine.Destroy(gameObject);
+        try { Engine.Preferences.Save(); }
+        catch (Exception e) { Engine.Log.Exception(e); }
+        Engine.Destroy(GameObject);
     }
 
     private void Mark()

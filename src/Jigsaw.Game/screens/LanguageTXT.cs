@@ -32,10 +32,10 @@ public sealed class LanguageTXT : Component
     public void LoadFromSource()
     {
         if (Source is null || string.IsNullOrEmpty(Language)) return;
-        var localization = engine.Localization;
+        var localization = Engine.Localization;
         foreach (var (name, text) in Parse(Source, Separator, NewLine, Comment))
             localization.AddPhrase(name, Language, text);
-        if (localization.currentLanguage == Language) localization.RefreshAll();
+        if (localization.CurrentLanguage == Language) localization.RefreshAll();
     }
 
     /// <summary>

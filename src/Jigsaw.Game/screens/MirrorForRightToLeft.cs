@@ -35,7 +35,7 @@ public sealed class MirrorForRightToLeft : Component
             if (isMirrored) Flip(widget);
             if (widget.GetComponent<Text>() is not { } label) continue;
             _labels.Add(label);
-            if (isMirrored) label.alignment = Flip(label.alignment);
+            if (isMirrored) label.Alignment = Flip(label.Alignment);
         }
         return this;
     }
@@ -46,15 +46,15 @@ public sealed class MirrorForRightToLeft : Component
 
     /// <summary>The children of <paramref name="parent"/> named <paramref name="names"/>.</summary>
     public MirrorForRightToLeft AddChildren(Transform parent, params string[] names) =>
-        Add(names.Select(n => parent.Find(n)?.gameObject.GetComponent<RectTransform>()
-            ?? throw new ArgumentException("no widget " + n + " under " + parent.gameObject.name)).ToArray());
+        Add(names.Select(n => parent.Find(n)?.GameObject.GetComponent<RectTransform>()
+            ?? throw new ArgumentException("no widget " + n + " under " + parent.GameObject.Name)).ToArray());
 
     /// <summary>An arrow whose art turns round: it shows <paramref name="mirroredIcon"/> while mirrored.</summary>
     public MirrorForRightToLeft AddArrow(Image arrow, string mirroredIcon)
     {
-        var entry = (arrow, arrow.sprite, UiKit.Sprite(arrow.engine, UiStyle.Icon(mirroredIcon)));
+        var entry = (arrow, arrow.Sprite, UiKit.Sprite(arrow.Engine, UiStyle.Icon(mirroredIcon)));
         _icons.Add(entry);
-        if (isMirrored) arrow.sprite = entry.Item3;
+        if (isMirrored) arrow.Sprite = entry.Item3;
         return this;
     }
 
@@ -62,7 +62,7 @@ public sealed class MirrorForRightToLeft : Component
     /// A round button with an arrow (made by <see cref="UiKit.IconButton"/>): its place and its arrow flip.
     /// </summary>
     public MirrorForRightToLeft AddArrowButton(Button button, string mirroredIcon) =>
-        Add(button).AddArrow(button.transform.Find("Icon")!.gameObject.GetComponent<Image>()!, mirroredIcon);
+        Add(button).AddArrow(button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!, mirroredIcon);
 
     /// <summary>A slider that grows from the right while mirrored; its fill and handle follow.</summary>
     public MirrorForRightToLeft AddSlider(Slider slider)
@@ -85,54 +85,54 @@ public sealed class MirrorForRightToLeft : Component
     /// place, so a layout that moves widgets after they were added keeps them mirrored.
     /// </summary>
     public void Place(RectTransform widget, Vector2 leftToRight) =>
-        widget.anchoredPosition = isMirrored && _widgets.Contains(widget)
+        widget.AnchoredPosition = isMirrored && _widgets.Contains(widget)
             ? leftToRight with { X = -leftToRight.X }
             : leftToRight;
 
     protected override void OnEnable()
     {
-        engine.Localization.Localize += Apply;
+        Engine.Localization.Localize += Apply;
         Apply();
     }
 
-    protected override void OnDisable() => engine.Localization.Localize -= Apply;
+    protected override void OnDisable() => Engine.Localization.Localize -= Apply;
 
     /// <summary>Mirrors or restores the parts for the current language.</summary>
     public void Apply()
     {
-        var mirror = GameLanguages.IsRightToLeft(engine.Localization.currentLanguage);
+        var mirror = GameLanguages.IsRightToLeft(Engine.Localization.CurrentLanguage);
         if (mirror == isMirrored) return;
         isMirrored = mirror;
         // Each flip is its own inverse, so the parts keep whatever else moved them since they were built.
         foreach (var widget in _widgets) Flip(widget);
-        foreach (var label in _labels) label.alignment = Flip(label.alignment);
-        foreach (var (image, built, mirrored) in _icons) image.sprite = mirror ? mirrored : built;
+        foreach (var label in _labels) label.Alignment = Flip(label.Alignment);
+        foreach (var (image, built, mirrored) in _icons) image.Sprite = mirror ? mirrored : built;
         foreach (var slider in _sliders) Flip(slider);
         foreach (var fill in _fills) Flip(fill);
     }
 
-    private static void Flip(Image fill) => fill.fillOrigin = fill.fillOrigin == 1 ? 0 : 1;
+    private static void Flip(Image fill) => fill.FillOrigin = fill.FillOrigin == 1 ? 0 : 1;
 
     private static void Flip(RectTransform widget)
     {
-        var min = widget.anchorMin;
-        var max = widget.anchorMax;
-        widget.anchorMin = min with { X = 1 - max.X };
-        widget.anchorMax = max with { X = 1 - min.X };
-        widget.pivot = widget.pivot with { X = 1 - widget.pivot.X };
-        widget.anchoredPosition = widget.anchoredPosition with { X = -widget.anchoredPosition.X };
+        var min = widget.AnchorMin;
+        var max = widget.AnchorMax;
+        widget.AnchorMin = min with { X = 1 - max.X };
+        widget.AnchorMax = max with { X = 1 - min.X };
+        widget.Pivot = widget.Pivot with { X = 1 - widget.Pivot.X };
+        widget.AnchoredPosition = widget.AnchoredPosition with { X = -widget.AnchoredPosition.X };
     }
 
     private static void Flip(Slider slider)
     {
-        slider.direction = slider.direction switch
+        slider.Direction = slider.Direction switch
         {
             UiDirection.LeftToRight => UiDirection.RightToLeft,
             UiDirection.RightToLeft => UiDirection.LeftToRight,
             var d => d,
         };
         // The fill and handle are placed when the value is set.
-        slider.SetValueWithoutNotify(slider.value);
+        slider.SetValueWithoutNotify(slider.Value);
     }
 
     private static TextAnchor Flip(TextAnchor a) => a switch

@@ -51,7 +51,7 @@ public sealed class PicBt : Component
     {
         levelName = lvName;
         index = idex;
-        if (preview is not null) preview.sprite = sp;
+        if (preview is not null) preview.Sprite = sp;
         _shown = (hasPlayed == 1, difficultyValue, progress);
         ShowProgress();
     }
@@ -84,31 +84,31 @@ public sealed class PicBt : Component
 
     protected override void OnEnable()
     {
-        engine.Localization.Localize += ShowProgress;
+        Engine.Localization.Localize += ShowProgress;
         ShowProgress();
     }
 
-    protected override void OnDisable() => engine.Localization.Localize -= ShowProgress;
+    protected override void OnDisable() => Engine.Localization.Localize -= ShowProgress;
 
     private void ShowProgress()
     {
         doneMark?.SetActive(_finished);
         if (progressText is null) return;
         var (played, difficultyValue, progress) = _shown;
-        var badge = progressText.transform.parent?.gameObject;
+        var badge = progressText.Transform.Parent?.GameObject;
         badge?.SetActive(played || _finished);
-        if (badge?.GetComponent<Image>() is { } ground) ground.color = _finished ? UiStyle.Success : UiStyle.Accent;
+        if (badge?.GetComponent<Image>() is { } ground) ground.Color = _finished ? UiStyle.Success : UiStyle.Accent;
         // A finished picture needs no percent: its mark says it, and the grid it was finished at stays.
-        progressText.text = _finished ? GridLabel(difficultyValue)
+        progressText.Value = _finished ? GridLabel(difficultyValue)
             : played ? ProgressLabel(difficultyValue, progress,
-                GameLanguages.IsRightToLeft(engine.Localization.currentLanguage))
+                GameLanguages.IsRightToLeft(Engine.Localization.CurrentLanguage))
             : NotPlayedText;
     }
 
     public void OnClicked()
     {
         AudioManager.PlayClickSound();
-        if (canPlay) choosePictureScene?.showPlayDialog(levelName, preview?.sprite, index);
+        if (canPlay) choosePictureScene?.showPlayDialog(levelName, preview?.Sprite, index);
     }
 
     public void UnlockPic() => canPlay = true;

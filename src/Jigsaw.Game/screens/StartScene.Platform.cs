@@ -26,7 +26,7 @@ public sealed partial class StartScene
         _subscribedFacade = CrossPlatform.InstanceOrNull;
         if (_subscribedFacade is null)
         {
-            engine.Log.Log("....................no platform facade: chosen pictures are not shown");
+            Engine.Log.Log("....................no platform facade: chosen pictures are not shown");
             return;
         }
         _subscribedFacade.OnPicChooseFinishedEvent.AddListener(onChoosePicFinished);

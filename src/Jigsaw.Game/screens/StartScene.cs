@@ -60,24 +60,24 @@ public sealed partial class StartScene : Component
     // gear does, and otherwise asks whether to quit.
     protected override void Update()
     {
-        if (!engine.Keyboard.GetKeyDown("Escape")) return;
+        if (!Engine.Keyboard.GetKeyDown("Escape")) return;
         if (CloseTopDialog()) return;
-        if (isSettingDialogOpened) settingsButton?.onClick.Invoke();
+        if (isSettingDialogOpened) settingsButton?.OnClick.Invoke();
         else askQuit();
     }
 
     /// <summary>Closes the dialog over the screen as its own close button does; false when none is open.</summary>
     private bool CloseTopDialog()
     {
-        if (quitDialog is { activeSelf: true })
+        if (quitDialog is { ActiveSelf: true })
         {
             closeQuitDialog();
             return true;
         }
-        if (engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
-        else if (engine.Objects.FindObjectOfType<LanguageDialog>() is { } language) language.CloseDialog();
-        else if (engine.Objects.FindObjectOfType<LuckyRouletter>() is { } wheel) wheel.CloseDialog();
-        else if (loadPicDialog is { activeSelf: true }) CloseLoadPicDialog();
+        if (Engine.Objects.FindObjectOfType<CoinStore>() is { } store) store.CloseStore();
+        else if (Engine.Objects.FindObjectOfType<LanguageDialog>() is { } language) language.CloseDialog();
+        else if (Engine.Objects.FindObjectOfType<LuckyRouletter>() is { } wheel) wheel.CloseDialog();
+        else if (loadPicDialog is { ActiveSelf: true }) CloseLoadPicDialog();
         else return false;
         return true;
     }
@@ -99,7 +99,7 @@ public sealed partial class StartScene : Component
     {
         AudioManager.PlayClickSound();
         quitDialog?.SetActive(false);
-        engine.Quit();
+        Engine.Quit();
     }
 
     private IEnumerator StartChecks()
@@ -133,14 +133,14 @@ public sealed partial class StartScene : Component
 
     /// <summary>The device's local date as the number yyyyMMdd, always in the Gregorian calendar.</summary>
     public int Today() =>
-        int.Parse(engine.Clock.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        int.Parse(Engine.Clock.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     public void AddCoinsCountByLuckyRouletter(int coinCount) => AddCoins(coinCount);
 
     public void startBtClicked()
     {
         AudioManager.PlayClickSound();
-        engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
+        Engine.Screens.LoadScene(GameConstants.scene_name_theme_choose_scene);
     }
 
     public void setBtClicked()
@@ -197,7 +197,7 @@ public sealed partial class StartScene : Component
     {
         if (string.IsNullOrEmpty(path))
         {
-            engine.Log.Log("....................no picture chosen");
+            Engine.Log.Log("....................no picture chosen");
             return false;
         }
         Texture2D? texture;
@@ -206,19 +206,19 @@ public sealed partial class StartScene : Component
         catch (Exception e)
         {
             // Out of memory on a huge photo, or a decoder fault: the player keeps the picture shown before.
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             return false;
         }
         if (texture is null)
         {
-            engine.Log.Log("....................chosen picture not shown: " + reason);
+            Engine.Log.Log("....................chosen picture not shown: " + reason);
             return false;
         }
         if (preview is null) return true;
-        preview.sprite = new Sprite(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero,
+        preview.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero,
             Sprite.DefaultPixelsPerUnit, "album picture");
-        preview.color = Color.white;
-        preview.preserveAspect = true;
+        preview.Color = Color.White;
+        preview.PreserveAspect = true;
         previewHint?.SetActive(false);
         return true;
     }

@@ -38,7 +38,7 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
     protected override void OnEnable()
     {
         // A download of this theme left running earlier (its dialog hidden, or another screen since) still counts.
-        ThemeDownloads.For(engine).downloadEnded.AddListener(OnAnyDownloadEnded);
+        ThemeDownloads.For(Engine).downloadEnded.AddListener(OnAnyDownloadEnded);
         canPlay = false;
         // The player's photos are listed only while there are some, and are deleted one by one.
         if (GameUtils.IsBuiltInTheme(themeName) || themeName == photos.MyPhotos.ThemeName)
@@ -47,11 +47,11 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
             return;
         }
         var downloaded = MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + themeName, 0) == 1;
-        var present = downloaded && File.Exists(GameUtils.getThemeFileSavePath(engine.Platform, themeName));
+        var present = downloaded && File.Exists(GameUtils.getThemeFileSavePath(Engine.Platform, themeName));
         Show(canPlay: present, deletable: present);
     }
 
-    protected override void OnDisable() => ThemeDownloads.Find(engine)?.downloadEnded.RemoveListener(
+    protected override void OnDisable() => ThemeDownloads.Find(Engine)?.downloadEnded.RemoveListener(
         OnAnyDownloadEnded);
 
     private void OnAnyDownloadEnded(string theme, bool isSuccess)
@@ -65,7 +65,7 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
         if (canPlay)
         {
             MyPlayerPrefs.SetString(GameConstants.key_current_theme_name, themeName);
-            engine.Screens.LoadScene(GameConstants.scene_name_picture_choose_scene);
+            Engine.Screens.LoadScene(GameConstants.scene_name_picture_choose_scene);
             UnusedResources.Release();
             return;
         }
@@ -99,7 +99,7 @@ public sealed class ThemeBt : Component, IThemeDownloadButton
         if (downLoadDialog is null) return;
         downLoadDialog.themeName = themeName;
         downLoadDialog.themeBt = this;
-        downLoadDialog.gameObject.SetActive(true);
+        downLoadDialog.GameObject.SetActive(true);
     }
 
     private void Show(bool canPlay, bool deletable)

@@ -18,8 +18,8 @@ public sealed class CommonGameSceneUI : Component
     {
         listener = ListenerObject?.GetComponent<ICommonGameSceneUIListener>();
         if (listener is null)
-            engine.Log.Log("....................CommonGameSceneUI: no listener on "
-                + (ListenerObject?.name ?? "(no object)"));
+            Engine.Log.Log("....................CommonGameSceneUI: no listener on "
+                + (ListenerObject?.Name ?? "(no object)"));
     }
 
     public void UseItemBtClicked(int itemType) => Relay(l => l.UseItemBtClickedCallback(itemType));

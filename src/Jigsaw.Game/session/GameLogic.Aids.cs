@@ -32,7 +32,7 @@ public sealed partial class GameLogic
     {
         if (itemType is < GameConstants.itemType_hint or > GameConstants.itemType_save)
         {
-            engine.Log.Log("....................no play aid of type " + itemType);
+            Engine.Log.Log("....................no play aid of type " + itemType);
             return;
         }
         // With every piece placed a hint has nothing to do, and while one is on its way home a second (a double
@@ -60,7 +60,7 @@ public sealed partial class GameLogic
         MyPlayerPrefs.SetInt(askedKey, 1);
         MyPlayerPrefs.SaveToDisk();
         if (askSpendCoinsToUseItemTxt is not null)
-            askSpendCoinsToUseItemTxt.text = SessionPhrases.Text(engine, confirmationTermOf(itemType));
+            askSpendCoinsToUseItemTxt.Value = SessionPhrases.Text(Engine, confirmationTermOf(itemType));
         currentItemType = itemType;
         askUseCoinDialog?.SetActive(true);
     }
@@ -161,12 +161,12 @@ public sealed partial class GameLogic
         CoinStore.addCoinCount(rewardCoinCount);
         coinBt?.updateCoinsUIText(rewardCoinCount);
         if (rewardCoinSe is { } running && running.IsPlaying()) running.Kill();
-        var se = engine.Tweens.Sequence();
+        var se = Engine.Tweens.Sequence();
         if (needDelay)
         {
             se.AppendInterval(RewardTipDelay).AppendCallback(() =>
             {
-                if (coinCountText is not null) coinCountText.text = "+" + rewardCoinCount;
+                if (coinCountText is not null) coinCountText.Value = "+" + rewardCoinCount;
                 getCoinSuccesTip?.SetActive(true);
                 presentation.AudioManager.PlaySound(coinSound);
             });

@@ -55,25 +55,25 @@ public sealed partial class GameLogic
             viewer.Close();
             return;
         }
-        if (engine.Objects.FindObjectOfType<coins.CoinStore>() is { } store)
+        if (Engine.Objects.FindObjectOfType<coins.CoinStore>() is { } store)
         {
             store.CloseStore();
             return;
         }
-        if (engine.Objects.FindObjectOfType<coins.RequestRatePanel>() is { } rating)
+        if (Engine.Objects.FindObjectOfType<coins.RequestRatePanel>() is { } rating)
         {
             rating.Later();
             return;
         }
         presentation.AudioManager.PlayClickSound();
-        if (askExitDialog is { activeSelf: true })
+        if (askExitDialog is { ActiveSelf: true })
         {
             ResumeBtClickedCallback();
             return;
         }
         foreach (var dialog in new[] { savePicsToAlbumsDialog, noMoreCoinDialog, askUseCoinDialog })
         {
-            if (dialog is not { activeSelf: true }) continue;
+            if (dialog is not { ActiveSelf: true }) continue;
             OnDialogCloseBtClickedCallback(dialog);
             return;
         }

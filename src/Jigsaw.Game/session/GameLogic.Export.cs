@@ -12,7 +12,7 @@ public sealed partial class GameLogic
     public const int ExportJpegQuality = 75;
 
     /// <summary>Where the export is written: the data folder, one file overwritten by every export.</summary>
-    public string exportFilePath => engine.Platform.PersistentDataPath.TrimEnd('/', '\\') + "/" + ExportFileName;
+    public string exportFilePath => Engine.Platform.PersistentDataPath.TrimEnd('/', '\\') + "/" + ExportFileName;
 
     /// <summary>
     /// The name the exported picture is saved under: theme and picture apart, so "dog" and "donna_closeup" do not
@@ -38,7 +38,7 @@ public sealed partial class GameLogic
     {
         if (hdPictureBaseUrl.Length == 0)
         {
-            engine.Log.Log("....................no address for high-definition pictures in the settings");
+            Engine.Log.Log("....................no address for high-definition pictures in the settings");
             return;
         }
         if (hdPictureViewer is { } viewer) viewer.Show(hdPictureAddress, onShown);
@@ -55,12 +55,12 @@ public sealed partial class GameLogic
     private IEnumerator exportToAlbum()
     {
         savePicsToAlbumsDialog?.SetActive(true);
-        savePicsToAlbumsResultText?.gameObject.SetActive(false);
+        savePicsToAlbumsResultText?.GameObject.SetActive(false);
         savePicsToAlbumsWaitTip?.SetActive(true);
         var ok = false;
         try
         {
-            var source = gameContainer?.mapImage?.sprite?.texture
+            var source = gameContainer?.mapImage?.Sprite?.Texture
                          ?? throw new InvalidOperationException("the board shows no picture");
             var encoder = imageEncoder ?? throw new InvalidOperationException("no image encoder");
             var bytes = encoder.EncodeJpeg(DeCompress(source), ExportJpegQuality);
@@ -69,16 +69,16 @@ public sealed partial class GameLogic
         }
         catch (Exception e)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             ok = false;
         }
         savePicsToAlbumsWaitTip?.SetActive(false);
         if (savePicsToAlbumsResultText is not null)
         {
-            savePicsToAlbumsResultText.gameObject.SetActive(true);
-            savePicsToAlbumsResultText.text = ok ? savedMessage(savedImagePath())
-                : SessionPhrases.Text(engine, SessionPhrases.save_to_albums_failed);
-            savePicsToAlbumsResultText.color = ok ? presentation.ui.UiStyle.Success : presentation.ui.UiStyle.Danger;
+            savePicsToAlbumsResultText.GameObject.SetActive(true);
+            savePicsToAlbumsResultText.Value = ok ? savedMessage(savedImagePath())
+                : SessionPhrases.Text(Engine, SessionPhrases.save_to_albums_failed);
+            savePicsToAlbumsResultText.Color = ok ? presentation.ui.UiStyle.Success : presentation.ui.UiStyle.Danger;
         }
         yield break;
     }
@@ -88,16 +88,16 @@ public sealed partial class GameLogic
     /// </summary>
     private string savedMessage(string? path)
     {
-        if (string.IsNullOrEmpty(path)) return SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success);
+        if (string.IsNullOrEmpty(path)) return SessionPhrases.Text(Engine, SessionPhrases.save_to_albums_success);
         return presentation.ui.FormattedText.Fill(
-            SessionPhrases.Text(engine, SessionPhrases.save_to_albums_success_in_folder),
+            SessionPhrases.Text(Engine, SessionPhrases.save_to_albums_success_in_folder),
             [Path.GetFileName(path), Path.GetDirectoryName(path) ?? ""]);
     }
 
     /// <summary>A copy of the picture for the encoder, apart from the texture the board draws.</summary>
     public static Texture2D DeCompress(Texture2D source)
     {
-        var copy = new Texture2D(source.width, source.height, (byte[])source.pixels.Clone(), source.name);
+        var copy = new Texture2D(source.Width, source.Height, (byte[])source.Pixels.Clone(), source.Name);
         copy.Apply();
         return copy;
     }

@@ -13,7 +13,7 @@ public sealed partial class GameLogic
     /// </summary>
     public bool openNextPicture()
     {
-        if (TheGame.Instance.currenThemeBundle is not { isUnloaded: false } archive) return false;
+        if (TheGame.Instance.currenThemeBundle is not { IsUnloaded: false } archive) return false;
         var names = ThemePictures.Names(archive);
         var at = names.IndexOf(currentLevelName);
         for (var step = 1; step < names.Count; step++)
@@ -23,7 +23,7 @@ public sealed partial class GameLogic
             if (name == currentLevelName) continue;
             var key = GameConstants.key_pic_item_save_data_prefix + currentThemeName + "_" + name;
             var stored = MyPlayerPrefs.GetString(key, "");
-            var record = new PictureItem(engine.Log);
+            var record = new PictureItem(Engine.Log);
             record.setDataByJsonStr(stored);
             if (isDone(record)) continue;
             if (stored.Length == 0)
@@ -40,8 +40,8 @@ public sealed partial class GameLogic
                 MyPlayerPrefs.SetInt(GameConstants.key_current_pic_index, index);
                 record.SaveData(key, true);
             }
-            engine.Log.Log("....................next picture: " + name);
-            engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
+            Engine.Log.Log("....................next picture: " + name);
+            Engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
             return true;
         }
         return false;

@@ -27,7 +27,7 @@ public sealed partial class GameLogic
     private void showRewardVideo(string task)
     {
         if (CrossPlatform.InstanceOrNull is { } facade) facade.ShowRewardAD(task);
-        else engine.Log.Log("....................no platform facade for a rewarded video");
+        else Engine.Log.Log("....................no platform facade for a rewarded video");
     }
 
     /// <summary>Opens a web address in the browser (the viewer's button).</summary>
@@ -36,7 +36,7 @@ public sealed partial class GameLogic
     private void openAddress(string address)
     {
         if (CrossPlatform.InstanceOrNull is { } facade) facade.ShowWebView(address);
-        else engine.services.AddressOpener.Open(address);
+        else Engine.Services.AddressOpener.Open(address);
     }
 
     private static bool saveToAlbum(string path, string name) =>

@@ -34,7 +34,7 @@ public sealed partial class GameLogic
     {
         if (currentPictureItem.HasPlayedCode != 0) return;
         currentPictureItem.HasPlayedCode = 1;
-        engine.Log.Log("...................OnGameHasPlayed");
+        Engine.Log.Log("...................OnGameHasPlayed");
         currentPictureItem.SaveData(recordKey, true);
     }
 
@@ -72,7 +72,7 @@ public sealed partial class GameLogic
     private void showFinishedAgain()
     {
         TheGame.Instance.CurrentState = GameState.Finished;
-        engine.Log.Log("....................the picture was finished before: its card, counted once");
+        Engine.Log.Log("....................the picture was finished before: its card, counted once");
         showCompletion(considerRating: false);
     }
 
@@ -93,7 +93,7 @@ public sealed partial class GameLogic
         }
         noteSaved(save);
 
-        engine.Tweens.Sequence()
+        Engine.Tweens.Sequence()
             .AppendInterval(CompletionDialogDelay)
             .AppendCallback(showCompletion);
 
@@ -110,7 +110,7 @@ public sealed partial class GameLogic
 
     private void showCompletion(bool considerRating)
     {
-        if (preview is not null) preview.sprite = gameContainer?.mapImage?.sprite;
+        if (preview is not null) preview.Sprite = gameContainer?.mapImage?.Sprite;
         completedDialog?.SetActive(true);
         showRewardOffer();
         if (considerRating) considerRatingRequest();
@@ -138,7 +138,7 @@ public sealed partial class GameLogic
     {
         currentPictureItem.PictureProgress = progressOf(gameContainer!);
         currentPictureItem.PictureSaveData = save;
-        engine.Log.Log("...................saveGame.PictureSaveData = " + save);
+        Engine.Log.Log("...................saveGame.PictureSaveData = " + save);
         currentPictureItem.SaveData(recordKey, true);
         noteSaved(save);
     }
@@ -146,7 +146,7 @@ public sealed partial class GameLogic
     private void noteSaved(string save)
     {
         _lastSavedBoard = save;
-        _lastSaveTime = engine.time;
+        _lastSaveTime = Engine.Time;
     }
 
     private static float progressOf(JigsawGameContainer board) =>
@@ -157,8 +157,8 @@ public sealed partial class GameLogic
     /// <summary>The board may have changed: an autosave comes once it rests, or after the longest wait.</summary>
     private void noteBoardChanged()
     {
-        if (!_releasePending) _pendingSince = engine.time;
-        _releasedAt = engine.time;
+        if (!_releasePending) _pendingSince = Engine.Time;
+        _releasedAt = Engine.Time;
         _releasePending = true;
     }
 
@@ -170,17 +170,17 @@ public sealed partial class GameLogic
     private void autosaveIfDue()
     {
         if (!_releasePending || !isStarted || gameContainer is null) return;
-        var settled = engine.time - _releasedAt >= AutosaveSettle;
-        var due = settled || engine.time - _pendingSince >= AutosaveMaxWait;
-        if (!due || engine.time - _lastSaveTime < AutosaveInterval)
+        var settled = Engine.Time - _releasedAt >= AutosaveSettle;
+        var due = settled || Engine.Time - _pendingSince >= AutosaveMaxWait;
+        if (!due || Engine.Time - _lastSaveTime < AutosaveInterval)
         {
             // A game at rest steps no frames of its own accord: the save is a timer it must be told of.
             var at = Math.Min(_releasedAt + AutosaveSettle, _pendingSince + AutosaveMaxWait);
-            engine.Schedule.WakeAt(Math.Max(at, _lastSaveTime + AutosaveInterval));
+            Engine.Schedule.WakeAt(Math.Max(at, _lastSaveTime + AutosaveInterval));
             return;
         }
         if (settled) _releasePending = false;
-        else _pendingSince = engine.time;
+        else _pendingSince = Engine.Time;
         refreshScreen();
         if (currentPictureItem.HasPlayedCode != 1) return;
         var save = gameContainer.getSaveGameStr();

@@ -24,7 +24,7 @@ public sealed partial class GameLogic
     private void refreshScreen()
     {
         if (progressText is not null && gameContainer is not null)
-            progressText.text = gameContainer.finishedTilesCount + " / " + gameContainer.totalTilesCount;
+            progressText.Value = gameContainer.finishedTilesCount + " / " + gameContainer.totalTilesCount;
         previewPriceTag?.SetActive(!isItemFree(GameConstants.itemType_preview));
         hdPriceTag?.SetActive(!isItemFree(GameConstants.itemType_save));
     }

@@ -60,17 +60,17 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
     public string recordKey =>
         GameConstants.key_pic_item_save_data_prefix + currentThemeName + "_" + currentLevelName;
 
-    protected override void Awake() => currentPictureItem = new PictureItem(engine.Log);
+    protected override void Awake() => currentPictureItem = new PictureItem(Engine.Log);
 
     protected override void OnEnable()
     {
-        engine.Touch.FingerUp += onFingerReleased;
+        Engine.Touch.FingerUp += onFingerReleased;
         subscribePlatform();
     }
 
     protected override void OnDisable()
     {
-        engine.Touch.FingerUp -= onFingerReleased;
+        Engine.Touch.FingerUp -= onFingerReleased;
         unsubscribePlatform();
     }
 
@@ -86,7 +86,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
 
     protected override void Update()
     {
-        if (screens.BackKey.Pressed(engine)) onBackKey();
+        if (screens.BackKey.Pressed(Engine)) onBackKey();
         autosaveIfDue();
     }
 
@@ -99,7 +99,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         }
         if (isPausedByPauseMathod) return;
         isPausedByPauseMathod = true;
-        engine.Log.Log("...................OnApplicationPause");
+        Engine.Log.Log("...................OnApplicationPause");
         saveGame();
     }
 
@@ -133,7 +133,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         try
         {
             var archive = TheGame.Instance.currenThemeBundle;
-            if (archive is null || archive.isUnloaded)
+            if (archive is null || archive.IsUnloaded)
             {
                 leaveUnplayable("no theme archive is loaded");
                 return;
@@ -141,7 +141,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
             var stored = currentLevelName.Length == 0 ? null : archive.LoadSprite(currentLevelName);
             if (stored is null)
             {
-                leaveUnplayable("the theme archive " + archive.name + " has no picture named \"" + currentLevelName
+                leaveUnplayable("the theme archive " + archive.Name + " has no picture named \"" + currentLevelName
                                 + "\"");
                 return;
             }
@@ -171,7 +171,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         }
         catch (Exception e)
         {
-            engine.Log.Exception(e);
+            Engine.Log.Exception(e);
             isStarted = false;
             leaveToPictureChooser();
         }
@@ -190,7 +190,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
     private void leaveUnplayable(string why)
     {
         isStarted = false;
-        engine.Log.Log("....................GameScene cannot start: " + why + "; back to the picture chooser");
+        Engine.Log.Log("....................GameScene cannot start: " + why + "; back to the picture chooser");
         leaveToPictureChooser();
     }
 
@@ -202,10 +202,10 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
                      GameConstants.scene_name_picture_choose_scene, GameConstants.scene_name_home_scene,
                  })
         {
-            if (!engine.Screens.IsRegistered(screen)) continue;
-            engine.Screens.LoadScene(screen);
+            if (!Engine.Screens.IsRegistered(screen)) continue;
+            Engine.Screens.LoadScene(screen);
             return;
         }
-        engine.Log.Log("....................GameScene: no screen to go back to");
+        Engine.Log.Log("....................GameScene: no screen to go back to");
     }
 }

@@ -41,7 +41,7 @@ public static class GameSceneStart
         var path = GameUtils.getThemeFileSavePath(engine.Platform, themeName);
         var request = engine.Archives.OpenAsync(path);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!request.isDone)
+        while (!request.IsDone)
         {
             if (waited.Elapsed > OpenTimeout)
             {
@@ -52,9 +52,9 @@ public static class GameSceneStart
             Thread.Sleep(2);
 #pragma warning restore RS0030
         }
-        if (request.archive is not { } archive)
+        if (request.Archive is not { } archive)
         {
-            error = "cannot open " + path + ": " + request.error;
+            error = "cannot open " + path + ": " + request.Error;
             return false;
         }
 

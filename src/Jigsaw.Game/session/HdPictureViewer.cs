@@ -34,7 +34,7 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
     public string address { get; private set; } = "";
     public float zoom { get; private set; } = 1f;
     public Vector2 pan { get; private set; }
-    public bool isOpen => overlay is { activeSelf: true };
+    public bool isOpen => overlay is { ActiveSelf: true };
 
     /// <summary>The outcome shown: pending while the picture comes.</summary>
     public HdFetchOutcome shownOutcome { get; private set; }
@@ -51,12 +51,12 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
         shownOutcome = HdFetchOutcome.Pending;
         if (picture is not null)
         {
-            picture.sprite = null;
-            picture.gameObject.SetActive(false);
+            picture.Sprite = null;
+            picture.GameObject.SetActive(false);
         }
         SetMessage(HdPhrases.hd_loading);
         overlay?.SetActive(true);
-        _fetch = new HdPictureFetch(pictureAddress, onDone: engine.Schedule.Wake);
+        _fetch = new HdPictureFetch(pictureAddress, onDone: Engine.Schedule.Wake);
         _fetch.Start();
     }
 
@@ -85,35 +85,35 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
         shownOutcome = fetch.outcome;
         if (fetch.picture is not { } texture)
         {
-            engine.Log.Log("....................high-definition picture " + address + " not shown: " + fetch.reason);
+            Engine.Log.Log("....................high-definition picture " + address + " not shown: " + fetch.reason);
             SetMessage(HdPhrases.TermFor(fetch.outcome));
             _onShown = null;
             return;
         }
         if (picture is not null)
         {
-            picture.sprite = Sprite.FromTexture(texture, new Vector2(0.5f, 0.5f), "hd");
-            picture.gameObject.SetActive(true);
+            picture.Sprite = Sprite.FromTexture(texture, new Vector2(0.5f, 0.5f), "hd");
+            picture.GameObject.SetActive(true);
         }
-        message?.gameObject.SetActive(false);
+        message?.GameObject.SetActive(false);
         Layout();
         var paid = _onShown;
         _onShown = null;
         paid?.Invoke();
     }
 
-    public void OnScroll(float notches, PointerEventData eventData) => ZoomAt(notches, eventData.position);
+    public void OnScroll(float notches, PointerEventData eventData) => ZoomAt(notches, eventData.Position);
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
-    public void OnDrag(PointerEventData eventData) => MoveBy(eventData.delta / Scale);
+    public void OnDrag(PointerEventData eventData) => MoveBy(eventData.Delta / Scale);
 
     /// <summary>
     /// Zooms by <paramref name="notches"/> wheel steps, keeping the point under the pointer in place.
     /// </summary>
     public void ZoomAt(float notches, Vector2 screenPoint)
     {
-        if (picture?.sprite is null) return;
+        if (picture?.Sprite is null) return;
         var old = zoom;
         zoom = Math.Clamp(zoom * MathF.Pow(ZoomStep, notches), 1f, MaxZoom);
         var fromCentre = ToCanvas(screenPoint) - PictureCentre();
@@ -126,7 +126,7 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
     /// </summary>
     public void MoveBy(Vector2 canvasDelta)
     {
-        if (picture?.sprite is null) return;
+        if (picture?.Sprite is null) return;
         pan += canvasDelta;
         Layout();
     }
@@ -134,11 +134,11 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
     /// <summary>The picture's side at zoom 1: as large as the window allows above the buttons.</summary>
     public Vector2 FittedSize()
     {
-        var texture = picture?.sprite?.texture;
+        var texture = picture?.Sprite?.Texture;
         if (texture is null) return Vector2.Zero;
         var room = CanvasSize() - new Vector2(2 * Margin, BottomBar + 2 * Margin);
-        var fit = MathF.Max(0.01f, MathF.Min(room.X / texture.width, room.Y / texture.height));
-        return new Vector2(texture.width, texture.height) * fit;
+        var fit = MathF.Max(0.01f, MathF.Min(room.X / texture.Width, room.Y / texture.Height));
+        return new Vector2(texture.Width, texture.Height) * fit;
     }
 
     private void Layout()
@@ -148,22 +148,22 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
         var room = CanvasSize() - new Vector2(2 * Margin, BottomBar + 2 * Margin);
         var reach = Vector2.Max(Vector2.Zero, (size - room) / 2);
         pan = Vector2.Clamp(pan, -reach, reach);
-        picture.rectTransform.sizeDelta = size;
-        picture.rectTransform.anchoredPosition = new Vector2(0, BottomBar / 2) + pan;
+        picture.RectTransform.SizeDelta = size;
+        picture.RectTransform.AnchoredPosition = new Vector2(0, BottomBar / 2) + pan;
     }
 
     private void SetMessage(string term)
     {
         if (message is null) return;
-        message.gameObject.SetActive(true);
-        message.text = HdPhrases.Text(engine, term);
-        if (message.GetComponent<LocalizedText>() is { } localized) localized.term = term;
+        message.GameObject.SetActive(true);
+        message.Value = HdPhrases.Text(Engine, term);
+        if (message.GetComponent<LocalizedText>() is { } localized) localized.Term = term;
     }
 
-    private float Scale => canvas?.scaleFactor ?? 1f;
+    private float Scale => canvas?.ScaleFactor ?? 1f;
 
     private Vector2 CanvasSize() =>
-        canvas?.size ?? new Vector2(GameEngine.ReferenceWidth, GameEngine.ReferenceHeight);
+        canvas?.Size ?? new Vector2(GameEngine.ReferenceWidth, GameEngine.ReferenceHeight);
 
     /// <summary>A screen point (pixels, y up) in canvas units from the canvas centre.</summary>
     private Vector2 ToCanvas(Vector2 screenPoint) =>

@@ -23,11 +23,11 @@ public static class PlayablePicture
     /// </summary>
     public static Sprite? Of(Sprite picture, out string? refusal)
     {
-        var w = (int)picture.rect.width;
-        var h = (int)picture.rect.height;
+        var w = (int)picture.Rect.Width;
+        var h = (int)picture.Rect.Height;
         if (Math.Min(w, h) < MinSide)
         {
-            refusal = $"the picture \"{picture.name}\" is {w} x {h} pixels, smaller than {MinSide} on a side";
+            refusal = $"the picture \"{picture.Name}\" is {w} x {h} pixels, smaller than {MinSide} on a side";
             return null;
         }
         refusal = null;
@@ -39,17 +39,17 @@ public static class PlayablePicture
 
     private static Sprite CentredSquare(Sprite picture)
     {
-        var source = picture.texture;
-        var r = picture.rect;
-        var side = (int)MathF.Min(r.width, r.height);
-        var left = (int)r.x + ((int)r.width - side) / 2;
-        var bottom = (int)r.y + ((int)r.height - side) / 2;
+        var source = picture.Texture;
+        var r = picture.Rect;
+        var side = (int)MathF.Min(r.Width, r.Height);
+        var left = (int)r.X + ((int)r.Width - side) / 2;
+        var bottom = (int)r.Y + ((int)r.Height - side) / 2;
         // Texture rows are stored top first; the rectangle counts from the bottom.
-        var top = source.height - bottom - side;
+        var top = source.Height - bottom - side;
         var pixels = new byte[side * side * 4];
         for (var row = 0; row < side; row++)
-            Array.Copy(source.pixels, ((top + row) * source.width + left) * 4, pixels, row * side * 4, side * 4);
-        var square = new Texture2D(side, side, pixels, source.name);
-        return Sprite.Create(square, new Rect(0, 0, side, side), Vector2.Zero, picture.pixelsPerUnit, picture.name);
+            Array.Copy(source.Pixels, ((top + row) * source.Width + left) * 4, pixels, row * side * 4, side * 4);
+        var square = new Texture2D(side, side, pixels, source.Name);
+        return Sprite.Create(square, new Rect(0, 0, side, side), Vector2.Zero, picture.PixelsPerUnit, picture.Name);
     }
 }

@@ -78,8 +78,8 @@ public class InputScriptTests
                 new PointerEvent(PointerAction.Move, new Vector2(30, 1000)),
                 new PointerEvent(PointerAction.Up, new Vector2(30, 1000)),
             ],
-            input.pointers);
-        Assert.Equal(new Vector2(30, 1000), input.pointerPosition);
+            input.Pointers);
+        Assert.Equal(new Vector2(30, 1000), input.PointerPosition);
     }
 
     [Theory]

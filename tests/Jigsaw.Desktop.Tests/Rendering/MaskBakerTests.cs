@@ -24,7 +24,7 @@ public class MaskBakerTests
         var m = new Texture2D(4, 4);
         for (var y = 0; y < 4; y++)
             for (var x = 0; x < 2; x++)
-                m.SetPixel(x, y, Color.white);
+                m.SetPixel(x, y, Color.White);
         return Sprite.Create(m, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
     }
 
@@ -62,13 +62,13 @@ public class MaskBakerTests
         var mask = LeftHalfMask();
         DrawItem Item(Vector2 at, Vector2 maskOffset) => new()
         {
-            kind = DrawKind.Sprite,
-            texture = picture,
-            source = new Rect(0, 0, 4, 4),
-            size = new Vector2(4, 4),
-            transform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X, at.Y),
-            mask = mask,
-            maskTransform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(
+            Kind = DrawKind.Sprite,
+            Texture = picture,
+            Source = new Rect(0, 0, 4, 4),
+            Size = new Vector2(4, 4),
+            Transform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X, at.Y),
+            Mask = mask,
+            MaskTransform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(
                 at.X + maskOffset.X, at.Y + maskOffset.Y),
         };
         var home = MaskBakeKey.Of(Item(new Vector2(1, 2), Vector2.Zero));

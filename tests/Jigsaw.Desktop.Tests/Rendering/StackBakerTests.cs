@@ -19,12 +19,12 @@ public class StackBakerTests
 
     private static DrawItem Sprite(Texture2D t, Vector2 at, Color color) => new()
     {
-        kind = DrawKind.Sprite,
-        texture = t,
-        source = new Rect(0, 0, t.width, t.height),
-        size = new Vector2(t.width, t.height),
-        color = color,
-        transform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X, at.Y),
+        Kind = DrawKind.Sprite,
+        Texture = t,
+        Source = new Rect(0, 0, t.Width, t.Height),
+        Size = new Vector2(t.Width, t.Height),
+        Color = color,
+        Transform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(at.X, at.Y),
     };
 
     /// <summary>
@@ -40,16 +40,16 @@ public class StackBakerTests
     {
         var picture = Plain(
             4, 4, (x, y) => Color.FromBytes((byte)(60 * x + 10), 0, 200, y == 0 ? (byte)128 : (byte)255));
-        var mask = Engine.Rendering.Sprite.Create(Plain(4, 4, (x, _) => x < 2 ? Color.white : Color.clear),
+        var mask = Engine.Rendering.Sprite.Create(Plain(4, 4, (x, _) => x < 2 ? Color.White : Color.Clear),
             new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
-        var white = Plain(4, 4, (_, _) => Color.white);
+        var white = Plain(4, 4, (_, _) => Color.White);
         var origin = new Vector2(1, 2);
-        var masked = Sprite(picture, origin, Color.white);
-        masked.mask = mask;
-        masked.maskTransform = masked.transform;
+        var masked = Sprite(picture, origin, Color.White);
+        masked.Mask = mask;
+        masked.MaskTransform = masked.Transform;
         var shadow = Sprite(white, origin + new Vector2(0.01f, -0.01f), new Color(0, 0, 0, 0.5f));
         var cover = Sprite(white, origin, new Color(1, 1, 1, 0.25f));
-        cover.size = new Vector2(2, 4);
+        cover.Size = new Vector2(2, 4);
         var below = StackBaker.LayerOf(shadow, masked);
         var above = StackBaker.LayerOf(cover, masked);
 

@@ -35,7 +35,7 @@ public class HangulPlacementTests
         var offCentre = new List<string>();
         foreach (var phrase in Phrases("Korean").Prepend(demoLine))
         {
-            var layout = renderer.Layout(new TextRun(phrase, 17, TextAnchor.UpperLeft, wrap: false, shrinkToFit: false),
+            var layout = renderer.Layout(new TextRun(phrase, 17, TextAnchor.UpperLeft, Wrap: false, ShrinkToFit: false),
                 new Vector2(5000, 500), canvasScale);
             var font = renderer.Font(layout.pixelSize);
             foreach (var line in layout.lines)

@@ -57,45 +57,45 @@ public sealed class TextBoxes
 
     public TextBoxes(DrawList list, TextRenderer renderer)
     {
-        var flip = DrawListRenderer.ScreenToWindow(list.screenHeight);
-        var window = new PixelBox(0, 0, list.screenWidth, list.screenHeight);
-        for (var i = 0; i < list.items.Count; i++)
+        var flip = DrawListRenderer.ScreenToWindow(list.ScreenHeight);
+        var window = new PixelBox(0, 0, list.ScreenWidth, list.ScreenHeight);
+        for (var i = 0; i < list.Items.Count; i++)
         {
-            var item = list.items[i];
-            var spaceToWindow = (item.space == DrawSpace.World ? list.worldToScreen : list.canvasToScreen) * flip;
-            var toWindow = item.transform * spaceToWindow;
-            var box = Quad(toWindow, Vector2.Zero, item.size);
+            var item = list.Items[i];
+            var spaceToWindow = (item.Space == DrawSpace.World ? list.WorldToScreen : list.CanvasToScreen) * flip;
+            var toWindow = item.Transform * spaceToWindow;
+            var box = Quad(toWindow, Vector2.Zero, item.Size);
             var shown = window;
-            if (item.clip is { } clip)
-                shown = shown.Intersect(Quad(spaceToWindow, new Vector2(clip.x, clip.y),
-                    new Vector2(clip.xMax, clip.yMax)));
-            if (item.color.a < 0.05f || box.Intersect(shown).IsEmpty) continue;
-            if (item.kind != DrawKind.Text)
+            if (item.Clip is { } clip)
+                shown = shown.Intersect(Quad(spaceToWindow, new Vector2(clip.X, clip.Y),
+                    new Vector2(clip.XMax, clip.YMax)));
+            if (item.Color.A < 0.05f || box.Intersect(shown).IsEmpty) continue;
+            if (item.Kind != DrawKind.Text)
             {
-                items.Add(new Drawn(i, item.source_object, box.Intersect(shown), false));
+                items.Add(new Drawn(i, item.SourceObject, box.Intersect(shown), false));
                 // A veil or a background over the whole window hides everything drawn before it.
                 if (box.Contains(window, 1f)) coveredUpTo = items.Count - 1;
                 continue;
             }
             // A label scrolled part way out of its list is seen whole once it is scrolled in.
             if (!shown.Contains(box, 1f)) continue;
-            if (item.text is not { } run || run.text.Length == 0) continue;
+            if (item.Text is not { } run || run.Text.Length == 0) continue;
             var s = MathF.Sqrt(MathF.Abs(toWindow.GetDeterminant()));
-            var layout = renderer.Layout(run, item.size, s);
-            var lineHeight = renderer.LineHeight(layout.pixelSize) * run.lineSpacing;
+            var layout = renderer.Layout(run, item.Size, s);
+            var lineHeight = renderer.LineHeight(layout.pixelSize) * run.LineSpacing;
             // Layout pixels (y down from the box's top) to the box's own units, then to the window.
-            var toBox = Matrix3x2.CreateScale(1 / s, -1 / s) * Matrix3x2.CreateTranslation(0, item.size.Y);
+            var toBox = Matrix3x2.CreateScale(1 / s, -1 / s) * Matrix3x2.CreateTranslation(0, item.Size.Y);
             var lines = layout.lines.Where(l => l.visual.Length > 0)
                 .Select(l => Quad(toBox * toWindow, new Vector2(l.x, l.y),
                     new Vector2(l.x + l.width, l.y + lineHeight)))
                 .ToList();
-            items.Add(new Drawn(i, item.source_object, box, true)
+            items.Add(new Drawn(i, item.SourceObject, box, true)
             {
                 run = run,
                 layout = layout,
                 lines = lines,
-                wantedPixels = Math.Max(4, (int)MathF.Round(run.fontSize * s)),
-                floorPixels = Math.Max(4, (int)MathF.Round(run.minFontSize * s)),
+                wantedPixels = Math.Max(4, (int)MathF.Round(run.FontSize * s)),
+                floorPixels = Math.Max(4, (int)MathF.Round(run.MinFontSize * s)),
             });
         }
     }
@@ -117,7 +117,7 @@ public sealed class TextBoxes
     public static string PathOf(GameObject go)
     {
         var names = new List<string>();
-        for (var t = go.transform; t is not null; t = t.parent) names.Add(t.gameObject.name);
+        for (var t = go.Transform; t is not null; t = t.Parent) names.Add(t.GameObject.Name);
         names.Reverse();
         return string.Join("/", names);
     }
@@ -125,8 +125,8 @@ public sealed class TextBoxes
     public static bool IsAncestorOf(GameObject? maybe, GameObject? of)
     {
         if (maybe is null || of is null) return false;
-        for (var t = of.transform.parent; t is not null; t = t.parent)
-            if (t.gameObject == maybe) return true;
+        for (var t = of.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject == maybe) return true;
         return false;
     }
 
@@ -142,10 +142,10 @@ public sealed class TextBoxes
         {
             var layout = t.layout!;
             if (!t.box.Contains(t.ink, 1.5f) || layout.pixelSize < t.floorPixels)
-                faults.Add($"{t.name} \"{Short(t.run!.text)}\" does not fit its box {t.box}: {t.ink}"
+                faults.Add($"{t.name} \"{Short(t.run!.Text)}\" does not fit its box {t.box}: {t.ink}"
                            + $" at {layout.pixelSize} px");
             else if (layout.pixelSize < t.wantedPixels * leastShare)
-                faults.Add($"{t.name} \"{Short(t.run!.text)}\" shrinks to {layout.pixelSize} of {t.wantedPixels} px");
+                faults.Add($"{t.name} \"{Short(t.run!.Text)}\" shrinks to {layout.pixelSize} of {t.wantedPixels} px");
         }
         faults.AddRange(TitlesSmallerThanBody());
         faults.AddRange(Collisions());
@@ -157,15 +157,15 @@ public sealed class TextBoxes
     /// </summary>
     private IEnumerable<string> TitlesSmallerThanBody()
     {
-        foreach (var title in texts.Where(t => t.owner?.name == "Title"))
+        foreach (var title in texts.Where(t => t.owner?.Name == "Title"))
         {
-            var card = title.owner!.transform.parent?.gameObject;
+            var card = title.owner!.Transform.Parent?.GameObject;
             foreach (var body in texts)
             {
                 if (body == title || !IsAncestorOf(card, body.owner)) continue;
-                if (body.run!.fontSize >= title.run!.fontSize) continue;
+                if (body.run!.FontSize >= title.run!.FontSize) continue;
                 if (body.layout!.pixelSize > title.layout!.pixelSize)
-                    yield return $"{title.name} \"{Short(title.run.text)}\" at {title.layout.pixelSize} px is smaller"
+                    yield return $"{title.name} \"{Short(title.run.Text)}\" at {title.layout.pixelSize} px is smaller"
                                  + $" than {body.name} at {body.layout.pixelSize} px";
             }
         }
@@ -189,8 +189,8 @@ public sealed class TextBoxes
                         if (other.order < t.order || OnCardApart(other.owner, t.owner)) continue; // each pair once
                         var hit = other.lines.FirstOrDefault(l => l.Overlaps(line));
                         if (hit != default)
-                            yield return $"{t.name} \"{Short(t.run!.text)}\" runs into {other.name}"
-                                         + $" \"{Short(other.run!.text)}\"";
+                            yield return $"{t.name} \"{Short(t.run!.Text)}\" runs into {other.name}"
+                                         + $" \"{Short(other.run!.Text)}\"";
                         continue;
                     }
                     if (!other.box.Overlaps(line)) continue;
@@ -202,7 +202,7 @@ public sealed class TextBoxes
                     }
                     // Over the label: a card of its own (a panel unfolding over the screen) is a layer above it.
                     else if (OnCardApart(other.owner, t.owner)) continue;
-                    yield return $"{t.name} \"{Short(t.run!.text)}\" {line} touches {other.name} {other.box}";
+                    yield return $"{t.name} \"{Short(t.run!.Text)}\" {line} touches {other.name} {other.box}";
                 }
             }
         }
@@ -217,14 +217,14 @@ public sealed class TextBoxes
     /// </summary>
     private static bool OnCardApart(GameObject? widget, GameObject? label)
     {
-        for (var t = widget?.transform; t is not null; t = t.parent)
+        for (var t = widget?.Transform; t is not null; t = t.Parent)
         {
-            var parent = t.parent;
-            if (parent is not null && label is not null && !IsAncestorOf(parent.gameObject, label)) continue;
+            var parent = t.Parent;
+            if (parent is not null && label is not null && !IsAncestorOf(parent.GameObject, label)) continue;
             // t is the widget's topmost container beside the label.
-            if (t.gameObject.name == "Card") return true;
-            for (var i = 0; i < t.childCount; i++)
-                if (t.GetChild(i).gameObject.name == "Card") return true;
+            if (t.GameObject.Name == "Card") return true;
+            for (var i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).GameObject.Name == "Card") return true;
             return false;
         }
         return false;

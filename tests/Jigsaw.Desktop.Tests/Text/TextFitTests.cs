@@ -39,11 +39,11 @@ public sealed class TextFitTests
         {
             host = new HeadlessHost(new HeadlessHostOptions
             {
-                width = width,
-                height = height,
-                contentFolder = Content,
-                resources = new ContentResourceLoader(Content),
-                archives = new ZipArchiveLoader(),
+                Width = width,
+                Height = height,
+                ContentFolder = Content,
+                Resources = new ContentResourceLoader(Content),
+                Archives = new ZipArchiveLoader(),
             });
             JigsawGame.Setup(engine, new GameSettings
             {
@@ -64,11 +64,11 @@ public sealed class TextFitTests
         public void Load(string screen)
         {
             host.LoadScreen(screen);
-            engine.Localization.currentLanguage = language;
+            engine.Localization.CurrentLanguage = language;
             host.Step(3);
         }
 
-        public Transform canvas => engine.Objects.Find("Canvas")!.transform;
+        public Transform canvas => engine.Objects.Find("Canvas")!.Transform;
 
         public T Find<T>() where T : class => engine.Objects.FindObjectOfType<T>()
                                                 ?? throw new InvalidOperationException("no " + typeof(T).Name);
@@ -96,7 +96,7 @@ public sealed class TextFitTests
     {
         r.Load(GameConstants.scene_name_picture_choose_scene);
         var scene = r.Find<ChoosePictureScene>();
-        for (var i = 0; i < 300 && (scene.openedArchive is null || scene.loadingCover is { activeSelf: true }); i++)
+        for (var i = 0; i < 300 && (scene.openedArchive is null || scene.loadingCover is { ActiveSelf: true }); i++)
         {
             Thread.Sleep(5);
             r.host.Step();
@@ -156,14 +156,14 @@ public sealed class TextFitTests
             r.Load(GameConstants.scene_name_theme_choose_scene);
             var dialog = r.Find<ChooseThemeScene>().downloadDialog!;
             dialog.themeName = "landscapes";
-            Show(r, dialog.gameObject);
+            Show(r, dialog.GameObject);
         }),
         new("themes, download failed", r =>
         {
             r.Load(GameConstants.scene_name_theme_choose_scene);
             var dialog = r.Find<ChooseThemeScene>().downloadDialog!;
             dialog.themeName = "landscapes";
-            Show(r, dialog.gameObject);
+            Show(r, dialog.GameObject);
             dialog.askPanel!.SetActive(false);
             Show(r, dialog.errorPanel);
         }),
@@ -172,7 +172,7 @@ public sealed class TextFitTests
         {
             Chooser(r);
             var scene = r.Find<ChoosePictureScene>();
-            scene.showPlayDialog(scene.picBtsArray[0].levelName, scene.picBtsArray[0].preview!.sprite, 0);
+            scene.showPlayDialog(scene.picBtsArray[0].levelName, scene.picBtsArray[0].preview!.Sprite, 0);
             r.host.Step(2);
         }),
         new("pictures, clear progress", r =>
@@ -202,7 +202,7 @@ public sealed class TextFitTests
             {
                 Game(r);
                 var logic = r.Find<GameLogic>();
-                logic.askSpendCoinsToUseItemTxt!.text = r.Phrase(term);
+                logic.askSpendCoinsToUseItemTxt!.Value = r.Phrase(term);
                 Show(r, logic.askUseCoinDialog);
             })),
         new("game, finished", r =>
@@ -219,7 +219,7 @@ public sealed class TextFitTests
             var logic = r.Find<GameLogic>();
             Show(r, logic.savePicsToAlbumsDialog);
             logic.savePicsToAlbumsWaitTip!.SetActive(false);
-            logic.savePicsToAlbumsResultText!.text = FormattedText.Fill(
+            logic.savePicsToAlbumsResultText!.Value = FormattedText.Fill(
                 r.Phrase(SessionPhrases.save_to_albums_success_in_folder),
                 ["dog-donna_forest-12.jpg", "/home/player-with-a-long-name/Pictures/Jigsaw"]);
             r.host.Step();
@@ -250,7 +250,7 @@ public sealed class TextFitTests
             {
                 using var run = new Run(language, width, height);
                 state.open(run);
-                var boxes = new TextBoxes(run.engine.drawList, renderer);
+                var boxes = new TextBoxes(run.engine.DrawList, renderer);
                 Assert.NotEmpty(boxes.texts);
                 faults.AddRange(boxes.Faults(LeastShare).Distinct()
                     .Select(f => $"{language} at {width} x {height}: {f}"));

@@ -17,7 +17,7 @@ public class TextLayoutTests
 
     private static TextLayout Lay(string text, float w, float h, float size = 20, bool wrap = true,
         TextAnchor anchor = TextAnchor.UpperLeft, float min = 10) =>
-        TextLayouter.Layout(new TextRun(text, size, anchor, wrap, minFontSize: min), w, h, 1, new FixedMeasure());
+        TextLayouter.Layout(new TextRun(text, size, anchor, wrap, MinFontSize: min), w, h, 1, new FixedMeasure());
 
     [Fact]
     public void Text_that_fits_keeps_its_size_and_place()

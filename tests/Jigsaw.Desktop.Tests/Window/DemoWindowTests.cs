@@ -12,7 +12,7 @@ public sealed class DemoWindowTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static (int r, int g, int b) Rgb(Color c) =>
-        ((int)MathF.Round(c.r * 255), (int)MathF.Round(c.g * 255), (int)MathF.Round(c.b * 255));
+        ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
 
     private static readonly (int, int, int) Paper = Rgb(Color.FromHex("#F4EDE4"));
     private static readonly (int, int, int) Red = Rgb(Color.FromHex("#E0503C"));
@@ -25,7 +25,7 @@ public sealed class DemoWindowTests : IDisposable
         (int)MathF.Round(270 + w.X * 100), (int)MathF.Round(540 - w.Y * 100));
 
     private static (int x, int y, int w, int h) Canvas(Rect r) =>
-        ((int)r.x, (int)(1080 - r.yMax), (int)r.width, (int)r.height);
+        ((int)r.X, (int)(1080 - r.YMax), (int)r.Width, (int)r.Height);
 
     [WindowFact]
     public void Sprites_sort_by_order_groups_and_masks_as_drawn()
@@ -82,7 +82,7 @@ public sealed class DemoWindowTests : IDisposable
     public void A_press_through_the_input_script_counts_on_the_button()
     {
         var script = _game.PathOf("press.txt");
-        var button = DemoScreen.ButtonRect.center;
+        var button = DemoScreen.ButtonRect.Center;
         File.WriteAllText(script, $"""
             # press and release the button twice
             down {button.X} {button.Y}
@@ -149,7 +149,7 @@ public sealed class DemoWindowTests : IDisposable
         Assert.NotNull(red);
         Assert.True(Math.Abs(red.Value.w - red.Value.h) <= 2, $"the red square is {red.Value.w} x {red.Value.h}");
         // The canvas is the reference height (1080) scaled into 800 pixels: the title sits at the top.
-        var title = (int)(DemoScreen.TitleRect.height * 800 / 1080f);
+        var title = (int)(DemoScreen.TitleRect.Height * 800 / 1080f);
         Assert.True(s.CountUnlike(0, 0, 800, title, Paper) > 200, "no title at the top");
     }
 
@@ -157,7 +157,7 @@ public sealed class DemoWindowTests : IDisposable
     public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
     {
         var script = _game.PathOf("press.txt");
-        var b = DemoScreen.ButtonRect.center;
+        var b = DemoScreen.ButtonRect.Center;
         File.WriteAllText(
             script, $"down {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\nwait 1\ndown {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\n");
         var result = _game.Run(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" },
@@ -174,7 +174,7 @@ public sealed class DemoWindowTests : IDisposable
         var conf = _game.PathOf("alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={recording}\n");
         var script = _game.PathOf("press.txt");
-        var b = DemoScreen.ButtonRect.center;
+        var b = DemoScreen.ButtonRect.Center;
         File.WriteAllText(script, $"wait 2\ndown {b.X} {b.Y}\nwait 1\nup {b.X} {b.Y}\n");
         var result = _game.RunOk(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf },
             "--size", "540x1080", "--frames", "240", "--input", script);

@@ -31,7 +31,7 @@ public sealed class DialogTextWindowTests : IDisposable
         run.Load("GameScene");
         run.engine.Objects.FindObjectOfType<GameLogic>()!.askExitDialog!.SetActive(true);
         run.host.Step(2);
-        var items = new TextBoxes(run.engine.drawList, renderer).items;
+        var items = new TextBoxes(run.engine.DrawList, renderer).items;
         var card = items.Single(d => d.name.EndsWith("/" + Dialog + "/Card", StringComparison.Ordinal)).box;
         var drawn = items.Where(d => d.name.Contains("/" + Dialog + "/Card/", StringComparison.Ordinal)).ToList();
         var lines = drawn.Where(d => d.isText).SelectMany(d => d.lines).ToList();

@@ -37,19 +37,19 @@ public sealed class HomeWindowTests : IDisposable
     {
         public Places()
         {
-            using var host = new HeadlessHost(new HeadlessHostOptions { width = Width, height = Height });
+            using var host = new HeadlessHost(new HeadlessHostOptions { Width = Width, Height = Height });
             JigsawGame.Setup(host.Engine, new GameSettings { preferenceKey = "Jx7#pQ2!mZ9@vL4%tR8^wN1&yB6*cF3(" });
             host.LoadScreen(JigsawGame.FirstScreen);
             gear = host.ScreenPointOf(host.FindObject("SetBt"));
             foreach (var name in new[] { "Title", "Subtitle" }) home[name] = Box(host.FindObject(name));
-            startLabel = Box(host.FindObject("StartBt").transform.Find("Label")!.gameObject);
+            startLabel = Box(host.FindObject("StartBt").Transform.Find("Label")!.GameObject);
             host.Engine.Objects.FindObjectOfType<StartScene>()!.setBtClicked();
             host.StepSeconds(0.3f);
-            var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.transform;
-            settingsTitle = Box(panel.Find("Title")!.gameObject);
+            var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.Transform;
+            settingsTitle = Box(panel.Find("Title")!.GameObject);
             // No rating row: a new settings file names no page to rate the game on.
             foreach (var row in new[] { "SoundBt", "LanguageBt", "AlbumBt" })
-                rows[row] = Box(panel.Find(row)!.Find("Label")!.gameObject);
+                rows[row] = Box(panel.Find(row)!.Find("Label")!.GameObject);
         }
 
         public Vector2 gear { get; }

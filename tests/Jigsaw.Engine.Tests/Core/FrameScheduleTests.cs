@@ -21,16 +21,16 @@ public class FrameScheduleTests
         protected internal override void Update() => onUpdate?.Invoke();
 
         protected internal override void Start() =>
-            renderer = new GameObject(engine, "dot").AddComponent(new SpriteRenderer
+            renderer = new GameObject(Engine, "dot").AddComponent(new SpriteRenderer
             {
-                sprite = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)),
+                Sprite = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)),
             });
 
         public IEnumerator WaitThenMove(float seconds)
         {
             yield return new WaitForSeconds(seconds);
             resumed++;
-            renderer!.transform.localPosition += new Vector3(1, 0, 0);
+            renderer!.Transform.LocalPosition += new Vector3(1, 0, 0);
         }
 
         public IEnumerator EveryFrame()
@@ -41,7 +41,7 @@ public class FrameScheduleTests
 
     private static (HeadlessHost host, Scene scene) Open(bool rest = false)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { rest = rest });
+        var host = new HeadlessHost(new HeadlessHostOptions { Rest = rest });
         host.Engine.Screens.Register("S", e => new GameObject(e, "scene").AddComponent<Scene>());
         host.LoadScreen("S");
         host.Step(2);
@@ -58,14 +58,14 @@ public class FrameScheduleTests
         Assert.Null(s.NextTimer);
 
         // A change made in a frame is drawn, and the frame after is stepped to see that it settled.
-        scene.renderer!.color = Color.black;
+        scene.renderer!.Color = Color.Black;
         host.Step();
         Assert.True(s.DrawListChanged && s.NeedsFrame);
         host.Step();
         Assert.False(s.DrawListChanged || s.NeedsFrame);
 
         // Pixels changed in place are a change too.
-        scene.renderer.sprite!.texture.Apply();
+        scene.renderer.Sprite!.Texture.Apply();
         host.Step();
         Assert.True(s.DrawListChanged);
     }
@@ -83,9 +83,9 @@ public class FrameScheduleTests
         Routine? routine = null;
         switch (mover)
         {
-            case "tween": scene.renderer!.transform.DOLocalMoveX(3, 0.5f); break;
+            case "tween": scene.renderer!.Transform.DOLocalMoveX(3, 0.5f); break;
             case "routine": routine = scene.StartCoroutine(scene.EveryFrame()); break;
-            case "particles": scene.renderer!.gameObject.AddComponent<ParticleSystem>().Play(); break;
+            case "particles": scene.renderer!.GameObject.AddComponent<ParticleSystem>().Play(); break;
             case "request": scene.onUpdate = engine.Schedule.RequestFrame; break;
             case "finger": host.PointerDown(new Vector2(10, 10)); break;
             case "injected":
@@ -113,7 +113,7 @@ public class FrameScheduleTests
         using var _ = host;
         var engine = host.Engine;
         scene.StartCoroutine(scene.WaitThenMove(2f));
-        var start = engine.time;
+        var start = engine.Time;
         host.Step();
         Assert.False(engine.Schedule.NeedsFrame);
         Assert.Equal(start + 2, engine.Schedule.NextTimer!.Value, 4);
@@ -122,17 +122,17 @@ public class FrameScheduleTests
         host.Step();
         Assert.Equal(0, scene.resumed);
         Assert.Equal(start + 2, engine.Schedule.NextTimer!.Value, 4);
-        Assert.False(engine.Schedule.IsDue(engine.time + 1f / 60));
+        Assert.False(engine.Schedule.IsDue(engine.Time + 1f / 60));
         Assert.True(engine.Schedule.IsDue(start + 2));
 
-        engine.Rest((float)(start + 2 - engine.time - 1f / 60));
+        engine.Rest((float)(start + 2 - engine.Time - 1f / 60));
         host.Step();
         Assert.Equal(1, scene.resumed);
         Assert.Null(engine.Schedule.NextTimer);
 
         // A timer asked for directly lasts until its time has come, asked once or many times.
-        engine.Schedule.WakeAt(engine.time + 1);
-        engine.Schedule.WakeAt(engine.time + 1);
+        engine.Schedule.WakeAt(engine.Time + 1);
+        engine.Schedule.WakeAt(engine.Time + 1);
         host.Step();
         Assert.NotNull(engine.Schedule.NextTimer);
         host.StepSeconds(1.1f);
@@ -147,15 +147,15 @@ public class FrameScheduleTests
         var engine = host.Engine;
         var woken = 0;
         engine.Schedule.Woken += () => Interlocked.Increment(ref woken);
-        var before = host.steppedFrames;
+        var before = host.SteppedFrames;
         host.Step(120);
-        Assert.Equal(before, host.steppedFrames);
+        Assert.Equal(before, host.SteppedFrames);
 
         await Task.Run(engine.Schedule.Wake);
         Assert.True(engine.Schedule.IsWoken);
         Assert.Equal(1, woken);
         host.Step(120);
-        Assert.Equal(before + 1, host.steppedFrames);
+        Assert.Equal(before + 1, host.SteppedFrames);
         Assert.False(engine.Schedule.IsWoken);
     }
 }

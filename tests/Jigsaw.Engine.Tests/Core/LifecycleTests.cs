@@ -28,11 +28,11 @@ public class LifecycleTests
         go.SetActive(false);
         go.SetActive(true);
         engine.Destroy(go);
-        Assert.False(go.isDestroyed); // applied at the end of the frame
+        Assert.False(go.IsDestroyed); // applied at the end of the frame
         engine.Step(1 / 60f);
         Assert.Equal(new[] { "Awake:", "OnEnable", "Start", "Update", "Update", "OnDisable", "OnEnable", "Update",
             "OnDisable", "OnDestroy" }, p.calls);
-        Assert.True(go.isDestroyed);
+        Assert.True(go.IsDestroyed);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class LifecycleTests
             var root = new GameObject(e, "root");
             var p = root.AddComponent<Probe>();
             p.label = "wired";
-            var hidden = new GameObject(e, "hidden", root.transform, active: false);
+            var hidden = new GameObject(e, "hidden", root.Transform, active: false);
             child = hidden.AddComponent<Probe>();
         });
         engine.Screens.LoadNow("S");
@@ -54,7 +54,7 @@ public class LifecycleTests
         Assert.Empty(child!.calls);
         engine.Step(0.016f);
         Assert.Empty(child.calls);
-        child.gameObject.SetActive(true);
+        child.GameObject.SetActive(true);
         Assert.Equal(new[] { "Awake:", "OnEnable" }, child.calls);
     }
 
@@ -75,7 +75,7 @@ public class LifecycleTests
         Assert.Contains("OnDestroy", probe.calls);
         Assert.NotNull(engine.Objects.Find("keeper"));
         Assert.NotNull(engine.Objects.Find("fromB"));
-        Assert.Equal("B", engine.Screens.activeScreen);
+        Assert.Equal("B", engine.Screens.ActiveScreen);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class HeadlessHostTests
 
         host.StepSeconds(0.5f);
         Assert.Equal(31, counter.updates);
-        Assert.Equal(31f / 60f, host.Engine.time, 4);
+        Assert.Equal(31f / 60f, host.Engine.Time, 4);
         Assert.Equal(31.0 / 60.0, (host.Clock.Now - clockStart).TotalSeconds, 3);
 
         Assert.Throws<InvalidOperationException>(() => host.FindObject("missing"));
@@ -36,7 +36,7 @@ public class HeadlessHostTests
     public void File_preferences_outlive_the_host_in_the_callers_folder_and_an_own_folder_is_removed()
     {
         static HeadlessHost Open(string folder) =>
-            new(new HeadlessHostOptions { dataFolder = folder, filePreferences = true });
+            new(new HeadlessHostOptions { DataFolder = folder, FilePreferences = true });
         var folder = Path.Combine(Path.GetTempPath(), "jigsaw-host-test-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -52,7 +52,7 @@ public class HeadlessHostTests
         finally { Directory.Delete(folder, recursive: true); }
 
         string own;
-        using (var host = new HeadlessHost()) own = host.dataFolder;
+        using (var host = new HeadlessHost()) own = host.DataFolder;
         Assert.False(Directory.Exists(own));
     }
 }

@@ -38,14 +38,14 @@ public class ContentResourceLoaderTests : IDisposable
         var cover = _loader.LoadSprite("covers/mask_afav", new Vector2(0, 1));
 
         Assert.NotNull(mask);
-        Assert.Equal(new Vector2(3, 2), mask.pivot);
-        Assert.Equal(100f, mask.pixelsPerUnit);
-        Assert.Equal("mask_afav", mask.name);
-        Assert.Equal(TestImages.Pixels(6, 4), mask.texture.pixels);
+        Assert.Equal(new Vector2(3, 2), mask.Pivot);
+        Assert.Equal(100f, mask.PixelsPerUnit);
+        Assert.Equal("mask_afav", mask.Name);
+        Assert.Equal(TestImages.Pixels(6, 4), mask.Texture.Pixels);
         Assert.NotNull(cover);
-        Assert.Equal(new Vector2(0, 8), cover.pivot);
+        Assert.Equal(new Vector2(0, 8), cover.Pivot);
         Assert.Same(mask, _loader.LoadSprite("masks/mask_afav"));
-        Assert.Same(mask.texture, _loader.LoadTexture("masks/mask_afav"));
+        Assert.Same(mask.Texture, _loader.LoadTexture("masks/mask_afav"));
         Assert.Null(_loader.LoadSprite("masks/mask_zzzz"));
     }
 
@@ -71,13 +71,13 @@ public class ContentResourceLoaderTests : IDisposable
         var other = _loader.LoadSprite("masks/mask_afav", new Vector2(1, 0));
         _loader.LoadSprite("masks/mask_zzzz");
 
-        Assert.True(new Vector2(x, y) == sprite?.pivot, $"{why}: pivot {sprite?.pivot}");
-        Assert.Equal(new Vector2(6, 0), other?.pivot);
+        Assert.True(new Vector2(x, y) == sprite?.Pivot, $"{why}: pivot {sprite?.Pivot}");
+        Assert.Equal(new Vector2(6, 0), other?.Pivot);
         Assert.Same(sprite, _loader.LoadSprite("masks/mask_afav"));
         // The file is read once, so a damaged one is reported once however many sprites ask.
         Assert.Equal(logLines, _log.Lines.Count);
         // Another folder is not affected.
-        Assert.Equal(new Vector2(4, 4), _loader.LoadSprite("covers/mask_afav")?.pivot);
+        Assert.Equal(new Vector2(4, 4), _loader.LoadSprite("covers/mask_afav")?.Pivot);
     }
 
     [Fact]

@@ -11,10 +11,10 @@ public class ImageDecoderTests
 
         Assert.Null(reason);
         Assert.NotNull(tex);
-        Assert.Equal((7, 5), (tex.width, tex.height));
-        Assert.Equal(TestImages.Pixels(7, 5), tex.pixels);
+        Assert.Equal((7, 5), (tex.Width, tex.Height));
+        Assert.Equal(TestImages.Pixels(7, 5), tex.Pixels);
         // GetPixel counts y from the bottom, so the file's top-left pixel is at (0, height - 1).
-        Assert.Equal(1f, tex.GetPixel(0, 4).r);
+        Assert.Equal(1f, tex.GetPixel(0, 4).R);
     }
 
     [Fact]
@@ -23,11 +23,11 @@ public class ImageDecoderTests
         var tex = ImageDecoder.Decode(TestImages.Jpeg(64, 32, quality: 95), out _);
 
         Assert.NotNull(tex);
-        Assert.Equal((64, 32), (tex.width, tex.height));
+        Assert.Equal((64, 32), (tex.Width, tex.Height));
         var expected = TestImages.Pixels(64, 32);
         var worst = 0;
         for (var i = 4 * 64 * 4; i < expected.Length; i++)
-            worst = Math.Max(worst, Math.Abs(expected[i] - tex.pixels[i]));
+            worst = Math.Max(worst, Math.Abs(expected[i] - tex.Pixels[i]));
         Assert.InRange(worst, 0, 40);
     }
 
@@ -75,9 +75,9 @@ public class ImageDecoderTests
 
         Assert.Null(reason);
         Assert.NotNull(tex);
-        Assert.Equal((100, 67), (tex.width, tex.height));
-        Assert.Equal(0f, tex.GetPixel(0, 30).r);
-        Assert.Equal(1f, tex.GetPixel(99, 30).r);
+        Assert.Equal((100, 67), (tex.Width, tex.Height));
+        Assert.Equal(0f, tex.GetPixel(0, 30).R);
+        Assert.Equal(1f, tex.GetPixel(99, 30).R);
     }
 
     [Fact]

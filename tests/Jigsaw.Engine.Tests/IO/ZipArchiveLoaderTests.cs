@@ -24,8 +24,8 @@ public class ZipArchiveLoaderTests
     private static ZipArchiveRequest OpenAndWait(string path, IDebugLog? log = null)
     {
         var request = (ZipArchiveRequest)new ZipArchiveLoader(log).OpenAsync(path);
-        Assert.True(request.completion.Wait(TimeSpan.FromSeconds(60)));
-        Assert.True(request.isDone);
+        Assert.True(request.Completion.Wait(TimeSpan.FromSeconds(60)));
+        Assert.True(request.IsDone);
         return request;
     }
 
@@ -41,21 +41,21 @@ public class ZipArchiveLoaderTests
 
         var request = OpenAndWait(path);
 
-        Assert.Null(request.error);
-        Assert.Equal(1f, request.progress);
-        var archive = request.archive;
+        Assert.Null(request.Error);
+        Assert.Equal(1f, request.Progress);
+        var archive = request.Archive;
         Assert.NotNull(archive);
-        Assert.Equal("dog", archive.name);
+        Assert.Equal("dog", archive.Name);
         Assert.Equal(["pics/p2.jpg", "pics/p2_preview.png", "p1.png"], archive.GetAllAssetNames());
 
         var thumb = archive.LoadSprite("p2_preview");
         Assert.NotNull(thumb);
-        Assert.Equal(new Vector2(8, 6), thumb.rect.size);
-        Assert.Equal(Vector2.Zero, thumb.pivot);
-        Assert.Equal(100f, thumb.pixelsPerUnit);
-        Assert.Equal("p2_preview", thumb.name);
-        Assert.Equal(TestImages.Pixels(8, 6), thumb.texture.pixels);
-        Assert.Equal(new Vector2(40, 30), archive.LoadSprite("p2")!.rect.size);
+        Assert.Equal(new Vector2(8, 6), thumb.Rect.Size);
+        Assert.Equal(Vector2.Zero, thumb.Pivot);
+        Assert.Equal(100f, thumb.PixelsPerUnit);
+        Assert.Equal("p2_preview", thumb.Name);
+        Assert.Equal(TestImages.Pixels(8, 6), thumb.Texture.Pixels);
+        Assert.Equal(new Vector2(40, 30), archive.LoadSprite("p2")!.Rect.Size);
         Assert.Same(thumb, archive.LoadSprite("p2_preview"));
         Assert.Null(archive.LoadSprite("p3"));
         Assert.Null(archive.LoadSprite("P1"));
@@ -84,8 +84,8 @@ public class ZipArchiveLoaderTests
 
         var request = OpenAndWait(path, log);
 
-        Assert.True(request.archive is null, what);
-        Assert.Contains(why, request.error);
+        Assert.True(request.Archive is null, what);
+        Assert.Contains(why, request.Error);
         Assert.Single(log.Lines);
         Assert.Equal(["theme"], dir.Listing());
     }
@@ -107,8 +107,8 @@ public class ZipArchiveLoaderTests
 
         var request = OpenAndWait(path);
 
-        Assert.Null(request.archive);
-        Assert.NotNull(request.error);
+        Assert.Null(request.Archive);
+        Assert.NotNull(request.Error);
     }
 
     [Fact]
@@ -127,8 +127,8 @@ public class ZipArchiveLoaderTests
         foreach (var path in new[] { truncated, cutInEntry, noZip, damaged, dir.File("missing") })
         {
             var request = OpenAndWait(path);
-            Assert.True(request.archive is null, path);
-            Assert.NotNull(request.error);
+            Assert.True(request.Archive is null, path);
+            Assert.NotNull(request.Error);
         }
     }
 
@@ -157,12 +157,12 @@ public class ZipArchiveLoaderTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.True(archive.isUnloaded);
+        Assert.True(archive.IsUnloaded);
         Assert.Null(archive.LoadSprite("a"));
         Assert.False(texture.IsAlive);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference LoadWeakly(ThemeArchive archive, string name) =>
-        new(archive.LoadSprite(name)!.texture);
+        new(archive.LoadSprite(name)!.Texture);
 }

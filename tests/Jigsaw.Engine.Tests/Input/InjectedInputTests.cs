@@ -14,8 +14,8 @@ public class InjectedInputTests
 
         protected internal override void OnEnable()
         {
-            engine.Touch.FingerDown += f => events.Add($"down {f.ScreenPosition.X}");
-            engine.Touch.FingerUp += f => events.Add($"up {f.ScreenPosition.X}");
+            Engine.Touch.FingerDown += f => events.Add($"down {f.ScreenPosition.X}");
+            Engine.Touch.FingerUp += f => events.Add($"up {f.ScreenPosition.X}");
         }
     }
 
@@ -45,9 +45,9 @@ public class InjectedInputTests
     {
         using var host = new HeadlessHost();
         host.Wheel(new Vector2(40, 50), -2);
-        Assert.Equal(-2f, host.Engine.Touch.wheel);
-        Assert.Equal(new Vector2(40, 50), host.Engine.Touch.wheelPosition);
+        Assert.Equal(-2f, host.Engine.Touch.Wheel);
+        Assert.Equal(new Vector2(40, 50), host.Engine.Touch.WheelPosition);
         host.Step();
-        Assert.Equal(0f, host.Engine.Touch.wheel);
+        Assert.Equal(0f, host.Engine.Touch.Wheel);
     }
 }

@@ -18,18 +18,18 @@ public class TouchInputTests
 
         protected internal override void OnEnable()
         {
-            engine.Touch.FingerDown += OnDown;
-            engine.Touch.FingerUpdate += OnUpdate;
-            engine.Touch.FingerUp += OnUp;
-            engine.Touch.FingerTap += OnTap;
+            Engine.Touch.FingerDown += OnDown;
+            Engine.Touch.FingerUpdate += OnUpdate;
+            Engine.Touch.FingerUp += OnUp;
+            Engine.Touch.FingerTap += OnTap;
         }
 
         protected internal override void OnDisable()
         {
-            engine.Touch.FingerDown -= OnDown;
-            engine.Touch.FingerUpdate -= OnUpdate;
-            engine.Touch.FingerUp -= OnUp;
-            engine.Touch.FingerTap -= OnTap;
+            Engine.Touch.FingerDown -= OnDown;
+            Engine.Touch.FingerUpdate -= OnUpdate;
+            Engine.Touch.FingerUp -= OnUp;
+            Engine.Touch.FingerTap -= OnTap;
         }
 
         protected internal override void Update() => events.Add("frame");
@@ -42,15 +42,15 @@ public class TouchInputTests
 
     private static (HeadlessHost host, FingerRecorder rec) Scene(int w = 540, int h = 1080)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { width = w, height = h });
+        var host = new HeadlessHost(new HeadlessHostOptions { Width = w, Height = h });
         host.Engine.Screens.Register("Board", e =>
         {
-            var cam = new GameObject(e, "Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            cam.transform.position = new Vector3(0, 0, -10);
+            var cam = new GameObject(e, "Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 0, -10);
             new GameObject(e, "board").AddComponent<FingerRecorder>();
             var canvas = Widgets.CreateCanvas(e);
-            Widgets.Create(canvas.transform, "hint", new Vector2(0, 400), new Vector2(100, 100)).With<Image>()
-                .gameObject.AddComponent<Button>();
+            Widgets.Create(canvas.Transform, "hint", new Vector2(0, 400), new Vector2(100, 100)).With<Image>()
+                .GameObject.AddComponent<Button>();
         });
         host.LoadScreen("Board");
         return (host, host.FindObject("board").GetComponent<FingerRecorder>()!);
@@ -136,7 +136,7 @@ public class TouchInputTests
         var (host, rec) = Scene();
         using var _ = host;
         var clicked = 0;
-        host.FindWidget<Button>("hint").onClick.AddListener(() => clicked++);
+        host.FindWidget<Button>("hint").OnClick.AddListener(() => clicked++);
         host.Tap("hint");
         Assert.True(rec.startedOverGui);
         Assert.Equal(1, clicked);

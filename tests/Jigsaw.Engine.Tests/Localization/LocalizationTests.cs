@@ -23,15 +23,15 @@ public class LocalizationTests
         loc.AddPhrase("hint", "English", "Use a hint");
         loc.AddPhrase("save", "French", "Enregistrer");
 
-        Assert.Equal("English", loc.currentLanguage);
+        Assert.Equal("English", loc.CurrentLanguage);
         Assert.Equal("Use a hint", loc.Translate("hint"));
         Assert.Null(loc.Translate("save")); // no English text
         Assert.Null(loc.Translate("unknown"));
         Assert.Equal("Tipp", loc.Translate("hint", "German"));
-        Assert.Equal(new[] { "German", "English", "French" }, loc.languages);
+        Assert.Equal(new[] { "German", "English", "French" }, loc.Languages);
         Assert.True(loc.HasLanguage("French"));
         Assert.False(loc.HasLanguage("french"));
-        loc.currentLanguage = "German";
+        loc.CurrentLanguage = "German";
         Assert.Equal("Tipp", loc.Translate("hint"));
     }
 
@@ -44,18 +44,18 @@ public class LocalizationTests
         var shown = new List<string?>();
         loc.Localize += () => shown.Add(loc.Translate("title"));
 
-        loc.currentLanguage = "German";
+        loc.CurrentLanguage = "German";
         Assert.Equal(new[] { "Rätsel" }, shown);
         Assert.Equal("German", prefs.GetString(LocalizationManager.LanguageKey));
-        Assert.Equal(1, prefs.saveCount);
+        Assert.Equal(1, prefs.SaveCount);
 
-        loc.currentLanguage = "German";
+        loc.CurrentLanguage = "German";
         Assert.Single(shown);
-        Assert.Equal(1, prefs.saveCount);
+        Assert.Equal(1, prefs.SaveCount);
 
         loc.RefreshAll();
         Assert.Equal(2, shown.Count);
-        Assert.Equal(1, prefs.saveCount);
+        Assert.Equal(1, prefs.SaveCount);
     }
 
     [Fact]
@@ -93,8 +93,8 @@ public class LocalizationTests
         var chosen = loc.RestoreLanguage(offered?.Split(','));
 
         Assert.Equal(expected, chosen);
-        Assert.Equal(expected, loc.currentLanguage);
+        Assert.Equal(expected, loc.CurrentLanguage);
         Assert.Equal(expected == "English" ? 0 : 1, refreshes);
-        Assert.Equal(0, prefs.saveCount);
+        Assert.Equal(0, prefs.SaveCount);
     }
 }

@@ -12,7 +12,7 @@ public class Physics2DTests
     private T Add<T>(string name, Vector3 position, Transform? parent = null) where T : Collider2D, new()
     {
         var go = new GameObject(_engine, name, parent);
-        go.transform.localPosition = position;
+        go.Transform.LocalPosition = position;
         return go.AddComponent<T>();
     }
 
@@ -29,11 +29,11 @@ public class Physics2DTests
     {
         // World scale (2, 3): the 1 x 0.5 box spans 2 x 1.5 around (5, 5) + the offset scaled to (0, 1).
         var parent = new GameObject(_engine, "parent");
-        parent.transform.localScale = new Vector3(2, 1, 1);
-        var box = Add<BoxCollider2D>("box", new Vector3(2.5f, 5, 0), parent.transform);
-        box.transform.localScale = new Vector3(1, 3, 1);
-        box.size = new Vector2(1, 0.5f);
-        box.offset = new Vector2(0, 1f / 3);
+        parent.Transform.LocalScale = new Vector3(2, 1, 1);
+        var box = Add<BoxCollider2D>("box", new Vector3(2.5f, 5, 0), parent.Transform);
+        box.Transform.LocalScale = new Vector3(1, 3, 1);
+        box.Size = new Vector2(1, 0.5f);
+        box.Offset = new Vector2(0, 1f / 3);
         Assert.Equal(inside, box.OverlapPoint(new Vector2(x, y)));
         Assert.Equal(inside, _engine.Physics2D.OverlapPoint(new Vector2(x, y)) == box);
     }
@@ -42,15 +42,15 @@ public class Physics2DTests
     public void Box_bounds_and_rotation_follow_the_transform()
     {
         var box = Add<BoxCollider2D>("box", new Vector3(1, 1, 0));
-        box.size = new Vector2(4, 2);
-        box.transform.localRotation = 90;
+        box.Size = new Vector2(4, 2);
+        box.Transform.LocalRotation = 90;
         Assert.True(box.OverlapPoint(new Vector2(1, 2.9f)));
         Assert.False(box.OverlapPoint(new Vector2(2.9f, 1)));
-        var b = box.bounds;
-        Assert.Equal(0, b.x, 4);
-        Assert.Equal(-1, b.y, 4);
-        Assert.Equal(2, b.width, 4);
-        Assert.Equal(4, b.height, 4);
+        var b = box.Bounds;
+        Assert.Equal(0, b.X, 4);
+        Assert.Equal(-1, b.Y, 4);
+        Assert.Equal(2, b.Width, 4);
+        Assert.Equal(4, b.Height, 4);
     }
 
     [Theory]
@@ -61,8 +61,8 @@ public class Physics2DTests
     public void A_circle_grows_with_the_larger_scale(float x, float y, bool inside)
     {
         var circle = Add<CircleCollider2D>("c", Vector3.Zero);
-        circle.radius = 0.5f;
-        circle.transform.localScale = new Vector3(4, 1, 1);
+        circle.Radius = 0.5f;
+        circle.Transform.LocalScale = new Vector3(4, 1, 1);
         Assert.Equal(inside, circle.OverlapPoint(new Vector2(x, y)));
     }
 
@@ -75,9 +75,9 @@ public class Physics2DTests
     public void A_concave_polygon_tests_its_outline(float x, float y, bool inside)
     {
         var poly = Add<PolygonCollider2D>("L", new Vector3(10, 0, 0));
-        poly.points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1),
+        poly.Points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1),
             new Vector2(1, 2), new Vector2(0, 2) };
-        poly.offset = new Vector2(-10, 0);
+        poly.Offset = new Vector2(-10, 0);
         Assert.Equal(inside, poly.OverlapPoint(new Vector2(x, y)));
     }
 
@@ -88,11 +88,11 @@ public class Physics2DTests
         var off = Add<BoxCollider2D>("off", Vector3.Zero);
         var b = Add<CircleCollider2D>("b", Vector3.Zero);
         var hidden = Add<BoxCollider2D>("hidden", Vector3.Zero);
-        var c = Add<BoxCollider2D>("c", Vector3.Zero, a.transform);
+        var c = Add<BoxCollider2D>("c", Vector3.Zero, a.Transform);
         var d = Add<BoxCollider2D>("d", Vector3.Zero);
         Add<BoxCollider2D>("far", new Vector3(5, 0, 0));
-        off.enabled = false;
-        hidden.gameObject.SetActive(false);
+        off.Enabled = false;
+        hidden.GameObject.SetActive(false);
 
         var buffer = new Collider2D[3];
         Assert.Equal(3, _engine.Physics2D.OverlapPointNonAlloc(new Vector2(0.1f, 0.1f), buffer));
@@ -100,7 +100,7 @@ public class Physics2DTests
         Assert.Equal(new Collider2D[] { a, c, b, d }, _engine.Physics2D.OverlapPointAll(new Vector2(0.1f, 0.1f)));
         Assert.Equal(0, _engine.Physics2D.OverlapPointNonAlloc(new Vector2(2.6f, 0), buffer));
 
-        a.gameObject.SetActive(false);
+        a.GameObject.SetActive(false);
         Assert.Same(b, _engine.Physics2D.OverlapPoint(new Vector2(0.1f, 0.1f)));
     }
 
@@ -111,7 +111,7 @@ public class Physics2DTests
         Add<BoxCollider2D>("touching", new Vector3(1, 0, 0));
         var crossing = Add<BoxCollider2D>("crossing", new Vector3(0.9f, 0.9f, 0));
         var inner = Add<BoxCollider2D>("inner", Vector3.Zero);
-        inner.size = new Vector2(0.2f, 0.2f);
+        inner.Size = new Vector2(0.2f, 0.2f);
         var round = Add<CircleCollider2D>("round", new Vector3(-0.9f, 0, 0));
         Add<CircleCollider2D>("roundApart", new Vector3(-1.2f, 0, 0));
         var deep = Add<BoxCollider2D>("deep", new Vector3(0, 0, 5));
@@ -135,11 +135,11 @@ public class Physics2DTests
         var c1 = Add<CircleCollider2D>("c1", Vector3.Zero);
         var c2 = Add<CircleCollider2D>("c2", new Vector3(0.99f, 0, 0));
         var tri = Add<PolygonCollider2D>("tri", new Vector3(0.3f, 0.3f, 0));
-        tri.points = new[] { Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1) };
+        tri.Points = new[] { Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1) };
         Assert.True(c1.Overlaps(c2));
         Assert.True(c1.Overlaps(tri));
         Assert.True(tri.Overlaps(c1));
-        tri.transform.localPosition = new Vector3(0.45f, 0.45f, 0);
+        tri.Transform.LocalPosition = new Vector3(0.45f, 0.45f, 0);
         Assert.False(tri.Overlaps(c1));
     }
 
@@ -147,8 +147,8 @@ public class Physics2DTests
     public void A_camera_ray_hits_the_collider_nearest_the_camera_within_its_length()
     {
         _engine.SetScreenSize(540, 1080);
-        var camGo = new GameObject(_engine, "cam") { tag = "MainCamera" };
-        camGo.transform.localPosition = new Vector3(0, 0, -10);
+        var camGo = new GameObject(_engine, "cam") { Tag = "MainCamera" };
+        camGo.Transform.LocalPosition = new Vector3(0, 0, -10);
         var cam = camGo.AddComponent<Camera>();
         var back = Add<BoxCollider2D>("back", new Vector3(1, 1, 0));
         var front = Add<BoxCollider2D>("front", new Vector3(1.4f, 1, -1));
@@ -156,12 +156,12 @@ public class Physics2DTests
 
         var screen = cam.WorldToScreenPoint(new Vector3(1.2f, 1, 0));
         var hit = _engine.Physics2D.GetRayIntersection(cam.ScreenPointToRay(screen), 100);
-        Assert.Same(front, hit.collider);
-        Assert.Equal(9, hit.distance, 4);
-        AssertNear(new Vector2(1.2f, 1), hit.point);
+        Assert.Same(front, hit.Collider);
+        Assert.Equal(9, hit.Distance, 4);
+        AssertNear(new Vector2(1.2f, 1), hit.Point);
 
         screen = cam.WorldToScreenPoint(new Vector3(0.6f, 1, 0));
-        Assert.Same(back, _engine.Physics2D.GetRayIntersection(cam.ScreenPointToRay(screen)).collider);
+        Assert.Same(back, _engine.Physics2D.GetRayIntersection(cam.ScreenPointToRay(screen)).Collider);
         Assert.False(_engine.Physics2D.Raycast(cam.ScreenPointToRay(screen), out _, 5));
         Assert.False(_engine.Physics2D.GetRayIntersection(cam.ScreenPointToRay(new Vector3(0, 0, 0))));
     }

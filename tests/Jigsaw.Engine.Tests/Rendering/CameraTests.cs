@@ -10,10 +10,10 @@ public class CameraTests
     {
         var engine = TestEngine.Create();
         engine.SetScreenSize(width, height);
-        var go = new GameObject(engine, "cam") { tag = "MainCamera" };
-        go.transform.localPosition = position;
+        var go = new GameObject(engine, "cam") { Tag = "MainCamera" };
+        go.Transform.LocalPosition = position;
         var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = size;
+        cam.OrthographicSize = size;
         return cam;
     }
 
@@ -48,14 +48,14 @@ public class CameraTests
         AssertNear(world, cam.ScreenToWorldPoint(screen));
         AssertNear(world, cam.ViewportToWorldPoint(cam.WorldToViewportPoint(world)));
         AssertNear(screen, cam.ViewportToScreenPoint(cam.ScreenToViewportPoint(screen)));
-        var viaMatrix = Vector2.Transform(new Vector2(world.X, world.Y), cam.worldToScreenMatrix);
+        var viaMatrix = Vector2.Transform(new Vector2(world.X, world.Y), cam.WorldToScreenMatrix);
         Assert.Equal(screen.X, viaMatrix.X, 3);
         Assert.Equal(screen.Y, viaMatrix.Y, 3);
 
         // The camera's position is the middle of the screen; the view is 2 x size high whatever the width.
         AssertNear(new Vector3(w / 2f, h / 2f, 0), cam.WorldToScreenPoint(new Vector3(1.5f, -2, -10)));
         Assert.Equal(h, cam.WorldToScreenPoint(new Vector3(0, 2, 0)).Y, 3);
-        Assert.Equal((float)w / h, cam.aspect, 5);
+        Assert.Equal((float)w / h, cam.Aspect, 5);
     }
 
     [Fact]
@@ -63,10 +63,10 @@ public class CameraTests
     {
         var cam = Make(540, 1080, new Vector3(0, 0, -10));
         var ray = cam.ScreenPointToRay(new Vector3(405, 270, 123));
-        AssertNear(new Vector3(1.35f, -2.7f, -10), ray.origin);
-        Assert.Equal(Vector3.UnitZ, ray.direction);
+        AssertNear(new Vector3(1.35f, -2.7f, -10), ray.Origin);
+        Assert.Equal(Vector3.UnitZ, ray.Direction);
         AssertNear(new Vector3(1.35f, -2.7f, 0), ray.GetPoint(10));
-        AssertNear(ray.origin, cam.ViewportPointToRay(new Vector3(0.75f, 0.25f, 0)).origin);
+        AssertNear(ray.Origin, cam.ViewportPointToRay(new Vector3(0.75f, 0.25f, 0)).Origin);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

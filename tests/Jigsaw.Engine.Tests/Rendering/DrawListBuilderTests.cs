@@ -27,7 +27,7 @@ public class DrawListBuilderTests
     public void Equal_orders_keep_tree_order_in_scenes_larger_than_a_small_sort()
     {
         var f = new SceneFixture();
-        var group = f.Group("G", 1).gameObject;
+        var group = f.Group("G", 1).GameObject;
         var orders = Enumerable.Range(0, 60).Select(i => (i * 7 / 2) % 4).ToArray();
         for (var i = 0; i < orders.Length; i++) f.Renderer("r" + i, orders[i], i % 2 == 0 ? group : null);
 
@@ -43,18 +43,18 @@ public class DrawListBuilderTests
         var f = new SceneFixture();
         f.Parse("P[0]{ p1=0 p2=9 } Q[1]{ q1=-9 q2=0 }");
         Assert.Equal("p1 p2 q1 q2", f.DrawnNames());
-        f.engine.Objects.Find("P")!.GetComponent<SortingGroup>()!.sortingOrder = 2;
+        f.engine.Objects.Find("P")!.GetComponent<SortingGroup>()!.SortingOrder = 2;
         Assert.Equal("q1 q2 p1 p2", f.DrawnNames());
     }
 
     public static TheoryData<string, Action<SpriteRenderer>> Hidden => new()
     {
-        { "inactive object", r => r.gameObject.SetActive(false) },
-        { "inactive parent", r => r.transform.parent!.gameObject.SetActive(false) },
-        { "disabled renderer", r => r.enabled = false },
-        { "no sprite", r => r.sprite = null },
-        { "fully transparent", r => r.color = Color.white.WithAlpha(0) },
-        { "destroyed", r => r.engine.Lifecycle.DestroyImmediate(r.gameObject) },
+        { "inactive object", r => r.GameObject.SetActive(false) },
+        { "inactive parent", r => r.Transform.Parent!.GameObject.SetActive(false) },
+        { "disabled renderer", r => r.Enabled = false },
+        { "no sprite", r => r.Sprite = null },
+        { "fully transparent", r => r.Color = Color.White.WithAlpha(0) },
+        { "destroyed", r => r.Engine.Lifecycle.DestroyImmediate(r.GameObject) },
     };
 
     [Theory]
@@ -76,12 +76,12 @@ public class DrawListBuilderTests
         var f = new SceneFixture();
         f.Parse("A[0]{ a=0 } B[1]{ b=0 } C[2]{ c=0 } d=3");
         var canvas = Widgets.CreateCanvas(f.engine, "Canvas");
-        Widgets.CreateStretched(canvas.transform, "Bar").With<Image>();
-        f.engine.Objects.Find("C")!.GetComponent<SortingGroup>()!.drawAboveInterface = true;
-        f.engine.Objects.Find("A")!.GetComponent<SortingGroup>()!.drawAboveInterface = true;
+        Widgets.CreateStretched(canvas.Transform, "Bar").With<Image>();
+        f.engine.Objects.Find("C")!.GetComponent<SortingGroup>()!.DrawAboveInterface = true;
+        f.engine.Objects.Find("A")!.GetComponent<SortingGroup>()!.DrawAboveInterface = true;
         Assert.Equal("b d Bar a c", AllDrawn(f));
 
-        f.engine.Objects.Find("A")!.GetComponent<SortingGroup>()!.drawAboveInterface = false;
+        f.engine.Objects.Find("A")!.GetComponent<SortingGroup>()!.DrawAboveInterface = false;
         Assert.Equal("a b d Bar c", AllDrawn(f));
     }
 
@@ -89,7 +89,7 @@ public class DrawListBuilderTests
     {
         var list = new DrawList();
         f.engine.Renderer.Build(list);
-        return string.Join(" ", list.items.Select(i => i.source_object?.name));
+        return string.Join(" ", list.Items.Select(i => i.SourceObject?.Name));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class DrawListBuilderTests
         var f = new SceneFixture();
         f.Parse("G[5]{ a=0 } b=1");
         Assert.Equal("b a", f.DrawnNames());
-        f.engine.Objects.Find("G")!.GetComponent<SortingGroup>()!.enabled = false;
+        f.engine.Objects.Find("G")!.GetComponent<SortingGroup>()!.Enabled = false;
         Assert.Equal("a b", f.DrawnNames());
     }
 
@@ -115,19 +115,19 @@ public class DrawListBuilderTests
         var f = new SceneFixture();
         var sprite = Sprite.Create(new Texture2D(400, 400), new Rect(100, 200, 200, 100), new Vector2(0.25f, 0.5f));
         var r = f.Renderer("r", 0, sprite: sprite);
-        r.transform.localPosition = new Vector3(1, 2, 5);
-        r.transform.localScale = new Vector3(2, 2, 1);
-        r.flipX = flipX;
-        r.flipY = flipY;
-        r.color = new Color(1, 0, 0, 0.5f);
+        r.Transform.LocalPosition = new Vector3(1, 2, 5);
+        r.Transform.LocalScale = new Vector3(2, 2, 1);
+        r.FlipX = flipX;
+        r.FlipY = flipY;
+        r.Color = new Color(1, 0, 0, 0.5f);
 
         var item = Assert.Single(f.Build());
-        AssertNear(new Vector2(wx, wy), Vector2.Transform(new Vector2(px, py), item.transform));
-        Assert.Equal(new Rect(100, 200, 200, 100), item.source);
-        Assert.Equal(new Vector2(200, 100), item.size);
-        Assert.Same(sprite.texture, item.texture);
-        Assert.Equal(r.color, item.color);
-        Assert.Null(item.mask);
+        AssertNear(new Vector2(wx, wy), Vector2.Transform(new Vector2(px, py), item.Transform));
+        Assert.Equal(new Rect(100, 200, 200, 100), item.Source);
+        Assert.Equal(new Vector2(200, 100), item.Size);
+        Assert.Same(sprite.Texture, item.Texture);
+        Assert.Equal(r.Color, item.Color);
+        Assert.Null(item.Mask);
     }
 
     [Fact]
@@ -135,35 +135,35 @@ public class DrawListBuilderTests
     {
         var f = new SceneFixture();
         var parent = f.Obj("parent");
-        parent.transform.localScale = new Vector3(0.5f, 0.5f, 1);
-        parent.transform.localPosition = new Vector3(3, 0, 0);
+        parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        parent.Transform.LocalPosition = new Vector3(3, 0, 0);
         var r = f.Renderer("r", 0, parent, SceneFixture.MakeSprite(100, 100, 0, 0));
-        r.transform.localRotation = 90;
-        r.transform.localPosition = new Vector3(2, 0, 0);
+        r.Transform.LocalRotation = 90;
+        r.Transform.LocalPosition = new Vector3(2, 0, 0);
 
         var item = Assert.Single(f.Build());
         // Local pixel (100, 0) is one unit along the object's x, turned to +y, halved by the parent.
-        AssertNear(new Vector2(4, 0.5f), Vector2.Transform(new Vector2(100, 0), item.transform));
-        AssertNear(new Vector2(4, 0.5f), Vector2.Transform(new Vector2(1, 0), r.transform.localToWorldMatrix));
-        var b = r.bounds;
-        AssertNear(new Vector2(3.5f, 0), new Vector2(b.x, b.y));
-        AssertNear(new Vector2(0.5f, 0.5f), b.size);
+        AssertNear(new Vector2(4, 0.5f), Vector2.Transform(new Vector2(100, 0), item.Transform));
+        AssertNear(new Vector2(4, 0.5f), Vector2.Transform(new Vector2(1, 0), r.Transform.LocalToWorldMatrix));
+        var b = r.Bounds;
+        AssertNear(new Vector2(3.5f, 0), new Vector2(b.X, b.Y));
+        AssertNear(new Vector2(0.5f, 0.5f), b.Size);
     }
 
     private static (GameObject root, SpriteRenderer image, Sprite mask) Piece(SceneFixture f, string name, int order,
         float x)
     {
-        var root = f.Group(name, order).gameObject;
-        root.transform.localPosition = new Vector3(x, 0, 0);
-        root.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        var root = f.Group(name, order).GameObject;
+        root.Transform.LocalPosition = new Vector3(x, 0, 0);
+        root.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var mask = SceneFixture.MakeSprite(120, 120, name: name + "-mask");
-        root.AddComponent<SpriteMask>().sprite = mask;
+        root.AddComponent<SpriteMask>().Sprite = mask;
         f.Renderer(name + "-shadow", 0, root);
         f.Renderer(name + "-cover", 2, root);
         var image = f.Renderer(name + "-image", 1, root, SceneFixture.MakeSprite(512, 512, 0, 0));
-        image.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        image.transform.localScale = new Vector3(2, 2, 1);
-        image.transform.localPosition = new Vector3(-1, -0.5f, 0);
+        image.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        image.Transform.LocalScale = new Vector3(2, 2, 1);
+        image.Transform.LocalPosition = new Vector3(-1, -0.5f, 0);
         return (root, image, mask);
     }
 
@@ -176,16 +176,16 @@ public class DrawListBuilderTests
 
         var items = f.Build();
         Assert.Equal("b-shadow b-image b-cover a-shadow a-image a-cover",
-            string.Join(" ", items.Select(i => i.source_object!.name)));
-        var imageA = items.Single(i => i.source_object!.name == "a-image");
-        var imageB = items.Single(i => i.source_object!.name == "b-image");
-        Assert.Same(maskA, imageA.mask);
-        Assert.Same(maskB, imageB.mask);
-        Assert.All(items.Where(i => !i.source_object!.name.EndsWith("image", StringComparison.Ordinal)), i
-            => Assert.Null(i.mask));
-        Assert.Equal(SpriteGeometry.QuadToWorld(maskA, a.transform.localToWorldMatrix), imageA.maskTransform);
+            string.Join(" ", items.Select(i => i.SourceObject!.Name)));
+        var imageA = items.Single(i => i.SourceObject!.Name == "a-image");
+        var imageB = items.Single(i => i.SourceObject!.Name == "b-image");
+        Assert.Same(maskA, imageA.Mask);
+        Assert.Same(maskB, imageB.Mask);
+        Assert.All(items.Where(i => !i.SourceObject!.Name.EndsWith("image", StringComparison.Ordinal)), i
+            => Assert.Null(i.Mask));
+        Assert.Equal(SpriteGeometry.QuadToWorld(maskA, a.Transform.LocalToWorldMatrix), imageA.MaskTransform);
         // Mask pixel (60, 60) is its pivot: the piece's origin.
-        AssertNear(new Vector2(3, 0), Vector2.Transform(new Vector2(60, 60), imageB.maskTransform));
+        AssertNear(new Vector2(3, 0), Vector2.Transform(new Vector2(60, 60), imageB.MaskTransform));
     }
 
     [Fact]
@@ -193,10 +193,10 @@ public class DrawListBuilderTests
     {
         var f = new SceneFixture();
         var (root, _, _) = Piece(f, "p", 0, 0);
-        root.GetComponent<SpriteMask>()!.enabled = false;
+        root.GetComponent<SpriteMask>()!.Enabled = false;
         Assert.Equal("p-shadow p-cover", f.DrawnNames());
-        root.GetComponent<SpriteMask>()!.enabled = true;
-        root.GetComponent<SpriteMask>()!.sprite = null;
+        root.GetComponent<SpriteMask>()!.Enabled = true;
+        root.GetComponent<SpriteMask>()!.Sprite = null;
         Assert.Equal("p-shadow p-cover", f.DrawnNames());
     }
 
@@ -206,16 +206,16 @@ public class DrawListBuilderTests
         var f = new SceneFixture();
         var plain = f.Obj("plain").AddComponent<Camera>();
         var tagged = f.Obj("main");
-        tagged.tag = "MainCamera";
+        tagged.Tag = "MainCamera";
         var cam = tagged.AddComponent<Camera>();
-        cam.backgroundColor = Color.black;
-        Assert.Same(cam, f.engine.mainCamera);
+        cam.BackgroundColor = Color.Black;
+        Assert.Same(cam, f.engine.MainCamera);
         var list = new DrawList();
         f.engine.Renderer.Build(list);
-        Assert.Equal(cam.worldToScreenMatrix, list.worldToScreen);
-        Assert.Equal(Color.black, list.clearColor);
+        Assert.Equal(cam.WorldToScreenMatrix, list.WorldToScreen);
+        Assert.Equal(Color.Black, list.ClearColor);
         tagged.SetActive(false);
-        Assert.Same(plain, f.engine.mainCamera);
+        Assert.Same(plain, f.engine.MainCamera);
     }
 
     internal static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-4f) =>

@@ -10,10 +10,10 @@ public class ParticleSystemTests
     {
         var f = new SceneFixture();
         var ps = f.Obj("fx").AddComponent<ParticleSystem>();
-        ps.burstCount = 10;
-        ps.startLifetime = new Vector2(0.5f, 0.5f);
-        ps.duration = 0.3f;
-        ps.transform.localPosition = new Vector3(2, 3, 0);
+        ps.BurstCount = 10;
+        ps.StartLifetime = new Vector2(0.5f, 0.5f);
+        ps.Duration = 0.3f;
+        ps.Transform.LocalPosition = new Vector3(2, 3, 0);
         f.engine.Step(0.01f); // starts the component
         return (f, ps);
     }
@@ -23,16 +23,16 @@ public class ParticleSystemTests
     {
         var (f, ps) = Effect();
         ps.Play();
-        Assert.True(ps.isPlaying);
-        Assert.Equal(10, f.Build().Count(i => i.source_object == ps.gameObject));
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(10, f.Build().Count(i => i.SourceObject == ps.GameObject));
 
         for (var i = 0; i < 4; i++) f.engine.Step(0.1f);
-        Assert.Equal(10, ps.particleCount);
-        Assert.True(ps.isPlaying, "particles still fly after the duration");
+        Assert.Equal(10, ps.ParticleCount);
+        Assert.True(ps.IsPlaying, "particles still fly after the duration");
 
         for (var i = 0; i < 2; i++) f.engine.Step(0.1f);
-        Assert.Equal(0, ps.particleCount);
-        Assert.False(ps.isPlaying);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
         Assert.False(ps.IsAlive());
         Assert.Empty(f.Build());
     }
@@ -41,25 +41,25 @@ public class ParticleSystemTests
     public void Particles_start_at_the_object_fall_with_gravity_and_fade()
     {
         var (f, ps) = Effect();
-        ps.startSpeed = Vector2.Zero;
-        ps.gravity = 2;
-        ps.startColor = new Color(1, 1, 0, 1);
-        ps.endColor = new Color(1, 1, 0, 0);
-        ps.startSize = new Vector2(0.2f, 0.2f);
+        ps.StartSpeed = Vector2.Zero;
+        ps.Gravity = 2;
+        ps.StartColor = new Color(1, 1, 0, 1);
+        ps.EndColor = new Color(1, 1, 0, 0);
+        ps.StartSize = new Vector2(0.2f, 0.2f);
         ps.Play();
 
         var first = f.Build()[0];
         SpriteCentre(first, out var c0, out var size0);
         DrawListBuilderTests.AssertNear(new Vector2(2, 3), c0);
         Assert.Equal(0.2f, size0, 4);
-        Assert.Equal(1f, first.color.a, 4);
+        Assert.Equal(1f, first.Color.A, 4);
 
         f.engine.Step(0.25f);
         var later = f.Build()[0];
         SpriteCentre(later, out var c1, out _);
         Assert.True(c1.Y < 3, $"fell to {c1.Y}");
         Assert.Equal(2f, c1.X, 4);
-        Assert.Equal(0.5f, later.color.a, 3);
+        Assert.Equal(0.5f, later.Color.A, 3);
     }
 
     [Fact]
@@ -68,14 +68,14 @@ public class ParticleSystemTests
         var (f, ps) = Effect();
         ps.Play();
         ps.Play();
-        Assert.Equal(20, ps.particleCount);
+        Assert.Equal(20, ps.ParticleCount);
         ps.Stop(clear: true);
         Assert.False(ps.IsAlive());
         Assert.Empty(f.Build());
 
         ps.Play();
         ps.Stop();
-        Assert.False(ps.isPlaying);
+        Assert.False(ps.IsPlaying);
         Assert.True(ps.IsAlive(), "stopping without clearing lets the burst live out");
     }
 
@@ -83,13 +83,13 @@ public class ParticleSystemTests
     public void Particles_sort_by_their_order_among_sprites_and_a_hidden_effect_draws_nothing()
     {
         var (f, ps) = Effect();
-        ps.burstCount = 2;
-        ps.sortingOrder = 5;
+        ps.BurstCount = 2;
+        ps.SortingOrder = 5;
         f.Renderer("below", 4);
         f.Renderer("above", 6);
         ps.Play();
         Assert.Equal("below fx fx above", f.DrawnNames());
-        ps.gameObject.SetActive(false);
+        ps.GameObject.SetActive(false);
         Assert.Equal("below above", f.DrawnNames());
     }
 
@@ -98,15 +98,15 @@ public class ParticleSystemTests
     {
         var (f, ps) = Effect();
         ps.Play();
-        var tex = f.Build()[0].texture!;
-        Assert.True(tex.GetPixel(tex.width / 2, tex.height / 2).a > 0.8f);
-        Assert.Equal(0f, tex.GetPixel(0, 0).a);
+        var tex = f.Build()[0].Texture!;
+        Assert.True(tex.GetPixel(tex.Width / 2, tex.Height / 2).A > 0.8f);
+        Assert.Equal(0f, tex.GetPixel(0, 0).A);
     }
 
     private static void SpriteCentre(DrawItem item, out Vector2 centre, out float width)
     {
-        centre = Vector2.Transform(item.size / 2, item.transform);
-        width = Vector2.Distance(Vector2.Transform(Vector2.Zero, item.transform),
-            Vector2.Transform(new Vector2(item.size.X, 0), item.transform));
+        centre = Vector2.Transform(item.Size / 2, item.Transform);
+        width = Vector2.Distance(Vector2.Transform(Vector2.Zero, item.Transform),
+            Vector2.Transform(new Vector2(item.Size.X, 0), item.Transform));
     }
 }

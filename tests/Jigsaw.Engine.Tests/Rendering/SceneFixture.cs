@@ -13,20 +13,20 @@ internal sealed class SceneFixture
     public static Sprite MakeSprite(int w = 100, int h = 100, float px = 0.5f, float py = 0.5f, string name = "s") =>
         Sprite.Create(new Texture2D(w, h, name: name), new Rect(0, 0, w, h), new Vector2(px, py), name: name);
 
-    public GameObject Obj(string name, GameObject? parent = null) => new(engine, name, parent?.transform);
+    public GameObject Obj(string name, GameObject? parent = null) => new(engine, name, parent?.Transform);
 
     public SpriteRenderer Renderer(string name, int order, GameObject? parent = null, Sprite? sprite = null)
     {
         var r = Obj(name, parent).AddComponent<SpriteRenderer>();
-        r.sprite = sprite ?? MakeSprite(name: name);
-        r.sortingOrder = order;
+        r.Sprite = sprite ?? MakeSprite(name: name);
+        r.SortingOrder = order;
         return r;
     }
 
     public SortingGroup Group(string name, int order, GameObject? parent = null)
     {
         var g = Obj(name, parent).AddComponent<SortingGroup>();
-        g.sortingOrder = order;
+        g.SortingOrder = order;
         return g;
     }
 
@@ -34,10 +34,10 @@ internal sealed class SceneFixture
     {
         var list = new DrawList();
         engine.Renderer.Build(list);
-        return list.items.Where(i => i.space == DrawSpace.World).ToList();
+        return list.Items.Where(i => i.Space == DrawSpace.World).ToList();
     }
 
-    public string DrawnNames() => string.Join(" ", Build().Select(i => i.source_object?.name));
+    public string DrawnNames() => string.Join(" ", Build().Select(i => i.SourceObject?.Name));
 
     /// <summary>
     /// Makes a scene from a line such as "u=0 G[1]{ a=5 b=-1 } v=2": name=order is a renderer, name[order]{...} an
@@ -62,11 +62,11 @@ internal sealed class SceneFixture
             if (parts.Length > 1)
             {
                 var r = go.AddComponent<SpriteRenderer>();
-                r.sprite = MakeSprite(name: parts[0]);
-                r.sortingOrder = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                r.Sprite = MakeSprite(name: parts[0]);
+                r.SortingOrder = int.Parse(parts[1], CultureInfo.InvariantCulture);
             }
             if (bracket < 0) continue;
-            go.AddComponent<SortingGroup>().sortingOrder = int.Parse(t[(bracket + 1)..t.IndexOf(']')],
+            go.AddComponent<SortingGroup>().SortingOrder = int.Parse(t[(bracket + 1)..t.IndexOf(']')],
                 CultureInfo.InvariantCulture);
             if (pos < tokens.Length && tokens[pos] == "{")
             {

@@ -48,8 +48,8 @@ public class RoutineTests
         Assert.Equal(new[] { "step0", "step1" }, host.log);
         engine.Step(0.1f);
         Assert.Equal(new[] { "step0", "step1", "end" }, host.log);
-        Assert.True(r.isDone);
-        Assert.Equal(0, engine.Routines.runningCount);
+        Assert.True(r.IsDone);
+        Assert.Equal(0, engine.Routines.RunningCount);
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public class RoutineTests
     private static IEnumerator Wait(List<float> resumedAt, GameEngine engine, YieldInstruction wait)
     {
         yield return wait;
-        resumedAt.Add(engine.frameCount);
+        resumedAt.Add(engine.FrameCount);
         yield return wait; // the same instance again waits the full time again
-        resumedAt.Add(engine.frameCount);
+        resumedAt.Add(engine.FrameCount);
     }
 
     [Theory]
@@ -133,7 +133,7 @@ public class RoutineTests
         Assert.Equal(new[] { "outer begins", "inner a", "inner b", "outer resumes", "inner a" }, host.log);
         engine.Step(0.1f);
         Assert.Equal("outer ends", host.log[^1]);
-        Assert.Equal(0, engine.Routines.runningCount);
+        Assert.Equal(0, engine.Routines.RunningCount);
     }
 
     [Fact]
@@ -144,12 +144,12 @@ public class RoutineTests
         IEnumerator Waiter(Routine other)
         {
             yield return other;
-            resumedAt = engine.frameCount;
+            resumedAt = engine.FrameCount;
         }
         var worker = host.StartCoroutine(Steps(host.log, 3));
         host.StartCoroutine(Waiter(worker));
         var finished = host.StartCoroutine(Steps(new List<string>(), 0));
-        Assert.True(finished.isDone);
+        Assert.True(finished.IsDone);
         Frames(engine, 2);
         Assert.Equal(-1, resumedAt);
         Frames(engine, 1);
@@ -164,14 +164,14 @@ public class RoutineTests
     // Steps run: two before the stop; a destroyed object goes at the end of the frame, so it runs one more.
     public static TheoryData<string, Action<Host, Routine>, int> Stoppers() => new()
     {
-        { "component disabled", (h, _) => h.enabled = false, 2 },
-        { "object deactivated", (h, _) => h.gameObject.SetActive(false), 2 },
-        { "parent deactivated", (h, _) => h.transform.parent!.gameObject.SetActive(false), 2 },
-        { "object destroyed", (h, _) => h.engine.Destroy(h.gameObject), 3 },
-        { "component destroyed", (h, _) => h.engine.Lifecycle.Destroy(h), 2 },
+        { "component disabled", (h, _) => h.Enabled = false, 2 },
+        { "object deactivated", (h, _) => h.GameObject.SetActive(false), 2 },
+        { "parent deactivated", (h, _) => h.Transform.Parent!.GameObject.SetActive(false), 2 },
+        { "object destroyed", (h, _) => h.Engine.Destroy(h.GameObject), 3 },
+        { "component destroyed", (h, _) => h.Engine.Lifecycle.Destroy(h), 2 },
         { "stopped by handle", (h, r) => h.StopCoroutine(r), 2 },
         { "stopped all", (h, _) => h.StopAllCoroutines(), 2 },
-        { "screen left", (h, _) => h.engine.Screens.LoadNow("Other"), 2 },
+        { "screen left", (h, _) => h.Engine.Screens.LoadNow("Other"), 2 },
     };
 
     [Theory]
@@ -181,19 +181,19 @@ public class RoutineTests
         var engine = TestEngine.Create();
         engine.Screens.Register("Other", _ => { });
         var parent = new GameObject(engine, "parent");
-        var host = new GameObject(engine, "host", parent.transform).AddComponent<Host>();
+        var host = new GameObject(engine, "host", parent.Transform).AddComponent<Host>();
         var r = host.StartCoroutine(Steps(host.log, 10));
         engine.Step(0.1f);
         stop(host, r);
         Frames(engine, 3);
-        if (!host.isDestroyed)
+        if (!host.IsDestroyed)
         {
-            host.enabled = true;
-            host.gameObject.SetActive(true);
+            host.Enabled = true;
+            host.GameObject.SetActive(true);
             parent.SetActive(true);
             Frames(engine, 3);
         }
-        Assert.True(r.isDone, how);
+        Assert.True(r.IsDone, how);
         Assert.Equal(Enumerable.Range(0, stepsRun).Select(i => "step" + i), host.log);
     }
 
@@ -203,11 +203,11 @@ public class RoutineTests
         var engine = TestEngine.Create();
         engine.Screens.Register("Other", _ => { });
         var host = new GameObject(engine, "audio").AddComponent<Host>();
-        engine.DontDestroyOnLoad(host.gameObject);
+        engine.DontDestroyOnLoad(host.GameObject);
         var r = host.StartCoroutine(Steps(host.log, 2));
         engine.Screens.LoadNow("Other");
         Frames(engine, 2);
-        Assert.True(r.isDone);
+        Assert.True(r.IsDone);
         Assert.Equal("end", host.log[^1]);
     }
 
@@ -215,12 +215,12 @@ public class RoutineTests
     public void Starting_on_an_inactive_component_logs_and_gives_a_finished_routine()
     {
         var (engine, host, log) = Make();
-        host.gameObject.SetActive(false);
+        host.GameObject.SetActive(false);
         var r = host.StartCoroutine(Steps(host.log, 2));
-        Assert.True(r.isDone);
+        Assert.True(r.IsDone);
         Assert.Empty(host.log);
         Assert.Single(log.Lines, l => l.Contains("host", StringComparison.Ordinal));
-        host.gameObject.SetActive(true);
+        host.GameObject.SetActive(true);
         Frames(engine, 2);
         Assert.Empty(host.log);
     }
@@ -248,23 +248,23 @@ public class RoutineTests
         var badCondition = host.StartCoroutine(Wait(new List<float>(), engine,
             new WaitUntil(() => throw new InvalidOperationException("broken wait"))));
         Frames(engine, 3);
-        Assert.True(bad.isDone);
-        Assert.True(badCondition.isDone);
-        Assert.False(good.isDone);
+        Assert.True(bad.IsDone);
+        Assert.True(badCondition.IsDone);
+        Assert.False(good.IsDone);
         Assert.DoesNotContain("never", host.log);
         Assert.Contains(log.Lines, l => l.StartsWith("....................Exception:broken step StackTrace: ",
             StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.StartsWith("....................Exception:broken wait",
             StringComparison.Ordinal));
         Frames(engine, 2);
-        Assert.True(good.isDone);
+        Assert.True(good.IsDone);
     }
 
     [Fact]
     public void A_routine_can_wait_for_a_tween()
     {
         var (engine, host, _) = Make();
-        var tween = Jigsaw.Engine.Tweening.TweenShortcuts.DOLocalMoveX(host.transform, 1, 0.3f);
+        var tween = Jigsaw.Engine.Tweening.TweenShortcuts.DOLocalMoveX(host.Transform, 1, 0.3f);
         var resumedAt = new List<float>();
         host.StartCoroutine(Wait(resumedAt, engine, tween.WaitForCompletion()));
         Frames(engine, 5);

@@ -15,9 +15,9 @@ public class SequenceTests
     public void Callbacks_fire_in_order_in_the_frame_their_time_is_reached(float dt, float[] expected)
     {
         var engine = TestEngine.Create();
-        var t = new GameObject(engine, "tip").transform;
+        var t = new GameObject(engine, "tip").Transform;
         var fired = new List<(string, float)>();
-        void Mark(string name) => fired.Add((name, MathF.Round(engine.time, 4)));
+        void Mark(string name) => fired.Add((name, MathF.Round(engine.Time, 4)));
         var seq = engine.Tweens.Sequence()
             .AppendCallback(() => Mark("start"))
             .AppendInterval(0.3f)
@@ -27,20 +27,20 @@ public class SequenceTests
             .AppendInterval(0.1f)
             .AppendCallback(() => Mark("c"))
             .OnComplete(() => Mark("done"));
-        Assert.Equal(0.6f, seq.duration, 5);
+        Assert.Equal(0.6f, seq.Duration, 5);
         Frames.Run(engine, (int)MathF.Ceiling(0.6f / dt) + 2, dt);
 
         Assert.Equal(new[] { "start", "a", "b", "c", "done" }, fired.Select(f => f.Item1));
         Assert.Equal(expected.Append(expected[^1]), fired.Select(f => f.Item2));
-        Assert.Equal(1, t.localPosition.X);
+        Assert.Equal(1, t.LocalPosition.X);
     }
 
     [Fact]
     public void Later_tweens_start_where_earlier_ones_left_and_join_and_insert_share_the_timeline()
     {
         var engine = TestEngine.Create();
-        var t = new GameObject(engine, "piece").transform;
-        var s = new GameObject(engine, "shadow").transform;
+        var t = new GameObject(engine, "piece").Transform;
+        var s = new GameObject(engine, "shadow").Transform;
         engine.Tweens.Sequence()
             .Append(t.DOLocalMoveX(1, 0.2f).SetEase(Ease.Linear))
             .Append(t.DOLocalMoveX(3, 0.2f).SetEase(Ease.Linear))
@@ -50,29 +50,29 @@ public class SequenceTests
         for (var i = 0; i < 4; i++)
         {
             engine.Step(0.1f);
-            seen.Add(t.localPosition);
+            seen.Add(t.LocalPosition);
         }
         Assert.Equal(new Vector3(0.5f, 0, 0), seen[0]);
         Assert.Equal(new Vector3(1, 0, 0), seen[1]);
         Assert.Equal(new Vector3(2, 1, 0), seen[2]);
         Assert.Equal(new Vector3(3, 2, 0), seen[3]);
-        Assert.Equal(new Vector3(3), s.localScale);
+        Assert.Equal(new Vector3(3), s.LocalScale);
     }
 
     [Fact]
     public void A_frame_that_jumps_past_several_steps_still_chains_their_start_values()
     {
         var engine = TestEngine.Create();
-        var t = new GameObject(engine, "piece").transform;
+        var t = new GameObject(engine, "piece").Transform;
         var seq = engine.Tweens.Sequence()
             .Append(t.DOLocalMoveX(5, 0.1f))
-            .AppendCallback(() => t.localPosition += new Vector3(0, 7, 0))
+            .AppendCallback(() => t.LocalPosition += new Vector3(0, 7, 0))
             .Append(t.DOLocalMoveX(-1, 0.1f).SetEase(Ease.Linear).SetDelay(0.1f));
         engine.Step(0.25f);
-        Assert.Equal(2, t.localPosition.X, 4); // halfway from 5, where the first move ended
-        Assert.Equal(7, t.localPosition.Y);
+        Assert.Equal(2, t.LocalPosition.X, 4); // halfway from 5, where the first move ended
+        Assert.Equal(7, t.LocalPosition.Y);
         engine.Step(0.1f);
-        Assert.Equal(new Vector3(-1, 7, 0), t.localPosition);
+        Assert.Equal(new Vector3(-1, 7, 0), t.LocalPosition);
         Assert.True(seq.IsComplete());
     }
 
@@ -84,7 +84,7 @@ public class SequenceTests
     {
         var engine = TestEngine.Create();
         var map = new GameObject(engine, "map").AddComponent<Tinted>();
-        map.color = Color.white.WithAlpha(0);
+        map.Color = Color.White.WithAlpha(0);
         var hidden = false;
         var completed = 0;
         var picture = engine.Tweens.Sequence()
@@ -94,11 +94,11 @@ public class SequenceTests
             .AppendCallback(() => hidden = true)
             .OnComplete(() => completed++);
         Frames.Run(engine, 5);
-        Assert.Equal(1f, map.color.a);
+        Assert.Equal(1f, map.Color.A);
 
         picture.Complete(withCallbacks);
 
-        Assert.Equal(16 / 255f, map.color.a);
+        Assert.Equal(16 / 255f, map.Color.A);
         Assert.Equal(withCallbacks, hidden);
         Assert.Equal(1, completed);
         Assert.True(picture.IsComplete());
@@ -113,14 +113,14 @@ public class SequenceTests
         var engine = TestEngine.Create();
         var tip = new GameObject(engine, "tip");
         var seq = engine.Tweens.Sequence()
-            .Append(tip.transform.DOLocalMoveY(55, 0.25f).SetEase(Ease.Linear))
+            .Append(tip.Transform.DOLocalMoveY(55, 0.25f).SetEase(Ease.Linear))
             .AppendInterval(2f)
             .AppendCallback(() => tip.SetActive(false));
         engine.Step(0.1f);
         seq.Kill();
         Frames.Run(engine, 30);
-        Assert.Equal(22, tip.transform.localPosition.Y, 4);
-        Assert.True(tip.activeSelf);
+        Assert.Equal(22, tip.Transform.LocalPosition.Y, 4);
+        Assert.True(tip.ActiveSelf);
         Assert.False(seq.IsPlaying());
         Assert.False(seq.IsComplete());
     }
@@ -147,7 +147,7 @@ public class SequenceTests
         var wheel = new GameObject(engine, "wheel");
         var later = false;
         var seq = engine.Tweens.Sequence()
-            .Append(wheel.transform.DORotateBy(-720, 1f))
+            .Append(wheel.Transform.DORotateBy(-720, 1f))
             .AppendCallback(() => later = true);
         engine.Step(0.1f);
         engine.Destroy(wheel);
@@ -161,13 +161,13 @@ public class SequenceTests
     public void Inner_tweens_report_completion_and_a_delayed_sequence_waits()
     {
         var engine = TestEngine.Create();
-        var t = new GameObject(engine, "t").transform;
+        var t = new GameObject(engine, "t").Transform;
         var at = new List<float>();
         engine.Tweens.Sequence()
-            .Append(t.DOLocalMoveX(1, 0.2f).OnComplete(() => at.Add(MathF.Round(engine.time, 4))))
+            .Append(t.DOLocalMoveX(1, 0.2f).OnComplete(() => at.Add(MathF.Round(engine.Time, 4))))
             .SetDelay(0.3f);
         Frames.Run(engine, 3);
-        Assert.Equal(0, t.localPosition.X);
+        Assert.Equal(0, t.LocalPosition.X);
         Frames.Run(engine, 3);
         Assert.Equal(new[] { 0.5f }, at);
     }
@@ -176,7 +176,7 @@ public class SequenceTests
     public void Only_fresh_tweens_can_join_and_a_playing_sequence_cannot_change()
     {
         var engine = TestEngine.Create();
-        var t = new GameObject(engine, "t").transform;
+        var t = new GameObject(engine, "t").Transform;
         var played = t.DOLocalMoveX(1, 1f);
         var inOne = t.DOLocalMoveY(1, 1f);
         var seq = engine.Tweens.Sequence().Append(inOne);
@@ -189,6 +189,6 @@ public class SequenceTests
         inOne.Kill(); // a tween inside a sequence is driven by it alone
         engine.Step(0.1f);
         Assert.True(inOne.IsPlaying());
-        Assert.Equal(2, engine.Tweens.playingCount);
+        Assert.Equal(2, engine.Tweens.PlayingCount);
     }
 }

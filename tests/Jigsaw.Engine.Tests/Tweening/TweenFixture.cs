@@ -5,7 +5,7 @@ namespace Jigsaw.Engine.Tests.Tweening;
 /// <summary>A coloured component to fade, and frame stepping for tween tests.</summary>
 public sealed class Tinted : Component, IColored
 {
-    public Color color { get; set; } = Color.white;
+    public Color Color { get; set; } = Color.White;
 }
 
 internal static class Frames

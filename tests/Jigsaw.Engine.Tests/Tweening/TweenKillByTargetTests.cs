@@ -12,20 +12,20 @@ public class TweenKillByTargetTests
         var engine = TestEngine.Create();
         var a = new GameObject(engine, "a");
         var b = new GameObject(engine, "b");
-        a.transform.DOLocalMove(new Vector3(10, 0, 0), 1f).SetTarget(a);
-        a.transform.DOLocalMoveY(10, 1f).SetTarget(a);
-        b.transform.DOLocalMove(new Vector3(10, 0, 0), 1f).SetTarget(b);
-        a.transform.DOScale(2f, 1f); // tied to its object without being told
+        a.Transform.DOLocalMove(new Vector3(10, 0, 0), 1f).SetTarget(a);
+        a.Transform.DOLocalMoveY(10, 1f).SetTarget(a);
+        b.Transform.DOLocalMove(new Vector3(10, 0, 0), 1f).SetTarget(b);
+        a.Transform.DOScale(2f, 1f); // tied to its object without being told
         Frames.Run(engine, 5);
 
         Assert.Equal(3, engine.Tweens.Kill(a));
-        var (at, scale) = (a.transform.localPosition, a.transform.localScale);
+        var (at, scale) = (a.Transform.LocalPosition, a.Transform.LocalScale);
         Assert.InRange(at.X, 1f, 9f);
         Frames.Run(engine, 5);
 
-        Assert.Equal(at, a.transform.localPosition);
-        Assert.Equal(scale, a.transform.localScale);
-        Assert.Equal(10f, b.transform.localPosition.X, 3);
+        Assert.Equal(at, a.Transform.LocalPosition);
+        Assert.Equal(scale, a.Transform.LocalScale);
+        Assert.Equal(10f, b.Transform.LocalPosition.X, 3);
         Assert.Equal(0, engine.Tweens.Kill(a));
     }
 
@@ -34,8 +34,8 @@ public class TweenKillByTargetTests
     {
         var engine = TestEngine.Create();
         var a = new GameObject(engine, "a");
-        a.transform.DOLocalMoveX(4, 1f).SetTarget(a);
+        a.Transform.DOLocalMoveX(4, 1f).SetTarget(a);
         Assert.Equal(1, engine.Tweens.Kill(a, complete: true));
-        Assert.Equal(4f, a.transform.localPosition.X);
+        Assert.Equal(4f, a.Transform.LocalPosition.X);
     }
 }

@@ -12,37 +12,37 @@ public class DrawTests
     private static Sprite MakeSprite(int w = 200, int h = 100) =>
         Sprite.FromTexture(new Texture2D(w, h, name: "pic"), new Vector2(0.5f, 0.5f));
 
-    private static Vector2 Map(in DrawItem item, Vector2 quadPoint) => Vector2.Transform(quadPoint, item.transform);
+    private static Vector2 Map(in DrawItem item, Vector2 quadPoint) => Vector2.Transform(quadPoint, item.Transform);
 
     [Fact]
     public void Widgets_draw_in_tree_order_in_canvas_units_after_lower_canvases()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { width = 1080, height = 2160 });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Width = 1080, Height = 2160 });
         var top = Widgets.CreateCanvas(host.Engine, "Top", sortingOrder: 5);
-        Widgets.Create(top.transform, "over", Vector2.Zero, new Vector2(10, 10)).With<Image>();
+        Widgets.Create(top.Transform, "over", Vector2.Zero, new Vector2(10, 10)).With<Image>();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var back = Widgets.Create(canvas.transform, "back", Vector2.Zero, new Vector2(100, 50)).With<Image>();
-        back.color = new Color(1, 0, 0);
-        var label = Widgets.Create(back.transform, "label", Vector2.Zero, new Vector2(80, 40)).With<Text>();
-        label.text = "Hi";
-        Widgets.Create(canvas.transform, "front", Vector2.Zero, new Vector2(10, 10)).With<Image>();
+        var back = Widgets.Create(canvas.Transform, "back", Vector2.Zero, new Vector2(100, 50)).With<Image>();
+        back.Color = new Color(1, 0, 0);
+        var label = Widgets.Create(back.Transform, "label", Vector2.Zero, new Vector2(80, 40)).With<Text>();
+        label.Value = "Hi";
+        Widgets.Create(canvas.Transform, "front", Vector2.Zero, new Vector2(10, 10)).With<Image>();
         host.Step();
 
-        var items = host.drawList.items;
-        Assert.Equal(["back", "label", "front", "over"], items.Select(i => i.source_object!.name));
-        Assert.All(items, i => Assert.Equal(DrawSpace.Canvas, i.space));
-        Assert.Equal(Matrix3x2.CreateScale(2), host.drawList.canvasToScreen);
+        var items = host.DrawList.Items;
+        Assert.Equal(["back", "label", "front", "over"], items.Select(i => i.SourceObject!.Name));
+        Assert.All(items, i => Assert.Equal(DrawSpace.Canvas, i.Space));
+        Assert.Equal(Matrix3x2.CreateScale(2), host.DrawList.CanvasToScreen);
 
         var b = items[0];
-        Assert.Null(b.texture);
-        Assert.Equal(new Color(1, 0, 0), b.color);
-        Assert.Equal(new Vector2(100, 50), b.size);
+        Assert.Null(b.Texture);
+        Assert.Equal(new Color(1, 0, 0), b.Color);
+        Assert.Equal(new Vector2(100, 50), b.Size);
         AssertNear(new Vector2(220, 515), Map(b, Vector2.Zero));
-        AssertNear(new Vector2(320, 565), Map(b, b.size));
+        AssertNear(new Vector2(320, 565), Map(b, b.Size));
 
         var t = items[1];
-        Assert.Equal(DrawKind.Text, t.kind);
-        Assert.Equal("Hi", t.text!.text);
+        Assert.Equal(DrawKind.Text, t.Kind);
+        Assert.Equal("Hi", t.Text!.Text);
         AssertNear(new Vector2(230, 520), Map(t, Vector2.Zero));
     }
 
@@ -51,19 +51,19 @@ public class DrawTests
     {
         using var host = new HeadlessHost();
         var screen = Widgets.CreateCanvas(host.Engine);
-        Widgets.Create(screen.transform, "overlay", Vector2.Zero, new Vector2(10, 10)).With<Image>();
+        Widgets.Create(screen.Transform, "overlay", Vector2.Zero, new Vector2(10, 10)).With<Image>();
         var world = Widgets.CreateCanvas(host.Engine, "Pictures");
-        world.renderMode = RenderMode.WorldSpace;
-        world.rectTransform.sizeDelta = new Vector2(4, 2);
-        world.transform.localPosition = new Vector3(1, 1, 0);
-        Widgets.CreateStretched(world.transform, "thumb").With<Image>();
+        world.RenderMode = RenderMode.WorldSpace;
+        world.RectTransform.SizeDelta = new Vector2(4, 2);
+        world.Transform.LocalPosition = new Vector3(1, 1, 0);
+        Widgets.CreateStretched(world.Transform, "thumb").With<Image>();
         host.Step();
 
-        var first = host.drawList.items[0];
-        Assert.Equal(("thumb", DrawSpace.World), (first.source_object!.name, first.space));
+        var first = host.DrawList.Items[0];
+        Assert.Equal(("thumb", DrawSpace.World), (first.SourceObject!.Name, first.Space));
         AssertNear(new Vector2(-1, 0), Map(first, Vector2.Zero));
-        Assert.Equal(new Vector2(4, 2), first.size);
-        Assert.Equal("overlay", host.drawList.items[1].source_object!.name);
+        Assert.Equal(new Vector2(4, 2), first.Size);
+        Assert.Equal("overlay", host.DrawList.Items[1].SourceObject!.Name);
         Assert.Null(host.Engine.UI.Raycast(new Vector2(1, 1))); // inside the thumb if it were read as screen units
     }
 
@@ -83,18 +83,18 @@ public class DrawTests
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var img = Widgets.Create(canvas.transform, "bar", Vector2.Zero, new Vector2(200, 100), Vector2.Zero,
+        var img = Widgets.Create(canvas.Transform, "bar", Vector2.Zero, new Vector2(200, 100), Vector2.Zero,
             pivot: Vector2.Zero).With<Image>();
-        img.sprite = MakeSprite();
-        img.type = ImageType.Filled;
-        img.fillMethod = method;
-        img.fillOrigin = origin;
-        img.fillAmount = amount;
+        img.Sprite = MakeSprite();
+        img.Type = ImageType.Filled;
+        img.FillMethod = method;
+        img.FillOrigin = origin;
+        img.FillAmount = amount;
         host.Step();
 
-        var item = Assert.Single(host.drawList.items);
-        Assert.Equal(source, item.source);
-        AssertRect(quad, new Rect(Map(item, Vector2.Zero).X, Map(item, Vector2.Zero).Y, item.size.X, item.size.Y));
+        var item = Assert.Single(host.DrawList.Items);
+        Assert.Equal(source, item.Source);
+        AssertRect(quad, new Rect(Map(item, Vector2.Zero).X, Map(item, Vector2.Zero).Y, item.Size.X, item.Size.Y));
     }
 
     [Fact]
@@ -102,14 +102,14 @@ public class DrawTests
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var img = Widgets.Create(canvas.transform, "bar", Vector2.Zero, new Vector2(200, 100)).With<Image>();
-        img.type = ImageType.Filled;
-        img.fillAmount = -0.5f;
-        Assert.Equal(0f, img.fillAmount);
+        var img = Widgets.Create(canvas.Transform, "bar", Vector2.Zero, new Vector2(200, 100)).With<Image>();
+        img.Type = ImageType.Filled;
+        img.FillAmount = -0.5f;
+        Assert.Equal(0f, img.FillAmount);
         host.Step();
-        Assert.Empty(host.drawList.items);
-        img.fillAmount = 7f;
-        Assert.Equal(1f, img.fillAmount);
+        Assert.Empty(host.DrawList.Items);
+        img.FillAmount = 7f;
+        Assert.Equal(1f, img.FillAmount);
     }
 
     [Fact]
@@ -117,22 +117,22 @@ public class DrawTests
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var img = Widgets.Create(canvas.transform, "pic", Vector2.Zero, new Vector2(100, 100), Vector2.Zero,
+        var img = Widgets.Create(canvas.Transform, "pic", Vector2.Zero, new Vector2(100, 100), Vector2.Zero,
             pivot: Vector2.Zero).With<Image>();
-        img.sprite = MakeSprite(200, 100);
-        img.preserveAspect = true;
-        var card = Widgets.Create(canvas.transform, "card", Vector2.Zero, new Vector2(300, 300)).With<Image>();
-        card.sprite = MakeSprite(64, 64);
-        card.type = ImageType.Sliced;
-        card.border = new Vector4(16, 16, 16, 16);
+        img.Sprite = MakeSprite(200, 100);
+        img.PreserveAspect = true;
+        var card = Widgets.Create(canvas.Transform, "card", Vector2.Zero, new Vector2(300, 300)).With<Image>();
+        card.Sprite = MakeSprite(64, 64);
+        card.Type = ImageType.Sliced;
+        card.Border = new Vector4(16, 16, 16, 16);
         host.Step();
 
-        var fitted = host.drawList.items[0];
-        Assert.Equal(new Vector2(100, 50), fitted.size);
-        var sliced = host.drawList.items[1];
-        Assert.Equal(new Vector4(16, 16, 16, 16), sliced.slice);
-        Assert.Equal(1f, sliced.sliceScale);
-        Assert.Equal(new Vector2(300, 300), sliced.size);
+        var fitted = host.DrawList.Items[0];
+        Assert.Equal(new Vector2(100, 50), fitted.Size);
+        var sliced = host.DrawList.Items[1];
+        Assert.Equal(new Vector4(16, 16, 16, 16), sliced.Slice);
+        Assert.Equal(1f, sliced.SliceScale);
+        Assert.Equal(new Vector2(300, 300), sliced.Size);
     }
 
     [Fact]
@@ -140,29 +140,29 @@ public class DrawTests
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var view = Widgets.Create(canvas.transform, "view", Vector2.Zero, new Vector2(200, 300));
+        var view = Widgets.Create(canvas.Transform, "view", Vector2.Zero, new Vector2(200, 300));
         var scroll = view.With<ScrollRect>();
-        var content = Widgets.Create(view.transform, "content", Vector2.Zero, new Vector2(200, 900),
+        var content = Widgets.Create(view.Transform, "content", Vector2.Zero, new Vector2(200, 900),
             new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        content.sizeDelta = new Vector2(0, 900);
-        scroll.content = content;
-        Widgets.Create(content.transform, "row", Vector2.Zero, new Vector2(100, 100)).With<Image>();
-        Widgets.Create(content.transform, "gone", Vector2.Zero, new Vector2(100, 100)).gameObject.SetActive(false);
-        content.transform.Find("gone")!.gameObject.AddComponent<Image>();
-        var toggle = Widgets.Create(canvas.transform, "toggle", new Vector2(0, -400), new Vector2(40, 40))
+        content.SizeDelta = new Vector2(0, 900);
+        scroll.Content = content;
+        Widgets.Create(content.Transform, "row", Vector2.Zero, new Vector2(100, 100)).With<Image>();
+        Widgets.Create(content.Transform, "gone", Vector2.Zero, new Vector2(100, 100)).GameObject.SetActive(false);
+        content.Transform.Find("gone")!.GameObject.AddComponent<Image>();
+        var toggle = Widgets.Create(canvas.Transform, "toggle", new Vector2(0, -400), new Vector2(40, 40))
             .With<Toggle>();
-        var check = Widgets.Create(toggle.transform, "check", Vector2.Zero, new Vector2(30, 30)).With<Image>();
-        toggle.graphic = check;
-        Widgets.Create(canvas.transform, "outside", new Vector2(0, 400), new Vector2(40, 40)).With<Image>();
+        var check = Widgets.Create(toggle.Transform, "check", Vector2.Zero, new Vector2(30, 30)).With<Image>();
+        toggle.Graphic = check;
+        Widgets.Create(canvas.Transform, "outside", new Vector2(0, 400), new Vector2(40, 40)).With<Image>();
         host.Step();
 
-        var items = host.drawList.items;
-        Assert.Equal(["row", "outside"], items.Select(i => i.source_object!.name));
-        Assert.Equal(new Rect(170, 390, 200, 300), items[0].clip);
-        Assert.Null(items[1].clip);
+        var items = host.DrawList.Items;
+        Assert.Equal(["row", "outside"], items.Select(i => i.SourceObject!.Name));
+        Assert.Equal(new Rect(170, 390, 200, 300), items[0].Clip);
+        Assert.Null(items[1].Clip);
 
-        toggle.isOn = true;
+        toggle.IsOn = true;
         host.Step();
-        Assert.Contains(host.drawList.items, i => i.source_object == check.gameObject);
+        Assert.Contains(host.DrawList.Items, i => i.SourceObject == check.GameObject);
     }
 }

@@ -13,28 +13,28 @@ public class HitTests
     [Fact]
     public void Topmost_raycast_target_wins_in_draw_order_across_canvases()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { width = 1080, height = 2160 });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Width = 1080, Height = 2160 });
         var canvas = Widgets.CreateCanvas(host.Engine);
         var centre = new Vector2(540, 1080);
 
-        var under = Box(canvas.transform, "under", Vector2.Zero, 300);
-        Assert.Same(under.gameObject, host.Engine.UI.Raycast(centre));
+        var under = Box(canvas.Transform, "under", Vector2.Zero, 300);
+        Assert.Same(under.GameObject, host.Engine.UI.Raycast(centre));
 
-        var over = Box(canvas.transform, "over", Vector2.Zero);
-        Assert.Same(over.gameObject, host.Engine.UI.Raycast(centre));
+        var over = Box(canvas.Transform, "over", Vector2.Zero);
+        Assert.Same(over.GameObject, host.Engine.UI.Raycast(centre));
 
-        over.raycastTarget = false;
-        Assert.Same(under.gameObject, host.Engine.UI.Raycast(centre));
+        over.RaycastTarget = false;
+        Assert.Same(under.GameObject, host.Engine.UI.Raycast(centre));
 
         var popup = Widgets.CreateCanvas(host.Engine, "Popup", sortingOrder: 10);
-        var blocker = Box(popup.transform, "blocker", Vector2.Zero, 20);
-        var later = Box(canvas.transform, "later", Vector2.Zero);
-        Assert.Same(blocker.gameObject, host.Engine.UI.Raycast(centre));
+        var blocker = Box(popup.Transform, "blocker", Vector2.Zero, 20);
+        var later = Box(canvas.Transform, "later", Vector2.Zero);
+        Assert.Same(blocker.GameObject, host.Engine.UI.Raycast(centre));
 
-        blocker.gameObject.SetActive(false);
-        Assert.Same(later.gameObject, host.Engine.UI.Raycast(centre));
-        later.enabled = false;
-        Assert.Same(under.gameObject, host.Engine.UI.Raycast(centre));
+        blocker.GameObject.SetActive(false);
+        Assert.Same(later.GameObject, host.Engine.UI.Raycast(centre));
+        later.Enabled = false;
+        Assert.Same(under.GameObject, host.Engine.UI.Raycast(centre));
 
         // Just outside the 300-unit box (150 units = 300 pixels from the centre at this scale).
         Assert.True(host.Engine.UI.IsPointerOverGameObject(centre + new Vector2(299, 0)));
@@ -46,14 +46,14 @@ public class HitTests
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var panel = Box(canvas.transform, "panel", new Vector2(0, 300), 200);
-        panel.transform.localScale = Vector3.Zero;
+        var panel = Box(canvas.Transform, "panel", new Vector2(0, 300), 200);
+        panel.Transform.LocalScale = Vector3.Zero;
         Assert.Null(host.Engine.UI.Raycast(new Vector2(270, 840)));
 
-        var view = Widgets.Create(canvas.transform, "view", Vector2.Zero, new Vector2(200, 200));
+        var view = Widgets.Create(canvas.Transform, "view", Vector2.Zero, new Vector2(200, 200));
         view.With<RectMask2D>();
-        var row = Box(view.transform, "row", new Vector2(0, 100));
-        Assert.Same(row.gameObject, host.Engine.UI.Raycast(new Vector2(270, 620)));
+        var row = Box(view.Transform, "row", new Vector2(0, 100));
+        Assert.Same(row.GameObject, host.Engine.UI.Raycast(new Vector2(270, 620)));
         Assert.Null(host.Engine.UI.Raycast(new Vector2(270, 660)));
     }
 }

@@ -14,12 +14,12 @@ public sealed class InputFieldTests : IDisposable
     public InputFieldTests()
     {
         var canvas = Widgets.CreateCanvas(_host.Engine);
-        var box = Widgets.Create(canvas.transform, "Box", Vector2.Zero, new Vector2(300, 60));
+        var box = Widgets.Create(canvas.Transform, "Box", Vector2.Zero, new Vector2(300, 60));
         box.With<Image>();
-        _label = Widgets.Create(box.transform, "Text", Vector2.Zero, new Vector2(280, 50)).With<Text>();
+        _label = Widgets.Create(box.Transform, "Text", Vector2.Zero, new Vector2(280, 50)).With<Text>();
         _field = box.With<InputField>();
-        _field.textComponent = _label;
-        _field.onSubmit.AddListener(_submitted.Add);
+        _field.TextComponent = _label;
+        _field.OnSubmit.AddListener(_submitted.Add);
         _host.Step();
     }
 
@@ -29,31 +29,31 @@ public sealed class InputFieldTests : IDisposable
     public void Typing_goes_in_only_once_the_field_is_clicked_and_shows_a_caret_after_the_text()
     {
         _host.Type("lost");
-        Assert.Equal("", _field.text);
+        Assert.Equal("", _field.Text);
         _host.Tap("Box");
-        Assert.True(_field.isFocused);
+        Assert.True(_field.IsFocused);
         _host.Type("Sea");
         _host.Type("side");
-        Assert.Equal("Seaside", _field.text);
-        Assert.Equal("Seaside" + InputField.Caret, _label.text);
+        Assert.Equal("Seaside", _field.Text);
+        Assert.Equal("Seaside" + InputField.Caret, _label.Value);
         _field.DeactivateInputField();
-        Assert.Equal("Seaside", _label.text);
+        Assert.Equal("Seaside", _label.Value);
     }
 
     [Fact]
     public void Backspace_takes_back_whole_letters_and_the_limit_counts_letters_as_people_do()
     {
-        _field.characterLimit = 4;
+        _field.CharacterLimit = 4;
         _field.ActivateInputField();
         _host.Type("e\u0301t👍🏽");
-        Assert.Equal(3, new System.Globalization.StringInfo(_field.text).LengthInTextElements);
+        Assert.Equal(3, new System.Globalization.StringInfo(_field.Text).LengthInTextElements);
         _host.Type("\b");
-        Assert.Equal("e\u0301t", _field.text);
+        Assert.Equal("e\u0301t", _field.Text);
         // At the limit further letters are not taken, so one Backspace takes back the last one taken.
         _host.Type("abcdef\b");
-        Assert.Equal("e\u0301ta", _field.text);
+        Assert.Equal("e\u0301ta", _field.Text);
         _host.Type("\b\b\bxyzw");
-        Assert.Equal("xyzw", _field.text);
+        Assert.Equal("xyzw", _field.Text);
     }
 
     [Fact]

@@ -14,12 +14,12 @@ public class LayoutTests
     [InlineData(270, 540, 0.5f, 540f, 1080f)]
     public void Canvas_expands_along_the_longer_side(int w, int h, float scale, float cw, float ch)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { width = w, height = h });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Width = w, Height = h });
         var canvas = Widgets.CreateCanvas(host.Engine);
-        Assert.Equal(scale, canvas.scaleFactor, 4);
-        Assert.Equal(new Vector2(cw, ch), canvas.size);
-        Assert.Equal(new Vector2(cw, ch), canvas.rectTransform.rect.size);
-        Assert.Equal(new Vector3(w / 2f, h / 2f, 0), canvas.transform.position);
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(cw, ch), canvas.Size);
+        Assert.Equal(new Vector2(cw, ch), canvas.RectTransform.Rect.Size);
+        Assert.Equal(new Vector3(w / 2f, h / 2f, 0), canvas.Transform.Position);
     }
 
     // Anchors and pivot in canvas units; the expected box is in canvas units from the canvas's bottom-left corner.
@@ -45,35 +45,35 @@ public class LayoutTests
     public void Widget_sits_where_its_anchors_say_in_screen_pixels(int w, int h, Vector2 aMin, Vector2 aMax,
         Vector2 pivot, Vector2 pos, Vector2 size, Rect expected)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { width = w, height = h });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Width = w, Height = h });
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var rt = Widgets.Create(canvas.transform, "w", pos, size, aMin, aMax, pivot);
-        var s = canvas.scaleFactor;
-        AssertRect(new Rect(expected.x * s, expected.y * s, expected.width * s, expected.height * s), rt.worldRect);
-        Assert.Equal(expected.size, rt.rect.size);
+        var rt = Widgets.Create(canvas.Transform, "w", pos, size, aMin, aMax, pivot);
+        var s = canvas.ScaleFactor;
+        AssertRect(new Rect(expected.X * s, expected.Y * s, expected.Width * s, expected.Height * s), rt.WorldRect);
+        Assert.Equal(expected.Size, rt.Rect.Size);
         // The transform's position is the pivot, in screen pixels.
-        var p = rt.transform.position;
-        AssertNear(new Vector2(expected.x + expected.width * pivot.X, expected.y + expected.height * pivot.Y) * s,
+        var p = rt.Transform.Position;
+        AssertNear(new Vector2(expected.X + expected.Width * pivot.X, expected.Y + expected.Height * pivot.Y) * s,
             new Vector2(p.X, p.Y));
     }
 
     [Fact]
     public void Local_position_and_scale_move_the_widget_and_its_children()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { width = 1080, height = 2160 });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Width = 1080, Height = 2160 });
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var panel = Widgets.Create(canvas.transform, "panel", Vector2.Zero, new Vector2(300, 300));
-        var child = Widgets.Create(panel.transform, "child", Vector2.Zero, new Vector2(50, 50),
+        var panel = Widgets.Create(canvas.Transform, "panel", Vector2.Zero, new Vector2(300, 300));
+        var child = Widgets.Create(panel.Transform, "child", Vector2.Zero, new Vector2(50, 50),
             new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1));
-        AssertRect(new Rect(740, 1280, 100, 100), child.worldRect);
+        AssertRect(new Rect(740, 1280, 100, 100), child.WorldRect);
 
-        panel.transform.localPosition = new Vector3(0, -100, 0);
-        AssertRect(new Rect(740, 1080, 100, 100), child.worldRect);
+        panel.Transform.LocalPosition = new Vector3(0, -100, 0);
+        AssertRect(new Rect(740, 1080, 100, 100), child.WorldRect);
 
-        panel.transform.localScale = Vector3.Zero;
-        var collapsed = child.worldRect;
-        Assert.Equal(0, collapsed.width, 3);
-        AssertNear(new Vector2(540, 880), collapsed.center);
+        panel.Transform.LocalScale = Vector3.Zero;
+        var collapsed = child.WorldRect;
+        Assert.Equal(0, collapsed.Width, 3);
+        AssertNear(new Vector2(540, 880), collapsed.Center);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var corner = Widgets.Create(canvas.transform, "c", Vector2.Zero, new Vector2(10, 10),
+        var corner = Widgets.Create(canvas.Transform, "c", Vector2.Zero, new Vector2(10, 10),
             new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1));
         AssertNear(new Vector2(540, 1080), Top(corner));
         host.Resize(1920, 1080);
@@ -89,7 +89,7 @@ public class LayoutTests
         host.Resize(1080, 2520);
         AssertNear(new Vector2(1080, 2520), Top(corner));
 
-        static Vector2 Top(RectTransform rt) => new(rt.transform.position.X, rt.transform.position.Y);
+        static Vector2 Top(RectTransform rt) => new(rt.Transform.Position.X, rt.Transform.Position.Y);
     }
 
     [Fact]
@@ -97,17 +97,17 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var a = Widgets.Create(canvas.transform, "a", new Vector2(100, 100), new Vector2(200, 200), Vector2.Zero);
-        var b = Widgets.Create(canvas.transform, "b", Vector2.Zero, new Vector2(50, 50), Vector2.One);
-        var before = b.transform.position;
-        b.transform.SetParent(a.transform, worldPositionStays: true);
-        AssertNear(new Vector2(before.X, before.Y), new Vector2(b.transform.position.X, b.transform.position.Y));
+        var a = Widgets.Create(canvas.Transform, "a", new Vector2(100, 100), new Vector2(200, 200), Vector2.Zero);
+        var b = Widgets.Create(canvas.Transform, "b", Vector2.Zero, new Vector2(50, 50), Vector2.One);
+        var before = b.Transform.Position;
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        AssertNear(new Vector2(before.X, before.Y), new Vector2(b.Transform.Position.X, b.Transform.Position.Y));
     }
 
     internal static void AssertRect(Rect expected, Rect actual)
     {
-        AssertNear(new Vector2(expected.x, expected.y), new Vector2(actual.x, actual.y));
-        AssertNear(expected.size, actual.size);
+        AssertNear(new Vector2(expected.X, expected.Y), new Vector2(actual.X, actual.Y));
+        AssertNear(expected.Size, actual.Size);
     }
 
     internal static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>

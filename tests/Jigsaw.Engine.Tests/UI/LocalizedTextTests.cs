@@ -14,24 +14,24 @@ public class LocalizedTextTests
         l10n.AddPhrase("start", "English", "Start");
         l10n.AddPhrase("start", "German", "Los");
         var canvas = Widgets.CreateCanvas(host.Engine);
-        var rt = Widgets.Create(canvas.transform, "label", Vector2.Zero, new Vector2(200, 60));
+        var rt = Widgets.Create(canvas.Transform, "label", Vector2.Zero, new Vector2(200, 60));
         var text = rt.With<Text>();
-        text.text = "placeholder";
+        text.Value = "placeholder";
         var localized = rt.With<LocalizedText>();
-        localized.term = "start";
-        Assert.Equal("Start", text.text);
+        localized.Term = "start";
+        Assert.Equal("Start", text.Value);
 
-        l10n.currentLanguage = "German";
-        Assert.Equal("Los", text.text);
+        l10n.CurrentLanguage = "German";
+        Assert.Equal("Los", text.Value);
 
-        l10n.currentLanguage = "French";
-        Assert.Equal("Los", text.text);
+        l10n.CurrentLanguage = "French";
+        Assert.Equal("Los", text.Value);
 
-        rt.gameObject.SetActive(false);
+        rt.GameObject.SetActive(false);
         l10n.AddPhrase("start", "French", "Go");
         l10n.RefreshAll();
-        Assert.Equal("Los", text.text); // not listening while inactive
-        rt.gameObject.SetActive(true);
-        Assert.Equal("Go", text.text);
+        Assert.Equal("Los", text.Value); // not listening while inactive
+        rt.GameObject.SetActive(true);
+        Assert.Equal("Go", text.Value);
     }
 }

@@ -15,8 +15,8 @@ public class AidsAndCompletionTests
         Assert.True(b.finishedOneTileByHint());
         Assert.Equal(1, f.Tile(3).state);
         Assert.Equal(["finished:False", "played"], f.Logic.calls);
-        Assert.Equal(new Vector3(f.Home(3), 0), b.hintEffect!.transform.localPosition);
-        Assert.True(b.hintEffect.isPlaying);
+        Assert.Equal(new Vector3(f.Home(3), 0), b.hintEffect!.Transform.LocalPosition);
+        Assert.True(b.hintEffect.IsPlaying);
         f.Settle();
         Assert.Equal(new Vector3(f.Home(3), 0), f.LocalOf(3));
         Assert.Equal(GameConstants.jigsaw_tile_layer_order_finished, f.Tile(3).getSortingOrder());
@@ -42,16 +42,16 @@ public class AidsAndCompletionTests
 
         Assert.True(b.finishedOneTileByHint());
         Assert.DoesNotContain(first, b.bottomBarTilesList);
-        Assert.Same(b.transform, first.transform.parent);
+        Assert.Same(b.Transform, first.Transform.Parent);
         Assert.Equal(width - 1.872f, b.bottomBarWidth, 4);
         Assert.Equal(["finished:False"], f.Logic.calls);
         Assert.Equal(["sounds/snap"], f.Sounds);
-        Assert.False(b.hintEffect.isPlaying);
+        Assert.False(b.hintEffect.IsPlaying);
         f.Host.StepSeconds(0.1f);
-        Assert.True(b.hintEffect.isPlaying);
+        Assert.True(b.hintEffect.IsPlaying);
         f.Settle();
-        Assert.Equal(new Vector3(f.Home(first.Index), 0), first.transform.localPosition);
-        Assert.Equal(0.896f, second.transform.localPosition.X, 4);
+        Assert.Equal(new Vector3(f.Home(first.Index), 0), first.Transform.LocalPosition);
+        Assert.Equal(0.896f, second.Transform.LocalPosition.X, 4);
     }
 
     [Fact]
@@ -81,34 +81,34 @@ public class AidsAndCompletionTests
         var b = f.Board;
         var map = b.mapImage!;
         b.isShowDimPic = dim;
-        map.gameObject.SetActive(dim);
+        map.GameObject.SetActive(dim);
 
         b.PreviewPicture();
-        Assert.True(map.gameObject.activeSelf);
+        Assert.True(map.GameObject.ActiveSelf);
         f.Host.StepSeconds(1f);
-        Assert.Equal(1f, map.color.a);
+        Assert.Equal(1f, map.Color.A);
 
         b.PreviewPicture();
         f.Host.StepSeconds(3.1f);
-        Assert.Equal(1f, map.color.a);
-        Assert.True(map.gameObject.activeSelf);
+        Assert.Equal(1f, map.Color.A);
+        Assert.True(map.GameObject.ActiveSelf);
         f.Host.StepSeconds(0.35f);
-        Assert.Equal(16f / 255f, map.color.a, 4);
-        Assert.Equal(dim, map.gameObject.activeSelf);
+        Assert.Equal(16f / 255f, map.Color.A, 4);
+        Assert.Equal(dim, map.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void The_bot_solves_a_shuffled_board_through_the_touch_layer()
     {
         using var f = new BoardFixture();
-        var bot = f.Board.gameObject.AddComponent(new JigsawAutoplay { board = f.Board });
+        var bot = f.Board.GameObject.AddComponent(new JigsawAutoplay { board = f.Board });
         f.Host.StepSeconds(30f);
         Assert.True(bot.isDone);
         Assert.True(f.Board.isAllTilesFinished());
         Assert.Equal(25, bot.dragCount);
         Assert.Equal(25, f.Logic.calls.Count(c => c == "finished:False"));
         Assert.Equal(25, f.Logic.calls.Count(c => c == "played"));
-        Assert.All(f.Board.allTilesList, t => Assert.Equal(new Vector3(f.Home(t.Index), 0), t.transform.localPosition));
+        Assert.All(f.Board.allTilesList, t => Assert.Equal(new Vector3(f.Home(t.Index), 0), t.Transform.LocalPosition));
         Assert.Equal(25, f.Sounds.Count(s => s == "sounds/snap"));
 
         // A replay is played again.
@@ -124,7 +124,7 @@ public class AidsAndCompletionTests
         var saved = SavedStrings.With(49, [(7, 1f, 1f), (8, 1.7314286f, 1f), (30, 4f, 5f)], finished: [0, 48],
             groups: "1;0:7,8,;", trayX: -20f);
         using var f = new BoardFixture(7, saved);
-        var bot = f.Board.gameObject.AddComponent(new JigsawAutoplay { board = f.Board });
+        var bot = f.Board.GameObject.AddComponent(new JigsawAutoplay { board = f.Board });
         f.Host.StepSeconds(60f);
         Assert.True(bot.isDone);
         Assert.True(f.Board.isAllTilesFinished());

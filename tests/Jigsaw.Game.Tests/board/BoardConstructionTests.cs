@@ -45,7 +45,7 @@ public class BoardConstructionTests
         {
             var name = b.getMaskModeNameByIndex(i);
             Assert.Contains(name, known);
-            Assert.Equal(name, f.Tile(i).mask!.sprite!.name);
+            Assert.Equal(name, f.Tile(i).mask!.Sprite!.Name);
             if (i % side < side - 1) Assert.NotEqual(name[1], b.getMaskModeNameByIndex(i + 1)[3]);
             if (i / side < side - 1) Assert.NotEqual(name[0], b.getMaskModeNameByIndex(i + side)[2]);
         }
@@ -69,12 +69,12 @@ public class BoardConstructionTests
         Assert.Equal(side * side, b.totalTilesCount);
         // A piece at its home shows its part of the picture in the picture's own place.
         var t = f.Tile(side + 1);
-        t.transform.SetParent(b.transform, false);
-        t.transform.localPosition = new Vector3(b.allTilesPositionList[side + 1], 0);
-        var imageOrigin = t.image!.transform.position;
+        t.Transform.SetParent(b.Transform, false);
+        t.Transform.LocalPosition = new Vector3(b.allTilesPositionList[side + 1], 0);
+        var imageOrigin = t.image!.Transform.Position;
         Assert.Equal(0f, imageOrigin.X, 4);
         Assert.Equal(0f, imageOrigin.Y, 4);
-        Assert.Equal(1f, t.image.transform.lossyScale.X, 4);
+        Assert.Equal(1f, t.image.Transform.LossyScale.X, 4);
     }
 
     [Fact]
@@ -87,14 +87,14 @@ public class BoardConstructionTests
         Assert.NotEqual(Enumerable.Range(0, 36), order);
         Assert.All(b.bottomBarTilesList, t =>
         {
-            Assert.Same(b.bottomBar, t.transform.parent);
+            Assert.Same(b.bottomBar, t.Transform.Parent);
             Assert.Equal(GameConstants.jigsaw_tile_layer_order_default, t.getSortingOrder());
-            Assert.Equal(JigsawGameContainer.bottomBarY, t.transform.localPosition.Y);
+            Assert.Equal(JigsawGameContainer.bottomBarY, t.Transform.LocalPosition.Y);
         });
         var w = 256 * b.tileScale / 100;
         var slot = w + b.bottomBarGap;
         Assert.Equal(36 * slot, b.bottomBarWidth, 3);
-        Assert.Equal(2 * slot + w / 2, b.bottomBarTilesList[2].transform.localPosition.X, 4);
+        Assert.Equal(2 * slot + w / 2, b.bottomBarTilesList[2].Transform.LocalPosition.X, 4);
         Assert.Empty(b.tempBottomBarTilesList);
         Assert.Empty(b.tilesSorttingList);
         Assert.Equal(0, b.totalGorupIndex);
@@ -116,7 +116,7 @@ public class BoardConstructionTests
         var b = f.Board;
         var before = b.allTilesList.ToList();
         f.DragTileBy(b.bottomBarTilesList[0].Index, new Vector2(0, 3));
-        b.bottomBar!.localPosition = new Vector3(-2, 0, 0);
+        b.bottomBar!.LocalPosition = new Vector3(-2, 0, 0);
         f.Settle();
 
         b.resetGameContainer();
@@ -126,19 +126,19 @@ public class BoardConstructionTests
         Assert.Equal(before.ToHashSet(), b.allTilesList.ToHashSet());
         Assert.Empty(b.tilesPoolList);
         Assert.Equal(36, f.Engine.Objects.FindObjectsOfType<JigsawTile>(includeInactive: true).Count);
-        Assert.All(b.allTilesList, t => Assert.True(t.gameObject.activeInHierarchy));
+        Assert.All(b.allTilesList, t => Assert.True(t.GameObject.ActiveInHierarchy));
         Assert.Equal(36, b.bottomBarTilesList.Count);
-        Assert.Equal(0f, b.bottomBar.localPosition.X);
+        Assert.Equal(0f, b.bottomBar.LocalPosition.X);
         Assert.Equal(0, b.finishedTilesCount);
 
-        var shapes = b.transform.children.Where(c => c.name.StartsWith("bgMask", StringComparison.Ordinal)).ToList();
+        var shapes = b.Transform.Children.Where(c => c.Name.StartsWith("bgMask", StringComparison.Ordinal)).ToList();
         Assert.Equal(36, shapes.Count);
-        var shape7 = shapes.Single(s => s.name == "bgMask7");
-        var r = shape7.gameObject.GetComponent<SpriteRenderer>()!;
-        Assert.Equal(-4, r.sortingOrder);
-        Assert.Equal(b.bgMaskCoverColor, r.color);
-        Assert.Equal(new Vector3(b.allTilesPositionList[7], 0), shape7.localPosition);
-        Assert.Equal(b.bgMaskCoverScale, shape7.localScale);
+        var shape7 = shapes.Single(s => s.Name == "bgMask7");
+        var r = shape7.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(-4, r.SortingOrder);
+        Assert.Equal(b.bgMaskCoverColor, r.Color);
+        Assert.Equal(new Vector3(b.allTilesPositionList[7], 0), shape7.LocalPosition);
+        Assert.Equal(b.bgMaskCoverScale, shape7.LocalScale);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public class BoardConstructionTests
     {
         using var f = new BoardFixture();
         f.Board.setBottomBarBgYScaleByDifficultyValue(difficulty);
-        Assert.Equal(new Vector3(50.74f, height, 1), f.Board.bottomBarBg!.localScale);
+        Assert.Equal(new Vector3(50.74f, height, 1), f.Board.bottomBarBg!.LocalScale);
         Assert.Equal(height, f.Board.bottomBarScale.Y);
     }
 
@@ -180,11 +180,11 @@ public class BoardConstructionTests
     {
         using var f = new BoardFixture();
         var b = f.Board;
-        Assert.True(b.mapImage!.gameObject.activeSelf);
-        Assert.Same(f.Picture, b.mapImage.sprite);
+        Assert.True(b.mapImage!.GameObject.ActiveSelf);
+        Assert.Same(f.Picture, b.mapImage.Sprite);
         b.recycleTiles();
         b.initGameContainer(f.Picture, "t", "p", false, false, "");
-        Assert.False(b.mapImage.gameObject.activeSelf);
+        Assert.False(b.mapImage.GameObject.ActiveSelf);
         Assert.False(b.isShowDimPic);
     }
 }

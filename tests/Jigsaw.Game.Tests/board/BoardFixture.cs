@@ -23,10 +23,10 @@ internal sealed class BoardFixture : IDisposable
         Art = art ?? new TestArt();
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            resources = Art,
-            randomSeed = seed,
-            width = width,
-            height = height,
+            Resources = Art,
+            RandomSeed = seed,
+            Width = width,
+            Height = height,
         });
         MyPlayerPrefs.Init(Host.Engine.Preferences, TestPrefs.Key, Host.Log);
         Picture = TestArt.Picture(pictureWidth, pictureHeight);
@@ -54,16 +54,16 @@ internal sealed class BoardFixture : IDisposable
     public JigsawTile Tile(int index) => Board.allTilesList[index];
 
     /// <summary>Clips played so far, by path.</summary>
-    public List<string> Sounds => Host.Audio.Played.Select(c => c.path).ToList();
+    public List<string> Sounds => Host.Audio.Played.Select(c => c.Path).ToList();
 
     /// <summary>A point of board space in the world.</summary>
-    public Vector3 World(float x, float y) => Board.transform.TransformPoint(new Vector3(x, y, 0));
+    public Vector3 World(float x, float y) => Board.Transform.TransformPoint(new Vector3(x, y, 0));
 
     public Vector3 World(Vector2 boardPoint) => World(boardPoint.X, boardPoint.Y);
 
     public Vector2 Home(int index) => Board.allTilesPositionList[index];
 
-    public Vector3 LocalOf(int index) => Tile(index).transform.localPosition;
+    public Vector3 LocalOf(int index) => Tile(index).Transform.LocalPosition;
 
     /// <summary>Presses at a world point and releases there in the next frame, without moving.</summary>
     public void PressAndRelease(Vector3 world)
@@ -78,7 +78,7 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>Picks a piece up at its origin and drops it where the same stroke puts it.</summary>
     public void DragTileBy(int index, Vector2 by, int steps = 8)
     {
-        var from = Tile(index).transform.position;
+        var from = Tile(index).Transform.Position;
         Host.Drag(from, from + new Vector3(by, 0), steps);
     }
 

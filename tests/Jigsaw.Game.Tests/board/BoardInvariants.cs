@@ -15,19 +15,19 @@ internal static class BoardInvariants
         {
             var t = b.allTilesList[i];
             Assert.Equal(i, t.Index);
-            var p = t.transform.localPosition;
+            var p = t.Transform.LocalPosition;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"piece {i} at {p}");
             if (t.state == GameConstants.tile_state_finished)
             {
                 finished++;
-                Assert.Same(b.transform, t.transform.parent);
+                Assert.Same(b.Transform, t.Transform.Parent);
                 Assert.DoesNotContain(t, tray);
                 Assert.Equal(-1, t.groupIndex);
                 Assert.Equal(GameConstants.jigsaw_tile_layer_order_finished, t.getSortingOrder());
             }
             else if (tray.Contains(t))
             {
-                Assert.Same(b.bottomBar, t.transform.parent);
+                Assert.Same(b.bottomBar, t.Transform.Parent);
                 Assert.Equal(-1, t.groupIndex);
             }
             if (t.groupIndex != -1) Assert.Contains(t, b.tileGroups[t.groupIndex]);

@@ -17,25 +17,25 @@ public class DragDropTests
         var t = f.Tile(24);
         Assert.Equal(0.490057f, f.Board.tileSize.X / 100 * 0.67f, 5);
 
-        f.PressAndRelease(t.transform.position);
+        f.PressAndRelease(t.Transform.Position);
         f.Settle();
 
         if (finished)
         {
             Assert.Equal(GameConstants.tile_state_finished, t.state);
-            Assert.Equal(new Vector3(f.Home(24), 0), t.transform.localPosition);
+            Assert.Equal(new Vector3(f.Home(24), 0), t.Transform.LocalPosition);
             Assert.Equal(GameConstants.jigsaw_tile_layer_order_finished, t.getSortingOrder());
             Assert.Empty(f.Board.tilesSorttingList);
             Assert.Equal(1, f.Board.finishedTilesCount);
             Assert.Equal(["finished:False"], f.Logic.calls);
             Assert.Equal(["sounds/snap"], f.Sounds);
-            Assert.True(f.Board.hintEffect!.isPlaying);
-            Assert.Equal(new Vector3(f.Home(24), 0), f.Board.hintEffect.transform.localPosition);
+            Assert.True(f.Board.hintEffect!.IsPlaying);
+            Assert.Equal(new Vector3(f.Home(24), 0), f.Board.hintEffect.Transform.LocalPosition);
         }
         else
         {
             Assert.Equal(GameConstants.tile_state_unfinished, t.state);
-            Assert.Equal(home + off, t.transform.localPosition.X, 5);
+            Assert.Equal(home + off, t.Transform.LocalPosition.X, 5);
             Assert.Equal(0, f.Board.finishedTilesCount);
             Assert.Empty(f.Logic.calls);
             Assert.Equal(["sounds/drop"], f.Sounds);
@@ -50,15 +50,15 @@ public class DragDropTests
         var b = f.Board;
         var t = b.bottomBarTilesList[1];
         var next = b.bottomBarTilesList[2];
-        var slotX = t.transform.localPosition.X;
+        var slotX = t.Transform.LocalPosition.X;
         var width = b.bottomBarWidth;
 
-        f.Host.Drag(t.transform.position, f.World(f.Home(t.Index)), 8);
+        f.Host.Drag(t.Transform.Position, f.World(f.Home(t.Index)), 8);
         f.Settle();
 
         Assert.DoesNotContain(t, b.bottomBarTilesList);
-        Assert.Same(b.transform, t.transform.parent);
-        Assert.Equal(slotX, next.transform.localPosition.X, 4);
+        Assert.Same(b.Transform, t.Transform.Parent);
+        Assert.Equal(slotX, next.Transform.LocalPosition.X, 4);
         Assert.Equal(width - (1.792f + 0.08f), b.bottomBarWidth, 4);
         Assert.Equal(["played", "finished:False"], f.Logic.calls);
         Assert.Equal(1, t.state);
@@ -83,18 +83,18 @@ public class DragDropTests
         using var f = new BoardFixture(5, SavedStrings.With(25, [(12, 2.5f, 3f), (24, 2.5f, 2f)]));
         var b = f.Board;
         var t = f.Tile(12);
-        f.Host.Drag(t.transform.position, f.World(5.2f, 7.5f), 6);
+        f.Host.Drag(t.Transform.Position, f.World(5.2f, 7.5f), 6);
         // Dropped at x 5.2 and on its way in over 0.1 s.
-        Assert.InRange(t.transform.position.X, b.safeRight + 0.01f, 5.2f);
+        Assert.InRange(t.Transform.Position.X, b.safeRight + 0.01f, 5.2f);
         f.Host.StepSeconds(0.1f);
-        Assert.Equal(b.safeRight, t.transform.position.X, 4);
-        Assert.Equal(b.safeTop, t.transform.position.Y, 4);
+        Assert.Equal(b.safeRight, t.Transform.Position.X, 4);
+        Assert.Equal(b.safeTop, t.Transform.Position.Y, 4);
 
         var s = f.Tile(24);
-        f.Host.Drag(s.transform.position, f.World(1.3f, 3.9f), 6);
+        f.Host.Drag(s.Transform.Position, f.World(1.3f, 3.9f), 6);
         f.Settle();
-        Assert.Equal(f.World(1.3f, 3.9f).X, s.transform.position.X, 3);
-        Assert.Equal(f.World(1.3f, 3.9f).Y, s.transform.position.Y, 3);
+        Assert.Equal(f.World(1.3f, 3.9f).X, s.Transform.Position.X, 3);
+        Assert.Equal(f.World(1.3f, 3.9f).Y, s.Transform.Position.Y, 3);
         Assert.Equal(["sounds/drop", "sounds/drop"], f.Sounds);
     }
 
@@ -103,10 +103,10 @@ public class DragDropTests
     {
         using var f = new BoardFixture(5, SavedStrings.With(25, [(12, 2.5f, 3f)]));
         var t = f.Tile(12);
-        f.Host.Drag(t.transform.position, f.World(-0.1f, 3.3f), 6);
+        f.Host.Drag(t.Transform.Position, f.World(-0.1f, 3.3f), 6);
         f.Settle();
-        Assert.Equal(f.Board.safeLeft, t.transform.position.X, 4);
-        Assert.Equal(3.3f, t.transform.position.Y, 3);
+        Assert.Equal(f.Board.safeLeft, t.Transform.Position.X, 4);
+        Assert.Equal(3.3f, t.Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -114,15 +114,15 @@ public class DragDropTests
     {
         using var f = new BoardFixture();
         var b = f.Board;
-        var button = Widgets.Create(f.Objects.canvas.transform, "button", Vector2.Zero, new Vector2(540, 300),
+        var button = Widgets.Create(f.Objects.canvas.Transform, "button", Vector2.Zero, new Vector2(540, 300),
             Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0)).With<Image>();
         f.Host.Step();
         var t = b.bottomBarTilesList[0];
         b.isTouchStartFromBottomBar = false;
-        f.Host.Drag(t.transform.position, t.transform.position - new Vector3(1, 0, 0), 4);
+        f.Host.Drag(t.Transform.Position, t.Transform.Position - new Vector3(1, 0, 0), 4);
         Assert.Null(b.currentDragTile);
         Assert.False(b.isTouchStartFromBottomBar);
-        Assert.Equal(0f, b.bottomBar!.localPosition.X);
+        Assert.Equal(0f, b.bottomBar!.LocalPosition.X);
         Assert.Empty(f.Sounds);
         Assert.NotNull(button);
     }
@@ -131,7 +131,7 @@ public class DragDropTests
     public void Touching_a_finished_piece_or_nothing_picks_up_nothing_and_makes_no_sound()
     {
         using var f = new BoardFixture(5, SavedStrings.With(25, [], finished: [12]));
-        f.Host.Drag(f.Tile(12).transform.position, f.World(1, 4), 4);
+        f.Host.Drag(f.Tile(12).Transform.Position, f.World(1, 4), 4);
         Assert.Equal(new Vector3(f.Home(12), 0), f.LocalOf(12));
         f.Host.Drag(f.World(-0.2f, 7f), f.World(1, 4), 4);
         Assert.Null(f.Board.currentDragTile);
@@ -144,7 +144,7 @@ public class DragDropTests
         using var f = new BoardFixture(5, SavedStrings.With(25, [(10, 2, 2), (11, 2, 2), (12, 2, 2), (13, 2, 2)]));
         var b = f.Board;
         Assert.Equal([0, 1, 2, 3], new[] { 10, 11, 12, 13 }.Select(i => f.Tile(i).getSortingOrder()));
-        Assert.Same(f.Tile(12).gameObject, b.getPointHitObject(new Vector2(2, 2)));
+        Assert.Same(f.Tile(12).GameObject, b.getPointHitObject(new Vector2(2, 2)));
 
         f.Host.PointerDown(f.Host.WorldToScreen(f.World(2, 2)));
         f.Host.Step();
@@ -158,13 +158,13 @@ public class DragDropTests
     {
         using var f = new BoardFixture(5, SavedStrings.With(25, [(12, 2, 2)]));
         var t = f.Tile(12);
-        var from = t.transform.position;
+        var from = t.Transform.Position;
         f.Host.PointerDown(f.Host.WorldToScreen(from));
         f.Host.Step();
         f.Host.PointerMove(f.Host.WorldToScreen(from + new Vector3(0.5f, 1, 0)));
         f.Host.Step();
-        Assert.Equal(2.5f, t.transform.localPosition.X, 3);
-        Assert.Equal(3f, t.transform.localPosition.Y, 3);
+        Assert.Equal(2.5f, t.Transform.LocalPosition.X, 3);
+        Assert.Equal(3f, t.Transform.LocalPosition.Y, 3);
         Assert.Same(t, f.Board.currentDragTile);
     }
 
@@ -173,14 +173,14 @@ public class DragDropTests
     {
         using var f = new BoardFixture();
         var b = f.Board;
-        b.bottomBar!.localPosition = new Vector3(-5, 0, 0);
+        b.bottomBar!.LocalPosition = new Vector3(-5, 0, 0);
         var taken = b.bottomBarTilesList[3];
-        f.Host.Drag(taken.transform.position, taken.transform.position + new Vector3(0, 3, 0), 4);
+        f.Host.Drag(taken.Transform.Position, taken.Transform.Position + new Vector3(0, 3, 0), 4);
         // The pieces after it are now shifting left; take the next one at once.
         var next = b.bottomBarTilesList[3];
-        var from = next.transform.position;
+        var from = next.Transform.Position;
         f.Host.Drag(from, from + new Vector3(0.2f, 2, 0), 6);
-        Assert.Equal(from.X + 0.2f, next.transform.position.X, 3);
-        Assert.Equal(from.Y + 2, next.transform.position.Y, 3);
+        Assert.Equal(from.X + 0.2f, next.Transform.Position.X, 3);
+        Assert.Equal(from.Y + 2, next.Transform.Position.Y, 3);
     }
 }

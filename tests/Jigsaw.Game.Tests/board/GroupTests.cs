@@ -14,10 +14,10 @@ public class GroupTests
         using var f = new BoardFixture(7, SavedStrings.With(49, [(7, 1f, 1f), (20, 3f, 4f)]));
         var b = f.Board;
         var eight = f.Tile(8);
-        f.Host.Drag(eight.transform.position, f.World(1.75f, 1.05f), 8);
+        f.Host.Drag(eight.Transform.Position, f.World(1.75f, 1.05f), 8);
 
-        Assert.Equal(1f + cell, eight.transform.localPosition.X, 5);
-        Assert.Equal(1f, eight.transform.localPosition.Y, 5);
+        Assert.Equal(1f + cell, eight.Transform.LocalPosition.X, 5);
+        Assert.Equal(1f, eight.Transform.LocalPosition.Y, 5);
         Assert.Equal([7, 8], b.tileGroups[0].Select(t => t.Index));
         Assert.Equal((0, 0), (f.Tile(7).groupIndex, eight.groupIndex));
         Assert.Equal(1, b.totalGorupIndex);
@@ -26,7 +26,7 @@ public class GroupTests
 
         f.Settle();
         var next = f.Tile(27); // above piece 20
-        f.Host.Drag(next.transform.position, f.World(3.05f, 4.7f), 8);
+        f.Host.Drag(next.Transform.Position, f.World(3.05f, 4.7f), 8);
         Assert.Equal([20, 27], b.tileGroups[1].Select(t => t.Index));
         Assert.Equal(2, b.totalGorupIndex);
     }
@@ -76,8 +76,8 @@ public class GroupTests
         using var f = new BoardFixture(5, SavedStrings.With(25,
             [(0, 0.512f + off, 0.512f), (1, 1.536f + off, 0.512f)], groups: groups));
         var b = f.Board;
-        f.PressAndRelease(f.Tile(1).transform.position);
-        var effectAt = b.hintEffect!.transform.localPosition;
+        f.PressAndRelease(f.Tile(1).Transform.Position);
+        var effectAt = b.hintEffect!.Transform.LocalPosition;
         f.Settle();
 
         var count = grouped ? 2 : 1;
@@ -92,7 +92,7 @@ public class GroupTests
                 Assert.Equal(1, t.state);
                 Assert.Equal(-1, t.groupIndex);
                 Assert.Equal(GameConstants.jigsaw_tile_layer_order_finished, t.getSortingOrder());
-                Assert.Equal(new Vector3(f.Home(t.Index), 0), t.transform.localPosition);
+                Assert.Equal(new Vector3(f.Home(t.Index), 0), t.Transform.LocalPosition);
             });
             Assert.Empty(b.tileGroups);
             // At the average of the members' places at the drop.
@@ -116,7 +116,7 @@ public class GroupTests
         using var f = new BoardFixture(5, SavedStrings.With(25,
             [(5, 1f, 3f), (6, 2f, 3f), (7, 3f, 3f), (8, x8, 3f)], groups: "1;0:6,7,;"));
         var b = f.Board;
-        f.PressAndRelease(f.Tile(6).transform.position);
+        f.PressAndRelease(f.Tile(6).Transform.Position);
 
         Assert.Equal(2f + shift, f.LocalOf(6).X, 4);
         Assert.Equal(3f + shift, f.LocalOf(7).X, 4);
@@ -132,7 +132,7 @@ public class GroupTests
     {
         using var f = new BoardFixture(5, SavedStrings.With(25,
             [(6, 2f, 3f), (7, 3f, 3f), (2, 3f, 2f), (12, 3f, 4f)], groups: "1;0:6,7,;"));
-        f.PressAndRelease(f.Tile(7).transform.position);
+        f.PressAndRelease(f.Tile(7).Transform.Position);
         Assert.Equal([6, 7, 2], f.Board.tileGroups[0].Select(t => t.Index));
         Assert.Equal(2f + Cell5, f.LocalOf(7).Y, 4);
     }
@@ -144,7 +144,7 @@ public class GroupTests
             [(11, 2f, 4f), (12, 3f, 4f), (6, 2f, 2.9f), (7, 3f, 2.9f), (0, 0.8f, 6f)],
             groups: "2;1:11,12,;0:6,7,;"));
         var b = f.Board;
-        f.PressAndRelease(f.Tile(6).transform.position);
+        f.PressAndRelease(f.Tile(6).Transform.Position);
 
         Assert.Equal([1], b.tileGroups.Keys);
         Assert.Equal([11, 12, 6, 7], b.tileGroups[1].Select(t => t.Index));
@@ -152,7 +152,7 @@ public class GroupTests
         Assert.Equal(4f - Cell5, f.LocalOf(6).Y, 4);
 
         var one = f.Tile(1);
-        f.Host.Drag(one.transform.position, f.World(0.8f + 1.0f, 6.05f), 8);
+        f.Host.Drag(one.Transform.Position, f.World(0.8f + 1.0f, 6.05f), 8);
         Assert.Equal(2, one.groupIndex);
         Assert.Equal(3, b.totalGorupIndex);
     }
@@ -162,10 +162,10 @@ public class GroupTests
     {
         using var f = new BoardFixture(5, SavedStrings.With(25, [(6, 2f, 3f), (7, 3f, 3f)], groups: "1;0:6,7,;"));
         var b = f.Board;
-        f.Host.Drag(f.Tile(6).transform.position, f.World(2.2f, 7.5f), 6);
+        f.Host.Drag(f.Tile(6).Transform.Position, f.World(2.2f, 7.5f), 6);
         f.Settle();
-        Assert.Equal(b.safeTop, f.Tile(6).transform.position.Y, 4);
-        Assert.Equal(b.safeTop, f.Tile(7).transform.position.Y, 4);
+        Assert.Equal(b.safeTop, f.Tile(6).Transform.Position.Y, 4);
+        Assert.Equal(b.safeTop, f.Tile(7).Transform.Position.Y, 4);
         Assert.Equal(1f, f.LocalOf(7).X - f.LocalOf(6).X, 4);
         Assert.Equal(2.2f, f.LocalOf(6).X, 3);
         // Grabbing one member raised the whole group, the grabbed one on top.

@@ -104,7 +104,7 @@ public class HostileSaveStringTests
     {
         using var f = new BoardFixture(5, Section(3, scroll));
         BoardInvariants.AssertConsistent(f.Board);
-        Assert.Equal(0f, f.Board.bottomBar!.localPosition.X);
+        Assert.Equal(0f, f.Board.bottomBar!.LocalPosition.X);
         Assert.Equal([2, 7], f.Board.tileGroups[0].Select(t => t.Index));
         Assert.True(f.Host.Log.Contains("tray scroll"));
     }
@@ -127,7 +127,7 @@ public class HostileSaveStringTests
             _ =>
             float.Parse(expected, CultureInfo.InvariantCulture)
         };
-        Assert.Equal(want, b.bottomBar!.localPosition.X, 4);
+        Assert.Equal(want, b.bottomBar!.LocalPosition.X, 4);
     }
 
     [Theory]
@@ -143,7 +143,7 @@ public class HostileSaveStringTests
         Assert.Equal(next, b.totalGorupIndex);
         Assert.Equal(ids, b.tileGroups.Keys);
         Assert.Equal(2, b.finishedTilesCount);
-        Assert.Equal(-2.5f, b.bottomBar!.localPosition.X);
+        Assert.Equal(-2.5f, b.bottomBar!.LocalPosition.X);
     }
 
     [Fact]

@@ -35,14 +35,14 @@ public class JigsawTileTests
         Assert.Equal(128f, t.getTileWidth(), 4);
         Assert.Equal(128f, t.getTileHeight(), 4);
         Assert.Equal(0.25f, t.getMaskPivot().X, 5);
-        Assert.Equal(new Vector3(2, 2, 1), t.image!.transform.localScale);
-        Assert.Equal(new Vector3(-1, -0.5f, 0), t.image.transform.localPosition);
+        Assert.Equal(new Vector3(2, 2, 1), t.image!.Transform.LocalScale);
+        Assert.Equal(new Vector3(-1, -0.5f, 0), t.image.Transform.LocalPosition);
         // In the world the picture's origin lies at the given offset from the piece's origin, at its own size.
-        t.transform.localPosition = new Vector3(3, 4, 0);
-        var origin = t.image.transform.position;
+        t.Transform.LocalPosition = new Vector3(3, 4, 0);
+        var origin = t.image.Transform.Position;
         Assert.Equal(2.5f, origin.X, 5);
         Assert.Equal(3.75f, origin.Y, 5);
-        Assert.Equal(1f, t.image.transform.lossyScale.X, 5);
+        Assert.Equal(1f, t.image.Transform.LossyScale.X, 5);
     }
 
     [Fact]
@@ -52,6 +52,6 @@ public class JigsawTileTests
         var t = MakeTile(host);
         t.setSortingOrder(7);
         Assert.Equal(7, t.getSortingOrder());
-        Assert.Equal(7, t.GetComponent<SortingGroup>()!.sortingOrder);
+        Assert.Equal(7, t.GetComponent<SortingGroup>()!.SortingOrder);
     }
 }

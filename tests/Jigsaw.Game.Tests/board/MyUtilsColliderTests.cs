@@ -11,8 +11,8 @@ public class MyUtilsColliderTests
 
     private BoxCollider2D Box(string name, float x = 0, string tag = "Untagged", float y = 0)
     {
-        var go = new GameObject(_t.Engine, name) { tag = tag };
-        go.transform.localPosition = new Vector3(x, y, 0);
+        var go = new GameObject(_t.Engine, name) { Tag = tag };
+        go.Transform.LocalPosition = new Vector3(x, y, 0);
         return go.AddComponent<BoxCollider2D>();
     }
 
@@ -42,7 +42,7 @@ public class MyUtilsColliderTests
         Assert.Equal(found, MyUtils.isTwoCollider2DTouching(probe, wanted!));
         Assert.Equal(found, MyUtils.isCollider2DTouchingOther(probe, "Target"));
         Assert.Equal(found, MyUtils.isCollider2DTouchedOtherByTag(probe, "Board"));
-        Assert.Equal(found ? wanted!.gameObject : null, MyUtils.getCollider2DTouchedObject(probe, "Target"));
+        Assert.Equal(found ? wanted!.GameObject : null, MyUtils.getCollider2DTouchedObject(probe, "Target"));
     }
 
     [Fact]

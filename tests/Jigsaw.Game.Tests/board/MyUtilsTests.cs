@@ -44,8 +44,8 @@ public class MyUtilsTests
     {
         var t = new GameTestEngine(540, 1080);
         var cam = new GameObject(t.Engine, "Main Camera").AddComponent<Camera>();
-        cam.transform.localPosition = new Vector3(1, 2, -10);
-        cam.orthographicSize = 5.4f;
+        cam.Transform.LocalPosition = new Vector3(1, 2, -10);
+        cam.OrthographicSize = 5.4f;
         var layout = new Rect(0, 0, 1080, 2160); // a layout twice the screen's size
 
         // The camera's right edge at mid height is viewport (1, 0.5).
@@ -63,9 +63,9 @@ public class MyUtilsTests
     {
         var source = new Texture2D(2, 1, [0, 0, 0, 255, 255, 255, 255, 255]);
         var scaled = MyUtils.ScaleTexture2D(source, 4, 1);
-        Assert.Equal([0, 0, 128, 255], Enumerable.Range(0, 4).Select(i => scaled.pixels[i * 4]).ToArray());
-        Assert.Equal(1, scaled.version);
-        Assert.Equal(4, scaled.width);
+        Assert.Equal([0, 0, 128, 255], Enumerable.Range(0, 4).Select(i => scaled.Pixels[i * 4]).ToArray());
+        Assert.Equal(1, scaled.Version);
+        Assert.Equal(4, scaled.Width);
     }
 
     [Fact]

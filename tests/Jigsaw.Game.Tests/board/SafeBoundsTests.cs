@@ -7,7 +7,7 @@ public class SafeBoundsTests
 {
     private static void AssertInside(JigsawGameContainer b, JigsawTile t)
     {
-        var at = t.transform.position;
+        var at = t.Transform.Position;
         Assert.True(at.X >= b.safeLeft - 1e-4f && at.X <= b.safeRight + 1e-4f, $"piece {t.Index} x {at.X}");
         Assert.True(at.Y >= b.safeBottom - 1e-4f && at.Y <= b.safeTop + 1e-4f, $"piece {t.Index} y {at.Y}");
     }
@@ -25,7 +25,7 @@ public class SafeBoundsTests
         Assert.Equal(2f, f.LocalOf(3).Y, 4);
         Assert.Equal(1.024f, f.LocalOf(7).X - f.LocalOf(6).X, 4);
         Assert.Equal(f.LocalOf(6).Y, f.LocalOf(7).Y);
-        Assert.Equal(b.safeTop, f.Tile(6).transform.position.Y, 4);
+        Assert.Equal(b.safeTop, f.Tile(6).Transform.Position.Y, 4);
         BoardInvariants.AssertConsistent(b);
     }
 

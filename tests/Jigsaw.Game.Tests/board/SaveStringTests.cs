@@ -20,7 +20,7 @@ public class SaveStringTests
         Assert.Equal(new Vector2(1.1f, 1.324f), new Vector2(f.LocalOf(7).X, f.LocalOf(7).Y));
         Assert.Equal([2, 7], b.tileGroups[0].Select(t => t.Index));
         Assert.Equal(21, b.bottomBarTilesList.Count);
-        Assert.Equal(-2.5f, b.bottomBar!.localPosition.X);
+        Assert.Equal(-2.5f, b.bottomBar!.LocalPosition.X);
         Assert.Equal(1, b.totalGorupIndex);
         Assert.Equal([0, 1], new[] { 2, 7 }.Select(i => f.Tile(i).getSortingOrder()));
 
@@ -32,7 +32,7 @@ public class SaveStringTests
     public void Four_sections_bring_the_pieces_and_the_scroll_back_without_groups()
     {
         using var f = new BoardFixture(5, Example[..Example.LastIndexOf('#')]);
-        Assert.Equal(-2.5f, f.Board.bottomBar!.localPosition.X);
+        Assert.Equal(-2.5f, f.Board.bottomBar!.LocalPosition.X);
         Assert.Empty(f.Board.tileGroups);
         Assert.Equal(-1, f.Tile(2).groupIndex);
         Assert.Equal(0, f.Board.totalGorupIndex);
@@ -69,7 +69,7 @@ public class SaveStringTests
         Assert.Empty(b.bottomBarTilesList);
         Assert.Empty(b.tileGroups);
         // An empty tray has nowhere to be scrolled to.
-        Assert.Equal(0f, b.bottomBar!.localPosition.X);
+        Assert.Equal(0f, b.bottomBar!.LocalPosition.X);
         BoardInvariants.AssertConsistent(b);
     }
 
@@ -142,7 +142,7 @@ public class SaveStringTests
         Assert.Equal(groups.Select(g => g.id), b.tileGroups.Keys);
         // A scroll past the tray's end comes back to where the end is in view.
         var scrolled = Math.Max(trayX, Math.Min(0, b.trayViewLength - b.bottomBarWidth));
-        Assert.Equal(scrolled, b.bottomBar!.localPosition.X);
+        Assert.Equal(scrolled, b.bottomBar!.LocalPosition.X);
         Assert.Equal(text.Replace("#" + F(trayX) + "#", "#" + F(scrolled) + "#", StringComparison.Ordinal),
             b.getSaveGameStr());
     }
@@ -154,23 +154,23 @@ public class SaveStringTests
         using (var f = new BoardFixture(6, seed: 5))
         {
             var b = f.Board;
-            var bot = b.gameObject.AddComponent(new JigsawAutoplay { board = b });
+            var bot = b.GameObject.AddComponent(new JigsawAutoplay { board = b });
             while (bot.dragCount < 7) f.Host.Step();
-            bot.enabled = false;
+            bot.Enabled = false;
             f.Settle();
             // A pair joined by hand, a loose piece, and the tray scrolled.
             var a = b.bottomBarTilesList[0];
-            f.Host.Drag(a.transform.position, f.World(1.3f, 4.4f), 6);
+            f.Host.Drag(a.Transform.Position, f.World(1.3f, 4.4f), 6);
             f.Settle();
             var right = a.Index % 6 < 5 ? a.Index + 1 : a.Index - 1;
             var side = right > a.Index ? 1f : -1f;
             var t = f.Tile(right);
             if (t.state == 0 && b.bottomBarTilesList.Contains(t))
             {
-                f.Host.Drag(t.transform.position, f.World(1.3f + side * 0.9f, 4.45f), 6);
+                f.Host.Drag(t.Transform.Position, f.World(1.3f + side * 0.9f, 4.45f), 6);
                 f.Settle();
             }
-            b.bottomBar!.localPosition = new Vector3(-3.3f, 0, 0);
+            b.bottomBar!.LocalPosition = new Vector3(-3.3f, 0, 0);
             text = b.getSaveGameStr();
             Assert.NotEmpty(b.tileGroups);
         }

@@ -21,7 +21,7 @@ public class TrayTests
     }
 
     private static float[] TrayXs(BoardFixture f) =>
-        f.Board.bottomBarTilesList.Select(t => MathF.Round(t.transform.localPosition.X, 4)).ToArray();
+        f.Board.bottomBarTilesList.Select(t => MathF.Round(t.Transform.LocalPosition.X, 4)).ToArray();
 
     private static int[] TrayOrder(BoardFixture f) => f.Board.bottomBarTilesList.Select(t => t.Index).ToArray();
 
@@ -31,7 +31,7 @@ public class TrayTests
         using var f = ThreeWide("##0;1;2;#0#0;");
         Assert.Equal([0.5f, 1.48f, 2.56f], TrayXs(f));
         Assert.Equal(3.24f, f.Board.bottomBarWidth, 4);
-        Assert.All(f.Board.bottomBarTilesList, t => Assert.Equal(Y, t.transform.localPosition.Y));
+        Assert.All(f.Board.bottomBarTilesList, t => Assert.Equal(Y, t.Transform.LocalPosition.Y));
     }
 
     [Fact]
@@ -48,13 +48,13 @@ public class TrayTests
             baseTileSize: 60, rows: 1);
         Assert.Equal([0.4f, 1.48f, 2.68f], TrayXs(f));
 
-        f.Host.Drag(f.Tile(1).transform.position, f.World(0.3f, Y), 6);
+        f.Host.Drag(f.Tile(1).Transform.Position, f.World(0.3f, Y), 6);
         f.Settle();
         Assert.Equal([1, 0, 2], TrayOrder(f));
         Assert.Equal([0.4f, 1.28f, 2.68f], TrayXs(f));
 
         // C's slot runs from 1.96 to 3.24: dropped at its left end, A goes after C.
-        f.Host.Drag(f.Tile(0).transform.position, f.World(2.0f, Y), 6);
+        f.Host.Drag(f.Tile(0).Transform.Position, f.World(2.0f, Y), 6);
         f.Settle();
         Assert.Equal([1, 2, 0], TrayOrder(f));
         Assert.Equal([0.4f, 1.6f, 2.56f], TrayXs(f));
@@ -65,12 +65,12 @@ public class TrayTests
     public void A_tray_piece_dropped_over_an_earlier_slot_goes_before_that_piece()
     {
         using var f = ThreeWide("##0;1;2;#0#0;");
-        f.Host.Drag(f.Tile(1).transform.position, f.World(0.3f, Y), 6);
+        f.Host.Drag(f.Tile(1).Transform.Position, f.World(0.3f, Y), 6);
         f.Settle();
         Assert.Equal([1, 0, 2], TrayOrder(f));
         Assert.Equal([0.4f, 1.38f, 2.56f], TrayXs(f));
         Assert.Equal(3.24f, f.Board.bottomBarWidth, 4);
-        Assert.All(f.Board.bottomBarTilesList, t => Assert.Same(f.Board.bottomBar, t.transform.parent));
+        Assert.All(f.Board.bottomBarTilesList, t => Assert.Same(f.Board.bottomBar, t.Transform.Parent));
         Assert.Equal(["sounds/drop"], f.Sounds);
     }
 
@@ -81,7 +81,7 @@ public class TrayTests
     public void A_tray_piece_dropped_over_a_later_slot_or_past_the_end_goes_after(float x, int[] order, float[] xs)
     {
         using var f = ThreeWide("##0;1;2;#0#0;");
-        f.Host.Drag(f.Tile(0).transform.position, f.World(x, Y), 6);
+        f.Host.Drag(f.Tile(0).Transform.Position, f.World(x, Y), 6);
         f.Settle();
         Assert.Equal(order, TrayOrder(f));
         Assert.Equal(xs, TrayXs(f));
@@ -92,7 +92,7 @@ public class TrayTests
     public void A_tray_piece_dropped_back_over_its_own_slot_returns_to_it()
     {
         using var f = ThreeWide("##0;1;2;#0#0;");
-        f.Host.Drag(f.Tile(1).transform.position, f.World(1.7f, Y + 0.3f), 6);
+        f.Host.Drag(f.Tile(1).Transform.Position, f.World(1.7f, Y + 0.3f), 6);
         f.Settle();
         Assert.Equal([0, 1, 2], TrayOrder(f));
         Assert.Equal([0.5f, 1.48f, 2.56f], TrayXs(f));
@@ -102,7 +102,7 @@ public class TrayTests
     public void The_only_tray_piece_dropped_anywhere_in_the_band_goes_back_to_its_slot()
     {
         using var f = ThreeWide("#1,1,2;2,2.2,2;#0;#0#0;");
-        f.Host.Drag(f.Tile(0).transform.position, f.World(2.9f, Y - 0.2f), 6);
+        f.Host.Drag(f.Tile(0).Transform.Position, f.World(2.9f, Y - 0.2f), 6);
         f.Settle();
         Assert.Equal([0], TrayOrder(f));
         Assert.Equal(new System.Numerics.Vector3(0.5f, Y, 0), f.LocalOf(0));
@@ -116,12 +116,12 @@ public class TrayTests
     public void A_board_piece_dropped_in_the_band_takes_the_slot_under_it(float x, int[] order, float[] xs)
     {
         using var f = ThreeWide("#2,1.5,2;#0;1;#0#0;");
-        f.Host.Drag(f.Tile(2).transform.position, f.World(x, Y), 6);
+        f.Host.Drag(f.Tile(2).Transform.Position, f.World(x, Y), 6);
         f.Settle();
         Assert.Equal(order, TrayOrder(f));
         Assert.Equal(xs, TrayXs(f));
         Assert.Equal(3.24f, f.Board.bottomBarWidth, 4);
-        Assert.Same(f.Board.bottomBar, f.Tile(2).transform.parent);
+        Assert.Same(f.Board.bottomBar, f.Tile(2).Transform.Parent);
         Assert.DoesNotContain("played", f.Logic.calls);
     }
 
@@ -143,18 +143,18 @@ public class TrayTests
         var b = f.Board;
         // Scrolled on as far as a stroke takes it; a saved scroll past the end would be brought back when read.
         b.trayScroll = -3f;
-        Assert.Equal(5.36f, f.Host.Engine.mainCamera!.ScreenToWorldPoint(new Vector3(540, 0, 0)).X, 4);
+        Assert.Equal(5.36f, f.Host.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(540, 0, 0)).X, 4);
 
-        var t0 = f.Tile(0).transform.position;
+        var t0 = f.Tile(0).Transform.Position;
         f.Host.Drag(t0, t0 + new Vector3(0, 3, 0), 4);
-        Assert.Equal(-3f, b.bottomBar!.localPosition.X);
+        Assert.Equal(-3f, b.bottomBar!.LocalPosition.X);
         Assert.Equal(3 * (restWidth + 0.08f), b.bottomBarWidth, 4);
         Assert.Equal(["played"], f.Logic.calls);
 
         f.Host.StepSeconds(0.08f);
-        Assert.Equal(-3f, b.bottomBar.localPosition.X);
+        Assert.Equal(-3f, b.bottomBar.LocalPosition.X);
         f.Host.StepSeconds(0.2f);
-        Assert.Equal(expected, b.bottomBar.localPosition.X, 4);
+        Assert.Equal(expected, b.bottomBar.LocalPosition.X, 4);
     }
 
     [Theory]
@@ -171,9 +171,9 @@ public class TrayTests
     {
         using var f = new BoardFixture();
         Assert.Equal(46.8f, f.Board.bottomBarWidth, 3);
-        f.Board.bottomBar!.localPosition = new Vector3(x, 0, 0);
+        f.Board.bottomBar!.LocalPosition = new Vector3(x, 0, 0);
         f.Board.scrollBottomBar(dx);
-        Assert.Equal(expected, f.Board.bottomBar.localPosition.X, 4);
+        Assert.Equal(expected, f.Board.bottomBar.LocalPosition.X, 4);
     }
 
     [Fact]
@@ -181,17 +181,17 @@ public class TrayTests
     {
         using var f = new BoardFixture();
         var b = f.Board;
-        var gap = (b.bottomBarTilesList[0].transform.position + b.bottomBarTilesList[1].transform.position) / 2;
+        var gap = (b.bottomBarTilesList[0].Transform.Position + b.bottomBarTilesList[1].Transform.Position) / 2;
         Assert.Null(b.getPointHitObject(new Vector2(gap.X, gap.Y)));
         f.Host.Drag(gap, gap - new Vector3(1.5f, 0, 0), 5);
-        Assert.Equal(-1.5f, b.bottomBar!.localPosition.X, 3);
+        Assert.Equal(-1.5f, b.bottomBar!.LocalPosition.X, 3);
         Assert.True(b.isTouchStartFromBottomBar);
         Assert.Empty(f.Sounds);
 
         f.Host.Wheel(f.Host.WorldToScreen(gap), -2);
-        Assert.Equal(-2.7f, b.bottomBar.localPosition.X, 3);
+        Assert.Equal(-2.7f, b.bottomBar.LocalPosition.X, 3);
         f.Host.Wheel(f.Host.WorldToScreen(f.World(2, 2)), -2);
-        Assert.Equal(-2.7f, b.bottomBar.localPosition.X, 3);
+        Assert.Equal(-2.7f, b.bottomBar.LocalPosition.X, 3);
     }
 
     [Fact]
@@ -200,9 +200,9 @@ public class TrayTests
         using var f = new BoardFixture();
         var b = f.Board;
         var t = b.bottomBarTilesList[1];
-        var from = t.transform.position;
+        var from = t.Transform.Position;
         f.Host.Drag(from, from - new Vector3(1, 0, 0), 4);
-        Assert.Equal(-1f, b.bottomBar!.localPosition.X, 3);
+        Assert.Equal(-1f, b.bottomBar!.LocalPosition.X, 3);
         // The piece kept its slot relative to the tray, so it goes back to it.
         f.Settle();
         Assert.Same(t, b.bottomBarTilesList[1]);
@@ -218,12 +218,12 @@ public class TrayTests
         var first = b.bottomBarTilesList[0];
         foreach (var _ in new[] { 1, 2 })
         {
-            var at = b.bottomBarTilesList[0].transform.position;
+            var at = b.bottomBarTilesList[0].Transform.Position;
             f.Host.Drag(at, at + new Vector3(0, 3, 0), 1);
         }
         // Back into the tray over the third slot, while the pieces still close the gaps.
         var slot = b.bottomBar!.TransformPoint(new Vector3(b.getTileSourcePosXInBottomBar(2), -1.09f, 0));
-        f.Host.Drag(first.transform.position, slot, 1);
+        f.Host.Drag(first.Transform.Position, slot, 1);
         Assert.Contains(first, b.bottomBarTilesList);
         f.Settle();
 
@@ -234,8 +234,8 @@ public class TrayTests
             var w = t.getTileWidth() / 100f;
             var want = sum + w * t.getMaskPivot().X;
             sum += w + b.bottomBarGap;
-            if (MathF.Abs(t.transform.localPosition.X - want) > 1e-4f)
-                off.Add($"{t.Index}: want {want:F3} got {t.transform.localPosition.X:F3}");
+            if (MathF.Abs(t.Transform.LocalPosition.X - want) > 1e-4f)
+                off.Add($"{t.Index}: want {want:F3} got {t.Transform.LocalPosition.X:F3}");
         }
         Assert.Empty(off);
         Assert.Equal(48, b.bottomBarTilesList.Count);

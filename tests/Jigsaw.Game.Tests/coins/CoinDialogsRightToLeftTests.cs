@@ -40,25 +40,25 @@ public class CoinDialogsRightToLeftTests
             case "CoinStore":
                 var store = CoinStore.show(f.Canvas, null, null)!;
                 store.successTip!.SetActive(true);
-                return (store.gameObject, []);
+                return (store.GameObject, []);
             case "LuckyRoulette":
                 var wheel = LuckyRouletter.show(f.Canvas, null, null)!;
                 wheel.successTip!.SetActive(true);
-                return (wheel.gameObject, ["Card/Wheel"]);
+                return (wheel.GameObject, ["Card/Wheel"]);
             case "RequestRate":
                 var panel = RequestRateLogic.showAndCountShowTimes(f.Canvas)!;
                 panel.ShowRewardCoinTip(10);
-                return (panel.gameObject, []);
+                return (panel.GameObject, []);
             case "RewardBreak":
                 f.Facade.ShowRewardAD("watch_video_get_coins");
-                return (CrossPlatformTest.InstanceFor(f.Engine)!.gameObject, []);
+                return (CrossPlatformTest.InstanceFor(f.Engine)!.GameObject, []);
             default:
                 Directory.CreateDirectory(f.PicturesFolder);
                 foreach (var file in new[] { "beach.jpg", "a much longer name of a picture.png" })
                     File.WriteAllBytes(Path.Combine(f.PicturesFolder, file), [0xFF, 0xD8]);
                 f.Facade.OpenAlbum();
                 f.Host.Step();
-                return (f.FindComponent<AlbumPicker>()!.gameObject, []);
+                return (f.FindComponent<AlbumPicker>()!.GameObject, []);
         }
     }
 }

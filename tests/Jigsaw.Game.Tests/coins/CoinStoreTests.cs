@@ -13,7 +13,7 @@ public class CoinStoreTests
     {
         using var f = new CoinsFixture();
         Assert.Equal(0, CoinStore.getCoinCount());
-        var saves = f.Preferences.saveCount;
+        var saves = f.Preferences.SaveCount;
 
         CoinStore.setCoinCount(-3);
         Assert.Equal(0, CoinStore.getCoinCount());
@@ -23,7 +23,7 @@ public class CoinStoreTests
         Assert.Equal(int.MaxValue, CoinStore.addCoinCount(5));
         Assert.Equal(int.MaxValue, CoinStore.getCoinCount());
 
-        Assert.Equal(saves + 5, f.Preferences.saveCount);
+        Assert.Equal(saves + 5, f.Preferences.SaveCount);
     }
 
     [Theory]
@@ -45,24 +45,24 @@ public class CoinStoreTests
         CoinStore.setCoinCount(3);
         f.Tap("CoinBt");
         var store = f.FindComponent<CoinStore>()!;
-        Assert.Equal("3", store.userCointCountText!.text);
+        Assert.Equal("3", store.userCointCountText!.Value);
         Assert.True(f.Shown("WatchVideoGetCoins"));
-        Assert.False(store.successTip!.activeSelf);
+        Assert.False(store.successTip!.ActiveSelf);
 
         f.Tap("WatchVideoGetCoins");
 
         Assert.Equal(8, CoinStore.getCoinCount());
-        Assert.Equal("8", store.userCointCountText.text);
-        Assert.Equal("8", f.Counter.coinCountText!.text);
-        Assert.Equal("+5", f.Counter.coinsChangeTipText!.text);
-        Assert.True(store.successTip.activeSelf);
-        Assert.Equal("+5", store.successCountText!.text);
+        Assert.Equal("8", store.userCointCountText.Value);
+        Assert.Equal("8", f.Counter.coinCountText!.Value);
+        Assert.Equal("+5", f.Counter.coinsChangeTipText!.Value);
+        Assert.True(store.successTip.ActiveSelf);
+        Assert.Equal("+5", store.successCountText!.Value);
         Assert.Equal(2, f.Clicks);
-        Assert.Contains(f.Host.Audio.Played, c => c.path == "sounds/coin");
+        Assert.Contains(f.Host.Audio.Played, c => c.Path == "sounds/coin");
         f.Seconds(1.9f);
-        Assert.True(store.successTip.activeSelf);
+        Assert.True(store.successTip.ActiveSelf);
         f.Seconds(0.2f);
-        Assert.False(store.successTip.activeSelf);
+        Assert.False(store.successTip.ActiveSelf);
     }
 
     [Fact]
@@ -73,14 +73,14 @@ public class CoinStoreTests
         CoinStore.setCoinCount(4);
         f.Tap("CoinBt");
         var store = f.FindComponent<CoinStore>()!;
-        Assert.False(store.btCoins5!.activeSelf);
+        Assert.False(store.btCoins5!.ActiveSelf);
 
         f.Facade.ShowRewardAD(LuckyRouletter.TaskName);
         f.Facade.ShowRewardAD("watch_video_get_coins");
 
         Assert.Equal(4, CoinStore.getCoinCount());
-        Assert.False(store.successTip!.activeSelf);
-        Assert.False(f.Counter.coinsChangeTipText!.gameObject.activeSelf);
+        Assert.False(store.successTip!.ActiveSelf);
+        Assert.False(f.Counter.coinsChangeTipText!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -93,8 +93,8 @@ public class CoinStoreTests
 
         store.OnWaitTaskFinished(StoreConstants.task_name_watch_video_get_coin, false);
 
-        Assert.False(store.successTip!.activeSelf);
-        Assert.False(store.btCoins5!.activeSelf);
+        Assert.False(store.successTip!.ActiveSelf);
+        Assert.False(store.btCoins5!.ActiveSelf);
         Assert.Equal(0, CoinStore.getCoinCount());
     }
 
@@ -109,10 +109,10 @@ public class CoinStoreTests
         f.Seconds(1.5f);
         f.Tap("WatchVideoGetCoins");
         f.Seconds(1.5f);
-        Assert.True(store.successTip!.activeSelf);
+        Assert.True(store.successTip!.ActiveSelf);
         f.Seconds(0.6f);
 
-        Assert.False(store.successTip.activeSelf);
+        Assert.False(store.successTip.ActiveSelf);
         Assert.Equal(10, CoinStore.getCoinCount());
     }
 
@@ -139,7 +139,7 @@ public class CoinStoreTests
         var bare = CoinStore.show(f.Canvas, null, null)!;
         bare.CloseStore();
         f.Host.Step();
-        Assert.True(bare.isDestroyed);
+        Assert.True(bare.IsDestroyed);
         Assert.DoesNotContain(f.Log.Lines, l => l.Contains("Exception"));
     }
 
@@ -170,31 +170,31 @@ public class CoinStoreTests
 
         f.Counter.updateCoinsUIText(change);
 
-        Assert.Equal("12", f.Counter.coinCountText!.text);
-        var tipObject = f.Counter.coinsChangeTipText!.gameObject;
-        Assert.Equal(tip is not null, tipObject.activeSelf);
+        Assert.Equal("12", f.Counter.coinCountText!.Value);
+        var tipObject = f.Counter.coinsChangeTipText!.GameObject;
+        Assert.Equal(tip is not null, tipObject.ActiveSelf);
         if (tip is null) return;
-        Assert.Equal(tip, f.Counter.coinsChangeTipText.text);
+        Assert.Equal(tip, f.Counter.coinsChangeTipText.Value);
         f.Seconds(0.3f);
-        Assert.Equal(CoinBt.TipRise, tipObject.transform.localPosition.Y, 3);
+        Assert.Equal(CoinBt.TipRise, tipObject.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
     public void A_second_change_restarts_the_tip_from_the_counter_and_it_hides_2_25_s_later()
     {
         using var f = new CoinsFixture();
-        var tip = f.Counter.coinsChangeTipText!.gameObject;
+        var tip = f.Counter.coinsChangeTipText!.GameObject;
 
         f.Counter.updateCoinsUIText(1);
         f.Seconds(1f);
         f.Counter.updateCoinsUIText(-1);
-        Assert.Equal(Vector3.Zero, tip.transform.localPosition);
-        Assert.Equal("-1", f.Counter.coinsChangeTipText.text);
+        Assert.Equal(Vector3.Zero, tip.Transform.LocalPosition);
+        Assert.Equal("-1", f.Counter.coinsChangeTipText.Value);
         f.Seconds(2.2f);
-        Assert.True(tip.activeSelf);
+        Assert.True(tip.ActiveSelf);
         f.Seconds(0.1f);
 
-        Assert.False(tip.activeSelf);
+        Assert.False(tip.ActiveSelf);
     }
 
     [Fact]
@@ -205,8 +205,8 @@ public class CoinStoreTests
 
         f.Host.LoadScreen(CoinsFixture.Screen);
 
-        Assert.Equal("15", f.Counter.coinCountText!.text);
-        Assert.False(f.Counter.coinsChangeTipText!.gameObject.activeSelf);
+        Assert.Equal("15", f.Counter.coinCountText!.Value);
+        Assert.False(f.Counter.coinsChangeTipText!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class CoinStoreTests
     {
         using var f = new CoinsFixture();
         f.Engine.Localization.AddPhrase(Game.platform.PlatformPhrases.coin_store_title, "German", "Münzen");
-        f.Engine.Localization.currentLanguage = "German";
+        f.Engine.Localization.CurrentLanguage = "German";
 
         f.Tap("CoinBt");
 

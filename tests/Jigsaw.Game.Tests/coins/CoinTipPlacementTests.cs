@@ -18,9 +18,9 @@ public class CoinTipPlacementTests
         f.Host.StepSeconds(0.4f);
 
         var tip = f.Logic.coinBt.coinsChangeTipText!;
-        Assert.True(tip.gameObject.activeInHierarchy);
-        Assert.Equal("-1", tip.text);
-        var (min, max) = ScreenRect(tip.rectTransform);
+        Assert.True(tip.GameObject.ActiveInHierarchy);
+        Assert.Equal("-1", tip.Value);
+        var (min, max) = ScreenRect(tip.RectTransform);
         Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= width && max.Y <= height, $"tip at {min}..{max}");
         foreach (var name in new[] { "CoinBt", "Progress", "HomeBt" })
         {

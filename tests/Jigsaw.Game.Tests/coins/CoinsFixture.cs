@@ -38,10 +38,10 @@ internal sealed class CoinsFixture : IDisposable
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            random = random,
-            width = width,
-            height = height,
-            resources = new SoundsOnly(),
+            Random = random,
+            Width = width,
+            Height = height,
+            Resources = new SoundsOnly(),
         });
         var context = JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key });
         TheGame.ResetForTests();
@@ -59,30 +59,30 @@ internal sealed class CoinsFixture : IDisposable
                 engine.DontDestroyOnLoad(engine.Instantiate(template, null));
             }
             var canvas = Widgets.CreateCanvas(engine);
-            Counter = CoinLayouts.BuildCoinCounter(canvas.rectTransform, new Vector2(-100, -50), new Vector2(1, 1));
+            Counter = CoinLayouts.BuildCoinCounter(canvas.RectTransform, new Vector2(-100, -50), new Vector2(1, 1));
         });
         Host.LoadScreen(Screen);
     }
 
     public HeadlessHost Host { get; }
-    public string PicturesFolder => Path.Combine(Host.dataFolder, "Pictures");
+    public string PicturesFolder => Path.Combine(Host.DataFolder, "Pictures");
     public GameEngine Engine => Host.Engine;
     public MemoryLog Log => Host.Log;
     public CoinBt Counter { get; private set; } = null!;
     public CrossPlatform Facade => CrossPlatform.Instance;
     public ScriptedPlatformUtils Scripted => (ScriptedPlatformUtils)Facade.utils;
     public MemoryPreferences Preferences => (MemoryPreferences)Engine.Preferences;
-    public Transform Canvas => Engine.Objects.Find("Canvas")!.transform;
+    public Transform Canvas => Engine.Objects.Find("Canvas")!.Transform;
 
-    public int Clicks => Host.Audio.Played.Count(c => c.path == "sounds/click");
+    public int Clicks => Host.Audio.Played.Count(c => c.Path == "sounds/click");
 
     public GameObject? Find(string name) => Engine.Objects.Find(name);
 
     public T? FindComponent<T>() where T : class => Engine.Objects.FindObjectOfType<T>();
 
-    public string TextOf(string name) => Host.FindWidget<Text>(name).text;
+    public string TextOf(string name) => Host.FindWidget<Text>(name).Value;
 
-    public bool Shown(string name) => Engine.Objects.Find(name) is { activeInHierarchy: true };
+    public bool Shown(string name) => Engine.Objects.Find(name) is { ActiveInHierarchy: true };
 
     public void Tap(string name) => Host.Tap(name);
 

@@ -33,17 +33,17 @@ public class LuckyRouletterTests
 
         f.Tap("RunFree");
         f.Seconds(2f);
-        var halfway = o.wheel.luckyRouletter!.localRotation;
+        var halfway = o.wheel.luckyRouletter!.LocalRotation;
         f.Seconds(2.05f);
 
-        var angle = o.wheel.luckyRouletter.localRotation;
+        var angle = o.wheel.luckyRouletter.LocalRotation;
         Assert.Equal(-45f * sector - 360f * turns, angle, 2);
         Assert.InRange(halfway, angle, 0f);
         Assert.Equal(sector, WheelArt.SectorAt(-angle));
         Assert.Equal(prize.ToString(CultureInfo.InvariantCulture), f.TextOf("Prize" + WheelArt.SectorAt(-angle)));
         Assert.Equal([prize], o.prizes);
-        Assert.Equal("+" + prize, o.wheel.successTipText!.text);
-        Assert.True(o.wheel.successTip!.activeSelf);
+        Assert.Equal("+" + prize, o.wheel.successTipText!.Value);
+        Assert.True(o.wheel.successTip!.ActiveSelf);
     }
 
     [Fact]
@@ -58,14 +58,14 @@ public class LuckyRouletterTests
         Assert.Empty(o.prizes);
         f.Seconds(0.2f);
         Assert.Equal([2], o.prizes);
-        Assert.Contains(f.Host.Audio.Played, c => c.path == "sounds/coin");
+        Assert.Contains(f.Host.Audio.Played, c => c.Path == "sounds/coin");
         f.Seconds(2.8f);
-        Assert.True(o.wheel.successTip!.activeSelf);
+        Assert.True(o.wheel.successTip!.ActiveSelf);
         f.Seconds(0.3f);
 
-        Assert.False(o.wheel.successTip.activeSelf);
+        Assert.False(o.wheel.successTip.ActiveSelf);
         Assert.False(o.wheel.isRuning);
-        Assert.True(o.wheel.aginBt!.activeSelf);
+        Assert.True(o.wheel.aginBt!.ActiveSelf);
         Assert.Equal([2], o.prizes);
     }
 
@@ -75,14 +75,14 @@ public class LuckyRouletterTests
         using var f = new CoinsFixture(random: new ScriptedRandom(3, 10));
         f.Scripted.hasVideo = false;
         var o = Open(f);
-        Assert.False(o.wheel.aginBt!.activeSelf);
+        Assert.False(o.wheel.aginBt!.ActiveSelf);
 
         f.Tap("RunFree");
         f.Seconds(7.1f);
 
         Assert.Equal([1], o.prizes);
         Assert.Equal(1, o.closes);
-        Assert.True(o.wheel.isDestroyed);
+        Assert.True(o.wheel.IsDestroyed);
         Assert.Equal(0, f.Facade.OnWaittingTaskFinishedEvent.listenerCount);
     }
 
@@ -98,7 +98,7 @@ public class LuckyRouletterTests
 
         Assert.Equal([1], o.prizes);
         Assert.Equal(1, o.closes);
-        Assert.True(o.wheel.isDestroyed);
+        Assert.True(o.wheel.IsDestroyed);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class LuckyRouletterTests
 
         Assert.Equal(1, o.closes);
         Assert.Empty(o.prizes);
-        Assert.True(o.wheel.isDestroyed);
+        Assert.True(o.wheel.IsDestroyed);
         Assert.DoesNotContain(f.Log.Lines, l => l.Contains("Exception"));
     }
 

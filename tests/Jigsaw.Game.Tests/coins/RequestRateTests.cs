@@ -26,13 +26,13 @@ public class RequestRateTests
 
         var panel = f.FindComponent<RequestRatePanel>()!;
         Assert.Equal(14, CoinStore.getCoinCount());
-        Assert.Equal("+10", f.Counter.coinsChangeTipText!.text);
-        Assert.Equal(new RequestRateLanguage().askRateMsg, panel.askRateMsg!.text);
-        Assert.True(panel.rewartCoinTip!.activeSelf);
-        Assert.Equal("+10", panel.rewardCoinCountText!.text);
+        Assert.Equal("+10", f.Counter.coinsChangeTipText!.Value);
+        Assert.Equal(new RequestRateLanguage().askRateMsg, panel.askRateMsg!.Value);
+        Assert.True(panel.rewartCoinTip!.ActiveSelf);
+        Assert.Equal("+10", panel.rewardCoinCountText!.Value);
         Assert.Equal(1, RequestRateLogic.GetRequestRateDialogShowedCount());
         f.Seconds(2.05f);
-        Assert.False(panel.rewartCoinTip.activeSelf);
+        Assert.False(panel.rewartCoinTip.ActiveSelf);
 
         f.Tap("Later");
         Assert.True(RequestRateLogic.ShowDialogWithLogic(f.Canvas, 8, f.Counter, 10));
@@ -40,8 +40,8 @@ public class RequestRateTests
         panel = f.FindComponent<RequestRatePanel>()!;
 
         Assert.Equal(14, CoinStore.getCoinCount());
-        Assert.Equal(new RequestRateLanguage().askRateMsgMoreThanOneTime, panel.askRateMsg!.text);
-        Assert.False(panel.rewartCoinTip!.activeSelf);
+        Assert.Equal(new RequestRateLanguage().askRateMsgMoreThanOneTime, panel.askRateMsg!.Value);
+        Assert.False(panel.rewartCoinTip!.ActiveSelf);
         Assert.Equal(2, RequestRateLogic.GetRequestRateDialogShowedCount());
     }
 
@@ -109,15 +109,15 @@ public class RequestRateTests
         string later, string no)
     {
         using var f = new CoinsFixture();
-        f.Engine.Localization.currentLanguage = language;
+        f.Engine.Localization.CurrentLanguage = language;
 
         RequestRateLogic.showRequestRateDialog(f.Canvas, null, 0);
         f.Host.Step();
 
         var panel = f.FindComponent<RequestRatePanel>()!;
         Assert.Equal([yes, later, no],
-            [panel.askRateBtYesText!.text, panel.askRateBtLaterText!.text, panel.askRateBtNoText!.text]);
-        Assert.Equal(panel.language!.askRateMsgMoreThanOneTime, panel.askRateMsg!.text);
+            [panel.askRateBtYesText!.Value, panel.askRateBtLaterText!.Value, panel.askRateBtNoText!.Value]);
+        Assert.Equal(panel.language!.askRateMsgMoreThanOneTime, panel.askRateMsg!.Value);
     }
 
     [Theory]

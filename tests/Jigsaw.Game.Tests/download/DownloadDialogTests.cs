@@ -45,7 +45,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         _t.Engine.Screens.Register(GameConstants.scene_name_picture_choose_scene, _ => { });
         new GameObject(_t.Engine, "AudioManager").AddComponent(new AudioManager { clickSound = Click });
         var canvas = UiKit.Canvas(_t.Engine);
-        var root = _t.Engine.Layouts.Instantiate(DownloadDialogLayout.Name, canvas.transform);
+        var root = _t.Engine.Layouts.Instantiate(DownloadDialogLayout.Name, canvas.Transform);
         _dialog = root.GetComponent<DownloadDialog>()!;
         _dialog.downloadTimings = new DownloadTimings(
             TimeSpan.Zero, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
@@ -62,7 +62,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     {
         _dialog.themeName = theme;
         _dialog.themeBt = _button;
-        _dialog.gameObject.SetActive(true);
+        _dialog.GameObject.SetActive(true);
         Frame();
     }
 
@@ -92,13 +92,13 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         {
             ("ask", _dialog.askPanel), ("downloading", _dialog.downloadingPanel), ("finished", _dialog.finishedPanel),
             ("error", _dialog.errorPanel),
-        }.Where(p => p.Item2!.activeSelf).Select(p => p.Item1).ToArray();
+        }.Where(p => p.Item2!.ActiveSelf).Select(p => p.Item1).ToArray();
         return string.Join("+", shown);
     }
 
     private void Press(string buttonName) =>
-        _dialog.gameObject.GetComponentsInChildren<Button>(includeInactive: true)
-            .Single(b => b.name == buttonName && b.gameObject.activeInHierarchy).onClick.Invoke();
+        _dialog.GameObject.GetComponentsInChildren<Button>(includeInactive: true)
+            .Single(b => b.Name == buttonName && b.GameObject.ActiveInHierarchy).OnClick.Invoke();
 
     /// <summary>Starts a slow download of flowers and closes the dialog while its worker runs.</summary>
     private MyDownloadContinuingly StartSlowDownloadAndHide()
@@ -131,15 +131,15 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         Open("flowers");
         Press("DownloadButton");
         Assert.Equal("downloading", Panel());
-        Assert.Equal(0f, _dialog.loadProgress!.fillAmount);
+        Assert.Equal(0f, _dialog.loadProgress!.FillAmount);
 
         RunUntilSettled();
 
         Assert.Equal("finished", Panel());
-        Assert.Equal(1f, _dialog.loadProgress.fillAmount);
+        Assert.Equal(1f, _dialog.loadProgress.FillAmount);
         Assert.Equal(_archive, File.ReadAllBytes(SavedFile("flowers")));
         Assert.Equal(1, MyPlayerPrefs.GetInt("theme_has_downloadflowers", 0));
-        Assert.True(_t.Prefs.saveCount > 0, "the store is on disk before play can be pressed");
+        Assert.True(_t.Prefs.SaveCount > 0, "the store is on disk before play can be pressed");
         Assert.Equal([true], _button.heard);
         Assert.Equal([Click], _t.Audio.Played);
 
@@ -147,7 +147,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         Frame();
 
         Assert.Equal("flowers", MyPlayerPrefs.GetString("current_theme_name", ""));
-        Assert.Equal(GameConstants.scene_name_picture_choose_scene, _t.Engine.Screens.activeScreen);
+        Assert.Equal(GameConstants.scene_name_picture_choose_scene, _t.Engine.Screens.ActiveScreen);
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     public void A_download_that_ends_while_the_dialog_is_hidden_still_reaches_the_theme_list()
     {
         var running = StartSlowDownloadAndHide();
-        Assert.False(_dialog.gameObject.activeSelf);
+        Assert.False(_dialog.GameObject.ActiveSelf);
 
         Assert.True(running.WaitForWorker(TimeSpan.FromSeconds(30)));
         Frame();
@@ -225,7 +225,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
     public void A_download_whose_screen_is_gone_still_marks_its_theme()
     {
         var running = StartSlowDownloadAndHide();
-        _t.Engine.Destroy(_dialog.gameObject);
+        _t.Engine.Destroy(_dialog.GameObject);
         Frame();
 
         Assert.True(running.WaitForWorker(TimeSpan.FromSeconds(30)));
@@ -303,7 +303,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
         RunUntilSettled();
 
         Assert.Equal("error", Panel());
-        Assert.Equal(term, _dialog.errorMessage!.GetComponent<LocalizedText>()!.term);
-        Assert.Equal(DownloadPhrases.English[term], _dialog.errorMessage.text);
+        Assert.Equal(term, _dialog.errorMessage!.GetComponent<LocalizedText>()!.Term);
+        Assert.Equal(DownloadPhrases.English[term], _dialog.errorMessage.Value);
     }
 }

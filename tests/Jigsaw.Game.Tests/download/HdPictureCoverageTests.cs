@@ -42,8 +42,8 @@ public sealed class HdPictureCoverageTests
             var file = Path.Combine(StoreFolder, "hd", theme, picture + ".jpg");
             if (!File.Exists(file)) { faults.Add(picture + ": missing"); continue; }
             var header = ImageHeader.Read(File.ReadAllBytes(file));
-            if (header is not { format: ImageFormat.Jpeg } h) faults.Add(picture + ": not a JPEG");
-            else if (h.width < 1024 || h.width != h.height) faults.Add($"{picture}: {h.width} x {h.height}");
+            if (header is not { Format: ImageFormat.Jpeg } h) faults.Add(picture + ": not a JPEG");
+            else if (h.Width < 1024 || h.Width != h.Height) faults.Add($"{picture}: {h.Width} x {h.Height}");
         }
         Assert.Empty(faults);
     }

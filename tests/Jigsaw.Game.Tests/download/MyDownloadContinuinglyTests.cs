@@ -273,7 +273,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     [Fact]
     public void The_resume_mark_is_on_disk_before_the_first_byte_so_a_killed_run_resumes()
     {
-        _t.Prefs.writes = new();
+        _t.Prefs.Writes = new();
         var d = new MyDownloadContinuingly("http://127.0.0.1:1/flowers", SavePath, _t.Owner)
         {
             timings = new DownloadTimings(TimeSpan.FromHours(1), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)),
@@ -282,7 +282,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
 
         // Killed here: what the next run finds.
         var disk = new MemoryPreferences();
-        foreach (var (k, v) in Assert.Single(_t.Prefs.writes)) disk.SetString(k, v);
+        foreach (var (k, v) in Assert.Single(_t.Prefs.Writes)) disk.SetString(k, v);
         MyPlayerPrefs.Init(disk, TestPrefs.Key, _t.Log);
         Assert.Equal(1, MyPlayerPrefs.GetInt(ResumeKey, 0));
     }

@@ -127,9 +127,9 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
     {
         var path = Path.Combine(AppContext.BaseDirectory, "store", "themes", theme + ".zip");
         var request = (Jigsaw.Engine.IO.ZipArchiveRequest)new Jigsaw.Engine.IO.ZipArchiveLoader().OpenAsync(path);
-        await request.completion;
+        await request.Completion;
 
-        var archive = Assert.IsType<Jigsaw.Engine.Services.ThemeArchive>(request.archive, exactMatch: false);
+        var archive = Assert.IsType<Jigsaw.Engine.Services.ThemeArchive>(request.Archive, exactMatch: false);
         var names = archive.GetAllAssetNames().Select(Path.GetFileNameWithoutExtension).ToArray();
         var pictures = names.Where(n => !n!.Contains("preview")).ToArray();
         Assert.True(pictures.Length >= 3);
@@ -138,7 +138,7 @@ public sealed class ThemeArchiveBuilderTests : IDisposable
         {
             var sprite = archive.LoadSprite(p!);
             Assert.NotNull(sprite);
-            Assert.Equal(512, sprite.texture.width);
+            Assert.Equal(512, sprite.Texture.Width);
         }
         Assert.True(new FileInfo(path).Length < 100_000 * pictures.Length, "keep served archives small");
     }

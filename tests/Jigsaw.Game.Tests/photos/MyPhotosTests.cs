@@ -28,8 +28,8 @@ public sealed class MyPhotosTests : IDisposable
 
     private static (byte, byte, byte) At(Texture2D t, int x, int yFromTop)
     {
-        var i = (yFromTop * t.width + x) * 4;
-        return (t.pixels[i], t.pixels[i + 1], t.pixels[i + 2]);
+        var i = (yFromTop * t.Width + x) * 4;
+        return (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
     }
 
     private static void Near((byte r, byte g, byte b) want, (byte r, byte g, byte b) got, string where) =>
@@ -44,9 +44,9 @@ public sealed class MyPhotosTests : IDisposable
         var photo = result.photo!;
         Assert.Equal("Beach day", photo.name);
         var kept = Decode(photo.path);
-        Assert.Equal((4096, 1024), (kept.width, kept.height));
+        Assert.Equal((4096, 1024), (kept.Width, kept.Height));
         var preview = Decode(photo.previewPath);
-        Assert.Equal((256, 256), (preview.width, preview.height));
+        Assert.Equal((256, 256), (preview.Width, preview.Height));
         // The thumbnail is the centred square: the middle of the picture, where red meets blue.
         Near(Red, At(preview, 40, 200), "thumbnail left");
         Near(Blue, At(preview, 215, 200), "thumbnail right");
@@ -61,7 +61,7 @@ public sealed class MyPhotosTests : IDisposable
     {
         var photo = _photos.Import(_files.Jpeg("camera.jpg", 300, 200, orientation)).photo!;
         var kept = Decode(photo.path);
-        Assert.Equal((w, h), (kept.width, kept.height));
+        Assert.Equal((w, h), (kept.Width, kept.Height));
         var (green, red, blue) = orientation switch
         {
             3 => ((150, 190), (240, 60), (60, 60)),

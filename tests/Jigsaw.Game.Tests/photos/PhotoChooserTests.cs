@@ -24,13 +24,13 @@ public sealed class PhotoChooserTests : IDisposable
         File.SetLastWriteTimeUtc(run.Photos.List()[0].path, DateTime.UtcNow.AddMinutes(-5));
         var newest = run.Photos.Import(_files.Png("newer.png", 400, 300)).photo!;
         run.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
-        var rows = run.Host.FindObject("ThemeList").transform.FindDeep("Content")!;
-        var first = Enumerable.Range(0, rows.childCount).Select(i => rows.GetChild(i).gameObject)
-            .First(row => !row.name.EndsWith("Shadow", StringComparison.Ordinal));
-        Assert.Equal("Theme_" + MyPhotos.ThemeName, first.name);
-        Assert.Equal("My photos", first.transform.Find("Name")!.gameObject.GetComponent<Text>()!.text);
-        Assert.Equal(newest.id, first.transform.FindDeep("Cover")!.gameObject.GetComponent<Image>()!.sprite!.name);
-        Assert.False(first.transform.Find("DeleteBt")!.gameObject.activeSelf);
+        var rows = run.Host.FindObject("ThemeList").Transform.FindDeep("Content")!;
+        var first = Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).GameObject)
+            .First(row => !row.Name.EndsWith("Shadow", StringComparison.Ordinal));
+        Assert.Equal("Theme_" + MyPhotos.ThemeName, first.Name);
+        Assert.Equal("My photos", first.Transform.Find("Name")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(newest.id, first.Transform.FindDeep("Cover")!.GameObject.GetComponent<Image>()!.Sprite!.Name);
+        Assert.False(first.Transform.Find("DeleteBt")!.GameObject.ActiveSelf);
 
         run.Host.Tap(first);
         run.StepUntil(() => run.Chooser is { openedArchive: not null }, "the photos opened");
@@ -47,26 +47,26 @@ public sealed class PhotoChooserTests : IDisposable
         run.Host.Tap("PlayBt");
         var chooser = run.WaitForPlayDialog();
         var id = chooser.currentLevelName;
-        Assert.Equal("IMG_2041", chooser.photoNameText!.text);
+        Assert.Equal("IMG_2041", chooser.photoNameText!.Value);
 
         run.Host.Tap("RenamePhotoBt");
-        Assert.True(chooser.renamePhotoField!.isFocused);
+        Assert.True(chooser.renamePhotoField!.IsFocused);
         run.Host.Type("\b\b\b\b\b\b\b\bSky");
         run.Host.Type("x\b");
         run.Host.PressKey("Enter");
-        Assert.False(chooser.renamePhotoDialog!.activeSelf);
-        Assert.Equal("Sky", chooser.photoNameText.text);
+        Assert.False(chooser.renamePhotoDialog!.ActiveSelf);
+        Assert.Equal("Sky", chooser.photoNameText.Value);
         Assert.Equal("Sky", run.Photos.Find(id)!.name);
 
         // Escape backs out of the question and keeps the photo.
         run.Host.Tap("DeletePhotoBt");
-        Assert.True(chooser.deletePhotoDialog!.activeSelf);
+        Assert.True(chooser.deletePhotoDialog!.ActiveSelf);
         run.Host.PressKey("Escape");
-        Assert.False(chooser.deletePhotoDialog.activeSelf);
+        Assert.False(chooser.deletePhotoDialog.ActiveSelf);
         Assert.NotNull(run.Photos.Find(id));
 
         run.Host.Tap("DeletePhotoBt");
-        run.Host.Tap(chooser.deletePhotoDialog.transform.FindDeep("ConfirmBt")!.gameObject);
+        run.Host.Tap(chooser.deletePhotoDialog.Transform.FindDeep("ConfirmBt")!.GameObject);
         run.Host.Step();
         Assert.Empty(run.Photos.List());
         Assert.Equal("", MyPlayerPrefs.GetString(

@@ -21,13 +21,13 @@ public sealed class PhotoEntryTests : IDisposable
         using var run = new PhotoRun();
         var home = run.Home();
         home.onChoosePicFinished(_files.Jpeg("Garden.jpg", 640, 480), true);
-        var play = home.loadPicDialog!.transform.FindDeep("PlayBt")!.gameObject.GetComponent<Button>()!;
-        Assert.True(play.interactable);
+        var play = home.loadPicDialog!.Transform.FindDeep("PlayBt")!.GameObject.GetComponent<Button>()!;
+        Assert.True(play.Interactable);
 
-        run.Host.Tap(play.gameObject);
+        run.Host.Tap(play.GameObject);
         var chooser = run.WaitForPlayDialog();
         Assert.Equal(Assert.Single(run.Photos.List()).id, chooser.currentLevelName);
-        Assert.Equal("Garden", chooser.photoNameText!.text);
+        Assert.Equal("Garden", chooser.photoNameText!.Value);
 
         var board = run.StartFromPlayDialog();
         Assert.Equal(49, board.totalTilesCount);
@@ -41,10 +41,10 @@ public sealed class PhotoEntryTests : IDisposable
         using var run = new PhotoRun();
         var home = run.Home();
         home.onChoosePicFinished(_files.Png("icon.png", 64, 64), true);
-        var message = home.loadPicDialog!.transform.FindDeep("Message")!.gameObject.GetComponent<Text>()!;
-        Assert.True(message.gameObject.activeInHierarchy);
-        Assert.Equal(PhotoPhrases.EnglishOf(PhotoPhrases.photo_refused_too_small), message.text);
-        Assert.False(home.loadPicDialog.transform.FindDeep("PlayBt")!.gameObject.GetComponent<Button>()!.interactable);
+        var message = home.loadPicDialog!.Transform.FindDeep("Message")!.GameObject.GetComponent<Text>()!;
+        Assert.True(message.GameObject.ActiveInHierarchy);
+        Assert.Equal(PhotoPhrases.EnglishOf(PhotoPhrases.photo_refused_too_small), message.Value);
+        Assert.False(home.loadPicDialog.Transform.FindDeep("PlayBt")!.GameObject.GetComponent<Button>()!.Interactable);
         Assert.Empty(run.Photos.List());
     }
 
@@ -63,12 +63,12 @@ public sealed class PhotoEntryTests : IDisposable
         var dialog = run.Host.FindObject(PhotoDialogLayout.DropDialogName);
         var offer = dialog.GetComponentInChildren<PhotoOffer>()!;
         Assert.Equal(PhotoRefusal.NotAPicture, offer.refusal);
-        Assert.False(offer.playButton!.interactable);
+        Assert.False(offer.playButton!.Interactable);
 
         run.Host.DropFiles(_files.Jpeg("second.jpg", 500, 400));
         Assert.Same(dialog, run.Host.FindObject(PhotoDialogLayout.DropDialogName));
-        Assert.True(offer.playButton.interactable);
-        run.Host.Tap(offer.playButton.gameObject);
+        Assert.True(offer.playButton.Interactable);
+        run.Host.Tap(offer.playButton.GameObject);
         var chooser = run.WaitForPlayDialog();
         Assert.Equal(run.Photos.List().Single(p => p.id != first).id, chooser.currentLevelName);
 

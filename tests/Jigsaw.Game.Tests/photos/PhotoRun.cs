@@ -23,7 +23,7 @@ internal sealed class PhotoRun : IDisposable
     public GameRun Run { get; }
     public Engine.Hosting.HeadlessHost Host => Run.Host;
     public MyPhotos Photos => Run.Context.photos!;
-    public string? Screen => Run.Engine.Screens.activeScreen;
+    public string? Screen => Run.Engine.Screens.ActiveScreen;
     public ChoosePictureScene? Chooser => Run.Engine.Objects.FindObjectOfType<ChoosePictureScene>();
     public GameLogic? Logic => Run.Engine.Objects.FindObjectOfType<GameLogic>();
     public JigsawGameContainer Board => Logic!.gameContainer!;
@@ -54,17 +54,17 @@ internal sealed class PhotoRun : IDisposable
     /// <summary>The play dialog of a photo, opened by itself among the player's photos.</summary>
     public ChoosePictureScene WaitForPlayDialog()
     {
-        StepUntil(() => Chooser is { playDialog.activeSelf: true }, "the play dialog of the photo");
+        StepUntil(() => Chooser is { playDialog.ActiveSelf: true }, "the play dialog of the photo");
         var chooser = Chooser!;
         Assert.Equal(MyPhotos.ThemeName, chooser.currentThemeName);
-        Assert.True(chooser.photoControls!.activeInHierarchy);
+        Assert.True(chooser.photoControls!.ActiveInHierarchy);
         return chooser;
     }
 
     /// <summary>Presses Play in the play dialog and waits for the board of the photo.</summary>
     public JigsawGameContainer StartFromPlayDialog()
     {
-        Host.Tap(Chooser!.playDialog!.transform.FindDeep("StartBt")!.gameObject);
+        Host.Tap(Chooser!.playDialog!.Transform.FindDeep("StartBt")!.GameObject);
         StepUntil(() => Logic is { isStarted: true }, "the game screen");
         return Board;
     }

@@ -15,7 +15,7 @@ public class CrossPlatformTests
 
         Assert.Equal(["show", "hide", "reward:watch_video_get_coins", "finished:watch_video_get_coins:True"],
             f.Events);
-        Assert.False(f.LoadingDialog!.activeSelf);
+        Assert.False(f.LoadingDialog!.ActiveSelf);
         Assert.Equal("watch_video_get_coins", f.Facade.waittingTaskName);
         foreach (var line in new[] { "ShowRewardAD", "HideLoaddingDialog", "RewardVideoComplete",
                      "OnWaittingTaskFinished" })
@@ -26,7 +26,7 @@ public class CrossPlatformTests
     public void Creation_hides_the_loading_dialog_silently_and_start_greets_the_platform_in_order()
     {
         using var f = PlatformFixture.Fallback();
-        Assert.False(f.LoadingDialog!.activeSelf);
+        Assert.False(f.LoadingDialog!.ActiveSelf);
         Assert.Same(f.Facade, CrossPlatform.Instance);
 
         f.Step();
@@ -107,7 +107,7 @@ public class CrossPlatformTests
         f.Events.Clear();
 
         Assert.True(f.Facade.SendMessage("ShowLoaddingDialog", null));
-        Assert.True(f.LoadingDialog!.activeSelf);
+        Assert.True(f.LoadingDialog!.ActiveSelf);
         Assert.True(f.Facade.SendMessage("HideLoaddingDialog", "ignored"));
         Assert.True(f.Facade.SendMessage("RewardVideoComplete", "ignored"));
         Assert.True(f.Facade.SendMessage("OnWaittingTaskFinished", "1"));
@@ -165,6 +165,6 @@ public class CrossPlatformTests
         Assert.True(ADManager.HasRewardAD());
         Assert.Equal("roulette", f.Facade.waittingTaskName);
         Assert.Equal(["ShowRewardAD()", "HasRewardAD()"], plugin.Calls);
-        Assert.True(f.LoadingDialog!.activeSelf); // up until the platform hides it
+        Assert.True(f.LoadingDialog!.ActiveSelf); // up until the platform hides it
     }
 }

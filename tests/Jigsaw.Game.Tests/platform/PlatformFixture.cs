@@ -13,7 +13,7 @@ internal sealed class PlatformFixture : IDisposable
     public PlatformFixture(RuntimePlatform platform = RuntimePlatform.LinuxPlayer, PlatformOptions? options = null,
         bool withLoadingDialog = true, Func<CrossPlatform, BasePlatformUtils>? utils = null, int seed = 1)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { platform = platform, randomSeed = seed });
+        Host = new HeadlessHost(new HeadlessHostOptions { Platform = platform, RandomSeed = seed });
         MyPlayerPrefs.Init(Engine.Preferences, TestPrefs.Key, Log);
         TheGame.ResetForTests();
         if (withLoadingDialog) LoadingDialog = new GameObject(Engine, PlatformConstants.LoadingDialogName);

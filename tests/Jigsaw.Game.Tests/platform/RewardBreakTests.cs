@@ -15,7 +15,7 @@ public class RewardBreakTests
         var events = new List<string>();
         f.Facade.OnLoaddingDialogShowEvent.AddListener(() => events.Add("show"));
         f.Facade.OnLoaddingDialogHideEvent.AddListener(() => events.Add("hide"));
-        f.Facade.OnRewardVideoCompleteEvent.AddListener(t => events.Add($"reward:{t}@{f.Engine.time:0.0}"));
+        f.Facade.OnRewardVideoCompleteEvent.AddListener(t => events.Add($"reward:{t}@{f.Engine.Time:0.0}"));
         f.Facade.OnWaittingTaskFinishedEvent.AddListener((t, ok) => events.Add($"finished:{t}:{ok}"));
         return (f, events);
     }
@@ -25,24 +25,24 @@ public class RewardBreakTests
     {
         var (f, events) = Desktop();
         using var _ = f;
-        var start = f.Engine.time;
+        var start = f.Engine.Time;
         // The break speaks the player's language, never the developer's.
         f.Engine.Localization.AddPhrase(PlatformPhrases.reward_break_state_playing, "German", "Läuft…");
         f.Engine.Localization.AddPhrase(PlatformPhrases.reward_break_state_finished, "German", "Fertig");
-        f.Engine.Localization.currentLanguage = "German";
+        f.Engine.Localization.CurrentLanguage = "German";
 
         f.Facade.ShowRewardAD("watch_video_get_coins");
         var simulation = CrossPlatformTest.InstanceFor(f.Engine)!;
         Assert.Equal(["show", "hide"], events);
-        Assert.False(f.Facade.loaddingDialog!.activeSelf);
+        Assert.False(f.Facade.loaddingDialog!.ActiveSelf);
         Assert.True(f.Shown("RewardAD"));
-        Assert.Equal("Läuft…", simulation.isRewardFinishedText!.text);
+        Assert.Equal("Läuft…", simulation.isRewardFinishedText!.Value);
         f.Seconds(3f);
         f.Tap("CloseRewardAD");
 
         Assert.Equal(["show", "hide", $"reward:watch_video_get_coins@{start + 2f:0.0}",
             "finished:watch_video_get_coins:True"], events);
-        Assert.Equal("Fertig", simulation.isRewardFinishedText.text);
+        Assert.Equal("Fertig", simulation.isRewardFinishedText.Value);
         Assert.False(f.Shown("RewardAD"));
     }
 
@@ -66,7 +66,7 @@ public class RewardBreakTests
     {
         var (f, events) = Desktop();
         using var _ = f;
-        var start = f.Engine.time;
+        var start = f.Engine.Time;
 
         f.Facade.ShowRewardAD("a");
         f.Seconds(1.5f);
@@ -105,7 +105,7 @@ public class RewardBreakTests
         f.Host.Step();
 
         Assert.Equal(new Vector2(refW, refH), CrossPlatformTest.InstanceFor(f.Engine)!.simulationCanvas!
-            .referenceResolution);
+            .ReferenceResolution);
     }
 
     [Fact]
@@ -120,17 +120,17 @@ public class RewardBreakTests
         f.Seconds(1f);
         f.Tap("CloseRewardAD");
         Assert.Equal(0, CoinStore.getCoinCount());
-        Assert.False(store.successTip!.activeSelf);
+        Assert.False(store.successTip!.ActiveSelf);
 
         f.Tap("WatchVideoGetCoins");
         f.Seconds(2.1f);
         Assert.Equal(5, CoinStore.getCoinCount());
-        Assert.Equal("5", store.userCointCountText!.text);
+        Assert.Equal("5", store.userCointCountText!.Value);
         f.Tap("CloseRewardAD");
 
-        Assert.True(store.successTip.activeSelf);
-        Assert.True(store.btCoins5!.activeSelf);
-        Assert.Equal("5", f.Counter.coinCountText!.text);
+        Assert.True(store.successTip.ActiveSelf);
+        Assert.True(store.btCoins5!.ActiveSelf);
+        Assert.Equal("5", f.Counter.coinCountText!.Value);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class RewardBreakTests
         using var __ = f;
         f.Tap("CoinBt");
         var store = f.FindComponent<CoinStore>()!;
-        Assert.Equal("3 of 3 reward breaks left today", store.breaksLeftText!.text);
+        Assert.Equal("3 of 3 reward breaks left today", store.breaksLeftText!.Value);
 
         for (var i = 0; i < RewardBreaks.DailyCap; i++)
         {
@@ -151,8 +151,8 @@ public class RewardBreakTests
         }
         Assert.Equal(15, CoinStore.getCoinCount());
         Assert.False(f.Facade.HasRewardAD());
-        Assert.False(store.btCoins5!.activeSelf);
-        Assert.Equal("No reward breaks left today. Come back tomorrow!", store.breaksLeftText.text);
+        Assert.False(store.btCoins5!.ActiveSelf);
+        Assert.Equal("No reward breaks left today. Come back tomorrow!", store.breaksLeftText.Value);
 
         // A break cut short is not counted; the count starts again on the next day.
         f.Host.Clock.Advance(TimeSpan.FromDays(1));

@@ -53,7 +53,7 @@ public class AudioManagerTests
     {
         var t = new GameTestEngine();
         var m = Start(t);
-        t.Engine.Destroy(m.gameObject);
+        t.Engine.Destroy(m.GameObject);
         t.Step();
         AudioManager.PlayClickSound();
         Assert.Null(AudioManager.instance);
@@ -71,7 +71,7 @@ public class AudioManagerTests
 
             Image RunOnce(bool press)
             {
-                using var host = new HeadlessHost(new HeadlessHostOptions { dataFolder = dir, filePreferences = true });
+                using var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = dir, FilePreferences = true });
                 MyPlayerPrefs.Init(host.Engine.Preferences, TestPrefs.Key, host.Log);
                 new GameObject(host.Engine, "AudioManager").AddComponent(new AudioManager
                 {
@@ -94,10 +94,10 @@ public class AudioManagerTests
                 return image;
             }
 
-            Assert.Equal("off", RunOnce(press: true).sprite?.name);
+            Assert.Equal("off", RunOnce(press: true).Sprite?.Name);
             var next = RunOnce(press: false);
             Assert.False(AudioManager.instance!.isSoundOpened);
-            Assert.Equal("off", next.sprite?.name);
+            Assert.Equal("off", next.Sprite?.Name);
         }
         finally
         {
@@ -116,15 +116,15 @@ public class AudioManagerTests
         AudioManager.SetSound(bt);
         AudioManager.SetSound(bt);
         Assert.True(m.isSoundOpened);
-        Assert.Same(on, image.sprite);
+        Assert.Same(on, image.Sprite);
         Assert.Equal(1, MyPlayerPrefs.GetInt(AudioManager.SoundsOpenOrClose, 0));
-        Assert.Equal(0, t.Preferences.saveCount); // the switch is not flushed by itself
+        Assert.Equal(0, t.Preferences.SaveCount); // the switch is not flushed by itself
     }
 
     private static (Image, Button) SoundButton(GameEngine engine)
     {
         var canvas = Widgets.CreateCanvas(engine);
-        var rt = Widgets.Create(canvas.transform, "SoundBt", Vector2.Zero, new Vector2(80, 80));
+        var rt = Widgets.Create(canvas.Transform, "SoundBt", Vector2.Zero, new Vector2(80, 80));
         return (rt.With<Image>(), rt.With<Button>());
     }
 }

@@ -11,9 +11,9 @@ public class FPSIndicatorTests
     {
         var t = new GameTestEngine();
         var canvas = Widgets.CreateCanvas(t.Engine);
-        var rt = Widgets.Create(canvas.transform, "FPS", Vector2.Zero, new Vector2(200, 40));
+        var rt = Widgets.Create(canvas.Transform, "FPS", Vector2.Zero, new Vector2(200, 40));
         var text = rt.With<Text>();
-        var fps = rt.gameObject.AddComponent(new FPSIndicator_NewUI { text = text, timeScale = timeScale });
+        var fps = rt.GameObject.AddComponent(new FPSIndicator_NewUI { text = text, timeScale = timeScale });
         return (t, fps, text);
     }
 
@@ -27,14 +27,14 @@ public class FPSIndicatorTests
             var (t, _, text) = Build();
             // Frame lengths that are exact in binary, so the half second ends on a known frame.
             t.Step(3, 0.125f);
-            Assert.Equal("", text.text);
+            Assert.Equal("", text.Value);
             t.Step(1, 0.125f);
-            Assert.Equal("FPS : 8.00", text.text);
+            Assert.Equal("FPS : 8.00", text.Value);
             t.Step(4, 0.0625f);
             t.Step(7, 0.03125f);
-            Assert.Equal("FPS : 8.00", text.text);
+            Assert.Equal("FPS : 8.00", text.Value);
             t.Step(1, 0.03125f);
-            Assert.Equal("FPS : 26.67", text.text); // the mean of the rates, (4 x 16 + 8 x 32) / 12, not 12 / 0.5 s
+            Assert.Equal("FPS : 26.67", text.Value); // the mean of the rates, (4 x 16 + 8 x 32) / 12, not 12 / 0.5 s
         }
         finally
         {
@@ -47,7 +47,7 @@ public class FPSIndicatorTests
     {
         var (t, _, text) = Build(timeScale: 0f);
         t.Step(40);
-        Assert.Equal("FPS : 0.00", text.text);
+        Assert.Equal("FPS : 0.00", text.Value);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class FPSIndicatorTests
         var t = new GameTestEngine();
         var fps = new Jigsaw.Engine.Core.GameObject(t.Engine, "FPS").AddComponent<FPSIndicator_NewUI>();
         t.Step(3);
-        Assert.False(fps.enabled);
+        Assert.False(fps.Enabled);
         Assert.Contains(t.Log.Lines, l => l.Contains("needs a Text component"));
     }
 }

@@ -15,8 +15,8 @@ public class InitGlobalObjectTests
         {
             built++;
             var go = new GameObject(e, "CrossPlatform(Clone)", parent);
-            go.transform.localPosition = new Vector3(3, 4, 5);
-            go.transform.localRotation = 30f;
+            go.Transform.LocalPosition = new Vector3(3, 4, 5);
+            go.Transform.LocalRotation = 30f;
             return go;
         }));
         foreach (var screen in new[] { "A", "B" })
@@ -34,10 +34,10 @@ public class InitGlobalObjectTests
         t.Step();
 
         Assert.Equal(1, built);
-        var made = Assert.Single(t.Engine.Objects.roots, r => r.name == "CrossPlatform");
-        Assert.True(made.isPersistent);
-        Assert.Equal(Vector3.Zero, made.transform.localPosition);
-        Assert.Equal(0f, made.transform.localRotation);
+        var made = Assert.Single(t.Engine.Objects.Roots, r => r.Name == "CrossPlatform");
+        Assert.True(made.IsPersistent);
+        Assert.Equal(Vector3.Zero, made.Transform.LocalPosition);
+        Assert.Equal(0f, made.Transform.LocalRotation);
         Assert.Null(t.Engine.Objects.FindIncludingInactive(nameof(InitGlobalObject)));
         Assert.NotNull(t.Engine.Objects.Find("ScreenContentB"));
         Assert.Null(t.Engine.Objects.Find("ScreenContentA"));
@@ -52,6 +52,6 @@ public class InitGlobalObjectTests
         t.Engine.Screens.Register("A", e => InitGlobalObject.Place(e, [AudioManager.Template]));
         t.Engine.Screens.LoadNow("A");
         t.Step();
-        Assert.Single(t.Engine.Objects.roots, r => r.name == "AudioManager");
+        Assert.Single(t.Engine.Objects.Roots, r => r.Name == "AudioManager");
     }
 }

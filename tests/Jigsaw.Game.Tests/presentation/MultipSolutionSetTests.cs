@@ -22,10 +22,10 @@ public class MultipSolutionSetTests
     {
         var (t, cam) = Build(width, height);
         t.Step();
-        Assert.Equal(size, cam.orthographicSize, 4);
+        Assert.Equal(size, cam.OrthographicSize, 4);
         // Whatever the window, the whole 5.4 x 10.8 layout stays in view.
-        Assert.True(cam.halfWidth * 2 >= 5.4f - 1e-4f, $"view width {cam.halfWidth * 2}");
-        Assert.True(cam.orthographicSize * 2 >= 10.8f - 1e-4f);
+        Assert.True(cam.HalfWidth * 2 >= 5.4f - 1e-4f, $"view width {cam.HalfWidth * 2}");
+        Assert.True(cam.OrthographicSize * 2 >= 10.8f - 1e-4f);
     }
 
     [Fact]
@@ -35,17 +35,17 @@ public class MultipSolutionSetTests
         t.Step();
         t.Engine.SetScreenSize(900, 2100);
         t.Step();
-        Assert.Equal(6.3f, cam.orthographicSize, 4);
+        Assert.Equal(6.3f, cam.OrthographicSize, 4);
         t.Engine.SetScreenSize(1080, 1920);
         t.Step();
-        Assert.Equal(BaseSize, cam.orthographicSize, 4);
+        Assert.Equal(BaseSize, cam.OrthographicSize, 4);
     }
 
     private static (GameTestEngine, Camera) Build(int width, int height)
     {
         var t = new GameTestEngine(width, height);
-        var camGo = new GameObject(t.Engine, "Main Camera") { tag = "MainCamera" };
-        var cam = camGo.AddComponent(new Camera { orthographicSize = BaseSize });
+        var camGo = new GameObject(t.Engine, "Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent(new Camera { OrthographicSize = BaseSize });
         new GameObject(t.Engine, "MultipSolutionSet").AddComponent<MultipSolutionSet>();
         return (t, cam);
     }

@@ -25,15 +25,15 @@ public class SequenceAnimationTests
                     var go = new GameObject(t.Engine, "Anim");
                     var r = go.AddComponent<SpriteRenderer>();
                     var a = go.AddComponent(new SpriteSequenceAnimation { sprites = Frames, isLoop = loop });
-                    return (a, () => r.sprite?.name);
+                    return (a, () => r.Sprite?.Name);
                 }
             case "image":
                 {
                     var canvas = Widgets.CreateCanvas(t.Engine);
-                    var rt = Widgets.Create(canvas.transform, "Anim", Vector2.Zero, new Vector2(100, 100));
+                    var rt = Widgets.Create(canvas.Transform, "Anim", Vector2.Zero, new Vector2(100, 100));
                     var img = rt.With<Image>();
-                    var a = rt.gameObject.AddComponent(new ImageSequenceAnimation { sprites = Frames, isLoop = loop });
-                    return (a, () => img.sprite?.name);
+                    var a = rt.GameObject.AddComponent(new ImageSequenceAnimation { sprites = Frames, isLoop = loop });
+                    return (a, () => img.Sprite?.Name);
                 }
             default: throw new ArgumentException(target);
         }

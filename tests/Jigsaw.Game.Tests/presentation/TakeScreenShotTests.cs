@@ -45,13 +45,13 @@ public sealed class TakeScreenShotTests : IDisposable
     private static void PressS(GameTestEngine t)
     {
         var input = new FrameInput();
-        input.keysDown.Add("S");
+        input.KeysDown.Add("S");
         t.Engine.Step(GameTestEngine.Dt, input);
     }
 
     private sealed class RecordingCapture(GameEngine engine) : IScreenCapture
     {
         public readonly List<(string path, int frame)> calls = new();
-        public void CapturePng(string path) => calls.Add((path, engine.frameCount));
+        public void CapturePng(string path) => calls.Add((path, engine.FrameCount));
     }
 }

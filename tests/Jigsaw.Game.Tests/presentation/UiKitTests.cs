@@ -17,21 +17,21 @@ public class UiKitTests
         host.Engine.Screens.Register("Kit", e =>
         {
             var canvas = UiKit.Canvas(e);
-            UiKit.Background(canvas.transform);
-            var dialog = UiKit.Dialog(canvas.transform, "Ask", new Vector2(440, 360), title: "Title");
+            UiKit.Background(canvas.Transform);
+            var dialog = UiKit.Dialog(canvas.Transform, "Ask", new Vector2(440, 360), title: "Title");
             UiKit.Button(
-                dialog.card.transform, "Ok", "OK", new Vector2(0, -100), new Vector2(240, UiStyle.ButtonHeight),
+                dialog.card.Transform, "Ok", "OK", new Vector2(0, -100), new Vector2(240, UiStyle.ButtonHeight),
                 onClick: () => clicks++);
-            UiKit.Toggle(dialog.card.transform, "Opt", "Option", new Vector2(0, 20), 360);
+            UiKit.Toggle(dialog.card.Transform, "Opt", "Option", new Vector2(0, 20), 360);
         });
         host.LoadScreen("Kit");
 
-        Assert.Equal("Ok", host.Tap("Ok")?.name);
+        Assert.Equal("Ok", host.Tap("Ok")?.Name);
         Assert.Equal(1, clicks);
 
         // The veil, not the background, is under a corner of the screen: the dialog blocks what lies behind it.
-        Assert.Equal("Veil", host.Engine.UI.Raycast(new Vector2(5, 5))?.name);
-        var texts = host.drawList.items.Where(i => i.kind == DrawKind.Text).Select(i => i.text!.text).ToList();
+        Assert.Equal("Veil", host.Engine.UI.Raycast(new Vector2(5, 5))?.Name);
+        var texts = host.DrawList.Items.Where(i => i.Kind == DrawKind.Text).Select(i => i.Text!.Text).ToList();
         Assert.Contains("Title", texts);
         Assert.Contains("OK", texts);
     }
@@ -42,12 +42,12 @@ public class UiKitTests
         using var host = new HeadlessHost();
         Toggle? toggle = null;
         host.Engine.Screens.Register("Kit", e =>
-            toggle = UiKit.Toggle(UiKit.Canvas(e).transform, "Opt", "Option", Vector2.Zero, 360));
+            toggle = UiKit.Toggle(UiKit.Canvas(e).Transform, "Opt", "Option", Vector2.Zero, 360));
         host.LoadScreen("Kit");
-        bool CheckDrawn() => host.drawList.items.Any(i => i.source_object?.name == "Check");
+        bool CheckDrawn() => host.DrawList.Items.Any(i => i.SourceObject?.Name == "Check");
         Assert.False(CheckDrawn());
         host.Tap("Opt");
-        Assert.True(toggle!.isOn);
+        Assert.True(toggle!.IsOn);
         Assert.True(CheckDrawn());
     }
 
@@ -57,12 +57,12 @@ public class UiKitTests
         using var host = new HeadlessHost();
         Image? fill = null;
         host.Engine.Screens.Register("Kit", e =>
-            fill = UiKit.ProgressBar(UiKit.Canvas(e).transform, "Bar", Vector2.Zero, new Vector2(400, 28)));
+            fill = UiKit.ProgressBar(UiKit.Canvas(e).Transform, "Bar", Vector2.Zero, new Vector2(400, 28)));
         host.LoadScreen("Kit");
-        Assert.Equal(0, fill!.fillOrigin);
-        host.Engine.Localization.currentLanguage = "Arabic";
-        Assert.Equal(1, fill.fillOrigin);
-        host.Engine.Localization.currentLanguage = "English";
-        Assert.Equal(0, fill.fillOrigin);
+        Assert.Equal(0, fill!.FillOrigin);
+        host.Engine.Localization.CurrentLanguage = "Arabic";
+        Assert.Equal(1, fill.FillOrigin);
+        host.Engine.Localization.CurrentLanguage = "English";
+        Assert.Equal(0, fill.FillOrigin);
     }
 }

@@ -22,7 +22,7 @@ internal sealed class WidgetPlaces
     private static WidgetPlaces Read(HeadlessHost host, GameObject root)
     {
         var places = new WidgetPlaces();
-        foreach (var child in root.transform.children) places.Walk(host, child, child.gameObject.name);
+        foreach (var child in root.Transform.Children) places.Walk(host, child, child.GameObject.Name);
         Assert.NotEmpty(places._parts);
         return places;
     }
@@ -35,21 +35,21 @@ internal sealed class WidgetPlaces
         Action? reopen = null)
     {
         var localization = host.Engine.Localization;
-        Assert.Equal("English", localization.currentLanguage);
+        Assert.Equal("English", localization.CurrentLanguage);
         host.Step();
         var english = Read(host, root);
         if (reopen is not null) root.SetActive(false);
 
-        localization.currentLanguage = "Arabic";
+        localization.CurrentLanguage = "Arabic";
         host.Step();
         if (reopen is not null)
         {
             reopen();
             host.Step();
         }
-        Read(host, root).AssertMirrorOf(english, host.Engine.screenWidth, unmirrored ?? []);
+        Read(host, root).AssertMirrorOf(english, host.Engine.ScreenWidth, unmirrored ?? []);
 
-        localization.currentLanguage = "English";
+        localization.CurrentLanguage = "English";
         host.Step();
         Read(host, root).AssertSameAs(english);
     }
@@ -94,18 +94,18 @@ internal sealed class WidgetPlaces
 
     private void Walk(HeadlessHost host, Transform node, string path)
     {
-        if (!node.gameObject.activeInHierarchy) return;
-        if (node.gameObject.GetComponent<RectTransform>() is not null)
+        if (!node.GameObject.ActiveInHierarchy) return;
+        if (node.GameObject.GetComponent<RectTransform>() is not null)
         {
-            var image = node.gameObject.GetComponent<Image>();
-            int? fill = image is { type: ImageType.Filled, fillMethod: FillMethod.Horizontal } ? image.fillOrigin
+            var image = node.GameObject.GetComponent<Image>();
+            int? fill = image is { Type: ImageType.Filled, FillMethod: FillMethod.Horizontal } ? image.FillOrigin
                 : null;
             var key = path;
             for (var n = 2; _parts.ContainsKey(key); n++) key = path + "#" + n;
-            _parts[key] = (host.ScreenPointOf(node.gameObject).X, node.gameObject.GetComponent<Text>()?.alignment,
+            _parts[key] = (host.ScreenPointOf(node.GameObject).X, node.GameObject.GetComponent<Text>()?.Alignment,
                 fill);
         }
-        foreach (var child in node.children) Walk(host, child, path + "/" + child.gameObject.name);
+        foreach (var child in node.Children) Walk(host, child, path + "/" + child.GameObject.Name);
     }
 
     /// <summary>An alignment seen in a mirror: its row stays, left and right change places.</summary>

@@ -18,7 +18,7 @@ public class MyPlayerPrefsTests
     {
         // Expected texts made with: openssl enc -aes-256-ecb -K <hex of the key> -nosalt | base64
         MyPlayerPrefs.SetInt("key_coins_count", 15);
-        var entry = Assert.Single(_backend.entries);
+        var entry = Assert.Single(_backend.Entries);
         Assert.Equal("G7lSsYpL1xvHqTKpfrFP/Q==", entry.Key);
         Assert.Equal("lJbz8yF4FFXNGjn4m5tN9Q==", entry.Value);
     }
@@ -35,7 +35,7 @@ public class MyPlayerPrefsTests
     public void Stored_name_length_follows_the_padded_UTF8_length(string key, int storedLength)
     {
         MyPlayerPrefs.SetString(key, "v");
-        var name = Assert.Single(_backend.entries).Key;
+        var name = Assert.Single(_backend.Entries).Key;
         Assert.Equal(storedLength, name.Length);
         if (key.Length > 3) Assert.DoesNotContain(key, name);
         Assert.Equal(key, DecryptIndependently(name));
@@ -47,7 +47,7 @@ public class MyPlayerPrefsTests
         MyPlayerPrefs.SetString("s", "");
         MyPlayerPrefs.SetInt("i", 0);
         Assert.Equal("d", MyPlayerPrefs.GetString("s", "d"));
-        Assert.Equal("", _backend.GetString(Assert.Single(_backend.entries, e => e.Value.Length == 0).Key));
+        Assert.Equal("", _backend.GetString(Assert.Single(_backend.Entries, e => e.Value.Length == 0).Key));
         Assert.Equal(0, MyPlayerPrefs.GetInt("i", 5));
     }
 
@@ -74,7 +74,7 @@ public class MyPlayerPrefsTests
         MyPlayerPrefs.SetInt("Coins", 1);
         MyPlayerPrefs.SetInt("coins", 2);
         MyPlayerPrefs.SetInt("coins", 3);
-        Assert.Equal(2, _backend.entries.Count);
+        Assert.Equal(2, _backend.Entries.Count);
         Assert.Equal(1, MyPlayerPrefs.GetInt("Coins", 0));
         Assert.Equal(3, MyPlayerPrefs.GetInt("coins", 0));
     }
@@ -84,7 +84,7 @@ public class MyPlayerPrefsTests
     {
         MyPlayerPrefs.SetFloat("k", 2.5f);
         MyPlayerPrefs.DeleteKey("k");
-        Assert.Empty(_backend.entries);
+        Assert.Empty(_backend.Entries);
         Assert.Equal("d", MyPlayerPrefs.GetString("k", "d"));
         Assert.Equal(7, MyPlayerPrefs.GetInt("k", 7));
         Assert.Equal(1.5f, MyPlayerPrefs.GetFloat("k", 1.5f));
@@ -105,7 +105,7 @@ public class MyPlayerPrefsTests
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             MyPlayerPrefs.SetFloat("f", value);
-            var text = DecryptIndependently(Assert.Single(_backend.entries).Value);
+            var text = DecryptIndependently(Assert.Single(_backend.Entries).Value);
             Assert.DoesNotContain(",", text);
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
             Assert.Equal(value, MyPlayerPrefs.GetFloat("f", 99f));
@@ -131,7 +131,7 @@ public class MyPlayerPrefsTests
         {
             CultureInfo.CurrentCulture = saved;
         }
-        Assert.Equal("0.5", DecryptIndependently(Assert.Single(_backend.entries).Value));
+        Assert.Equal("0.5", DecryptIndependently(Assert.Single(_backend.Entries).Value));
     }
 
     public static TheoryData<string> UndecryptableValues => new()
@@ -147,7 +147,7 @@ public class MyPlayerPrefsTests
     public void An_undecryptable_value_reads_as_missing_and_is_logged_once_per_key(string stored)
     {
         MyPlayerPrefs.SetInt("coins", 12);
-        var name = Assert.Single(_backend.entries).Key;
+        var name = Assert.Single(_backend.Entries).Key;
         _backend.SetString(name, stored);
 
         Assert.Equal(3, MyPlayerPrefs.GetInt("coins", 3));
@@ -160,12 +160,12 @@ public class MyPlayerPrefsTests
         // What could not be read is kept beside it, as it was, before anything replaces it; once, also in a new run.
         MyPlayerPrefs.SetInt("coins", 13);
         Assert.Equal(13, MyPlayerPrefs.GetInt("coins", 3));
-        var kept = Assert.Single(_backend.entries, e => e.Key != name);
+        var kept = Assert.Single(_backend.Entries, e => e.Key != name);
         Assert.Equal((name + ".refused-", stored), (kept.Key[..(name.Length + 9)], kept.Value));
         _backend.SetString(name, stored);
         MyPlayerPrefs.Init(_backend, TestPrefs.Key, _log);
         MyPlayerPrefs.GetInt("coins", 3);
-        Assert.Equal(2, _backend.entries.Count);
+        Assert.Equal(2, _backend.Entries.Count);
     }
 
     [Fact]
@@ -176,22 +176,22 @@ public class MyPlayerPrefsTests
         MyPlayerPrefs.SetInt("key_coins_count", 40);
         MyPlayerPrefs.SetString("current_theme_name", "cat");
         backend.SetString("engine.language", "German");
-        var before = backend.entries.ToDictionary();
+        var before = backend.Entries.ToDictionary();
 
         MyPlayerPrefs.Init(backend, TestPrefs.Key, _log);
 
-        Assert.Equal(before, Assert.Single(backend.copies));
+        Assert.Equal(before, Assert.Single(backend.Copies));
         Assert.Equal(["memory copy 1"], MyPlayerPrefs.keptAside);
-        Assert.Equal(["engine.language"], backend.entries.Keys);
-        Assert.Equal(1, backend.saveCount);
+        Assert.Equal(["engine.language"], backend.Entries.Keys);
+        Assert.Equal(1, backend.SaveCount);
         Assert.Equal(0, MyPlayerPrefs.GetInt("key_coins_count", 0));
 
         // A store that reads is left alone, a damaged entry and all.
         MyPlayerPrefs.SetInt("key_coins_count", 3);
-        backend.SetString(backend.entries.Keys.First(k => k != "engine.language"), "AAAA");
+        backend.SetString(backend.Entries.Keys.First(k => k != "engine.language"), "AAAA");
         MyPlayerPrefs.SetInt("has_first_reward", 1);
         MyPlayerPrefs.Init(backend, TestPrefs.Key, _log);
-        Assert.Single(backend.copies);
+        Assert.Single(backend.Copies);
         Assert.Equal(1, MyPlayerPrefs.GetInt("has_first_reward", 0));
     }
 
@@ -199,7 +199,7 @@ public class MyPlayerPrefsTests
     public void Decrypted_bytes_that_are_not_UTF8_read_with_the_replacement_character()
     {
         MyPlayerPrefs.SetInt("k", 1);
-        var name = Assert.Single(_backend.entries).Key;
+        var name = Assert.Single(_backend.Entries).Key;
         _backend.SetString(name, EncryptIndependently([0x41, 0xFF, 0x42], TestPrefs.Key));
         Assert.Equal("A\uFFFDB", MyPlayerPrefs.GetString("k", "d"));
         Assert.Empty(_log.Lines);
@@ -210,9 +210,9 @@ public class MyPlayerPrefsTests
     {
         MyPlayerPrefs.SetString("current_theme_name", "cat");
         Assert.Equal("cat", MyPlayerPrefs.GetString("current_theme_name", ""));
-        Assert.Equal(0, _backend.saveCount);
+        Assert.Equal(0, _backend.SaveCount);
         MyPlayerPrefs.SaveToDisk();
-        Assert.Equal(1, _backend.saveCount);
+        Assert.Equal(1, _backend.SaveCount);
     }
 
     [Theory]

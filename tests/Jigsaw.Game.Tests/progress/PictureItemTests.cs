@@ -221,7 +221,7 @@ public class PictureItemTests
         const string key = "key_pic_item_save_data_cat_kitten01";
         var item = new PictureItem(_log) { DifficutlyValue = 1, HasPlayedCode = 1, PictureProgress = 1f / 3f };
         item.SaveData(key, saveToDisk: true);
-        Assert.Equal(1, backend.saveCount);
+        Assert.Equal(1, backend.SaveCount);
 
         var back = new PictureItem(_log);
         back.setDataByJsonStr(MyPlayerPrefs.GetString(key, ""));

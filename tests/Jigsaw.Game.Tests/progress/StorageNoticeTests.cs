@@ -23,34 +23,34 @@ public class StorageNoticeTests
         var notice = Start();
         Assert.Null(notice.shownTerm);
 
-        _t.Preferences.saveFailure = new IOException("No space left on device", 28);
+        _t.Preferences.SaveFailure = new IOException("No space left on device", 28);
         MyPlayerPrefs.SetInt("key_coins_count", 20);
         MyPlayerPrefs.SaveToDisk();
         _t.Step();
         Assert.Equal(StoragePhrases.storage_not_saving_full, notice.shownTerm);
-        Assert.True(notice.card!.activeSelf);
-        Assert.Contains("the disk is full", notice.message!.text);
+        Assert.True(notice.card!.ActiveSelf);
+        Assert.Contains("the disk is full", notice.message!.Value);
 
-        var tries = _t.Preferences.saveCount;
+        var tries = _t.Preferences.SaveCount;
         _t.Step(60 * 4);
-        Assert.Equal(tries, _t.Preferences.saveCount);
+        Assert.Equal(tries, _t.Preferences.SaveCount);
         _t.Step(60 + 2);
-        Assert.Equal(tries + 1, _t.Preferences.saveCount);
+        Assert.Equal(tries + 1, _t.Preferences.SaveCount);
 
         // Closed by the player, it stays closed while the writes keep failing.
         notice.Hide();
         _t.Step(60 * 11);
-        Assert.Equal(tries + 3, _t.Preferences.saveCount);
+        Assert.Equal(tries + 3, _t.Preferences.SaveCount);
         Assert.Null(notice.shownTerm);
 
-        _t.Preferences.saveFailure = null;
+        _t.Preferences.SaveFailure = null;
         _t.Step(60 * 5);
         Assert.Null(MyPlayerPrefs.saveError);
-        var written = _t.Preferences.saveCount;
+        var written = _t.Preferences.SaveCount;
         _t.Step(60 * 10);
-        Assert.Equal(written, _t.Preferences.saveCount);
+        Assert.Equal(written, _t.Preferences.SaveCount);
 
-        _t.Preferences.saveFailure = new UnauthorizedAccessException();
+        _t.Preferences.SaveFailure = new UnauthorizedAccessException();
         MyPlayerPrefs.SaveToDisk();
         _t.Step();
         Assert.Equal(StoragePhrases.storage_not_saving_denied, notice.shownTerm);
@@ -65,24 +65,24 @@ public class StorageNoticeTests
         var notice = Start();
 
         Assert.Equal(StoragePhrases.storage_unreadable, notice.shownTerm);
-        Assert.EndsWith("memory copy 1", notice.message!.text);
+        Assert.EndsWith("memory copy 1", notice.message!.Value);
         notice.Hide();
         _t.Engine.Screens.LoadNow("First");
         _t.Step(10);
         Assert.Null(notice.shownTerm);
-        Assert.False(notice.card!.activeSelf);
+        Assert.False(notice.card!.ActiveSelf);
     }
 
     [Fact]
     public void The_card_closes_with_its_button()
     {
-        _t.Preferences.saveFailure = new IOException("I/O error", 5);
+        _t.Preferences.SaveFailure = new IOException("I/O error", 5);
         var notice = Start();
         MyPlayerPrefs.SaveToDisk();
         _t.Step();
         Assert.Equal(StoragePhrases.storage_not_saving_other, notice.shownTerm);
-        notice.card!.transform.Find("Card")!.Find("OkBt")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
-        Assert.False(notice.card.activeSelf);
+        notice.card!.Transform.Find("Card")!.Find("OkBt")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(notice.card.ActiveSelf);
     }
 
     // A persistent canvas was put at the window's corner when it was made: in a window not of the reference shape
@@ -97,12 +97,12 @@ public class StorageNoticeTests
         t.Engine.Screens.Register("First", e => InitGlobalObject.Place(e, context.globalObjects));
         t.Engine.Screens.LoadNow("First");
         t.Step();
-        t.Preferences.saveFailure = new IOException("No space left on device", 28);
+        t.Preferences.SaveFailure = new IOException("No space left on device", 28);
         MyPlayerPrefs.SaveToDisk();
         t.Step();
 
         var notice = t.Engine.Objects.FindObjectOfType<StorageNotice>()!;
-        var card = notice.card!.transform.position;
+        var card = notice.card!.Transform.Position;
         Assert.Equal(width / 2f, card.X, 1);
         Assert.InRange(card.Y, height * 0.6f, height);
     }

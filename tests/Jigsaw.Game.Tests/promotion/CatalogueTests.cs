@@ -149,7 +149,7 @@ public class CatalogueTests
             Assert.Equal(["https://store.example/b", "https://store.example/b"], f.opener.Opened);
             Assert.Equal(["a"], m.needShowAdsList.Select(i => i.name));
             Assert.Equal("b", m.currentToShowAppItem?.name);
-            Assert.True(prefs.saveCount >= 1);
+            Assert.True(prefs.SaveCount >= 1);
         }
 
         try

@@ -28,12 +28,12 @@ public class IconWidgetTests
     }
 
     private static MyIconAD Place(PromotionFixture f, Canvas canvas, float x = 0) =>
-        MyIconAD.Create(canvas.transform, new Vector2(x, 300));
+        MyIconAD.Create(canvas.Transform, new Vector2(x, 300));
 
     private static void Reenable(PromotionFixture f, MyIconAD ad)
     {
-        ad.gameObject.SetActive(false);
-        ad.gameObject.SetActive(true);
+        ad.GameObject.SetActive(false);
+        ad.GameObject.SetActive(true);
         f.host.Step(2);
     }
 
@@ -51,15 +51,15 @@ public class IconWidgetTests
         f.host.Step(2);
 
         var shown = m.currentToShowAppItem!;
-        Assert.Equal(Vector3.One, ad.transform.localScale);
-        Assert.Equal(shown.title, ad.titelText!.text);
-        Assert.Equal(shown.descriptions, ad.desText!.text);
-        var sprite = ad.iconImage!.sprite!;
+        Assert.Equal(Vector3.One, ad.Transform.LocalScale);
+        Assert.Equal(shown.title, ad.titelText!.Value);
+        Assert.Equal(shown.descriptions, ad.desText!.Value);
+        var sprite = ad.iconImage!.Sprite!;
         var (w, h) = shown.name == "a" ? (40, 24) : (24, 40);
-        Assert.Equal((w, h, new Vector2(w / 2f, h / 2f)), (sprite.texture.width, sprite.texture.height, sprite.pivot));
-        Assert.Contains(f.host.drawList.items, i => i.texture == sprite.texture);
+        Assert.Equal((w, h, new Vector2(w / 2f, h / 2f)), (sprite.Texture.Width, sprite.Texture.Height, sprite.Pivot));
+        Assert.Contains(f.host.DrawList.Items, i => i.Texture == sprite.Texture);
 
-        f.host.Tap(ad.gameObject);
+        f.host.Tap(ad.GameObject);
 
         Assert.Equal([shown.storeUrl], f.opener.Opened);
         Assert.Equal("," + shown.name, f.clickedList);
@@ -68,12 +68,12 @@ public class IconWidgetTests
         Reenable(f, ad);
         var other = m.currentToShowAppItem!;
         Assert.NotEqual(shown.name, other.name);
-        Assert.Equal(other.title, ad.titelText.text);
+        Assert.Equal(other.title, ad.titelText.Value);
 
-        f.host.Tap(ad.gameObject);
+        f.host.Tap(ad.GameObject);
         Reenable(f, ad);
 
-        Assert.True(ad.gameObject.isDestroyed);
+        Assert.True(ad.GameObject.IsDestroyed);
         Assert.Equal([shown.storeUrl, other.storeUrl], f.opener.Opened);
         Assert.Equal("," + shown.name + "," + other.name, f.clickedList);
     }
@@ -93,18 +93,18 @@ public class IconWidgetTests
 
         var ad = Place(f, canvas);
         f.host.Step(3);
-        f.host.Tap(ad.gameObject);
+        f.host.Tap(ad.GameObject);
 
-        Assert.Equal(Vector3.Zero, ad.transform.localScale);
-        Assert.False(ad.gameObject.isDestroyed);
+        Assert.Equal(Vector3.Zero, ad.Transform.LocalScale);
+        Assert.False(ad.GameObject.IsDestroyed);
         Assert.Empty(f.opener.Opened);
 
         gate.Set();
         Assert.True(m.WaitForWorker(TimeSpan.FromSeconds(30)));
         f.host.Step(3);
-        Assert.Equal(Vector3.Zero, ad.transform.localScale); // no timer: it waits for its next enabling
+        Assert.Equal(Vector3.Zero, ad.Transform.LocalScale); // no timer: it waits for its next enabling
         Reenable(f, ad);
-        Assert.Equal(Vector3.One, ad.transform.localScale);
+        Assert.Equal(Vector3.One, ad.Transform.LocalScale);
     }
 
     [Theory]
@@ -119,8 +119,8 @@ public class IconWidgetTests
         f.host.Step(2);
 
         // Offline the catalogue never finishes, so the icon waits hidden instead.
-        Assert.Equal(online, ad.gameObject.isDestroyed);
-        Assert.Equal(Vector3.Zero, ad.transform.localScale);
+        Assert.Equal(online, ad.GameObject.IsDestroyed);
+        Assert.Equal(Vector3.Zero, ad.Transform.LocalScale);
     }
 
     [Fact]
@@ -139,8 +139,8 @@ public class IconWidgetTests
         var ad = Place(f, Screen(f));
         f.host.Step(2);
 
-        Assert.Equal(Vector3.Zero, ad.transform.localScale);
-        Assert.False(ad.gameObject.isDestroyed);
+        Assert.Equal(Vector3.Zero, ad.Transform.LocalScale);
+        Assert.False(ad.GameObject.IsDestroyed);
         Assert.True(f.log.Contains("....................Exception:"));
     }
 
@@ -155,16 +155,16 @@ public class IconWidgetTests
         var canvas = Screen(f);
 
         var first = Place(f, canvas, -100);
-        var firstTitle = first.titelText!.text;
+        var firstTitle = first.titelText!.Value;
         var second = Place(f, canvas, 100);
         f.host.Step(2);
 
-        Assert.Equal(Vector3.One, first.transform.localScale);
-        Assert.Equal(Vector3.One, second.transform.localScale);
-        Assert.Equal(firstTitle, first.titelText.text);
+        Assert.Equal(Vector3.One, first.Transform.LocalScale);
+        Assert.Equal(Vector3.One, second.Transform.LocalScale);
+        Assert.Equal(firstTitle, first.titelText.Value);
         var last = m.currentToShowAppItem!;
-        Assert.Equal(last.title, second.titelText!.text);
-        f.host.Tap(first.gameObject);
+        Assert.Equal(last.title, second.titelText!.Value);
+        f.host.Tap(first.GameObject);
         Assert.Equal([last.storeUrl], f.opener.Opened);
     }
 
@@ -178,8 +178,8 @@ public class IconWidgetTests
         f.StartManager();
         var ad = Place(f, Screen(f));
         f.host.Step(2);
-        Assert.Equal(Vector3.One, ad.transform.localScale);
-        WidgetPlaces.AssertMirroredInArabic(f.host, ad.gameObject);
+        Assert.Equal(Vector3.One, ad.Transform.LocalScale);
+        WidgetPlaces.AssertMirroredInArabic(f.host, ad.GameObject);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public class IconWidgetTests
         f.engine.Screens.Register("Home", e =>
         {
             InitGlobalObject.Place(e, context.globalObjects);
-            ad = MyIconAD.Create(UiKit.Canvas(e).transform, Vector2.Zero);
+            ad = MyIconAD.Create(UiKit.Canvas(e).Transform, Vector2.Zero);
         });
 
         f.host.LoadScreen("Home");
@@ -210,9 +210,9 @@ public class IconWidgetTests
         f.host.Step(2);
 
         Assert.Same(manager, MyIconAdsManager.Instance);
-        Assert.Equal(Vector3.One, ad!.transform.localScale);
+        Assert.Equal(Vector3.One, ad!.Transform.LocalScale);
 
-        f.host.Tap(ad.gameObject);
+        f.host.Tap(ad.GameObject);
         Assert.Equal([manager.currentToShowAppItem!.storeUrl], f.opener.Opened);
         Assert.True(f.log.Contains("DesktopPlatformUtils.ShowWebView"), "the store page did not go through the facade");
     }

@@ -27,11 +27,11 @@ internal sealed class PromotionFixture : IDisposable
         this.preferences = preferences ?? new MemoryPreferences();
         host = new HeadlessHost(new HeadlessHostOptions
         {
-            dataFolder = dataDir,
-            preferences = this.preferences,
-            systemLanguage = systemLanguage,
-            reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
-            randomSeed = 7,
+            DataFolder = dataDir,
+            Preferences = this.preferences,
+            SystemLanguage = systemLanguage,
+            Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
+            RandomSeed = 7,
         });
         MyPlayerPrefs.Init(this.preferences, TestPrefs.Key, host.Log);
     }

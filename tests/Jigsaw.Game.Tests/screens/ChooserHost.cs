@@ -30,14 +30,14 @@ internal sealed class ChooserHost : IDisposable
         Directory.CreateDirectory(Path.Combine(ContentFolder, "themes"));
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            dataFolder = DataFolder,
-            contentFolder = ContentFolder,
-            archives = archives ?? new ZipArchiveLoader(),
-            resources = resources ?? new SoundsOnly(),
-            width = width,
-            height = height,
+            DataFolder = DataFolder,
+            ContentFolder = ContentFolder,
+            Archives = archives ?? new ZipArchiveLoader(),
+            Resources = resources ?? new SoundsOnly(),
+            Width = width,
+            Height = height,
             // Signed download links are checked against the real time by the local content server.
-            startTime = DateTime.Now,
+            StartTime = DateTime.Now,
         });
         TheGame.ResetForTests();
         JigsawGame.Setup(Engine, (settings ?? new GameSettings()) with { preferenceKey = TestPrefs.Key });
@@ -49,8 +49,8 @@ internal sealed class ChooserHost : IDisposable
     public GameEngine Engine => Host.Engine;
     public string DataFolder { get; }
     public string ContentFolder { get; }
-    public string? Screen => Engine.Screens.activeScreen;
-    public int Clicks => Host.Audio.Played.Count(c => c.path == "sounds/click");
+    public string? Screen => Engine.Screens.ActiveScreen;
+    public int Clicks => Host.Audio.Played.Count(c => c.Path == "sounds/click");
 
     public string BuiltInPath(string theme) => Path.Combine(ContentFolder, "themes", theme);
     public string DownloadedPath(string theme) => DataFolder + GameConstants.download_save_folder + theme;
@@ -85,7 +85,7 @@ internal sealed class ChooserHost : IDisposable
     /// The object named <paramref name="child"/> anywhere under the active object <paramref name="name"/>.
     /// </summary>
     public GameObject Part(string name, string child) =>
-        Host.FindObject(name).transform.FindDeep(child)?.gameObject
+        Host.FindObject(name).Transform.FindDeep(child)?.GameObject
         ?? throw new InvalidOperationException($"no {child} under {name}");
 
     public void TapPart(string name, string child) => Host.Tap(Part(name, child));

@@ -28,8 +28,8 @@ public class ChooserRightToLeftTests
         t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
         var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
         t.StepUntil(() => scene.picBtsArray[0].canPlay && t.Active("LoadingCover") is null);
-        t.Host.Tap(scene.picBtsArray[0].gameObject);
-        Assert.True(scene.playDialog!.activeSelf);
+        t.Host.Tap(scene.picBtsArray[0].GameObject);
+        Assert.True(scene.playDialog!.ActiveSelf);
 
         var parts = new (string? owner, string part)[]
         {
@@ -43,32 +43,32 @@ public class ChooserRightToLeftTests
         GameObject Find((string? owner, string part) p) =>
             p.owner is null ? t.Host.FindObject(p.part) : t.Part(p.owner, p.part);
         float[] Xs() => parts.Select(p => t.Host.ScreenPointOf(Find(p)).X).ToArray();
-        Sprite? Arrow() => t.Part("BackBt", "Icon").GetComponent<Image>()!.sprite;
-        string Progress() => scene.picBtsArray[1].progressText!.text;
+        Sprite? Arrow() => t.Part("BackBt", "Icon").GetComponent<Image>()!.Sprite;
+        string Progress() => scene.picBtsArray[1].progressText!.Value;
         var english = Xs();
-        Assert.Equal("ui/icon_back", Arrow()?.name);
+        Assert.Equal("ui/icon_back", Arrow()?.Name);
         Assert.Equal("7 × 7 · 48%", Progress());
         // On a wide window the counter keeps to the window's edge, as the home screen's does.
-        var coin = t.Host.FindWidget<RectTransform>("CoinBt").worldRect;
-        Assert.Equal(width - 24 * t.Engine.UI.canvasScale, coin.xMax, 0.5f);
+        var coin = t.Host.FindWidget<RectTransform>("CoinBt").WorldRect;
+        Assert.Equal(width - 24 * t.Engine.UI.CanvasScale, coin.XMax, 0.5f);
 
-        t.Engine.Localization.currentLanguage = "Arabic";
+        t.Engine.Localization.CurrentLanguage = "Arabic";
         t.Host.Step();
         var arabic = Xs();
         for (var i = 0; i < parts.Length; i++)
             Assert.True(Math.Abs(arabic[i] - (width - english[i])) < 0.5f,
                 $"{parts[i].part}: {english[i]} in English, {arabic[i]} in Arabic on a window {width} wide");
-        Assert.Equal("ui/icon_next", Arrow()?.name);
-        Assert.Equal(TextAnchor.MiddleRight, t.Part("TopBar", "Title").GetComponent<Text>()!.alignment);
-        Assert.Equal(UiDirection.RightToLeft, scene.difficultySlider!.direction);
+        Assert.Equal("ui/icon_next", Arrow()?.Name);
+        Assert.Equal(TextAnchor.MiddleRight, t.Part("TopBar", "Title").GetComponent<Text>()!.Alignment);
+        Assert.Equal(UiDirection.RightToLeft, scene.difficultySlider!.Direction);
         Assert.Equal("48% · 7 × 7", Progress());
         // Reading order: the first picture is at the right of the first row.
         Assert.True(arabic[^4] > arabic[^3] && arabic[^3] > arabic[^2]);
 
-        t.Engine.Localization.currentLanguage = "English";
+        t.Engine.Localization.CurrentLanguage = "English";
         t.Host.Step();
         Assert.Equal(english, Xs());
-        Assert.Equal("ui/icon_back", Arrow()?.name);
+        Assert.Equal("ui/icon_back", Arrow()?.Name);
         Assert.Equal("7 × 7 · 48%", Progress());
     }
 

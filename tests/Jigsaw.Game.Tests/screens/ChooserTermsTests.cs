@@ -21,23 +21,23 @@ public class ChooserTermsTests
             .ToDictionary(p => p.Key, p => p.Value);
         // The download dialog, the coin counter and the objects that outlive screens bring their own phrases.
         var ours = t.Engine.Objects.FindObjectsOfType<LocalizedText>(includeInactive: true)
-            .Where(l => !Root(l.gameObject).isPersistent
-                        && l.gameObject.GetComponentInParent<DownloadDialog>() is null
-                        && l.gameObject.GetComponentInParent<CoinBt>() is null)
+            .Where(l => !Root(l.GameObject).IsPersistent
+                        && l.GameObject.GetComponentInParent<DownloadDialog>() is null
+                        && l.GameObject.GetComponentInParent<CoinBt>() is null)
             .ToList();
         Assert.NotEmpty(ours);
         foreach (var label in ours)
         {
-            Assert.True(english.ContainsKey(label.term), $"no English text for {label.term}");
-            Assert.Equal(english[label.term], label.GetComponent<Text>()!.text);
+            Assert.True(english.ContainsKey(label.Term), $"no English text for {label.Term}");
+            Assert.Equal(english[label.Term], label.GetComponent<Text>()!.Value);
         }
     }
 
     private static Engine.Core.GameObject Root(Engine.Core.GameObject go)
     {
-        var t = go.transform;
-        while (t.parent is not null) t = t.parent;
-        return t.gameObject;
+        var t = go.Transform;
+        while (t.Parent is not null) t = t.Parent;
+        return t.GameObject;
     }
 
     [Fact]
@@ -45,10 +45,10 @@ public class ChooserTermsTests
     {
         using var t = new ChooserHost();
         t.Engine.Localization.AddPhrase(ChooserTerms.theme_choose_title, "German", "Themen");
-        t.Engine.Localization.currentLanguage = "German";
+        t.Engine.Localization.CurrentLanguage = "German";
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
-        Assert.Equal("Themen", t.Part("TopBar", "Title").GetComponent<Text>()!.text);
-        Assert.Equal("Dogs", t.Part("Theme_dog", "Name").GetComponent<Text>()!.text);
+        Assert.Equal("Themen", t.Part("TopBar", "Title").GetComponent<Text>()!.Value);
+        Assert.Equal("Dogs", t.Part("Theme_dog", "Name").GetComponent<Text>()!.Value);
     }
 
     /// <summary>The phrases of a language file: "name = text" lines, everything else skipped.</summary>

@@ -16,13 +16,13 @@ public class ChooserWindowShapeTests
         { 400, 600 },
     };
 
-    private static Rect Box(ChooserHost t, string name) => t.Host.FindWidget<RectTransform>(name).worldRect;
+    private static Rect Box(ChooserHost t, string name) => t.Host.FindWidget<RectTransform>(name).WorldRect;
 
     private static Rect Box(ChooserHost t, string owner, string part) =>
-        t.Part(owner, part).GetComponent<RectTransform>()!.worldRect;
+        t.Part(owner, part).GetComponent<RectTransform>()!.WorldRect;
 
     private static bool Inside(Rect r, int w, int h) =>
-        r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= w + 0.5f && r.yMax <= h + 0.5f;
+        r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= w + 0.5f && r.YMax <= h + 0.5f;
 
     private static void AssertApartAndInside(Dictionary<string, Rect> boxes, int w, int h)
     {
@@ -41,10 +41,10 @@ public class ChooserWindowShapeTests
         run.Host.Resize(width, height);
         run.LoadHome();
         var boxes = new[] { "Puzzle", "Tray", "Title", "Subtitle", "StartBt", "CoinBt", "SetBt" }
-            .ToDictionary(n => n, n => run.Host.FindWidget<RectTransform>(n).worldRect);
+            .ToDictionary(n => n, n => run.Host.FindWidget<RectTransform>(n).WorldRect);
         AssertApartAndInside(boxes, width, height);
         if (width > height)
-            Assert.True(boxes["Puzzle"].xMax < boxes["Title"].xMin, "the picture left of the name on a wide window");
+            Assert.True(boxes["Puzzle"].XMax < boxes["Title"].XMin, "the picture left of the name on a wide window");
     }
 
     [Theory]
@@ -54,10 +54,10 @@ public class ChooserWindowShapeTests
         using var t = new ChooserHost(width: width, height: height);
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
         var rows = ThemeChooseSceneLayout.Themes.Select(n => Box(t, "Theme_" + n)).ToList();
-        var columns = rows.Select(r => MathF.Round(r.center.X)).Distinct().Count();
+        var columns = rows.Select(r => MathF.Round(r.Center.X)).Distinct().Count();
         Assert.Equal(width > height ? 2 : 1, columns);
         // Reading order: across, then down.
-        if (columns == 2) Assert.True(rows[1].xMin > rows[0].xMax && MathF.Abs(rows[1].y - rows[0].y) < 0.5f);
+        if (columns == 2) Assert.True(rows[1].XMin > rows[0].XMax && MathF.Abs(rows[1].Y - rows[0].Y) < 0.5f);
 
         var view = Box(t, "ThemeList");
         var boxes = new Dictionary<string, Rect>
@@ -67,7 +67,7 @@ public class ChooserWindowShapeTests
             ["ScrollBar"] = Box(t, "ScrollBar"),
         };
         for (var i = 0; i < rows.Count; i++)
-            if (rows[i].yMin >= view.yMin) boxes["row " + i] = rows[i];
+            if (rows[i].YMin >= view.YMin) boxes["row " + i] = rows[i];
         AssertApartAndInside(boxes, width, height);
         Assert.True(boxes.Count >= 3 + 2 * columns, $"{boxes.Count - 3} rows in view");
     }
@@ -78,22 +78,22 @@ public class ChooserWindowShapeTests
         using var t = new ChooserHost(width: 540, height: 1080);
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
         var list = t.Find<ScrollRect>("ThemeList");
-        var view = list.rectTransform.rect.height;
-        var end = list.content!.sizeDelta.Y - view;
+        var view = list.RectTransform.Rect.Height;
+        var end = list.Content!.SizeDelta.Y - view;
         Assert.True(end > 50, $"the list scrolls {end} units on a tall window");
-        t.Host.Wheel(t.Host.ScreenPointOf(list.gameObject), -10);
-        Assert.Equal(end, list.content.anchoredPosition.Y, 0.5f);
-        t.Engine.Objects.FindObjectOfType<ChooseThemeScene>()!.deleteDialog!.gameObject.SetActive(true);
+        t.Host.Wheel(t.Host.ScreenPointOf(list.GameObject), -10);
+        Assert.Equal(end, list.Content.AnchoredPosition.Y, 0.5f);
+        t.Engine.Objects.FindObjectOfType<ChooseThemeScene>()!.deleteDialog!.GameObject.SetActive(true);
 
         t.Host.Resize(1280, 720);
         t.Host.Step();
         // Everything fits on the wide window; back on a tall one the list is where it was left.
         Assert.Equal(2, t.Engine.Objects.FindObjectOfType<ListColumns>()!.columns);
-        Assert.Equal(0, list.content.anchoredPosition.Y, 0.5f);
+        Assert.Equal(0, list.Content.AnchoredPosition.Y, 0.5f);
         Assert.True(t.Active("DeleteDialog") is not null);
         t.Host.Resize(540, 1080);
         t.Host.Step();
-        Assert.Equal(end, list.content.anchoredPosition.Y, 0.5f);
+        Assert.Equal(end, list.Content.AnchoredPosition.Y, 0.5f);
         Assert.True(t.Active("DeleteDialog") is not null);
     }
 
@@ -115,14 +115,14 @@ public class ChooserWindowShapeTests
         var grid = t.Engine.Objects.FindObjectOfType<PictureGridArrangement>()!;
         Assert.Equal(columns, grid.columns);
 
-        Rect Thumb(int i) => ScreenBox(t, scene.picBtsArray[i].preview!.rectTransform);
-        if (width > height) Assert.True(Thumb(0).width >= 160, $"thumbnail {Thumb(0).width:F0} px");
-        var below = new[] { Box(t, "TopBar", "BackBt"), Box(t, "CoinBt"), Box(t, "Hint") }.Min(r => r.yMin);
+        Rect Thumb(int i) => ScreenBox(t, scene.picBtsArray[i].preview!.RectTransform);
+        if (width > height) Assert.True(Thumb(0).Width >= 160, $"thumbnail {Thumb(0).Width:F0} px");
+        var below = new[] { Box(t, "TopBar", "BackBt"), Box(t, "CoinBt"), Box(t, "Hint") }.Min(r => r.YMin);
         for (var i = 0; i < 15; i++)
         {
             var r = Thumb(i);
-            Assert.True(r.xMin >= 0 && r.xMax <= width, $"picture {i} {r}");
-            if (i < columns) Assert.True(r.yMax < below, $"picture {i} {r} under the top bar reaching {below}");
+            Assert.True(r.XMin >= 0 && r.XMax <= width, $"picture {i} {r}");
+            if (i < columns) Assert.True(r.YMax < below, $"picture {i} {r} under the top bar reaching {below}");
         }
 
         // Pictures that do not fit below the top bar are reached by the wheel; a click still opens the right one.
@@ -130,9 +130,9 @@ public class ChooserWindowShapeTests
         {
             t.Host.Wheel(new Vector2(width / 2f, height / 2f), -20);
             Assert.Equal(grid.maxScroll, grid.scroll, 0.5f);
-            Assert.True(Thumb(14).yMin >= 0, $"last picture at {Thumb(14)} once scrolled to the end");
-            t.Host.Tap(scene.picBtsArray[14].gameObject);
-            Assert.True(scene.playDialog!.activeSelf);
+            Assert.True(Thumb(14).YMin >= 0, $"last picture at {Thumb(14)} once scrolled to the end");
+            t.Host.Tap(scene.picBtsArray[14].GameObject);
+            Assert.True(scene.playDialog!.ActiveSelf);
             Assert.Equal("p14", scene.currentLevelName);
         }
     }

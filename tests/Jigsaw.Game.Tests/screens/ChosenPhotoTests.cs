@@ -89,18 +89,18 @@ public sealed class ChosenPhotoTests : IDisposable
     {
         var (run, scene) = Home();
         using var _ = run;
-        Assert.False(scene.loadPicDialog!.activeSelf);
+        Assert.False(scene.loadPicDialog!.ActiveSelf);
 
         scene.onChoosePicFinished(Png("cat.png", 64, 48), false); // the flag is not what decides
-        Assert.True(scene.loadPicDialog.activeSelf);
-        var sprite = scene.preview!.sprite!;
-        Assert.Equal((64f, 48f), (sprite.rect.width, sprite.rect.height));
-        Assert.Equal(Vector2.Zero, sprite.pivot);
-        Assert.Equal(100f, sprite.pixelsPerUnit);
-        Assert.False(scene.previewHint!.activeSelf);
+        Assert.True(scene.loadPicDialog.ActiveSelf);
+        var sprite = scene.preview!.Sprite!;
+        Assert.Equal((64f, 48f), (sprite.Rect.Width, sprite.Rect.Height));
+        Assert.Equal(Vector2.Zero, sprite.Pivot);
+        Assert.Equal(100f, sprite.PixelsPerUnit);
+        Assert.False(scene.previewHint!.ActiveSelf);
 
-        run.Host.Tap(scene.loadPicDialog.transform.Find("Card")!.Find("CloseBt")!.gameObject);
-        Assert.False(scene.loadPicDialog.activeSelf);
+        run.Host.Tap(scene.loadPicDialog.Transform.Find("Card")!.Find("CloseBt")!.GameObject);
+        Assert.False(scene.loadPicDialog.ActiveSelf);
     }
 
     [Fact]
@@ -109,8 +109,8 @@ public sealed class ChosenPhotoTests : IDisposable
         var (run, scene) = Home();
         using var _ = run;
         scene.onChoosePicFinished(Png("wide.png", 4400, 1100), true);
-        var sprite = scene.preview!.sprite!;
-        Assert.Equal((2048f, 512f), (sprite.texture.width * 1f, sprite.texture.height * 1f));
+        var sprite = scene.preview!.Sprite!;
+        Assert.Equal((2048f, 512f), (sprite.Texture.Width * 1f, sprite.Texture.Height * 1f));
     }
     public static TheoryData<string> Unusable => new(
         ) { "empty path", "missing", "text", "bomb", "huge jpeg", "folder" };
@@ -122,7 +122,7 @@ public sealed class ChosenPhotoTests : IDisposable
         var (run, scene) = Home();
         using var _ = run;
         scene.onChoosePicFinished(Png("before.png", 30, 20), true);
-        var before = scene.preview!.sprite;
+        var before = scene.preview!.Sprite;
         scene.CloseLoadPicDialog();
 
         var path = kind switch
@@ -138,8 +138,8 @@ public sealed class ChosenPhotoTests : IDisposable
         };
         scene.onChoosePicFinished(path, true);
 
-        Assert.True(scene.loadPicDialog!.activeSelf);
-        Assert.Same(before, scene.preview.sprite);
+        Assert.True(scene.loadPicDialog!.ActiveSelf);
+        Assert.Same(before, scene.preview.Sprite);
         Assert.True(run.Host.Log.Contains(kind == "empty path" ? "no picture chosen" : "chosen picture not shown"));
     }
 
@@ -149,10 +149,10 @@ public sealed class ChosenPhotoTests : IDisposable
         var (run, scene) = Home();
         using var _ = run;
         scene.onChoosePicFinished("", false);
-        Assert.True(scene.loadPicDialog!.activeSelf);
-        Assert.Null(scene.preview!.sprite);
-        Assert.True(run.Host.FindObject(HomeSceneLayout.LoadPicDialogName).transform.Find("Card")!.gameObject
-            .activeInHierarchy);
-        Assert.True(scene.previewHint!.activeInHierarchy);
+        Assert.True(scene.loadPicDialog!.ActiveSelf);
+        Assert.Null(scene.preview!.Sprite);
+        Assert.True(run.Host.FindObject(HomeSceneLayout.LoadPicDialogName).Transform.Find("Card")!.GameObject
+            .ActiveInHierarchy);
+        Assert.True(scene.previewHint!.ActiveInHierarchy);
     }
 }

@@ -23,14 +23,14 @@ internal sealed class GameRun : IDisposable
         StartScene.isFirstStartGame = true;
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            preferences = this.installation.folder is null ? this.installation.preferences : null,
-            filePreferences = this.installation.folder is not null,
-            dataFolder = this.installation.folder,
-            resources = new ContentResourceLoader(ArtFiles.ContentDir()),
-            startTime = now,
-            systemLanguage = systemLanguage,
+            Preferences = this.installation.folder is null ? this.installation.preferences : null,
+            FilePreferences = this.installation.folder is not null,
+            DataFolder = this.installation.folder,
+            Resources = new ContentResourceLoader(ArtFiles.ContentDir()),
+            StartTime = now,
+            SystemLanguage = systemLanguage,
             // A phone without native services: the platform answers every request at once, in the test.
-            platform = RuntimePlatform.IPhonePlayer,
+            Platform = RuntimePlatform.IPhonePlayer,
         });
         Context = JigsawGame.Setup(Host.Engine, Settings, imageEncoder: imageEncoder);
         beforeStart?.Invoke(Host.Engine);

@@ -15,18 +15,18 @@ public class HomePlatformTests
     {
         using var run = new GameRun();
         var scene = run.LoadHome();
-        Assert.Equal("15", scene.coinBt!.coinCountText!.text);
-        Assert.Equal("+15", scene.coinBt.coinsChangeTipText!.text);
-        Assert.True(scene.coinBt.coinsChangeTipText.gameObject.activeSelf);
+        Assert.Equal("15", scene.coinBt!.coinCountText!.Value);
+        Assert.Equal("+15", scene.coinBt.coinsChangeTipText!.Value);
+        Assert.True(scene.coinBt.coinsChangeTipText.GameObject.ActiveSelf);
 
         var wheel = run.Engine.Objects.FindObjectOfType<LuckyRouletter>()!;
-        Assert.Same(scene.canvasTransform, wheel.transform.parent);
+        Assert.Same(scene.canvasTransform, wheel.Transform.Parent);
         wheel.RunFree();
         run.Host.StepSeconds(LuckyRouletter.SpinSeconds + 0.1f);
         var prize = wheel.coinCount[wheel.resultIndex];
         Assert.Equal(15 + prize, CoinStore.getCoinCount());
-        Assert.Equal((15 + prize).ToString(CultureInfo.InvariantCulture), scene.coinBt.coinCountText.text);
-        Assert.Equal("+" + prize, scene.coinBt.coinsChangeTipText.text);
+        Assert.Equal((15 + prize).ToString(CultureInfo.InvariantCulture), scene.coinBt.coinCountText.Value);
+        Assert.Equal("+" + prize, scene.coinBt.coinsChangeTipText.Value);
     }
 
     [Fact]
@@ -41,12 +41,12 @@ public class HomePlatformTests
         run.Host.Tap("AlbumBt");
         Assert.True(run.Host.Log.Contains("BasePlatformUtils.OpenAlbum"));
         // The phone without services answers at once with an empty choice: the frame opens empty.
-        Assert.True(scene.loadPicDialog!.activeSelf);
-        Assert.Null(scene.preview!.sprite);
+        Assert.True(scene.loadPicDialog!.ActiveSelf);
+        Assert.Null(scene.preview!.Sprite);
 
         var photo = Path.Combine(ArtFiles.ContentDir(), "ui", "card.png");
         CrossPlatform.Instance.OnPicChooseFinished("1:" + photo);
-        Assert.Equal(64f, scene.preview.sprite!.rect.width);
+        Assert.Equal(64f, scene.preview.Sprite!.Rect.Width);
     }
 
     [Fact]

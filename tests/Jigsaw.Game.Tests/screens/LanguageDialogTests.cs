@@ -11,7 +11,7 @@ public class LanguageDialogTests
     private static LanguageDialog Open(GameRun run)
     {
         run.LoadHome();
-        var dialog = LanguageDialog.Show(run.Engine.Objects.Find("Canvas")!.transform)!;
+        var dialog = LanguageDialog.Show(run.Engine.Objects.Find("Canvas")!.Transform)!;
         run.Host.Step();
         return dialog;
     }
@@ -26,11 +26,11 @@ public class LanguageDialogTests
     public void Opening_marks_exactly_the_button_of_the_current_language(string current, string[] marked)
     {
         using var run = new GameRun();
-        run.Engine.Localization.currentLanguage = current;
+        run.Engine.Localization.CurrentLanguage = current;
         var dialog = Open(run);
         Assert.Equal(marked, Marked(dialog));
-        Assert.All(dialog.buttons, b => Assert.Equal(b.isMarked ? new Color(0.96f, 0.59f, 0.36f, 1f) : Color.white,
-            b.GetComponent<Image>()!.color));
+        Assert.All(dialog.buttons, b => Assert.Equal(b.isMarked ? new Color(0.96f, 0.59f, 0.36f, 1f) : Color.White,
+            b.GetComponent<Image>()!.Color));
     }
 
     [Fact]
@@ -40,8 +40,8 @@ public class LanguageDialogTests
         var dialog = Open(run);
         Assert.Equal(GameLanguages.names, dialog.buttons.Select(b => b.languageName));
         Assert.Equal(12, dialog.buttons.Length);
-        Assert.Contains(dialog.buttons, b => b.GetComponentInChildren<Text>()!.text == "Deutsch");
-        Assert.Contains(dialog.buttons, b => b.GetComponentInChildren<Text>()!.text == "العربية");
+        Assert.Contains(dialog.buttons, b => b.GetComponentInChildren<Text>()!.Value == "Deutsch");
+        Assert.Contains(dialog.buttons, b => b.GetComponentInChildren<Text>()!.Value == "العربية");
     }
 
     [Fact]
@@ -50,17 +50,17 @@ public class LanguageDialogTests
         using var run = new GameRun();
         var dialog = Open(run);
         var host = run.Host;
-        Assert.Equal("Jigsaw Puzzles", host.FindWidget<Text>("Title").text);
+        Assert.Equal("Jigsaw Puzzles", host.FindWidget<Text>("Title").Value);
 
-        host.Tap(dialog.buttons.Single(b => b.languageName == "Japanese").gameObject);
-        Assert.Equal("Japanese", run.Engine.Localization.currentLanguage);
-        Assert.Equal("ジグソーパズル", host.FindWidget<Text>("Title").text);
-        Assert.Equal("言語を選択", dialog.GetComponentInChildren<LocalizedText>()!.GetComponent<Text>()!.text);
+        host.Tap(dialog.buttons.Single(b => b.languageName == "Japanese").GameObject);
+        Assert.Equal("Japanese", run.Engine.Localization.CurrentLanguage);
+        Assert.Equal("ジグソーパズル", host.FindWidget<Text>("Title").Value);
+        Assert.Equal("言語を選択", dialog.GetComponentInChildren<LocalizedText>()!.GetComponent<Text>()!.Value);
         Assert.Equal(["Japanese"], Marked(dialog));
 
         // The language already chosen: only the click.
         var clicks = host.Audio.Played.Count;
-        host.Tap(dialog.buttons.Single(b => b.languageName == "Japanese").gameObject);
+        host.Tap(dialog.buttons.Single(b => b.languageName == "Japanese").GameObject);
         Assert.Equal(clicks + 1, host.Audio.Played.Count);
         Assert.Equal(["Japanese"], Marked(dialog));
     }
@@ -70,20 +70,20 @@ public class LanguageDialogTests
     {
         using var run = new GameRun();
         var dialog = Open(run);
-        var row = run.Engine.Objects.FindIncludingInactive("RateBt")!.transform;
-        var icon = row.Find("Icon")!.gameObject.GetComponent<RectTransform>()!;
-        var label = row.Find("Label")!.gameObject.GetComponent<Text>()!;
-        var (iconAt, labelAt) = (icon.anchoredPosition, label.rectTransform.anchoredPosition);
+        var row = run.Engine.Objects.FindIncludingInactive("RateBt")!.Transform;
+        var icon = row.Find("Icon")!.GameObject.GetComponent<RectTransform>()!;
+        var label = row.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var (iconAt, labelAt) = (icon.AnchoredPosition, label.RectTransform.AnchoredPosition);
         Assert.True(iconAt.X < 0);
 
-        run.Host.Tap(dialog.buttons.Single(b => b.languageName == "Arabic").gameObject);
-        Assert.Equal(-iconAt.X, icon.anchoredPosition.X);
-        Assert.Equal(-labelAt.X, label.rectTransform.anchoredPosition.X);
-        Assert.Equal(TextAnchor.MiddleRight, label.alignment);
+        run.Host.Tap(dialog.buttons.Single(b => b.languageName == "Arabic").GameObject);
+        Assert.Equal(-iconAt.X, icon.AnchoredPosition.X);
+        Assert.Equal(-labelAt.X, label.RectTransform.AnchoredPosition.X);
+        Assert.Equal(TextAnchor.MiddleRight, label.Alignment);
 
-        run.Host.Tap(dialog.buttons.Single(b => b.languageName == "Korean").gameObject);
-        Assert.Equal((iconAt, labelAt), (icon.anchoredPosition, label.rectTransform.anchoredPosition));
-        Assert.Equal(TextAnchor.MiddleLeft, label.alignment);
+        run.Host.Tap(dialog.buttons.Single(b => b.languageName == "Korean").GameObject);
+        Assert.Equal((iconAt, labelAt), (icon.AnchoredPosition, label.RectTransform.AnchoredPosition));
+        Assert.Equal(TextAnchor.MiddleLeft, label.Alignment);
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public class LanguageDialogTests
     {
         using var run = new GameRun();
         Open(run);
-        var saves = run.installation.preferences.saveCount;
+        var saves = run.installation.preferences.SaveCount;
         run.Host.Tap("DoneBt");
         run.Host.Step();
         Assert.Null(run.Host.TryFindObject(LanguageDialog.LayoutName));
-        Assert.True(run.installation.preferences.saveCount > saves);
+        Assert.True(run.installation.preferences.SaveCount > saves);
     }
 
     [Theory]
@@ -106,10 +106,10 @@ public class LanguageDialogTests
     {
         using var run = new GameRun(systemLanguage: system);
         run.LoadHome();
-        Assert.Equal(shown, run.Engine.Localization.currentLanguage);
+        Assert.Equal(shown, run.Engine.Localization.CurrentLanguage);
         var expected = run.Engine.Localization.Translate("home_title", shown);
         Assert.False(string.IsNullOrEmpty(expected));
-        Assert.Equal(expected, run.Host.FindWidget<Text>("Title").text);
+        Assert.Equal(expected, run.Host.FindWidget<Text>("Title").Value);
     }
 
     [Fact]
@@ -119,13 +119,13 @@ public class LanguageDialogTests
         using (var first = new GameRun(installation, systemLanguage: "French"))
         {
             var dialog = Open(first);
-            first.Host.Tap(dialog.buttons.Single(b => b.languageName == "Korean").gameObject);
+            first.Host.Tap(dialog.buttons.Single(b => b.languageName == "Korean").GameObject);
             first.Host.Tap("DoneBt");
         }
         Assert.Equal("Korean", installation.preferences.GetString(LocalizationManager.LanguageKey));
         using var second = new GameRun(installation, systemLanguage: "French");
         second.LoadHome();
-        Assert.Equal("Korean", second.Engine.Localization.currentLanguage);
-        Assert.Equal("직소 퍼즐", second.Host.FindWidget<Text>("Title").text);
+        Assert.Equal("Korean", second.Engine.Localization.CurrentLanguage);
+        Assert.Equal("직소 퍼즐", second.Host.FindWidget<Text>("Title").Value);
     }
 }

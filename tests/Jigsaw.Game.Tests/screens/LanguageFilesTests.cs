@@ -102,15 +102,15 @@ public partial class LanguageFilesTests
         var english = new SortedSet<string>(StringComparer.Ordinal);
         TermsInScreensAndDialogs(out var failures, "Japanese", engine =>
         {
-            foreach (var root in engine.Objects.roots)
+            foreach (var root in engine.Objects.Roots)
                 foreach (var go in Engine.Core.ObjectRegistry.Walk(root, activeOnly: true))
                 {
                     // The language buttons name each language in itself.
-                    if (go.GetComponent<LanguageButton>() is not null || go.transform.parent?.gameObject
+                    if (go.GetComponent<LanguageButton>() is not null || go.Transform.Parent?.GameObject
                             .GetComponent<LanguageButton>() is not null) continue;
-                    if (go.GetComponent<Text>() is { } label && LatinWord().IsMatch(label.text)
-                        && !SameEverywhere.Contains(label.text))
-                        english.Add($"{go.name}: {label.text}");
+                    if (go.GetComponent<Text>() is { } label && LatinWord().IsMatch(label.Value)
+                        && !SameEverywhere.Contains(label.Value))
+                        english.Add($"{go.Name}: {label.Value}");
                 }
         });
         Assert.Empty(failures);
@@ -129,9 +129,9 @@ public partial class LanguageFilesTests
         var terms = new HashSet<string>(StringComparer.Ordinal);
         failures = [];
         using var run = new GameRun();
-        if (language is not null) run.Engine.Localization.currentLanguage = language;
+        if (language is not null) run.Engine.Localization.CurrentLanguage = language;
         var engine = run.Engine;
-        foreach (var screen in engine.Screens.registered.ToArray())
+        foreach (var screen in engine.Screens.Registered.ToArray())
         {
             try
             {
@@ -143,8 +143,8 @@ public partial class LanguageFilesTests
             catch (Exception e) { failures.Add($"screen {screen}: {e.Message}"); }
         }
         run.Host.LoadScreen(JigsawGame.FirstScreen);
-        var canvas = engine.Objects.Find("Canvas")!.transform;
-        foreach (var layout in engine.Layouts.registered.ToArray())
+        var canvas = engine.Objects.Find("Canvas")!.Transform;
+        foreach (var layout in engine.Layouts.Registered.ToArray())
         {
             try
             {
@@ -162,10 +162,10 @@ public partial class LanguageFilesTests
 
     private static void Collect(GameEngine engine, HashSet<string> terms)
     {
-        foreach (var root in engine.Objects.roots)
+        foreach (var root in engine.Objects.Roots)
             foreach (var go in Engine.Core.ObjectRegistry.Walk(root, activeOnly: false))
                 foreach (var l in go.GetComponents<LocalizedText>())
-                    if (l.term.Length > 0) terms.Add(l.term);
+                    if (l.Term.Length > 0) terms.Add(l.Term);
     }
 
     /// <summary>Phrase names written in the game's code: lookups by name and labels given a term.</summary>

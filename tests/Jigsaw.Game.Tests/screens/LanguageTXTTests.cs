@@ -62,7 +62,7 @@ public class LanguageTXTTests
         Text? label = null;
         host.Engine.Screens.Register("Texts", e =>
         {
-            label = UiKit.LocalizedLabel(UiKit.Canvas(e).transform, "Title", "title", Vector2.Zero,
+            label = UiKit.LocalizedLabel(UiKit.Canvas(e).Transform, "Title", "title", Vector2.Zero,
                 new Vector2(300, 60));
             var texts = new GameObject(e, "Texts");
             texts.AddComponent(new LanguageTXT { Language = "German", Source = "title = Puzzle\nlater = Später" });
@@ -74,10 +74,10 @@ public class LanguageTXTTests
         host.LoadScreen("Texts");
 
         var l10n = host.Engine.Localization;
-        Assert.Equal("Jigsaw", label!.text);
+        Assert.Equal("Jigsaw", label!.Value);
         Assert.Equal("Später", l10n.Translate("later", "German"));
-        Assert.Equal(["German", "English"], l10n.languages);
-        l10n.currentLanguage = "German";
-        Assert.Equal("Puzzle", label.text);
+        Assert.Equal(["German", "English"], l10n.Languages);
+        l10n.CurrentLanguage = "German";
+        Assert.Equal("Puzzle", label.Value);
     }
 }

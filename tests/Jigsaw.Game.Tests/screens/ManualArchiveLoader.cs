@@ -30,9 +30,9 @@ internal sealed class ManualArchiveLoader : IArchiveLoader
         }
 
         private ThemeArchive? opened;
-        public override float progress => progressNow;
-        public override bool isDone => done;
-        public override ThemeArchive? archive => done ? opened : null;
-        public override string? error => done && opened is null ? "cannot open" : null;
+        public override float Progress => progressNow;
+        public override bool IsDone => done;
+        public override ThemeArchive? Archive => done ? opened : null;
+        public override string? Error => done && opened is null ? "cannot open" : null;
     }
 }

@@ -50,7 +50,7 @@ public class PictureChooserTests
     }
 
     private static void TapPicture(ChooserHost t, ChoosePictureScene scene, int i) =>
-        t.Host.Tap(scene.picBtsArray[i].gameObject);
+        t.Host.Tap(scene.picBtsArray[i].GameObject);
 
     [Fact]
     public void A_picture_too_small_to_play_is_not_offered()
@@ -67,7 +67,7 @@ public class PictureChooserTests
         var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
         t.StepUntil(() => scene.openedArchive is not null && t.Active("LoadingCover") is null);
 
-        var offered = scene.picBtsArray.Where(b => b.gameObject.activeSelf).Select(b => b.levelName);
+        var offered = scene.picBtsArray.Where(b => b.GameObject.ActiveSelf).Select(b => b.levelName);
         Assert.Equal(["zebra", "mango"], offered);
         Assert.True(t.Host.Log.Contains("is 100 x 100 pixels, smaller than 256"));
     }
@@ -83,8 +83,8 @@ public class PictureChooserTests
         var buttons = scene.picBtsArray;
         Assert.Equal(DogPictures, buttons.Take(3).Select(b => b.levelName));
         Assert.All(buttons.Take(3), b => Assert.True(
-            b.canPlay && b.gameObject.activeSelf && b.preview!.sprite is not null));
-        Assert.All(buttons.Skip(3), b => Assert.False(b.canPlay || b.gameObject.activeSelf));
+            b.canPlay && b.GameObject.ActiveSelf && b.preview!.Sprite is not null));
+        Assert.All(buttons.Skip(3), b => Assert.False(b.canPlay || b.GameObject.ActiveSelf));
         Assert.Equal(3, MyPlayerPrefs.GetInt(GameConstants.key_current_theme_pic_count_prefix + "dog", 0));
         Assert.True(t.Host.Log.Contains("..........................3"));
     }
@@ -102,18 +102,18 @@ public class PictureChooserTests
         t.StepUntil(() => scene.picBtsArray[0].canPlay);
 
         var started = scene.picBtsArray[1];
-        Assert.Equal("7 × 7 · 48%", started.progressText!.text);
-        Assert.True(started.progressText.transform.parent!.gameObject.activeSelf);
-        Assert.False(started.doneMark!.activeSelf);
+        Assert.Equal("7 × 7 · 48%", started.progressText!.Value);
+        Assert.True(started.progressText.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(started.doneMark!.ActiveSelf);
         var finished = scene.picBtsArray[2];
-        Assert.Equal("9 × 9", finished.progressText!.text);
-        Assert.True(finished.doneMark!.activeSelf);
+        Assert.Equal("9 × 9", finished.progressText!.Value);
+        Assert.True(finished.doneMark!.ActiveSelf);
         Assert.Equal(Jigsaw.Game.presentation.ui.UiStyle.Success,
-            finished.progressText.transform.parent!.gameObject.GetComponent<Image>()!.color);
+            finished.progressText.Transform.Parent!.GameObject.GetComponent<Image>()!.Color);
         var fresh = scene.picBtsArray[0];
-        Assert.Equal("- - -", fresh.progressText!.text);
-        Assert.False(fresh.progressText.transform.parent!.gameObject.activeSelf);
-        Assert.False(fresh.doneMark!.activeSelf);
+        Assert.Equal("- - -", fresh.progressText!.Value);
+        Assert.False(fresh.progressText.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(fresh.doneMark!.ActiveSelf);
     }
 
     [Theory]
@@ -134,15 +134,15 @@ public class PictureChooserTests
         TapPicture(t, scene, 2);
         Assert.NotNull(t.Active("PlayDialog"));
         Assert.Equal(("mango", 2, 2), (scene.currentLevelName, scene.currentPicIndex, scene.currentDifficultyValue));
-        Assert.Equal(2f, scene.difficultySlider!.value);
-        Assert.Equal("7 × 7", scene.difficultyText!.text);
+        Assert.Equal(2f, scene.difficultySlider!.Value);
+        Assert.Equal("7 × 7", scene.difficultyText!.Value);
         Assert.Equal(DimPictureStrength.Off, scene.dimPictureChoice!.chosen);
-        Assert.False(scene.showOutlineToggle!.isOn);
-        Assert.Same(scene.picBtsArray[2].preview!.sprite, scene.preview!.sprite);
+        Assert.False(scene.showOutlineToggle!.IsOn);
+        Assert.Same(scene.picBtsArray[2].preview!.Sprite, scene.preview!.Sprite);
         Assert.True(t.Host.Log.Contains("....................idx=2"));
 
-        scene.difficultySlider.value = 4;
-        Assert.Equal("9 × 9", scene.difficultyText.text);
+        scene.difficultySlider.Value = 4;
+        Assert.Equal("9 × 9", scene.difficultyText.Value);
         t.TapPart("PlayDialog", "StartBt");
         Assert.Equal(GameConstants.scene_name_game_scene, t.Screen);
         Assert.Equal("mango", MyPlayerPrefs.GetString(GameConstants.key_current_level_name, ""));
@@ -162,7 +162,7 @@ public class PictureChooserTests
         using var _ = t;
         StoreRecord("dog", "apple", 2, 0.48f);
         TapPicture(t, scene, 1);
-        scene.difficultySlider!.value = chosen;
+        scene.difficultySlider!.Value = chosen;
         t.TapPart("PlayDialog", "StartBt");
         if (!asks)
         {
@@ -183,7 +183,7 @@ public class PictureChooserTests
         using var _ = t;
         StoreRecord("dog", "apple", 2, 0.48f);
         TapPicture(t, scene, 1);
-        scene.difficultySlider!.value = 3;
+        scene.difficultySlider!.Value = 3;
         t.TapPart("PlayDialog", "StartBt");
         t.TapPart("AskClearProgressDialog", "CancelBt");
         Assert.Null(t.Active("AskClearProgressDialog"));
@@ -191,7 +191,7 @@ public class PictureChooserTests
         Assert.Equal(0.48f, ReadRecord("dog", "apple").PictureProgress);
 
         TapPicture(t, scene, 1);
-        scene.difficultySlider.value = 3;
+        scene.difficultySlider.Value = 3;
         t.TapPart("PlayDialog", "StartBt");
         t.TapPart("AskClearProgressDialog", "ConfirmBt");
         Assert.Equal(GameConstants.scene_name_game_scene, t.Screen);
@@ -212,7 +212,7 @@ public class PictureChooserTests
         StoreRecord("dog", "zebra", 1, 0.25f);
         TapPicture(t, scene, 0);
         var clicks = t.Clicks;
-        scene.difficultySlider!.value = 4;
+        scene.difficultySlider!.Value = 4;
         t.TapPart("PlayDialog", "Dim_play_dialog_dim_medium");
         var stored = ReadRecord("dog", "zebra");
         Assert.Equal((1, 0, 1), (stored.IsShowDimPic, stored.IsShowOutLine, stored.DifficutlyValue));
@@ -227,9 +227,9 @@ public class PictureChooserTests
         // Opening the dialog again shows what was stored; "off" was this picture's, the strength stays for others.
         t.TapPart("PlayDialog", "CloseBt");
         TapPicture(t, scene, 0);
-        Assert.True(scene.showOutlineToggle!.isOn);
+        Assert.True(scene.showOutlineToggle!.IsOn);
         Assert.Equal(DimPictureStrength.Off, scene.dimPictureChoice!.chosen);
-        Assert.Equal(1f, scene.difficultySlider.value);
+        Assert.Equal(1f, scene.difficultySlider.Value);
         t.TapPart("PlayDialog", "CloseBt");
         StoreRecord("dog", "apple", 2, 0.5f);
         var apple = ReadRecord("dog", "apple");
@@ -244,13 +244,13 @@ public class PictureChooserTests
     {
         var (t, scene) = OpenDogTheme();
         using var _ = t;
-        var target = scene.picBtsArray[0].gameObject;
+        var target = scene.picBtsArray[0].GameObject;
         var canvas = t.Engine.Objects.Find("Canvas")!;
-        var over = Game.presentation.ui.UiKit.Rect(canvas.transform, "Over", Vector2.Zero, new Vector2(2000, 2000),
-            Color.clear);
+        var over = Game.presentation.ui.UiKit.Rect(canvas.Transform, "Over", Vector2.Zero, new Vector2(2000, 2000),
+            Color.Clear);
         t.Host.Tap(target);
         Assert.Null(t.Active("PlayDialog"));
-        t.Engine.Destroy(over.gameObject);
+        t.Engine.Destroy(over.GameObject);
         t.Host.Step();
         t.Host.Tap(target);
         Assert.NotNull(t.Active("PlayDialog"));
@@ -302,7 +302,7 @@ public class PictureChooserTests
 
         MyPlayerPrefs.SetString(GameConstants.key_current_theme_name, "cat");
         t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
-        Assert.True(first.isUnloaded);
+        Assert.True(first.IsUnloaded);
         Assert.Equal(2, loader.opens);
         Assert.EndsWith(Path.Combine("themes", "cat"), loader.last!.path);
         Assert.Null(TheGame.Instance.currenThemeBundle);
@@ -320,14 +320,14 @@ public class PictureChooserTests
         Assert.NotNull(t.Active("LoadingCover"));
         loader.last!.progressNow = 0.3f;
         t.Host.Step();
-        Assert.Equal(0.3f, bar.fillAmount, 4);
+        Assert.Equal(0.3f, bar.FillAmount, 4);
 
         loader.last.Finish(0.8f);
         var fills = new List<float>();
         for (var i = 0; i < 10 && t.Active("LoadingCover") is not null; i++)
         {
             t.Host.Step();
-            fills.Add(bar.fillAmount);
+            fills.Add(bar.FillAmount);
         }
         Assert.Null(t.Active("LoadingCover"));
         // From where the open ended, up by 0.05 a frame, then held full for a frame before the cover goes.
@@ -347,12 +347,12 @@ public class PictureChooserTests
         t.Host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
         var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
         t.StepUntil(() => scene.picBtsArray[0].canPlay);
-        Assert.Equal("15", scene.openCoinStoreBt!.coinCountText!.text);
+        Assert.Equal("15", scene.openCoinStoreBt!.coinCountText!.Value);
 
         MyPlayerPrefs.SetInt(GameConstants.key_coins_count, 20);
         scene.onCoinStoreBuyFinished("coins_5", 5);
-        Assert.Equal("20", scene.openCoinStoreBt.coinCountText.text);
-        Assert.Equal("+5", scene.openCoinStoreBt.coinsChangeTipText!.text);
+        Assert.Equal("20", scene.openCoinStoreBt.coinCountText.Value);
+        Assert.Equal("+5", scene.openCoinStoreBt.coinsChangeTipText!.Value);
 
         // The store lies over the pictures: a tap there is for the store, not for a picture.
         t.Host.Tap("CoinBt");

@@ -27,8 +27,8 @@ public class ShippedThemesTests
         foreach (var thumb in thumbs)
         {
             var picture = thumb.Replace("_preview", "");
-            Assert.Equal(512f, archive.LoadSprite(picture)!.rect.width);
-            Assert.Equal(256f, archive.LoadSprite(thumb)!.rect.width);
+            Assert.Equal(512f, archive.LoadSprite(picture)!.Rect.Width);
+            Assert.Equal(256f, archive.LoadSprite(thumb)!.Rect.Width);
         }
         var credited = Credits().Where(c => c[0] == theme && !c[1].EndsWith("(cover)",
             StringComparison.Ordinal)).Select(c => c[1]);

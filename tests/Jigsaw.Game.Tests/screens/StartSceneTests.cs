@@ -51,7 +51,7 @@ public class StartSceneTests
         var host = home.Run.Host;
         host.Tap("StartBt");
         host.Step();
-        Assert.Equal(GameConstants.scene_name_theme_choose_scene, host.Engine.Screens.activeScreen);
+        Assert.Equal(GameConstants.scene_name_theme_choose_scene, host.Engine.Screens.ActiveScreen);
         host.LoadScreen(GameConstants.scene_name_home_scene);
 
         Assert.Equal(15, Coins());
@@ -147,35 +147,35 @@ public class StartSceneTests
     {
         using var home = new HomeRun(new Installation(), June1);
         var host = home.Run.Host;
-        var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.transform;
-        Assert.Equal(Vector3.Zero, panel.localScale);
+        var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.Transform;
+        Assert.Equal(Vector3.Zero, panel.LocalScale);
         // Closed, the panel's buttons cannot be hit.
-        Assert.NotEqual("SoundBt", host.Engine.UI.Raycast(host.ScreenPointOf(host.FindObject("SoundBt")))?.name);
+        Assert.NotEqual("SoundBt", host.Engine.UI.Raycast(host.ScreenPointOf(host.FindObject("SoundBt")))?.Name);
 
         host.Tap("SetBt");
         host.StepSeconds(0.1f);
-        Assert.InRange(panel.localScale.X, 0.3f, 0.99f);
+        Assert.InRange(panel.LocalScale.X, 0.3f, 0.99f);
         host.StepSeconds(0.12f);
-        Assert.Equal(Vector3.One, panel.localScale);
-        var ring = host.FindObject("SetBt").transform.Find("Open")!.gameObject;
-        Assert.True(ring.activeSelf);
-        Assert.Equal("RateBt", host.Tap("RateBt")?.name);
+        Assert.Equal(Vector3.One, panel.LocalScale);
+        var ring = host.FindObject("SetBt").Transform.Find("Open")!.GameObject;
+        Assert.True(ring.ActiveSelf);
+        Assert.Equal("RateBt", host.Tap("RateBt")?.Name);
 
         host.Tap("SetBt");
         host.StepSeconds(0.1f);
-        Assert.InRange(panel.localScale.X, 0.01f, 0.7f);
+        Assert.InRange(panel.LocalScale.X, 0.01f, 0.7f);
         host.StepSeconds(0.12f);
-        Assert.Equal(Vector3.Zero, panel.localScale);
-        Assert.False(ring.activeSelf);
+        Assert.Equal(Vector3.Zero, panel.LocalScale);
+        Assert.False(ring.ActiveSelf);
 
         // Escape folds an open panel away as the gear does.
         host.Tap("SetBt");
         host.StepSeconds(0.25f);
         host.PressKey("Escape");
         host.StepSeconds(0.25f);
-        Assert.Equal(Vector3.Zero, panel.localScale);
-        Assert.False(ring.activeSelf);
-        Assert.False(host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.QuitDialogName)!.activeSelf);
+        Assert.Equal(Vector3.Zero, panel.LocalScale);
+        Assert.False(ring.ActiveSelf);
+        Assert.False(host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.QuitDialogName)!.ActiveSelf);
     }
 
     [Fact]
@@ -190,26 +190,26 @@ public class StartSceneTests
         host.PressKey("Escape");
         host.Step();
         Assert.Null(host.Engine.Objects.FindObjectOfType<LanguageDialog>());
-        Assert.False(quit.activeSelf);
+        Assert.False(quit.ActiveSelf);
 
         host.PressKey("Escape");
         host.Step();
-        Assert.True(quit.activeSelf);
+        Assert.True(quit.ActiveSelf);
         host.PressKey("Escape");
         host.Step();
-        Assert.False(quit.activeSelf);
-        Assert.False(host.Engine.quitRequested);
+        Assert.False(quit.ActiveSelf);
+        Assert.False(host.Engine.QuitRequested);
 
         host.PressKey("Escape");
         host.Step();
         host.Tap("Canvas/QuitDialog/Card/CancelBt");
-        Assert.False(quit.activeSelf);
-        Assert.False(host.Engine.quitRequested);
+        Assert.False(quit.ActiveSelf);
+        Assert.False(host.Engine.QuitRequested);
 
         host.PressKey("Escape");
         host.Step();
         host.Tap("Canvas/QuitDialog/Card/ConfirmBt");
-        Assert.True(host.Engine.quitRequested);
+        Assert.True(host.Engine.QuitRequested);
     }
 
     [Fact]
@@ -219,20 +219,20 @@ public class StartSceneTests
         using (var home = new HomeRun(installation, June1))
         {
             var host = home.Run.Host;
-            var icon = host.FindObject("SoundBt").transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
-            Assert.Same(AudioManager.instance!.soundNormalImage, icon.sprite);
+            var icon = host.FindObject("SoundBt").Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+            Assert.Same(AudioManager.instance!.soundNormalImage, icon.Sprite);
             host.Tap("SetBt");
             host.StepSeconds(0.25f);
             host.Tap("SoundBt");
             Assert.False(AudioManager.instance.isSoundOpened);
-            Assert.Same(AudioManager.instance.soundDisableImage, icon.sprite);
-            Assert.NotNull(icon.sprite);
+            Assert.Same(AudioManager.instance.soundDisableImage, icon.Sprite);
+            Assert.NotNull(icon.Sprite);
             Assert.Equal(0, MyPlayerPrefs.GetInt(AudioManager.SoundsOpenOrClose, 1));
         }
         using var next = new HomeRun(installation, June1);
-        var again = next.Run.Host.FindObject("SoundBt").transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
+        var again = next.Run.Host.FindObject("SoundBt").Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         Assert.False(AudioManager.instance!.isSoundOpened);
-        Assert.Same(AudioManager.instance.soundDisableImage, again.sprite);
+        Assert.Same(AudioManager.instance.soundDisableImage, again.Sprite);
     }
 
     [Fact]
@@ -244,6 +244,6 @@ public class StartSceneTests
         host.StepSeconds(0.25f);
         host.Tap("LanguageBt");
         var dialog = host.FindObject("LanguageDialog");
-        Assert.Equal("Canvas", dialog.transform.parent?.gameObject.name);
+        Assert.Equal("Canvas", dialog.Transform.Parent?.GameObject.Name);
     }
 }

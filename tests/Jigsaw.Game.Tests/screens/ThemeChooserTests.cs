@@ -20,7 +20,7 @@ public class ThemeChooserTests
 
     /// <summary>What a row shows: playable, delete button, download mark, cover.</summary>
     private static (bool canPlay, bool delete, bool tip, bool cover) State(ThemeBt bt) =>
-        (bt.canPlay, bt.deleteBt!.activeSelf, bt.themeDownloadTip!.activeSelf, bt.cantPlayCover!.activeSelf);
+        (bt.canPlay, bt.deleteBt!.ActiveSelf, bt.themeDownloadTip!.ActiveSelf, bt.cantPlayCover!.ActiveSelf);
 
     [Fact]
     public void Each_row_shows_whether_its_theme_can_be_played_deleted_or_must_be_downloaded()
@@ -72,7 +72,7 @@ public class ThemeChooserTests
         var dialog = t.Find<DownloadDialog>("DownloadDialog");
         Assert.Equal("flowers", dialog.themeName);
         Assert.Same(Button(t, "flowers"), dialog.themeBt);
-        Assert.True(dialog.askPanel!.activeSelf);
+        Assert.True(dialog.askPanel!.ActiveSelf);
         Assert.Equal(GameConstants.scene_name_theme_choose_scene, t.Screen);
         Assert.Equal("", MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, ""));
         Assert.Equal(1, t.Clicks);
@@ -101,16 +101,16 @@ public class ThemeChooserTests
         t.TapPart("Theme_flowers", "DeleteBt");
         var dialog = t.Find<DeleteDialog>("DeleteDialog");
         Assert.Equal("flowers", dialog.themeName);
-        Assert.Equal("Delete Flowers?", dialog.titleText!.text);
-        Assert.StartsWith("2.5 MB on this computer\n", dialog.messageText!.text);
-        t.Engine.Localization.currentLanguage = "German";
-        Assert.Equal("Blumen löschen?", dialog.titleText.text);
-        Assert.StartsWith("2,5 MB auf diesem Computer\n", dialog.messageText.text);
+        Assert.Equal("Delete Flowers?", dialog.titleText!.Value);
+        Assert.StartsWith("2.5 MB on this computer\n", dialog.messageText!.Value);
+        t.Engine.Localization.CurrentLanguage = "German";
+        Assert.Equal("Blumen löschen?", dialog.titleText.Value);
+        Assert.StartsWith("2,5 MB auf diesem Computer\n", dialog.messageText.Value);
         t.TapPart("DeleteDialog", "ConfirmBt");
         Assert.Null(t.Active("DeleteDialog"));
         Assert.False(File.Exists(t.DownloadedPath("flowers")));
         Assert.False(Button(t, "flowers").canPlay);
-        Assert.True(Button(t, "flowers").themeDownloadTip!.activeSelf);
+        Assert.True(Button(t, "flowers").themeDownloadTip!.ActiveSelf);
 
         // The mark goes with the file: a partial download that lies there later is not a playable theme.
         Assert.Equal(0, MyPlayerPrefs.GetInt(GameConstants.key_theme_has_download_prefix + "flowers", 1));
@@ -131,7 +131,7 @@ public class ThemeChooserTests
         t.TapPart("DeleteDialog", "ConfirmBt");
         Assert.Null(t.Active("DeleteDialog"));
         Assert.True(Button(t, "flowers").canPlay);
-        Assert.True(Button(t, "flowers").deleteBt!.activeSelf);
+        Assert.True(Button(t, "flowers").deleteBt!.ActiveSelf);
     }
 
     [Fact]
@@ -140,18 +140,18 @@ public class ThemeChooserTests
         using var t = new ChooserHost();
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
         var bar = t.Find<Scrollbar>("ScrollBar");
-        Assert.Equal(1f, bar.value);
+        Assert.Equal(1f, bar.Value);
 
         t.Host.Wheel(t.Host.ScreenPointOf(t.Host.FindObject("ThemeList")), -3);
-        var left = bar.value;
+        var left = bar.Value;
         Assert.InRange(left, 0.01f, 0.99f);
         t.Host.Tap("BackBt");
         Assert.Equal(GameConstants.scene_name_home_scene, t.Screen);
 
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
-        Assert.Equal(left, t.Find<Scrollbar>("ScrollBar").value, 3);
+        Assert.Equal(left, t.Find<Scrollbar>("ScrollBar").Value, 3);
         var list = t.Find<ScrollRect>("ThemeList");
-        Assert.Equal(left, list.verticalNormalizedPosition, 3);
+        Assert.Equal(left, list.VerticalNormalizedPosition, 3);
     }
 
     [Theory]

@@ -27,17 +27,17 @@ public class ThemeDialogsRightToLeftTests
         {
             if (shown == "DeleteDialog")
             {
-                scene.deleteDialog!.gameObject.SetActive(true);
-                return scene.deleteDialog.gameObject;
+                scene.deleteDialog!.GameObject.SetActive(true);
+                return scene.deleteDialog.GameObject;
             }
             var download = scene.downloadDialog!;
-            download.gameObject.SetActive(true);
+            download.GameObject.SetActive(true);
             foreach (var panel in new[]
                      {
                          download.askPanel!, download.downloadingPanel!, download.finishedPanel!, download.errorPanel!,
                      })
-                panel.SetActive(panel.name == shown);
-            return download.gameObject;
+                panel.SetActive(panel.Name == shown);
+            return download.GameObject;
         }
         WidgetPlaces.AssertMirroredInArabic(t.Host, Open(), reopen: () => Open());
     }

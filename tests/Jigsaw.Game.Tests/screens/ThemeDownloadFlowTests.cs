@@ -28,17 +28,17 @@ public class ThemeDownloadFlowTests
         t.Host.Tap("Theme_flowers");
         t.TapPart("DownloadDialog", "DownloadButton");
         var dialog = t.Find<DownloadDialog>("DownloadDialog");
-        for (var frame = 0; frame < 50 && !dialog.finishedPanel!.activeSelf; frame++)
+        for (var frame = 0; frame < 50 && !dialog.finishedPanel!.ActiveSelf; frame++)
         {
             if (dialog.downloadUtils is MyDownloadContinuingly d) Assert.True(
                 d.WaitForWorker(TimeSpan.FromSeconds(30)));
             t.Host.Clock.Advance(TimeSpan.FromSeconds(1));
             t.Host.Step();
         }
-        Assert.True(dialog.finishedPanel!.activeSelf);
+        Assert.True(dialog.finishedPanel!.ActiveSelf);
         Assert.Equal(bytes, await File.ReadAllBytesAsync(t.DownloadedPath("flowers")));
         var row = t.Find<ThemeBt>("Theme_flowers");
-        Assert.True(row.canPlay && row.deleteBt!.activeSelf);
+        Assert.True(row.canPlay && row.deleteBt!.ActiveSelf);
 
         t.TapPart("DownloadDialog", "PlayButton");
         Assert.Equal(GameConstants.scene_name_picture_choose_scene, t.Screen);

@@ -13,14 +13,14 @@ public class ThemeRowMirrorTests
     public void The_cover_sits_on_the_reading_side_of_the_name(string language, bool rightToLeft)
     {
         using var t = new ChooserHost();
-        t.Engine.Localization.currentLanguage = language;
+        t.Engine.Localization.CurrentLanguage = language;
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
 
-        float X(string part) => t.Part("Theme_dog", part).GetComponent<RectTransform>()!.anchoredPosition.X;
+        float X(string part) => t.Part("Theme_dog", part).GetComponent<RectTransform>()!.AnchoredPosition.X;
         var name = t.Part("Theme_dog", "Name").GetComponent<Text>()!;
         Assert.Equal(rightToLeft, X("CoverFrame") > X("Name"));
         Assert.Equal(rightToLeft, X("DeleteBt") > X("Name"));
-        Assert.Equal(rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, name.alignment);
+        Assert.Equal(rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, name.Alignment);
         // The scroll bar is on the row's far side, the shadow under its card.
         float ScreenX(string n) => t.Host.ScreenPointOf(t.Host.FindObject(n)).X;
         Assert.Equal(rightToLeft, ScreenX("ScrollBar") < ScreenX("Theme_dog"));

@@ -137,7 +137,7 @@ public class AidTests
         Assert.Equal((3, 2), (f.Coins, f.Board.finishedTilesCount));
         Assert.Equal(23, f.Board.bottomBarTilesList.Count);
         Assert.All(f.Board.bottomBarTilesList.Select((t, i) => (t, i)), p =>
-            Assert.Equal(f.Board.getTileSourcePosXInBottomBar(p.i), p.t.transform.localPosition.X, 4));
+            Assert.Equal(f.Board.getTileSourcePosXInBottomBar(p.i), p.t.Transform.LocalPosition.X, 4));
     }
 
     [Fact]

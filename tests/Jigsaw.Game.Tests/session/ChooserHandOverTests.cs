@@ -16,24 +16,24 @@ public class ChooserHandOverTests
         for (var i = 0; i < 20000 && !chooser.picBtsArray[1].canPlay; i++) f.Host.Step();
         f.Tap("Picture_1");
         Assert.True(f.Shown("PlayDialog"));
-        f.Host.FindWidget<Slider>("DifficultySlider").value = 0;
+        f.Host.FindWidget<Slider>("DifficultySlider").Value = 0;
         f.Tap("Dim_play_dialog_dim_strong");
         f.Tap("StartBt");
         f.Host.Step(2);
 
-        Assert.Equal(GameConstants.scene_name_game_scene, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameConstants.scene_name_game_scene, f.Engine.Screens.ActiveScreen);
         Assert.Equal(GameSceneFixture.OtherPicture, f.Logic.currentLevelName);
-        Assert.Same(f.ArchivePicture(GameSceneFixture.OtherPicture), f.Board.mapImage!.sprite);
+        Assert.Same(f.ArchivePicture(GameSceneFixture.OtherPicture), f.Board.mapImage!.Sprite);
         Assert.Equal((5, 5), (f.Board.colNum, f.Board.rowNum));
-        Assert.True(f.Board.mapImage.gameObject.activeSelf);
-        Assert.Equal(96f / 255f, f.Board.mapImage.color.a, 0.001f);
+        Assert.True(f.Board.mapImage.GameObject.ActiveSelf);
+        Assert.Equal(96f / 255f, f.Board.mapImage.Color.A, 0.001f);
         Assert.Equal(GameState.Playing, f.State);
 
         f.DropFirstTrayPiece(f.AwayFromHome());
         f.Tap("HomeBt");
         f.Tap("Canvas/AskExitDialog/Card/ExitBt");
         f.Host.Step(2);
-        Assert.Equal(GameConstants.scene_name_picture_choose_scene, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameConstants.scene_name_picture_choose_scene, f.Engine.Screens.ActiveScreen);
         Assert.NotNull(f.Engine.Objects.FindObjectOfType<ChoosePictureScene>());
         var record = f.Record(GameSceneFixture.OtherPicture);
         Assert.Equal((0, 1, 1), (record.DifficutlyValue, record.IsShowDimPic, record.HasPlayedCode));

@@ -74,7 +74,7 @@ public class CommonGameSceneUITests
 
         private void Note(string what) => calls.Add(what + " after " + audio.Played.Count + " click");
 
-        public void OnDialogCloseBtClickedCallback(GameObject dialog) => Note("CloseDialog " + dialog.name);
+        public void OnDialogCloseBtClickedCallback(GameObject dialog) => Note("CloseDialog " + dialog.Name);
         public void UseItemBtClickedCallback(int itemType) => Note("UseItem " + itemType);
         public void AskDialogUseItemBtClickedCallback() => Note("AskDialogUseItem");
         public void ResetBtClickedCallback() => Note("Reset");

@@ -26,15 +26,15 @@ public class CompletionTests
         Assert.Equal(2, f.Coins);
         Assert.Equal("2", f.TextOf("CoinCount"));
         Assert.Equal("25 / 25", f.TextOf("Canvas/Progress/Count"));
-        Assert.Equal(1, f.Host.Audio.Played.Count(c => c.path == "sounds/fanfare"));
-        Assert.True(f.Logic.completeEffect!.isPlaying);
+        Assert.Equal(1, f.Host.Audio.Played.Count(c => c.Path == "sounds/fanfare"));
+        Assert.True(f.Logic.completeEffect!.IsPlaying);
 
         // The bot stops a few frames after the last drop; the dialog waits two seconds from that drop.
         f.Host.StepSeconds(1.7f);
         Assert.False(f.Shown("CompletedDialog"));
         f.Host.StepSeconds(0.4f);
         Assert.True(f.Shown("CompletedDialog"));
-        Assert.Same(f.ArchivePicture(), f.Logic.preview!.sprite);
+        Assert.Same(f.ArchivePicture(), f.Logic.preview!.Sprite);
         Assert.True(f.Shown("RewardCoinBt"));
         Assert.True(f.Shown("GetCoinSuccesTip"));
         Assert.Equal("+2", f.TextOf("Canvas/GetCoinSuccesTip/Count"));
@@ -45,12 +45,12 @@ public class CompletionTests
     [Fact]
     public void The_record_the_count_and_the_coin_of_a_completion_reach_the_disk_together()
     {
-        var disk = new MemoryPreferences { writes = new() };
+        var disk = new MemoryPreferences { Writes = new() };
         using var f = new GameSceneFixture(coins: 0, preferences: disk);
         f.Solve();
 
         // What a kill after each write would leave: finished, counted and paid, or none of them.
-        var states = disk.writes.Select(written =>
+        var states = disk.Writes.Select(written =>
         {
             var copy = new MemoryPreferences();
             foreach (var (k, v) in written) copy.SetString(k, v);
@@ -102,7 +102,7 @@ public class CompletionTests
         Assert.Equal(12, again.Coins);
         Assert.False(again.Shown("GetCoinSuccesTip"));
         Assert.False(again.Shown(RequestRateLogic.LayoutName));
-        Assert.Equal(0, again.Host.Audio.Played.Count(c => c.path == "sounds/fanfare"));
+        Assert.Equal(0, again.Host.Audio.Played.Count(c => c.Path == "sounds/fanfare"));
         Assert.True(again.Logic.isItemFree(GameConstants.itemType_save));
 
         // Played again from the start and finished, it counts and pays again.
@@ -163,7 +163,7 @@ public class CompletionTests
         f.Solve();
         f.Logic.ExitBtClickedCallback();
         f.Host.StepSeconds(3f);
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
         Assert.Null(f.Engine.Objects.FindObjectOfType<GameLogic>(includeInactive: true));
     }
 }

@@ -21,9 +21,9 @@ public class ExportTests
         var export = Path.Combine(f.DataFolder, "jigsaw_puzzle_picture.jpg");
         var decoded = ImageDecoder.DecodeFile(export, out var why);
         Assert.True(decoded is not null, why);
-        Assert.Equal((512, 512), (decoded.width, decoded.height));
+        Assert.Equal((512, 512), (decoded.Width, decoded.Height));
         // The picture's gradient survives the encoding: red grows to the right.
-        Assert.True(decoded.GetPixel(500, 256).r > decoded.GetPixel(10, 256).r + 0.8f);
+        Assert.True(decoded.GetPixel(500, 256).R > decoded.GetPixel(10, 256).R + 0.8f);
         Assert.Equal(File.ReadAllBytes(export), File.ReadAllBytes(album));
 
         File.WriteAllBytes(export, [1, 2, 3]);
@@ -63,7 +63,7 @@ public class ExportTests
         Assert.Equal([(f.Logic.exportFilePath, "garden-p1.jpg")], f.Platform.albumCalls);
         // A platform that does not say where the picture went gets the plain message.
         Assert.Equal(SessionPhrases.English[SessionPhrases.save_to_albums_success], f.TextOf("ResultText"));
-        Assert.Equal(1, f.Host.Audio.Played.Count(c => c.path == "sounds/click"));
+        Assert.Equal(1, f.Host.Audio.Played.Count(c => c.Path == "sounds/click"));
     }
 
     [Theory]

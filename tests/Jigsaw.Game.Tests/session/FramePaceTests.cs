@@ -12,25 +12,25 @@ public class FramePaceTests
     private static int Fingerprint(DrawList list)
     {
         var h = new HashCode();
-        h.Add(list.items.Count);
-        h.Add(list.worldToScreen);
-        h.Add(list.canvasToScreen);
-        h.Add(list.clearColor);
-        foreach (var i in list.items)
+        h.Add(list.Items.Count);
+        h.Add(list.WorldToScreen);
+        h.Add(list.CanvasToScreen);
+        h.Add(list.ClearColor);
+        foreach (var i in list.Items)
         {
-            h.Add(i.kind);
+            h.Add(i.Kind);
             // Texture ids count up through the process, so two runs tell their textures apart by what they are.
-            h.Add(i.texture?.name);
-            h.Add(i.texture?.width);
-            h.Add(i.texture?.version);
-            h.Add(i.source);
-            h.Add(i.size);
-            h.Add(i.transform);
-            h.Add(i.color);
-            h.Add(i.mask?.texture.name);
-            h.Add(i.maskTransform);
-            h.Add(i.text?.text);
-            h.Add(i.clip);
+            h.Add(i.Texture?.Name);
+            h.Add(i.Texture?.Width);
+            h.Add(i.Texture?.Version);
+            h.Add(i.Source);
+            h.Add(i.Size);
+            h.Add(i.Transform);
+            h.Add(i.Color);
+            h.Add(i.Mask?.Texture.Name);
+            h.Add(i.MaskTransform);
+            h.Add(i.Text?.Text);
+            h.Add(i.Clip);
         }
         return h.ToHashCode();
     }
@@ -45,7 +45,7 @@ public class FramePaceTests
         using var f = new GameSceneFixture(coins: 50, rest: rest);
         var shown = new List<int>();
         // The autosave draws nothing: it is a timer the resting run must be woken for at the same frame.
-        f.Host.FrameEnded += () => shown.Add(HashCode.Combine(Fingerprint(f.Engine.drawList), f.SaveLines));
+        f.Host.FrameEnded += () => shown.Add(HashCode.Combine(Fingerprint(f.Engine.DrawList), f.SaveLines));
         f.Host.Step(30);
         f.DropFirstTrayPiece(f.AwayFromHome());
         f.Host.Step(120);
@@ -56,7 +56,7 @@ public class FramePaceTests
         f.DropFirstTrayPiece(f.Board.allTilesPositionList[tile.Index]);
         f.Host.Step(240);
         Assert.Equal(GameConstants.tile_state_finished, tile.state);
-        return (shown, f.Host.steppedFrames);
+        return (shown, f.Host.SteppedFrames);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class FramePaceTests
         }
         var placed = f.Board.allTilesList.Count(t => !f.Board.bottomBarTilesList.Contains(t));
         Assert.Equal((2, 4), (f.Board.finishedTilesCount, placed));
-        return f.Layout() + $" bar {f.Board.bottomBar!.localPosition.X:F3}";
+        return f.Layout() + $" bar {f.Board.bottomBar!.LocalPosition.X:F3}";
     }
 
     /// <summary>
@@ -135,9 +135,9 @@ public class FramePaceTests
     private static Stroke[] Strokes(GameSceneFixture f)
     {
         var b = f.Board;
-        Vector2 Screen(Vector2 board) => f.Host.WorldToScreen(b.transform.TransformPoint(new Vector3(board, 0)));
-        Vector2 Of(JigsawTile t) => f.Host.WorldToScreen(t.transform.position);
-        var lift = new Vector2(0, 200 * f.Engine.UI.canvasScale);
+        Vector2 Screen(Vector2 board) => f.Host.WorldToScreen(b.Transform.TransformPoint(new Vector3(board, 0)));
+        Vector2 Of(JigsawTile t) => f.Host.WorldToScreen(t.Transform.Position);
+        var lift = new Vector2(0, 200 * f.Engine.UI.CanvasScale);
         var home = b.allTilesPositionList;
         var first = b.bottomBarTilesList[0];
         var side = BoardLayout.PictureSide;
@@ -145,7 +145,7 @@ public class FramePaceTests
         var beside = new Vector2(side * 0.2f, side * 0.8f);
         JigsawTile Tray(int i) => b.bottomBarTilesList[i];
         Vector2 Band() => Of(Tray(2));
-        var width = f.Engine.screenWidth;
+        var width = f.Engine.ScreenWidth;
         return
         [
             new(0.3f, 0.8f, () => [Of(first), Of(first) + lift, Screen(home[first.Index])]),
@@ -184,7 +184,7 @@ public class FramePaceTests
     public void The_bot_finishes_a_9_x_9_picture_at_any_frame_rate(int fps)
     {
         using var f = new GameSceneFixture(side: 9);
-        var bot = f.Board.gameObject.AddComponent(new JigsawAutoplay { board = f.Board });
+        var bot = f.Board.GameObject.AddComponent(new JigsawAutoplay { board = f.Board });
         var frames = 0;
         for (; frames < fps * 300 && !bot.isDone; frames++) f.Host.Step(1, 1f / fps);
         Assert.True(bot.isDone, $"{f.Board.finishedTilesCount} of 81 finished after {frames / (float)fps} s");

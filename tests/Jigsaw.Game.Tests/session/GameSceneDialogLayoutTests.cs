@@ -23,13 +23,13 @@ public class GameSceneDialogLayoutTests
         var card = Rect(f, "Canvas/CompletedDialog/Card");
         var replay = Rect(f, "Canvas/CompletedDialog/Card/ReplayBt");
         var next = Rect(f, "Canvas/CompletedDialog/Card/NextLevelBt");
-        var side = replay.xMin - card.xMin;
-        Assert.Equal(side, card.xMax - next.xMax, 1f);
-        Assert.Equal(replay.yMin, next.yMin, 0.5f);
-        Assert.Equal(side, replay.yMin - card.yMin, 1f);
+        var side = replay.XMin - card.XMin;
+        Assert.Equal(side, card.XMax - next.XMax, 1f);
+        Assert.Equal(replay.YMin, next.YMin, 0.5f);
+        Assert.Equal(side, replay.YMin - card.YMin, 1f);
         // The coin just earned is announced on the card's top edge.
-        var tip = f.Logic.getCoinSuccesTip!.GetComponent<RectTransform>()!.worldRect;
-        Assert.InRange(card.yMax, tip.yMin, tip.yMax);
+        var tip = f.Logic.getCoinSuccesTip!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.InRange(card.YMax, tip.YMin, tip.YMax);
     }
 
     [Theory]
@@ -40,26 +40,26 @@ public class GameSceneDialogLayoutTests
         var path = Path.Combine(ArtFiles.ContentDir(), GameLanguages.FilePath(language));
         var phrases = LanguageTXT.Parse(File.ReadAllText(path), " = ", "\\n", " // ").ToDictionary();
         foreach (var (name, text) in phrases) f.Engine.Localization.AddPhrase(name, language, text);
-        f.Engine.Localization.currentLanguage = language;
+        f.Engine.Localization.CurrentLanguage = language;
 
         f.Logic.UseItemBtClickedCallback(GameConstants.itemType_save);
         f.Host.Step();
         Assert.True(f.Shown("AskUseCoinDialog"));
         var message = f.Host.FindWidget<Text>("AskSpendCoinsToUseItemTxt");
-        Assert.Equal(phrases[SessionPhrases.ask_use_coin_to_save], message.text);
+        Assert.Equal(phrases[SessionPhrases.ask_use_coin_to_save], message.Value);
 
         const string card = "Canvas/AskUseCoinDialog/Card/";
-        var box = message.rectTransform.worldRect;
+        var box = message.RectTransform.WorldRect;
         var coin = Rect(f, card + "Coin");
         var buttons = new[] { Rect(f, card + "CancelBt"), Rect(f, card + "UseBt") };
-        var gap = 12 * f.Engine.UI.canvasScale;
-        Assert.True(coin.yMin - box.yMax >= gap, $"{language}: message {box} under the coin {coin}");
-        Assert.All(buttons, b => Assert.True(box.yMin - b.yMax >= gap, $"{language}: message {box} over {b}"));
-        Assert.True(box.xMin > Rect(f, card[..^1]).xMin && box.xMax < Rect(f, card[..^1]).xMax);
+        var gap = 12 * f.Engine.UI.CanvasScale;
+        Assert.True(coin.YMin - box.YMax >= gap, $"{language}: message {box} under the coin {coin}");
+        Assert.All(buttons, b => Assert.True(box.YMin - b.YMax >= gap, $"{language}: message {box} over {b}"));
+        Assert.True(box.XMin > Rect(f, card[..^1]).XMin && box.XMax < Rect(f, card[..^1]).XMax);
         // Five lines at the message's own size: the longest translations (Russian, French) take that many.
-        Assert.True(box.height >= 5 * 1.4f * message.fontSize * f.Engine.UI.canvasScale, $"{box.height}");
+        Assert.True(box.Height >= 5 * 1.4f * message.FontSize * f.Engine.UI.CanvasScale, $"{box.Height}");
     }
 
     private static Rect Rect(GameSceneFixture f, string path) =>
-        f.Host.FindObject(path).GetComponent<RectTransform>()!.worldRect;
+        f.Host.FindObject(path).GetComponent<RectTransform>()!.WorldRect;
 }

@@ -20,7 +20,7 @@ public class GameSceneEntryTests
                 if (missing == "unloaded archive") TheGame.Instance.currenThemeBundle!.Unload(true);
             });
         f.Host.Step();
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
         Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("....................GameScene cannot start: ",
             StringComparison.Ordinal)
                                                && l.Contains(logged));
@@ -37,7 +37,7 @@ public class GameSceneEntryTests
         using var f = new GameSceneFixture(side: null, beforeLoad: () =>
             MyPlayerPrefs.SetString(GameConstants.key_pic_item_save_data_prefix + "garden_p1", json));
         f.Host.Step();
-        Assert.Equal(GameConstants.scene_name_game_scene, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameConstants.scene_name_game_scene, f.Engine.Screens.ActiveScreen);
         Assert.Equal(GameState.Playing, f.State);
         Assert.Equal(f.Board.totalTilesCount, f.Board.bottomBarTilesList.Count + f.Board.finishedTilesCount
                                                + f.Board.allTilesList.Count(t => t.state == 0

@@ -57,14 +57,14 @@ internal sealed class GameSceneFixture : IDisposable
         ThemeZip.Ensure(DataFolder, Theme, Picture, OtherPicture);
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            dataFolder = DataFolder,
-            filePreferences = true,
-            preferences = preferences,
-            resources = new TestArt(),
-            archives = new ZipArchiveLoader(),
-            width = width,
-            height = height,
-            rest = rest,
+            DataFolder = DataFolder,
+            FilePreferences = true,
+            Preferences = preferences,
+            Resources = new TestArt(),
+            Archives = new ZipArchiveLoader(),
+            Width = width,
+            Height = height,
+            Rest = rest,
         });
         TheGame.ResetForTests();
         JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = hdBase },
@@ -76,7 +76,7 @@ internal sealed class GameSceneFixture : IDisposable
             ? new PlatformOptions { picturesFolder = PicturesFolder }
             : new PlatformOptions { utilsFactory = f => new SessionPlatformUtils(f) };
         var facade = Engine.Instantiate(PlatformLayouts.FacadeTemplate(options).template, null);
-        facade.name = PlatformConstants.FacadeObjectName;
+        facade.Name = PlatformConstants.FacadeObjectName;
         Engine.DontDestroyOnLoad(facade);
 
         if (coins is { } c) CoinStore.setCoinCount(c);
@@ -116,9 +116,9 @@ internal sealed class GameSceneFixture : IDisposable
         return item;
     }
 
-    public bool Shown(string name) => Engine.Objects.Find(name) is { activeInHierarchy: true };
+    public bool Shown(string name) => Engine.Objects.Find(name) is { ActiveInHierarchy: true };
 
-    public string TextOf(string name) => Host.FindWidget<Text>(name).text;
+    public string TextOf(string name) => Host.FindWidget<Text>(name).Value;
 
     /// <summary>Taps a widget by name or path ("CompletedDialog/Card/ReplayBt").</summary>
     public void Tap(string name) => Host.Tap(name);
@@ -136,11 +136,11 @@ internal sealed class GameSceneFixture : IDisposable
     public static JigsawTile DropFirstTrayPiece(HeadlessHost host, JigsawGameContainer board, Vector2 at)
     {
         var tile = board.bottomBarTilesList[0];
-        var from = host.WorldToScreen(tile.transform.position);
+        var from = host.WorldToScreen(tile.Transform.Position);
         // Out of the band first, towards the picture, so the tray does not scroll under the piece.
         var up = from
-                 + (board.trayVertical ? new Vector2(-200, 0) : new Vector2(0, 160)) * host.Engine.UI.canvasScale;
-        var to = host.WorldToScreen(board.transform.TransformPoint(new Vector3(at, 0)));
+                 + (board.trayVertical ? new Vector2(-200, 0) : new Vector2(0, 160)) * host.Engine.UI.CanvasScale;
+        var to = host.WorldToScreen(board.Transform.TransformPoint(new Vector3(at, 0)));
         host.PointerDown(from);
         host.Step();
         for (var i = 1; i <= 4; i++)
@@ -170,7 +170,7 @@ internal sealed class GameSceneFixture : IDisposable
     /// <summary>Lets the bot solve the picture through the touch layer.</summary>
     public void Solve()
     {
-        var bot = Board.gameObject.AddComponent(new JigsawAutoplay { board = Board });
+        var bot = Board.GameObject.AddComponent(new JigsawAutoplay { board = Board });
         for (var i = 0; i < 20000 && !bot.isDone; i++) Host.Step();
         Assert.True(bot.isDone, "the bot did not finish the picture");
     }
@@ -181,7 +181,7 @@ internal sealed class GameSceneFixture : IDisposable
         var b = Board;
         var parts = b.allTilesList.Select(t =>
         {
-            var p = t.transform.position;
+            var p = t.Transform.Position;
             return $"{t.Index}:{t.state}:{t.groupIndex}:{p.X:F3},{p.Y:F3}";
         });
         return string.Join(" ", parts) + " tray " + string.Join(",", b.bottomBarTilesList.Select(t => t.Index));

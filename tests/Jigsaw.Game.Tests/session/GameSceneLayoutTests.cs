@@ -25,7 +25,7 @@ public class GameSceneLayoutTests
             foreach (var b in Buttons)
                 if (string.CompareOrdinal(a, b) < 0) Assert.False(Overlap(rects[a], rects[b]), $"{a} over {b}");
 
-        var pictureTop = f.Host.WorldToScreen(f.Board.transform.TransformPoint(
+        var pictureTop = f.Host.WorldToScreen(f.Board.Transform.TransformPoint(
             new Vector3(0, BoardLayout.PictureSide, 0))).Y;
         var lowest = rects.Values.Min(r => r.min.Y);
         Assert.True(lowest > pictureTop, $"buttons reach down to {lowest}, the picture's top is at {pictureTop}");
@@ -39,12 +39,12 @@ public class GameSceneLayoutTests
         // The top-right corner of a wide window is the tray's; the felt's far corner is the top-left one there.
         var wide = width > height;
         var corner = wide ? new Vector2(2, height - 2) : new Vector2(width - 2, height - 2);
-        var world = f.Engine.mainCamera!.ScreenToWorldPoint(new Vector3(corner, 10));
-        var local = f.Board.transform.InverseTransformPoint(world);
+        var world = f.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(corner, 10));
+        var local = f.Board.Transform.InverseTransformPoint(world);
         var tile = f.DropFirstTrayPiece(new Vector2(local.X, local.Y));
         f.Host.StepSeconds(0.3f);
 
-        var at = f.Host.WorldToScreen(tile.transform.position);
+        var at = f.Host.WorldToScreen(tile.Transform.Position);
         var lowestButton = Buttons.Min(n => ScreenRect(f, n).min.Y);
         // Pulled in by about half a cell: clearly on the screen, not left at the window's edge.
         var fromEdge = wide ? at.X : width - at.X;

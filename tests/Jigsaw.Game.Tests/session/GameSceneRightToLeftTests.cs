@@ -20,19 +20,19 @@ public class GameSceneRightToLeftTests
             "HintBt", "PreviewBt", "HdBt", "Canvas/HintBt/Price", "Canvas/HintBt/Price/Coin",
         };
         float[] Xs() => parts.Select(p => f.Host.ScreenPointOf(f.Host.FindObject(p)).X).ToArray();
-        Vector2[] Pieces() => f.Board.allTilesList.Select(t => f.Host.WorldToScreen(t.transform.position)).ToArray();
+        Vector2[] Pieces() => f.Board.allTilesList.Select(t => f.Host.WorldToScreen(t.Transform.Position)).ToArray();
         var english = Xs();
-        var board = f.Board.transform.position;
+        var board = f.Board.Transform.Position;
         var pieces = Pieces();
         var count = f.TextOf("Canvas/Progress/Count");
 
-        f.Engine.Localization.currentLanguage = "Arabic";
+        f.Engine.Localization.CurrentLanguage = "Arabic";
         f.Host.Step();
         var arabic = Xs();
         for (var i = 0; i < parts.Length; i++)
             Assert.True(Math.Abs(arabic[i] - (width - english[i])) < 0.5f,
                 $"{parts[i]}: {english[i]} in English, {arabic[i]} in Arabic on a window {width} wide");
-        Assert.Equal(board, f.Board.transform.position);
+        Assert.Equal(board, f.Board.Transform.Position);
         Assert.Equal(pieces, Pieces());
         Assert.Equal(count, f.TextOf("Canvas/Progress/Count"));
 
@@ -43,7 +43,7 @@ public class GameSceneRightToLeftTests
         Assert.True(X("Canvas/CompletedDialog/Card/ReplayBt") > X("Canvas/CompletedDialog/Card/NextLevelBt"));
         Assert.True(X("Canvas/CompletedDialog/Card/CloseBt") < width / 2f);
 
-        f.Engine.Localization.currentLanguage = "English";
+        f.Engine.Localization.CurrentLanguage = "English";
         f.Host.Step();
         Assert.Equal(english, Xs());
         Assert.True(X("Canvas/CompletedDialog/Card/ReplayBt") < X("Canvas/CompletedDialog/Card/NextLevelBt"));

@@ -104,15 +104,15 @@ public sealed class HdAidTests : IAsyncLifetime
 
         // On its way: the viewer is open and says so, and nothing is paid yet.
         Assert.True(viewer.isOpen);
-        Assert.Equal(HdPhrases.English[HdPhrases.hd_loading], viewer.message!.text);
+        Assert.Equal(HdPhrases.English[HdPhrases.hd_loading], viewer.message!.Value);
         Assert.Equal(10, f.Coins);
         Assert.Equal(0, MyPlayerPrefs.GetInt(PaidKey, 0));
         server.Release();
         Heard(f, viewer);
 
         Assert.Equal(HdFetchOutcome.Shown, viewer.shownOutcome);
-        Assert.Equal((400, 300), (viewer.picture!.sprite!.texture.width, viewer.picture.sprite.texture.height));
-        Assert.True(viewer.picture.gameObject.activeInHierarchy);
+        Assert.Equal((400, 300), (viewer.picture!.Sprite!.Texture.Width, viewer.picture.Sprite.Texture.Height));
+        Assert.True(viewer.picture.GameObject.ActiveInHierarchy);
         Assert.Equal(5, f.Coins);
         Assert.Equal(1, MyPlayerPrefs.GetInt(PaidKey, 0));
         Assert.False(f.Shown("Canvas/HdBt/Price"));
@@ -121,17 +121,17 @@ public sealed class HdAidTests : IAsyncLifetime
         var fitted = viewer.FittedSize();
         Assert.Equal(400f / 300f, fitted.X / fitted.Y, 3);
         Assert.True(fitted.X <= 540 - 2 * HdPictureViewer.Margin + 0.01f);
-        Assert.Equal(fitted, viewer.picture.rectTransform.sizeDelta);
+        Assert.Equal(fitted, viewer.picture.RectTransform.SizeDelta);
 
         // The wheel zooms, a drag moves it, never past its edges; Escape closes before anything else.
-        var centre = new Vector2(f.Engine.screenWidth / 2f, f.Engine.screenHeight / 2f);
+        var centre = new Vector2(f.Engine.ScreenWidth / 2f, f.Engine.ScreenHeight / 2f);
         f.Host.Wheel(centre, 2);
-        Assert.Equal(fitted * 1.25f * 1.25f, viewer.picture.rectTransform.sizeDelta);
+        Assert.Equal(fitted * 1.25f * 1.25f, viewer.picture.RectTransform.SizeDelta);
         var before = viewer.pan;
         f.Host.DragScreen(centre, centre + new Vector2(60, 0));
         Assert.True(viewer.pan.X > before.X, $"{before} -> {viewer.pan}");
         f.Host.DragScreen(centre, centre + new Vector2(400, 0));
-        var reach = (viewer.picture.rectTransform.sizeDelta.X - (540 - 2 * HdPictureViewer.Margin)) / 2;
+        var reach = (viewer.picture.RectTransform.SizeDelta.X - (540 - 2 * HdPictureViewer.Margin)) / 2;
         Assert.Equal(reach, viewer.pan.X, 3);
         Assert.Equal(10 - 5, f.Coins);
 
@@ -163,10 +163,10 @@ public sealed class HdAidTests : IAsyncLifetime
 
         Assert.Equal(10, f.Coins);
         Assert.Equal(0, MyPlayerPrefs.GetInt(PaidKey, 0));
-        Assert.False(viewer.picture!.gameObject.activeInHierarchy);
+        Assert.False(viewer.picture!.GameObject.ActiveInHierarchy);
         var message = viewer.message!;
-        Assert.Equal(term, message.GetComponent<LocalizedText>()!.term);
-        Assert.Equal(HdPhrases.English[term], message.text);
+        Assert.Equal(term, message.GetComponent<LocalizedText>()!.Term);
+        Assert.Equal(HdPhrases.English[term], message.Value);
         Assert.True(f.Shown("Canvas/HdBt/Price"));
     }
 }

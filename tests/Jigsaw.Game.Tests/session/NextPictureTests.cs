@@ -25,7 +25,7 @@ public class NextPictureTests
         using var f = new GameSceneFixture(side: 6);
         FinishAndPressNext(f);
 
-        Assert.Equal(GameConstants.scene_name_game_scene, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameConstants.scene_name_game_scene, f.Engine.Screens.ActiveScreen);
         Assert.Equal(GameSceneFixture.OtherPicture, f.Logic.currentLevelName);
         Assert.Equal((6, 6), (f.Board.colNum, f.Board.rowNum));
         Assert.Equal(GameSceneFixture.OtherPicture, MyPlayerPrefs.GetString(GameConstants.key_current_level_name, ""));
@@ -60,6 +60,6 @@ public class NextPictureTests
         using var f = new GameSceneFixture();
         StoreOther(f, new PictureItem { HasPlayedCode = 1, isFinished = 1, PictureProgress = 1f });
         FinishAndPressNext(f);
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
     }
 }

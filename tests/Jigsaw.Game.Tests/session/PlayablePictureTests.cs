@@ -15,7 +15,7 @@ public class PlayablePictureTests
         ThemeZip.WriteSized(folder.path, GameSceneFixture.Theme, GameSceneFixture.Picture, width, height);
         using var f = new GameSceneFixture(folder.path);
 
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
         Assert.True(f.Host.Log.Contains($"is {width} x {height} pixels, smaller than 256"));
     }
 
@@ -29,13 +29,13 @@ public class PlayablePictureTests
         using var f = new GameSceneFixture(folder.path);
 
         var side = Math.Min(width, height);
-        var picture = f.Board.mapImage!.sprite!;
-        Assert.Equal((side, side), ((int)picture.rect.width, (int)picture.rect.height));
+        var picture = f.Board.mapImage!.Sprite!;
+        Assert.Equal((side, side), ((int)picture.Rect.Width, (int)picture.Rect.Height));
         Assert.Equal((float)side, f.Board.mapSize.X);
         // The gradient runs red along x and green along y: the square's corners show the middle of the picture.
         var left = (width - side) / 2;
         var top = (height - side) / 2;
-        var corner = picture.texture.pixels.AsSpan(0, 2).ToArray();
+        var corner = picture.Texture.Pixels.AsSpan(0, 2).ToArray();
         Assert.Equal(new[] { (byte)(left * 255 / width), (byte)(top * 255 / height) }, corner);
         Assert.Equal(25, f.Board.bottomBarTilesList.Count);
     }

@@ -27,11 +27,11 @@ public class SessionRecordTests
         Assert.Equal(side, f.Board.colNum);
         Assert.Equal(side, f.Board.rowNum);
         Assert.Equal(side * side, f.Board.bottomBarTilesList.Count);
-        Assert.True(f.Board.mapImage!.gameObject.activeSelf);
+        Assert.True(f.Board.mapImage!.GameObject.ActiveSelf);
         f.Host.StepSeconds(2);
         f.Tap("HomeBt");
         f.Tap("Canvas/AskExitDialog/Card/ExitBt");
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.activeScreen);
+        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
         Assert.Equal(json, f.RecordJson());
     }
 
@@ -106,7 +106,7 @@ public class SessionRecordTests
 
         // A press and release on empty board space changes nothing, so nothing is written.
         var lines = f.SaveLines;
-        f.Host.TapScreen(f.Host.WorldToScreen(f.Board.transform.TransformPoint(new Vector3(0.2f, 4.9f, 0))));
+        f.Host.TapScreen(f.Host.WorldToScreen(f.Board.Transform.TransformPoint(new Vector3(0.2f, 4.9f, 0))));
         f.Host.StepSeconds(1.5f);
         Assert.Equal(lines, f.SaveLines);
     }
@@ -117,7 +117,7 @@ public class SessionRecordTests
     public void Drops_faster_than_the_pieces_rest_are_saved_within_a_second_and_counted_at_once()
     {
         using var f = new GameSceneFixture(side: 7);
-        var bot = f.Board.gameObject.AddComponent(new JigsawAutoplay
+        var bot = f.Board.GameObject.AddComponent(new JigsawAutoplay
         {
             board = f.Board,
             moveSeconds = 0.05f,
@@ -125,20 +125,20 @@ public class SessionRecordTests
             startDelaySeconds = 0f,
         });
         var placed = new List<(float time, int count)>();
-        while (f.Engine.time < 4f)
+        while (f.Engine.Time < 4f)
         {
             f.Host.Step();
-            placed.Add((f.Engine.time, f.Board.finishedTilesCount));
+            placed.Add((f.Engine.Time, f.Board.finishedTilesCount));
             Assert.Equal(f.Board.finishedTilesCount + " / 49", f.TextOf("Canvas/Progress/Count"));
         }
         Assert.True(bot.dragCount >= 4 / GameLogic.AutosaveSettle, $"{bot.dragCount} drops in 4 s");
 
         var stored = f.Record().PictureSaveData.Split('#')[0].Split(';', StringSplitOptions.RemoveEmptyEntries).Length;
-        var aSecondAgo = placed.Last(p => p.time <= f.Engine.time - GameLogic.AutosaveInterval).count;
+        var aSecondAgo = placed.Last(p => p.time <= f.Engine.Time - GameLogic.AutosaveInterval).count;
         Assert.InRange(stored, aSecondAgo, f.Board.finishedTilesCount);
 
         // Once they rest, the board as it lies is written.
-        bot.enabled = false;
+        bot.Enabled = false;
         f.Host.StepSeconds(1.5f);
         Assert.Equal(f.Board.getSaveGameStr(), f.Record().PictureSaveData);
     }

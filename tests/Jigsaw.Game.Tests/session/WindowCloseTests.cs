@@ -43,8 +43,8 @@ public class WindowCloseTests
             else if (screen != GameConstants.scene_name_picture_choose_scene) f.Host.LoadScreen(screen);
             MyPlayerPrefs.SetInt(Unflushed, 7);
             f.Host.RequestClose();
-            Assert.True(f.Host.closed);
-            Assert.Equal(screen, f.Engine.Screens.activeScreen);
+            Assert.True(f.Host.Closed);
+            Assert.Equal(screen, f.Engine.Screens.ActiveScreen);
         }
         finally
         {

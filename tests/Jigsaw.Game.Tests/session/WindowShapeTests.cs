@@ -19,26 +19,26 @@ public class WindowShapeTests
 
     private static Rect PictureOnScreen(GameSceneFixture f)
     {
-        var a = f.Host.WorldToScreen(f.Board.transform.TransformPoint(Vector3.Zero));
-        var b = f.Host.WorldToScreen(f.Board.transform.TransformPoint(
+        var a = f.Host.WorldToScreen(f.Board.Transform.TransformPoint(Vector3.Zero));
+        var b = f.Host.WorldToScreen(f.Board.Transform.TransformPoint(
             new Vector3(BoardLayout.PictureSide, BoardLayout.PictureSide, 0)));
         return new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
     private static Rect WidgetRect(GameSceneFixture f, string name) =>
-        f.Host.FindWidget<RectTransform>(name).worldRect;
+        f.Host.FindWidget<RectTransform>(name).WorldRect;
 
     private static Rect PieceRect(GameSceneFixture f, JigsawTile t)
     {
-        var c = f.Host.WorldToScreen(t.transform.position);
-        var scale = t.transform.lossyScale.X * f.Board.view!.pixelsPerUnit / 100f;
-        var size = t.mask!.sprite!.rect.size * scale;
+        var c = f.Host.WorldToScreen(t.Transform.Position);
+        var scale = t.Transform.LossyScale.X * f.Board.view!.pixelsPerUnit / 100f;
+        var size = t.mask!.Sprite!.Rect.Size * scale;
         var pivot = t.getMaskPivot();
         return new Rect(c.X - size.X * pivot.X, c.Y - size.Y * pivot.Y, size.X, size.Y);
     }
 
-    private static bool Inside(Rect r, int w, int h) => r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= w + 0.5f &&
-                                                          r.yMax <= h + 0.5f;
+    private static bool Inside(Rect r, int w, int h) => r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= w + 0.5f &&
+                                                          r.YMax <= h + 0.5f;
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -47,15 +47,15 @@ public class WindowShapeTests
     {
         using var f = new GameSceneFixture(side: 9, width: width, height: height);
         var picture = PictureOnScreen(f);
-        Assert.True(picture.width >= least, $"picture {picture.width:F0} px on {width} x {height}");
-        Assert.Equal(picture.width, picture.height, 1f);
+        Assert.True(picture.Width >= least, $"picture {picture.Width:F0} px on {width} x {height}");
+        Assert.Equal(picture.Width, picture.Height, 1f);
         Assert.True(Inside(picture, width, height), $"picture {picture}");
         if (width > height)
         {
             // As tall as the window less the top bar and a margin round the picture.
-            var top = BoardArrangement.LandscapeTopBar * f.Engine.UI.canvasScale;
-            Assert.True(picture.height >= (height - top) * 0.96f, $"{picture.height:F0} of {height - top:F0}");
-            Assert.True(picture.width / 9 >= (width >= 1920 ? 100 : 50), $"a piece is {picture.width / 9:F1} px");
+            var top = BoardArrangement.LandscapeTopBar * f.Engine.UI.CanvasScale;
+            Assert.True(picture.Height >= (height - top) * 0.96f, $"{picture.Height:F0} of {height - top:F0}");
+            Assert.True(picture.Width / 9 >= (width >= 1920 ? 100 : 50), $"a piece is {picture.Width / 9:F1} px");
         }
 
         var rects = Widgets.ToDictionary(n => n, n => WidgetRect(f, n));
@@ -76,25 +76,25 @@ public class WindowShapeTests
         var b = f.Board;
         var column = f.Arrangement.trayColumn;
         Assert.True(b.trayVertical);
-        Assert.Equal(width, column.xMax, 0.5f);
-        Assert.True(column.xMin > PictureOnScreen(f).xMax);
+        Assert.Equal(width, column.XMax, 0.5f);
+        Assert.True(column.XMin > PictureOnScreen(f).XMax);
         var tray = b.bottomBarTilesList;
-        var shown = tray.Select(t => PieceRect(f, t)).TakeWhile(r => r.yMin >= 0).ToList();
+        var shown = tray.Select(t => PieceRect(f, t)).TakeWhile(r => r.YMin >= 0).ToList();
         Assert.True(shown.Count >= 4, $"{shown.Count} pieces in view");
-        foreach (var r in shown) Assert.True(r.xMin >= column.xMin && r.xMax <= column.xMax, $"{r} in {column}");
-        for (var i = 1; i < shown.Count; i++) Assert.True(shown[i].yMax <= shown[i - 1].yMin + 0.5f, "in order");
+        foreach (var r in shown) Assert.True(r.XMin >= column.XMin && r.XMax <= column.XMax, $"{r} in {column}");
+        for (var i = 1; i < shown.Count; i++) Assert.True(shown[i].YMax <= shown[i - 1].YMin + 0.5f, "in order");
 
         var first = tray[0];
-        var y0 = f.Host.WorldToScreen(first.transform.position).Y;
-        f.Host.Wheel(column.center, -2);
-        var y1 = f.Host.WorldToScreen(first.transform.position).Y;
+        var y0 = f.Host.WorldToScreen(first.Transform.Position).Y;
+        f.Host.Wheel(column.Center, -2);
+        var y1 = f.Host.WorldToScreen(first.Transform.Position).Y;
         Assert.True(y1 > y0, "the wheel turned down moves on through the tray");
         Assert.Equal(1f, f.Board.view!.zoom);
 
         // A drag upwards in an empty part of the column scrolls on; the pieces stay in the tray.
-        var at = new Vector2(column.xMin + 4, column.center.Y);
+        var at = new Vector2(column.XMin + 4, column.Center.Y);
         f.Host.DragScreen(at, at + new Vector2(0, 120), 6);
-        Assert.Equal(y1 + 120, f.Host.WorldToScreen(first.transform.position).Y, 1f);
+        Assert.Equal(y1 + 120, f.Host.WorldToScreen(first.Transform.Position).Y, 1f);
         Assert.Equal(81, tray.Count);
     }
 
@@ -109,7 +109,7 @@ public class WindowShapeTests
         b.scrollBottomBar(-2f);
         var saved = b.getSaveGameStr();
         var loose = b.allTilesList.Where(t => t.state == 0 && !b.bottomBarTilesList.Contains(t))
-            .ToDictionary(t => t.Index, t => t.transform.localPosition);
+            .ToDictionary(t => t.Index, t => t.Transform.LocalPosition);
         Assert.Equal(2, loose.Count);
         f.Logic.UseItemBtClickedCallback(GameConstants.itemType_save);
         f.Host.Step();
@@ -120,12 +120,12 @@ public class WindowShapeTests
             f.Host.Resize(w, h);
             f.Host.StepSeconds(0.2f);
             Assert.Equal(w > h, b.trayVertical);
-            foreach (var (i, at) in loose) Assert.Equal(at, f.Board.allTilesList[i].transform.localPosition);
+            foreach (var (i, at) in loose) Assert.Equal(at, f.Board.allTilesList[i].Transform.LocalPosition);
             Assert.Equal(saved, b.getSaveGameStr());
             Assert.True(f.Shown("AskUseCoinDialog"));
             var dialog = WidgetRect(f, "Canvas/AskUseCoinDialog/Card");
             Assert.True(Inside(dialog, w, h), $"dialog {dialog} on {w} x {h}");
-            Assert.InRange(dialog.center.X, w / 2f - 1, w / 2f + 1);
+            Assert.InRange(dialog.Center.X, w / 2f - 1, w / 2f + 1);
         }
         Tests.board.BoardInvariants.AssertConsistent(b);
     }
@@ -144,13 +144,13 @@ public class WindowShapeTests
             tall.Engine.ApplicationPause(true);
             saved = tall.Board.getSaveGameStr();
             loose = tall.Board.allTilesList.Where(t => t.state == 0 && !tall.Board.bottomBarTilesList.Contains(t))
-                .ToDictionary(t => t.Index, t => t.transform.localPosition);
+                .ToDictionary(t => t.Index, t => t.Transform.LocalPosition);
         }
         Assert.Equal(2, loose.Count);
         using var wide = new GameSceneFixture(folder.path, side: null, width: 1920, height: 1080);
         Assert.True(wide.Board.trayVertical);
         foreach (var (i, at) in loose)
-            Assert.True(Vector3.Distance(at, wide.Board.allTilesList[i].transform.localPosition) < 1e-5f, $"piece {i}");
+            Assert.True(Vector3.Distance(at, wide.Board.allTilesList[i].Transform.LocalPosition) < 1e-5f, $"piece {i}");
         Assert.Equal(saved, wide.Board.getSaveGameStr());
     }
 }

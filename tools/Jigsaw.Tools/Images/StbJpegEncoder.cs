@@ -11,7 +11,7 @@ public sealed class StbJpegEncoder : IImageEncoder
     {
         ArgumentNullException.ThrowIfNull(texture);
         using var stream = new MemoryStream();
-        new ImageWriter().WriteJpg(texture.pixels, texture.width, texture.height, ColorComponents.RedGreenBlueAlpha,
+        new ImageWriter().WriteJpg(texture.Pixels, texture.Width, texture.Height, ColorComponents.RedGreenBlueAlpha,
             stream, Math.Clamp(quality, 1, 100));
         return stream.ToArray();
     }

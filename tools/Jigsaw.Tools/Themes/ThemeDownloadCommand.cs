@@ -28,7 +28,7 @@ public static class ThemeDownloadCommand
         }
         var log = new ConsoleLog();
         using var host = new HeadlessHost(
-            new HeadlessHostOptions { dataFolder = positional[2], filePreferences = true });
+            new HeadlessHostOptions { DataFolder = positional[2], FilePreferences = true });
         MyPlayerPrefs.Init(host.Engine.Preferences, key, log);
 
         var owner = new GameObject(host.Engine, Name).AddComponent<Owner>();

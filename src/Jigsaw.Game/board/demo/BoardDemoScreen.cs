@@ -25,27 +25,27 @@ public static class BoardDemoScreen
         board.gameLogic = session;
         session.board = board;
         session.completeSound = engine.Resources.LoadAudio("sounds/fanfare");
-        session.completeEffect = BuildCompleteEffect(engine, board.transform);
-        if (JigsawAutoplay.requested) board.gameObject.AddComponent(new JigsawAutoplay { board = board });
+        session.completeEffect = BuildCompleteEffect(engine, board.Transform);
+        if (JigsawAutoplay.requested) board.GameObject.AddComponent(new JigsawAutoplay { board = board });
     }
 
     /// <summary>The burst over the whole picture when it is completed.</summary>
     public static ParticleSystem BuildCompleteEffect(GameEngine engine, Transform parent)
     {
         var go = new GameObject(engine, "completeEffect", parent);
-        go.transform.localPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
+        go.Transform.LocalPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
         return go.AddComponent(new ParticleSystem
         {
-            burstCount = 120,
-            duration = 1.5f,
-            shapeRadius = 2.2f,
-            startLifetime = new Vector2(0.8f, 1.6f),
-            startSpeed = new Vector2(0.5f, 2.5f),
-            startSize = new Vector2(0.1f, 0.3f),
-            startColor = new Color(1f, 0.95f, 0.8f),
-            endColor = new Color(0.96f, 0.59f, 0.36f, 0f),
-            gravity = 1f,
-            sortingOrder = BoardLayout.EffectOrder,
+            BurstCount = 120,
+            Duration = 1.5f,
+            ShapeRadius = 2.2f,
+            StartLifetime = new Vector2(0.8f, 1.6f),
+            StartSpeed = new Vector2(0.5f, 2.5f),
+            StartSize = new Vector2(0.1f, 0.3f),
+            StartColor = new Color(1f, 0.95f, 0.8f),
+            EndColor = new Color(0.96f, 0.59f, 0.36f, 0f),
+            Gravity = 1f,
+            SortingOrder = BoardLayout.EffectOrder,
         });
     }
 }

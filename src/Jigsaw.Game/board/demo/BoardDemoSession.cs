@@ -33,12 +33,12 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
 
     protected override void Update()
     {
-        var keys = engine.Keyboard;
+        var keys = Engine.Keyboard;
         for (var side = GameConstants.difficulty_value_0_size; side <= GameConstants.difficulty_value_4_size; side++)
         {
             if (!keys.GetKeyDown(side.ToString(System.Globalization.CultureInfo.InvariantCulture))) continue;
             gridSide = side;
-            engine.Screens.LoadScene(BoardDemoScreen.ScreenName);
+            Engine.Screens.LoadScene(BoardDemoScreen.ScreenName);
             return;
         }
         if (keys.GetKeyDown("R") && board is not null)
@@ -51,17 +51,17 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
     private void Build()
     {
         if (board is null) return;
-        var picture = engine.Resources.LoadSprite(picturePath, Vector2.Zero);
+        var picture = Engine.Resources.LoadSprite(picturePath, Vector2.Zero);
         if (picture is null)
         {
-            engine.Log.Log("....................Board demo: no picture at " + picturePath);
+            Engine.Log.Log("....................Board demo: no picture at " + picturePath);
             return;
         }
         var side = Math.Clamp(gridSide, GameConstants.difficulty_value_0_size, GameConstants.difficulty_value_4_size);
         board.setBottomBarBgYScaleByDifficultyValue(side - GameConstants.difficulty_value_0_size);
         board.colNum = side;
         board.rowNum = side;
-        board.initGameContainer(picture, "demo", picture.name, true, true, savedBoard);
+        board.initGameContainer(picture, "demo", picture.Name, true, true, savedBoard);
     }
 
     public void OnOneTileFinished(bool isAutoFinished)
@@ -69,7 +69,7 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
         finishedReports++;
         if (isComplete || board is null || !board.isAllTilesFinished()) return;
         isComplete = true;
-        engine.Log.Log("....................Board demo: picture finished");
+        Engine.Log.Log("....................Board demo: picture finished");
         if (isAutoFinished) return;
         AudioManager.PlaySound(completeSound);
         completeEffect?.Play();

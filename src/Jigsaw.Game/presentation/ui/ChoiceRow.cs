@@ -21,7 +21,7 @@ public sealed class ChoiceRow : Component
         for (var i = 0; i < buttons.Length; i++)
         {
             var index = i;
-            buttons[i].onClick.AddListener(() => Choose(index));
+            buttons[i].OnClick.AddListener(() => Choose(index));
         }
         Show();
     }
@@ -43,13 +43,13 @@ public sealed class ChoiceRow : Component
         for (var i = 0; i < buttons.Length; i++)
         {
             var on = i == chosen;
-            if (buttons[i].targetGraphic is Image ground)
-                ground.sprite = UiKit.Sprite(ground.engine,
+            if (buttons[i].TargetGraphic is Image ground)
+                ground.Sprite = UiKit.Sprite(ground.Engine,
                     on ? UiStyle.ButtonOrangeSprite : UiStyle.ButtonWhiteSprite);
             if (buttons[i].GetComponentInChildren<Text>() is { } caption)
             {
-                caption.color = on ? Color.white : UiStyle.Ink;
-                caption.bold = on;
+                caption.Color = on ? Color.White : UiStyle.Ink;
+                caption.Bold = on;
             }
         }
     }

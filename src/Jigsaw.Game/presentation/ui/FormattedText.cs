@@ -21,16 +21,16 @@ public sealed partial class FormattedText : Component
 
     protected override void OnEnable()
     {
-        engine.Localization.Localize += Refresh;
+        Engine.Localization.Localize += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => engine.Localization.Localize -= Refresh;
+    protected override void OnDisable() => Engine.Localization.Localize -= Refresh;
 
     public void Refresh()
     {
-        if (gameObject.GetComponent<Text>() is not { } label) return;
-        label.text = Fill(engine.Localization.Translate(term) ?? english, values?.Invoke() ?? []);
+        if (GameObject.GetComponent<Text>() is not { } label) return;
+        label.Value = Fill(Engine.Localization.Translate(term) ?? english, values?.Invoke() ?? []);
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public static class UiKit
         Vector2? anchor = null)
     {
         var image = Node(parent, name, position, size, anchor).With<Image>();
-        image.color = color;
+        image.Color = color;
         return image;
     }
 
@@ -36,7 +36,7 @@ public static class UiKit
     public static Image Background(Transform parent, string name = "Background")
     {
         var image = Widgets.CreateStretched(parent, name).With<Image>();
-        image.color = UiStyle.Paper;
+        image.Color = UiStyle.Paper;
         return image;
     }
 
@@ -46,7 +46,7 @@ public static class UiKit
     {
         var image = Node(parent, name, position, size, anchor).With<Image>();
         Sliced(image, UiStyle.CardSprite, UiStyle.CardBorder);
-        image.color = color ?? UiStyle.Card;
+        image.Color = color ?? UiStyle.Card;
         return image;
     }
 
@@ -56,7 +56,7 @@ public static class UiKit
         var reach = UiStyle.CardShadowReach * 2;
         var shadow = Node(parent, name + "Shadow", position, size + new Vector2(reach, reach), anchor).With<Image>();
         Sliced(shadow, UiStyle.CardShadowSprite, UiStyle.CardShadowBorder);
-        shadow.raycastTarget = false;
+        shadow.RaycastTarget = false;
         return Panel(parent, name, position, size, UiStyle.Card, anchor);
     }
 
@@ -64,7 +64,7 @@ public static class UiKit
     public static Image Veil(Transform parent, string name = "Veil")
     {
         var image = Widgets.CreateStretched(parent, name).With<Image>();
-        image.color = UiStyle.Veil;
+        image.Color = UiStyle.Veil;
         return image;
     }
 
@@ -76,16 +76,16 @@ public static class UiKit
         string? titleTerm = null)
     {
         var root = Widgets.CreateStretched(parent, name);
-        Veil(root.transform);
-        var card = Card(root.transform, "Card", Vector2.Zero, cardSize);
+        Veil(root.Transform);
+        var card = Card(root.Transform, "Card", Vector2.Zero, cardSize);
         Text? titleLabel = null;
         if (title is not null || titleTerm is not null)
         {
-            titleLabel = Label(card.transform, "Title", title ?? "", new Vector2(0, cardSize.Y / 2 - TitleCentre),
+            titleLabel = Label(card.Transform, "Title", title ?? "", new Vector2(0, cardSize.Y / 2 - TitleCentre),
                 new Vector2(cardSize.X - 2 * UiStyle.Margin, TitleBoxHeight), UiStyle.TitleSize);
-            titleLabel.bold = true;
+            titleLabel.Bold = true;
             // A long title wraps into two lines before it shrinks, and never below the body's size.
-            titleLabel.minFontSize = UiStyle.BodySize;
+            titleLabel.MinFontSize = UiStyle.BodySize;
             if (titleTerm is not null) Localize(titleLabel, titleTerm);
         }
         return new DialogParts(root, card, titleLabel);
@@ -106,9 +106,9 @@ public static class UiKit
     /// </summary>
     public static void KeepTitleClearOfCorner(Image card, float cornerButtonWidth)
     {
-        if (card.transform.Find("Title")?.gameObject.GetComponent<RectTransform>() is not { } title) return;
-        var cardWidth = card.GetComponent<RectTransform>()!.sizeDelta.X;
-        title.sizeDelta = title.sizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + cornerButtonWidth) };
+        if (card.Transform.Find("Title")?.GameObject.GetComponent<RectTransform>() is not { } title) return;
+        var cardWidth = card.GetComponent<RectTransform>()!.SizeDelta.X;
+        title.SizeDelta = title.SizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + cornerButtonWidth) };
     }
 
     /// <summary>A rounded text button.</summary>
@@ -118,15 +118,15 @@ public static class UiKit
         var bg = Node(parent, name, position, size, anchor).With<Image>();
         Sliced(bg, kind == ButtonKind.Primary ? UiStyle.ButtonOrangeSprite : UiStyle.ButtonWhiteSprite,
             UiStyle.ButtonBorder);
-        var button = bg.gameObject.AddComponent<Button>();
-        button.targetGraphic = bg;
-        button.pressedColor = new Color(0.85f, 0.85f, 0.85f);
-        var text = Label(bg.transform, "Label", label, Vector2.Zero, size - new Vector2(24, 12), UiStyle.ButtonTextSize,
-            kind == ButtonKind.Primary ? Color.white : UiStyle.Ink);
-        text.bold = kind == ButtonKind.Primary;
-        text.raycastTarget = false;
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        var text = Label(bg.Transform, "Label", label, Vector2.Zero, size - new Vector2(24, 12), UiStyle.ButtonTextSize,
+            kind == ButtonKind.Primary ? Color.White : UiStyle.Ink);
+        text.Bold = kind == ButtonKind.Primary;
+        text.RaycastTarget = false;
         if (term is not null) Localize(text, term);
-        if (onClick is not null) button.onClick.AddListener(onClick);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 
@@ -136,15 +136,15 @@ public static class UiKit
         Color? background = null, Color? iconColor = null)
     {
         var bg = Node(parent, name, position, new Vector2(diameter, diameter), anchor).With<Image>();
-        bg.sprite = Sprite(bg.engine, UiStyle.CircleSprite);
-        bg.color = background ?? UiStyle.Accent;
-        var button = bg.gameObject.AddComponent<Button>();
-        button.targetGraphic = bg;
-        button.pressedColor = new Color(0.85f, 0.85f, 0.85f);
-        var glyph = Icon(bg.transform, "Icon", icon, Vector2.Zero, new Vector2(diameter * 0.6f, diameter * 0.6f),
-            iconColor ?? Color.white);
-        glyph.raycastTarget = false;
-        if (onClick is not null) button.onClick.AddListener(onClick);
+        bg.Sprite = Sprite(bg.Engine, UiStyle.CircleSprite);
+        bg.Color = background ?? UiStyle.Accent;
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        var glyph = Icon(bg.Transform, "Icon", icon, Vector2.Zero, new Vector2(diameter * 0.6f, diameter * 0.6f),
+            iconColor ?? Color.White);
+        glyph.RaycastTarget = false;
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 
@@ -158,17 +158,17 @@ public static class UiKit
         var bg = Node(parent, name, position, size, anchor).With<Image>();
         Sliced(bg, UiStyle.ButtonWhiteSprite, UiStyle.ButtonBorder);
         var iconSide = Math.Min(size.Y - 24, 56);
-        var glyph = Icon(bg.transform, "Icon", icon, new Vector2(-size.X / 2 + 20 + iconSide / 2, 0),
+        var glyph = Icon(bg.Transform, "Icon", icon, new Vector2(-size.X / 2 + 20 + iconSide / 2, 0),
             new Vector2(iconSide, iconSide), UiStyle.Accent);
-        glyph.raycastTarget = false;
+        glyph.RaycastTarget = false;
         var labelLeft = 20 + iconSide + 16;
-        var label = LocalizedLabel(bg.transform, "Label", term, new Vector2(labelLeft / 2 - 10, 0),
+        var label = LocalizedLabel(bg.Transform, "Label", term, new Vector2(labelLeft / 2 - 10, 0),
             new Vector2(size.X - labelLeft - 20, size.Y - 12), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
-        label.raycastTarget = false;
-        var button = bg.gameObject.AddComponent<Button>();
-        button.targetGraphic = glyph;
-        button.pressedColor = new Color(0.85f, 0.85f, 0.85f);
-        if (onClick is not null) button.onClick.AddListener(onClick);
+        label.RaycastTarget = false;
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = glyph;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 
@@ -177,9 +177,9 @@ public static class UiKit
         Color? color = null, Vector2? anchor = null)
     {
         var image = Node(parent, name, position, size, anchor).With<Image>();
-        image.sprite = Sprite(image.engine, UiStyle.Icon(icon));
-        image.preserveAspect = true;
-        image.color = color ?? Color.white;
+        image.Sprite = Sprite(image.Engine, UiStyle.Icon(icon));
+        image.PreserveAspect = true;
+        image.Color = color ?? Color.White;
         return image;
     }
 
@@ -189,11 +189,11 @@ public static class UiKit
         Vector2? anchor = null)
     {
         var label = Node(parent, name, position, size, anchor).With<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color ?? UiStyle.Ink;
-        label.alignment = alignment;
-        label.raycastTarget = false;
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? UiStyle.Ink;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
         return label;
     }
 
@@ -210,8 +210,8 @@ public static class UiKit
     /// <summary>Makes a label follow the current language.</summary>
     public static LocalizedText Localize(Text label, string term)
     {
-        var localized = label.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
-        localized.term = term;
+        var localized = label.GetComponent<LocalizedText>() ?? label.GameObject.AddComponent<LocalizedText>();
+        localized.Term = term;
         return localized;
     }
 
@@ -223,16 +223,16 @@ public static class UiKit
         Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
         var track = Panel(parent, name, position, size, UiStyle.PaperDeep, anchor);
-        track.raycastTarget = false;
-        var fill = Widgets.CreateStretched(track.transform, "Fill").With<Image>();
-        fill.sprite = Sprite(fill.engine, UiStyle.CardSprite);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
-        fill.color = UiStyle.Accent;
-        fill.raycastTarget = false;
+        track.RaycastTarget = false;
+        var fill = Widgets.CreateStretched(track.Transform, "Fill").With<Image>();
+        fill.Sprite = Sprite(fill.Engine, UiStyle.CardSprite);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.Color = UiStyle.Accent;
+        fill.RaycastTarget = false;
         // Right-to-left languages read progress from the right.
-        track.gameObject.AddComponent<MirrorForRightToLeft>().AddFill(fill);
+        track.GameObject.AddComponent<MirrorForRightToLeft>().AddFill(fill);
         return fill;
     }
 
@@ -242,21 +242,21 @@ public static class UiKit
     {
         var row = Node(parent, name, position, new Vector2(width, 76), anchor);
         var hit = row.With<Image>();
-        hit.color = Color.clear;
-        var box = Panel(row.transform, "Box", new Vector2(-width / 2 + 32, 0), new Vector2(52, 52), UiStyle.Rim);
-        box.raycastTarget = false;
-        var inner = Panel(box.transform, "Inner", Vector2.Zero, new Vector2(44, 44), UiStyle.Card);
-        inner.raycastTarget = false;
-        var check = Panel(box.transform, "Check", Vector2.Zero, new Vector2(44, 44), UiStyle.Accent);
-        check.raycastTarget = false;
-        var mark = Icon(check.transform, "Mark", "check", Vector2.Zero, new Vector2(36, 36));
-        mark.raycastTarget = false;
-        var text = Label(row.transform, "Label", label, new Vector2(32, 0), new Vector2(width - 80, 76),
+        hit.Color = Color.Clear;
+        var box = Panel(row.Transform, "Box", new Vector2(-width / 2 + 32, 0), new Vector2(52, 52), UiStyle.Rim);
+        box.RaycastTarget = false;
+        var inner = Panel(box.Transform, "Inner", Vector2.Zero, new Vector2(44, 44), UiStyle.Card);
+        inner.RaycastTarget = false;
+        var check = Panel(box.Transform, "Check", Vector2.Zero, new Vector2(44, 44), UiStyle.Accent);
+        check.RaycastTarget = false;
+        var mark = Icon(check.Transform, "Mark", "check", Vector2.Zero, new Vector2(36, 36));
+        mark.RaycastTarget = false;
+        var text = Label(row.Transform, "Label", label, new Vector2(32, 0), new Vector2(width - 80, 76),
             UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         if (term is not null) Localize(text, term);
-        var toggle = row.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = hit;
-        toggle.graphic = check;
+        var toggle = row.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(isOn);
         return toggle;
     }
@@ -267,29 +267,29 @@ public static class UiKit
     {
         var root = Node(parent, name, position, new Vector2(width, 64), anchor);
         var hit = root.With<Image>();
-        hit.color = Color.clear;
-        var track = Panel(root.transform, "Track", Vector2.Zero, new Vector2(width - 48, 16), UiStyle.PaperDeep);
-        track.raycastTarget = false;
-        var fillArea = Widgets.CreateStretched(track.transform, "FillArea");
-        var fill = Widgets.CreateStretched(fillArea.transform, "Fill").With<Image>();
-        fill.sprite = Sprite(fill.engine, UiStyle.CardSprite);
-        fill.type = ImageType.Sliced;
-        fill.border = new Vector4(UiStyle.CardBorder);
-        fill.pixelsPerUnitMultiplier = 2.5f;
-        fill.color = UiStyle.Accent;
-        fill.raycastTarget = false;
-        var handleArea = Widgets.CreateStretched(track.transform, "HandleArea");
-        var handle = Widgets.Create(handleArea.transform, "Handle", Vector2.Zero, new Vector2(48, 48)).With<Image>();
-        handle.sprite = Sprite(handle.engine, UiStyle.CircleSprite);
-        handle.color = UiStyle.Accent;
-        handle.raycastTarget = false;
-        var slider = root.gameObject.AddComponent<Slider>();
-        slider.targetGraphic = handle;
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
-        slider.minValue = min;
-        slider.maxValue = max;
-        slider.wholeNumbers = wholeNumbers;
+        hit.Color = Color.Clear;
+        var track = Panel(root.Transform, "Track", Vector2.Zero, new Vector2(width - 48, 16), UiStyle.PaperDeep);
+        track.RaycastTarget = false;
+        var fillArea = Widgets.CreateStretched(track.Transform, "FillArea");
+        var fill = Widgets.CreateStretched(fillArea.Transform, "Fill").With<Image>();
+        fill.Sprite = Sprite(fill.Engine, UiStyle.CardSprite);
+        fill.Type = ImageType.Sliced;
+        fill.Border = new Vector4(UiStyle.CardBorder);
+        fill.PixelsPerUnitMultiplier = 2.5f;
+        fill.Color = UiStyle.Accent;
+        fill.RaycastTarget = false;
+        var handleArea = Widgets.CreateStretched(track.Transform, "HandleArea");
+        var handle = Widgets.Create(handleArea.Transform, "Handle", Vector2.Zero, new Vector2(48, 48)).With<Image>();
+        handle.Sprite = Sprite(handle.Engine, UiStyle.CircleSprite);
+        handle.Color = UiStyle.Accent;
+        handle.RaycastTarget = false;
+        var slider = root.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = wholeNumbers;
         slider.SetValueWithoutNotify(value);
         return slider;
     }
@@ -302,36 +302,36 @@ public static class UiKit
     {
         var view = Node(parent, name, position, size, anchor);
         var hit = view.With<Image>();
-        hit.color = Color.clear;
-        view.gameObject.AddComponent<RectMask2D>();
-        var content = Widgets.Create(view.transform, "Content", Vector2.Zero, new Vector2(0, contentHeight),
+        hit.Color = Color.Clear;
+        view.GameObject.AddComponent<RectMask2D>();
+        var content = Widgets.Create(view.Transform, "Content", Vector2.Zero, new Vector2(0, contentHeight),
             new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = view;
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.vertical = true;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
         return new ScrollParts(scroll, content);
     }
 
     /// <summary>
     /// A thin vertical scroll bar (1 at the top) with a rounded handle; link it to a list with
-    /// <see cref="ScrollRect.verticalScrollbar"/>.
+    /// <see cref="ScrollRect.VerticalScrollbar"/>.
     /// </summary>
     public static Scrollbar ScrollBar(Transform parent, string name, Vector2 position, Vector2 size,
         Vector2? anchor = null)
     {
         var track = Panel(parent, name, position, size, UiStyle.PaperDeep, anchor);
-        track.pixelsPerUnitMultiplier = UiStyle.CardBorder / (size.X / 2);
-        var slidingArea = Widgets.CreateStretched(track.transform, "SlidingArea");
-        var handle = Widgets.CreateStretched(slidingArea.transform, "Handle").With<Image>();
+        track.PixelsPerUnitMultiplier = UiStyle.CardBorder / (size.X / 2);
+        var slidingArea = Widgets.CreateStretched(track.Transform, "SlidingArea");
+        var handle = Widgets.CreateStretched(slidingArea.Transform, "Handle").With<Image>();
         Sliced(handle, UiStyle.CardSprite, UiStyle.CardBorder);
-        handle.pixelsPerUnitMultiplier = track.pixelsPerUnitMultiplier;
-        handle.color = UiStyle.InkSoft with { a = 0.55f };
-        var bar = track.gameObject.AddComponent<Scrollbar>();
-        bar.targetGraphic = handle;
-        bar.handleRect = handle.rectTransform;
-        bar.direction = UiDirection.BottomToTop;
+        handle.PixelsPerUnitMultiplier = track.PixelsPerUnitMultiplier;
+        handle.Color = UiStyle.InkSoft with { A = 0.55f };
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        bar.TargetGraphic = handle;
+        bar.HandleRect = handle.RectTransform;
+        bar.Direction = UiDirection.BottomToTop;
         return bar;
     }
 
@@ -342,9 +342,9 @@ public static class UiKit
 
     private static void Sliced(Image image, string path, float border)
     {
-        image.sprite = Sprite(image.engine, path);
-        image.type = ImageType.Sliced;
-        image.border = new Vector4(border);
+        image.Sprite = Sprite(image.Engine, path);
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(border);
     }
 }
 

@@ -11,7 +11,7 @@ public static class UiStyle
     public static readonly Color AccentPressed = new(0.85f, 0.50f, 0.29f);
     public static readonly Color Ink = Color.FromHex("#3B3B3B");
     public static readonly Color InkSoft = Color.FromHex("#857A70");
-    public static readonly Color Card = Color.white;
+    public static readonly Color Card = Color.White;
     public static readonly Color Rim = Color.FromBytes(226, 215, 202);
     public static readonly Color Success = Color.FromHex("#5FA36A");
     public static readonly Color Danger = Color.FromHex("#D9624B");
