@@ -23,7 +23,8 @@ public static class Program
                     GameConstants.difficulty_value_0_size, GameConstants.difficulty_value_4_size));
         }
         // The settings file's values, with --dev turning the developer tools on as "dev" does.
-        var context = JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder());
+        var context = JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder(),
+            () => setup.settingsWithStore);
         BoardPictureScreen.Register(setup.engine, context.globalObjects);
         // Opens the game screen on the picture named on the command line, as the picture chooser would.
         if (setup.options is { Theme: { } theme, Picture: { } picture }

@@ -15,4 +15,13 @@ public sealed record GameSetupContext(
 
     /// <summary>The player's own photos, kept in the data folder.</summary>
     public photos.MyPhotos? photos { get; init; }
+
+    /// <summary>
+    /// The settings as they stand once the host's own theme store has its address, when it runs one; asked for when
+    /// a screen that reaches the store is built, so the store is never waited for on the way to the first frame.
+    /// </summary>
+    public Func<GameSettings>? settingsWithStore { get; init; }
+
+    /// <summary>The settings with the store's addresses in, as a screen that reaches the store reads them.</summary>
+    public GameSettings storeSettings => settingsWithStore?.Invoke() ?? settings;
 }

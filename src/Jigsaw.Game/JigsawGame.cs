@@ -21,7 +21,7 @@ public static class JigsawGame
     /// <see cref="PreferenceKeyException"/> when the settings' cipher key is unusable.
     /// </summary>
     public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null,
-        session.IImageEncoder? imageEncoder = null)
+        session.IImageEncoder? imageEncoder = null, Func<GameSettings>? settingsWithStore = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
@@ -48,6 +48,7 @@ public static class JigsawGame
         {
             imageEncoder = imageEncoder,
             photos = myPhotos,
+            settingsWithStore = settingsWithStore,
         };
 
         // Screens and dialog layouts. One line each.

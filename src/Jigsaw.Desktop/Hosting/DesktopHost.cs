@@ -71,8 +71,7 @@ public static class DesktopHost
             return failure.code;
         }
         using var audio = game.audio!;
-        // Stopped with the game, after the quit's saves.
-        using var store = game.setup!.store;
+        var store = game.setup!.store;
         var engine = game.engine!;
 
         // The start screen is built, and its first frame stepped, while the graphics device is made; the window
@@ -103,11 +102,14 @@ public static class DesktopHost
             return firstStepped ? (width, height) : default((int, int)?);
         });
         window.Attach(engine, game.script, screen);
-        // The store starts once the first frame is on screen, so it never delays it.
-        if (store is not null) window.firstFrameDrawn += store.Start;
+        // The store starts once the first frame is on screen (or its port is bound, if later), so it never delays it.
+        if (store is not null)
+            window.firstFrameDrawn += () => store.ContinueWith(t => t.Result?.Start(), TaskScheduler.Default);
         window.Run();
         // Should the platform end the loop without asking, the game still saves on the way out.
         window.SendQuit();
+        // Stopped with the game, after the quit's saves.
+        EmbeddedStore.Close(store);
         // The figures come last, after everything the run logged.
         if (window.benchSummary is { } summary)
         {
@@ -175,10 +177,10 @@ public static class DesktopHost
 
         StartTrace.Mark("settings read");
         settings = EmbeddedStore.WithoutOldDefaults(settings, log);
-        // The store's port is bound and its key pair read beside the audio and the engine.
+        // The store's port is bound and its key pair read on a worker; only a screen that reaches the store waits.
         var opening = EmbeddedStore.Wanted(settings)
             ? Task.Run(() => OpenStore(platform.PersistentDataPath, log))
-            : Task.FromResult<EmbeddedStore?>(null);
+            : null;
         var audio = new MonoGameAudioPlayer(contentFolder, log);
         StartTrace.Mark("audio opened");
         var engine = new GameEngine(new EngineServices
@@ -197,9 +199,7 @@ public static class DesktopHost
             Audio = audio,
         });
 
-        var store = opening.GetAwaiter().GetResult();
-        if (store is not null) settings = store.Fill(settings);
-        var setup = new GameSetup(engine, settings, options, log, capture) { store = store };
+        var setup = new GameSetup(engine, settings, options, log, capture) { store = opening };
         DemoScreen.Register(engine);
         try
         {
@@ -208,7 +208,7 @@ public static class DesktopHost
         catch (PreferenceKeyException e)
         {
             audio.Dispose();
-            store?.Dispose();
+            EmbeddedStore.Close(opening);
             return new Prepared((3, "the preference key cannot be used: " + e.Message));
         }
         catch (CommandLineException e)
@@ -225,7 +225,7 @@ public static class DesktopHost
         if (!engine.Screens.IsRegistered(startScreen))
         {
             audio.Dispose();
-            store?.Dispose();
+            EmbeddedStore.Close(opening);
             return new Prepared((4, $"no screen named \"{startScreen}\" (known: " +
                                     string.Join(", ", engine.Screens.Registered.Order()) + ")"));
         }

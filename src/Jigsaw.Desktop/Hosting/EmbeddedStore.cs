@@ -133,6 +133,13 @@ public sealed class EmbeddedStore : IDisposable
         return started is not null && started.Wait(timeout) && started.Result is not null;
     }
 
+    /// <summary>Stops a store being opened, or open, with the game; waits a moment for an open going on.</summary>
+    public static void Close(Task<EmbeddedStore?>? opening)
+    {
+        if (opening is null) return;
+        if (opening.Wait(TimeSpan.FromSeconds(1))) opening.Result?.Dispose();
+    }
+
     /// <summary>
     /// Stops the store with the game: open requests get a moment to end, then their connections close.
     /// </summary>

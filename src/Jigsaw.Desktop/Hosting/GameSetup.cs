@@ -25,6 +25,15 @@ public sealed class GameSetup(GameEngine engine, GameSettings settings, CommandL
     /// <summary>The settings as the game reads them; --dev turns the developer tools on as "dev" does.</summary>
     public GameSettings gameSettings => options.Dev ? settings with { dev = true } : settings;
 
-    /// <summary>The game's own theme store, when the settings name none; its addresses are in the settings.</summary>
-    public EmbeddedStore? store { get; init; }
+    /// <summary>The game's own theme store being opened, when the settings name none.</summary>
+    public Task<EmbeddedStore?>? store { get; init; }
+
+    private GameSettings? _withStore;
+
+    /// <summary>
+    /// <see cref="gameSettings"/> with the own store's addresses and key pair filled in; the first use waits for its
+    /// port (bound by then, unless a screen that reaches the store is the very first).
+    /// </summary>
+    public GameSettings settingsWithStore =>
+        _withStore ??= store?.GetAwaiter().GetResult() is { } opened ? opened.Fill(gameSettings) : gameSettings;
 }

@@ -58,6 +58,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private GameEngine _engine = null!;
     private InputScript? _script;
     private Task<(int width, int height)?> _screenReady = Task.FromResult<(int, int)?>(null);
+    private bool? _heldPause;
     private bool _firstFrameStepped;
 
     /// <summary>Screenshots the game asks for; saved at the end of the next frame's drawing.</summary>
@@ -137,6 +138,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         StartTrace.Mark("drawing warmed up");
         var stepped = _screenReady.GetAwaiter().GetResult();
         StartTrace.Mark("start screen ready");
+        if (_heldPause is { } paused)
+        {
+            _heldPause = null;
+            _engine.ApplicationPause(paused);
+        }
         _events = SdlEvents.Open();
         _windowSize = RealWindowSize();
         if (_live)
@@ -193,6 +199,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     /// <summary>The engine works in drawable pixels, which differ from window points on high-density screens.</summary>
     private void SyncScreenSize()
     {
+        // Before the start screen is built (on a worker) the engine is not the window's to touch; Initialize syncs
+        // the size once it is.
+        if (!_screenReady.IsCompleted) return;
         var pp = GraphicsDevice.PresentationParameters;
         _engine.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
@@ -436,11 +445,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         _stats.Tick();
         if (_framesDrawn == 1) StartTrace.Mark("first frame drawn");
-        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
         if (_framesDrawn == 1)
 #pragma warning disable RS0030 // the process start time is local wall time
             _stats.startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 #pragma warning restore RS0030
+        if (_framesDrawn == 1) firstFrameDrawn?.Invoke();
 
         foreach (var path in capture.TakePending())
         {
@@ -506,13 +515,27 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        _engine.ApplicationPause(false);
+        Pause(false);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
-        _engine.ApplicationPause(true);
+        Pause(true);
+    }
+
+    /// <summary>
+    /// The window reports focus from before Initialize, while the start screen may still be built on a worker:
+    /// the last such report waits until the screen is there, so the engine is never called from two threads.
+    /// </summary>
+    private void Pause(bool paused)
+    {
+        if (!_screenReady.IsCompleted)
+        {
+            _heldPause = paused;
+            return;
+        }
+        _engine.ApplicationPause(paused);
     }
 
     protected override void UnloadContent()

@@ -29,7 +29,7 @@ public static class DownloadDialogLayout
         var hostParent = parent ?? UiKit.Canvas(engine, "DownloadDialogCanvas", sortingOrder: 10).Transform;
         var parts = UiKit.Dialog(hostParent, Name, CardSize);
         var dialog = parts.root.GameObject.AddComponent<DownloadDialog>();
-        dialog.settings = context.settings;
+        dialog.settings = context.storeSettings;
         var card = parts.card.Transform;
 
         dialog.askPanel = Panel(card, "AskPanel", "Download this theme?", "download_ask");

@@ -319,9 +319,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
         {
             response = s_client.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
         }
-        catch (Exception e) when (e is OperationCanceledException
-                                  || (e is HttpRequestException h && h.HttpRequestError is
-                                      HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError))
+        catch (Exception e) when (Unreachable.Is(e))
         {
             failureSeen = DownloadFailure.Unreachable;
             throw;

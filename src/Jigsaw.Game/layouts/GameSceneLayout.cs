@@ -40,7 +40,7 @@ public static class GameSceneLayout
         var logicGo = new GameObject(engine, nameof(GameLogic));
         var logic = logicGo.AddComponent(new GameLogic
         {
-            hdPictureBaseUrl = context.settings.hdPictureBaseUrl,
+            hdPictureBaseUrl = context.storeSettings.hdPictureBaseUrl,
             imageEncoder = context.imageEncoder,
         });
         var objects = BoardLayout.Build(engine);

@@ -82,9 +82,7 @@ public sealed class HdPictureFetch
             response = s_client.Send(new HttpRequestMessage(HttpMethod.Get, address),
                 HttpCompletionOption.ResponseHeadersRead, cancel.Token);
         }
-        catch (Exception e) when (e is OperationCanceledException
-                                  || (e is HttpRequestException h && h.HttpRequestError is
-                                      HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError))
+        catch (Exception e) when (download.Unreachable.Is(e))
         {
             _reason = e.Message;
             return HdFetchOutcome.Unreachable;

@@ -135,4 +135,35 @@ public sealed class ContentServerTests
         await using var host = await ContentServerHost.StartAsync();
         Assert.Equal("127.0.0.1", host.Server.BaseAddress.Host);
     }
+
+    [Theory]
+    [InlineData("same tag", 206)]
+    [InlineData("other tag", 200)]
+    [InlineData("weak tag", 200)]
+    [InlineData("same date", 206)]
+    [InlineData("other date", 200)]
+    public async Task A_range_asked_with_if_range_is_served_only_while_the_object_is_the_one_named(string kind,
+        int status)
+    {
+        await using var host = await ContentServerHost.StartAsync(("flowers", Archive));
+        using var first = await Client.GetAsync(host.SignedUrl("flowers"));
+        var tag = first.Headers.ETag!.Tag;
+        var date = first.Content.Headers.LastModified!.Value;
+        using var request = new HttpRequestMessage(HttpMethod.Get, host.SignedUrl("flowers"));
+        request.Headers.TryAddWithoutValidation("Range", "bytes=100-");
+        request.Headers.TryAddWithoutValidation("If-Range", kind switch
+        {
+            "same tag" => tag,
+            "other tag" => "\"another-object\"",
+            "weak tag" => "W/" + tag,
+            "same date" => date.ToString("R"),
+            _ => date.AddDays(-1).ToString("R"),
+        });
+
+        using var response = await Client.SendAsync(request);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        var body = await response.Content.ReadAsByteArrayAsync();
+        Assert.Equal(status == 206 ? Archive[100..] : Archive, body);
+    }
 }
