@@ -109,6 +109,16 @@ public sealed class DownloadDialog : Component
             return;
         }
 
+        // No address at all: the game's own store could not be opened, and no other is named.
+        if (settings.themeDownloadUrl.Length == 0)
+        {
+            Engine.Log.Log("....................no theme store address: nothing to download from");
+            downloadCount = MaxAttempts;
+            lastFailure = DownloadFailure.Unreachable;
+            OnDownloadEnd(false);
+            return;
+        }
+
         string destination, link;
         try
         {

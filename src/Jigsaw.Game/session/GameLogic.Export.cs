@@ -39,6 +39,8 @@ public sealed partial class GameLogic
         if (hdPictureBaseUrl.Length == 0)
         {
             Engine.Log.Log("....................no address for high-definition pictures in the settings");
+            // Said on screen, and nothing is paid.
+            hdPictureViewer?.ShowUnavailable();
             return;
         }
         if (hdPictureViewer is { } viewer) viewer.Show(hdPictureAddress, onShown);

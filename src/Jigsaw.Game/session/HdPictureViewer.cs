@@ -60,6 +60,18 @@ public sealed class HdPictureViewer : Component, IScrollHandler, IDragHandler
         _fetch.Start();
     }
 
+    /// <summary>Opens the viewer on a picture that cannot be had: no address to fetch it from.</summary>
+    public void ShowUnavailable()
+    {
+        address = "";
+        _onShown = null;
+        _fetch = null;
+        shownOutcome = HdFetchOutcome.Unreachable;
+        picture?.GameObject.SetActive(false);
+        SetMessage(HdPhrases.TermFor(HdFetchOutcome.Unreachable));
+        overlay?.SetActive(true);
+    }
+
     /// <summary>Closes the viewer; a fetch still running is left to end unheard.</summary>
     public void Close()
     {

@@ -279,6 +279,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
 
     [Theory]
     [InlineData("no store on the port", DownloadPhrases.download_failed_unreachable)]
+    [InlineData("no store address", DownloadPhrases.download_failed_unreachable)]
     [InlineData("wrong key pair", DownloadPhrases.download_failed_refused)]
     [InlineData("theme not on the store", DownloadPhrases.download_failed_not_found)]
     [InlineData("transfer breaks", DownloadPhrases.download_failed_broken)]
@@ -291,6 +292,7 @@ public sealed class DownloadDialogTests : IAsyncLifetime
                 Build(ContentServerHost.KeySecret,
                     $"http://127.0.0.1:{MyDownloadContinuinglyTests.ClosedPort()}/themes/");
                 break;
+            case "no store address": Build(ContentServerHost.KeySecret, ""); break;
             case "wrong key pair": Build("not-the-secret"); break;
             case "theme not on the store": theme = "animals"; break;
             default:

@@ -152,11 +152,12 @@ public sealed class HdAidTests : IAsyncLifetime
     [Theory]
     [InlineData("no such picture", HdPhrases.hd_failed_not_found)]
     [InlineData("no store", HdPhrases.hd_failed_unreachable)]
+    [InlineData("no address", HdPhrases.hd_failed_unreachable)]
     [InlineData("not a picture", HdPhrases.hd_failed_broken)]
     public void A_fetch_that_fails_says_why_and_costs_nothing(string kind, string term)
     {
         if (kind == "not a picture") Serve("<html>not here</html>"u8.ToArray());
-        var hdBase = kind == "no store" ? GameSceneFixture.HdBase : _store.HdUrl;
+        var hdBase = kind switch { "no store" => GameSceneFixture.HdBase, "no address" => "", _ => _store.HdUrl };
         using var f = new GameSceneFixture(coins: 10, desktop: true, hdBase: hdBase);
 
         var viewer = PressAndWait(f);
