@@ -27,7 +27,8 @@ public static class CommandLineParser
           --grid N             with --theme, or with --screen BoardDemo: the grid side, 5 to 9
           --laid-out           with --screen BoardDemo: every piece starts on the board, beside its place
           --photo FILE         start the game screen on this photo (kept among your photos)
-          --pieces N           with --photo: the number of pieces (25, 36, 49, 64 or 81)
+          --pieces N           with --photo: the number of pieces (25, 36, 49, 64, 81; 100, 200, 300, 500,
+                               1000 for a photo large enough)
           --help               this text
         """;
 
@@ -80,9 +81,8 @@ public static class CommandLineParser
         if (o.Pieces is not null && o.Photo is null) throw new CommandLineException("--pieces needs --photo");
         if (o.Photo is not null && o.Theme is not null)
             throw new CommandLineException("--photo and --theme each name the picture to start on: give one");
-        if (o.Pieces is { } pieces && !Game.photos.PhotoStart.GridSideByPieces.ContainsKey(pieces))
-            throw new CommandLineException("--pieces wants one of "
-                                           + string.Join(", ", Game.photos.PhotoStart.GridSideByPieces.Keys)
+        if (o.Pieces is { } pieces && !Game.photos.PhotoStart.Pieces.Contains(pieces))
+            throw new CommandLineException("--pieces wants one of " + string.Join(", ", Game.photos.PhotoStart.Pieces)
                                            + ", not " + pieces);
         if (o.Photo is not null) o = o with { Screen = o.Screen ?? Game.board.GameConstants.scene_name_game_scene };
         return o;

@@ -57,24 +57,39 @@ public static class StackBaker
         var quadToMask = masked.Transform * spaceToMask;
         Matrix3x2.Invert(below.toMasked, out var toBelow);
         Matrix3x2.Invert(above.toMasked, out var toAbove);
-        var pc = masked.Color;
+        var under = new ArtLayer(belowArt, below, toBelow);
+        var over = new ArtLayer(aboveArt, above, toAbove);
+        var picture = new PictureLayer(masked, quadToMask);
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        // Big boards bake a thousand of these at once: everything per pixel is plain arithmetic on the stack.
+        var stepX = (max.X - min.X) / width;
+        var stepY = (max.Y - min.Y) / height;
         for (var row = 0; row < height; row++)
         {
-            var ly = max.Y - (row + 0.5f) / height * (max.Y - min.Y);
-            for (var i = 0; i < width; i++)
+            var ly = max.Y - (row + 0.5f) * stepY;
+            var o = row * width * 4;
+            for (var i = 0; i < width; i++, o += 4)
             {
-                var p = new Vector2(min.X + (i + 0.5f) / width * (max.X - min.X), ly);
-                var acc = Sample(belowArt, below, Vector2.Transform(p, toBelow));
-                var pic = MaskBaker.SampleAt(masked.Texture!, masked.Source, masked.Size, quadToMask, masked.Mask!, p);
-                acc = Over(new Vector4(pic.X * pc.R, pic.Y * pc.G, pic.Z * pc.B, pic.W) * pc.A, acc);
-                acc = Over(Sample(aboveArt, above, Vector2.Transform(p, toAbove)), acc);
-                var o = (row * width + i) * 4;
-                destination[o] = (byte)(Math.Clamp(acc.X, 0, 1) * 255 + 0.5f);
-                destination[o + 1] = (byte)(Math.Clamp(acc.Y, 0, 1) * 255 + 0.5f);
-                destination[o + 2] = (byte)(Math.Clamp(acc.Z, 0, 1) * 255 + 0.5f);
-                destination[o + 3] = (byte)(Math.Clamp(acc.W, 0, 1) * 255 + 0.5f);
-                if (destination[o + 3] == 0) continue;
+                var lx = min.X + (i + 0.5f) * stepX;
+                under.Sample(lx, ly, out var r, out var g, out var b, out var a);
+                picture.Sample(lx, ly, out var pr, out var pg, out var pb, out var pa);
+                var keep = 1 - pa;
+                r = pr + r * keep;
+                g = pg + g * keep;
+                b = pb + b * keep;
+                a = pa + a * keep;
+                over.Sample(lx, ly, out var cr, out var cg, out var cb, out var ca);
+                keep = 1 - ca;
+                r = cr + r * keep;
+                g = cg + g * keep;
+                b = cb + b * keep;
+                a = ca + a * keep;
+                destination[o] = (byte)(Math.Clamp(r, 0, 1) * 255 + 0.5f);
+                destination[o + 1] = (byte)(Math.Clamp(g, 0, 1) * 255 + 0.5f);
+                destination[o + 2] = (byte)(Math.Clamp(b, 0, 1) * 255 + 0.5f);
+                var alpha = (byte)(Math.Clamp(a, 0, 1) * 255 + 0.5f);
+                destination[o + 3] = alpha;
+                if (alpha == 0) continue;
                 if (i < minX) minX = i;
                 if (i > maxX) maxX = i;
                 if (row < minY) minY = row;
@@ -84,32 +99,147 @@ public static class StackBaker
         return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
     }
 
-    private static Vector4 Over(Vector4 top, Vector4 under) => top + under * (1 - top.W);
+    private const float ByteToUnit = 1f / 255f;
+    private const float PremultipliedToUnit = 1f / (255f * 255f);
 
-    /// <summary>Premultiplied, tinted, bilinear colour of a plain sprite at a point of its quad (0 to 1 a channel);
-    /// clear outside it, as the card's clamped sampling of art with a clear border gives.</summary>
-    private static Vector4 Sample(Texture2D t, in Layer l, Vector2 local)
+    /// <summary>
+    /// A plain sprite of the stack, ready to sample: bilinear, premultiplied, tinted, clear outside its quad.
+    /// </summary>
+    private readonly struct ArtLayer
     {
-        if (local.X < 0 || local.Y < 0 || local.X > l.size.X || local.Y > l.size.Y) return Vector4.Zero;
-        // Texture pixels, y up from the bottom, pixel centres at .5.
-        var fx = l.source.X + local.X / l.size.X * l.source.Width - 0.5f;
-        var fy = l.source.Y + local.Y / l.size.Y * l.source.Height - 0.5f;
-        var x0 = (int)MathF.Floor(fx);
-        var y0 = (int)MathF.Floor(fy);
-        var tx = fx - x0;
-        var ty = fy - y0;
-        var px = t.Pixels;
-        Vector4 P(int x, int y)
+        private readonly byte[] _px;
+        private readonly int _w, _h;
+        private readonly float _sx, _sy, _ux, _uy, _qw, _qh;
+        private readonly float _m11, _m12, _m21, _m22, _m31, _m32;
+        private readonly float _r, _g, _b, _a;
+
+        public ArtLayer(Texture2D t, in Layer l, Matrix3x2 toLayer)
         {
-            x = Math.Clamp(x, 0, t.Width - 1);
-            y = Math.Clamp(y, 0, t.Height - 1);
-            var s = ((t.Height - 1 - y) * t.Width + x) * 4;
-            var a = px[s + 3] / 255f;
-            return new Vector4(px[s] / 255f * a, px[s + 1] / 255f * a, px[s + 2] / 255f * a, a);
+            _px = t.Pixels;
+            (_w, _h) = (t.Width, t.Height);
+            // Texture pixels per quad unit: one multiplication per sample instead of a division.
+            (_sx, _sy, _ux, _uy) = (l.source.X - 0.5f, l.source.Y - 0.5f, l.source.Width / l.size.X,
+                l.source.Height / l.size.Y);
+            (_qw, _qh) = (l.size.X, l.size.Y);
+            (_m11, _m12, _m21, _m22, _m31, _m32) = (toLayer.M11, toLayer.M12, toLayer.M21, toLayer.M22, toLayer.M31,
+                toLayer.M32);
+            var c = l.color;
+            (_r, _g, _b, _a) = (c.R * c.A, c.G * c.A, c.B * c.A, c.A);
         }
-        var v = Vector4.Lerp(
-            Vector4.Lerp(P(x0, y0), P(x0 + 1, y0), tx), Vector4.Lerp(P(x0, y0 + 1), P(x0 + 1, y0 + 1), tx), ty);
-        var c = l.color;
-        return new Vector4(v.X * c.R, v.Y * c.G, v.Z * c.B, v.W) * c.A;
+
+        public void Sample(float x, float y, out float r, out float g, out float b, out float a)
+        {
+            var lx = x * _m11 + y * _m21 + _m31;
+            var ly = x * _m12 + y * _m22 + _m32;
+            if (lx < 0 || ly < 0 || lx > _qw || ly > _qh)
+            {
+                r = g = b = a = 0;
+                return;
+            }
+            // Texture pixels, y up from the bottom, pixel centres at .5; never below -0.5, so truncation floors.
+            var fx = _sx + lx * _ux;
+            var fy = _sy + ly * _uy;
+            var x0 = fx < 0 ? -1 : (int)fx;
+            var y0 = fy < 0 ? -1 : (int)fy;
+            var tx = fx - x0;
+            var ty = fy - y0;
+            Texel(x0, y0, out var r00, out var g00, out var b00, out var a00);
+            Texel(x0 + 1, y0, out var r10, out var g10, out var b10, out var a10);
+            Texel(x0, y0 + 1, out var r01, out var g01, out var b01, out var a01);
+            Texel(x0 + 1, y0 + 1, out var r11, out var g11, out var b11, out var a11);
+            r = Bilinear(r00, r10, r01, r11, tx, ty) * PremultipliedToUnit * _r;
+            g = Bilinear(g00, g10, g01, g11, tx, ty) * PremultipliedToUnit * _g;
+            b = Bilinear(b00, b10, b01, b11, tx, ty) * PremultipliedToUnit * _b;
+            a = Bilinear(a00, a10, a01, a11, tx, ty) * ByteToUnit * _a;
+        }
+
+        /// <summary>A texel premultiplied, in byte squared units (alpha in bytes), clamped to the texture.</summary>
+        private void Texel(int x, int y, out float r, out float g, out float b, out float a)
+        {
+            x = Math.Clamp(x, 0, _w - 1);
+            y = Math.Clamp(y, 0, _h - 1);
+            var s = ((_h - 1 - y) * _w + x) * 4;
+            int alpha = _px[s + 3];
+            r = _px[s] * alpha;
+            g = _px[s + 1] * alpha;
+            b = _px[s + 2] * alpha;
+            a = alpha;
+        }
+    }
+
+    /// <summary>The masked picture of the stack, ready to sample as <see cref="MaskBaker.SampleAt"/> does.</summary>
+    private readonly struct PictureLayer
+    {
+        private readonly byte[] _px, _mask;
+        private readonly int _pw, _ph, _mw, _mh;
+        private readonly float _sx, _sy, _ux, _uy, _qw, _qh;
+        private readonly float _m11, _m12, _m21, _m22, _m31, _m32;
+        private readonly float _rx, _ry, _rw, _rh;
+        private readonly int _minX, _minY, _maxX, _maxY;
+        private readonly float _r, _g, _b, _a;
+
+        public PictureLayer(in DrawItem masked, Matrix3x2 quadToMask)
+        {
+            var t = masked.Texture!;
+            _px = t.Pixels;
+            (_pw, _ph) = (t.Width, t.Height);
+            (_sx, _sy, _ux, _uy) = (masked.Source.X, masked.Source.Y, masked.Source.Width / masked.Size.X,
+                masked.Source.Height / masked.Size.Y);
+            (_qw, _qh) = (masked.Size.X, masked.Size.Y);
+            (_m11, _m12, _m21, _m22, _m31, _m32) = (quadToMask.M11, quadToMask.M12, quadToMask.M21, quadToMask.M22,
+                quadToMask.M31, quadToMask.M32);
+            var mask = masked.Mask!;
+            _mask = mask.Texture.Pixels;
+            (_mw, _mh) = (mask.Texture.Width, mask.Texture.Height);
+            var rect = mask.Rect;
+            (_rx, _ry, _rw, _rh) = (rect.X, rect.Y, rect.Width, rect.Height);
+            _minX = (int)rect.X;
+            _minY = (int)rect.Y;
+            _maxX = Math.Min(_mw - 1, (int)MathF.Ceiling(rect.XMax) - 1);
+            _maxY = Math.Min(_mh - 1, (int)MathF.Ceiling(rect.YMax) - 1);
+            var c = masked.Color;
+            (_r, _g, _b, _a) = (c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+        }
+
+        public void Sample(float x, float y, out float r, out float g, out float b, out float a)
+        {
+            r = g = b = a = 0;
+            if (x < 0 || y < 0 || x > _qw || y > _qh) return;
+            var mx = x * _m11 + y * _m21 + _m31;
+            var my = x * _m12 + y * _m22 + _m32;
+            if (mx < 0 || my < 0 || mx > _rw || my > _rh) return;
+            // Bilinear opacity of the mask.
+            var fx = _rx + mx - 0.5f;
+            var fy = _ry + my - 0.5f;
+            var x0 = fx < 0 ? -1 : (int)fx;
+            var y0 = fy < 0 ? -1 : (int)fy;
+            var tx = fx - x0;
+            var ty = fy - y0;
+            var opacity = Bilinear(Mask(x0, y0), Mask(x0 + 1, y0), Mask(x0, y0 + 1), Mask(x0 + 1, y0 + 1), tx, ty)
+                          * ByteToUnit;
+            if (opacity <= 0) return;
+            var sx = Math.Clamp((int)(_sx + x * _ux), 0, _pw - 1);
+            var sy = Math.Clamp((int)(_sy + y * _uy), 0, _ph - 1);
+            var s = ((_ph - 1 - sy) * _pw + sx) * 4;
+            var alpha = _px[s + 3] * ByteToUnit * opacity;
+            r = _px[s] * ByteToUnit * alpha * _r;
+            g = _px[s + 1] * ByteToUnit * alpha * _g;
+            b = _px[s + 2] * ByteToUnit * alpha * _b;
+            a = alpha * _a;
+        }
+
+        private float Mask(int x, int y)
+        {
+            x = Math.Clamp(x, _minX, _maxX);
+            y = Math.Clamp(y, _minY, _maxY);
+            return _mask[((_mh - 1 - y) * _mw + x) * 4 + 3];
+        }
+    }
+
+    private static float Bilinear(float v00, float v10, float v01, float v11, float tx, float ty)
+    {
+        var top = v00 + (v10 - v00) * tx;
+        var bottom = v01 + (v11 - v01) * tx;
+        return top + (bottom - top) * ty;
     }
 }

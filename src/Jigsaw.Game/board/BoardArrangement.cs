@@ -80,7 +80,8 @@ public sealed class BoardArrangement : Component
         if (board is null || view is null) return;
         _for = Key();
         isLandscape = Engine.ScreenWidth > Engine.ScreenHeight;
-        if (isLandscape) Landscape(board, view);
+        if (board.bigBoard) Table(board, view);
+        else if (isLandscape) Landscape(board, view);
         else Portrait(board, view);
         board.refreshSafeBounds();
         Arranged?.Invoke(isLandscape);
@@ -146,6 +147,22 @@ public sealed class BoardArrangement : Component
             safe.OffsetMin = new Vector2(keep, keep);
             safe.OffsetMax = new Vector2(-column / s - keep, -LandscapeTopBar - keep);
         }
+    }
+
+    /// <summary>
+    /// A big board has no tray: the fitted view shows its whole table, picture and loose pieces, below the buttons
+    /// along the top (one bar on a wide window, two rows on a tall one).
+    /// </summary>
+    private void Table(JigsawGameContainer b, BoardView v)
+    {
+        trayColumn = default;
+        b.setTrayVertical(false, 0, 0);
+        b.bottomBarBg?.GameObject.SetActive(false);
+        var top = (isLandscape ? LandscapeTopBar : portraitTopInset) * Engine.UI.CanvasScale;
+        v.area = new Rect(0, 0, Engine.ScreenWidth, MathF.Max(1, Engine.ScreenHeight - top));
+        var origin = b.Transform.Position;
+        var table = b.tableRect;
+        v.content = new Rect(origin.X + table.X, origin.Y + table.Y, table.Width, table.Height);
     }
 
     /// <summary>The largest side of a piece's art, in world units.</summary>

@@ -79,6 +79,12 @@ public static class GameConstants
     /// <summary>The name the player gave a photo of their own; the photo's id follows directly.</summary>
     public const string key_my_photo_name_prefix = "my_photo_name_";
 
+    // Big boards and times, kept beside a picture's record: prefix + theme + "_" + picture, and for the times
+    // "_" + the number of pieces after it.
+    public const string key_big_puzzle_save_data_prefix = "key_big_puzzle_save_data_";
+    public const string key_time_played_prefix = "key_time_played_";
+    public const string key_best_time_prefix = "key_best_time_";
+
     private static string[] BuildDifficultyLabels()
     {
         int[] sides =

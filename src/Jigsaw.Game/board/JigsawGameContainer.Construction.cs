@@ -40,7 +40,10 @@ public sealed partial class JigsawGameContainer
         if (mapImage is not null) mapImage.Color = mapImage.Color.WithAlpha(dimPicAlpha);
 
         tileScale = tileSize.X / baseTileSize * 0.5f;
-        bgMaskCoverScale = new Vector3(tileScale, tileScale, 1);
+        bgMaskCoverScale = bigBoard
+            ? new Vector3(tileScale, tileSize.Y / baseTileSize * 0.5f, 1)
+            : new Vector3(tileScale, tileScale, 1);
+        if (bigBoard) measureTable();
 
         for (var i = 0; i < totalTilesCount; i++)
         {
@@ -51,7 +54,8 @@ public sealed partial class JigsawGameContainer
             var coverSprite = Engine.Resources.LoadSprite("covers/mask_" + shape);
 
             var tile = takeTile();
-            tile.setScale(tileScale);
+            if (bigBoard) cutBigPiece(tile, picture, i, home);
+            else tile.setScale(tileScale);
             tile.groupIndex = -1;
             tile.Index = i;
             tile.state = GameConstants.tile_state_unfinished;
@@ -59,14 +63,18 @@ public sealed partial class JigsawGameContainer
             tile.setMask(outline);
             tile.setCover(coverSprite);
             tile.setShadow(outline);
-            tile.setImage(picture, -home);
+            if (!bigBoard) tile.setImage(picture, -home);
             allTilesList.Add(tile);
             tempBottomBarTilesList.Add(tile);
 
             if (showOutline) makeOutlineShape(i, coverSprite, home);
         }
 
-        if (string.IsNullOrEmpty(savedBoard)) shuffleIntoTray();
+        if (string.IsNullOrEmpty(savedBoard))
+        {
+            if (bigBoard) scatterOnTable();
+            else shuffleIntoTray();
+        }
         else restoreOrShuffle(savedBoard);
         tempBottomBarTilesList.Clear();
     }
@@ -98,6 +106,7 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     public string getMaskModeNameByIndex(int index)
     {
+        if (bigBoard) return bigShapeName(index);
         var r = index / colNum;
         var c = index % colNum;
         var odd = (r + c) % 2 != 0;

@@ -83,14 +83,15 @@ public sealed partial class JigsawGameContainer
                 tile.Transform.LocalPosition = new Vector3(x, y, tile.Transform.LocalPosition.Z);
                 setTileSortingOrder(tile, false);
             }
-            foreach (var i in saved.tray) appendToBottomBar(allTilesList[i]);
+            var aside = saved.tray.ConvertAll(i => allTilesList[i]);
             var unnamed = saved.unnamed.ConvertAll(i => allTilesList[i]);
             while (unnamed.Count > 0)
             {
                 var at = Engine.Random.Range(0, unnamed.Count);
-                appendToBottomBar(unnamed[at]);
+                aside.Add(unnamed[at]);
                 unnamed.RemoveAt(at);
             }
+            putAside(aside);
             if (saved.hasGroups)
             {
                 totalGorupIndex = saved.nextGroupId;

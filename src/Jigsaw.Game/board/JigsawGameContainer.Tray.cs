@@ -281,6 +281,8 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     private bool inBand(Vector3 world)
     {
+        // A big board has no tray: its table runs where a tray would be.
+        if (bigBoard) return false;
         var at = toTrayRoot(world);
         return trayVertical ? at.X >= -trayColumnHalfWidth : at.Y <= bottomBarTop;
     }

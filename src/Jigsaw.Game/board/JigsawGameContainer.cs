@@ -180,6 +180,11 @@ public sealed partial class JigsawGameContainer : Component
     /// </summary>
     public void computeSafeBounds(bool fitted = false)
     {
+        if (bigBoard)
+        {
+            computeTableBounds();
+            return;
+        }
         if (theCamera is null || safeArea is null) return;
         var p = safeArea.Transform.Position;
         var r = safeArea.Rect;

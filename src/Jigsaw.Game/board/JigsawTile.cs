@@ -94,6 +94,18 @@ public sealed class JigsawTile : Component
         if (sortingGroup is not null) sortingGroup.DrawAboveInterface = lifted;
     }
 
+    /// <summary>
+    /// Scales the outline, cover and shadow by <paramref name="s"/> across and down (a big board's cells are not quite
+    /// square); the picture keeps its own size.
+    /// </summary>
+    public void setScale(Vector2 s)
+    {
+        Transform.LocalScale = new Vector3(s.X, s.Y, Transform.LocalScale.Z);
+        if (image is null) return;
+        var it = image.Transform;
+        it.LocalScale = new Vector3(1f / s.X, 1f / s.Y, it.LocalScale.Z);
+    }
+
     /// <summary>Scales the outline, cover and shadow by <paramref name="s"/>; the picture keeps its own size.</summary>
     public void setScale(float s)
     {

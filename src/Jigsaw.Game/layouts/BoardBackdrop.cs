@@ -26,6 +26,7 @@ public static class BoardBackdrop
         go.Transform.LocalPosition = new Vector3(BoardLayout.PictureSide / 2, BoardLayout.PictureSide / 2, 0);
         var scale = side / (TextureSide / Sprite.DefaultPixelsPerUnit);
         go.Transform.LocalScale = new Vector3(scale, scale, 1);
+        go.AddComponent<BigBoardBackdrop>();
         return go.AddComponent(new SpriteRenderer
         {
             Sprite = Inset.Value,
@@ -50,5 +51,22 @@ public static class BoardBackdrop
             }
         tex.Apply();
         return Sprite.FromTexture(tex, new Vector2(0.5f, 0.5f), "board-backdrop");
+    }
+}
+
+/// <summary>Stretches the inset under a big board's picture, which is not the size of a classic one.</summary>
+public sealed class BigBoardBackdrop : Component
+{
+    private Vector2 _fitted;
+
+    protected override void Update()
+    {
+        if (Transform.Parent?.GameObject.GetComponent<JigsawGameContainer>() is not { bigBoard: true } board
+            || board.mapSize == _fitted) return;
+        _fitted = board.mapSize;
+        var size = board.mapSize / Sprite.DefaultPixelsPerUnit + new Vector2(2 * BoardBackdrop.Margin);
+        Transform.LocalPosition = new Vector3(board.mapSize / Sprite.DefaultPixelsPerUnit / 2, 0);
+        var unit = 128 / Sprite.DefaultPixelsPerUnit;
+        Transform.LocalScale = new Vector3(size.X / unit, size.Y / unit, 1);
     }
 }

@@ -132,6 +132,7 @@ public static class GameSceneDialogs
         preview.PreserveAspect = true;
         preview.RaycastTarget = false;
         logic.preview = preview;
+        CompletedTimes(frame.Transform, logic);
 
         var save = Button(card, "SavePicToAlbumsBt", SessionPhrases.game_complete_save,
             new Vector2(-116, top - ExportsY), wide, ButtonKind.Secondary, logic.savePicToAlbums);
@@ -165,6 +166,29 @@ public static class GameSceneDialogs
         var root = d.root.GameObject;
         WithCloseButton(d, () => relay.CloseDialogBtClicked(root));
         return Hidden(d);
+    }
+
+    /// <summary>
+    /// On the finished picture's lower edge: the clock with the time the board took, the star with the best time of
+    /// the picture at this size.
+    /// </summary>
+    private static void CompletedTimes(Transform frame, GameLogic logic)
+    {
+        var pill = UiKit.Panel(frame, "Times", new Vector2(0, -PreviewSide / 2 + 40), new Vector2(300, 52),
+            UiStyle.Card);
+        pill.RaycastTarget = false;
+        UiKit.Icon(pill.Transform, "Clock", "clock", new Vector2(-124, 0), new Vector2(28, 28), UiStyle.Accent)
+            .RaycastTarget = false;
+        logic.completedTimeText = UiKit.Label(pill.Transform, "Time", "", new Vector2(-64, 0), new Vector2(92, 44),
+            UiStyle.SmallSize);
+        logic.completedTimeText.Bold = true;
+        UiKit.Icon(pill.Transform, "Star", "star", new Vector2(26, 0), new Vector2(28, 28), UiStyle.Accent)
+            .RaycastTarget = false;
+        logic.completedBestText = UiKit.Label(pill.Transform, "Best", "", new Vector2(86, 0), new Vector2(92, 44),
+            UiStyle.SmallSize);
+        logic.completedBestText.Bold = true;
+        pill.GameObject.AddComponent<MirrorForRightToLeft>()
+            .AddChildren(pill.Transform, "Clock", "Time", "Star", "Best");
     }
 
     /// <summary>

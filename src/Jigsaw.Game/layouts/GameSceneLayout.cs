@@ -64,6 +64,7 @@ public static class GameSceneLayout
         var band = TopBand(canvas.Transform);
         BuildTopRow(canvas.RectTransform, logic, relay, mirror);
         var aids = BuildAidRow(canvas.Transform, logic, relay, mirror);
+        var clock = BuildClock(canvas.Transform, logic, mirror);
         var view = objects.view;
         var fit = UiKit.IconButton(canvas.Transform, "FitBt", "fit", Vector2.Zero, FitButtonSize, () =>
         {
@@ -72,7 +73,12 @@ public static class GameSceneLayout
         }, TopLeft);
         fit.GameObject.SetActive(false);
         canvas.GameObject.AddComponent(new ShowWhileZoomed { view = view, target = fit.GameObject });
-        objects.arrangement.Arranged += landscape => Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
+        objects.arrangement.Arranged += landscape =>
+        {
+            Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
+            // Beside the coin counter on a wide window, at the end of the aids' row on a tall one.
+            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : new Vector2(-84, AidRowY);
+        };
         GameSceneDialogs.Build(canvas.Transform, logic, relay);
         // Over every dialog: the completion dialog opens it too.
         logic.hdPictureViewer = HdViewerLayout.Build(canvas.Transform, logic);
@@ -132,6 +138,22 @@ public static class GameSceneLayout
         logic.coinBt = CoinLayouts.BuildCoinCounter(canvas, new Vector2(-114, TopRowY), TopRight,
             tipFrom: new Vector2(-130, -30));
         CoinLayouts.MirrorCounter(mirror, logic.coinBt);
+    }
+
+    /// <summary>The time played: a clock and the minutes and seconds, in a pill like the pieces placed.</summary>
+    private static RectTransform BuildClock(Transform canvas, GameLogic logic, MirrorForRightToLeft mirror)
+    {
+        var pill = UiKit.Panel(canvas, "Clock", new Vector2(-84, AidRowY), new Vector2(136, 56), UiStyle.Card,
+            TopRight);
+        pill.RaycastTarget = false;
+        UiKit.Icon(pill.Transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
+            .RaycastTarget = false;
+        logic.timeText = UiKit.Label(pill.Transform, "Time", "0:00", new Vector2(14, 0), new Vector2(88, 48),
+            UiStyle.SmallSize);
+        logic.timeText.Bold = true;
+        logic.timeText.Wrap = false;
+        mirror.Add(pill).AddChildren(pill.Transform, "Icon", "Time");
+        return pill.RectTransform;
     }
 
     /// <summary>

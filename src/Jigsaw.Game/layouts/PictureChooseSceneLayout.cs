@@ -132,14 +132,26 @@ public static class PictureChooseSceneLayout
         done.RaycastTarget = false;
         UiKit.Icon(done.Transform, "Check", "check", Vector2.Zero, new Vector2(30, 30)).RaycastTarget = false;
         done.GameObject.SetActive(false);
+        // The best time, in the card's other top corner: a star and the minutes and seconds.
+        var best = UiKit.Panel(card.Transform, "BestTime", new Vector2(-ButtonSize.X / 2 + 46, ButtonSize.Y / 2 - 22),
+            new Vector2(80, 30), UiStyle.Card);
+        best.RaycastTarget = false;
+        UiKit.Icon(best.Transform, "Star", "star", new Vector2(-24, 0), new Vector2(20, 20), UiStyle.Accent)
+            .RaycastTarget = false;
+        best.GameObject.SetActive(false);
         // Sliced borders are measured in the space drawn into: world units here, not canvas units.
         foreach (var image in holder.GameObject.GetComponentsInChildren<Image>())
             image.PixelsPerUnitMultiplier /= WorldScale;
         var label = UiKit.Label(badge.Transform, "ProgressText", PicBt.NotPlayedText, Vector2.Zero,
             new Vector2(ThumbSide - 28, 32), UiStyle.SmallSize - 2, Color.White);
         label.Bold = true;
+        var bestLabel = UiKit.Label(best.Transform, "Time", "", new Vector2(10, 0), new Vector2(50, 26),
+            UiStyle.SmallSize - 6, UiStyle.Ink);
+        bestLabel.Bold = true;
+        bestLabel.Wrap = false;
 
         var bt = holder.GameObject.AddComponent<PicBt>();
+        bt.bestTimeText = bestLabel;
         bt.index = index;
         bt.preview = thumb;
         bt.progressText = label;

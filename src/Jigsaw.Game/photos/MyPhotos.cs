@@ -26,8 +26,8 @@ public sealed class MyPhotos(string dataFolder, IImageEncoder? encoder, IDebugLo
 
     public const int MaxSide = 4096;
 
-    /// <summary>A shorter side than this cannot be cut into pieces worth playing.</summary>
-    public const int MinSide = 128;
+    /// <summary>A shorter side than this cannot be cut into pieces worth playing, as for any picture.</summary>
+    public const int MinSide = session.PlayablePicture.MinSide;
 
     public const int PreviewSide = 256;
     public const int PhotoQuality = 92;

@@ -20,7 +20,6 @@ public sealed class MyPhotosArchive : ThemeArchive
     private readonly string[] _names;
     private Dictionary<string, Texture2D>? _previews;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Sprite> _whole = new(StringComparer.Ordinal);
 
     private MyPhotosArchive(MyPhotos photos, string[] names, Dictionary<string, Texture2D> previews)
     {
@@ -54,13 +53,14 @@ public sealed class MyPhotosArchive : ThemeArchive
         return sprite;
     }
 
-    /// <summary>The whole photo, for a board that keeps the photo's own shape; null when it is gone.</summary>
+    /// <summary>
+    /// The whole photo, for a board that keeps the photo's own shape; null when it is gone. Decoded afresh each time
+    /// and not kept: a board keeps only the picture it is cut from, often smaller.
+    /// </summary>
     public Sprite? LoadWholePhoto(string id)
     {
         if (_previews is null || !_previews.ContainsKey(id + MyPhotos.PreviewSuffix)) return null;
-        if (_whole.TryGetValue(id, out var sprite)) return sprite;
-        if (_photos.LoadPhoto(id) is not { } photo) return null;
-        return _whole[id] = ToSprite(photo, id);
+        return _photos.LoadPhoto(id) is { } photo ? ToSprite(photo, id) : null;
     }
 
     public override void Unload(bool unloadAllLoaded)
@@ -68,7 +68,6 @@ public sealed class MyPhotosArchive : ThemeArchive
         _previews = null;
         if (!unloadAllLoaded) return;
         _sprites.Clear();
-        _whole.Clear();
     }
 
     /// <summary>Lists the photos and decodes their thumbnails; meant for a worker thread.</summary>

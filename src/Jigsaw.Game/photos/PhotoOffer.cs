@@ -118,6 +118,9 @@ public sealed class PhotoOffer : Component
 
     protected override void Update()
     {
+        if (_storing is null) return;
+        // The photo is kept on a worker: a window at rest must go on stepping to see it done.
+        Engine.Schedule.RequestFrame();
         if (_storing is not { IsCompleted: true } done) return;
         _storing = null;
         var result = done.IsCompletedSuccessfully

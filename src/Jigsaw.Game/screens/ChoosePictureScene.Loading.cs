@@ -110,6 +110,7 @@ public sealed partial class ChoosePictureScene
             button.setUp(currentThemeName, pictureName, i, record.DifficutlyValue, sprite, record.HasPlayedCode,
                 record.PictureProgress);
             button.isFinished = record.isFinished == 1;
+            ShowBigBoardAndBest(button, pictureName, record);
             button.choosePictureScene = this;
             button.UnlockPic();
             button.GameObject.SetActive(true);

@@ -3,6 +3,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.photos;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.screens;
 
@@ -37,6 +38,24 @@ public sealed partial class ChoosePictureScene
         photos.offerOnOpen = null;
         var button = picBtsArray.FirstOrDefault(b => b.canPlay && b.levelName == id);
         if (button is not null) showPlayDialog(id, button.preview?.Sprite, button.index);
+    }
+
+    /// <summary>
+    /// A picture last started big shows its big board's grid and progress on its card; every card shows the best
+    /// time of its picture at the size it is played at.
+    /// </summary>
+    private void ShowBigBoardAndBest(PicBt button, string picture, PictureItem classic)
+    {
+        var big = BigPuzzleRecord.ReadStored(BigPuzzleRecord.Key(currentThemeName, picture), Engine.Log);
+        if (big is { chosen: 1 })
+        {
+            button.ShowBigBoard(big.rows, big.columns, big.picture.HasPlayedCode == 1, big.picture.PictureProgress,
+                big.picture.isFinished == 1);
+            button.bestTime = PlayTimes.Best(currentThemeName, picture, big.pieces);
+            return;
+        }
+        var side = session.GameLogic.gridSideOf(classic.DifficutlyValue);
+        button.bestTime = PlayTimes.Best(currentThemeName, picture, side * side);
     }
 
     private void ShowPhotoControls()

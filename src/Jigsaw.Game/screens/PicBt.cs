@@ -5,6 +5,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.screens;
 
@@ -15,6 +16,8 @@ public sealed class PicBt : Component
 
     private (bool played, int difficultyValue, float progress) _shown;
     private bool _finished;
+    private (int rows, int columns)? _bigGrid;
+    private float? _bestTime;
 
     /// <summary>Shows the thumbnail.</summary>
     public Image? preview { get; set; }
@@ -29,6 +32,24 @@ public sealed class PicBt : Component
 
     /// <summary>The mark on a finished picture's card; hidden on the others.</summary>
     public GameObject? doneMark { get; set; }
+
+    /// <summary>
+    /// The best time label; its parent object is the label's background, shown once there is a best time.
+    /// </summary>
+    public Text? bestTimeText { get; set; }
+
+    /// <summary>
+    /// The best time of the picture at the size it is played at; null before it was first finished there.
+    /// </summary>
+    public float? bestTime
+    {
+        get => _bestTime;
+        set
+        {
+            _bestTime = value;
+            ShowProgress();
+        }
+    }
 
     public string levelName { get; private set; } = "";
 
@@ -56,6 +77,14 @@ public sealed class PicBt : Component
         ShowProgress();
     }
 
+    /// <summary>The picture was last started on a big board: its grid, progress and finish show instead.</summary>
+    public void ShowBigBoard(int rows, int columns, bool played, float progress, bool finished)
+    {
+        _bigGrid = (rows, columns);
+        _shown = (played, _shown.difficultyValue, progress);
+        isFinished = finished;
+    }
+
     /// <summary>
     /// The grid as a player reads it: "7 × 7". A size the game does not know is played, and shown, as 7 × 7.
     /// </summary>
@@ -75,9 +104,11 @@ public sealed class PicBt : Component
     /// The progress label as it reads in the language's direction: from the right, the grid comes first and the
     /// percent after it ("48% · 7 × 7"). The parts hold no letters of the language, so they are put in order here.
     /// </summary>
-    public static string ProgressLabel(int difficultyValue, float progress, bool rightToLeft)
+    public static string ProgressLabel(int difficultyValue, float progress, bool rightToLeft) =>
+        ProgressLabel(GridLabel(difficultyValue), progress, rightToLeft);
+
+    private static string ProgressLabel(string grid, float progress, bool rightToLeft)
     {
-        var grid = GridLabel(difficultyValue);
         var percent = (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
         return rightToLeft ? percent + " · " + grid : grid + " · " + percent;
     }
@@ -93,15 +124,20 @@ public sealed class PicBt : Component
     private void ShowProgress()
     {
         doneMark?.SetActive(_finished);
+        if (bestTimeText is not null)
+        {
+            bestTimeText.Transform.Parent?.GameObject.SetActive(_bestTime is not null);
+            bestTimeText.Value = _bestTime is { } best ? PlayTimes.Format(best) : "";
+        }
         if (progressText is null) return;
         var (played, difficultyValue, progress) = _shown;
         var badge = progressText.Transform.Parent?.GameObject;
         badge?.SetActive(played || _finished);
         if (badge?.GetComponent<Image>() is { } ground) ground.Color = _finished ? UiStyle.Success : UiStyle.Accent;
         // A finished picture needs no percent: its mark says it, and the grid it was finished at stays.
-        progressText.Value = _finished ? GridLabel(difficultyValue)
-            : played ? ProgressLabel(difficultyValue, progress,
-                GameLanguages.IsRightToLeft(Engine.Localization.CurrentLanguage))
+        var grid = _bigGrid is var (rows, columns) ? columns + " × " + rows : GridLabel(difficultyValue);
+        progressText.Value = _finished ? grid
+            : played ? ProgressLabel(grid, progress, GameLanguages.IsRightToLeft(Engine.Localization.CurrentLanguage))
             : NotPlayedText;
     }
 

@@ -35,7 +35,7 @@ public sealed partial class GameLogic
         if (currentPictureItem.HasPlayedCode != 0) return;
         currentPictureItem.HasPlayedCode = 1;
         Engine.Log.Log("...................OnGameHasPlayed");
-        currentPictureItem.SaveData(recordKey, true);
+        storeRecord();
     }
 
     /// <summary>The stored record is kept aside, as it was, before the first save replaces its board.</summary>
@@ -73,6 +73,10 @@ public sealed partial class GameLogic
     {
         TheGame.Instance.CurrentState = GameState.Finished;
         Engine.Log.Log("....................the picture was finished before: its card, counted once");
+        // Its card shows the time it took; a board that came back finished sets no best time.
+        _finishedBySave = true;
+        finishClock();
+        _finishedBySave = false;
         showCompletion(considerRating: false);
     }
 
@@ -87,7 +91,8 @@ public sealed partial class GameLogic
         currentFinishedPicsCount += 1;
         using (MyPlayerPrefs.OneWrite())
         {
-            currentPictureItem.SaveData(recordKey, true);
+            finishClock();
+            storeRecord();
             MyPlayerPrefs.SetInt(GameConstants.key_current_finished_pics_count, currentFinishedPicsCount);
             MyPlayerPrefs.SaveToDisk();
         }
@@ -125,6 +130,7 @@ public sealed partial class GameLogic
 
     public void replayCurrentGame()
     {
+        resetClock();
         MyPlayerPrefs.DeleteKey(recordKey);
         MyPlayerPrefs.SaveToDisk();
         gameContainer?.resetGameContainer();
@@ -139,7 +145,7 @@ public sealed partial class GameLogic
         currentPictureItem.PictureProgress = progressOf(gameContainer!);
         currentPictureItem.PictureSaveData = save;
         Engine.Log.Log("...................saveGame.PictureSaveData = " + save);
-        currentPictureItem.SaveData(recordKey, true);
+        storeRecord();
         noteSaved(save);
     }
 

@@ -56,9 +56,10 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
     /// <summary>False when the screen could not start its picture and is on its way back to the chooser.</summary>
     public bool isStarted { get; private set; }
 
-    /// <summary>The record's preference key.</summary>
-    public string recordKey =>
-        GameConstants.key_pic_item_save_data_prefix + currentThemeName + "_" + currentLevelName;
+    /// <summary>The record's preference key: the big record's on a big board.</summary>
+    public string recordKey => isBigPuzzle
+        ? BigPuzzleRecord.Key(currentThemeName, currentLevelName)
+        : GameConstants.key_pic_item_save_data_prefix + currentThemeName + "_" + currentLevelName;
 
     protected override void Awake() => currentPictureItem = new PictureItem(Engine.Log);
 
@@ -80,13 +81,14 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         currentFinishedPicsCount = MyPlayerPrefs.GetInt(GameConstants.key_current_finished_pics_count, 0);
         currentThemeName = MyPlayerPrefs.GetString(GameConstants.key_current_theme_name, "");
         currentLevelName = MyPlayerPrefs.GetString(GameConstants.key_current_level_name, "");
-        currentPictureItem.ReadStored(recordKey);
+        readRecord();
         initGame();
     }
 
     protected override void Update()
     {
         if (screens.BackKey.Pressed(Engine)) onBackKey();
+        tickClock();
         autosaveIfDue();
     }
 
@@ -138,21 +140,32 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
                 leaveUnplayable("no theme archive is loaded");
                 return;
             }
-            var stored = currentLevelName.Length == 0 ? null : archive.LoadSprite(currentLevelName);
+            // A big board is cut from the whole picture, in its own shape; a classic one from the theme's own.
+            var stored = currentLevelName.Length == 0 ? null
+                : isBigPuzzle ? BigPictures.Whole(archive, currentLevelName) : archive.LoadSprite(currentLevelName);
             if (stored is null)
             {
                 leaveUnplayable("the theme archive " + archive.Name + " has no picture named \"" + currentLevelName
                                 + "\"");
                 return;
             }
-            if (PlayablePicture.Of(stored, out var refusal) is not { } picture)
-            {
-                leaveUnplayable(refusal!);
-                return;
-            }
             if (gameContainer is null)
             {
                 leaveUnplayable("the screen has no board");
+                return;
+            }
+            // Before the board is built: a board rebuilt finished completes while it is built.
+            readTimes();
+            if (isBigPuzzle)
+            {
+                initBigGame(stored);
+                _lastSavedBoard = currentPictureItem.PictureSaveData;
+                refreshScreen();
+                return;
+            }
+            if (PlayablePicture.Of(stored, out var refusal) is not { } picture)
+            {
+                leaveUnplayable(refusal!);
                 return;
             }
             var difficulty = currentPictureItem.DifficutlyValue;

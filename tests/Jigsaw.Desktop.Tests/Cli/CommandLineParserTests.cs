@@ -69,7 +69,7 @@ public class CommandLineParserTests
     [InlineData("--grid needs --theme", "--screen", "HomeScene", "--grid", "5")]
     [InlineData("--laid-out needs --screen BoardDemo", "--laid-out")]
     [InlineData("--pieces needs --photo", "--pieces", "25")]
-    [InlineData("25, 36, 49, 64, 81, not 50", "--photo", "a.jpg", "--pieces", "50")]
+    [InlineData("25, 36, 49, 64, 81, 100, 200, 300, 500, 1000, not 50", "--photo", "a.jpg", "--pieces", "50")]
     [InlineData("give one", "--photo", "a.jpg", "--theme", "dog", "--picture", "p1")]
     public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)
     {

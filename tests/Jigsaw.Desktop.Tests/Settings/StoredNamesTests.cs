@@ -54,6 +54,10 @@ public sealed class StoredNamesTests
         ("reward_break_day", GameConstants.key_reward_break_day),
         ("reward_break_count", GameConstants.key_reward_break_count),
         ("my_photo_name_", GameConstants.key_my_photo_name_prefix),
+        // Beside a picture's record: its big board, and its times per number of pieces.
+        ("key_big_puzzle_save_data_", GameConstants.key_big_puzzle_save_data_prefix),
+        ("key_time_played_", GameConstants.key_time_played_prefix),
+        ("key_best_time_", GameConstants.key_best_time_prefix),
         // The theme the player's photos are kept under, part of their pictures' keys.
         ("my_photos", MyPhotos.ThemeName),
         // The engine's own entry, stored as it is.

@@ -18,7 +18,7 @@ internal sealed class BoardFixture : IDisposable
 
     public BoardFixture(int side = 5, string saved = "", int pictureWidth = 512, int pictureHeight = 512,
         TestArt? art = null, bool outline = false, float? baseTileSize = null, int seed = 1, int? rows = null,
-        int width = 540, int height = 1080)
+        int width = 540, int height = 1080, int? knobSeed = null)
     {
         Art = art ?? new TestArt();
         Host = new HeadlessHost(new HeadlessHostOptions
@@ -38,7 +38,10 @@ internal sealed class BoardFixture : IDisposable
             Board.rowNum = rows ?? side;
             Board.colNum = side;
             if (baseTileSize is { } b) Board.baseTileSize = b;
-            Board.initGameContainer(Picture, "theme", "picture", true, outline, saved);
+            // A knob seed makes it a big board: cut in the picture's shape, laid out on a table.
+            if (knobSeed is { } k)
+                Board.initBigGameContainer(Picture, rows ?? side, side, k, "theme", "picture", true, outline, saved);
+            else Board.initGameContainer(Picture, "theme", "picture", true, outline, saved);
         });
         Host.LoadScreen(Screen);
     }

@@ -54,19 +54,19 @@ public sealed class MyPhotosTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 300, 200)] // turned half round: green at the bottom, red on the right
-    [InlineData(6, 200, 300)] // lying on its left side: green on the right, red at the top
-    [InlineData(8, 200, 300)] // lying on its right side: green on the left, red at the bottom
+    [InlineData(3, 400, 300)] // turned half round: green at the bottom, red on the right
+    [InlineData(6, 300, 400)] // lying on its left side: green on the right, red at the top
+    [InlineData(8, 300, 400)] // lying on its right side: green on the left, red at the bottom
     public void A_camera_photo_is_turned_as_its_Exif_orientation_says(int orientation, int w, int h)
     {
-        var photo = _photos.Import(_files.Jpeg("camera.jpg", 300, 200, orientation)).photo!;
+        var photo = _photos.Import(_files.Jpeg("camera.jpg", 400, 300, orientation)).photo!;
         var kept = Decode(photo.path);
         Assert.Equal((w, h), (kept.Width, kept.Height));
         var (green, red, blue) = orientation switch
         {
-            3 => ((150, 190), (240, 60), (60, 60)),
-            6 => ((190, 150), (50, 60), (50, 240)),
-            _ => ((10, 150), (150, 240), (150, 60)),
+            3 => ((200, 280), (320, 100), (80, 100)),
+            6 => ((280, 200), (80, 100), (80, 320)),
+            _ => ((20, 200), (200, 320), (200, 80)),
         };
         Near(Green, At(kept, green.Item1, green.Item2), "green");
         Near(Red, At(kept, red.Item1, red.Item2), "red");

@@ -20,11 +20,34 @@ public static class PieceShapes
     /// <summary>How far a knob reaches beyond the cell side, as a fraction of the cell side.</summary>
     public const double KnobReach = 0.275;
 
-    public static readonly IReadOnlyList<string> Names =
+    /// <summary>The shapes of the classic boards, whose knobs alternate like a chessboard.</summary>
+    public static readonly IReadOnlyList<string> ClassicNames =
     [
         "afav", "affv", "avaf", "avav", "avfv", "fava", "favf", "ffva",
         "fvaf", "fvav", "vafa", "vaff", "vava", "vavf", "vffa", "vfva",
     ];
+
+    /// <summary>
+    /// Every shape a grid of at least two rows and columns can need when each inner side may carry either a knob or
+    /// a socket: the classic ones first, then the others. Opposite sides are never both flat.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Names = AllNames();
+
+    private static string[] AllNames()
+    {
+        const string letters = "fav";
+        var all = new List<string>(ClassicNames);
+        foreach (char top in letters)
+            foreach (char right in letters)
+                foreach (char bottom in letters)
+                    foreach (char left in letters)
+                    {
+                        if ((top == 'f' && bottom == 'f') || (left == 'f' && right == 'f')) continue;
+                        string name = new([top, right, bottom, left]);
+                        if (!all.Contains(name)) all.Add(name);
+                    }
+        return [.. all];
+    }
 
     private const int StepsPerCurve = 40;
 

@@ -51,6 +51,9 @@ public static class UiIcons
         ("fit", c => c.Fill(Lines(
             [P(18, 38), P(18, 18), P(38, 18)], [P(58, 18), P(78, 18), P(78, 38)],
             [P(78, 58), P(78, 78), P(58, 78)], [P(38, 78), P(18, 78), P(18, 58)]), W)),
+        ("clock", c => c.Fill(Shapes.Union(
+            Shapes.Outline(Shapes.Circle(Mid, 34), Stroke),
+            Shapes.Stroke([P(48, 28), P(48, 50), P(62, 58)], Stroke)), W)),
         ("rename", c => c.Fill(Lines(
             [P(22, 74), P(38.3, 70.5), P(78.4, 30.4), P(65.6, 17.6), P(25.5, 57.7), P(22, 74)],
             [P(69.9, 38.9), P(57.1, 26.1)]), W)),
