@@ -6,6 +6,7 @@ using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -33,6 +34,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
+    // None set yet: the first frame sets the arrow, as a window left alone shows whatever X's root has.
+    private CursorShape? _cursor;
     private readonly WindowShortcuts _shortcuts = new();
     private readonly System.Text.StringBuilder _typed = new();
     private readonly List<string> _dropped = new();
@@ -253,6 +256,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
         if (_engine.QuitRequested) Quit();
         if (_live) AfterLiveStep(input);
+        ShowCursor(_engine.UI.Cursor);
         base.Update(gameTime);
     }
 
@@ -353,9 +357,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             {
                 if (c.kind == InputCommandKind.Key)
                 {
-                    input.KeysDown.Add(c.key);
-                    input.KeysHeld.Add(c.key);
-                    if (c.control) input.KeysHeld.Add("LeftControl");
+                    var (held, key) = KeyNames.SplitChord(c.key);
+                    input.KeysHeld.UnionWith(held);
+                    input.KeysDown.Add(key);
+                    input.KeysHeld.Add(key);
                     continue;
                 }
                 if (c.kind == InputCommandKind.Type)
@@ -400,6 +405,19 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _log.Log($"window: {input.DroppedFiles.Count} file(s) dropped");
         }
         return input;
+    }
+
+    /// <summary>The cursor the game asks for; the system's own shapes, so it looks as in every other program.</summary>
+    private void ShowCursor(CursorShape shape)
+    {
+        if (shape == _cursor) return;
+        _cursor = shape;
+        Mouse.SetCursor(shape switch
+        {
+            CursorShape.Hand => MouseCursor.Hand,
+            CursorShape.Move => MouseCursor.SizeAll,
+            _ => MouseCursor.Arrow,
+        });
     }
 
     private void ToggleFullscreen()

@@ -113,6 +113,7 @@ public sealed class GameEngine
 
         Keyboard.Process(input);
         Touch.Process(input);
+        UI.Focus.ProcessKeys(Keyboard);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

@@ -164,7 +164,9 @@ public sealed partial class JigsawGameContainer
     {
         var r = index / colNum;
         var c = index % colNum;
-        return new Vector2((c + 0.5f) * tileSize.X / 100f, (r + 0.5f) * tileSize.Y / 100f);
+        return new Vector2(
+            (c + 0.5f) * tileSize.X / Sprite.DefaultPixelsPerUnit,
+            (r + 0.5f) * tileSize.Y / Sprite.DefaultPixelsPerUnit);
     }
 
     private Vector2 homeOf(JigsawTile tile) => allTilesPositionList[tile.Index];

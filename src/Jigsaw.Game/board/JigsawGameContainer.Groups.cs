@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Routines;
 using Jigsaw.Engine.Tweening;
 
@@ -47,7 +48,7 @@ public sealed partial class JigsawGameContainer
     {
         var dp = d.Transform.LocalPosition;
         var tp = t.Transform.LocalPosition;
-        float cw = tileSize.X / 100f, ch = tileSize.Y / 100f;
+        float cw = tileSize.X / Sprite.DefaultPixelsPerUnit, ch = tileSize.Y / Sprite.DefaultPixelsPerUnit;
         float dx = tp.X - dp.X, dy = tp.Y - dp.Y;
         return side switch
         {
@@ -96,7 +97,7 @@ public sealed partial class JigsawGameContainer
     {
         var g = d.groupIndex;
         var members = tileGroups[g];
-        var limit = tileSize.X / 100f * groupHomeShare;
+        var limit = tileSize.X / Sprite.DefaultPixelsPerUnit * groupHomeShare;
         var nearHome = false;
         foreach (var m in members)
             if (distance2(m.Transform.LocalPosition, homeOf(m)) <= limit)

@@ -99,6 +99,8 @@ public static class CoinLayouts
         wheel.aginBt = UiKit.Button(card, "WatchVideoAgain", "Reward break: spin again", new Vector2(0, -290),
             buttonSize, ButtonKind.Secondary, wheel.WatchVideoAgain, term: PlatformPhrases.lucky_wheel_again)
             .GameObject;
+        // It stands in the spin's place once the free spin is used.
+        UiKit.AnswersEnter(wheel.aginBt.GetComponent<Button>()!);
         wheel.aginBt.SetActive(false);
         DialogFrame.CloseButton(dialog.card, "CloseDialog", wheel.CloseDialog);
         return owner;
@@ -120,8 +122,8 @@ public static class CoinLayouts
         var size = new Vector2(380, UiStyle.ButtonHeight);
         panel.askRateBtYesText = Caption(UiKit.Button(card, "GoToRate", "", new Vector2(0, -90), size,
             ButtonKind.Primary, panel.GoToRate));
-        panel.askRateBtLaterText = Caption(UiKit.Button(card, "Later", "", new Vector2(0, -190), size,
-            ButtonKind.Secondary, panel.Later));
+        panel.askRateBtLaterText = Caption(UiKit.AnswersEscape(UiKit.Button(card, "Later", "", new Vector2(0, -190),
+            size, ButtonKind.Secondary, panel.Later)));
         panel.askRateBtNoText = Caption(UiKit.Button(card, "NoWay", "", new Vector2(0, -290), size,
             ButtonKind.Secondary, panel.NoWay));
         panel.rewartCoinTip = DialogFrame.CoinTip(dialog.root.Transform, "RewardCoinTip", new Vector2(0, 420),

@@ -111,8 +111,8 @@ public static class GameSceneDialogs
         Action onConfirm)
     {
         var card = d.card.Transform;
-        var cancel = Button(card, "CancelBt", SessionPhrases.game_cancel, new Vector2(-104, AskButtonsY), PairSize,
-            ButtonKind.Secondary, onCancel);
+        var cancel = UiKit.AnswersEscape(Button(card, "CancelBt", SessionPhrases.game_cancel,
+            new Vector2(-104, AskButtonsY), PairSize, ButtonKind.Secondary, onCancel));
         var confirm = Button(card, confirmName, confirmTerm, new Vector2(104, AskButtonsY), PairSize,
             ButtonKind.Primary, onConfirm);
         Mirror(d).Add(cancel, confirm);
@@ -207,8 +207,8 @@ public static class GameSceneDialogs
         logic.savePicsToAlbumsWaitTip = Message(card, SessionPhrases.game_album_wait, middle, box).GameObject;
         logic.savePicsToAlbumsResultText = UiKit.Label(card, "ResultText", "", middle, box, UiStyle.SmallSize);
         var root = d.root.GameObject;
-        Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, okY), new Vector2(240, UiStyle.ButtonHeight),
-            ButtonKind.Primary, () => relay.CloseDialogBtClicked(root));
+        UiKit.AnswersEscape(Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, okY),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, () => relay.CloseDialogBtClicked(root)));
         logic.savePicsToAlbumsDialog = Hidden(d);
     }
 

@@ -23,6 +23,9 @@ public static class GameSceneLayout
     public const float AidRowY = -176f;
     public const float AidSpacing = 120f;
 
+    /// <summary>The keys that press the hint and preview buttons, as the help lists them.</summary>
+    public const string HintKey = "H", PreviewKey = "P";
+
     /// <summary>Canvas units at the top that dropped pieces keep clear of: both rows of buttons.</summary>
     public const float SafeAreaTopInset = 236f;
 
@@ -168,9 +171,9 @@ public static class GameSceneLayout
         MirrorForRightToLeft mirror)
     {
         var hint = AidButton(canvas, "HintBt", "hint", -AidSpacing, GameConstants.hint_one_tile_price,
-            () => relay.UseItemBtClicked(GameConstants.itemType_hint));
+            () => relay.UseItemBtClicked(GameConstants.itemType_hint), shortcut: HintKey);
         logic.previewPriceTag = AidButton(canvas, "PreviewBt", "preview", 0, GameConstants.preview_pic_price,
-            () => relay.UseItemBtClicked(GameConstants.itemType_preview));
+            () => relay.UseItemBtClicked(GameConstants.itemType_preview), shortcut: PreviewKey);
         logic.hdPriceTag = AidButton(canvas, "HdBt", "hd", AidSpacing, GameConstants.save_pic_before_finished_price,
             () => relay.UseItemBtClicked(GameConstants.itemType_save));
         // The aids in reading order; each price tag, and the coin in it, turns round with them.
@@ -184,10 +187,11 @@ public static class GameSceneLayout
 
     /// <summary>A round aid button; returns its price tag.</summary>
     private static GameObject AidButton(Transform canvas, string name, string icon, float x, int price,
-        Action onClick)
+        Action onClick, string? shortcut = null)
     {
         var button = UiKit.IconButton(canvas, name, icon, new Vector2(x, AidRowY), UiStyle.IconButtonSize, onClick,
             TopCentre);
+        button.Shortcut = shortcut;
         return PriceTag(button.Transform, price);
     }
 

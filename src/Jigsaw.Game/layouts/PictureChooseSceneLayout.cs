@@ -66,7 +66,7 @@ public static class PictureChooseSceneLayout
             PreviewFrameSide, scene);
         var ask = ChooserUi.Question(canvas.Transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
             ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
-            ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay);
+            ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay, cannotBeUndone: true);
         ask.root.GameObject.SetActive(false);
         scene.askClearProgressToPlayDialog = ask.root.GameObject;
         scene.loadErrorPanel = BuildErrorPanel(canvas.Transform, scene);
@@ -177,8 +177,9 @@ public static class PictureChooseSceneLayout
         var size = new Vector2(480, 800);
         var dialog = UiKit.Dialog(canvas, "PlayDialog", size);
         var card = dialog.card.Transform;
-        var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
-            scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
+        var close = UiKit.AnswersEscape(UiKit.IconButton(card, "CloseBt", "close",
+            new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64, scene.closePlayDialog, background: UiStyle.Paper,
+            iconColor: UiStyle.Ink));
 
         var frame = UiKit.Panel(card, "PreviewFrame", PreviewFrameCentre,
             new Vector2(PreviewFrameSide, PreviewFrameSide), UiStyle.PaperDeep);
@@ -249,8 +250,8 @@ public static class PictureChooseSceneLayout
         var card = dialog.card.Transform;
         ChooserUi.Phrase(card, "Message", ChooserTerms.load_error_message, new Vector2(0, 20),
             new Vector2(size.X - 2 * UiStyle.Margin, 150), UiStyle.BodySize, UiStyle.InkSoft);
-        ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
-            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked);
+        UiKit.AnswersEscape(ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked));
         dialog.root.GameObject.SetActive(false);
         return dialog.root.GameObject;
     }

@@ -47,6 +47,6 @@ internal static class DialogFrame
             new Vector2(1, 1), UiStyle.Paper, UiStyle.Ink);
         close.GameObject.AddComponent<MirrorForRightToLeft>().Add(close);
         UiKit.KeepTitleClearOfCorner(card, 64);
-        return close;
+        return UiKit.AnswersEscape(close);
     }
 }

@@ -21,6 +21,8 @@ public sealed partial class ChoosePictureScene : Component
     /// <summary>How far a tap's ray reaches into the scene, in world units.</summary>
     public const float TapRayLength = 100f;
 
+    private PicBt? _hovered;
+
     /// <summary>The picture buttons, in display order.</summary>
     public PicBt[] picBtsArray { get; set; } = [];
 
@@ -76,6 +78,29 @@ public sealed partial class ChoosePictureScene : Component
     protected override void Update()
     {
         if (BackKey.Pressed(Engine)) Back();
+        ShowHover();
+    }
+
+    /// <summary>The picture under the pointer grows a little and shows the hand, as a button does.</summary>
+    private void ShowHover()
+    {
+        if (!Engine.UI.IsHoverFresh) return;
+        PicBt? over = null;
+        if (!Engine.UI.IsPointerOverWidget && Engine.Touch.PointerPosition is { } at
+            && (theCamera ?? Engine.MainCamera) is { } camera)
+        {
+            var ray = camera.ScreenPointToRay(new Vector3(at, 0));
+            if (Engine.Physics2D.Raycast(ray, out var hit, TapRayLength))
+                over = hit.Collider!.GameObject.GetComponentInParent<PicBt>();
+        }
+        if (over is { canPlay: false }) over = null;
+        if (over != _hovered)
+        {
+            if (_hovered is { IsDestroyed: false }) _hovered.isHovered = false;
+            _hovered = over;
+            if (over is not null) over.isHovered = true;
+        }
+        if (over is not null) Engine.UI.RequestCursor(CursorShape.Hand);
     }
 
     /// <summary>A tap on a picture button opens its play dialog; a tap on the interface is not for it.</summary>

@@ -47,10 +47,14 @@ public class CommandLineParserTests
         Assert.Null(CommandLineParser.Parse(["--photo", "beach.jpg"]).Pieces);
     }
 
-    [Fact]
-    public void A_screenshot_without_a_frame_count_still_ends()
+    // A screenshot run is a counted run, so it ends: 30 frames unless it names its own count, wherever that stands.
+    [Theory]
+    [InlineData(30, "--screenshot", "a.png")]
+    [InlineData(5, "--screenshot", "a.png", "--frames", "5")]
+    [InlineData(5, "--frames", "5", "--screenshot", "a.png")]
+    public void A_screenshot_run_always_has_a_frame_count_and_keeps_its_own(int frames, params string[] args)
     {
-        Assert.Equal(30, CommandLineParser.Parse(["--screenshot", "a.png"]).Frames);
+        Assert.Equal(frames, CommandLineParser.Parse(args).Frames);
     }
 
     [Theory]
