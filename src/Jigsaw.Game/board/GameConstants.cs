@@ -69,6 +69,9 @@ public static class GameConstants
     public const string key_request_rated_showed_count = "KEY_REQUEST_RATED_SHOWED_COUNT";
     public const string key_myiconad_is_clicked_list_str = "key_myiconad_is_clicked_list_str";
 
+    /// <summary>The music switch: 1 on (the default), 0 off.</summary>
+    public const string key_music_on = "music_on";
+
     /// <summary>The day (yyyyMMdd) the reward breaks were last counted on, and how many paid that day.</summary>
     public const string key_reward_break_day = "reward_break_day";
     public const string key_reward_break_count = "reward_break_count";

@@ -48,7 +48,7 @@ public sealed class HomeWindowTests : IDisposable
             var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.Transform;
             settingsTitle = Box(panel.Find("Title")!.GameObject);
             // No rating row: a new settings file names no page to rate the game on.
-            foreach (var row in new[] { "SoundBt", "LanguageBt", "AlbumBt" })
+            foreach (var row in new[] { "SoundBt", "MusicBt", "LanguageBt", "AlbumBt" })
                 rows[row] = Box(panel.Find(row)!.Find("Label")!.GameObject);
         }
 

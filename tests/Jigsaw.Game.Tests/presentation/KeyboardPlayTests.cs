@@ -281,7 +281,7 @@ public class KeyboardPlayTests
         run.Host.PressKey("Enter");
         run.Host.Step(30);
         Assert.True(home.isSettingDialogOpened);
-        Assert.Equal(["CoinBt", "SetBt", "SoundBt", "LanguageBt", "RateBt", "AlbumBt", "StartBt"],
+        Assert.Equal(["CoinBt", "SetBt", "SoundBt", "MusicBt", "LanguageBt", "RateBt", "AlbumBt", "StartBt"],
             TabOrder(run.Engine));
         TabTo(run.Host, "LanguageBt");
         run.Host.PressKey("Enter");
