@@ -110,7 +110,9 @@ public sealed class AudioManager : Component
         UpdateSoundButton(bt);
     }
 
-    /// <summary>Flips the music switch, remembers it for the next runs (not flushed here) and updates the button.</summary>
+    /// <summary>
+    /// Flips the music switch, remembers it for the next runs (not flushed here) and updates the button.
+    /// </summary>
     public static void SetMusic(Button? bt)
     {
         var m = instance;
