@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.session;
 
@@ -53,7 +54,7 @@ public static class HdViewerLayout
             HdPhrases.hd_open_in_browser);
         var close = UiKit.AnswersEscape(UiKit.Button(root.Transform, "CloseBt", HdPhrases.English[HdPhrases.hd_close],
             new Vector2(128, 80), ButtonSize, ButtonKind.Secondary, viewer.Close, Bottom, HdPhrases.hd_close));
-        root.GameObject.AddComponent<screens.MirrorForRightToLeft>().Add(open, close);
+        root.GameObject.AddComponent<MirrorForRightToLeft>().Add(open, close);
 
         root.GameObject.SetActive(false);
         return viewer;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation.ui;
-using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.platform;
 

@@ -7,6 +7,7 @@ using Jigsaw.Game;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.platform;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 using Jigsaw.Game.session;

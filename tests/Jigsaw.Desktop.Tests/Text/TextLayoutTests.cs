@@ -1,5 +1,6 @@
 using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Desktop.Tests.Text;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 using Jigsaw.Game.platform;
 
 namespace Jigsaw.Game.Tests.platform;

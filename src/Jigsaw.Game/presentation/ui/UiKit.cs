@@ -2,7 +2,6 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
-using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.presentation.ui;
 
