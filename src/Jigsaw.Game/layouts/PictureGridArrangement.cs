@@ -138,10 +138,13 @@ public sealed class PictureGridArrangement : Component
         var across = w / pixelsPerUnit - 2 * gap;
         _shownFor = Shown();
         columns = Math.Clamp((int)((across + gap) / step), 1, Math.Max(1, _shownFor));
-        var top = h / 2 / pixelsPerUnit - gridTop * s / pixelsPerUnit;
+        // Scaled up, the cards' shadows reach further above the first row: it moves down by what they gain, so
+        // they keep clear of the hint as they do on a tall window.
+        var shadowGain = UiStyle.CardShadowReach * (1 - s / pixelsPerUnit);
+        var top = h / 2 / pixelsPerUnit - gridTop * s / pixelsPerUnit - shadowGain;
         Lay(top);
         var rows = (_shownFor + columns - 1) / columns;
-        var room = h / pixelsPerUnit - gridTop * s / pixelsPerUnit - gap;
+        var room = h / pixelsPerUnit - gridTop * s / pixelsPerUnit - shadowGain - gap;
         maxScroll = MathF.Max(0, rows * step - room);
         if (gridCamera is not null) gridCamera.OrthographicSize = WorldScale * h / 2 / pixelsPerUnit;
         if (topBar is not null) ChooserUi.FitTopBar(topBar, Engine.UI.CanvasSize.X, keepRight);
