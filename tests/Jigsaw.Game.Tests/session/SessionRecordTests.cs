@@ -144,7 +144,7 @@ public class SessionRecordTests
     }
 
     [Fact]
-    public void Pausing_twice_saves_once_and_closing_after_a_pause_saves_only_what_moved_since()
+    public void Pausing_twice_saves_once_and_closing_after_a_pause_saves_nothing_more()
     {
         using var f = new GameSceneFixture();
         f.DropFirstTrayPiece(f.AwayFromHome());
@@ -157,15 +157,20 @@ public class SessionRecordTests
         f.Engine.ApplicationQuit();
         Assert.Equal(before + 1, f.SaveLines);
 
-        // A window without the focus still plays what a script or the bot sends it.
-        f.DropFirstTrayPiece(new Vector2(2.5f, 4.5f));
+        f.Engine.ApplicationPause(false);
+        f.Engine.ApplicationQuit();
+        Assert.Equal(before + 2, f.SaveLines);
+    }
+
+    [Fact]
+    public void A_board_played_on_after_the_pause_is_saved_when_the_game_closes()
+    {
+        // A desktop window that lost the focus is paused, and still played: the pause's save is not the last word.
+        using var f = new GameSceneFixture();
+        f.Engine.ApplicationPause(true);
+        f.DropFirstTrayPiece(f.AwayFromHome());
         f.Engine.ApplicationQuit();
         Assert.Equal(f.Board.getSaveGameStr(), f.Record().PictureSaveData);
-
-        f.Engine.ApplicationPause(false);
-        var resumed = f.SaveLines;
-        f.Engine.ApplicationQuit();
-        Assert.Equal(resumed + 1, f.SaveLines);
     }
 
     [Fact]
