@@ -155,9 +155,7 @@ public sealed partial class LiveWindowTests : IDisposable
         Assert.Contains("autoplay: the picture is finished after 81 drags", log);
 
         var data = _game.DataDir;
-        MyPlayerPrefs.Init(
-            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
-            new MemoryLog());
+        Fixtures.DataFolderPrefs.Open(data, PreferenceKeyFile.LoadOrCreate(data, null, null), new MemoryLog());
         var record = new PictureItem();
         record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
                                                         + "dog_donna_forest", ""));

@@ -65,7 +65,6 @@ internal sealed class GameSceneFixture : IDisposable
             Height = height,
             Rest = rest,
         });
-        TheGame.ResetForTests();
         JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = hdBase },
             null, encoder ? new JpegImageEncoder() : null);
         // Leaving the game screen lands here; unless asked for, the chooser itself is not under test.
@@ -191,7 +190,6 @@ internal sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        TheGame.ResetForTests();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
