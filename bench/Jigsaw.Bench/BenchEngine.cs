@@ -6,7 +6,7 @@ using Jigsaw.Game.progress;
 
 namespace Jigsaw.Bench;
 
-/// <summary>The preference store on a backend, in a bare engine that becomes the engine of the calling thread.</summary>
+/// <summary>The preference store on a backend, in a bare engine that becomes the engine of this thread.</summary>
 internal static class BenchEngine
 {
     public static GameEngine WithPrefs(IPreferencesBackend prefs, string key, IDebugLog log)

@@ -27,7 +27,7 @@ internal static class TestPrefs
         return backend;
     }
 
-    /// <summary>A bare engine on <paramref name="backend"/>, now the engine of the calling thread; no store yet.</summary>
+    /// <summary>A bare engine on <paramref name="backend"/>, now the engine of this thread; no store yet.</summary>
     public static GameEngine Bare(IPreferencesBackend backend, MemoryLog? log = null)
     {
         var dir = Path.GetTempPath();

@@ -37,6 +37,7 @@ public sealed partial class JigsawGameContainer
 
         isShowDimPic = showDimPic;
         mapImage?.GameObject.SetActive(showDimPic);
+        if (mapImage is not null) mapImage.Color = mapImage.Color.WithAlpha(dimPicAlpha);
 
         tileScale = tileSize.X / baseTileSize * 0.5f;
         bgMaskCoverScale = bigBoard

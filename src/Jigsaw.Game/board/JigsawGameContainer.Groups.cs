@@ -16,7 +16,6 @@ public sealed partial class JigsawGameContainer
 
     private const float previewFadeTime = 0.2f;
     private const float previewShowTime = 3f;
-    private const float dimAlpha = 16f / 255f;
 
     /// <summary>
     /// The side of <paramref name="t"/> at which <paramref name="d"/> belongs: 0 left, 1 above, 2 right, 3 below;
@@ -227,7 +226,7 @@ public sealed partial class JigsawGameContainer
         se.SetTarget(mapImage.GameObject);
         se.Append(mapImage.DOFade(1f, previewFadeTime));
         se.AppendInterval(previewShowTime);
-        se.Append(mapImage.DOFade(dimAlpha, previewFadeTime));
+        se.Append(mapImage.DOFade(dimPicAlpha, previewFadeTime));
         se.AppendCallback(() => mapImage.GameObject.SetActive(isShowDimPic));
         previewSe = se;
     }

@@ -32,7 +32,7 @@ public static class CoinLayouts
 
     public static GameObject BuildCoinStore(GameEngine engine, Transform? parent)
     {
-        var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 520), "Coins",
+        var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 560), "Coins",
             PlatformPhrases.coin_store_title);
         var store = owner.AddComponent<CoinStore>();
         var card = dialog.card.Transform;
@@ -47,7 +47,9 @@ public static class CoinLayouts
         store.btCoins5 = UiKit.Button(card, "WatchVideoGetCoins", "Reward break  +5", new Vector2(0, -90),
             new Vector2(360, UiStyle.ButtonHeight), ButtonKind.Primary, store.WatchVideoGetCoins,
             term: PlatformPhrases.coin_store_watch).GameObject;
-        store.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, -195), out var tipText);
+        store.breaksLeftText = UiKit.Label(card, "BreaksLeft", "", new Vector2(0, -170), new Vector2(420, 64),
+            UiStyle.SmallSize, UiStyle.InkSoft);
+        store.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, -238), out var tipText);
         store.successCountText = tipText;
         store.getCoinsSound = engine.Resources.LoadAudio(CoinSound);
         DialogFrame.CloseButton(dialog.card, "CloseStore", store.CloseStore);
@@ -58,7 +60,7 @@ public static class CoinLayouts
     {
         var (owner, dialog) = DialogFrame.Open(engine, parent, LuckyRouletter.LayoutName, new Vector2(500, 760),
             "Lucky wheel", PlatformPhrases.lucky_wheel_title);
-        var wheel = owner.AddComponent<LuckyRouletter>();
+        var wheel = owner.AddComponent(new LuckyRouletter { offersSpinAgain = false });
         var card = dialog.card.Transform;
         UiKit.Localize(UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 272),
             new Vector2(400, 40), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.lucky_wheel_subtitle);

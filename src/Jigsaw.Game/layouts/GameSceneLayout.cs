@@ -80,7 +80,7 @@ public static class GameSceneLayout
         {
             Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
             // Beside the coin counter on a wide window, at the end of the aids' row on a tall one.
-            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : new Vector2(-84, AidRowY);
+            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : ClockTall;
         };
         GameSceneDialogs.Build(canvas.Transform, logic, relay);
         // Over every dialog: the completion dialog opens it too.
@@ -143,11 +143,16 @@ public static class GameSceneLayout
         CoinLayouts.MirrorCounter(mirror, logic.coinBt);
     }
 
+    /// <summary>
+    /// Where the clock stands on a tall window: beside the aids, a little below their middle, so the price tag on the
+    /// last aid's shoulder stays clear of it.
+    /// </summary>
+    private static readonly Vector2 ClockTall = new(-84, AidRowY - 20);
+
     /// <summary>The time played: a clock and the minutes and seconds, in a pill like the pieces placed.</summary>
     private static RectTransform BuildClock(Transform canvas, GameLogic logic, MirrorForRightToLeft mirror)
     {
-        var pill = UiKit.Panel(canvas, "Clock", new Vector2(-84, AidRowY), new Vector2(136, 56), UiStyle.Card,
-            TopRight);
+        var pill = UiKit.Panel(canvas, "Clock", ClockTall, new Vector2(136, 56), UiStyle.Card, TopRight);
         pill.RaycastTarget = false;
         UiKit.Icon(pill.Transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
             .RaycastTarget = false;

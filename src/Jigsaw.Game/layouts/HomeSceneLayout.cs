@@ -36,10 +36,11 @@ public static class HomeSceneLayout
         UiKit.Background(root);
         HomeDecor.Build(root);
 
-        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
+        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 96),
             64f, UiStyle.Ink);
         title.Bold = true;
-        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 34), new Vector2(460, 56),
+        // Room for two lines: a long subtitle wraps rather than shrink.
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 24), new Vector2(460, 88),
             UiStyle.BodySize, UiStyle.InkSoft);
 
         var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
@@ -102,7 +103,8 @@ public static class HomeSceneLayout
     private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
     {
         const float width = SettingRows.Width;
-        // Placed and sized by SettingRows, with the rating row only where there is a page to rate the game on.
+        // The panel unfolds from the gear: its pivot is the corner under the button. SettingRows sizes it to its
+        // rows, the rating row only where there is a page to rate the game on.
         var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, 0),
             TopRight, new Vector2(1, 1));
         UiKit.Card(holder.Transform, "Card", Vector2.Zero, new Vector2(width, 0));
@@ -111,6 +113,8 @@ public static class HomeSceneLayout
         var size = new Vector2(width - 2 * UiStyle.Margin, SettingRows.Row);
         soundBt = UiKit.IconTextButton(holder.Transform, "SoundBt", "sound_on", "settings_sound", Vector2.Zero,
             size, scene.soundBtClicked);
+        scene.musicBt = UiKit.IconTextButton(holder.Transform, "MusicBt", "music_on", "settings_music",
+            Vector2.Zero, size, scene.musicBtClicked);
         UiKit.IconTextButton(holder.Transform, "LanguageBt", "language", "settings_language", Vector2.Zero, size,
             scene.languageBtClicked);
         UiKit.IconTextButton(holder.Transform, SettingRows.RateRow, "star", "settings_rate", Vector2.Zero, size,

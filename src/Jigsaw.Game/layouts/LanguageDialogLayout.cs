@@ -45,6 +45,7 @@ public static class LanguageDialogLayout
             onClick: dialog.CloseDialog, term: "common_ok");
         var close = UiKit.AnswersEscape(UiKit.IconButton(card, "CloseBt", "close", new Vector2(-40, -40), 56,
             dialog.CloseDialog, new Vector2(1, 1), Color.Clear, UiStyle.InkSoft));
+        UiKit.KeepTitleClearOfCorner(parts.card, 56);
         // Right-to-left languages fill the grid from the right, the moment one is chosen.
         parts.root.GameObject.AddComponent<MirrorForRightToLeft>().Add(buttons.Cast<Component>().Append(close)
             .ToArray());

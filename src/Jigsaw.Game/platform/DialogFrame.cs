@@ -45,6 +45,7 @@ internal static class DialogFrame
         var close = UiKit.IconButton(card.Transform, name, "close", new Vector2(-44, -44), 64, onClick,
             new Vector2(1, 1), UiStyle.Paper, UiStyle.Ink);
         close.GameObject.AddComponent<MirrorForRightToLeft>().Add(close);
+        UiKit.KeepTitleClearOfCorner(card, 64);
         return UiKit.AnswersEscape(close);
     }
 }

@@ -13,7 +13,8 @@ namespace Jigsaw.Game.screens;
 /// </summary>
 public sealed class SettingRows : Component
 {
-    public const float Width = 360f, Row = 84f, Gap = 14f, Header = 56f;
+    // Rows tight enough that the unfolded panel, five rows long, leaves the start button uncovered.
+    public const float Width = 360f, Row = 68f, Gap = 8f, Header = 56f;
     public const string RateRow = "RateBt";
 
     protected override void Start() => Arrange(CrossPlatform.InstanceOrNull?.CanRateGame() ?? false);

@@ -192,10 +192,12 @@ public class KeyboardPlayTests
         f.Host.PressKey("Escape");
         Assert.False(f.Shown("CompletedDialog"));
 
+        // Enter goes on to the theme's next picture.
         f.Logic.completedDialog!.SetActive(true);
         f.Host.PressKey("Enter");
         f.Host.Step();
-        Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
+        Assert.Equal(GameConstants.scene_name_game_scene, f.Engine.Screens.ActiveScreen);
+        Assert.Equal(GameSceneFixture.OtherPicture, f.Logic.currentLevelName);
     }
 
     [Fact]
@@ -222,7 +224,8 @@ public class KeyboardPlayTests
         TabTo(t.Host, "Picture_1");
         t.Host.PressKey("Enter");
         Assert.Equal("apple", scene.currentLevelName);
-        Assert.Equal(["CloseBt", "DifficultySlider", "ShowDimPicToggle", "ShowOutlineToggle", "StartBt"],
+        Assert.Equal(["CloseBt", "DifficultySlider", "Dim_play_dialog_dim_off", "Dim_play_dialog_dim_faint",
+                "Dim_play_dialog_dim_medium", "Dim_play_dialog_dim_strong", "ShowOutlineToggle", "StartBt"],
             TabOrder(t.Engine));
         // The ring moved into the dialog, onto where Enter goes.
         Assert.Equal("StartBt", t.Engine.UI.Focus.Current?.Name);
@@ -278,7 +281,7 @@ public class KeyboardPlayTests
         run.Host.PressKey("Enter");
         run.Host.Step(30);
         Assert.True(home.isSettingDialogOpened);
-        Assert.Equal(["CoinBt", "SetBt", "SoundBt", "LanguageBt", "RateBt", "AlbumBt", "StartBt"],
+        Assert.Equal(["CoinBt", "SetBt", "SoundBt", "MusicBt", "LanguageBt", "RateBt", "AlbumBt", "StartBt"],
             TabOrder(run.Engine));
         TabTo(run.Host, "LanguageBt");
         run.Host.PressKey("Enter");

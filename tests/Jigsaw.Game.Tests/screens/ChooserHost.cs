@@ -71,41 +71,9 @@ internal sealed class ChooserHost : IDisposable
         }
     }
 
-    /// <summary>
-    /// Runs frames until <paramref name="done"/> holds. An archive opens on a worker thread: between frames the
-    /// worker is waited for, so how fast frames run against it (a loaded machine) does not matter.
-    /// </summary>
-    public void StepUntil(Func<bool> done, int maxFrames = 20000)
-    {
-        for (var i = 0; i < maxFrames && !done(); i++)
-        {
-            Host.Step();
-            if (!done()) _archives.WaitForOpens();
-        }
-        Assert.True(done(), "the screen did not get there");
-    }
-
-    /// <summary>Keeps the opens it hands out, so that a test can wait for their workers.</summary>
-    private sealed class WatchedArchives(IArchiveLoader inner) : IArchiveLoader
-    {
-        private readonly List<Task> _opening = [];
-
-        public ArchiveRequest OpenAsync(string path)
-        {
-            var request = inner.OpenAsync(path);
-            if (request is ZipArchiveRequest zip)
-                lock (_opening) _opening.Add(zip.Completion);
-            return request;
-        }
-
-        public void WaitForOpens()
-        {
-            Task[] opening;
-            lock (_opening) opening = [.. _opening];
-            // Generous: only a machine far beyond its load takes this long to open a small archive.
-            Assert.True(Task.WaitAll(opening, TimeSpan.FromSeconds(60)), "an archive did not open in a minute");
-        }
-    }
+    /// <summary>Runs frames until <paramref name="done"/> holds; archives open on worker threads.</summary>
+    public void StepUntil(Func<bool> done, int maxFrames = 20000) =>
+        _archives.StepUntil(() => Host.Step(), done, maxFrames);
 
     public T Find<T>(string name) where T : class => Host.FindWidget<T>(name);
 

@@ -54,7 +54,8 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
             Engine.Log.Log("....................Board demo: no picture at " + picturePath);
             return;
         }
-        var side = Math.Clamp(choice.GridSide, GameConstants.difficulty_value_0_size, GameConstants.difficulty_value_4_size);
+        var side = Math.Clamp(choice.GridSide, GameConstants.difficulty_value_0_size,
+            GameConstants.difficulty_value_4_size);
         board.setBottomBarBgYScaleByDifficultyValue(side - GameConstants.difficulty_value_0_size);
         board.colNum = side;
         board.rowNum = side;

@@ -82,12 +82,34 @@ public static class UiKit
         Text? titleLabel = null;
         if (title is not null || titleTerm is not null)
         {
-            titleLabel = Label(card.Transform, "Title", title ?? "", new Vector2(0, cardSize.Y / 2 - 60),
-                new Vector2(cardSize.X - 2 * UiStyle.Margin, 64), UiStyle.TitleSize);
+            titleLabel = Label(card.Transform, "Title", title ?? "", new Vector2(0, cardSize.Y / 2 - TitleCentre),
+                new Vector2(cardSize.X - 2 * UiStyle.Margin, TitleBoxHeight), UiStyle.TitleSize);
             titleLabel.Bold = true;
+            // A long title wraps into two lines before it shrinks, and never below the body's size.
+            titleLabel.MinFontSize = UiStyle.BodySize;
             if (titleTerm is not null) Localize(titleLabel, titleTerm);
         }
         return new DialogParts(root, card, titleLabel);
+    }
+
+    /// <summary>How far below a dialog card's top edge its title's middle lies.</summary>
+    public const float TitleCentre = 60f;
+
+    /// <summary>
+    /// Room for a title of two lines, a little smaller than one: one line sits in the middle, where content below
+    /// the title expects it.
+    /// </summary>
+    public const float TitleBoxHeight = 92f;
+
+    /// <summary>
+    /// Keeps a dialog's title clear of the close button in its top corner: the title stays centred on the card, so
+    /// it gives up the button's width on both sides.
+    /// </summary>
+    public static void KeepTitleClearOfCorner(Image card, float cornerButtonWidth)
+    {
+        if (card.Transform.Find("Title")?.GameObject.GetComponent<RectTransform>() is not { } title) return;
+        var cardWidth = card.GetComponent<RectTransform>()!.SizeDelta.X;
+        title.SizeDelta = title.SizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + cornerButtonWidth) };
     }
 
     /// <summary>A rounded text button; in a dialog, Enter presses a primary one.</summary>
@@ -233,11 +255,11 @@ public static class UiKit
         return fill;
     }
 
-    /// <summary>A check box with a label to its right.</summary>
+    /// <summary>A check box with a label to its right, room for two lines of it.</summary>
     public static Toggle Toggle(Transform parent, string name, string label, Vector2 position, float width,
         bool isOn = false, string? term = null, Vector2? anchor = null)
     {
-        var row = Node(parent, name, position, new Vector2(width, 64), anchor);
+        var row = Node(parent, name, position, new Vector2(width, 76), anchor);
         var hit = row.With<Image>();
         hit.Color = Color.Clear;
         var box = Panel(row.Transform, "Box", new Vector2(-width / 2 + 32, 0), new Vector2(52, 52), UiStyle.Rim);
@@ -248,7 +270,7 @@ public static class UiKit
         check.RaycastTarget = false;
         var mark = Icon(check.Transform, "Mark", "check", Vector2.Zero, new Vector2(36, 36));
         mark.RaycastTarget = false;
-        var text = Label(row.Transform, "Label", label, new Vector2(32, 0), new Vector2(width - 80, 60),
+        var text = Label(row.Transform, "Label", label, new Vector2(32, 0), new Vector2(width - 80, 76),
             UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         if (term is not null) Localize(text, term);
         // The box is what lights up under the pointer; the row around it takes the click.
