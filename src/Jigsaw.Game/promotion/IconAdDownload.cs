@@ -7,13 +7,13 @@ namespace Jigsaw.Game.promotion;
 
 /// <summary>The worker's download. It reads only what it was given and writes only the ready list.</summary>
 internal sealed class IconAdDownload(string jsonUrl, string topUrl, string saveRootDir, string[] clickedNames,
-    string languageCode, IDebugLog log, List<MyIconADItem> ready, int timeoutMs)
+    string languageCode, IDebugLog log, List<MyIconADItem> ready, int timeoutMs, TimeProvider clock)
 {
     public void Run()
     {
         try
         {
-            using var http = new IconAdHttp(timeoutMs, Math.Min(timeoutMs, ReadTimeoutMs));
+            using var http = new IconAdHttp(timeoutMs, Math.Min(timeoutMs, ReadTimeoutMs), clock);
             var json = FetchCatalogue(http);
             if (json is null) return;
             var catalogue = IconAdCatalogue.Parse(json, clickedNames, languageCode, OwnAppId, log);

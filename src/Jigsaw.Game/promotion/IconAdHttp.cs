@@ -14,9 +14,11 @@ internal sealed class IconAdHttp : IDisposable
     private readonly HttpClient _client;
     private readonly int _responseTimeoutMs;
     private readonly int _readTimeoutMs;
+    private readonly TimeProvider _clock;
 
-    public IconAdHttp(int responseTimeoutMs, int readTimeoutMs)
+    public IconAdHttp(int responseTimeoutMs, int readTimeoutMs, TimeProvider clock)
     {
+        _clock = clock;
         _responseTimeoutMs = responseTimeoutMs;
         _readTimeoutMs = readTimeoutMs;
         var handler = new SocketsHttpHandler
@@ -38,7 +40,7 @@ internal sealed class IconAdHttp : IDisposable
             request.Content = new ByteArrayContent([]);
             request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
         }
-        using var cts = new CancellationTokenSource(_responseTimeoutMs);
+        using var cts = new CancellationTokenSource(TimeSpan.FromMilliseconds(_responseTimeoutMs), _clock);
         try
         {
             return _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token)
@@ -61,7 +63,7 @@ internal sealed class IconAdHttp : IDisposable
         using var body = response.Content.ReadAsStream();
         var buffer = new byte[BufferSize];
         long total = 0;
-        using var cts = new CancellationTokenSource();
+        using var cts = new CancellationTokenSource(Timeout.InfiniteTimeSpan, _clock);
         while (true)
         {
             cts.CancelAfter(_readTimeoutMs);

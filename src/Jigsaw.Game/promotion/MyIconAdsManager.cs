@@ -46,6 +46,9 @@ public sealed class MyIconAdsManager : Component
     /// <summary>Response and read time-out; shortened by tests that exercise a stalled server.</summary>
     internal int requestTimeoutMs = DefaultRequestTimeoutMs;
 
+    /// <summary>The clock the time-outs run on; tests move their own.</summary>
+    internal TimeProvider clock = TimeProvider.System;
+
     /// <summary>The manager of the engine running on this thread, if it has one.</summary>
     public static MyIconAdsManager? Instance => sInstance.ValueOrDefault;
 
@@ -118,7 +121,7 @@ public sealed class MyIconAdsManager : Component
         if (!IsNetworkAvailable()) return;
 
         var job = new IconAdDownload(jsonUrl, topUrl, saveRootDir, SplitNames(isClickedListStr), languageCode,
-            Engine.Log, _needShowAdsList, requestTimeoutMs);
+            Engine.Log, _needShowAdsList, requestTimeoutMs, clock);
         _worker = new Thread(() =>
         {
             job.Run();

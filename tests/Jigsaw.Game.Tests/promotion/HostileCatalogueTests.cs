@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Jigsaw.Game.promotion;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Jigsaw.Game.Tests.promotion;
 
@@ -143,6 +144,8 @@ public class HostileCatalogueTests
 
     public static TheoryData<string> Icons => new(IconCases().Keys);
 
+    private const string BadIconPath = "/MyAppRecommend/resources/bad_icon/icon.jpg";
+
     [Theory]
     [MemberData(nameof(Icons))]
     public void A_bad_icon_is_dropped_with_no_file_left_and_the_next_app_still_gets_ready(string what)
@@ -152,10 +155,25 @@ public class HostileCatalogueTests
         f.server.Serve(PromotionFixture.CatalogPath,
             ServedFile.Ok(Catalogue("bad ok", PromotionFixture.App("bad"))));
         f.ServeIcon("ok_icon");
-        f.server.Serve("/MyAppRecommend/resources/bad_icon/icon.jpg", icon);
+        f.server.Serve(BadIconPath, icon);
 
-        // Short enough for the stalling cases, long enough for a loaded machine to answer on loopback.
-        var m = f.StartManager(timeoutMs: 1500);
+        // The time-outs run on the test's clock, which moves only once the bad icon is asked for and only until
+        // its stall is cut short, in steps of a tenth of the shortest time-out: a step that slips in after that
+        // cannot cut the next request short, however slowly the machine runs.
+        var clock = new FakeTimeProvider();
+        var m = f.StartManager(wait: false, clock: clock);
+        if (icon.gate is not null)
+        {
+            Assert.True(SpinWait.SpinUntil(() => f.server.requests.Contains(BadIconPath), TimeSpan.FromSeconds(30)));
+            var step = TimeSpan.FromMilliseconds(MyIconAdsManager.ReadTimeoutMs / 10);
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                if (f.log.Contains(logged)) return true;
+                clock.Advance(step);
+                return false;
+            }, TimeSpan.FromSeconds(30)), what + ": the stall was never cut short");
+        }
+        Assert.True(m.WaitForWorker(TimeSpan.FromSeconds(30)), "the catalogue worker did not end");
 
         Assert.Equal(["ok"], m.needShowAdsList.Select(i => i.name));
         Assert.False(Directory.EnumerateFiles(Path.Combine(f.dataDir, "iconads", "bad_icon")).Any(), what);

@@ -60,7 +60,8 @@ internal sealed class PromotionFixture : IDisposable
 
     /// <summary>Makes the manager, runs its start and, unless told not to, waits for the worker to end.</summary>
     // Time-outs outlast a loaded machine; only the tests of a stalled server shorten them.
-    public MyIconAdsManager StartManager(string? baseUrl = null, bool wait = true, int timeoutMs = 30000)
+    public MyIconAdsManager StartManager(string? baseUrl = null, bool wait = true, int timeoutMs = 30000,
+        TimeProvider? clock = null)
     {
         var go = new GameObject(engine, "IconAdsManager");
         engine.DontDestroyOnLoad(go);
@@ -68,6 +69,7 @@ internal sealed class PromotionFixture : IDisposable
         {
             catalogueBaseUrl = baseUrl ?? server.baseUrl,
             requestTimeoutMs = timeoutMs,
+            clock = clock ?? TimeProvider.System,
         });
         host.Step();
         if (wait) Assert.True(manager.WaitForWorker(TimeSpan.FromSeconds(30)), "the catalogue worker did not end");
