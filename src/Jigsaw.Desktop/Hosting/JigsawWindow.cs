@@ -37,6 +37,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     // None set yet: the first frame sets the arrow, as a window left alone shows whatever X's root has.
     private CursorShape? _cursor;
     private readonly WindowShortcuts _shortcuts = new();
+    private readonly RestCollector _collector = new();
     private readonly System.Text.StringBuilder _typed = new();
     private readonly List<string> _dropped = new();
     private readonly bool _live;
@@ -50,6 +51,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private double _updateMs;
     // Live windows: the last step asked for the next frame; something happened that needs a step; draw even an
     // unchanged frame (the window was shown, exposed, resized).
+    private bool _rests;
     private bool _busy = true;
     private bool _pending = true;
     private bool _forceDraw = true;
@@ -151,8 +153,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_live)
         {
             if (_events is null) _log.Log("window: no access to the event queue, frames are drawn without rest");
+            // For telling whether rest is behind something seen on screen: every frame stepped and drawn.
+            _rests = _events is not null && Environment.GetEnvironmentVariable("JIGSAW_REST") != "0";
             _pacer = new FramePacer(_events?.RefreshRate(Window.Handle) ?? 0);
-            _engine.TargetFrameRate = _pacer.rate;
+            _engine.TargetFrameRate = _pacer.Rate;
             var events = _events;
             if (events is not null) _engine.Schedule.Woken += events.Wake;
         }
@@ -268,21 +272,23 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private bool ReadyToStep()
     {
         var now = Stopwatch.GetTimestamp();
-        if (_events is { } events)
+        if (_rests && _events is { } events)
         {
             if (events.TakeEvents() > 0) _pending = true;
             if (events.TakeWindowEvents() > 0) _pending = _forceDraw = true;
         }
         else _pending = true;
-        if (_busy || capture.hasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
+        if (_busy || capture.HasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
         if (!_pending)
         {
+            // The first moment of rest: what the busy frames left is handed back, then the wait begins.
+            if (_collector.AtRest()) return false;
             _events!.Wait(RestMilliseconds(now));
             return false;
         }
         if (!_pacer.IsDue(now))
         {
-            PreciseSleep.Until(_pacer.nextStart);
+            PreciseSleep.Until(_pacer.NextStart);
             return false;
         }
         return true;
@@ -319,7 +325,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         var since = _pacer.SinceLastStart(now);
         _pacer.Started(now);
         if (_busy) return (float)Math.Clamp(since, 0, 0.1);
-        var period = _pacer.periodSeconds;
+        var period = _pacer.PeriodSeconds;
         if (since > period && since < 1e9) _engine.Rest((float)(since - period));
         return period;
     }
@@ -328,9 +334,13 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private void AfterLiveStep(FrameInput input)
     {
         _pending = false;
-        _busy = _events is null || _engine.Schedule.NeedsFrame || input.KeysHeld.Count > 0 || _pointer.isDown
+        _busy = !_rests || _engine.Schedule.NeedsFrame || input.KeysHeld.Count > 0 || _pointer.isDown
                 || _script is { finished: false };
-        if (!_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending) SuppressDraw();
+        if (_rests && !_engine.Schedule.DrawListChanged && !_forceDraw && !capture.HasPending)
+        {
+            SuppressDraw();
+            _pacer.NotShown();
+        }
         _forceDraw = false;
     }
 
@@ -554,6 +564,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             return;
         }
         _engine.ApplicationPause(paused);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_live) _pacer.Shown(Stopwatch.GetTimestamp());
     }
 
     protected override void UnloadContent()

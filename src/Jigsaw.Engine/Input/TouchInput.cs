@@ -90,7 +90,7 @@ public sealed class TouchInput
     public void Inject(PointerEvent e) => _injected.Add(e);
 
     /// <summary>Events injected for the next frame are waiting.</summary>
-    internal bool hasInjected => _injected.Count > 0;
+    internal bool HasInjected => _injected.Count > 0;
 
     private void Handle(PointerEvent e)
     {

@@ -84,6 +84,7 @@ public static class PictureChooseSceneLayout
             buttonSide = ButtonSize.X,
             thumbSide = ThumbSide,
             gap = Gap,
+            SettingUp = () => scene.ThemeLoading is not { IsDone: true },
         });
     }
 

@@ -29,6 +29,9 @@ public sealed class PictureGridArrangement : Component
     public float keepRight { get; set; }
     public WindowShape? shape { get; set; }
 
+    /// <summary>While the chooser may still show buttons; once false, the grid waits for a change of shape.</summary>
+    public Func<bool>? SettingUp { get; set; }
+
     /// <summary>Side of a picture button, its thumbnail's and the gap between buttons, in grid units.</summary>
     public float buttonSide { get; set; } = 160f;
     public float thumbSide { get; set; } = 146f;
@@ -75,6 +78,8 @@ public sealed class PictureGridArrangement : Component
         while (true)
         {
             if (_landscape && Shown() != _shownFor) Arrange(true);
+            // A routine waiting frame by frame keeps the game from resting: it ends once the buttons are set.
+            if (SettingUp is not null && !SettingUp()) yield break;
             yield return null;
         }
     }

@@ -73,7 +73,10 @@ public sealed partial class ChoosePictureScene : Component
 
     protected override void OnDisable() => Engine.Touch.FingerTap -= OnTap;
 
-    protected override void Start() => StartCoroutine(LoadThemeRoutine());
+    protected override void Start() => ThemeLoading = StartCoroutine(LoadThemeRoutine());
+
+    /// <summary>The routine reading the theme and setting the buttons up; null before the screen starts.</summary>
+    public Jigsaw.Engine.Routines.Routine? ThemeLoading { get; private set; }
 
     protected override void Update()
     {

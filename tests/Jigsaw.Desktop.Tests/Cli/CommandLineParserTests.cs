@@ -75,6 +75,7 @@ public class CommandLineParserTests
     [InlineData("--pieces needs --photo", "--pieces", "25")]
     [InlineData("25, 36, 49, 64, 81, 100, 200, 300, 500, 1000, not 50", "--photo", "a.jpg", "--pieces", "50")]
     [InlineData("give one", "--photo", "a.jpg", "--theme", "dog", "--picture", "p1")]
+    [InlineData("--seconds is for a live window", "--seconds", "5", "--frames", "10")]
     public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
