@@ -158,6 +158,10 @@ public sealed class TextFitTests
             var dialog = r.Find<ChooseThemeScene>().downloadDialog!;
             dialog.themeName = "landscapes";
             Show(r, dialog.GameObject);
+            // As it reads once the store has told the archive's size.
+            dialog.sizeText!.Value = FormattedText.Fill(r.Phrase(Jigsaw.Game.download.DownloadPhrases.download_size),
+                ["123.4"]);
+            r.host.Step();
         }),
         new("themes, download failed", r =>
         {
