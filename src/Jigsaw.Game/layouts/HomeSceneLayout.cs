@@ -66,7 +66,7 @@ public static class HomeSceneLayout
             else open.UnSelect();
         });
 
-        scene.settingPanel = SettingPanel(root, scene, out var soundBt);
+        scene.settingPanel = SettingPanel(root, scene, context.settings.ratingUrl, out var soundBt);
         scene.soundBt = soundBt;
 
         // Right-to-left languages start the top row on the right: the counter there, the gear and its panel left.
@@ -100,12 +100,12 @@ public static class HomeSceneLayout
         return ring.GameObject;
     }
 
-    private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
+    private static Transform SettingPanel(Transform root, StartScene scene, string ratingUrl, out Button soundBt)
     {
         // Rows tight enough that the unfolded panel, five rows long, leaves the start button uncovered.
         const float width = 360f, row = 68f, gap = 8f;
         // The rating row only where there is a page to rate the game on.
-        var canRate = platform.CrossPlatform.InstanceOrNull?.CanRateGame() ?? false;
+        var canRate = platform.CrossPlatform.CanRateGame(root.GameObject.Engine, ratingUrl);
         var rows = canRate ? 5 : 4;
         var height = rows * row + (rows - 1) * gap + 2 * UiStyle.Margin + 56;
         // The panel unfolds from the gear: its pivot is the corner under the button.

@@ -73,8 +73,7 @@ public sealed partial class CrossPlatform : Component
     {
         RuntimePlatform.Android => new AndroidPlatformUtils(this, _options.nativeBridge ?? new MissingNativeBridge()),
         RuntimePlatform.IPhonePlayer => new iOSPlatformUtils(this),
-        RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer =>
-            new DesktopPlatformUtils(this),
+        _ when IsDesktop(platform) => new DesktopPlatformUtils(this),
         _ => new BasePlatformUtils(this),
     };
 
@@ -94,6 +93,17 @@ public sealed partial class CrossPlatform : Component
 
     /// <summary>Whether there is a page to rate the game on.</summary>
     public bool CanRateGame() => utils.CanRateGame();
+
+    /// <summary>
+    /// Whether there is a page to rate the game on, also while the first screen of a run is built, before the
+    /// facade has woken: on the desktop only with a rating page in the settings.
+    /// </summary>
+    public static bool CanRateGame(GameEngine engine, string ratingUrl) =>
+        sInstance is { _utils: not null } facade && facade.Engine == engine ? facade.CanRateGame()
+            : !IsDesktop(engine.Platform.Platform) || ratingUrl.Length > 0;
+
+    private static bool IsDesktop(RuntimePlatform platform) =>
+        platform is RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer;
 
     public void OpenAlbum() => utils.OpenAlbum();
 
