@@ -59,8 +59,9 @@ public class HomePlatformTests
         using var run = new GameRun(platform: RuntimePlatform.LinuxPlayer,
             settings: GameRun.Settings with { ratingUrl = page });
         run.LoadHome();
+        run.Host.Step();
 
-        Assert.Equal(shown, run.Engine.Objects.FindIncludingInactive("RateBt") is not null);
+        Assert.Equal(shown, run.Engine.Objects.FindIncludingInactive("RateBt")!.ActiveSelf);
     }
 
     [Fact]
