@@ -54,6 +54,11 @@ public sealed class DownloadDialog : Component
     /// <summary>Names the theme.</summary>
     public Text? titleText { get; set; }
 
+    /// <summary>
+    /// The phrase that names a theme, and its English words; given by the layout, as the choosers name themes.
+    /// </summary>
+    public Func<string, (string term, string english)>? themeTerm { get; set; }
+
     /// <summary>How large the theme's archive is, once the store has said so; empty until then.</summary>
     public Text? sizeText { get; set; }
 
@@ -103,9 +108,8 @@ public sealed class DownloadDialog : Component
     /// </summary>
     private void ShowTitle()
     {
-        var theme = screens.ChooserTerms.ThemeName(themeName);
-        if (titleText is not null)
-            titleText.Value = Engine.Localization.Translate(theme) ?? screens.ChooserTerms.EnglishOf(theme);
+        if (titleText is not null && themeTerm?.Invoke(themeName) is var (term, english))
+            titleText.Value = Engine.Localization.Translate(term) ?? english;
         if (sizeText is null) return;
         if (_size?.bytes is not { } bytes)
         {

@@ -25,13 +25,16 @@ public static class DownloadDialogLayout
     private const float TopButtonY = BottomButtonY + UiStyle.ButtonHeight + UiStyle.Margin / 2;
     private const float MessageY = 90;
 
-    public static LayoutBuilder Builder(GameSetupContext context) => (engine, parent) =>
+    /// <param name="themeTerm">The phrase that names a theme and its English words.</param>
+    public static LayoutBuilder Builder(GameSetupContext context,
+        Func<string, (string term, string english)> themeTerm) => (engine, parent) =>
     {
         var hostParent = parent ?? UiKit.Canvas(engine, "DownloadDialogCanvas", sortingOrder: 10).Transform;
         // The title is the theme's name, written by the dialog.
         var parts = UiKit.Dialog(hostParent, Name, CardSize, title: "");
         var dialog = parts.root.GameObject.AddComponent<DownloadDialog>();
         dialog.titleText = parts.title;
+        dialog.themeTerm = themeTerm;
         dialog.sizeText = UiKit.Label(parts.card.Transform, "Size", "", new Vector2(0, CardHeight / 2 - 112),
             new Vector2(MessageSize.X, 36), UiStyle.SmallSize, UiStyle.InkSoft);
         dialog.settings = context.storeSettings;
