@@ -22,8 +22,8 @@ public sealed class ServerFaults
     }
 
     /// <summary>
-    /// After this many body bytes of each response, send nothing more until the client goes away; negative: never.
-    /// A test can then stop a client midway without racing it to the end.
+    /// After this many body bytes of each response, send nothing more until the client goes away or the hold is
+    /// released; negative: never. A test can then stop a client midway without racing it to the end.
     /// </summary>
     public long HoldAfterBytes
     {
@@ -65,6 +65,16 @@ public sealed class ServerFaults
         get => Volatile.Read(ref _corruptBodies) != 0;
         set => Volatile.Write(ref _corruptBodies, value ? 1 : 0);
     }
+
+    private TaskCompletionSource _released = NewRelease();
+
+    /// <summary>Completes when <see cref="ReleaseHold"/> lets the held bodies go on.</summary>
+    public Task HoldReleased => Volatile.Read(ref _released).Task;
+
+    /// <summary>Lets every held body go on to its end; later ones are held again.</summary>
+    public void ReleaseHold() => Interlocked.Exchange(ref _released, NewRelease()).TrySetResult();
+
+    private static TaskCompletionSource NewRelease() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public void Clear()
     {

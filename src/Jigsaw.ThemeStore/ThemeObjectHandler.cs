@@ -119,8 +119,10 @@ internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<Serv
         {
             if (holdAfter >= 0 && sent >= holdAfter)
             {
+                var released = f.HoldReleased;
                 await context.Response.Body.FlushAsync(ct);
-                await Task.Delay(Timeout.Infinite, ct);
+                await released.WaitAsync(ct);
+                holdAfter = -1;
             }
             var want = (int)Math.Min(buffer.Length, count - sent);
             if (dropAfter >= 0) want = (int)Math.Min(want, dropAfter - sent);

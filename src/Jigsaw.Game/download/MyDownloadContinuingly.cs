@@ -139,9 +139,8 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private void Work(DownloadTimings timing, IDebugLog log)
     {
-#pragma warning disable RS0030 // the worker's own thread; the main thread only polls
-        Thread.Sleep(timing.StartDelay);
-#pragma warning restore RS0030
+        // The worker's own thread waits; the main thread only polls.
+        if (timing.StartDelay > TimeSpan.Zero) Task.Delay(timing.StartDelay, timing.Clock).Wait();
         var gate = s_fileGates.GetOrAdd(Path.GetFullPath(savePath), _ => new SemaphoreSlim(1, 1));
         gate.Wait();
         var result = MyDownLoadState.ERROR;
@@ -171,7 +170,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private MyDownLoadState Transfer(OpenParts open, DownloadTimings timing, IDebugLog log)
     {
-        using var timeout = new CancellationTokenSource();
+        using var timeout = new CancellationTokenSource(Timeout.InfiniteTimeSpan, timing.Clock);
         var file = open.file = new FileStream(savePath, File.Exists(savePath) ? FileMode.Open : FileMode.Create,
             FileAccess.Write, FileShare.Read, FileBufferSize);
         var offset = file.Seek(0, SeekOrigin.End);
@@ -264,7 +263,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private void CopyBody(Stream body, FileStream file, DownloadTimings timing)
     {
-        using var stall = new StallGuard();
+        using var stall = new StallGuard(timing.Clock);
         stall.Watch(body);
         var buffer = new byte[BufferSize];
         while (true)

@@ -2,6 +2,7 @@ using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Jigsaw.Game.Tests.download;
 
@@ -198,27 +199,72 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         Assert.True(_t.Log.Contains("....................Exception:"));
     }
 
-    [Fact]
-    public async Task A_stalled_body_fails_after_the_read_time_out()
+    /// <summary>
+    /// Starts an attempt whose body the store holds back after its first byte, and waits for that byte: the answer
+    /// is in, so from then on only the reads' time-out runs, on <paramref name="clock"/>. The byte travels in the
+    /// machine's own time; nothing is timed on the real clock.
+    /// </summary>
+    private MyDownloadContinuingly StartHeld(ContentServerHost host, DownloadTimings timings, List<string> heard)
     {
-        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        host.Faults.ChunkDelayMs = 3000;
-        var timings = Fast with { ReadTimeout = TimeSpan.FromMilliseconds(300) };
+        host.Faults.HoldAfterBytes = 1;
+        var d = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner)
+        {
+            timings = timings,
+            startDownloadAction = () => heard.Add("start"),
+            endDownloadAction = ok => heard.Add(ok ? "success" : "error"),
+        };
+        d.StartDownload();
+        Assert.True(SpinWait.SpinUntil(() => d.currentLength >= 1 || d.WaitForWorker(TimeSpan.Zero),
+            TimeSpan.FromSeconds(30)), "the first byte did not come");
+        Assert.Equal(1, d.currentLength);
+        return d;
+    }
 
-        Assert.Equal(["start", "error"], RunAttempt(host, timings));
-        Assert.True(_t.Log.Contains("no data from the server for 300 ms"));
+    private static void Finish(MyDownloadContinuingly d)
+    {
+        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)), "the attempt did not end");
+        d.runDownloadStateAsyncTask();
+        d.runDownloadStateAsyncTask();
     }
 
     [Fact]
-    public async Task A_slow_but_steady_body_may_take_longer_than_the_answer_time_out()
+    public async Task A_stalled_body_fails_once_the_read_time_out_has_passed_and_not_before()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        // Four chunks 400 ms apart: the body takes 1.6 s, the answer (headers first) far less than its 1 s limit,
-        // with room for a freshly started server on a busy machine.
-        host.Faults.ChunkDelayMs = 400;
-        var timings = Fast with { ResponseTimeout = TimeSpan.FromSeconds(1) };
+        var clock = new FakeTimeProvider();
+        var heard = new List<string>();
+        var d = StartHeld(host, Fast with { ReadTimeout = TimeSpan.FromSeconds(15), Clock = clock }, heard);
 
-        Assert.Equal(["start", "success"], RunAttempt(host, timings));
+        clock.Advance(TimeSpan.FromSeconds(14));
+        Assert.False(d.WaitForWorker(TimeSpan.FromMilliseconds(200)), "the read gave up before its time-out");
+        // The guard is armed again before each read, the one after the byte perhaps only now: step on until it ends.
+        for (var i = 0; i < 60 && !d.WaitForWorker(TimeSpan.FromMilliseconds(50)); i++)
+            clock.Advance(TimeSpan.FromSeconds(1));
+        Finish(d);
+
+        Assert.Equal(["start", "error"], heard);
+        Assert.True(_t.Log.Contains("no data from the server for 15000 ms"));
+    }
+
+    [Fact]
+    public async Task A_body_may_take_longer_than_the_answer_time_out()
+    {
+        await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        var clock = new FakeTimeProvider();
+        var heard = new List<string>();
+        var timings = Fast with
+        {
+            ResponseTimeout = TimeSpan.FromSeconds(1), ReadTimeout = TimeSpan.FromSeconds(10), Clock = clock,
+        };
+        var d = StartHeld(host, timings, heard);
+
+        // Far past the answer's time-out, within the reads'.
+        clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.False(d.WaitForWorker(TimeSpan.FromMilliseconds(200)), "the body was cut by the answer's time-out");
+        host.Faults.ReleaseHold();
+        Finish(d);
+
+        Assert.Equal(["start", "success"], heard);
         Assert.Equal(_archive, File.ReadAllBytes(SavePath));
     }
 
