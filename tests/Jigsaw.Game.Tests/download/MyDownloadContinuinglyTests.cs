@@ -254,7 +254,9 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         var heard = new List<string>();
         var timings = Fast with
         {
-            ResponseTimeout = TimeSpan.FromSeconds(1), ReadTimeout = TimeSpan.FromSeconds(10), Clock = clock,
+            ResponseTimeout = TimeSpan.FromSeconds(1),
+            ReadTimeout = TimeSpan.FromSeconds(10),
+            Clock = clock,
         };
         var d = StartHeld(host, timings, heard);
 
