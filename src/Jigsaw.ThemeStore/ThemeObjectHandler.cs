@@ -119,9 +119,8 @@ internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<Serv
         {
             if (holdAfter >= 0 && sent >= holdAfter)
             {
-                var released = f.HoldReleased;
                 await context.Response.Body.FlushAsync(ct);
-                await released.WaitAsync(ct);
+                await f.Released(ct);
                 holdAfter = -1;
             }
             var want = (int)Math.Min(buffer.Length, count - sent);

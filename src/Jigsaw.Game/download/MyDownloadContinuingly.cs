@@ -139,8 +139,9 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private void Work(DownloadTimings timing, IDebugLog log)
     {
-        // The worker's own thread waits; the main thread only polls.
-        if (timing.StartDelay > TimeSpan.Zero) Task.Delay(timing.StartDelay, timing.Clock).Wait();
+#pragma warning disable RS0030 // the worker's own thread; the main thread only polls
+        Thread.Sleep(timing.StartDelay);
+#pragma warning restore RS0030
         var gate = s_fileGates.GetOrAdd(Path.GetFullPath(savePath), _ => new SemaphoreSlim(1, 1));
         gate.Wait();
         var result = MyDownLoadState.ERROR;

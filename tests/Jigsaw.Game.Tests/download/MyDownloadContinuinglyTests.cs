@@ -24,7 +24,8 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     /// Runs one attempt to its end and reports what the main thread hears, in order. The first poll comes only
     /// once the worker has ended, as on a main thread that a loaded machine holds up: the start must still be heard.
     /// </summary>
-    private List<string> RunAttempt(ContentServerHost host, DownloadTimings? timings = null, string? url = null)
+    private List<string> RunAttempt(ContentServerHost host, DownloadTimings? timings = null, string? url = null,
+        Action<MyDownloadContinuingly>? meanwhile = null)
     {
         var heard = new List<string>();
         var d = new MyDownloadContinuingly(url ?? host.SignedUrl(Theme), SavePath, _t.Owner)
@@ -34,6 +35,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
             endDownloadAction = ok => heard.Add(ok ? "success" : "error"),
         };
         d.StartDownload();
+        meanwhile?.Invoke(d);
         Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
         d.runDownloadStateAsyncTask();
         d.runDownloadStateAsyncTask();
@@ -199,74 +201,45 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
         Assert.True(_t.Log.Contains("....................Exception:"));
     }
 
-    /// <summary>
-    /// Starts an attempt whose body the store holds back after its first byte, and waits for that byte: the answer
-    /// is in, so from then on only the reads' time-out runs, on <paramref name="clock"/>. The byte travels in the
-    /// machine's own time; nothing is timed on the real clock.
-    /// </summary>
-    private MyDownloadContinuingly StartHeld(ContentServerHost host, DownloadTimings timings, List<string> heard)
-    {
-        host.Faults.HoldAfterBytes = 1;
-        var d = new MyDownloadContinuingly(host.SignedUrl(Theme), SavePath, _t.Owner)
-        {
-            timings = timings,
-            startDownloadAction = () => heard.Add("start"),
-            endDownloadAction = ok => heard.Add(ok ? "success" : "error"),
-        };
-        d.StartDownload();
-        Assert.True(SpinWait.SpinUntil(() => d.currentLength >= 1 || d.WaitForWorker(TimeSpan.Zero),
-            TimeSpan.FromSeconds(30)), "the first byte did not come");
-        Assert.Equal(1, d.currentLength);
-        return d;
-    }
-
-    private static void Finish(MyDownloadContinuingly d)
-    {
-        Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)), "the attempt did not end");
-        d.runDownloadStateAsyncTask();
-        d.runDownloadStateAsyncTask();
-    }
-
     [Fact]
     public async Task A_stalled_body_fails_once_the_read_time_out_has_passed_and_not_before()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        // The body stops after its first bytes for good, and the reads' time-out runs on the test's clock.
+        host.Faults.HoldAfterBytes = 50_000;
         var clock = new FakeTimeProvider();
-        var heard = new List<string>();
-        var d = StartHeld(host, Fast with { ReadTimeout = TimeSpan.FromSeconds(15), Clock = clock }, heard);
+        var timings = Fast with { ReadTimeout = TimeSpan.FromSeconds(15), Clock = clock };
 
-        clock.Advance(TimeSpan.FromSeconds(14));
-        Assert.False(d.WaitForWorker(TimeSpan.FromMilliseconds(200)), "the read gave up before its time-out");
-        // The guard is armed again before each read, the one after the byte perhaps only now: step on until it ends.
-        for (var i = 0; i < 60 && !d.WaitForWorker(TimeSpan.FromMilliseconds(50)); i++)
-            clock.Advance(TimeSpan.FromSeconds(1));
-        Finish(d);
-
-        Assert.Equal(["start", "error"], heard);
+        Assert.Equal(["start", "error"], RunAttempt(host, timings, meanwhile: d =>
+        {
+            Assert.True(SpinWait.SpinUntil(() => d.currentLength >= 50_000, TimeSpan.FromSeconds(30)));
+            clock.Advance(TimeSpan.FromSeconds(14));
+            Assert.False(d.WaitForWorker(TimeSpan.FromMilliseconds(200)), "the read gave up before its time-out");
+            // The guard is armed again before each read, the one after the last bytes perhaps only now: step on
+            // until the attempt ends.
+            for (var i = 0; i < 60 && !d.WaitForWorker(TimeSpan.FromMilliseconds(50)); i++)
+                clock.Advance(TimeSpan.FromSeconds(1));
+        }));
         Assert.True(_t.Log.Contains("no data from the server for 15000 ms"));
     }
 
     [Fact]
-    public async Task A_body_may_take_longer_than_the_answer_time_out()
+    public async Task A_slow_but_steady_body_may_take_longer_than_the_answer_time_out()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
+        // The body stops after its first bytes until the test lets it go, and the attempt's time-outs run on the
+        // test's clock: the answer's time-out passes five times over while the body is on its way.
+        host.Faults.HoldAfterBytes = 50_000;
         var clock = new FakeTimeProvider();
-        var heard = new List<string>();
-        var timings = Fast with
+        var timings = Fast with { ResponseTimeout = TimeSpan.FromSeconds(1), Clock = clock };
+
+        Assert.Equal(["start", "success"], RunAttempt(host, timings, meanwhile: d =>
         {
-            ResponseTimeout = TimeSpan.FromSeconds(1),
-            ReadTimeout = TimeSpan.FromSeconds(10),
-            Clock = clock,
-        };
-        var d = StartHeld(host, timings, heard);
-
-        // Far past the answer's time-out, within the reads'.
-        clock.Advance(TimeSpan.FromSeconds(5));
-        Assert.False(d.WaitForWorker(TimeSpan.FromMilliseconds(200)), "the body was cut by the answer's time-out");
-        host.Faults.ReleaseHold();
-        Finish(d);
-
-        Assert.Equal(["start", "success"], heard);
+            // Bytes on disk: the answer is in (a body read whole inside the answer's time-out never gets here).
+            Assert.True(SpinWait.SpinUntil(() => d.currentLength >= 50_000, TimeSpan.FromSeconds(30)));
+            clock.Advance(TimeSpan.FromSeconds(5));
+            host.Faults.ReleaseHeld();
+        }));
         Assert.Equal(_archive, File.ReadAllBytes(SavePath));
     }
 
