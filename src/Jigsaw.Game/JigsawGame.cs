@@ -48,6 +48,7 @@ public static class JigsawGame
         {
             imageEncoder = imageEncoder,
             photos = myPhotos,
+            bigPictures = new session.BigPictureCache(engine.Platform.PersistentDataPath, imageEncoder, engine.Log),
             settingsWithStore = settingsWithStore,
         };
 

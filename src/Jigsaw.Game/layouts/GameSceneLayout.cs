@@ -42,6 +42,7 @@ public static class GameSceneLayout
         {
             hdPictureBaseUrl = context.storeSettings.hdPictureBaseUrl,
             imageEncoder = context.imageEncoder,
+            bigPictures = context.bigPictures,
         });
         var objects = BoardLayout.Build(engine);
         var board = objects.board;
@@ -65,6 +66,7 @@ public static class GameSceneLayout
         BuildTopRow(canvas.RectTransform, logic, relay, mirror);
         var aids = BuildAidRow(canvas.Transform, logic, relay, mirror);
         var clock = BuildClock(canvas.Transform, logic, mirror);
+        var tools = TableToolsLayout.Build(canvas.Transform, logic, board);
         var view = objects.view;
         var fit = UiKit.IconButton(canvas.Transform, "FitBt", "fit", Vector2.Zero, FitButtonSize, () =>
         {
@@ -77,7 +79,14 @@ public static class GameSceneLayout
         {
             Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
             // Beside the coin counter on a wide window, at the end of the aids' row on a tall one.
-            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : new Vector2(-84, AidRowY);
+            // Narrower at the end of the aids' row on a tall window, a little lower, clear of the last aid's price.
+            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : new Vector2(-56, AidRowY - 20);
+            clock.SizeDelta = new Vector2(landscape ? 136 : 96, 56);
+            clock.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition =
+                new Vector2(landscape ? -42 : -30, 0);
+            clock.Transform.Find("Time")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition =
+                new Vector2(landscape ? 14 : 12, 0);
+            TableToolsLayout.Arrange(tools, landscape);
         };
         GameSceneDialogs.Build(canvas.Transform, logic, relay);
         // Over every dialog: the completion dialog opens it too.
@@ -148,7 +157,7 @@ public static class GameSceneLayout
         pill.RaycastTarget = false;
         UiKit.Icon(pill.Transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
             .RaycastTarget = false;
-        logic.timeText = UiKit.Label(pill.Transform, "Time", "0:00", new Vector2(14, 0), new Vector2(88, 48),
+        logic.timeText = UiKit.Label(pill.Transform, "Time", "0:00", new Vector2(14, 0), new Vector2(64, 48),
             UiStyle.SmallSize);
         logic.timeText.Bold = true;
         logic.timeText.Wrap = false;

@@ -74,6 +74,7 @@ public sealed partial class ChoosePictureScene : Component
     protected override void Update()
     {
         if (BackKey.Pressed(Engine)) Back();
+        PollWholeFetch();
     }
 
     /// <summary>A tap on a picture button opens its play dialog; a tap on the interface is not for it.</summary>
@@ -100,6 +101,7 @@ public sealed partial class ChoosePictureScene : Component
         showDimPicToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowDimPic == 1);
         showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
         ShowPhotoControls();
+        OfferBigSizes();
         playDialog?.SetActive(true);
     }
 
@@ -126,6 +128,11 @@ public sealed partial class ChoosePictureScene : Component
     public void StartGame()
     {
         AudioManager.PlayClickSound();
+        if (sliderBigSize is { } big)
+        {
+            StartBig(big);
+            return;
+        }
         Engine.Log.Log(".....................StartGame.currentDifficultyValue = " + currentDifficultyValue);
         if (currentPicItem.HasPlayedCode == 1 && currentPicItem.DifficutlyValue != currentDifficultyValue)
         {
@@ -136,18 +143,21 @@ public sealed partial class ChoosePictureScene : Component
         currentPicItem.DifficutlyValue = currentDifficultyValue;
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
         StoreCurrentPicture();
+        ChooseClassicSize();
         Engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
     }
 
     public void ClearProgressToPlay()
     {
         AudioManager.PlayClickSound();
+        if (ClearBigToPlay()) return;
         currentPicItem.DifficutlyValue = currentDifficultyValue;
         currentPicItem.CurrentGameTime = 0;
         currentPicItem.PictureSaveData = "";
         currentPicItem.PictureProgress = 0;
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
         StoreCurrentPicture();
+        ChooseClassicSize();
         MyPlayerPrefs.SaveToDisk();
         Engine.Log.Log(".....................ClearProgressToPlay.currentDifficultyValue = " + currentDifficultyValue);
         Engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
@@ -165,6 +175,7 @@ public sealed partial class ChoosePictureScene : Component
     public void CloseAskClearProgressToPlayDialog()
     {
         AudioManager.PlayClickSound();
+        _pendingBig = null;
         askClearProgressToPlayDialog?.SetActive(false);
     }
 
@@ -201,6 +212,11 @@ public sealed partial class ChoosePictureScene : Component
     private void ShowDifficulty()
     {
         if (difficultyText is null) return;
+        if (sliderBigSize is { } big)
+        {
+            difficultyText.Value = BigSizeLabel(big);
+            return;
+        }
         var shown = (int)(difficultySlider?.Value ?? currentDifficultyValue);
         difficultyText.Value = PicBt.GridLabel(Math.Clamp(shown, GameConstants.difficulty_value_0,
             GameConstants.difficulty_value_4));
