@@ -7,7 +7,9 @@ namespace Jigsaw.Game.board;
 // the loose pieces so that none hides another. Each works on loose single pieces; groups and placed pieces stay.
 public sealed partial class JigsawGameContainer
 {
-    /// <summary>Whether only the edge pieces of the table's loose pieces show (groups and placed pieces always do).</summary>
+    /// <summary>
+    /// Whether only the edge pieces of the table's loose pieces show (groups and placed pieces always do).
+    /// </summary>
     public bool edgesOnly { get; private set; }
 
     /// <summary>Whether the piece has a straight side on the picture's border.</summary>

@@ -22,7 +22,9 @@ public static class TableToolsLayout
         // On the canvas, not on the row: the row is hidden on a classic board, and a hidden object does not update.
         var tools = canvas.GameObject.AddComponent(new TableTools
         {
-            board = board, logic = logic, row = row.GameObject,
+            board = board,
+            logic = logic,
+            row = row.GameObject,
         });
         var edges = Tool(row, "EdgesOnlyBt", "edges", TablePhrases.table_edges_only, tools.ToggleEdgesOnly);
         var mark = UiKit.Panel(edges.Transform, "On", Vector2.Zero, Vector2.Zero, UiStyle.Accent.WithAlpha(0.25f));
@@ -43,7 +45,9 @@ public static class TableToolsLayout
         return row;
     }
 
-    /// <summary>Four buttons from the left edge: wide with room for their words on a wide window, narrower on a tall one.</summary>
+    /// <summary>
+    /// Four buttons from the left edge: wide with room for their words on a wide window, narrower on a tall one.
+    /// </summary>
     public static void Arrange(RectTransform row, bool landscape)
     {
         var width = landscape ? 220f : 124f;

@@ -38,7 +38,9 @@ public sealed partial class ChoosePictureScene
         }
     }
 
-    /// <summary>Measures the picture, offers the sizes it fits and puts the slider at the size it was last started at.</summary>
+    /// <summary>
+    /// Measures the picture, offers the sizes it fits and puts the slider at the size it was last started at.
+    /// </summary>
     private void OfferBigSizes()
     {
         _wholeFetch = null;
@@ -57,7 +59,8 @@ public sealed partial class ChoosePictureScene
         _bigSizes.Clear();
         if (_wholeSize is var (w, h))
             _bigSizes.AddRange(PuzzleSizes.BigPieces.Where(p => PuzzleSizes.Fits(p, w, h)));
-        if (difficultySlider is not null) difficultySlider.MaxValue = GameConstants.difficulty_value_4 + _bigSizes.Count;
+        if (difficultySlider is not null)
+            difficultySlider.MaxValue = GameConstants.difficulty_value_4 + _bigSizes.Count;
     }
 
     /// <summary>The size of the picture a big board would be cut from, when it is known without fetching.</summary>
@@ -84,7 +87,9 @@ public sealed partial class ChoosePictureScene
         }
     }
 
-    /// <summary>Starts fetching a theme picture's high-definition picture, which is what its big boards are cut from.</summary>
+    /// <summary>
+    /// Starts fetching a theme picture's high-definition picture, which is what its big boards are cut from.
+    /// </summary>
     private void FetchWhole()
     {
         if (hdPictureBaseUrl.Length == 0 || bigPictures is null) return;
@@ -110,7 +115,9 @@ public sealed partial class ChoosePictureScene
         ShowDifficulty();
     }
 
-    /// <summary>Starts the picture at the big size the slider stands at; a board of another big size in play asks first.</summary>
+    /// <summary>
+    /// Starts the picture at the big size the slider stands at; a board of another big size in play asks first.
+    /// </summary>
     private void StartBig(int pieces)
     {
         var record = BigPuzzleRecord.ReadStored(BigPuzzleRecord.Key(currentThemeName, currentLevelName), Engine.Log);
@@ -137,7 +144,8 @@ public sealed partial class ChoosePictureScene
     private void PlayBig(int pieces)
     {
         var (w, h) = _wholeSize!.Value;
-        var chosen = PuzzleChoice.ChooseBig(currentThemeName, currentLevelName, pieces, w, h, Engine.Random, Engine.Log);
+        var chosen = PuzzleChoice.ChooseBig(currentThemeName, currentLevelName, pieces, w, h, Engine.Random,
+            Engine.Log);
         chosen.picture.IsShowDimPic = currentPicItem.IsShowDimPic;
         chosen.picture.IsShowOutLine = currentPicItem.IsShowOutLine;
         chosen.Store(BigPuzzleRecord.Key(currentThemeName, currentLevelName), true);

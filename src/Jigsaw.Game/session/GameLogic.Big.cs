@@ -17,7 +17,9 @@ public sealed partial class GameLogic
 
     public bool isBigPuzzle => bigRecord is not null;
 
-    /// <summary>Where the high-definition pictures big boards of themes are cut from are kept; set by the layout.</summary>
+    /// <summary>
+    /// Where the high-definition pictures that big boards of themes are cut from are kept; set by the layout.
+    /// </summary>
     public BigPictureCache? bigPictures { get; set; }
 
     /// <summary>The number of pieces the times are kept under: the big size chosen, or the classic grid's.</summary>

@@ -80,7 +80,9 @@ public sealed partial class GameLogic
             completedBestText.Value = PlayTimes.Format(bestSeconds is { } best ? best : secondsPlayed);
     }
 
-    /// <summary>The picture behind a big board's pieces was shown or hidden: the record keeps it for the next start.</summary>
+    /// <summary>
+    /// The picture behind a big board's pieces was shown or hidden: the record keeps it for the next start.
+    /// </summary>
     public void OnGhostChanged(bool shown)
     {
         currentPictureItem.IsShowDimPic = shown ? 1 : 0;

@@ -11,7 +11,9 @@ namespace Jigsaw.Game.session;
 /// </summary>
 public sealed class TableTools : Component
 {
-    /// <summary>The picture's opacity at each strength the picture button steps through: none, faint, clear, strong.</summary>
+    /// <summary>
+    /// The picture's opacity at each strength the picture button steps through: none, faint, clear, strong.
+    /// </summary>
     public static readonly IReadOnlyList<float> GhostAlphas = [0f, 16f / 255f, 48f / 255f, 96f / 255f];
 
     private bool _shown;
