@@ -103,8 +103,8 @@ public static partial class Program
 
     /// <summary>
     /// Frame times of each size at rest and with a piece and a group dragged, beside its picture drawn once; fitted,
-    /// and zoomed in 4x at 1,000 pieces. The rounds go through every case in turn so a change in the machine's load
-    /// falls on all of them alike.
+    /// and zoomed in 4x at 1,000 pieces. The rounds go through every case in turn, and a ratio is taken within each
+    /// round (the median of the rounds' ratios), so a change in the machine's load falls on both sides of it alike.
     /// </summary>
     private static bool Frames(string? cores, string game, string data, string photo, int rounds)
     {
@@ -113,7 +113,9 @@ public static partial class Program
             .Concat(Modes.Select(m => (pieces: Sizes[^1], mode: m, zoom: 4))).ToList();
         var median = cases.ToDictionary(x => x, _ => new List<double>());
         var mean = cases.ToDictionary(x => x, _ => new List<double>());
+        var ratio = cases.ToDictionary(x => x, _ => new List<double>());
         for (var r = 0; r < rounds; r++)
+        {
             foreach (var x in cases)
             {
                 var (output, _) = Run(cores, game, "--data-dir", data, "--photo", photo, "--pieces",
@@ -124,21 +126,24 @@ public static partial class Program
                 mean[x].Add(double.Parse(m.Groups[1].Value, c));
                 median[x].Add(double.Parse(m.Groups[2].Value, c));
             }
+            foreach (var x in cases) ratio[x].Add(median[x][r] / median[(x.pieces, "picture", x.zoom)][r]);
+        }
         Console.WriteLine();
-        Console.WriteLine("frames (median ms of a frame, fps from the mean; ratio to the picture drawn once)");
+        Console.WriteLine(
+            "frames (median ms of a frame, fps from the mean frame; x: to the picture drawn once in the same round)");
         Console.WriteLine("pieces | zoom | picture once | at rest        | piece dragged  | group of 50 dragged");
         var ok = true;
         foreach (var (pieces, zoom) in cases.Select(x => (x.pieces, x.zoom)).Distinct())
         {
-            var baseline = Median(median[(pieces, "picture", zoom)]);
             string Cell(string mode)
             {
                 var ms = Median(median[(pieces, mode, zoom)]);
                 var fps = 1000 / Median(mean[(pieces, mode, zoom)]);
-                if (mode != "picture" && pieces == Sizes[^1]) ok &= fps >= MinFps && ms <= MaxRatio * baseline;
+                var x = Median(ratio[(pieces, mode, zoom)]);
+                if (mode != "picture" && pieces == Sizes[^1]) ok &= fps >= MinFps && x <= MaxRatio;
                 return mode == "picture"
                     ? string.Format(c, "{0,5:F2} ms {1,4:F0} fps", ms, fps)
-                    : string.Format(c, "{0,5:F2} ms {1,4:F0} fps x{2:F2}", ms, fps, ms / baseline);
+                    : string.Format(c, "{0,5:F2} ms {1,4:F0} fps x{2:F2}", ms, fps, x);
             }
             Console.WriteLine(string.Format(c, "{0,6} | {1,3}x | {2} | {3} | {4} | {5}", pieces, zoom, Cell("picture"),
                 Cell("rest"), Cell("piece"), Cell("group")));
