@@ -21,6 +21,8 @@ public static partial class Program
     {
         var rounds = 5;
         var frames = 600;
+        var seconds = 20;
+        var cpu = false;
         string? cores = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -29,8 +31,11 @@ public static partial class Program
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--cores": cores = args[++i]; break;
+                case "--cpu": cpu = true; break;
+                case "--seconds": seconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: Jigsaw.FrameBench [--rounds N] [--frames N] [--cores LIST]");
+                    Console.Error.WriteLine(
+                        "usage: Jigsaw.FrameBench [--rounds N] [--frames N] [--cores LIST] [--cpu [--seconds N]]");
                     return 2;
             }
         }
@@ -40,6 +45,7 @@ public static partial class Program
             return 2;
         }
 
+        if (cpu) return CpuBench.Run(cores, seconds);
         var root = RepoRoot();
         var game = Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop", "Jigsaw.dll");
         var bare = Built(root, "bench/Jigsaw.BareWindow/Jigsaw.BareWindow.csproj", "bench/Jigsaw.BareWindow",
@@ -159,7 +165,7 @@ public static partial class Program
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
-    private static double Median(List<double> xs)
+    internal static double Median(List<double> xs)
     {
         var s = xs.Order().ToArray();
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
@@ -207,7 +213,7 @@ public static partial class Program
         return stdout.Result;
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
@@ -215,7 +221,7 @@ public static partial class Program
     }
 
     /// <summary>Builds the project in Release and returns its program's path.</summary>
-    private static string Built(string root, string project, string folder, string dll)
+    internal static string Built(string root, string project, string folder, string dll)
     {
         var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release",
             "-nologo", "-v", "q"])

@@ -36,6 +36,8 @@ public static class JigsawGame
             MyIconAdsManager.Template(settings),
             LanguageTextsLayout.Template,
             StorageNotice.Template,
+            presentation.ui.FocusRing.Template,
+            KeyHelpLayout.Template,
         };
         if (settings.dev) globalObjects.Add(DevTools.Template(screenCapture));
 

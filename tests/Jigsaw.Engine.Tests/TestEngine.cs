@@ -1,5 +1,6 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 
 namespace Jigsaw.Engine.Tests;
 

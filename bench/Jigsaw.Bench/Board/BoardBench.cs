@@ -3,6 +3,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 using Jigsaw.Game.board;
 
 namespace Jigsaw.Bench.Board;

@@ -7,6 +7,7 @@ using BenchmarkDotNet.Attributes;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
 using Jigsaw.ThemeStore;

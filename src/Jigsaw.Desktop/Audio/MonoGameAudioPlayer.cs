@@ -39,6 +39,43 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
         }
     }
 
+    private SoundEffectInstance? _music;
+    private string? _musicPath;
+
+    public void PlayMusic(AudioClip clip, float volume)
+    {
+        if (_silent) return;
+        var level = Math.Clamp(volume, 0f, 1f);
+        if (_music is not null && _musicPath == clip.Path)
+        {
+            _music.Volume = level;
+            return;
+        }
+        StopMusic();
+        if (Load(clip.Path) is not { } effect) return;
+        try
+        {
+            _music = effect.CreateInstance();
+            _music.IsLooped = true;
+            _music.Volume = level;
+            _music.Play();
+            _musicPath = clip.Path;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
+        {
+            StopMusic();
+            if (e is NoAudioHardwareException) GoSilent(e);
+        }
+    }
+
+    public void StopMusic()
+    {
+        _music?.Stop();
+        _music?.Dispose();
+        _music = null;
+        _musicPath = null;
+    }
+
     private SoundEffect? Load(string path)
     {
         if (_loaded.TryGetValue(path, out var known)) return known;
@@ -107,6 +144,7 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
 
     public void Dispose()
     {
+        StopMusic();
         foreach (var e in _loaded.Values) e?.Dispose();
         _loaded.Clear();
     }

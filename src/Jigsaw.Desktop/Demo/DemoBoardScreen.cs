@@ -81,7 +81,7 @@ public static class DemoBoardScreen
                 var inTray = index >= Grid * Grid - TrayPieces;
                 piece.Transform.LocalPosition = inTray
                     ? new Vector3(-2.25f + (index - (Grid * Grid - TrayPieces)) * 0.75f, -4.3f, 0)
-                    : new Vector3(cx / 100f - half, cy / 100f - half, 0);
+                    : new Vector3(cx / Sprite.DefaultPixelsPerUnit - half, cy / Sprite.DefaultPixelsPerUnit - half, 0);
                 piece.AddComponent<SortingGroup>().SortingOrder = index;
                 var r = piece.AddComponent<SpriteRenderer>();
                 r.Sprite = sprite;

@@ -6,6 +6,7 @@ using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -33,7 +34,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly HashSet<Keys> _keysBefore = new();
+    // None set yet: the first frame sets the arrow, as a window left alone shows whatever X's root has.
+    private CursorShape? _cursor;
     private readonly WindowShortcuts _shortcuts = new();
+    private readonly RestCollector _collector = new();
     private readonly System.Text.StringBuilder _typed = new();
     private readonly List<string> _dropped = new();
     private readonly bool _live;
@@ -47,6 +51,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private double _updateMs;
     // Live windows: the last step asked for the next frame; something happened that needs a step; draw even an
     // unchanged frame (the window was shown, exposed, resized).
+    private bool _rests;
     private bool _busy = true;
     private bool _pending = true;
     private bool _forceDraw = true;
@@ -148,8 +153,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_live)
         {
             if (_events is null) _log.Log("window: no access to the event queue, frames are drawn without rest");
+            // For telling whether rest is behind something seen on screen: every frame stepped and drawn.
+            _rests = _events is not null && Environment.GetEnvironmentVariable("JIGSAW_REST") != "0";
             _pacer = new FramePacer(_events?.RefreshRate(Window.Handle) ?? 0);
-            _engine.TargetFrameRate = _pacer.rate;
+            _engine.TargetFrameRate = _pacer.Rate;
             var events = _events;
             if (events is not null) _engine.Schedule.Woken += events.Wake;
         }
@@ -253,6 +260,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 0) StartTrace.Mark($"first step {_updateMs:F1} ms");
         if (_engine.QuitRequested) Quit();
         if (_live) AfterLiveStep(input);
+        ShowCursor(_engine.UI.Cursor);
         base.Update(gameTime);
     }
 
@@ -264,21 +272,23 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private bool ReadyToStep()
     {
         var now = Stopwatch.GetTimestamp();
-        if (_events is { } events)
+        if (_rests && _events is { } events)
         {
             if (events.TakeEvents() > 0) _pending = true;
             if (events.TakeWindowEvents() > 0) _pending = _forceDraw = true;
         }
         else _pending = true;
-        if (_busy || capture.hasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
+        if (_busy || capture.HasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
         if (!_pending)
         {
+            // The first moment of rest: what the busy frames left is handed back, then the wait begins.
+            if (_collector.AtRest()) return false;
             _events!.Wait(RestMilliseconds(now));
             return false;
         }
         if (!_pacer.IsDue(now))
         {
-            PreciseSleep.Until(_pacer.nextStart);
+            PreciseSleep.Until(_pacer.NextStart);
             return false;
         }
         return true;
@@ -315,7 +325,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         var since = _pacer.SinceLastStart(now);
         _pacer.Started(now);
         if (_busy) return (float)Math.Clamp(since, 0, 0.1);
-        var period = _pacer.periodSeconds;
+        var period = _pacer.PeriodSeconds;
         if (since > period && since < 1e9) _engine.Rest((float)(since - period));
         return period;
     }
@@ -324,9 +334,13 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private void AfterLiveStep(FrameInput input)
     {
         _pending = false;
-        _busy = _events is null || _engine.Schedule.NeedsFrame || input.KeysHeld.Count > 0 || _pointer.isDown
+        _busy = !_rests || _engine.Schedule.NeedsFrame || input.KeysHeld.Count > 0 || _pointer.isDown
                 || _script is { finished: false };
-        if (!_engine.Schedule.DrawListChanged && !_forceDraw && !capture.hasPending) SuppressDraw();
+        if (_rests && !_engine.Schedule.DrawListChanged && !_forceDraw && !capture.HasPending)
+        {
+            SuppressDraw();
+            _pacer.NotShown();
+        }
         _forceDraw = false;
     }
 
@@ -353,9 +367,10 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             {
                 if (c.kind == InputCommandKind.Key)
                 {
-                    input.KeysDown.Add(c.key);
-                    input.KeysHeld.Add(c.key);
-                    if (c.control) input.KeysHeld.Add("LeftControl");
+                    var (held, key) = KeyNames.SplitChord(c.key);
+                    input.KeysHeld.UnionWith(held);
+                    input.KeysDown.Add(key);
+                    input.KeysHeld.Add(key);
                     continue;
                 }
                 if (c.kind == InputCommandKind.Type)
@@ -400,6 +415,19 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _log.Log($"window: {input.DroppedFiles.Count} file(s) dropped");
         }
         return input;
+    }
+
+    /// <summary>The cursor the game asks for; the system's own shapes, so it looks as in every other program.</summary>
+    private void ShowCursor(CursorShape shape)
+    {
+        if (shape == _cursor) return;
+        _cursor = shape;
+        Mouse.SetCursor(shape switch
+        {
+            CursorShape.Hand => MouseCursor.Hand,
+            CursorShape.Move => MouseCursor.SizeAll,
+            _ => MouseCursor.Arrow,
+        });
     }
 
     private void ToggleFullscreen()
@@ -536,6 +564,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             return;
         }
         _engine.ApplicationPause(paused);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_live) _pacer.Shown(Stopwatch.GetTimestamp());
     }
 
     protected override void UnloadContent()

@@ -17,7 +17,7 @@ public sealed class WindowScreenCapture : IScreenCapture
     }
 
     /// <summary>A screenshot waits for the next frame to be drawn.</summary>
-    public bool hasPending
+    public bool HasPending
     {
         get
         {

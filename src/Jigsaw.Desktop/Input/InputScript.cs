@@ -6,9 +6,10 @@ namespace Jigsaw.Desktop.Input;
 /// <summary>
 /// A script of pointer and key events played through the window's input path, one command a line:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (reference-canvas units, y up from the bottom),
-/// <c>wait FRAMES</c>, <c>key NAME</c> (or <c>key Ctrl+NAME</c>), <c>type TEXT</c> (the rest of the line, typed),
-/// <c>drop PATH</c> (the rest of the line, a file dropped onto the window); <c>#</c> starts a comment. Commands between
-/// waits reach the same frame.
+/// <c>wait FRAMES</c>, <c>key NAME</c> (with held keys before it: <c>key Shift+Tab</c>, <c>key Ctrl+Q</c>),
+/// <c>type TEXT</c> (the rest of the line, typed as the keyboard layout gives it: <c>type ?</c>), <c>drop PATH</c>
+/// (the rest of the line, a file dropped onto the window); <c>#</c> starts a comment. Commands between waits reach the
+/// same frame.
 /// </summary>
 public sealed class InputScript
 {
@@ -56,11 +57,7 @@ public sealed class InputScript
                     break;
                 case "key":
                     if (parts.Length != 2) throw new FormatException(Fault("key wants one key name, like key S"));
-                    var control = parts[1].StartsWith("ctrl+", StringComparison.OrdinalIgnoreCase);
-                    var keyName = control ? parts[1]["ctrl+".Length..] : parts[1];
-                    if (keyName.Length == 0) throw new FormatException(Fault("key wants a key after Ctrl+"));
-                    list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.Normalize(keyName), line: n,
-                        control: control));
+                    list.Add(new InputCommand(InputCommandKind.Key, key: KeyNames.NormalizeChord(parts[1]), line: n));
                     break;
                 case "type" or "drop":
                     var rest = line.TrimStart()[parts[0].Length..].Trim();

@@ -38,6 +38,34 @@ public static class KeyNames
         _ => key.ToString(),
     };
 
+    /// <summary>
+    /// Held keys and a key, as "Shift+Tab" or "ctrl+q": each part in the game's spelling ("LeftShift+Tab"); the
+    /// last part is the key that goes down.
+    /// </summary>
+    public static string NormalizeChord(string chord)
+    {
+        var parts = chord.Length > 1 ? chord.Split('+') : [chord];
+        if (parts.Any(p => p.Length == 0)) return Normalize(chord);
+        for (var i = 0; i < parts.Length - 1; i++) parts[i] = Modifier(parts[i]);
+        parts[^1] = Normalize(parts[^1]);
+        return string.Join('+', parts);
+    }
+
+    /// <summary>The keys a chord holds and the key it presses.</summary>
+    public static (string[] held, string key) SplitChord(string chord)
+    {
+        var parts = chord.Length > 1 && !chord.EndsWith('+') ? chord.Split('+') : [chord];
+        return (parts[..^1], parts[^1]);
+    }
+
+    private static string Modifier(string name) => name.ToLowerInvariant() switch
+    {
+        "shift" => "LeftShift",
+        "ctrl" or "control" => "LeftControl",
+        "alt" => "LeftAlt",
+        _ => Normalize(name),
+    };
+
     /// <summary>A key name as a script or a person writes it ("s", "esc", "f11") in the game's spelling.</summary>
     public static string Normalize(string name)
     {

@@ -51,7 +51,8 @@ public sealed class MaskAtlas : IDisposable
     private int _epoch;
     private readonly Dictionary<StackBaker.Key, Region> _stacks = new();
     private readonly Dictionary<int, (int version, Region region)> _art = new();
-    private byte[] _scratch = [];
+    private byte[] _artScratch = [];
+    private readonly System.Collections.Concurrent.ConcurrentBag<byte[]> _scratch = new();
 
     public MaskAtlas(GraphicsDevice device) => _device = device;
 
@@ -152,18 +153,45 @@ public sealed class MaskAtlas : IDisposable
             var masked = items[i];
             var box = StackBaker.Box(masked, key.below, key.above);
             boxes[k] = box;
-            var data = new byte[box.width * box.height * 4];
+            var data = Scratch(box.width * box.height * 4);
             shown[k] = StackBaker.Bake(masked, items[i - 1].Texture!, key.below, items[i + 1].Texture!, key.above,
                 box.min, box.max, box.width, box.height, data);
-            pixels[k] = data;
+            pixels[k] = Trimmed(data, box.width, shown[k]);
+            _scratch.Add(data);
         }
         if (stacks.Count < 4) for (var k = 0; k < stacks.Count; k++) BakeOne(k);
         else Parallel.For(0, stacks.Count, BakeOne);
+        _scratch.Clear();
         for (var k = 0; k < stacks.Count; k++)
         {
             var (min, max, w, h) = boxes[k];
             _stacks[stacks[k].key] = Upload(pixels[k], w, h, shown[k], min, max - min);
         }
+    }
+
+    /// <summary>
+    /// A buffer of at least <paramref name="length"/> bytes for one bake, from those the batch's threads gave back.
+    /// A bake spans its whole picture (a piece shows the board's picture through its mask), so holding every
+    /// bake of a batch until it is uploaded would cost a picture's worth of memory per piece; each keeps only the
+    /// part that shows, and the whole-picture buffers go round the threads and go with the batch.
+    /// </summary>
+    private byte[] Scratch(int length)
+    {
+        while (_scratch.TryTake(out var buffer))
+            if (buffer.Length >= length) return buffer;
+        return new byte[length];
+    }
+
+    /// <summary>The part of a bake that shows, with a clear pixel all round, as it goes on a page.</summary>
+    private static byte[] Trimmed(byte[] pixels, int w, (int x, int y, int width, int height) shown)
+    {
+        var (sx, sy, sw, sh) = shown;
+        if (sw == 0) return [];
+        var pw = sw + Pad * 2;
+        var trimmed = new byte[pw * (sh + Pad * 2) * 4];
+        for (var row = 0; row < sh; row++)
+            Buffer.BlockCopy(pixels, ((sy + row) * w + sx) * 4, trimmed, ((row + Pad) * pw + Pad) * 4, sw * 4);
+        return trimmed;
     }
 
     /// <summary>
@@ -175,9 +203,9 @@ public sealed class MaskAtlas : IDisposable
         return _frame.hasStack[index];
     }
 
-    /// <summary>Puts the part of a bake that shows on a page; the bake spans <paramref name="size"/> local units
-    /// from <paramref name="origin"/>.</summary>
-    private Region Upload(byte[] pixels, int w, int h, (int x, int y, int width, int height) shown,
+    /// <summary>Puts the part of a bake that shows (<see cref="Trimmed"/>) on a page; the bake spans
+    /// <paramref name="size"/> local units from <paramref name="origin"/>.</summary>
+    private Region Upload(byte[] trimmed, int w, int h, (int x, int y, int width, int height) shown,
         System.Numerics.Vector2 origin, System.Numerics.Vector2 size)
     {
         var (sx, sy, sw, sh) = shown;
@@ -186,9 +214,6 @@ public sealed class MaskAtlas : IDisposable
         // It goes up with a clear pixel all round, so the page itself never needs clearing.
         var (page, rect) = Allocate(sw, sh);
         var pw = sw + Pad * 2;
-        var trimmed = new byte[pw * (sh + Pad * 2) * 4];
-        for (var row = 0; row < sh; row++)
-            Buffer.BlockCopy(pixels, ((sy + row) * w + sx) * 4, trimmed, ((row + Pad) * pw + Pad) * 4, sw * 4);
         page.SetData(0, new Rectangle(rect.X - Pad, rect.Y - Pad, pw, sh + Pad * 2), trimmed, 0, trimmed.Length);
         var min = origin + new System.Numerics.Vector2(sx / (float)w * size.X, (h - sy - sh) / (float)h * size.Y);
         var max = origin + new System.Numerics.Vector2((sx + sw) / (float)w * size.X, (h - sy) / (float)h * size.Y);
@@ -227,7 +252,7 @@ public sealed class MaskAtlas : IDisposable
         }
         var (page, rect) = Allocate(texture.Width, texture.Height);
         var length = texture.Width * texture.Height * 4;
-        page.SetData(0, rect, TextureCache.Premultiplied(texture, ref _scratch), 0, length);
+        page.SetData(0, rect, TextureCache.Premultiplied(texture, ref _artScratch), 0, length);
         // The part that is not clear, in texture pixels (rows top first): quads need only cover that.
         var (x0, y0, x1, y1) = OpaqueBounds(texture);
         _art[texture.Id] = (texture.Version, new Region(page, rect, new System.Numerics.Vector2(x0, y0),
@@ -275,13 +300,15 @@ public sealed class MaskAtlas : IDisposable
         {
             var (key, item) = _pending[i];
             var (w, h) = MaskBaker.SizeOf(item.Source);
-            var data = new byte[w * h * 4];
+            var data = Scratch(w * h * 4);
             shown[i] = MaskBaker.Bake(item.Texture!, item.Source, item.Size, key.quadToMask, item.Mask!, data);
-            pixels[i] = data;
+            pixels[i] = Trimmed(data, w, shown[i]);
+            _scratch.Add(data);
         }
         // Threads pay off for a board's worth of pieces, not for one or two.
         if (_pending.Count < 4) for (var i = 0; i < _pending.Count; i++) BakeOne(i);
         else Parallel.For(0, _pending.Count, BakeOne);
+        _scratch.Clear();
         for (var i = 0; i < _pending.Count; i++)
         {
             var (key, item) = _pending[i];

@@ -37,7 +37,7 @@ public static class MaskBaker
     public static (int x, int y, int width, int height) Bake(Texture2D picture, Rect source, Vector2 size,
         Matrix3x2 quadToMask, Sprite mask, byte[] destination)
     {
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        var box = OpaqueBox.Empty;
         var (w, h) = SizeOf(source);
         var src = picture.Pixels;
         var pw = picture.Width;
@@ -75,14 +75,10 @@ public static class MaskBaker
                 destination[o + 1] = (byte)(src[s + 1] * a / 255f + 0.5f);
                 destination[o + 2] = (byte)(src[s + 2] * a / 255f + 0.5f);
                 destination[o + 3] = (byte)(a + 0.5f);
-                if (destination[o + 3] == 0) continue;
-                if (i < minX) minX = i;
-                if (i > maxX) maxX = i;
-                if (row < minY) minY = row;
-                maxY = row;
+                if (destination[o + 3] != 0) box.Add(i, row);
             }
         }
-        return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+        return box.Box;
     }
 
     /// <summary>

@@ -60,7 +60,7 @@ public static class StackBaker
         var under = new ArtLayer(belowArt, below, toBelow);
         var over = new ArtLayer(aboveArt, above, toAbove);
         var picture = new PictureLayer(masked, quadToMask);
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        var box = OpaqueBox.Empty;
         // Big boards bake a thousand of these at once: everything per pixel is plain arithmetic on the stack.
         var stepX = (max.X - min.X) / width;
         var stepY = (max.Y - min.Y) / height;
@@ -89,14 +89,10 @@ public static class StackBaker
                 destination[o + 2] = (byte)(Math.Clamp(b, 0, 1) * 255 + 0.5f);
                 var alpha = (byte)(Math.Clamp(a, 0, 1) * 255 + 0.5f);
                 destination[o + 3] = alpha;
-                if (alpha == 0) continue;
-                if (i < minX) minX = i;
-                if (i > maxX) maxX = i;
-                if (row < minY) minY = row;
-                maxY = row;
+                if (alpha != 0) box.Add(i, row);
             }
         }
-        return maxX < 0 ? (0, 0, 0, 0) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+        return box.Box;
     }
 
     private const float ByteToUnit = 1f / 255f;

@@ -4,28 +4,47 @@ namespace Jigsaw.Desktop.Text;
 
 /// <summary>
 /// Where a line may break. Latin, Cyrillic and Korean words break at spaces; Chinese and Japanese between any two
-/// characters, except that closing brackets, small kana, the prolonged sound mark and the like never begin a line,
-/// and opening brackets never end one (kinsoku): such a character stays with its neighbour, so the neighbour moves
-/// to the next line with it.
+/// characters, except inside a katakana word ("ダウンロード"), and except that closing brackets, small kana, the
+/// prolonged sound mark and the like never begin a line, and opening brackets never end one (kinsoku): such a
+/// character stays with its neighbour, so the neighbour moves to the next line with it. Of the places a line may
+/// break, some read better: after a space, and in Japanese after the kana that end a phrase ("して|ダウンロード").
 /// </summary>
 public static class LineBreaker
 {
     /// <summary>The pieces a line may break between, each with its trailing spaces.</summary>
-    public static List<string> Tokens(string s) => Split(s, insideKoreanWords: false);
+    public static List<string> Tokens(string s) => Split(s, insideWords: false);
 
     /// <summary>
-    /// A Korean word too wide for a line on its own splits between its syllables (kinsoku still holds);
+    /// A Korean or katakana word too wide for a line on its own splits between its syllables (kinsoku still holds);
     /// other words come back whole.
     /// </summary>
-    public static List<string> SplitWord(string word) => Split(word, insideKoreanWords: true);
+    public static List<string> SplitWord(string word) => Split(word, insideWords: true);
 
-    private static List<string> Split(string s, bool insideKoreanWords)
+    /// <summary>
+    /// Whether a break between two pieces reads well: after a space; between characters of Chinese (any place is as
+    /// good as another there); and where kana meet, only after the hiragana or the stop that ends a Japanese phrase,
+    /// before a word of kanji, katakana or Latin letters ("画像を|クリックして", not "クリックし|て").
+    /// </summary>
+    public static bool IsGoodBreak(string before, string after)
+    {
+        if (before.Length == 0 || after.Length == 0) return true;
+        if (IsSpace(before[^1])) return true;
+        var last = CodePointEndingAt(before, before.Length - 1);
+        var first = CodePointAt(after, 0);
+        if (!IsKana(last) && !IsKana(first)) return true;
+        var endsPhrase = IsHiragana(last) || last is '、' or '。' or '！' or '？' or '」' or '）';
+        return endsPhrase && !IsHiragana(first) && !CannotStartLine(first);
+    }
+
+    private static bool IsKana(int c) => IsHiragana(c) || IsKatakanaLetter(c);
+
+    private static List<string> Split(string s, bool insideWords)
     {
         var tokens = new List<string>();
         var start = 0;
         for (var i = 1; i < s.Length; i++)
         {
-            if (!CanBreakBefore(s, i, insideKoreanWords)) continue;
+            if (!CanBreakBefore(s, i, insideWords)) continue;
             tokens.Add(s[start..i]);
             start = i;
         }
@@ -33,7 +52,7 @@ public static class LineBreaker
         return tokens;
     }
 
-    private static bool CanBreakBefore(string s, int i, bool insideKoreanWords)
+    private static bool CanBreakBefore(string s, int i, bool insideWords)
     {
         var c = s[i];
         // Spaces hang at the end of the line before them.
@@ -48,10 +67,13 @@ public static class LineBreaker
         if (CannotEndLine(before)) return false;
         if (j < i - 1) return true;
         if (before == 0x200D) return false;
+        // A katakana word stays whole unless it is too wide for a line by itself.
+        if (!insideWords && IsKatakanaLetter(before) && IsKatakanaLetter(after)) return false;
         // A path or address breaks after its separators, never before a number that follows one.
         if (before is '/' or '\\' && !char.IsAsciiDigit(c) && c is not '/' and not '\\') return true;
         return IsBreakAnywhere(before) || IsBreakAnywhere(after)
-               || (insideKoreanWords && (IsHangul(before) || IsHangul(after)));
+               || (insideWords && (IsHangul(before) || IsHangul(after)
+                                         || (IsKatakanaLetter(before) && IsKatakanaLetter(after))));
     }
 
     public static bool HasHangul(string s)
@@ -60,6 +82,23 @@ public static class LineBreaker
             if (IsHangul(c)) return true;
         return false;
     }
+
+    /// <summary>
+    /// Whether the piece holds a word that breaks only when it is wider than a line: Korean or katakana.
+    /// </summary>
+    public static bool HasSplittableWord(string s)
+    {
+        foreach (var c in s)
+            if (IsHangul(c) || IsKatakanaLetter(c)) return true;
+        return false;
+    }
+
+    // Katakana and the prolonged sound mark, full and half width; not the middle dot, which parts words.
+    private static bool IsKatakanaLetter(int c) =>
+        c is >= 0x30A1 and <= 0x30FA or 0x30FC or >= 0x30FD and <= 0x30FF or >= 0x31F0 and <= 0x31FF
+            or >= 0xFF66 and <= 0xFF9F;
+
+    private static bool IsHiragana(int c) => c is >= 0x3041 and <= 0x309F;
 
     /// <summary>Characters that never begin a line.</summary>
     public static bool CannotStartLine(int c) => c switch

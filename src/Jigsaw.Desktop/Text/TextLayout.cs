@@ -22,29 +22,51 @@ public interface ITextMeasure
 }
 
 /// <summary>
-/// Fits a label into its box: wraps where <see cref="LineBreaker"/> allows and, when allowed, shrinks the
-/// font step by step until every line fits. Text is never cut: when even the smallest size is too big, it shrinks on.
+/// Fits a label into its box: wraps where <see cref="LineBreaker"/> allows, preferring the breaks that read well,
+/// and, when allowed, shrinks the font only as far as it must for every line to fit. Text is never cut: when even
+/// the smallest size is too big, it shrinks on.
 /// </summary>
 public static class TextLayouter
 {
     private const int SmallestPixels = 4;
+
+    /// <summary>
+    /// A break that reads badly is taken only when the better one would leave less of a line than this.
+    /// </summary>
+    private const float LeastLineShare = 0.3f;
 
     /// <param name="boxWidth">Box size in pixels.</param>
     /// <param name="unitsToPixels">Pixels per unit of the run's font size.</param>
     public static TextLayout Layout(TextRun run, float boxWidth, float boxHeight, float unitsToPixels, ITextMeasure m)
     {
         var wanted = Math.Max(SmallestPixels, (int)MathF.Round(run.FontSize * unitsToPixels));
-        var floor = Math.Max(SmallestPixels, (int)MathF.Round(run.MinFontSize * unitsToPixels));
+        var floor = Math.Min(wanted, Math.Max(SmallestPixels, (int)MathF.Round(run.MinFontSize * unitsToPixels)));
         var px = wanted;
-        List<(VisualLine visual, float width)> lines;
-        while (true)
+        var lines = Break(run.Text, run.Wrap, boxWidth, px, m);
+        if (!Fits(lines, px))
         {
-            lines = Break(run.Text, run.Wrap, boxWidth, px, m);
-            var height = lines.Count * m.LineHeight(px) * run.LineSpacing;
-            var fits = height <= boxHeight + 0.5f && lines.All(l => l.width <= boxWidth + 0.5f);
-            if (fits || px <= SmallestPixels) break;
-            // Labels that do not shrink themselves still must not be cut: past the smallest size, a pixel at a time.
-            px = px > floor ? Math.Max(floor, (int)(px * 0.92f)) : px - 1;
+            // The largest size that fits, between the label's smallest and the size it asks for.
+            var (low, high) = (floor, wanted - 1);
+            List<(VisualLine, float)>? best = null;
+            while (low <= high)
+            {
+                var mid = (low + high) / 2;
+                var tried = Break(run.Text, run.Wrap, boxWidth, mid, m);
+                if (Fits(tried, mid))
+                {
+                    (px, best, low) = (mid, tried, mid + 1);
+                }
+                else high = mid - 1;
+            }
+            if (best is not null) lines = best;
+            else
+            {
+                // Labels that do not shrink themselves still must not be cut: past the smallest size, a pixel at a
+                // time.
+                px = floor;
+                lines = Break(run.Text, run.Wrap, boxWidth, px, m);
+                while (!Fits(lines, px) && px > SmallestPixels) lines = Break(run.Text, run.Wrap, boxWidth, --px, m);
+            }
         }
 
         var lineHeight = m.LineHeight(px) * run.LineSpacing;
@@ -60,6 +82,10 @@ public static class TextLayouter
             placed.Add(new TextLine(visual, x, top + i * lineHeight, width));
         }
         return new TextLayout(px, placed);
+
+        bool Fits(List<(VisualLine visual, float width)> laid, int size) =>
+            laid.Count * m.LineHeight(size) * run.LineSpacing <= boxHeight + 0.5f
+            && laid.All(l => l.width <= boxWidth + 0.5f);
     }
 
     private static List<(VisualLine, float)> Break(string text, bool wrap, float boxWidth, int px, ITextMeasure m)
@@ -73,23 +99,40 @@ public static class TextLayouter
                 continue;
             }
             var tokens = LineBreaker.Tokens(paragraph);
-            var line = new StringBuilder();
+            var line = new List<string>();
             for (var k = 0; k < tokens.Count; k++)
             {
                 var token = tokens[k];
-                if (line.Length > 0)
+                if (line.Count > 0)
                 {
-                    if (Measure((line + token).TrimEnd()) <= boxWidth)
+                    if (Measure(string.Concat(line) + token) <= boxWidth)
                     {
-                        line.Append(token);
+                        line.Add(token);
                         continue;
                     }
-                    Add(line.ToString().TrimEnd());
+                    // The line is full: end it at the last break that reads well, if that leaves enough of it.
+                    var cut = line.Count;
+                    for (var b = line.Count - 1; b > 0; b--)
+                    {
+                        if (!LineBreaker.IsGoodBreak(line[b - 1], line[b])) continue;
+                        if (Measure(Join(line, b)) >= boxWidth * LeastLineShare) cut = b;
+                        break;
+                    }
+                    if (!LineBreaker.IsGoodBreak(line[^1], token) && cut < line.Count)
+                    {
+                        Add(Join(line, cut));
+                        line.RemoveRange(0, cut);
+                        line[0] = line[0].TrimStart();
+                        k--;
+                        continue;
+                    }
+                    Add(Join(line, line.Count));
                     line.Clear();
                     token = token.TrimStart();
                 }
-                // A Korean word wider than the whole line breaks between syllables rather than shrink the label.
-                if (LineBreaker.HasHangul(token) && Measure(token.TrimEnd()) > boxWidth
+                // A Korean or katakana word wider than the whole line breaks between syllables rather than shrink
+                // the label.
+                if (LineBreaker.HasSplittableWord(token) && Measure(token.TrimEnd()) > boxWidth
                     && LineBreaker.SplitWord(token) is { Count: > 1 } syllables)
                 {
                     tokens.RemoveAt(k);
@@ -97,13 +140,15 @@ public static class TextLayouter
                     k--;
                     continue;
                 }
-                line.Append(token);
+                line.Add(token);
             }
-            Add(line.ToString().TrimEnd());
+            Add(Join(line, line.Count));
         }
         return result;
 
-        float Measure(string logical) => m.Width(m.ToVisual(logical), px);
+        float Measure(string logical) => m.Width(m.ToVisual(logical.TrimEnd()), px);
+
+        static string Join(List<string> parts, int count) => string.Concat(parts.Take(count)).TrimEnd();
 
         void Add(string logical)
         {

@@ -1,4 +1,5 @@
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 
 namespace Jigsaw.Engine.Core;
 

@@ -113,6 +113,7 @@ public sealed class GameEngine
 
         Keyboard.Process(input);
         Touch.Process(input);
+        UI.Focus.ProcessKeys(Keyboard);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -126,7 +127,7 @@ public sealed class GameEngine
         Renderer.Build(DrawList);
         Schedule.DrawListChanged = _drawn.Update(DrawList);
         Schedule.EndStep(this, busy: Tweens.PlayingCount > 0 || Routines.RunsEveryFrame() || Touch.Fingers.Count > 0
-                                    || Touch.hasInjected || Lifecycle.hasPendingStarts);
+                                    || Touch.HasInjected || Lifecycle.HasPendingStarts);
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public sealed class Lifecycle
     public int ComponentCount => _all.Count;
 
     /// <summary>Components wait for their Start in the next frame.</summary>
-    internal bool hasPendingStarts => _startQueue.Count > 0;
+    internal bool HasPendingStarts => _startQueue.Count > 0;
 
     /// <summary>Holds back Awake/OnEnable until the returned scope ends (scopes nest).</summary>
     public IDisposable Construct()

@@ -4,6 +4,7 @@ using Jigsaw.Engine.Input;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Engine.Hosting;

@@ -7,9 +7,10 @@ using Jigsaw.Engine.Services;
 namespace Jigsaw.Engine.IO;
 
 /// <summary>
-/// A theme archive read from a zip file of JPEG and PNG pictures. Every picture is checked and decoded while the
-/// archive opens (in the background), so <see cref="LoadSprite"/> costs a dictionary look-up; the price is that the
-/// whole theme sits decoded in memory while it is open (a 1024 x 1024 picture is 4 MB).
+/// A theme archive read from a zip file of JPEG and PNG pictures. Every picture is checked by decoding it while the
+/// archive opens (in the background). Thumbnails stay decoded, so a chooser showing them all costs look-ups; a
+/// larger picture is kept as its file's bytes and decoded when first asked for, since a whole theme decoded would
+/// sit in memory for one picture played (a 1024 x 1024 picture is 4 MB, its file a tenth of that).
 /// Nothing is ever written to disk.
 /// </summary>
 public sealed class ZipThemeArchive : ThemeArchive
@@ -22,19 +23,28 @@ public sealed class ZipThemeArchive : ThemeArchive
 
     public const int MaxEntries = 2048;
 
+    /// <summary>Pictures of at most this many pixels (256 x 256) stay decoded from the open on.</summary>
+    public const int KeptDecodedPixels = 256 * 256;
+
     private readonly string[] _names;
     private Dictionary<string, Texture2D>? _textures;
+    private Dictionary<string, byte[]>? _encoded;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
-    private ZipThemeArchive(string name, string[] names, Dictionary<string, Texture2D> textures)
+    private ZipThemeArchive(string name, string[] names, Dictionary<string, Texture2D> textures,
+        Dictionary<string, byte[]> encoded)
     {
         this.Name = name;
         _names = names;
         _textures = textures;
+        _encoded = encoded;
     }
 
     public override string Name { get; }
     public override bool IsUnloaded => _textures is null;
+
+    /// <summary>Bytes of decoded pixels the archive holds now (for tests of what it keeps).</summary>
+    internal long DecodedBytes => _textures?.Values.Sum(t => (long)t.Pixels.Length) ?? 0;
 
     public override IReadOnlyList<string> GetAllAssetNames() => _names;
 
@@ -45,8 +55,16 @@ public sealed class ZipThemeArchive : ThemeArchive
     /// </summary>
     public override Sprite? LoadSprite(string baseName)
     {
-        if (_textures is null || !_textures.TryGetValue(baseName, out var texture)) return null;
+        if (_textures is null || _encoded is null) return null;
         if (_sprites.TryGetValue(baseName, out var sprite)) return sprite;
+        if (!_textures.TryGetValue(baseName, out var texture))
+        {
+            // It decoded when the archive opened, and the bytes have not changed since.
+            if (!_encoded.Remove(baseName, out var bytes)) return null;
+            texture = ImageDecoder.Decode(bytes, out _, name: baseName);
+            if (texture is null) return null;
+            _textures[baseName] = texture;
+        }
         sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero,
             Sprite.DefaultPixelsPerUnit, baseName);
         _sprites[baseName] = sprite;
@@ -60,6 +78,7 @@ public sealed class ZipThemeArchive : ThemeArchive
     public override void Unload(bool unloadAllLoaded)
     {
         _textures = null;
+        _encoded = null;
         if (unloadAllLoaded) _sprites.Clear();
     }
 
@@ -98,6 +117,7 @@ public sealed class ZipThemeArchive : ThemeArchive
 
         var names = new List<string>();
         var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        var encoded = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         long decoded = 0;
         for (var i = 0; i < entries.Count; i++)
         {
@@ -115,12 +135,14 @@ public sealed class ZipThemeArchive : ThemeArchive
                 decoded += texture.Pixels.Length;
                 if (decoded > MaxDecodedBytes) { error = "archive pictures are too large in all"; return null; }
                 names.Add(entry.FullName);
-                textures.TryAdd(baseName, texture);
+                if (textures.ContainsKey(baseName) || encoded.ContainsKey(baseName)) continue;
+                if (texture.Width * texture.Height <= KeptDecodedPixels) textures.Add(baseName, texture);
+                else encoded.Add(baseName, bytes);
             }
             progress((i + 1f) / entries.Count);
         }
         progress(1f);
-        return new ZipThemeArchive(ThemeName(path), names.ToArray(), textures);
+        return new ZipThemeArchive(ThemeName(path), names.ToArray(), textures, encoded);
     }
 
     /// <summary>Reads an entry, counting what comes out rather than trusting the sizes in its header.</summary>

@@ -48,6 +48,7 @@ public sealed class TouchInput
         }
 
         foreach (var e in input.Pointers) Handle(e);
+        var pointerEvents = input.Pointers.Count > 0 || _injected.Count > 0 || input.Wheel != 0;
         if (_injected.Count > 0)
         {
             _injecting.AddRange(_injected);
@@ -61,8 +62,10 @@ public sealed class TouchInput
         foreach (var f in _fingers) f.LastScreenPosition = f.ScreenPosition;
 
         var wheelAt = input.PointerPosition ?? _engine.UI.LastPointerPosition;
-        PointerPosition = wheelAt;
+        // A pointer that rests sends nothing: it is where it was last seen.
+        PointerPosition = input.PointerPosition ?? PointerPosition ?? wheelAt;
         MiddleButtonHeld = input.MiddleButtonHeld;
+        _engine.UI.UpdateHover(PointerPosition, pointerEvents);
         Wheel = input.Wheel;
         WheelPosition = wheelAt;
         if (input.Wheel != 0 && wheelAt is { } p) _engine.UI.Wheel(p, input.Wheel);
@@ -87,7 +90,7 @@ public sealed class TouchInput
     public void Inject(PointerEvent e) => _injected.Add(e);
 
     /// <summary>Events injected for the next frame are waiting.</summary>
-    internal bool hasInjected => _injected.Count > 0;
+    internal bool HasInjected => _injected.Count > 0;
 
     private void Handle(PointerEvent e)
     {

@@ -14,11 +14,3 @@ public sealed class SystemClock : IClock
     public DateTime UtcNow => DateTime.UtcNow;
 #pragma warning restore RS0030
 }
-
-/// <summary>A clock that only moves when told to.</summary>
-public sealed class ManualClock(DateTime start) : IClock
-{
-    public DateTime Now { get; set; } = start;
-    public DateTime UtcNow => Now.ToUniversalTime();
-    public void Advance(TimeSpan by) => Now += by;
-}

@@ -11,8 +11,3 @@ public interface IInternetReachability
 {
     NetworkReachability Reachability { get; }
 }
-
-public sealed class FixedReachability(NetworkReachability value) : IInternetReachability
-{
-    public NetworkReachability Reachability { get; set; } = value;
-}

@@ -23,12 +23,3 @@ public interface IPlatformInfo
     /// <summary>The system's language as an English name ("German", "ChineseSimplified", ...).</summary>
     string SystemLanguage { get; }
 }
-
-public sealed class FixedPlatformInfo(string persistentDataPath, string contentPath,
-    RuntimePlatform platform = RuntimePlatform.LinuxPlayer, string systemLanguage = "English") : IPlatformInfo
-{
-    public RuntimePlatform Platform { get; set; } = platform;
-    public string PersistentDataPath { get; } = persistentDataPath;
-    public string ContentPath { get; } = contentPath;
-    public string SystemLanguage { get; set; } = systemLanguage;
-}

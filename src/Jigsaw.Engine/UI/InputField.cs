@@ -44,13 +44,23 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public void ActivateInputField()
     {
         IsFocused = true;
+        Engine.UI.TextEntry = this;
         Show();
     }
 
     public void DeactivateInputField()
     {
         IsFocused = false;
+        if (Engine.UI.TextEntry == this) Engine.UI.TextEntry = null;
         Show();
+    }
+
+    /// <summary>Enter in its dialog goes to the dialog's main button, as the field's own submit does.</summary>
+    public override bool TakesEnter => false;
+
+    public override void Submit()
+    {
+        if (IsInteractable()) ActivateInputField();
     }
 
     public void OnPointerClick(PointerEventData eventData)
@@ -61,8 +71,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        IsFocused = false;
-        Show();
+        DeactivateInputField();
     }
 
     protected internal override void Update()

@@ -119,6 +119,26 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         MoveContent(Vertical ? new Vector2(0, -step) : new Vector2(step, 0), ignoreAxes: !Vertical);
     }
 
+    /// <summary>Scrolls just far enough that <paramref name="target"/>, a widget in the content, lies in the view.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (Content is null || !target.Transform.IsChildOf(Content.Transform)) return;
+        Velocity = Vector2.Zero;
+        var box = InView(target);
+        var view = viewRect.Rect;
+        MoveContent(new Vector2(IntoView(box.XMin, box.XMax, view.XMin, view.XMax),
+            IntoView(box.YMin, box.YMax, view.YMin, view.YMax)));
+    }
+
+    /// <summary>How far to move a span so it lies within the view's span (its start first when it is longer).</summary>
+    private static float IntoView(float min, float max, float viewMin, float viewMax)
+    {
+        if (max > viewMax && min > viewMin) return -MathF.Min(max - viewMax, min - viewMin);
+        if (min < viewMin) return viewMin - min;
+        return 0;
+    }
+
     /// <summary>
     /// After the content or the view changed size: brings the content back within reach and the scroll bars up to
     /// date.
@@ -133,11 +153,13 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     public void StopMovement() => Velocity = Vector2.Zero;
 
     /// <summary>The content's rectangle in the view's local space.</summary>
-    private Rect ContentBounds()
+    private Rect ContentBounds() => InView(Content!);
+
+    /// <summary>A widget's rectangle in the view's local space.</summary>
+    private Rect InView(RectTransform widget)
     {
-        var c = Content!;
-        var m = c.Transform.LocalToWorldMatrix * viewRect.Transform.WorldToLocalMatrix;
-        var r = c.Rect;
+        var m = widget.Transform.LocalToWorldMatrix * viewRect.Transform.WorldToLocalMatrix;
+        var r = widget.Rect;
         var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), m);
         var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
         var min = Vector2.Min(a, b);

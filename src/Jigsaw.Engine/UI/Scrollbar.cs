@@ -27,6 +27,11 @@ public sealed class Scrollbar : TrackWidget
 
     private protected override RectTransform? grabPart => HandleRect;
 
+    /// <summary>A list scrolls itself into view of its focused row; its bar is not a stop of its own.</summary>
+    public override bool CanFocus => false;
+
+    public override void Submit() { }
+
     private void Set(float v, bool notify)
     {
         v = Math.Clamp(v, 0, 1);

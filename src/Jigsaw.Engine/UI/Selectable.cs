@@ -2,10 +2,14 @@ using Jigsaw.Engine.Core;
 
 namespace Jigsaw.Engine.UI;
 
-/// <summary>A widget the player presses: tints its target graphic while pressed or not interactable.</summary>
-public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler
+/// <summary>
+/// A widget the player presses: tints its target graphic while hovered, pressed or not interactable, and takes the
+/// keyboard focus.
+/// </summary>
+public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IFocusable
 {
     private bool _interactable = true;
+    private bool _hovered;
     private Graphic? _targetGraphic;
 
     /// <summary>False ignores the pointer (the widget still blocks it) and shows the disabled tint.</summary>
@@ -24,18 +28,44 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     }
 
     public Color NormalColor { get; set; } = Color.White;
+
+    /// <summary>The tint while the pointer rests on the widget.</summary>
+    public Color HighlightedColor { get; set; } = new(0.94f, 0.94f, 0.94f, 1f);
+
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>The pointer rests on the widget (and is not carrying something else).</summary>
+    public bool IsHovered
+    {
+        get => _hovered;
+        internal set
+        {
+            if (_hovered == value) return;
+            _hovered = value;
+            UpdateTint();
+        }
+    }
+
     public bool IsInteractable() => _interactable && IsActiveAndEnabled;
+
+    public virtual bool CanFocus => IsInteractable();
+
+    /// <summary>Enter on the focused widget: what a click does.</summary>
+    public abstract void Submit();
+
+    public virtual bool TakesEnter => true;
+
+    public virtual bool OnFocusedKey(string key) => false;
 
     protected internal override void OnEnable() => UpdateTint();
 
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        _hovered = false;
         UpdateTint();
     }
 
@@ -55,6 +85,9 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     private void UpdateTint()
     {
         if (GameObject is null || TargetGraphic is not { } g) return;
-        g.tint = !_interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        g.tint = !_interactable ? DisabledColor
+            : IsPressed ? PressedColor
+            : _hovered ? HighlightedColor
+            : NormalColor;
     }
 }

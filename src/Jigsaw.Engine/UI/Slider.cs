@@ -32,6 +32,29 @@ public sealed class Slider : TrackWidget
     }
 
     private protected override RectTransform? grabPart => HandleRect;
+
+    public override void Submit() { }
+
+    public override bool TakesEnter => false;
+
+    /// <summary>The arrow keys move the handle the way they point: one step, or a tenth of the range.</summary>
+    public override bool OnFocusedKey(string key)
+    {
+        var axis = Track.Axis(Direction);
+        var towards = (key, axis) switch
+        {
+            ("Right", 0) or ("Up", 1) => 1,
+            ("Left", 0) or ("Down", 1) => -1,
+            _ => 0,
+        };
+        if (towards == 0 || !IsInteractable()) return false;
+        if (Track.Reversed(Direction)) towards = -towards;
+        // Towards the maximum is the way the track grows, whichever end that is.
+        var step = _wholeNumbers ? MathF.Sign(_max - _min) : (_max - _min) / 10f;
+        Value = _value + towards * step;
+        return true;
+    }
+
     private protected override RectTransform? fallbackPart => FillRect;
 
     private void Set(float v, bool notify)

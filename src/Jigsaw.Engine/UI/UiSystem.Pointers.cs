@@ -25,6 +25,7 @@ public sealed partial class UiSystem
         _pressed[id] = data;
         var over = Raycast(p);
         data.PointerCurrentRaycast = over;
+        Focus.PointerPressed(over);
 
         var down = FindHandler<IPointerDownHandler>(over, out var downGo);
         if (down is not null) Send<IPointerDownHandler>(downGo!, h => h.OnPointerDown(data));

@@ -22,7 +22,14 @@ public sealed partial class UiSystem
     private Vector2 _hitPoint;
     private Graphic? _hit;
 
-    internal UiSystem(GameEngine engine) => _engine = engine;
+    internal UiSystem(GameEngine engine)
+    {
+        _engine = engine;
+        Focus = new FocusNavigator(this);
+    }
+
+    /// <summary>The keyboard's focus: Tab order, Enter and Escape in dialogs, shortcut keys, the focus ring.</summary>
+    public FocusNavigator Focus { get; }
 
     public GameEngine Engine => _engine;
 
@@ -83,6 +90,7 @@ public sealed partial class UiSystem
     public void AppendDrawItems(DrawList list)
     {
         UpdateLayout();
+        Focus.PlaceIndicator();
         list.CanvasToScreen = CanvasToScreenMatrix;
         _drawTarget = list;
         try

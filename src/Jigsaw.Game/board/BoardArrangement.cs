@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 
 namespace Jigsaw.Game.board;
@@ -176,9 +177,9 @@ public sealed class BoardArrangement : Component
     {
         var most = 0f;
         foreach (var t in b.allTilesList)
-            most = MathF.Max(most, MathF.Max(t.getTileWidth(), t.getTileHeight()) / 100f);
+            most = MathF.Max(most, MathF.Max(t.getTileWidth(), t.getTileHeight()) / Sprite.DefaultPixelsPerUnit);
         if (most > 0) return most;
-        var cell = b.tileSize.X > 0 ? b.tileSize.X / 100f : BoardLayout.PictureSide / 7;
+        var cell = b.tileSize.X > 0 ? b.tileSize.X / Sprite.DefaultPixelsPerUnit : BoardLayout.PictureSide / 7;
         return cell * PieceBoxCells;
     }
 }

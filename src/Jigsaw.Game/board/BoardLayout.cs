@@ -125,6 +125,7 @@ public static class BoardLayout
         boardGo.AddComponent(board);
         boardGo.AddComponent<BottomBarWheelScroller>();
         board.viewControls = boardGo.AddComponent(new BoardViewControls { view = view, board = board });
+        boardGo.AddComponent<BoardPointerFeel>();
         view.Pin(trayRoot.Transform, boardGo.Transform.Position);
         var arrangement = boardGo.AddComponent(new BoardArrangement { board = board, view = view });
         return new BoardObjects(camera, board, canvas, safe, view, arrangement);
@@ -147,7 +148,12 @@ public static class BoardLayout
         var group = root.AddComponent<SortingGroup>();
         var mask = root.AddComponent<SpriteMask>();
         var cover = root.AddComponent(new SpriteRenderer { SortingOrder = 2 });
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(CellPixels / 100f, CellPixels / 100f) });
+        root.AddComponent(
+            new BoxCollider2D
+            {
+                Size = new Vector2(
+            CellPixels / Sprite.DefaultPixelsPerUnit, CellPixels / Sprite.DefaultPixelsPerUnit)
+            });
 
         var shadowGo = new GameObject(engine, "shadow", root.Transform);
         shadowGo.Transform.LocalPosition = new Vector3(0.035f, -0.055f, 0);

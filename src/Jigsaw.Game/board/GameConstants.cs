@@ -69,6 +69,16 @@ public static class GameConstants
     public const string key_request_rated_showed_count = "KEY_REQUEST_RATED_SHOWED_COUNT";
     public const string key_myiconad_is_clicked_list_str = "key_myiconad_is_clicked_list_str";
 
+    /// <summary>The music switch: 1 on (the default), 0 off.</summary>
+    public const string key_music_on = "music_on";
+
+    /// <summary>The day (yyyyMMdd) the reward breaks were last counted on, and how many paid that day.</summary>
+    public const string key_reward_break_day = "reward_break_day";
+    public const string key_reward_break_count = "reward_break_count";
+
+    /// <summary>How strongly the picture shows behind the pieces, 1 to 3 (<see cref="DimPictureStrength"/>).</summary>
+    public const string key_dim_picture_strength = "dim_picture_strength";
+
     /// <summary>The name the player gave a photo of their own; the photo's id follows directly.</summary>
     public const string key_my_photo_name_prefix = "my_photo_name_";
 

@@ -37,6 +37,7 @@ public sealed partial class JigsawGameContainer
 
         isShowDimPic = showDimPic;
         mapImage?.GameObject.SetActive(showDimPic);
+        if (mapImage is not null) mapImage.Color = mapImage.Color.WithAlpha(dimPicAlpha);
 
         tileScale = tileSize.X / baseTileSize * 0.5f;
         bgMaskCoverScale = bigBoard
@@ -163,7 +164,9 @@ public sealed partial class JigsawGameContainer
     {
         var r = index / colNum;
         var c = index % colNum;
-        return new Vector2((c + 0.5f) * tileSize.X / 100f, (r + 0.5f) * tileSize.Y / 100f);
+        return new Vector2(
+            (c + 0.5f) * tileSize.X / Sprite.DefaultPixelsPerUnit,
+            (r + 0.5f) * tileSize.Y / Sprite.DefaultPixelsPerUnit);
     }
 
     private Vector2 homeOf(JigsawTile tile) => allTilesPositionList[tile.Index];

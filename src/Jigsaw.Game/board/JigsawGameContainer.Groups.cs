@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Routines;
 using Jigsaw.Engine.Tweening;
 
@@ -15,7 +16,6 @@ public sealed partial class JigsawGameContainer
 
     private const float previewFadeTime = 0.2f;
     private const float previewShowTime = 3f;
-    private const float dimAlpha = 16f / 255f;
 
     /// <summary>
     /// The side of <paramref name="t"/> at which <paramref name="d"/> belongs: 0 left, 1 above, 2 right, 3 below;
@@ -50,7 +50,7 @@ public sealed partial class JigsawGameContainer
     {
         var dp = d.Transform.LocalPosition;
         var tp = t.Transform.LocalPosition;
-        float cw = tileSize.X / 100f, ch = tileSize.Y / 100f;
+        float cw = tileSize.X / Sprite.DefaultPixelsPerUnit, ch = tileSize.Y / Sprite.DefaultPixelsPerUnit;
         float dx = tp.X - dp.X, dy = tp.Y - dp.Y;
         return side switch
         {
@@ -99,7 +99,7 @@ public sealed partial class JigsawGameContainer
     {
         var g = d.groupIndex;
         var members = tileGroups[g];
-        var limit = tileSize.X / 100f * groupHomeShare;
+        var limit = tileSize.X / Sprite.DefaultPixelsPerUnit * groupHomeShare;
         var nearHome = false;
         foreach (var m in members)
             if (distance2(m.Transform.LocalPosition, homeOf(m)) <= limit)
@@ -228,7 +228,7 @@ public sealed partial class JigsawGameContainer
         se.SetTarget(mapImage.GameObject);
         se.Append(mapImage.DOFade(1f, previewFadeTime));
         se.AppendInterval(previewShowTime);
-        se.Append(mapImage.DOFade(dimAlpha, previewFadeTime));
+        se.Append(mapImage.DOFade(dimPicAlpha, previewFadeTime));
         se.AppendCallback(() => mapImage.GameObject.SetActive(isShowDimPic));
         previewSe = se;
     }

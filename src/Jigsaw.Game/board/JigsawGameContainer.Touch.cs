@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Physics;
+using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Tweening;
 
 namespace Jigsaw.Game.board;
@@ -132,7 +133,8 @@ public sealed partial class JigsawGameContainer
             if (bottomBarTilesList.Contains(d)) takeTileOutOfBottomBar(d);
             var home = homeOf(d);
             var at = d.Transform.LocalPosition;
-            if (Vector2.Distance(new Vector2(at.X, at.Y), home) < tileSize.X / 100f * homeSnapShare)
+            if (Vector2.Distance(
+                new Vector2(at.X, at.Y), home) < tileSize.X / Sprite.DefaultPixelsPerUnit * homeSnapShare)
             {
                 finishTile(d);
                 currentDragTile = null;

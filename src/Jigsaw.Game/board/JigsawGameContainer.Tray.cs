@@ -15,7 +15,7 @@ public sealed partial class JigsawGameContainer
     private const float bottomBarTop = bottomBarY + bottomBarHalfH;
 
     /// <summary>Depth in front of the camera at which fingers are read.</summary>
-    private const float fingerDepth = 10f;
+    internal const float fingerDepth = 10f;
 
     /// <summary>Whether the finger's current world position lies in the tray band.</summary>
     public bool isTouchInBottomBar(Finger finger)
@@ -98,7 +98,7 @@ public sealed partial class JigsawGameContainer
     /// <summary>
     /// The length of tray in view: the picture's width along the bottom, the column's length standing.
     /// </summary>
-    public float trayViewLength => trayVertical ? trayColumnLength : mapSize.X / 100f;
+    public float trayViewLength => trayVertical ? trayColumnLength : mapSize.X / Sprite.DefaultPixelsPerUnit;
 
     /// <summary>
     /// Stands the tray beside the picture or lays it along the bottom, and lays every tray piece out again in its
@@ -288,11 +288,12 @@ public sealed partial class JigsawGameContainer
     }
 
     /// <summary>Length of a piece along the tray, in board units.</summary>
-    private float w(JigsawTile t) => trayVertical ? t.getTileHeight() / 100f : t.getTileWidth() / 100f;
+    private float w(JigsawTile t) => trayVertical ? t.getTileHeight() / Sprite.DefaultPixelsPerUnit
+        : t.getTileWidth() / Sprite.DefaultPixelsPerUnit;
 
-    private static float h(JigsawTile t) => t.getTileHeight() / 100f;
+    private static float h(JigsawTile t) => t.getTileHeight() / Sprite.DefaultPixelsPerUnit;
 
-    private static float width(JigsawTile t) => t.getTileWidth() / 100f;
+    private static float width(JigsawTile t) => t.getTileWidth() / Sprite.DefaultPixelsPerUnit;
 
     /// <summary>Share of a piece's length that lies before its origin along the tray.</summary>
     private float p(JigsawTile t) => trayVertical ? 1 - t.getMaskPivot().Y : t.getMaskPivot().X;

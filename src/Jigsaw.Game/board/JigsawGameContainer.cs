@@ -103,6 +103,9 @@ public sealed partial class JigsawGameContainer : Component
     public string currentThemeName { get; set; } = "";
     public string currentLevelName { get; set; } = "";
     public bool isShowDimPic { get; set; } = true;
+
+    /// <summary>The opacity of the picture behind the pieces; the player's choice, faint (16/255) by default.</summary>
+    public float dimPicAlpha { get; set; } = 16f / 255f;
     public Camera? theCamera { get; set; }
 
     /// <summary>The next free group id; ids of merged or finished groups are never given again.</summary>

@@ -32,7 +32,7 @@ public static class CoinLayouts
 
     public static GameObject BuildCoinStore(GameEngine engine, Transform? parent)
     {
-        var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 520), "Coins",
+        var (owner, dialog) = DialogFrame.Open(engine, parent, CoinStore.LayoutName, new Vector2(460, 560), "Coins",
             PlatformPhrases.coin_store_title);
         var store = owner.AddComponent<CoinStore>();
         var card = dialog.card.Transform;
@@ -47,7 +47,9 @@ public static class CoinLayouts
         store.btCoins5 = UiKit.Button(card, "WatchVideoGetCoins", "Reward break  +5", new Vector2(0, -90),
             new Vector2(360, UiStyle.ButtonHeight), ButtonKind.Primary, store.WatchVideoGetCoins,
             term: PlatformPhrases.coin_store_watch).GameObject;
-        store.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, -195), out var tipText);
+        store.breaksLeftText = UiKit.Label(card, "BreaksLeft", "", new Vector2(0, -170), new Vector2(420, 64),
+            UiStyle.SmallSize, UiStyle.InkSoft);
+        store.successTip = DialogFrame.CoinTip(card, "SuccessTip", new Vector2(0, -238), out var tipText);
         store.successCountText = tipText;
         store.getCoinsSound = engine.Resources.LoadAudio(CoinSound);
         DialogFrame.CloseButton(dialog.card, "CloseStore", store.CloseStore);
@@ -58,7 +60,7 @@ public static class CoinLayouts
     {
         var (owner, dialog) = DialogFrame.Open(engine, parent, LuckyRouletter.LayoutName, new Vector2(500, 760),
             "Lucky wheel", PlatformPhrases.lucky_wheel_title);
-        var wheel = owner.AddComponent<LuckyRouletter>();
+        var wheel = owner.AddComponent(new LuckyRouletter { offersSpinAgain = false });
         var card = dialog.card.Transform;
         UiKit.Localize(UiKit.Label(card, "Subtitle", "One free spin a day", new Vector2(0, 272),
             new Vector2(400, 40), UiStyle.SmallSize, UiStyle.InkSoft), PlatformPhrases.lucky_wheel_subtitle);
@@ -97,6 +99,8 @@ public static class CoinLayouts
         wheel.aginBt = UiKit.Button(card, "WatchVideoAgain", "Reward break: spin again", new Vector2(0, -290),
             buttonSize, ButtonKind.Secondary, wheel.WatchVideoAgain, term: PlatformPhrases.lucky_wheel_again)
             .GameObject;
+        // It stands in the spin's place once the free spin is used.
+        UiKit.AnswersEnter(wheel.aginBt.GetComponent<Button>()!);
         wheel.aginBt.SetActive(false);
         DialogFrame.CloseButton(dialog.card, "CloseDialog", wheel.CloseDialog);
         return owner;
@@ -118,8 +122,8 @@ public static class CoinLayouts
         var size = new Vector2(380, UiStyle.ButtonHeight);
         panel.askRateBtYesText = Caption(UiKit.Button(card, "GoToRate", "", new Vector2(0, -90), size,
             ButtonKind.Primary, panel.GoToRate));
-        panel.askRateBtLaterText = Caption(UiKit.Button(card, "Later", "", new Vector2(0, -190), size,
-            ButtonKind.Secondary, panel.Later));
+        panel.askRateBtLaterText = Caption(UiKit.AnswersEscape(UiKit.Button(card, "Later", "", new Vector2(0, -190),
+            size, ButtonKind.Secondary, panel.Later)));
         panel.askRateBtNoText = Caption(UiKit.Button(card, "NoWay", "", new Vector2(0, -290), size,
             ButtonKind.Secondary, panel.NoWay));
         panel.rewartCoinTip = DialogFrame.CoinTip(dialog.root.Transform, "RewardCoinTip", new Vector2(0, 420),

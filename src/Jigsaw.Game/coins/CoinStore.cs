@@ -30,6 +30,9 @@ public sealed class CoinStore : Component
     public Action<string, int>? OnNotifyGetItemSuccessAction { get; set; }
     public Sequence? successEffectSequnce { get; private set; }
 
+    /// <summary>How many of the day's reward breaks are left; may be absent.</summary>
+    public Text? breaksLeftText { get; set; }
+
     /// <summary>The balance; a missing, unreadable or negative stored value reads as 0.</summary>
     public static int getCoinCount() => Math.Max(0, MyPlayerPrefs.GetInt(StoreConstants.key_coins_count, 0));
 
@@ -71,7 +74,7 @@ public sealed class CoinStore : Component
         facade.OnWaittingTaskFinishedEvent.AddListener(OnWaitTaskFinished);
         facade.OnRewardVideoCompleteEvent.AddListener(OnRewardVideoFinished);
         _subscribed = true;
-        btCoins5?.SetActive(facade.HasRewardAD());
+        ShowOffer(facade.HasRewardAD());
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -123,7 +126,24 @@ public sealed class CoinStore : Component
                 .AppendInterval(SuccessTipSeconds)
                 .AppendCallback(() => successTip?.SetActive(false));
         }
-        btCoins5?.SetActive(CrossPlatform.Instance.HasRewardAD());
+        ShowOffer(CrossPlatform.Instance.HasRewardAD());
+    }
+
+    /// <summary>The break's button while one can be taken, and how many of the day's are left.</summary>
+    private void ShowOffer(bool available)
+    {
+        btCoins5?.SetActive(available);
+        if (breaksLeftText is null) return;
+        var left = RewardBreaks.LeftToday(Engine);
+        breaksLeftText.Value = left > 0
+            ? presentation.ui.FormattedText.Fill(PlatformPhrases.Text(Engine, PlatformPhrases.coin_store_breaks_left,
+                "{0} of {1} reward breaks left today"),
+                [
+                    left.ToString(CultureInfo.InvariantCulture),
+                    RewardBreaks.DailyCap.ToString(CultureInfo.InvariantCulture),
+                ])
+            : PlatformPhrases.Text(Engine, PlatformPhrases.coin_store_no_breaks,
+                "No reward breaks left today. Come back tomorrow!");
     }
 
     private void ShowBalance()

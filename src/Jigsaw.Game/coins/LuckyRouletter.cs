@@ -9,8 +9,8 @@ using Jigsaw.Game.presentation;
 namespace Jigsaw.Game.coins;
 
 /// <summary>
-/// The prize wheel: one free spin per opening, one more for each rewarded video watched to its end. The prize goes
-/// to whoever opened the wheel; the wheel never touches the balance itself.
+/// The prize wheel: one free spin per opening, and, where <see cref="offersSpinAgain"/>, one more for each rewarded
+/// video watched to its end. The prize goes to whoever opened the wheel; the wheel never touches the balance itself.
 /// </summary>
 public sealed class LuckyRouletter : Component
 {
@@ -41,6 +41,12 @@ public sealed class LuckyRouletter : Component
 
     public bool isRuning { get; private set; }
 
+    /// <summary>
+    /// Whether a rewarded video earns another spin. The desktop's wheel keeps to its one free spin a day, as its
+    /// subtitle says: the day's reward breaks are for coins.
+    /// </summary>
+    public bool offersSpinAgain { get; set; } = true;
+
     /// <summary>The sector of the spin under way or last made.</summary>
     public int resultIndex { get; private set; } = -1;
 
@@ -58,7 +64,7 @@ public sealed class LuckyRouletter : Component
     protected override void OnEnable()
     {
         var facade = CrossPlatform.Instance;
-        if (!facade.HasRewardAD()) aginBt?.SetActive(false);
+        if (!offersSpinAgain || !facade.HasRewardAD()) aginBt?.SetActive(false);
         facade.OnWaittingTaskFinishedEvent.AddListener(OnWaitTaskFinished);
         _subscribed = true;
     }
@@ -137,7 +143,7 @@ public sealed class LuckyRouletter : Component
         _spin = null;
         isRuning = false;
         successTip?.SetActive(false);
-        if (CrossPlatform.Instance.HasRewardAD()) aginBt?.SetActive(true);
+        if (offersSpinAgain && CrossPlatform.Instance.HasRewardAD()) aginBt?.SetActive(true);
         else Close();
     }
 

@@ -40,8 +40,9 @@ public static class DownloadDialogLayout
         dialog.downloadingPanel = Panel(card, "DownloadingPanel", "Downloading…", "downloading");
         dialog.loadProgress = UiKit.ProgressBar(dialog.downloadingPanel.Transform, "LoadProgress",
             new Vector2(0, 0), new Vector2(400, 36));
-        UiKit.Button(dialog.downloadingPanel.Transform, "HideButton", "Hide", new Vector2(0, BottomButtonY),
+        var hide = UiKit.Button(dialog.downloadingPanel.Transform, "HideButton", "Hide", new Vector2(0, BottomButtonY),
             HideButtonSize, ButtonKind.Secondary, dialog.Close, term: "hide");
+        UiKit.AnswersEscape(hide);
 
         dialog.finishedPanel = Panel(card, "FinishedPanel", "The theme is ready.", "download_finished");
         TwoButtons(dialog.finishedPanel.Transform,
@@ -75,7 +76,8 @@ public static class DownloadDialogLayout
     {
         UiKit.Button(panel, top.name, top.label, new Vector2(0, TopButtonY), ButtonSize, top.kind, top.onClick,
             term: top.term);
-        UiKit.Button(panel, bottom.name, bottom.label, new Vector2(0, BottomButtonY), ButtonSize, bottom.kind,
-            bottom.onClick, term: bottom.term);
+        // The quiet answer below is always the way out.
+        UiKit.AnswersEscape(UiKit.Button(panel, bottom.name, bottom.label, new Vector2(0, BottomButtonY), ButtonSize,
+            bottom.kind, bottom.onClick, term: bottom.term));
     }
 }

@@ -79,12 +79,17 @@ internal static class ChooserUi
 
     /// <summary>
     /// A dialog with a title, a message and two full-width buttons, the main one above the quiet one, so that long
-    /// translations stay on one line.
+    /// translations stay on one line. Escape gives the quiet answer, Enter the main one.
     /// </summary>
     /// <param name="localized">False for a dialog that writes its title and message itself (with names in
     /// them).</param>
+    /// <param name="cannotBeUndone">
+    /// The main answer loses something for good (a theme deleted, progress cleared): Enter, like Escape, keeps to the
+    /// quiet answer, and the main one takes a click or Tab.
+    /// </param>
     public static DialogParts Question(Transform canvas, string name, string titleTerm, string messageTerm,
-        string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm, bool localized = true)
+        string cancelTerm, Action onCancel, string confirmTerm, Action onConfirm, bool localized = true,
+        bool cannotBeUndone = false)
     {
         var size = new Vector2(460, 540);
         var dialog = UiKit.Dialog(canvas, name, size, ChooserTerms.EnglishOf(titleTerm), localized ? titleTerm : null);
@@ -98,9 +103,17 @@ internal static class ChooserUi
                 new Vector2(width, 170), UiStyle.BodySize, UiStyle.InkSoft);
         var buttonSize = new Vector2(width, UiStyle.ButtonHeight);
         var bottom = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
-        TextButton(card, "ConfirmBt", confirmTerm, new Vector2(0, bottom + UiStyle.ButtonHeight + UiStyle.Margin / 2),
-            buttonSize, ButtonKind.Primary, onConfirm);
-        TextButton(card, "CancelBt", cancelTerm, new Vector2(0, bottom), buttonSize, ButtonKind.Secondary, onCancel);
+        var confirm = TextButton(card, "ConfirmBt", confirmTerm,
+            new Vector2(0, bottom + UiStyle.ButtonHeight + UiStyle.Margin / 2), buttonSize, ButtonKind.Primary,
+            onConfirm);
+        var cancel = TextButton(card, "CancelBt", cancelTerm, new Vector2(0, bottom), buttonSize, ButtonKind.Secondary,
+            onCancel);
+        UiKit.AnswersEscape(cancel);
+        if (cannotBeUndone)
+        {
+            confirm.IsDefault = false;
+            UiKit.AnswersEnter(cancel);
+        }
         return dialog;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
@@ -110,8 +111,8 @@ public static class GameSceneDialogs
         Action onConfirm)
     {
         var card = d.card.Transform;
-        var cancel = Button(card, "CancelBt", SessionPhrases.game_cancel, new Vector2(-104, AskButtonsY), PairSize,
-            ButtonKind.Secondary, onCancel);
+        var cancel = UiKit.AnswersEscape(Button(card, "CancelBt", SessionPhrases.game_cancel,
+            new Vector2(-104, AskButtonsY), PairSize, ButtonKind.Secondary, onCancel));
         var confirm = Button(card, confirmName, confirmTerm, new Vector2(104, AskButtonsY), PairSize,
             ButtonKind.Primary, onConfirm);
         Mirror(d).Add(cancel, confirm);
@@ -139,9 +140,21 @@ public static class GameSceneDialogs
         var hd = Button(card, "HdPictureBt", SessionPhrases.game_complete_hd, new Vector2(116, top - ExportsY),
             wide, ButtonKind.Secondary, () => relay.UseItemBtClicked(GameConstants.itemType_save));
         WithIcon(hd, "hd");
-        var video = Button(card, "RewardCoinBt", SessionPhrases.game_complete_video, new Vector2(0, top - VideoY),
+        var video = UiKit.Button(card, "RewardCoinBt", "", new Vector2(0, top - VideoY),
             new Vector2(454, UiStyle.ButtonHeight), ButtonKind.Secondary, relay.WatchVideoGetCoinsBtClicked);
         WithIcon(video, "coin");
+        // The caption counts the day's reward breaks left.
+        var engine = canvas.GameObject.Engine;
+        logic.rewardBreakCaption = video.GetComponentInChildren<Text>()!.GameObject.AddComponent(new FormattedText
+        {
+            term = SessionPhrases.game_complete_video,
+            english = SessionPhrases.English[SessionPhrases.game_complete_video],
+            values = () =>
+            [
+                coins.RewardBreaks.LeftToday(engine).ToString(CultureInfo.InvariantCulture),
+                coins.RewardBreaks.DailyCap.ToString(CultureInfo.InvariantCulture),
+            ],
+        });
         logic.rewardCoinBt = video.GameObject;
 
         var replay = Button(card, "ReplayBt", SessionPhrases.game_complete_replay, new Vector2(-116, top - WayOnY),
@@ -194,8 +207,8 @@ public static class GameSceneDialogs
         logic.savePicsToAlbumsWaitTip = Message(card, SessionPhrases.game_album_wait, middle, box).GameObject;
         logic.savePicsToAlbumsResultText = UiKit.Label(card, "ResultText", "", middle, box, UiStyle.SmallSize);
         var root = d.root.GameObject;
-        Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, okY), new Vector2(240, UiStyle.ButtonHeight),
-            ButtonKind.Primary, () => relay.CloseDialogBtClicked(root));
+        UiKit.AnswersEscape(Button(card, "OkBt", SessionPhrases.game_ok, new Vector2(0, okY),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, () => relay.CloseDialogBtClicked(root)));
         logic.savePicsToAlbumsDialog = Hidden(d);
     }
 
@@ -230,13 +243,8 @@ public static class GameSceneDialogs
     }
 
     /// <summary>The close button in the card's corner; the title keeps clear of it.</summary>
-    private static void WithCloseButton(DialogParts d, Action onClick)
-    {
+    private static void WithCloseButton(DialogParts d, Action onClick) =>
         DialogFrame.CloseButton(d.card, "CloseBt", onClick);
-        if (d.title?.GetComponent<RectTransform>() is not { } title) return;
-        var cardWidth = d.card.GetComponent<RectTransform>()!.SizeDelta.X;
-        title.SizeDelta = title.SizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + 64) };
-    }
 
     /// <summary>The dialog's mirror for right-to-left languages: its pairs of buttons swap sides.</summary>
     private static MirrorForRightToLeft Mirror(DialogParts d) =>

@@ -23,6 +23,9 @@ public static class GameSceneLayout
     public const float AidRowY = -176f;
     public const float AidSpacing = 120f;
 
+    /// <summary>The keys that press the hint and preview buttons, as the help lists them.</summary>
+    public const string HintKey = "H", PreviewKey = "P";
+
     /// <summary>Canvas units at the top that dropped pieces keep clear of: both rows of buttons.</summary>
     public const float SafeAreaTopInset = 236f;
 
@@ -79,13 +82,7 @@ public static class GameSceneLayout
         {
             Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
             // Beside the coin counter on a wide window, at the end of the aids' row on a tall one.
-            // Narrower at the end of the aids' row on a tall window, a little lower, clear of the last aid's price.
-            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : new Vector2(-56, AidRowY - 20);
-            clock.SizeDelta = new Vector2(landscape ? 136 : 96, 56);
-            clock.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition =
-                new Vector2(landscape ? -42 : -30, 0);
-            clock.Transform.Find("Time")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition =
-                new Vector2(landscape ? 14 : 12, 0);
+            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : ClockTall;
             TableToolsLayout.Arrange(tools, landscape);
         };
         GameSceneDialogs.Build(canvas.Transform, logic, relay);
@@ -149,11 +146,16 @@ public static class GameSceneLayout
         CoinLayouts.MirrorCounter(mirror, logic.coinBt);
     }
 
+    /// <summary>
+    /// Where the clock stands on a tall window: beside the aids, a little below their middle, so the price tag on the
+    /// last aid's shoulder stays clear of it.
+    /// </summary>
+    private static readonly Vector2 ClockTall = new(-84, AidRowY - 20);
+
     /// <summary>The time played: a clock and the minutes and seconds, in a pill like the pieces placed.</summary>
     private static RectTransform BuildClock(Transform canvas, GameLogic logic, MirrorForRightToLeft mirror)
     {
-        var pill = UiKit.Panel(canvas, "Clock", new Vector2(-84, AidRowY), new Vector2(136, 56), UiStyle.Card,
-            TopRight);
+        var pill = UiKit.Panel(canvas, "Clock", ClockTall, new Vector2(136, 56), UiStyle.Card, TopRight);
         pill.RaycastTarget = false;
         UiKit.Icon(pill.Transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
             .RaycastTarget = false;
@@ -172,9 +174,9 @@ public static class GameSceneLayout
         MirrorForRightToLeft mirror)
     {
         var hint = AidButton(canvas, "HintBt", "hint", -AidSpacing, GameConstants.hint_one_tile_price,
-            () => relay.UseItemBtClicked(GameConstants.itemType_hint));
+            () => relay.UseItemBtClicked(GameConstants.itemType_hint), shortcut: HintKey);
         logic.previewPriceTag = AidButton(canvas, "PreviewBt", "preview", 0, GameConstants.preview_pic_price,
-            () => relay.UseItemBtClicked(GameConstants.itemType_preview));
+            () => relay.UseItemBtClicked(GameConstants.itemType_preview), shortcut: PreviewKey);
         logic.hdPriceTag = AidButton(canvas, "HdBt", "hd", AidSpacing, GameConstants.save_pic_before_finished_price,
             () => relay.UseItemBtClicked(GameConstants.itemType_save));
         // The aids in reading order; each price tag, and the coin in it, turns round with them.
@@ -188,10 +190,11 @@ public static class GameSceneLayout
 
     /// <summary>A round aid button; returns its price tag.</summary>
     private static GameObject AidButton(Transform canvas, string name, string icon, float x, int price,
-        Action onClick)
+        Action onClick, string? shortcut = null)
     {
         var button = UiKit.IconButton(canvas, name, icon, new Vector2(x, AidRowY), UiStyle.IconButtonSize, onClick,
             TopCentre);
+        button.Shortcut = shortcut;
         return PriceTag(button.Transform, price);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.session;
 
@@ -23,6 +24,8 @@ public static class HdViewerLayout
     public static HdPictureViewer Build(Transform canvas, GameLogic logic)
     {
         var root = Widgets.CreateStretched(canvas, Name);
+        // A dialog over the screen: Tab stays in it, Enter opens the browser, Escape closes it.
+        root.GameObject.AddComponent<FocusScope>();
         var veil = root.GameObject.AddComponent<Image>();
         veil.Color = Dark;
 
@@ -49,9 +52,9 @@ public static class HdViewerLayout
         var open = UiKit.Button(root.Transform, "OpenInBrowserBt", HdPhrases.English[HdPhrases.hd_open_in_browser],
             new Vector2(-128, 80), ButtonSize, ButtonKind.Primary, viewer.OpenInBrowser, Bottom,
             HdPhrases.hd_open_in_browser);
-        var close = UiKit.Button(root.Transform, "CloseBt", HdPhrases.English[HdPhrases.hd_close],
-            new Vector2(128, 80), ButtonSize, ButtonKind.Secondary, viewer.Close, Bottom, HdPhrases.hd_close);
-        root.GameObject.AddComponent<screens.MirrorForRightToLeft>().Add(open, close);
+        var close = UiKit.AnswersEscape(UiKit.Button(root.Transform, "CloseBt", HdPhrases.English[HdPhrases.hd_close],
+            new Vector2(128, 80), ButtonSize, ButtonKind.Secondary, viewer.Close, Bottom, HdPhrases.hd_close));
+        root.GameObject.AddComponent<MirrorForRightToLeft>().Add(open, close);
 
         root.GameObject.SetActive(false);
         return viewer;

@@ -22,7 +22,8 @@ public sealed class HomeArrangement : Component
         ("Lifted", false, new Vector2(160, 112)),
         ("Tray", false, new Vector2(0, -190)),
         ("Title", true, new Vector2(0, 150)),
-        ("Subtitle", true, new Vector2(0, 66)),
+        // A subtitle of two lines clears the name above it.
+        ("Subtitle", true, new Vector2(0, 56)),
         ("StartBt", true, new Vector2(0, -100)),
         ("MyIconAD", true, new Vector2(0, -230)),
     ];

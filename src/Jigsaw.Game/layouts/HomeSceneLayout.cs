@@ -36,10 +36,11 @@ public static class HomeSceneLayout
         UiKit.Background(root);
         HomeDecor.Build(root);
 
-        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 110),
+        var title = UiKit.LocalizedLabel(root, "Title", "home_title", new Vector2(0, 118), new Vector2(500, 96),
             64f, UiStyle.Ink);
         title.Bold = true;
-        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 34), new Vector2(460, 56),
+        // Room for two lines: a long subtitle wraps rather than shrink.
+        UiKit.LocalizedLabel(root, "Subtitle", "home_subtitle", new Vector2(0, 24), new Vector2(460, 88),
             UiStyle.BodySize, UiStyle.InkSoft);
 
         var start = UiKit.Button(root, "StartBt", "", new Vector2(0, -150), new Vector2(340, 120),
@@ -101,10 +102,11 @@ public static class HomeSceneLayout
 
     private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
     {
-        const float width = 360f, row = 84f, gap = 14f;
+        // Rows tight enough that the unfolded panel, five rows long, leaves the start button uncovered.
+        const float width = 360f, row = 68f, gap = 8f;
         // The rating row only where there is a page to rate the game on.
         var canRate = platform.CrossPlatform.InstanceOrNull?.CanRateGame() ?? false;
-        var rows = canRate ? 4 : 3;
+        var rows = canRate ? 5 : 4;
         var height = rows * row + (rows - 1) * gap + 2 * UiStyle.Margin + 56;
         // The panel unfolds from the gear: its pivot is the corner under the button.
         var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, height),
@@ -116,6 +118,9 @@ public static class HomeSceneLayout
         var y = height / 2 - UiStyle.Margin - 56 - row / 2;
         soundBt = UiKit.IconTextButton(holder.Transform, "SoundBt", "sound_on", "settings_sound", new Vector2(0, y),
             size, scene.soundBtClicked);
+        y -= row + gap;
+        scene.musicBt = UiKit.IconTextButton(holder.Transform, "MusicBt", "music_on", "settings_music",
+            new Vector2(0, y), size, scene.musicBtClicked);
         y -= row + gap;
         UiKit.IconTextButton(holder.Transform, "LanguageBt", "language", "settings_language", new Vector2(0, y), size,
             scene.languageBtClicked);

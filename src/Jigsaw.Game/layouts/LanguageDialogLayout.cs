@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
@@ -42,8 +43,9 @@ public static class LanguageDialogLayout
 
         UiKit.Button(card, "DoneBt", "", new Vector2(0, -cardSize.Y / 2 + 70), new Vector2(260, UiStyle.ButtonHeight),
             onClick: dialog.CloseDialog, term: "common_ok");
-        var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(-40, -40), 56, dialog.CloseDialog,
-            new Vector2(1, 1), Color.Clear, UiStyle.InkSoft);
+        var close = UiKit.AnswersEscape(UiKit.IconButton(card, "CloseBt", "close", new Vector2(-40, -40), 56,
+            dialog.CloseDialog, new Vector2(1, 1), Color.Clear, UiStyle.InkSoft));
+        UiKit.KeepTitleClearOfCorner(parts.card, 56);
         // Right-to-left languages fill the grid from the right, the moment one is chosen.
         parts.root.GameObject.AddComponent<MirrorForRightToLeft>().Add(buttons.Cast<Component>().Append(close)
             .ToArray());

@@ -45,7 +45,7 @@ public static class PhotoChooserLayout
         BuildRenameDialog(canvas, scene);
         var ask = ChooserUi.Question(canvas, DeleteDialogName, PhotoPhrases.photo_delete_title,
             PhotoPhrases.photo_delete_message, ChooserTerms.common_cancel, scene.CancelDeletePhoto,
-            PhotoPhrases.photo_delete_confirm, scene.ConfirmDeletePhoto);
+            PhotoPhrases.photo_delete_confirm, scene.ConfirmDeletePhoto, cannotBeUndone: true);
         ask.root.GameObject.SetActive(false);
         scene.deletePhotoDialog = ask.root.GameObject;
     }
@@ -70,9 +70,9 @@ public static class PhotoChooserLayout
 
         var bottom = -size.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
         var buttonSize = new Vector2((width - UiStyle.Margin) / 2, UiStyle.ButtonHeight);
-        var cancel = ChooserUi.TextButton(card, "CancelBt", ChooserTerms.common_cancel,
+        var cancel = UiKit.AnswersEscape(ChooserUi.TextButton(card, "CancelBt", ChooserTerms.common_cancel,
             new Vector2(-(buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Secondary,
-            scene.CancelRenamePhoto);
+            scene.CancelRenamePhoto));
         var confirm = UiKit.Button(card, "ConfirmBt", PhotoPhrases.EnglishOf(PhotoPhrases.photo_rename_confirm),
             new Vector2((buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Primary,
             scene.ConfirmRenamePhoto, term: PhotoPhrases.photo_rename_confirm);

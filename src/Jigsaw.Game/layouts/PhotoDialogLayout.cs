@@ -64,8 +64,9 @@ public static class PhotoDialogLayout
 
         var bottom = -CardSize.Y / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
         var buttonSize = new Vector2((width - UiStyle.Margin) / 2, UiStyle.ButtonHeight);
-        var closeBt = UiKit.Button(card, "CloseBt", "", new Vector2(-(buttonSize.X + UiStyle.Margin) / 2, bottom),
-            buttonSize, ButtonKind.Secondary, onClose, term: "close");
+        var closeBt = UiKit.AnswersEscape(UiKit.Button(card, "CloseBt", "",
+            new Vector2(-(buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Secondary, onClose,
+            term: "close"));
         var play = UiKit.Button(card, "PlayBt", PhotoPhrases.EnglishOf(PhotoPhrases.photo_play_it),
             new Vector2((buttonSize.X + UiStyle.Margin) / 2, bottom), buttonSize, ButtonKind.Primary,
             term: PhotoPhrases.photo_play_it);

@@ -23,8 +23,8 @@ public static class PictureChooseSceneLayout
     public static readonly Vector2 ButtonSize = new(160, 160);
     public const float Gap = 16f;
     private const float ThumbSide = 146f;
-    private const float PreviewFrameSide = 312f;
-    private static readonly Vector2 PreviewFrameCentre = new(0, 192);
+    private const float PreviewFrameSide = 280f;
+    private static readonly Vector2 PreviewFrameCentre = new(0, 212);
 
     /// <summary>World units per canvas unit of the picture grid: one canvas unit is one reference pixel.</summary>
     private const float WorldScale = 0.01f;
@@ -68,7 +68,7 @@ public static class PictureChooseSceneLayout
             PreviewFrameSide, scene);
         var ask = ChooserUi.Question(canvas.Transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,
             ChooserTerms.ask_clear_message, ChooserTerms.common_cancel, scene.CloseAskClearProgressToPlayDialog,
-            ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay);
+            ChooserTerms.ask_clear_confirm, scene.ClearProgressToPlay, cannotBeUndone: true);
         ask.root.GameObject.SetActive(false);
         scene.askClearProgressToPlayDialog = ask.root.GameObject;
         scene.loadErrorPanel = BuildErrorPanel(canvas.Transform, scene);
@@ -86,6 +86,7 @@ public static class PictureChooseSceneLayout
             buttonSide = ButtonSize.X,
             thumbSide = ThumbSide,
             gap = Gap,
+            SettingUp = () => scene.ThemeLoading is not { IsDone: true },
         });
     }
 
@@ -165,52 +166,83 @@ public static class PictureChooseSceneLayout
         return bt;
     }
 
+    /// <summary>
+    /// The strengths of the picture behind the pieces, from off to strong, as the choice row shows them.
+    /// </summary>
+    private static readonly string[] DimChoices =
+    [
+        ChooserTerms.play_dialog_dim_off, ChooserTerms.play_dialog_dim_faint, ChooserTerms.play_dialog_dim_medium,
+        ChooserTerms.play_dialog_dim_strong,
+    ];
+
     private static void BuildPlayDialog(Transform canvas, ChoosePictureScene scene)
     {
         var size = new Vector2(480, 800);
         var dialog = UiKit.Dialog(canvas, "PlayDialog", size);
         var card = dialog.card.Transform;
-        var close = UiKit.IconButton(card, "CloseBt", "close", new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64,
-            scene.closePlayDialog, background: UiStyle.Paper, iconColor: UiStyle.Ink);
+        var close = UiKit.AnswersEscape(UiKit.IconButton(card, "CloseBt", "close",
+            new Vector2(size.X / 2 - 44, size.Y / 2 - 44), 64, scene.closePlayDialog, background: UiStyle.Paper,
+            iconColor: UiStyle.Ink));
 
         var frame = UiKit.Panel(card, "PreviewFrame", PreviewFrameCentre,
             new Vector2(PreviewFrameSide, PreviewFrameSide), UiStyle.PaperDeep);
         frame.RaycastTarget = false;
-        var preview = UiKit.Node(frame.Transform, "Preview", Vector2.Zero, new Vector2(300, 300)).With<Image>();
+        var preview = UiKit.Node(frame.Transform, "Preview", Vector2.Zero, new Vector2(268, 268)).With<Image>();
         preview.PreserveAspect = true;
         preview.RaycastTarget = false;
         scene.preview = preview;
 
         var rowWidth = size.X - 2 * UiStyle.Margin;
         var pieces = ChooserUi.Phrase(
-            card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, -8),
+            card, "PiecesLabel", ChooserTerms.play_dialog_pieces, new Vector2(-rowWidth / 4, 40),
             new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         var sizeText = UiKit.Label(card, "DifficultyText", PicBt.GridLabel(GameConstants.difficulty_value_2),
-            new Vector2(rowWidth / 4, -8), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
+            new Vector2(rowWidth / 4, 40), new Vector2(rowWidth / 2, 48), UiStyle.BodySize, UiStyle.Accent,
             TextAnchor.MiddleRight);
         sizeText.Bold = true;
         scene.difficultyText = sizeText;
-        scene.difficultySlider = UiKit.Slider(card, "DifficultySlider", new Vector2(0, -64), rowWidth,
+        scene.difficultySlider = UiKit.Slider(card, "DifficultySlider", new Vector2(0, -14), rowWidth,
             GameConstants.difficulty_value_0, GameConstants.difficulty_value_4, wholeNumbers: true,
             GameConstants.difficulty_value_2);
 
-        scene.showDimPicToggle = UiKit.Toggle(card, "ShowDimPicToggle",
-            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_dim_picture), new Vector2(0, -144), rowWidth,
-            term: ChooserTerms.play_dialog_dim_picture);
+        var dimLabel = ChooserUi.Phrase(card, "DimPictureLabel", ChooserTerms.play_dialog_dim_picture,
+            new Vector2(0, -78), new Vector2(rowWidth, 40), UiStyle.SmallSize, UiStyle.Ink, TextAnchor.MiddleLeft);
+        scene.dimPictureChoice = BuildDimChoice(card, rowWidth, -126);
+
         scene.showOutlineToggle = UiKit.Toggle(card, "ShowOutlineToggle",
-            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_outline), new Vector2(0, -216), rowWidth,
+            ChooserTerms.EnglishOf(ChooserTerms.play_dialog_outline), new Vector2(0, -206), rowWidth,
             term: ChooserTerms.play_dialog_outline);
 
         ChooserUi.TextButton(card, "StartBt", ChooserTerms.play_dialog_start, new Vector2(0, BottomRow(size)),
             new Vector2(rowWidth, UiStyle.ButtonHeight), ButtonKind.Primary, scene.StartGame);
         // Right-to-left languages read each row from the right and the slider grows from there.
         var mirror = dialog.root.GameObject.AddComponent<MirrorForRightToLeft>()
-            .Add(close, pieces, sizeText)
-            .AddSlider(scene.difficultySlider!);
-        foreach (var toggle in new[] { scene.showDimPicToggle!, scene.showOutlineToggle! })
-            mirror.AddChildren(toggle.Transform, "Box", "Label");
+            .Add(close, pieces, sizeText, dimLabel)
+            .AddSlider(scene.difficultySlider!)
+            .AddChildren(scene.dimPictureChoice.Transform, [.. DimChoices.Select(t => "Dim_" + t)]);
+        mirror.AddChildren(scene.showOutlineToggle!.Transform, "Box", "Label");
         dialog.root.GameObject.SetActive(false);
         scene.playDialog = dialog.root.GameObject;
+    }
+
+    /// <summary>Four buttons side by side, one per strength of the picture behind the pieces.</summary>
+    private static ChoiceRow BuildDimChoice(Transform card, float width, float y)
+    {
+        const float gap = 8f, height = 56f;
+        var row = UiKit.Node(card, "DimPictureChoice", new Vector2(0, y), new Vector2(width, height));
+        var each = (width - (DimChoices.Length - 1) * gap) / DimChoices.Length;
+        var buttons = new Button[DimChoices.Length];
+        for (var i = 0; i < DimChoices.Length; i++)
+        {
+            var x = -width / 2 + each / 2 + i * (each + gap);
+            buttons[i] = ChooserUi.TextButton(row.Transform, "Dim_" + DimChoices[i], DimChoices[i], new Vector2(x, 0),
+                new Vector2(each, height), ButtonKind.Secondary, () => { });
+            // Short words on narrow buttons: the caption may use nearly all of its button.
+            var caption = buttons[i].GetComponentInChildren<Text>()!;
+            caption.FontSize = UiStyle.SmallSize;
+            caption.GetComponent<RectTransform>()!.SizeDelta = new Vector2(each - 8, height - 8);
+        }
+        return row.GameObject.AddComponent(new ChoiceRow { buttons = buttons });
     }
 
     private static GameObject BuildErrorPanel(Transform canvas, ChoosePictureScene scene)
@@ -221,8 +253,8 @@ public static class PictureChooseSceneLayout
         var card = dialog.card.Transform;
         ChooserUi.Phrase(card, "Message", ChooserTerms.load_error_message, new Vector2(0, 20),
             new Vector2(size.X - 2 * UiStyle.Margin, 150), UiStyle.BodySize, UiStyle.InkSoft);
-        ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
-            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked);
+        UiKit.AnswersEscape(ChooserUi.TextButton(card, "OkBt", ChooserTerms.common_ok, new Vector2(0, BottomRow(size)),
+            new Vector2(240, UiStyle.ButtonHeight), ButtonKind.Primary, scene.loadErrorOkBtClicked));
         dialog.root.GameObject.SetActive(false);
         return dialog.root.GameObject;
     }

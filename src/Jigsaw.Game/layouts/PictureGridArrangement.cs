@@ -5,6 +5,7 @@ using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.layouts;
@@ -27,6 +28,9 @@ public sealed class PictureGridArrangement : Component
     public RectTransform? topBar { get; set; }
     public float keepRight { get; set; }
     public WindowShape? shape { get; set; }
+
+    /// <summary>While the chooser may still show buttons; once false, the grid waits for a change of shape.</summary>
+    public Func<bool>? SettingUp { get; set; }
 
     /// <summary>Side of a picture button, its thumbnail's and the gap between buttons, in grid units.</summary>
     public float buttonSide { get; set; } = 160f;
@@ -74,6 +78,8 @@ public sealed class PictureGridArrangement : Component
         while (true)
         {
             if (_landscape && Shown() != _shownFor) Arrange(true);
+            // A routine waiting frame by frame keeps the game from resting: it ends once the buttons are set.
+            if (SettingUp is not null && !SettingUp()) yield break;
             yield return null;
         }
     }
@@ -132,10 +138,13 @@ public sealed class PictureGridArrangement : Component
         var across = w / pixelsPerUnit - 2 * gap;
         _shownFor = Shown();
         columns = Math.Clamp((int)((across + gap) / step), 1, Math.Max(1, _shownFor));
-        var top = h / 2 / pixelsPerUnit - gridTop * s / pixelsPerUnit;
+        // Scaled up, the cards' shadows reach further above the first row: it moves down by what they gain, so
+        // they keep clear of the hint as they do on a tall window.
+        var shadowGain = UiStyle.CardShadowReach * (1 - s / pixelsPerUnit);
+        var top = h / 2 / pixelsPerUnit - gridTop * s / pixelsPerUnit - shadowGain;
         Lay(top);
         var rows = (_shownFor + columns - 1) / columns;
-        var room = h / pixelsPerUnit - gridTop * s / pixelsPerUnit - gap;
+        var room = h / pixelsPerUnit - gridTop * s / pixelsPerUnit - shadowGain - gap;
         maxScroll = MathF.Max(0, rows * step - room);
         if (gridCamera is not null) gridCamera.OrthographicSize = WorldScale * h / 2 / pixelsPerUnit;
         if (topBar is not null) ChooserUi.FitTopBar(topBar, Engine.UI.CanvasSize.X, keepRight);

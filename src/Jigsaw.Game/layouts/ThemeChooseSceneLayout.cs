@@ -170,7 +170,7 @@ public static class ThemeChooseSceneLayout
         DeleteDialog? dialog = null;
         var parts = ChooserUi.Question(canvas, "DeleteDialog", ChooserTerms.delete_theme_title,
             ChooserTerms.delete_theme_message, ChooserTerms.common_cancel, () => dialog!.CloseDeleteDialog(),
-            ChooserTerms.delete_theme_confirm, () => dialog!.DeleteTheme(), localized: false);
+            ChooserTerms.delete_theme_confirm, () => dialog!.DeleteTheme(), localized: false, cannotBeUndone: true);
         dialog = parts.root.GameObject.AddComponent<DeleteDialog>();
         // The dialog writes these itself, with the theme's name and size in them.
         dialog.titleText = parts.title;

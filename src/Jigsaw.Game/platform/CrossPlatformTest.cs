@@ -94,6 +94,7 @@ public sealed class CrossPlatformTest : Component
             PlatformPhrases.Text(Engine, PlatformPhrases.reward_break_finished,
             "Reward earned! Close to collect it."), 1f);
         isRewardFinished = true;
+        coins.RewardBreaks.Take(Engine);
         CrossPlatform.InstanceOrNull?.RewardVideoComplete("PlayRewardAD Finished");
         yield return null;
     }

@@ -52,11 +52,11 @@ public sealed class DesktopPlatformUtils : BasePlatformUtils
 
     public override string? savedImagePath => album.lastSavedPath;
 
-    /// <summary>The reward break can always be taken.</summary>
+    /// <summary>A reward break can be taken while the day's are not all taken.</summary>
     public override bool HasRewardAD()
     {
         log.Log("DesktopPlatformUtils.HasRewardAD");
-        return true;
+        return coins.RewardBreaks.LeftToday(facade.Engine) > 0;
     }
 
     public override void ShowRewardAD()

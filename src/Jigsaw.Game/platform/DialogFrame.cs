@@ -2,7 +2,6 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation.ui;
-using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.platform;
 
@@ -46,6 +45,7 @@ internal static class DialogFrame
         var close = UiKit.IconButton(card.Transform, name, "close", new Vector2(-44, -44), 64, onClick,
             new Vector2(1, 1), UiStyle.Paper, UiStyle.Ink);
         close.GameObject.AddComponent<MirrorForRightToLeft>().Add(close);
-        return close;
+        UiKit.KeepTitleClearOfCorner(card, 64);
+        return UiKit.AnswersEscape(close);
     }
 }

@@ -4,7 +4,6 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
-using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.platform;
 

@@ -17,6 +17,10 @@ public static class PlatformPhrases
     public const string coin_store_title = "coin_store_title";
     public const string coin_store_offer = "coin_store_offer";
     public const string coin_store_watch = "coin_store_watch";
+
+    /// <summary>"{0} of {1} reward breaks left today": the breaks left and the day's number.</summary>
+    public const string coin_store_breaks_left = "coin_store_breaks_left";
+    public const string coin_store_no_breaks = "coin_store_no_breaks";
     public const string lucky_wheel_title = "lucky_wheel_title";
     public const string lucky_wheel_subtitle = "lucky_wheel_subtitle";
     public const string lucky_wheel_spin = "lucky_wheel_spin";

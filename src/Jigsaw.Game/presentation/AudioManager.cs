@@ -9,7 +9,8 @@ namespace Jigsaw.Game.presentation;
 
 /// <summary>
 /// Plays the game's sound effects and holds the player's sound switch, kept across runs in the preference
-/// store. Lives on a persistent object; its static operations use the one instance.
+/// store; loops the music softly on the home screen and the choosers while both the sound and the music are on.
+/// Lives on a persistent object; its static operations use the one instance.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -25,6 +26,25 @@ public sealed class AudioManager : Component
 
     public bool isSoundOpened { get; private set; } = true;
 
+    /// <summary>The player's music switch, under the sound switch: no music while the sound is off.</summary>
+    public bool isMusicOn { get; private set; } = true;
+
+    public AudioClip? musicClip { get; set; }
+    public Sprite? musicNormalImage { get; set; }
+    public Sprite? musicDisableImage { get; set; }
+
+    /// <summary>Soft, under the effects.</summary>
+    public const float MusicVolume = 0.3f;
+
+    /// <summary>The screens the music plays on; the game screen is left to the pieces' own sounds.</summary>
+    public static readonly IReadOnlySet<string> MusicScreens = new HashSet<string>(StringComparer.Ordinal)
+    {
+        GameConstants.scene_name_home_scene, GameConstants.scene_name_theme_choose_scene,
+        GameConstants.scene_name_picture_choose_scene,
+    };
+
+    private bool _musicPlaying;
+
     /// <summary>The persistent object that carries the manager, with the click sound and button pictures.</summary>
     public static readonly GlobalObjectTemplate Template = new(nameof(AudioManager), new ObjectTemplate((e, parent) =>
     {
@@ -34,6 +54,9 @@ public sealed class AudioManager : Component
             clickSound = e.Resources.LoadAudio("sounds/click"),
             soundNormalImage = e.Resources.LoadSprite("ui/icon_sound_on"),
             soundDisableImage = e.Resources.LoadSprite("ui/icon_sound_off"),
+            musicClip = e.Resources.LoadAudio("sounds/music-loop-8s"),
+            musicNormalImage = e.Resources.LoadSprite("ui/icon_music_on"),
+            musicDisableImage = e.Resources.LoadSprite("ui/icon_music_off"),
         });
         return go;
     }));
@@ -47,10 +70,23 @@ public sealed class AudioManager : Component
     protected override void Start()
     {
         isSoundOpened = MyPlayerPrefs.GetInt(SoundsOpenOrClose, 1) != 0;
+        isMusicOn = MyPlayerPrefs.GetInt(GameConstants.key_music_on, 1) != 0;
+    }
+
+    // The music follows the switches and the screen shown, whichever changed.
+    protected override void Update()
+    {
+        var wanted = isSoundOpened && isMusicOn && musicClip is not null
+                     && Engine.Screens.ActiveScreen is { } screen && MusicScreens.Contains(screen);
+        if (wanted == _musicPlaying) return;
+        _musicPlaying = wanted;
+        if (wanted) soundSource?.PlayMusic(musicClip!, MusicVolume);
+        else soundSource?.StopMusic();
     }
 
     protected override void OnDestroy()
     {
+        if (_musicPlaying) soundSource?.StopMusic();
         if (instance == this) instance = null;
     }
 
@@ -72,6 +108,27 @@ public sealed class AudioManager : Component
         m.isSoundOpened = !m.isSoundOpened;
         MyPlayerPrefs.SetInt(SoundsOpenOrClose, m.isSoundOpened ? 1 : 0);
         UpdateSoundButton(bt);
+    }
+
+    /// <summary>
+    /// Flips the music switch, remembers it for the next runs (not flushed here) and updates the button.
+    /// </summary>
+    public static void SetMusic(Button? bt)
+    {
+        var m = instance;
+        if (m is null) return;
+        m.isMusicOn = !m.isMusicOn;
+        MyPlayerPrefs.SetInt(GameConstants.key_music_on, m.isMusicOn ? 1 : 0);
+        UpdateMusicButton(bt);
+    }
+
+    /// <summary>Shows the music-on or music-off picture on the button.</summary>
+    public static void UpdateMusicButton(Button? bt)
+    {
+        var m = instance;
+        if (m is null || bt is null) return;
+        var image = bt.TargetGraphic as Image ?? bt.GetComponent<Image>();
+        if (image is not null) image.Sprite = m.isMusicOn ? m.musicNormalImage : m.musicDisableImage;
     }
 
     /// <summary>Shows the sound-on or sound-off picture on the button.</summary>

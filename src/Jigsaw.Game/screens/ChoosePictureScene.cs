@@ -7,6 +7,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.screens;
@@ -19,6 +20,8 @@ public sealed partial class ChoosePictureScene : Component
 {
     /// <summary>How far a tap's ray reaches into the scene, in world units.</summary>
     public const float TapRayLength = 100f;
+
+    private PicBt? _hovered;
 
     /// <summary>The picture buttons, in display order.</summary>
     public PicBt[] picBtsArray { get; set; } = [];
@@ -41,7 +44,8 @@ public sealed partial class ChoosePictureScene : Component
     /// <summary>Shows the grid size the slider stands at.</summary>
     public Text? difficultyText { get; set; }
 
-    public Toggle? showDimPicToggle { get; set; }
+    /// <summary>How strongly the picture shows behind the pieces: off, faint, medium, strong.</summary>
+    public ChoiceRow? dimPictureChoice { get; set; }
     public Toggle? showOutlineToggle { get; set; }
 
     /// <summary>The play dialog's image of the picture.</summary>
@@ -61,7 +65,7 @@ public sealed partial class ChoosePictureScene : Component
     {
         currentPicItem = new PictureItem(Engine.Log);
         difficultySlider?.OnValueChanged.AddListener(_ => OnDifficultyChanged());
-        showDimPicToggle?.OnValueChanged.AddListener(_ => OnShowDimPicValueChanged());
+        if (dimPictureChoice is not null) dimPictureChoice.Picked += OnDimPictureChosen;
         showOutlineToggle?.OnValueChanged.AddListener(_ => OnShowOutlineValueChanged());
     }
 
@@ -69,12 +73,38 @@ public sealed partial class ChoosePictureScene : Component
 
     protected override void OnDisable() => Engine.Touch.FingerTap -= OnTap;
 
-    protected override void Start() => StartCoroutine(LoadThemeRoutine());
+    protected override void Start() => ThemeLoading = StartCoroutine(LoadThemeRoutine());
+
+    /// <summary>The routine reading the theme and setting the buttons up; null before the screen starts.</summary>
+    public Jigsaw.Engine.Routines.Routine? ThemeLoading { get; private set; }
 
     protected override void Update()
     {
         if (BackKey.Pressed(Engine)) Back();
         PollWholeFetch();
+        ShowHover();
+    }
+
+    /// <summary>The picture under the pointer grows a little and shows the hand, as a button does.</summary>
+    private void ShowHover()
+    {
+        if (!Engine.UI.IsHoverFresh) return;
+        PicBt? over = null;
+        if (!Engine.UI.IsPointerOverWidget && Engine.Touch.PointerPosition is { } at
+            && (theCamera ?? Engine.MainCamera) is { } camera)
+        {
+            var ray = camera.ScreenPointToRay(new Vector3(at, 0));
+            if (Engine.Physics2D.Raycast(ray, out var hit, TapRayLength))
+                over = hit.Collider!.GameObject.GetComponentInParent<PicBt>();
+        }
+        if (over is { canPlay: false }) over = null;
+        if (over != _hovered)
+        {
+            if (_hovered is { IsDestroyed: false }) _hovered.isHovered = false;
+            _hovered = over;
+            if (over is not null) over.isHovered = true;
+        }
+        if (over is not null) Engine.UI.RequestCursor(CursorShape.Hand);
     }
 
     /// <summary>A tap on a picture button opens its play dialog; a tap on the interface is not for it.</summary>
@@ -98,7 +128,7 @@ public sealed partial class ChoosePictureScene : Component
         difficultySlider?.SetValueWithoutNotify(currentDifficultyValue);
         ShowDifficulty();
         if (preview is not null) preview.Sprite = previewPic;
-        showDimPicToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowDimPic == 1);
+        dimPictureChoice?.SetChosenWithoutNotify(DimPictureStrength.Of(currentPicItem));
         showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
         ShowPhotoControls();
         OfferBigSizes();
@@ -111,10 +141,15 @@ public sealed partial class ChoosePictureScene : Component
         ShowDifficulty();
     }
 
-    public void OnShowDimPicValueChanged()
+    /// <summary>
+    /// Off is the picture's own choice, kept in its record; a strength turns the picture on for it and is kept for
+    /// every picture of the installation.
+    /// </summary>
+    public void OnDimPictureChosen(int strength)
     {
         AudioManager.PlayClickSound();
-        currentPicItem.IsShowDimPic = showDimPicToggle is { IsOn: true } ? 1 : 0;
+        currentPicItem.IsShowDimPic = strength > DimPictureStrength.Off ? 1 : 0;
+        DimPictureStrength.Store(strength);
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
     }
 

@@ -24,6 +24,10 @@ public static class ChooserTerms
     public const string play_dialog_pieces = "play_dialog_pieces";
     public const string play_dialog_dim_picture = "play_dialog_dim_picture";
     public const string play_dialog_outline = "play_dialog_outline";
+    public const string play_dialog_dim_off = "play_dialog_dim_off";
+    public const string play_dialog_dim_faint = "play_dialog_dim_faint";
+    public const string play_dialog_dim_medium = "play_dialog_dim_medium";
+    public const string play_dialog_dim_strong = "play_dialog_dim_strong";
     public const string play_dialog_start = "play_dialog_start";
     public const string ask_clear_title = "ask_clear_title";
     public const string ask_clear_message = "ask_clear_message";
@@ -61,7 +65,11 @@ public static class ChooserTerms
         new(load_error_title, "Theme not available"),
         new(load_error_message, "The pictures of this theme could not be opened."),
         new(play_dialog_pieces, "Pieces"),
-        new(play_dialog_dim_picture, "Show a faint picture"),
+        new(play_dialog_dim_picture, "Picture behind the pieces"),
+        new(play_dialog_dim_off, "Off"),
+        new(play_dialog_dim_faint, "Faint"),
+        new(play_dialog_dim_medium, "Medium"),
+        new(play_dialog_dim_strong, "Strong"),
         new(play_dialog_outline, "Show the piece outlines"),
         new(play_dialog_start, "Play"),
         new(ask_clear_title, "Start again?"),

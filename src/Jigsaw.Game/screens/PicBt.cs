@@ -1,6 +1,7 @@
 using System.Globalization;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
@@ -9,10 +10,18 @@ using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.screens;
 
-/// <summary>One picture of the chooser with its thumbnail and progress; a world object the chooser taps.</summary>
-public sealed class PicBt : Component
+/// <summary>
+/// One picture of the chooser with its thumbnail and progress; a world object the chooser taps. The keyboard
+/// reaches it as it reaches a button, and it grows a little under the pointer.
+/// </summary>
+public sealed class PicBt : Component, IFocusable
 {
     public const string NotPlayedText = "- - -";
+
+    /// <summary>The card's size under the pointer, and how long it takes to get there.</summary>
+    public const float HoverScale = 1.05f, HoverSeconds = 0.12f;
+
+    private bool _hovered;
 
     private (bool played, int difficultyValue, float progress) _shown;
     private bool _finished;
@@ -148,4 +157,21 @@ public sealed class PicBt : Component
     }
 
     public void UnlockPic() => canPlay = true;
+
+    /// <summary>The pointer rests on the card.</summary>
+    public bool isHovered
+    {
+        get => _hovered;
+        set
+        {
+            if (_hovered == value) return;
+            _hovered = value;
+            Engine.Tweens.Kill(GameObject);
+            Transform.DOScale(value ? HoverScale : 1f, HoverSeconds);
+        }
+    }
+
+    public bool CanFocus => canPlay && IsActiveAndEnabled;
+
+    public void Submit() => OnClicked();
 }

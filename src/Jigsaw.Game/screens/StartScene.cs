@@ -31,6 +31,9 @@ public sealed partial class StartScene : Component
 
     public Transform? settingPanel { get; set; }
     public Button? soundBt { get; set; }
+
+    /// <summary>The music switch, under the sound switch.</summary>
+    public Button? musicBt { get; set; }
     public CoinBt? coinBt { get; set; }
     public Transform? canvasTransform { get; set; }
     public GameObject? loadPicDialog { get; set; }
@@ -105,6 +108,7 @@ public sealed partial class StartScene : Component
     private IEnumerator StartChecks()
     {
         AudioManager.UpdateSoundButton(soundBt);
+        AudioManager.UpdateMusicButton(musicBt);
 
         if (MyPlayerPrefs.GetInt(GameConstants.key_has_first_reward, 0) == 0)
         {
@@ -149,6 +153,12 @@ public sealed partial class StartScene : Component
         isSettingDialogOpened = !isSettingDialogOpened;
         settingPanel?.DOScale(isSettingDialogOpened ? Vector3.One : Vector3.Zero, SettingPanelSeconds)
             .SetEase(Ease.OutQuad);
+    }
+
+    public void musicBtClicked()
+    {
+        AudioManager.PlayClickSound();
+        AudioManager.SetMusic(musicBt);
     }
 
     public void soundBtClicked()

@@ -10,7 +10,19 @@ public sealed partial class GameLogic
     /// <summary>Task name of the rewarded video offered in the completion dialog.</summary>
     public const string TaskWatchVideoGetCoins = "watch_video_get_coins";
 
-    public const int CompletionRewardCoins = 1;
+    /// <summary>
+    /// Coins a picture finished by hand earns, by its grid side (5 to 9): more pieces, more coins, so that a 9 x 9
+    /// picture pays for a preview and more. A side the game does not know earns as 7 x 7 does.
+    /// </summary>
+    public static int CompletionRewardOf(int gridSide) => gridSide switch
+    {
+        5 => 2,
+        6 => 3,
+        8 => 6,
+        9 => 8,
+        _ => 4,
+    };
+
     public const int VideoRewardCoins = 5;
     public const int RatingRewardCoins = 10;
     public const float RewardTipDelay = 2.1f;
@@ -130,7 +142,14 @@ public sealed partial class GameLogic
     {
         if (!isSucces || task != TaskWatchVideoGetCoins) return;
         rewardCoin(VideoRewardCoins, false);
+        showRewardOffer();
+    }
+
+    /// <summary>The completion card's offer of a reward break, while one is left, with how many are.</summary>
+    private void showRewardOffer()
+    {
         rewardCoinBt?.SetActive(hasRewardVideo());
+        rewardBreakCaption?.Refresh();
     }
 
     /// <summary>

@@ -24,10 +24,11 @@ public sealed partial class GameLogic
         leaveToPictureChooser();
     }
 
+    /// <summary>On to the theme's next unfinished picture; back to the chooser when every one is finished.</summary>
     public void NextLevelClickedCallback()
     {
         saveGame();
-        leaveToPictureChooser();
+        if (!openNextPicture()) leaveToPictureChooser();
     }
 
     public void ReplayBtClickedCallback()

@@ -50,16 +50,36 @@ public sealed partial class GameLogic
         // The pieces placed show at once, not only when the board comes to rest.
         refreshScreen();
         if (gameContainer is null || !gameContainer.isAllTilesFinished()) return;
-        // The record, the count of finished pictures and the coin reach the disk in one write: a kill between them
-        // would otherwise keep the picture finished and lose the coin.
+        // A picture finished before opens finished, with its card: it was counted and paid for when it was done.
+        if (isAutoFinished)
+        {
+            showFinishedAgain();
+            refreshScreen();
+            return;
+        }
+        // The record, the count of finished pictures and the coins reach the disk in one write: a kill between them
+        // would otherwise keep the picture finished and lose the coins.
         using (MyPlayerPrefs.OneWrite())
         {
-            _finishedBySave = isAutoFinished;
             completeLevel();
-            _finishedBySave = false;
-            if (!isAutoFinished) rewardCoin(1, true);
+            rewardCoin(CompletionRewardOf(gameContainer.colNum), true);
         }
         refreshScreen();
+    }
+
+    /// <summary>
+    /// The board of a picture finished before, rebuilt: its card at once, without the fanfare, the count of finished
+    /// pictures or the rating request, which belong to finishing it.
+    /// </summary>
+    private void showFinishedAgain()
+    {
+        TheGame.Instance.CurrentState = GameState.Finished;
+        Engine.Log.Log("....................the picture was finished before: its card, counted once");
+        // Its card shows the time it took; a board that came back finished sets no best time.
+        _finishedBySave = true;
+        finishClock();
+        _finishedBySave = false;
+        showCompletion(considerRating: false);
     }
 
     public void completeLevel()
@@ -93,12 +113,14 @@ public sealed partial class GameLogic
     }
 
     /// <summary>The finished picture in the completion dialog, the video offer, perhaps the rating request.</summary>
-    private void showCompletion()
+    private void showCompletion() => showCompletion(considerRating: true);
+
+    private void showCompletion(bool considerRating)
     {
         if (preview is not null) preview.Sprite = gameContainer?.mapImage?.Sprite;
         completedDialog?.SetActive(true);
-        rewardCoinBt?.SetActive(hasRewardVideo());
-        considerRatingRequest();
+        showRewardOffer();
+        if (considerRating) considerRatingRequest();
     }
 
     /// <summary>Writes the board into the record, but only once the picture has been played.</summary>

@@ -15,6 +15,9 @@ public sealed partial class GameLogic
     public GameObject? previewPriceTag { get; set; }
     public GameObject? hdPriceTag { get; set; }
 
+    /// <summary>The completion card's reward-break caption, which counts the day's breaks left.</summary>
+    public presentation.ui.FormattedText? rewardBreakCaption { get; set; }
+
     /// <summary>Played with the coin tip.</summary>
     public AudioClip? coinSound { get; set; }
 

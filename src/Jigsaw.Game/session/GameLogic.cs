@@ -101,13 +101,21 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
         }
         if (isPausedByPauseMathod) return;
         isPausedByPauseMathod = true;
+        Engine.Log.Log("...................OnApplicationPause");
         saveGame();
     }
 
+    /// <summary>
+    /// Saves the board unless the pause before saved it as it is: a desktop window that lost the focus is paused
+    /// but still played, so a board changed since that save is saved again.
+    /// </summary>
     protected override void OnApplicationQuit()
     {
-        if (!isPausedByPauseMathod) saveGame();
+        if (!isPausedByPauseMathod || boardChangedSinceSave()) saveGame();
     }
+
+    private bool boardChangedSinceSave() =>
+        isStarted && gameContainer is not null && gameContainer.getSaveGameStr() != _lastSavedBoard;
 
     protected override void OnDestroy()
     {
@@ -168,6 +176,7 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
             gameContainer.rowNum = side;
             TheGame.Instance.CurrentState = GameState.Playing;
             isStarted = true;
+            gameContainer.dimPicAlpha = DimPictureStrength.Alpha(DimPictureStrength.Stored());
             gameContainer.initGameContainer(picture, currentThemeName, currentLevelName,
                 currentPictureItem.IsShowDimPic == 1, currentPictureItem.IsShowOutLine == 1,
                 currentPictureItem.PictureSaveData);

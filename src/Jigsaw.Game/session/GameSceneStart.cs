@@ -95,16 +95,6 @@ public static class GameSceneStart
     }
 
     /// <summary>The picture's place among the theme's pictures, in the archive's order; -1 when it has none.</summary>
-    private static int PictureIndex(ThemeArchive archive, string pictureName)
-    {
-        var i = 0;
-        foreach (var entry in archive.GetAllAssetNames())
-        {
-            var baseName = ArchiveEntryNames.BaseName(entry);
-            if (!baseName.Contains("preview", StringComparison.Ordinal)) continue;
-            if (baseName.Replace("_preview", "", StringComparison.Ordinal) == pictureName) return i;
-            i++;
-        }
-        return -1;
-    }
+    private static int PictureIndex(ThemeArchive archive, string pictureName) =>
+        ThemePictures.Names(archive).IndexOf(pictureName);
 }

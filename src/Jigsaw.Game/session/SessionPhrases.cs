@@ -32,7 +32,8 @@ public static class SessionPhrases
     public const string game_complete_next = "game_complete_next";
     public const string game_complete_save = "game_complete_save";
     public const string game_complete_hd = "game_complete_hd";
-    public const string game_complete_video = "coin_store_watch";
+    /// <summary>"Reward break +5 · {0} of {1} left today": the breaks left and the day's number.</summary>
+    public const string game_complete_video = "game_complete_reward_break";
     public const string game_album_title = "game_album_title";
     public const string game_album_wait = "game_album_wait";
     public const string game_ok = "common_ok";
@@ -64,7 +65,7 @@ public static class SessionPhrases
         [game_complete_next] = "Next",
         [game_complete_save] = "Save picture",
         [game_complete_hd] = "HD picture",
-        [game_complete_video] = "Reward break  +5",
+        [game_complete_video] = "Reward break +5 · {0} of {1} left today",
         [game_album_title] = "Save to Pictures",
         [game_album_wait] = "Saving…",
         [game_ok] = "OK",

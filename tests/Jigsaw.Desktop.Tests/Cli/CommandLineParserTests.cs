@@ -49,10 +49,14 @@ public class CommandLineParserTests
         Assert.Equal(("group", 4f, "TableBench"), (bench.TableBench, bench.Zoom, bench.Screen));
     }
 
-    [Fact]
-    public void A_screenshot_without_a_frame_count_still_ends()
+    // A screenshot run is a counted run, so it ends: 30 frames unless it names its own count, wherever that stands.
+    [Theory]
+    [InlineData(30, "--screenshot", "a.png")]
+    [InlineData(5, "--screenshot", "a.png", "--frames", "5")]
+    [InlineData(5, "--frames", "5", "--screenshot", "a.png")]
+    public void A_screenshot_run_always_has_a_frame_count_and_keeps_its_own(int frames, params string[] args)
     {
-        Assert.Equal(30, CommandLineParser.Parse(["--screenshot", "a.png"]).Frames);
+        Assert.Equal(frames, CommandLineParser.Parse(args).Frames);
     }
 
     [Theory]
@@ -77,6 +81,7 @@ public class CommandLineParserTests
     [InlineData("--zoom needs --table-bench", "--photo", "a.jpg", "--zoom", "2")]
     [InlineData("at most 4", "--photo", "a.jpg", "--table-bench", "rest", "--zoom", "8")]
     [InlineData("give one", "--photo", "a.jpg", "--theme", "dog", "--picture", "p1")]
+    [InlineData("--seconds is for a live window", "--seconds", "5", "--frames", "10")]
     public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

@@ -33,13 +33,13 @@ public sealed class PhotoDropWindowTests : IDisposable
         var kept = Directory.GetFiles(Path.Combine(_game.DataDir, "photos"));
         Assert.Equal(2, kept.Length);
 
-        // The play dialog's picture (300 canvas units, its centre 192 above the screen's) is the photo's centre.
+        // The play dialog's picture (268 canvas units, its centre 212 above the screen's) is the photo's centre.
         var picture = Screen.Load(photo);
         var worst = 0;
         foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.3f, 0.3f), (0.7f, 0.75f) })
         {
-            var x = (int)(Width / 2f + (u - 0.5f) * 300 * Scale);
-            var y = (int)(Height / 2f + (-192 + (v - 0.5f) * 300) * Scale);
+            var x = (int)(Width / 2f + (u - 0.5f) * 268 * Scale);
+            var y = (int)(Height / 2f + (-212 + (v - 0.5f) * 268) * Scale);
             worst = Math.Max(worst, Screen.Distance(shot.At(x, y),
                 picture.At((int)(u * picture.width), (int)(v * picture.height))));
         }

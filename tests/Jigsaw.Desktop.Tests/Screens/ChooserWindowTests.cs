@@ -49,12 +49,12 @@ public sealed class ChooserWindowTests : IDisposable
         stream.CopyTo(copy);
         var thumb = Screen.Decode(copy.ToArray());
 
-        // The dialog's picture, 300 canvas units square, centred 192 above the screen's middle.
+        // The dialog's picture, 268 canvas units square, centred 212 above the screen's middle.
         var worst = 0;
         foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.3f, 0.3f), (0.7f, 0.7f), (0.3f, 0.7f), (0.7f, 0.3f) })
         {
-            var px = (int)((270 + (u - 0.5f) * 300) * Scale);
-            var py = Height - (int)((540 + 192 + (0.5f - v) * 300) * Scale);
+            var px = (int)((270 + (u - 0.5f) * 268) * Scale);
+            var py = Height - (int)((540 + 212 + (0.5f - v) * 268) * Scale);
             var want = Mean(thumb, (int)(u * thumb.width), (int)(v * thumb.height), 3);
             worst = Math.Max(worst, Screen.Distance(Mean(frame, px, py, 2), want));
         }

@@ -72,6 +72,7 @@ public sealed class GameSceneWindowTests : IDisposable
         var allFinished = string.Concat(Enumerable.Range(0, 25).Select(i => i + ";")) + "##";
         Assert.StartsWith(allFinished, record.PictureSaveData);
         Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_current_finished_pics_count, 0));
-        Assert.Equal(1, MyPlayerPrefs.GetInt(GameConstants.key_coins_count, 0));
+        // A 5 x 5 picture pays two coins.
+        Assert.Equal(2, MyPlayerPrefs.GetInt(GameConstants.key_coins_count, 0));
     }
 }

@@ -1,5 +1,6 @@
 using Jigsaw.Desktop.Settings;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 
 namespace Jigsaw.Desktop.Tests.Settings;
 

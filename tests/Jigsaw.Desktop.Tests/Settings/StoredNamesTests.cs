@@ -50,6 +50,10 @@ public sealed class StoredNamesTests
         ("KEY_REQUEST_RATED_SHOWED_COUNT", RequestRateLogic.KEY_REQUEST_RATED_SHOWED_COUNT),
         ("key_myiconad_is_clicked_list_str", GameConstants.key_myiconad_is_clicked_list_str),
         ("key_myiconad_is_clicked_list_str", MyIconAdsManager.key_myiconad_is_clicked_list_str),
+        ("dim_picture_strength", GameConstants.key_dim_picture_strength),
+        ("music_on", GameConstants.key_music_on),
+        ("reward_break_day", GameConstants.key_reward_break_day),
+        ("reward_break_count", GameConstants.key_reward_break_count),
         ("my_photo_name_", GameConstants.key_my_photo_name_prefix),
         // Beside a picture's record: its big board, and its times per number of pieces.
         ("key_big_puzzle_save_data_", GameConstants.key_big_puzzle_save_data_prefix),

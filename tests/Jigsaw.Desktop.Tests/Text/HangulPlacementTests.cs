@@ -3,6 +3,7 @@ using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Jigsaw.Desktop.Demo;
 using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 

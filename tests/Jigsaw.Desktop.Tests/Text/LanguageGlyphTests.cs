@@ -2,6 +2,7 @@ using System.Text;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Jigsaw.Desktop.Text;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Desktop.Tests.Text;

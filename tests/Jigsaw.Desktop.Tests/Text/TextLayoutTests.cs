@@ -1,5 +1,6 @@
 using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Desktop.Tests.Text;
@@ -53,6 +54,14 @@ public class TextLayoutTests
         Assert.Equal(text.Replace(" ", ""), string.Concat(l.lines.Select(x => x.visual)).Replace(" ", ""));
     }
 
+    [Theory]
+    // One word, 10 characters of half an em: it fits 85 pixels at 17 pixels, not at 18.
+    [InlineData("abcdefghij", 85, 100, 17)]
+    // Each word must fit 30 pixels, which it does at 15 pixels: on two lines, not on one at 6.
+    [InlineData("abcd efgh", 30, 60, 15)]
+    public void A_label_that_must_shrink_keeps_the_largest_size_that_fits(string text, float w, float h, int px) =>
+        Assert.Equal(px, Lay(text, w, h, size: 30).pixelSize);
+
     [Fact]
     public void Chinese_breaks_between_characters_and_keeps_punctuation_with_the_one_before()
     {
@@ -72,8 +81,13 @@ public class TextLayoutTests
     [InlineData("把拼图块，拖到正确的位置。", 40, "把拼图|块，拖到|正确的位|置。")]
     [InlineData("点击（开始）按钮", 30, "点击|（开|始）按|钮")]
     // Latin words inside Japanese break only at spaces.
-    [InlineData("Jigsaw Puzzleを遊ぶ", 80, "Jigsaw|Puzzleを遊|ぶ")]
-    [InlineData("OKボタン", 30, "OKボ|タン")]
+    [InlineData("Jigsaw Puzzleを遊ぶ", 80, "Jigsaw|Puzzleを|遊ぶ")]
+    // A katakana word stays whole while it fits a line; a phrase ends after its kana where that leaves enough.
+    [InlineData("OKボタン", 30, "OK|ボタン")]
+    [InlineData("クリックしてダウンロード", 100, "クリックして|ダウンロード")]
+    [InlineData("画像をクリックしてプレイ", 80, "画像を|クリックして|プレイ")]
+    // Too little would be left before the better break: the line is filled instead.
+    [InlineData("ねクリックしてしまいました", 100, "ねクリックしてしまい|ました")]
     // Korean breaks between words, and inside a word only when the word is wider than the line.
     [InlineData("조각을 제자리로 끌어다 놓으세요", 70, "조각을|제자리로|끌어다|놓으세요")]
     [InlineData("조각을 제자리로 끌어다 놓으세요", 80, "조각을 제자리로|끌어다 놓으세요")]

@@ -16,7 +16,7 @@ public sealed class HomeWindowTests : IDisposable
     private const int Width = 540, Height = 1080;
 
     // The system's locale for each language: a first start follows it.
-    private static readonly (string language, string locale)[] Locales =
+    public static readonly (string language, string locale)[] Locales =
     [
         ("ChineseSimplified", "zh_CN.UTF-8"), ("ChineseTraditional", "zh_TW.UTF-8"), ("English", "en_US.UTF-8"),
         ("Spanish", "es_ES.UTF-8"), ("Arabic", "ar_SA.UTF-8"), ("German", "de_DE.UTF-8"), ("Korean", "ko_KR.UTF-8"),
@@ -48,7 +48,7 @@ public sealed class HomeWindowTests : IDisposable
             var panel = host.Engine.Objects.FindIncludingInactive(HomeSceneLayout.SettingPanelName)!.Transform;
             settingsTitle = Box(panel.Find("Title")!.GameObject);
             // No rating row: a new settings file names no page to rate the game on.
-            foreach (var row in new[] { "SoundBt", "LanguageBt", "AlbumBt" })
+            foreach (var row in new[] { "SoundBt", "MusicBt", "LanguageBt", "AlbumBt" })
                 rows[row] = Box(panel.Find(row)!.Find("Label")!.GameObject);
         }
 

@@ -42,6 +42,17 @@ public sealed partial class LiveWindowTests : IDisposable
     }
 
     /// <summary>
+    /// Where the save of the played board is looked for: from the quit on, or from the pause on when the window lost
+    /// the focus before it (another test's window took it), as the pause saved the board and the quit had nothing
+    /// new to save.
+    /// </summary>
+    private static int SavedFrom(string log, int quit)
+    {
+        var paused = log.LastIndexOf("...................OnApplicationPause", quit, StringComparison.Ordinal);
+        return paused >= 0 ? paused : quit;
+    }
+
+    /// <summary>
     /// Starts the game and waits for it to end by itself (or kills it); fails unless it exits with 0.
     /// </summary>
     private GameResult Live(string[] args, Action<Process>? whileRunning = null, Action<string>? onLine = null)
@@ -90,7 +101,7 @@ public sealed partial class LiveWindowTests : IDisposable
         var log = Live([.. GameScreen, "--input", script]).stderr;
         var quit = log.IndexOf("window: quit", StringComparison.Ordinal);
         Assert.True(quit >= 0, log);
-        Assert.Contains("saveGame.PictureSaveData", log[quit..]);
+        Assert.Contains("saveGame.PictureSaveData", log[SavedFrom(log, quit)..]);
         Assert.True(Frames(log).stepped < 200, "the run went on after the quit key");
     }
 
@@ -115,7 +126,7 @@ public sealed partial class LiveWindowTests : IDisposable
         var close = log.IndexOf("window: close requested", StringComparison.Ordinal);
         Assert.True(close >= 0, log);
         Assert.DoesNotContain("window: quit", log);
-        Assert.Contains("saveGame.PictureSaveData", log[close..]);
+        Assert.Contains("saveGame.PictureSaveData", log[SavedFrom(log, close)..]);
     }
 
     [WindowFact]

@@ -39,6 +39,39 @@ internal static partial class X11Windows
         IntPtr length, int delete, IntPtr reqType, out IntPtr actualType, out int actualFormat, out IntPtr items,
         out IntPtr bytesAfter, out IntPtr data);
 
+    [LibraryImport("libXfixes.so.3")] private static partial IntPtr XFixesGetCursorImage(IntPtr display);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct CursorImage
+    {
+        public short x, y;
+        public ushort width, height, xhot, yhot;
+        public nuint serial;
+        public IntPtr pixels;
+        public nuint atom;
+        public IntPtr name;
+    }
+
+    /// <summary>The pointer's look on the display now: its size, hot spot and name ("pointer" for a hand).</summary>
+    public static string Cursor()
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero) return "no display";
+        try
+        {
+            var image = XFixesGetCursorImage(display);
+            if (image == IntPtr.Zero) return "no cursor";
+            var c = Marshal.PtrToStructure<CursorImage>(image);
+            var name = c.name == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(c.name);
+            _ = XFree(image);
+            return $"{c.width}x{c.height} at {c.xhot},{c.yhot} {name}";
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct ClientMessage
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 
 namespace Jigsaw.Engine.Tests.IO;
 

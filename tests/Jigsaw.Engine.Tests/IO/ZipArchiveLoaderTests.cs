@@ -162,6 +162,22 @@ public class ZipArchiveLoaderTests
         Assert.False(texture.IsAlive);
     }
 
+    [Fact]
+    public void Thumbnails_stay_decoded_and_a_larger_picture_is_decoded_when_first_asked_for()
+    {
+        using var dir = new TempFolder();
+        var big = TestImages.Png(300, 300);
+        var zip = MakeZip(dir, "t", ("big.png", big), ("thumb.png", TestImages.Png(64, 64)));
+        var archive = ZipThemeArchive.TryOpen(zip, null, out _)!;
+        Assert.Equal(64 * 64 * 4, archive.DecodedBytes);
+
+        var sprite = archive.LoadSprite("big")!;
+        Assert.Same(sprite, archive.LoadSprite("big"));
+        Assert.Equal(ImageDecoder.Decode(big, out _)!.Pixels, sprite.Texture.Pixels);
+        Assert.Equal(64 * 64 * 4 + 300 * 300 * 4, archive.DecodedBytes);
+        Assert.Null(archive.LoadSprite("missing"));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference LoadWeakly(ThemeArchive archive, string name) =>
         new(archive.LoadSprite(name)!.Texture);

@@ -1,6 +1,7 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Localization;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 
 namespace Jigsaw.Engine.Tests.Localization;
 

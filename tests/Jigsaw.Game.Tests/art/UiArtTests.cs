@@ -26,6 +26,7 @@ public class UiArtTests
     [InlineData("button_orange.png", UiArt.NineSliceBorder)]
     [InlineData("button_white.png", UiArt.NineSliceBorder)]
     [InlineData("card_shadow.png", UiArt.NineSliceBorder + UiArt.ShadowMargin)]
+    [InlineData("focus_ring.png", UiArt.FocusRingBorder)]
     public void Nine_slice_images_stretch_without_seams(string file, int border)
     {
         // Between the borders every row is one colour across and every column one colour down, so stretching

@@ -51,6 +51,7 @@ public class LuckyRouletterTests
     {
         using var f = new CoinsFixture(random: new ScriptedRandom(2, 10));
         var o = Open(f);
+        o.wheel.offersSpinAgain = true;
 
         f.Tap("RunFree");
         f.Seconds(3.9f);
@@ -86,10 +87,26 @@ public class LuckyRouletterTests
     }
 
     [Fact]
-    public void The_free_spin_is_used_once_and_each_successful_video_earns_one_more()
+    public void The_desktops_wheel_keeps_to_its_one_free_spin_even_with_reward_breaks_left()
+    {
+        using var f = new CoinsFixture(random: new ScriptedRandom(3, 10));
+        Assert.True(f.Facade.HasRewardAD());
+        var o = Open(f);
+
+        f.Tap("RunFree");
+        f.Seconds(7.1f);
+
+        Assert.Equal([1], o.prizes);
+        Assert.Equal(1, o.closes);
+        Assert.True(o.wheel.IsDestroyed);
+    }
+
+    [Fact]
+    public void Where_videos_earn_spins_the_free_spin_is_used_once_and_each_successful_video_earns_one_more()
     {
         using var f = new CoinsFixture(random: new ScriptedRandom(0, 10, 4, 11));
         var o = Open(f);
+        o.wheel.offersSpinAgain = true;
 
         f.Tap("RunFree");
         Assert.Null(f.Find("RunFree"));

@@ -1,4 +1,5 @@
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 

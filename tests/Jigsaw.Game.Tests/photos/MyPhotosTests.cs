@@ -3,7 +3,7 @@ using Jigsaw.Engine.Rendering;
 using Jigsaw.Game.board;
 using Jigsaw.Game.photos;
 using Jigsaw.Game.progress;
-using Jigsaw.Tools.Images;
+using Jigsaw.Game.session;
 using static Jigsaw.Game.Tests.photos.PhotoFiles;
 
 namespace Jigsaw.Game.Tests.photos;
@@ -15,7 +15,7 @@ public sealed class MyPhotosTests : IDisposable
     private readonly GameTestEngine _engine = new();
     private readonly MyPhotos _photos;
 
-    public MyPhotosTests() => _photos = new MyPhotos(_data, new StbJpegEncoder(), _engine.Log);
+    public MyPhotosTests() => _photos = new MyPhotos(_data, new JpegImageEncoder(), _engine.Log);
 
     public void Dispose()
     {

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Game.session;
 using Jigsaw.Tools.Art;
-using Jigsaw.Tools.Images;
 
 namespace Jigsaw.Game.Tests.photos;
 
@@ -34,7 +34,7 @@ internal sealed class PhotoFiles : IDisposable
     /// </summary>
     public string Jpeg(string name, int w, int h, int orientation = 0)
     {
-        var jpeg = new StbJpegEncoder().EncodeJpeg(new Texture2D(w, h, Halves(w, h)), 95);
+        var jpeg = new JpegImageEncoder().EncodeJpeg(new Texture2D(w, h, Halves(w, h)), 95);
         if (orientation > 0) jpeg = WithOrientation(jpeg, orientation);
         File.WriteAllBytes(PathOf(name), jpeg);
         return PathOf(name);
@@ -47,7 +47,10 @@ internal sealed class PhotoFiles : IDisposable
     }
 
     /// <summary>A PNG that claims a small picture and whose data inflates to many times that.</summary>
-    public string PngBomb(string name, int side, int inflatedBytes)
+    public string PngBomb(string name, int side, int inflatedBytes) => Bytes(name, PngBombBytes(side, inflatedBytes));
+
+    /// <summary>The bytes of <see cref="PngBomb"/>.</summary>
+    public static byte[] PngBombBytes(int side, int inflatedBytes)
     {
         using var s = new MemoryStream();
         s.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -68,7 +71,7 @@ internal sealed class PhotoFiles : IDisposable
             Chunk(s, "IDAT", data.ToArray());
         }
         Chunk(s, "IEND", []);
-        return Bytes(name, s.ToArray());
+        return s.ToArray();
     }
 
     /// <summary>

@@ -8,7 +8,6 @@ using Jigsaw.Game.screens;
 using Jigsaw.Game.session;
 using Jigsaw.Game.Tests.screens;
 using Jigsaw.Game.Tests.session;
-using Jigsaw.Tools.Images;
 
 namespace Jigsaw.Game.Tests.photos;
 
@@ -18,7 +17,7 @@ namespace Jigsaw.Game.Tests.photos;
 internal sealed class PhotoRun : IDisposable
 {
     public PhotoRun(Installation? installation = null) =>
-        Run = new GameRun(installation ?? Installation.OnDisk(), imageEncoder: new StbJpegEncoder());
+        Run = new GameRun(installation ?? Installation.OnDisk(), imageEncoder: new JpegImageEncoder());
 
     public GameRun Run { get; }
     public Engine.Hosting.HeadlessHost Host => Run.Host;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 using Jigsaw.Game.platform;
 
 namespace Jigsaw.Game.Tests.platform;
@@ -116,8 +117,11 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
         Assert.Equal(Path.Combine("/home/ann", "Pictures"),
             PicturesFolder.Resolve(platform, _ => null, "/home/ann", _ => "XDG_PICTURES_DIR=\"/elsewhere\""));
 
-    [Fact]
-    public void Rating_and_web_pages_open_in_the_browser_and_nothing_else_is_handed_over()
+    // The rating answers what the browser's start answered: a machine that could not start one rated nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rating_and_web_pages_open_in_the_browser_and_nothing_else_is_handed_over(bool browserStarts)
     {
         var started = new List<ProcessStartInfo>();
         var log = new MemoryLog();
@@ -131,14 +135,14 @@ public sealed class DesktopPlatformUtilsTests : IDisposable
             AddressOpener = new SystemAddressOpener(log, RuntimePlatform.LinuxPlayer, i =>
             {
                 started.Add(i);
-                return true;
+                return browserStarts;
             }),
         });
         var facade = new GameObject(engine, "CrossPlatform").AddComponent(new CrossPlatform(
             new PlatformOptions { picturesFolder = _pictures, ratingUrl = "https://jigsaw.example/rate?from=game" }));
 
         Assert.True(facade.CanRateGame());
-        Assert.True(facade.RateGame());
+        Assert.Equal(browserStarts, facade.RateGame());
         facade.ShowWebView("https://pictures.test/hd/cat/p 1.jpg");
         facade.ShowWebView("file:///etc/passwd");
         facade.ShowWebView("javascript:alert(1)");

@@ -132,4 +132,34 @@ public class RewardBreakTests
         Assert.True(store.btCoins5!.ActiveSelf);
         Assert.Equal("5", f.Counter.coinCountText!.Value);
     }
+
+    [Fact]
+    public void Three_breaks_pay_on_a_day_the_store_says_how_many_are_left_and_the_next_day_brings_three_more()
+    {
+        var (f, _) = Desktop();
+        using var __ = f;
+        f.Tap("CoinBt");
+        var store = f.FindComponent<CoinStore>()!;
+        Assert.Equal("3 of 3 reward breaks left today", store.breaksLeftText!.Value);
+
+        for (var i = 0; i < RewardBreaks.DailyCap; i++)
+        {
+            Assert.True(f.Facade.HasRewardAD());
+            f.Tap("WatchVideoGetCoins");
+            f.Seconds(2.1f);
+            f.Tap("CloseRewardAD");
+        }
+        Assert.Equal(15, CoinStore.getCoinCount());
+        Assert.False(f.Facade.HasRewardAD());
+        Assert.False(store.btCoins5!.ActiveSelf);
+        Assert.Equal("No reward breaks left today. Come back tomorrow!", store.breaksLeftText.Value);
+
+        // A break cut short is not counted; the count starts again on the next day.
+        f.Host.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(RewardBreaks.DailyCap, RewardBreaks.LeftToday(f.Engine));
+        f.Facade.ShowRewardAD("watch_video_get_coins");
+        f.Seconds(1f);
+        f.Tap("CloseRewardAD");
+        Assert.Equal(RewardBreaks.DailyCap, RewardBreaks.LeftToday(f.Engine));
+    }
 }

@@ -4,6 +4,7 @@ using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -126,5 +127,72 @@ public class AudioManagerTests
         var canvas = Widgets.CreateCanvas(engine);
         var rt = Widgets.Create(canvas.Transform, "SoundBt", Vector2.Zero, new Vector2(80, 80));
         return (rt.With<Image>(), rt.With<Button>());
+    }
+
+    private static readonly AudioClip Music = new("sounds/music-loop-8s");
+
+    /// <summary>A manager that lives across screens, on an engine with the four screens registered, empty.</summary>
+    private static (GameTestEngine t, AudioManager m) WithScreens()
+    {
+        var t = new GameTestEngine();
+        foreach (var screen in new[]
+                 {
+                     GameConstants.scene_name_home_scene, GameConstants.scene_name_theme_choose_scene,
+                     GameConstants.scene_name_picture_choose_scene, GameConstants.scene_name_game_scene,
+                 })
+            t.Engine.Screens.Register(screen, _ => { });
+        var m = new GameObject(t.Engine, "AudioManager").AddComponent(new AudioManager { musicClip = Music });
+        t.Engine.DontDestroyOnLoad(m.GameObject);
+        return (t, m);
+    }
+
+    private static void Show(GameTestEngine t, string screen)
+    {
+        t.Engine.Screens.LoadNow(screen);
+        t.Step();
+    }
+
+    [Fact]
+    public void The_music_loops_softly_on_the_home_screen_and_the_choosers_and_stops_for_a_game()
+    {
+        var (t, _) = WithScreens();
+        Show(t, GameConstants.scene_name_home_scene);
+        Assert.Equal(Music, t.Audio.Music);
+        Assert.True(t.Audio.MusicVolume < 0.5f);
+        Show(t, GameConstants.scene_name_theme_choose_scene);
+        Show(t, GameConstants.scene_name_picture_choose_scene);
+        // One loop goes on from screen to screen, not a new one on each.
+        Assert.Equal(1, t.Audio.MusicStarts);
+        Show(t, GameConstants.scene_name_game_scene);
+        Assert.Null(t.Audio.Music);
+        Show(t, GameConstants.scene_name_picture_choose_scene);
+        Assert.Equal(Music, t.Audio.Music);
+    }
+
+    [Fact]
+    public void The_music_has_its_own_switch_under_the_sound_switch_and_both_are_kept()
+    {
+        var (t, m) = WithScreens();
+        Show(t, GameConstants.scene_name_home_scene);
+        AudioManager.SetMusic(null);
+        t.Step();
+        Assert.False(m.isMusicOn);
+        Assert.Null(t.Audio.Music);
+        Assert.Equal(0, MyPlayerPrefs.GetInt(GameConstants.key_music_on, 1));
+
+        AudioManager.SetMusic(null);
+        AudioManager.SetSound(null);
+        t.Step();
+        Assert.Null(t.Audio.Music);
+        AudioManager.SetSound(null);
+        t.Step();
+        Assert.Equal(Music, t.Audio.Music);
+
+        // A run that finds the music switched off stored keeps it off from its start.
+        var (next, again) = WithScreens();
+        MyPlayerPrefs.SetInt(GameConstants.key_music_on, 0);
+        Show(next, GameConstants.scene_name_home_scene);
+        Assert.False(again.isMusicOn);
+        Assert.Null(next.Audio.Music);
     }
 }

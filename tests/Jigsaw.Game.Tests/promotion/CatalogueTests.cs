@@ -108,7 +108,8 @@ public class CatalogueTests
         f.server.Serve(iconB, ServedFile.Ok(PromotionFixture.Jpeg(8, 8)) with { gate = gate });
 
         var m = f.StartManager(wait: false, timeoutMs: 30000);
-        SpinWait.SpinUntil(() => f.server.requests.Contains(iconB), TimeSpan.FromSeconds(30));
+        Assert.True(SpinWait.SpinUntil(() => f.server.requests.Contains(iconB), TimeSpan.FromSeconds(30)),
+            "the worker never asked for the icon of b");
         f.host.Step();
 
         Assert.False(m.isLoadFnished());

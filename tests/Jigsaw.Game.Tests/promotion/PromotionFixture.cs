@@ -2,6 +2,7 @@ using System.Text.Json;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.Services;
+using Jigsaw.Engine.Testing;
 using Jigsaw.Game.board;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.promotion;

@@ -35,8 +35,9 @@ public class ChooserRightToLeftTests
         {
             ("TopBar", "BackBt"), ("TopBar", "Title"), (null, "CoinBt"), ("CoinBt", "Coin"),
             ("CoinBt", "CoinCount"), ("PlayDialog", "CloseBt"), ("PlayDialog", "PiecesLabel"),
-            ("PlayDialog", "DifficultyText"), ("DifficultySlider", "Handle"), ("ShowDimPicToggle", "Box"),
-            ("ShowDimPicToggle", "Label"), ("Pictures", "Picture_0"), ("Pictures", "Picture_1"),
+            ("PlayDialog", "DifficultyText"), ("DifficultySlider", "Handle"),
+            ("DimPictureChoice", "Dim_play_dialog_dim_off"),
+            ("PlayDialog", "DimPictureLabel"), ("Pictures", "Picture_0"), ("Pictures", "Picture_1"),
             ("Pictures", "Picture_2"), ("Pictures", "Picture_3"),
         };
         GameObject Find((string? owner, string part) p) =>

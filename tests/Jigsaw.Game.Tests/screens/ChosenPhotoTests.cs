@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Numerics;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.layouts;
@@ -40,39 +38,8 @@ public sealed class ChosenPhotoTests : IDisposable
     }
 
     /// <summary>A PNG that claims a small picture and whose data inflates to many times that.</summary>
-    private string PngBomb(string name, int side, int inflatedBytes)
-    {
-        using var s = new MemoryStream();
-        s.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, side);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), side);
-        ihdr[8] = 8;
-        ihdr[9] = 6;
-        Chunk(s, "IHDR", ihdr);
-        using (var data = new MemoryStream())
-        {
-            using (var z = new ZLibStream(data, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                var zeros = new byte[1 << 16];
-                for (var left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(
-                    zeros, 0, Math.Min(left, zeros.Length));
-            }
-            Chunk(s, "IDAT", data.ToArray());
-        }
-        Chunk(s, "IEND", []);
-        return File(name, s.ToArray());
-    }
-
-    private static void Chunk(Stream s, string type, byte[] body)
-    {
-        var head = new byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(head, body.Length);
-        System.Text.Encoding.ASCII.GetBytes(type, head.AsSpan(4));
-        s.Write(head);
-        s.Write(body);
-        s.Write(new byte[4]); // the checksum is not what is tested here
-    }
+    private string PngBomb(string name, int side, int inflatedBytes) =>
+        File(name, Tests.photos.PhotoFiles.PngBombBytes(side, inflatedBytes));
 
     private static (GameRun run, StartScene scene) Home()
     {

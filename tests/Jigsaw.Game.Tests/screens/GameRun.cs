@@ -16,7 +16,8 @@ internal sealed class GameRun : IDisposable
     public static readonly GameSettings Settings = new() { preferenceKey = TestPrefs.Key };
 
     public GameRun(Installation? installation = null, DateTime? now = null, string systemLanguage = "English",
-        Action<GameEngine>? beforeStart = null, Game.session.IImageEncoder? imageEncoder = null)
+        Action<GameEngine>? beforeStart = null, Game.session.IImageEncoder? imageEncoder = null,
+        RuntimePlatform platform = RuntimePlatform.IPhonePlayer, GameSettings? settings = null)
     {
         this.installation = installation ?? new Installation();
         // A new process: the home screen's once-per-run flag starts set.
@@ -29,10 +30,10 @@ internal sealed class GameRun : IDisposable
             Resources = new ContentResourceLoader(ArtFiles.ContentDir()),
             StartTime = now,
             SystemLanguage = systemLanguage,
-            // A phone without native services: the platform answers every request at once, in the test.
-            Platform = RuntimePlatform.IPhonePlayer,
+            // By default a phone without native services: the platform answers every request at once, in the test.
+            Platform = platform,
         });
-        Context = JigsawGame.Setup(Host.Engine, Settings, imageEncoder: imageEncoder);
+        Context = JigsawGame.Setup(Host.Engine, settings ?? Settings, imageEncoder: imageEncoder);
         beforeStart?.Invoke(Host.Engine);
     }
 

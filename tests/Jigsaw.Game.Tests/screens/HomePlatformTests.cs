@@ -1,4 +1,5 @@
 using System.Globalization;
+using Jigsaw.Engine.Services;
 using Jigsaw.Game.coins;
 using Jigsaw.Game.platform;
 using Jigsaw.Game.Tests.art;
@@ -50,15 +51,20 @@ public class HomePlatformTests
     }
 
     [Fact]
-    public void The_rate_button_asks_the_platform_for_the_store_page()
+    public void The_rate_button_opens_the_rating_page_once_on_the_desktop()
     {
-        using var run = new GameRun();
+        const string page = "https://jigsaw.example/rate";
+        using var run = new GameRun(platform: RuntimePlatform.LinuxPlayer,
+            settings: GameRun.Settings with { ratingUrl = page });
         run.LoadHome();
         run.Engine.Objects.FindObjectOfType<LuckyRouletter>()!.CloseDialog();
         run.Host.Tap("SetBt");
         run.Host.StepSeconds(0.25f);
+        Assert.Empty(run.Host.AddressOpener.Opened);
+
         run.Host.Tap("RateBt");
-        Assert.True(run.Host.Log.Contains("BasePlatformUtils.RateGame"));
+
+        Assert.Equal([page], run.Host.AddressOpener.Opened);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Localization;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.Tests.screens;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 using Jigsaw.Game.Tests.art;
 

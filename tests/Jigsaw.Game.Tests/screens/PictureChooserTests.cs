@@ -136,7 +136,8 @@ public class PictureChooserTests
         Assert.Equal(("mango", 2, 2), (scene.currentLevelName, scene.currentPicIndex, scene.currentDifficultyValue));
         Assert.Equal(2f, scene.difficultySlider!.Value);
         Assert.Equal("7 × 7", scene.difficultyText!.Value);
-        Assert.False(scene.showDimPicToggle!.IsOn || scene.showOutlineToggle!.IsOn);
+        Assert.Equal(DimPictureStrength.Off, scene.dimPictureChoice!.chosen);
+        Assert.False(scene.showOutlineToggle!.IsOn);
         Assert.Same(scene.picBtsArray[2].preview!.Sprite, scene.preview!.Sprite);
         Assert.True(t.Host.Log.Contains("....................idx=2"));
 
@@ -212,22 +213,30 @@ public class PictureChooserTests
         TapPicture(t, scene, 0);
         var clicks = t.Clicks;
         scene.difficultySlider!.Value = 4;
-        t.TapPart("PlayDialog", "ShowDimPicToggle");
+        t.TapPart("PlayDialog", "Dim_play_dialog_dim_medium");
         var stored = ReadRecord("dog", "zebra");
         Assert.Equal((1, 0, 1), (stored.IsShowDimPic, stored.IsShowOutLine, stored.DifficutlyValue));
+        Assert.Equal(DimPictureStrength.Medium, DimPictureStrength.Stored());
         t.TapPart("PlayDialog", "ShowOutlineToggle");
-        t.TapPart("PlayDialog", "ShowDimPicToggle");
+        t.TapPart("PlayDialog", "Dim_play_dialog_dim_off");
         stored = ReadRecord("dog", "zebra");
         Assert.Equal((0, 1, 1, 0.25f), (stored.IsShowDimPic, stored.IsShowOutLine, stored.DifficutlyValue,
             stored.PictureProgress));
         Assert.Equal(clicks + 3, t.Clicks);
 
-        // Opening the dialog again shows what was stored.
+        // Opening the dialog again shows what was stored; "off" was this picture's, the strength stays for others.
         t.TapPart("PlayDialog", "CloseBt");
         TapPicture(t, scene, 0);
         Assert.True(scene.showOutlineToggle!.IsOn);
-        Assert.False(scene.showDimPicToggle!.IsOn);
+        Assert.Equal(DimPictureStrength.Off, scene.dimPictureChoice!.chosen);
         Assert.Equal(1f, scene.difficultySlider.Value);
+        t.TapPart("PlayDialog", "CloseBt");
+        StoreRecord("dog", "apple", 2, 0.5f);
+        var apple = ReadRecord("dog", "apple");
+        apple.IsShowDimPic = 1;
+        MyPlayerPrefs.SetString(RecordKey("dog", "apple"), apple.getJsonStrForSaveData());
+        TapPicture(t, scene, 1);
+        Assert.Equal(DimPictureStrength.Medium, scene.dimPictureChoice.chosen);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public class AidTests
         f.Tap("HdPictureBt");
         Assert.True(f.Logic.hdPictureViewer!.isOpen);
         Assert.Equal(GameSceneFixture.HdBase + "garden/p1.jpg", f.Logic.hdPictureViewer.address);
-        Assert.Equal(1, f.Coins);
+        Assert.Equal(2, f.Coins);
     }
 
     [Fact]
@@ -148,13 +148,13 @@ public class AidTests
         f.Host.StepSeconds(2.15f);
         Assert.True(f.Shown("GetCoinSuccesTip"));
         f.Tap("RewardCoinBt");
-        Assert.Equal(1 + 5, f.Coins);
+        Assert.Equal(2 + 5, f.Coins);
         // The earlier sequence is stopped: the tip stays until 1.5 s after this video, not after the completion.
         f.Host.StepSeconds(1.4f);
         Assert.True(f.Shown("GetCoinSuccesTip"));
         f.Platform.hasVideo = false;
         Game.platform.CrossPlatform.Instance.ShowRewardAD(GameLogic.TaskWatchVideoGetCoins);
-        Assert.Equal(11, f.Coins);
+        Assert.Equal(12, f.Coins);
         Assert.False(f.Shown("RewardCoinBt"));
         f.Host.StepSeconds(1.4f);
         Assert.True(f.Shown("GetCoinSuccesTip"));

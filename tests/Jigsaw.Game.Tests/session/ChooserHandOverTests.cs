@@ -17,7 +17,7 @@ public class ChooserHandOverTests
         f.Tap("Picture_1");
         Assert.True(f.Shown("PlayDialog"));
         f.Host.FindWidget<Slider>("DifficultySlider").Value = 0;
-        f.Tap("ShowDimPicToggle");
+        f.Tap("Dim_play_dialog_dim_strong");
         f.Tap("StartBt");
         f.Host.Step(2);
 
@@ -26,6 +26,7 @@ public class ChooserHandOverTests
         Assert.Same(f.ArchivePicture(GameSceneFixture.OtherPicture), f.Board.mapImage!.Sprite);
         Assert.Equal((5, 5), (f.Board.colNum, f.Board.rowNum));
         Assert.True(f.Board.mapImage.GameObject.ActiveSelf);
+        Assert.Equal(96f / 255f, f.Board.mapImage.Color.A, 0.001f);
         Assert.Equal(GameState.Playing, f.State);
 
         f.DropFirstTrayPiece(f.AwayFromHome());

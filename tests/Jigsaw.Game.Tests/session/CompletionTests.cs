@@ -11,7 +11,7 @@ public class CompletionTests
     private const string CountKey = GameConstants.key_current_finished_pics_count;
 
     [Fact]
-    public void Finishing_by_hand_completes_pays_one_coin_and_opens_the_dialog_two_seconds_later()
+    public void Finishing_by_hand_completes_pays_by_the_size_and_opens_the_dialog_two_seconds_later()
     {
         using var f = new GameSceneFixture(coins: 0);
         f.Solve();
@@ -22,8 +22,9 @@ public class CompletionTests
         Assert.Equal(1f, record.PictureProgress);
         Assert.Equal(f.Board.getSaveGameStr(), record.PictureSaveData);
         Assert.Equal(1, MyPlayerPrefs.GetInt(CountKey, 0));
-        Assert.Equal(1, f.Coins);
-        Assert.Equal("1", f.TextOf("CoinCount"));
+        // A 5 x 5 picture earns two coins.
+        Assert.Equal(2, f.Coins);
+        Assert.Equal("2", f.TextOf("CoinCount"));
         Assert.Equal("25 / 25", f.TextOf("Canvas/Progress/Count"));
         Assert.Equal(1, f.Host.Audio.Played.Count(c => c.Path == "sounds/fanfare"));
         Assert.True(f.Logic.completeEffect!.IsPlaying);
@@ -36,7 +37,7 @@ public class CompletionTests
         Assert.Same(f.ArchivePicture(), f.Logic.preview!.Sprite);
         Assert.True(f.Shown("RewardCoinBt"));
         Assert.True(f.Shown("GetCoinSuccesTip"));
-        Assert.Equal("+1", f.TextOf("Canvas/GetCoinSuccesTip/Count"));
+        Assert.Equal("+2", f.TextOf("Canvas/GetCoinSuccesTip/Count"));
         f.Host.StepSeconds(1.6f);
         Assert.False(f.Shown("GetCoinSuccesTip"));
     }
@@ -56,7 +57,7 @@ public class CompletionTests
             MyPlayerPrefs.Init(copy, TestPrefs.Key, f.Host.Log);
             return (f.Record().isFinished, MyPlayerPrefs.GetInt(CountKey, 0), CoinStore.getCoinCount());
         }).Distinct().ToList();
-        Assert.Equal([(0, 0, 0), (1, 1, 1)], states);
+        Assert.Equal([(0, 0, 0), (1, 1, 2)], states);
     }
 
     [Fact]
@@ -70,36 +71,54 @@ public class CompletionTests
             f.Host.StepSeconds(0.15f);
         }
         Assert.Equal(GameState.Finished, f.State);
-        Assert.Equal(30 - 25 + 1, f.Coins);
+        Assert.Equal(30 - 25 + 2, f.Coins);
 
         // Nothing is left to place: a further hint costs nothing.
         f.Logic.ResumeBtClickedCallback();
         f.Logic.UseItemBtClickedCallback(GameConstants.itemType_hint);
-        Assert.Equal(6, f.Coins);
+        Assert.Equal(7, f.Coins);
     }
 
     [Fact]
-    public void Reopening_a_finished_picture_completes_it_again_counts_it_and_pays_nothing()
+    public void Reopening_a_finished_picture_shows_it_finished_with_its_card_and_counts_and_pays_nothing_again()
     {
         using var folder = new SessionFolder();
-        using (var first = new GameSceneFixture(folder.path, coins: 0))
+        using (var first = new GameSceneFixture(folder.path, coins: 0,
+                   beforeLoad: () => MyPlayerPrefs.SetInt(CountKey, 1)))
         {
             first.Solve();
             first.Host.StepSeconds(2.5f);
-            first.Tap("Canvas/CompletedDialog/Card/NextLevelBt");
-            Assert.Equal(GameSceneFixture.ChooserStandIn, first.Engine.Screens.ActiveScreen);
-            Assert.Equal(GameState.Finished, first.State);
+            // The second finished picture: the rating request came, with its thanks.
+            Assert.Equal(2 + 10, first.Coins);
+            first.Logic.ExitBtClickedCallback();
         }
 
         using var again = new GameSceneFixture(folder.path);
         Assert.Equal(GameState.Finished, again.State);
-        Assert.Equal(2, MyPlayerPrefs.GetInt(CountKey, 0));
-        Assert.Equal(1, again.Coins);
-        again.Host.StepSeconds(1.9f);
-        Assert.False(again.Shown("CompletedDialog"));
-        again.Host.StepSeconds(0.2f);
+        Assert.True(again.Board.isAllTilesFinished());
         Assert.True(again.Shown("CompletedDialog"));
+        again.Host.StepSeconds(2.5f);
+        Assert.Equal(2, MyPlayerPrefs.GetInt(CountKey, 0));
+        Assert.Equal(12, again.Coins);
         Assert.False(again.Shown("GetCoinSuccesTip"));
+        Assert.False(again.Shown(RequestRateLogic.LayoutName));
+        Assert.Equal(0, again.Host.Audio.Played.Count(c => c.Path == "sounds/fanfare"));
+        Assert.True(again.Logic.isItemFree(GameConstants.itemType_save));
+
+        // Played again from the start and finished, it counts and pays again.
+        again.Tap("Canvas/CompletedDialog/Card/ReplayBt");
+        again.Solve();
+        Assert.Equal(3, MyPlayerPrefs.GetInt(CountKey, 0));
+        Assert.Equal(14, again.Coins);
+    }
+
+    [Fact]
+    public void More_pieces_earn_more_coins_and_a_big_picture_pays_for_an_aid()
+    {
+        var rewards = Enumerable.Range(5, 5).Select(GameLogic.CompletionRewardOf).ToList();
+        Assert.Equal(rewards.Order(), rewards);
+        Assert.Equal(rewards.Distinct().Count(), rewards.Count);
+        Assert.True(GameLogic.CompletionRewardOf(9) >= GameConstants.preview_pic_price);
     }
 
     [Fact]
@@ -109,7 +128,7 @@ public class CompletionTests
         f.Solve();
         f.Host.StepSeconds(2.1f);
         Assert.True(f.Shown(Game.coins.RequestRateLogic.LayoutName));
-        Assert.Equal(1 + 10, f.Coins);
+        Assert.Equal(2 + 10, f.Coins);
     }
 
     [Fact]
@@ -142,7 +161,7 @@ public class CompletionTests
     {
         using var f = new GameSceneFixture();
         f.Solve();
-        f.Logic.NextLevelClickedCallback();
+        f.Logic.ExitBtClickedCallback();
         f.Host.StepSeconds(3f);
         Assert.Equal(GameSceneFixture.ChooserStandIn, f.Engine.Screens.ActiveScreen);
         Assert.Null(f.Engine.Objects.FindObjectOfType<GameLogic>(includeInactive: true));

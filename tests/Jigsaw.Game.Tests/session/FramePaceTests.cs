@@ -59,6 +59,37 @@ public class FramePaceTests
         return (shown, f.Host.SteppedFrames);
     }
 
+    public static TheoryData<string, int, int> Screens => new()
+    {
+        { GameConstants.scene_name_home_scene, 540, 1080 },
+        { GameConstants.scene_name_theme_choose_scene, 540, 1080 },
+        { GameConstants.scene_name_picture_choose_scene, 540, 1080 },
+        { GameConstants.scene_name_picture_choose_scene, 1280, 720 },
+        { GameConstants.scene_name_game_scene, 540, 1080 },
+        { GameConstants.scene_name_game_scene, 1280, 720 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_screen_left_alone_comes_to_rest(string screen, int width, int height)
+    {
+        var game = screen == GameConstants.scene_name_game_scene;
+        using var f = new GameSceneFixture(side: 9, fromChooser: !game, width: width, height: height);
+        if (!game && screen != GameConstants.scene_name_picture_choose_scene) f.Host.LoadScreen(screen);
+        // The chooser reads its theme on a worker, in the machine's own time.
+        var chooser = f.Engine.Objects.FindObjectOfType<Game.screens.ChoosePictureScene>();
+        for (var i = 0; i < 3000 && chooser?.ThemeLoading is { IsDone: false }; i++)
+        {
+            f.Host.Step();
+            Thread.Sleep(1);
+        }
+        f.Host.StepSeconds(3);
+        var s = f.Engine.Schedule;
+        Assert.False(s.NeedsFrame || s.DrawListChanged, $"{screen} at {width} x {height} still wants frames "
+                                                        + $"({f.Engine.Tweens.PlayingCount} tweens, "
+                                                        + $"{f.Engine.Routines.RunningCount} routines)");
+    }
+
     [Fact]
     public void Resting_through_still_frames_shows_exactly_what_stepping_every_frame_shows()
     {

@@ -2,6 +2,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.screens;
 using Jigsaw.Game.session;
 using Jigsaw.Game.Tests.art;

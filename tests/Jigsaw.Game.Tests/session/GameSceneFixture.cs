@@ -11,7 +11,6 @@ using Jigsaw.Game.platform;
 using Jigsaw.Game.progress;
 using Jigsaw.Game.session;
 using Jigsaw.Game.Tests.board;
-using Jigsaw.Tools.Images;
 
 namespace Jigsaw.Game.Tests.session;
 
@@ -68,7 +67,7 @@ internal sealed class GameSceneFixture : IDisposable
         });
         TheGame.ResetForTests();
         JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = hdBase },
-            null, encoder ? new StbJpegEncoder() : null);
+            null, encoder ? new JpegImageEncoder() : null);
         // Leaving the game screen lands here; unless asked for, the chooser itself is not under test.
         if (!fromChooser) Engine.Screens.Register(ChooserStandIn, e => _ = new GameObject(e, "ChooserStandIn"));
 

@@ -163,6 +163,17 @@ public class SessionRecordTests
     }
 
     [Fact]
+    public void A_board_played_on_after_the_pause_is_saved_when_the_game_closes()
+    {
+        // A desktop window that lost the focus is paused, and still played: the pause's save is not the last word.
+        using var f = new GameSceneFixture();
+        f.Engine.ApplicationPause(true);
+        f.DropFirstTrayPiece(f.AwayFromHome());
+        f.Engine.ApplicationQuit();
+        Assert.Equal(f.Board.getSaveGameStr(), f.Record().PictureSaveData);
+    }
+
+    [Fact]
     public void The_exit_question_pauses_and_resumes_even_over_the_completion_dialog()
     {
         using var f = new GameSceneFixture();

@@ -11,6 +11,10 @@ public static class UiArt
     public const int NineSliceBorder = 20;
     public const int ShadowMargin = 16;
 
+    /// <summary>The focus ring's corners: the widget's radius plus the gap the ring keeps from it.</summary>
+    public const int FocusRingBorder = 24;
+    private const double FocusRingStroke = 4;
+
     public static readonly Rgba Accent = Rgba.FromBytes(245, 150, 92);
     public static readonly Rgba Line = Rgba.FromBytes(226, 215, 202);
     private static readonly Rgba ShadowTone = Rgba.FromBytes(74, 56, 40);
@@ -41,6 +45,11 @@ public static class UiArt
                 c.Fill(Shapes.RoundRect(2, 2, 62, 62, CornerRadius - 2), Rgba.White);
             }),
             ("circle.png", 128, 128, c => c.Fill(Shapes.Circle(new Vec2(64, 64), 64), Rgba.White)),
+            ("focus_ring.png", 64, 64, c => c.Fill(Shapes.Outline(Shapes.RoundRect(FocusRingStroke / 2,
+                FocusRingStroke / 2, 64 - FocusRingStroke / 2, 64 - FocusRingStroke / 2,
+                FocusRingBorder - FocusRingStroke / 2), FocusRingStroke), Rgba.White)),
+            ("focus_ring_round.png", 128, 128, c => c.Fill(Shapes.Outline(Shapes.Circle(new Vec2(64, 64),
+                64 - FocusRingStroke * 0.75), FocusRingStroke * 1.25), Rgba.White)),
             ("dot_soft.png", 32, 32, c => c.Paint((x, y) =>
             {
                 double t = Math.Clamp(1.0 - new Vec2(x - 16, y - 16).Length / 16.0, 0.0, 1.0);

@@ -40,6 +40,13 @@ public static class UiIcons
             c.Fill(Speaker(), W);
             c.Fill(Lines([P(59, 36), P(82, 59)], [P(82, 36), P(59, 59)]), W);
         }),
+        ("music_on", c => c.Fill(Notes(), W)),
+        ("music_off", c =>
+        {
+            // The notes struck through, with a gap cut round the stroke so it reads apart from them.
+            c.Fill(Shapes.Subtract(Notes(), Shapes.Line(P(16, 16), P(80, 80), 3 * Stroke)), W);
+            c.Fill(Shapes.Line(P(16, 16), P(80, 80), Stroke), W);
+        }),
         ("language", c => c.Fill(Shapes.Union(
             Shapes.Stroke(Shapes.Ellipse(Mid, 32, 32), Stroke, closed: true),
             Shapes.Stroke(Shapes.Ellipse(Mid, 13, 32), Stroke, closed: true),
@@ -85,6 +92,14 @@ public static class UiIcons
         }
         return Shapes.Polygon(points, rounding);
     }
+
+    /// <summary>Two quavers joined by their beam.</summary>
+    private static Sdf Notes() => Shapes.Union(
+        Shapes.Polygon(Shapes.Ellipse(P(31, 71), 11, 8)),
+        Shapes.Polygon(Shapes.Ellipse(P(67, 63), 11, 8)),
+        Shapes.Line(P(38, 71), P(38, 26), Stroke),
+        Shapes.Line(P(74, 63), P(74, 18), Stroke),
+        Shapes.Line(P(38, 26), P(74, 18), 1.5 * Stroke));
 
     private static Sdf Speaker() =>
         Shapes.Polygon([P(14, 38), P(26, 38), P(44, 22), P(44, 74), P(26, 58), P(14, 58)], rounding: 2);

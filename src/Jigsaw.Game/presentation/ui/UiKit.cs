@@ -2,7 +2,6 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
-using Jigsaw.Game.screens;
 
 namespace Jigsaw.Game.presentation.ui;
 
@@ -76,29 +75,52 @@ public static class UiKit
         string? titleTerm = null)
     {
         var root = Widgets.CreateStretched(parent, name);
+        // Tab stays inside the dialog; Enter and Escape answer for it.
+        root.GameObject.AddComponent<FocusScope>();
         Veil(root.Transform);
         var card = Card(root.Transform, "Card", Vector2.Zero, cardSize);
         Text? titleLabel = null;
         if (title is not null || titleTerm is not null)
         {
-            titleLabel = Label(card.Transform, "Title", title ?? "", new Vector2(0, cardSize.Y / 2 - 60),
-                new Vector2(cardSize.X - 2 * UiStyle.Margin, 64), UiStyle.TitleSize);
+            titleLabel = Label(card.Transform, "Title", title ?? "", new Vector2(0, cardSize.Y / 2 - TitleCentre),
+                new Vector2(cardSize.X - 2 * UiStyle.Margin, TitleBoxHeight), UiStyle.TitleSize);
             titleLabel.Bold = true;
+            // A long title wraps into two lines before it shrinks, and never below the body's size.
+            titleLabel.MinFontSize = UiStyle.BodySize;
             if (titleTerm is not null) Localize(titleLabel, titleTerm);
         }
         return new DialogParts(root, card, titleLabel);
     }
 
-    /// <summary>A rounded text button.</summary>
+    /// <summary>How far below a dialog card's top edge its title's middle lies.</summary>
+    public const float TitleCentre = 60f;
+
+    /// <summary>
+    /// Room for a title of two lines, a little smaller than one: one line sits in the middle, where content below
+    /// the title expects it.
+    /// </summary>
+    public const float TitleBoxHeight = 92f;
+
+    /// <summary>
+    /// Keeps a dialog's title clear of the close button in its top corner: the title stays centred on the card, so
+    /// it gives up the button's width on both sides.
+    /// </summary>
+    public static void KeepTitleClearOfCorner(Image card, float cornerButtonWidth)
+    {
+        if (card.Transform.Find("Title")?.GameObject.GetComponent<RectTransform>() is not { } title) return;
+        var cardWidth = card.GetComponent<RectTransform>()!.SizeDelta.X;
+        title.SizeDelta = title.SizeDelta with { X = cardWidth - 2 * (UiStyle.Margin + cornerButtonWidth) };
+    }
+
+    /// <summary>A rounded text button; in a dialog, Enter presses a primary one.</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 position, Vector2 size,
         ButtonKind kind = ButtonKind.Primary, Action? onClick = null, Vector2? anchor = null, string? term = null)
     {
         var bg = Node(parent, name, position, size, anchor).With<Image>();
         Sliced(bg, kind == ButtonKind.Primary ? UiStyle.ButtonOrangeSprite : UiStyle.ButtonWhiteSprite,
             UiStyle.ButtonBorder);
-        var button = bg.GameObject.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        var button = Feel(bg.GameObject.AddComponent<Button>(), bg);
+        button.IsDefault = kind == ButtonKind.Primary;
         var text = Label(bg.Transform, "Label", label, Vector2.Zero, size - new Vector2(24, 12), UiStyle.ButtonTextSize,
             kind == ButtonKind.Primary ? Color.White : UiStyle.Ink);
         text.Bold = kind == ButtonKind.Primary;
@@ -116,9 +138,7 @@ public static class UiKit
         var bg = Node(parent, name, position, new Vector2(diameter, diameter), anchor).With<Image>();
         bg.Sprite = Sprite(bg.Engine, UiStyle.CircleSprite);
         bg.Color = background ?? UiStyle.Accent;
-        var button = bg.GameObject.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        var button = Feel(bg.GameObject.AddComponent<Button>(), bg);
         var glyph = Icon(bg.Transform, "Icon", icon, Vector2.Zero, new Vector2(diameter * 0.6f, diameter * 0.6f),
             iconColor ?? Color.White);
         glyph.RaycastTarget = false;
@@ -143,11 +163,32 @@ public static class UiKit
         var label = LocalizedLabel(bg.Transform, "Label", term, new Vector2(labelLeft / 2 - 10, 0),
             new Vector2(size.X - labelLeft - 20, size.Y - 12), UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         label.RaycastTarget = false;
-        var button = bg.GameObject.AddComponent<Button>();
-        button.TargetGraphic = glyph;
-        button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        var button = Feel(bg.GameObject.AddComponent<Button>(), glyph);
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>Makes <paramref name="button"/> one that Enter presses in its dialog when shown.</summary>
+    public static Button AnswersEnter(Button button)
+    {
+        button.IsDefault = true;
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="button"/> the way out of its dialog: Escape presses it.</summary>
+    public static Button AnswersEscape(Button button)
+    {
+        button.IsCancel = true;
+        return button;
+    }
+
+    /// <summary>How every button answers the pointer: the tinted graphic, the hover and press tints.</summary>
+    private static T Feel<T>(T selectable, Graphic target) where T : Selectable
+    {
+        selectable.TargetGraphic = target;
+        selectable.HighlightedColor = UiStyle.HoverTint;
+        selectable.PressedColor = UiStyle.PressTint;
+        return selectable;
     }
 
     /// <summary>An icon from Content/ui, tinted.</summary>
@@ -214,11 +255,11 @@ public static class UiKit
         return fill;
     }
 
-    /// <summary>A check box with a label to its right.</summary>
+    /// <summary>A check box with a label to its right, room for two lines of it.</summary>
     public static Toggle Toggle(Transform parent, string name, string label, Vector2 position, float width,
         bool isOn = false, string? term = null, Vector2? anchor = null)
     {
-        var row = Node(parent, name, position, new Vector2(width, 64), anchor);
+        var row = Node(parent, name, position, new Vector2(width, 76), anchor);
         var hit = row.With<Image>();
         hit.Color = Color.Clear;
         var box = Panel(row.Transform, "Box", new Vector2(-width / 2 + 32, 0), new Vector2(52, 52), UiStyle.Rim);
@@ -229,11 +270,11 @@ public static class UiKit
         check.RaycastTarget = false;
         var mark = Icon(check.Transform, "Mark", "check", Vector2.Zero, new Vector2(36, 36));
         mark.RaycastTarget = false;
-        var text = Label(row.Transform, "Label", label, new Vector2(32, 0), new Vector2(width - 80, 60),
+        var text = Label(row.Transform, "Label", label, new Vector2(32, 0), new Vector2(width - 80, 76),
             UiStyle.BodySize, UiStyle.Ink, TextAnchor.MiddleLeft);
         if (term is not null) Localize(text, term);
-        var toggle = row.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = hit;
+        // The box is what lights up under the pointer; the row around it takes the click.
+        var toggle = Feel(row.GameObject.AddComponent<Toggle>(), inner);
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(isOn);
         return toggle;
@@ -261,8 +302,7 @@ public static class UiKit
         handle.Sprite = Sprite(handle.Engine, UiStyle.CircleSprite);
         handle.Color = UiStyle.Accent;
         handle.RaycastTarget = false;
-        var slider = root.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = handle;
+        var slider = Feel(root.GameObject.AddComponent<Slider>(), handle);
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = handle.RectTransform;
         slider.MinValue = min;

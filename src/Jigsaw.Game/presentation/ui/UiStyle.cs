@@ -16,6 +16,12 @@ public static class UiStyle
     public static readonly Color Success = Color.FromHex("#5FA36A");
     public static readonly Color Danger = Color.FromHex("#D9624B");
 
+    /// <summary>Multiplied into a widget under the pointer: white turns paper, the accent deepens a little.</summary>
+    public static readonly Color HoverTint = new(0.96f, 0.93f, 0.89f);
+
+    /// <summary>Multiplied into a widget while it is pressed.</summary>
+    public static readonly Color PressTint = new(0.85f, 0.85f, 0.85f);
+
     /// <summary>The veil behind a dialog: it dims the screen and takes its touches.</summary>
     public static readonly Color Veil = new(0.17f, 0.13f, 0.10f, 0.45f);
 
@@ -40,6 +46,11 @@ public static class UiStyle
     public const string ButtonWhiteSprite = "ui/button_white";
     public const float ButtonBorder = 20f;
     public const string CircleSprite = "ui/circle";
+
+    /// <summary>The keyboard focus ring: an outline around a rounded widget, and one around a round button.</summary>
+    public const string FocusRingSprite = "ui/focus_ring";
+    public const string FocusRingRoundSprite = "ui/focus_ring_round";
+    public const float FocusRingBorder = 24f;
     public const string SoftDotSprite = "ui/dot_soft";
 
     public static string Icon(string name) => "ui/icon_" + name;

@@ -1,4 +1,4 @@
-namespace Jigsaw.Game.screens;
+namespace Jigsaw.Game.presentation;
 
 /// <summary>The languages the game has texts for, by the localisation's names, each with its name in itself.</summary>
 public static class GameLanguages

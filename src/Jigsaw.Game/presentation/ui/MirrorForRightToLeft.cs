@@ -2,9 +2,8 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.UI;
-using Jigsaw.Game.presentation.ui;
 
-namespace Jigsaw.Game.screens;
+namespace Jigsaw.Game.presentation.ui;
 
 /// <summary>
 /// Mirrors widgets across their parent while the game speaks a right-to-left language: an icon beside its label

@@ -1,11 +1,13 @@
 using Jigsaw.Engine.Rendering;
-using Jigsaw.Game.session;
 using StbImageWriteSharp;
 
-namespace Jigsaw.Tools.Images;
+namespace Jigsaw.Game.session;
 
-/// <summary>JPEG files from textures (rows top first, as the files store them); alpha is dropped.</summary>
-public sealed class StbJpegEncoder : IImageEncoder
+/// <summary>
+/// JPEG files from textures, for the picture export and the player's photos (rows top first, as the texture holds
+/// them; alpha dropped).
+/// </summary>
+public sealed class JpegImageEncoder : IImageEncoder
 {
     public byte[] EncodeJpeg(Texture2D texture, int quality)
     {
