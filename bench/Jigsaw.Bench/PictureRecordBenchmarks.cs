@@ -22,7 +22,7 @@ public class PictureRecordBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        MyPlayerPrefs.Init(new MemoryPreferences(), CipherKey, new MemoryLog());
+        BenchEngine.WithPrefs(new MemoryPreferences(), CipherKey, new MemoryLog());
         var board = string.Join(";", Enumerable.Range(0, 49).Select(i => i + ":" + i * 0.37f + "," + i * 0.11f));
         for (var i = 0; i < Count; i++)
         {
@@ -70,7 +70,7 @@ public class PictureRecordBenchmarks
     {
         Setup();
         _dir = Directory.CreateTempSubdirectory("jigsaw-bench-prefs-").FullName;
-        MyPlayerPrefs.Init(new JsonFilePreferences(_dir, new MemoryLog()), CipherKey, new MemoryLog());
+        BenchEngine.WithPrefs(new JsonFilePreferences(_dir, new MemoryLog()), CipherKey, new MemoryLog());
         Save();
     }
 

@@ -24,7 +24,7 @@ public class PrefsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        MyPlayerPrefs.Init(new MemoryPreferences(), CipherKey, new MemoryLog());
+        BenchEngine.WithPrefs(new MemoryPreferences(), CipherKey, new MemoryLog());
         MyPlayerPrefs.SetString(Key, Value);
         _aes = Aes.Create();
         _aes.Key = Encoding.ASCII.GetBytes(CipherKey);

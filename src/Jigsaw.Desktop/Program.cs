@@ -14,18 +14,23 @@ public static class Program
 {
     public static int Main(string[] args) => DesktopHost.Run(args, setup =>
     {
-        JigsawAutoplay.requested = setup.options.Autoplay;
+        var run = new GameRunOptions { Autoplay = setup.options.Autoplay };
         if (setup.options.Screen is BoardDemoScreen.ScreenName or BoardPictureScreen.Name)
         {
-            if (setup.options.Grid is { } side) BoardDemoSession.gridSide = side;
-            if (setup.options.LaidOut)
-                BoardDemoSession.savedBoard = LaidOutBoard.SaveString(Math.Clamp(BoardDemoSession.gridSide,
-                    GameConstants.difficulty_value_0_size, GameConstants.difficulty_value_4_size));
+            var side = setup.options.Grid ?? run.BoardDemoGrid;
+            run = run with
+            {
+                BoardDemoGrid = side,
+                BoardDemoBoard = setup.options.LaidOut
+                    ? LaidOutBoard.SaveString(Math.Clamp(side, GameConstants.difficulty_value_0_size,
+                        GameConstants.difficulty_value_4_size))
+                    : "",
+            };
         }
         // The settings file's values, with --dev turning the developer tools on as "dev" does.
         var context = JigsawGame.Setup(setup.engine, setup.gameSettings, setup.screenCapture, new JpegImageEncoder(),
-            () => setup.settingsWithStore);
-        BoardPictureScreen.Register(setup.engine, context.globalObjects);
+            () => setup.settingsWithStore, run);
+        BoardPictureScreen.Register(context);
         // Opens the game screen on the picture named on the command line, as the picture chooser would.
         if (setup.options is { Theme: { } theme, Picture: { } picture }
             && !GameSceneStart.Prepare(setup.engine, theme, picture, setup.options.Grid, out var error))

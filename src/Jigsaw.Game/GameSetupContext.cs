@@ -25,6 +25,12 @@ public sealed record GameSetupContext(
     /// </summary>
     public Func<GameSettings>? settingsWithStore { get; init; }
 
+    /// <summary>What the command line asks of this run.</summary>
+    public GameRunOptions Run { get; init; } = new();
+
+    /// <summary>What the board demo's screens build next.</summary>
+    public board.demo.BoardDemoChoice BoardDemo { get; init; } = new();
+
     /// <summary>The settings with the store's addresses in, as a screen that reaches the store reads them.</summary>
     public GameSettings storeSettings => settingsWithStore?.Invoke() ?? settings;
 }

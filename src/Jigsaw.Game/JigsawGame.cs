@@ -17,16 +17,16 @@ public static class JigsawGame
     public const string FirstScreen = GameConstants.scene_name_home_scene;
 
     /// <summary>
-    /// Initialises the static stores and registers every screen and layout. Throws
+    /// Sets up the engine's preference store and registers every screen and layout. Throws
     /// <see cref="PreferenceKeyException"/> when the settings' cipher key is unusable.
     /// </summary>
     public static GameSetupContext Setup(GameEngine engine, GameSettings settings, IScreenCapture? screenCapture = null,
-        session.IImageEncoder? imageEncoder = null, Func<GameSettings>? settingsWithStore = null)
+        session.IImageEncoder? imageEncoder = null, Func<GameSettings>? settingsWithStore = null,
+        GameRunOptions? run = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
-        MyPlayerPrefs.Init(engine.Preferences, settings.preferenceKey, engine.Log, engine.Clock);
-        GameUtils.Init(engine.Platform);
+        MyPlayerPrefs.Init(engine, settings.preferenceKey);
 
         // Made once per run by the InitGlobalObject of whichever screen loads first. One line each.
         var globalObjects = new List<GlobalObjectTemplate>
@@ -52,6 +52,12 @@ public static class JigsawGame
             photos = myPhotos,
             bigPictures = new session.BigPictureCache(engine.Platform.PersistentDataPath, imageEncoder, engine.Log),
             settingsWithStore = settingsWithStore,
+            Run = run ?? new GameRunOptions(),
+            BoardDemo = new board.demo.BoardDemoChoice
+            {
+                GridSide = run?.BoardDemoGrid ?? 5,
+                SavedBoard = run?.BoardDemoBoard ?? "",
+            },
         };
 
         // Screens and dialog layouts. One line each.

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Jigsaw.Engine.Services;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 
@@ -47,14 +48,22 @@ public class SetupTests
     }
 
     [Fact]
-    public void Setup_puts_the_preference_store_on_the_engine_backend()
+    public void Setup_puts_the_preference_store_on_the_engine_backend_and_each_engine_keeps_its_own()
     {
-        var t = new GameTestEngine();
+        var backend = new MemoryPreferences();
+        var engine = TestPrefs.Bare(backend);
+        // Another engine with a store of its own runs on this thread while the first is set up.
         var other = TestPrefs.Fresh();
-        var context = JigsawGame.Setup(t.Engine, Settings);
+        var context = JigsawGame.Setup(engine, Settings);
         MyPlayerPrefs.SetInt("key_coins_count", 15);
-        Assert.Single(t.Preferences.Entries);
-        Assert.Empty(other.Entries);
+        Assert.Single(other.Entries);
+        Assert.Empty(backend.Entries);
+
+        engine.MakeCurrent();
+        MyPlayerPrefs.SetInt("key_coins_count", 16);
+        Assert.Single(backend.Entries);
+        Assert.Single(other.Entries);
+        Assert.Equal(16, MyPlayerPrefs.GetInt("key_coins_count", 0));
         Assert.Contains(context.globalObjects, g => g.name == nameof(AudioManager));
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.IO;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.progress;
@@ -32,7 +33,10 @@ public static class PrefsStressCommand
             return 2;
         }
         var log = new ConsoleLog();
-        MyPlayerPrefs.Init(new JsonFilePreferences(args[0], log), key, log);
+        // The store belongs to an engine: a headless one on the folder.
+        var prefs = new JsonFilePreferences(args[0], log);
+        _ = new HeadlessHost(new HeadlessHostOptions { DataFolder = args[0], Preferences = prefs });
+        MyPlayerPrefs.Init(prefs, key, log);
 
         // Carry on from what the last run left, so rounds only grow across kills.
         for (var round = MyPlayerPrefs.GetInt(CounterKey, 0) + 1; ; round++)

@@ -69,9 +69,6 @@ public class BuiltInThemeBenchmarks
             ContentFolder = _content,
             Archives = new ZipArchiveLoader(),
         });
-        // A fresh start: no theme left open by the previous run.
-        TheGame.Instance.currentThemeName = null;
-        TheGame.Instance.currenThemeBundle = null;
         JigsawGame.Setup(host.Engine, new GameSettings { preferenceKey = CipherKey });
         host.LoadScreen(GameConstants.scene_name_picture_choose_scene);
         var scene = host.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;

@@ -1,5 +1,6 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
+using Jigsaw.Game;
 using Jigsaw.Game.board;
 using Jigsaw.Game.board.demo;
 using Jigsaw.Game.presentation;
@@ -14,10 +15,10 @@ public static class BoardPictureScreen
 {
     public const string Name = "BoardDemoPicture";
 
-    public static void Register(GameEngine engine, IEnumerable<GlobalObjectTemplate> globalObjects) =>
-        engine.Screens.Register(Name, e =>
+    public static void Register(GameSetupContext context) =>
+        context.engine.Screens.Register(Name, e =>
         {
-            BoardDemoScreen.Build(e, globalObjects);
+            BoardDemoScreen.Build(e, context);
             new GameObject(e, nameof(PictureOnly)).AddComponent<PictureOnly>();
         });
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Jigsaw.Engine.Input;
 using Jigsaw.Engine.Rendering;
 using Jigsaw.Engine.Services;
@@ -32,7 +33,52 @@ public sealed class GameEngine
         Localization = new Localization.LocalizationManager(this);
         Renderer = new DrawListBuilder(this);
         Schedule = new FrameSchedule();
+        MakeCurrent();
     }
+
+    // The engine of each thread: set where an engine is made or entered, and inherited by the tasks and threads
+    // started from there.
+    private static readonly AsyncLocal<GameEngine?> ThreadEngine = new();
+    private readonly ConcurrentDictionary<object, object> _locals = new();
+
+    /// <summary>
+    /// The engine the calling code runs under: the one last made on this thread (or on the one that started it),
+    /// or the one being stepped, loading a screen or told of a pause or a quit here.
+    /// </summary>
+    public static GameEngine? Current => ThreadEngine.Value;
+
+    /// <summary>The engine the calling code runs under; throws when there is none.</summary>
+    public static GameEngine Running =>
+        ThreadEngine.Value ?? throw new InvalidOperationException("no engine runs on this thread");
+
+    /// <summary>
+    /// Makes this the engine of the calling thread, and of the tasks and threads it starts from now on (a host that
+    /// made the engine on another thread calls it on its own).
+    /// </summary>
+    public void MakeCurrent() => ThreadEngine.Value = this;
+
+    /// <summary>Makes this the current engine until the scope ends, then the one before again.</summary>
+    internal CurrentScope Enter() => new(this);
+
+    internal readonly struct CurrentScope : IDisposable
+    {
+        private readonly GameEngine? _previous;
+        private readonly bool _changed;
+
+        public CurrentScope(GameEngine engine)
+        {
+            _previous = ThreadEngine.Value;
+            _changed = _previous != engine;
+            if (_changed) ThreadEngine.Value = engine;
+        }
+
+        public void Dispose()
+        {
+            if (_changed) ThreadEngine.Value = _previous;
+        }
+    }
+
+    internal object LocalSlot(object key, Func<object, object> make) => _locals.GetOrAdd(key, make);
 
     public EngineServices Services { get; }
     public IDebugLog Log => Services.Log;
@@ -94,6 +140,7 @@ public sealed class GameEngine
 
     public void SetScreenSize(int width, int height)
     {
+        using var current = Enter();
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
         UI.UpdateLayout();
@@ -104,6 +151,7 @@ public sealed class GameEngine
     /// </summary>
     public void Step(float dt, FrameInput? input = null)
     {
+        using var current = Enter();
         input ??= FrameInput.Empty;
         DeltaTime = dt;
         _time += dt;
@@ -144,6 +192,7 @@ public sealed class GameEngine
 
     public GameObject Instantiate(ObjectTemplate template, Transform? parent)
     {
+        using var current = Enter();
         using (Lifecycle.Construct()) return template.Build(this, parent);
     }
 
@@ -158,11 +207,16 @@ public sealed class GameEngine
     }
 
     /// <summary>Tells every active component the application was paused or resumed.</summary>
-    public void ApplicationPause(bool paused) => Lifecycle.Broadcast(c => c.OnApplicationPause(paused));
+    public void ApplicationPause(bool paused)
+    {
+        using var current = Enter();
+        Lifecycle.Broadcast(c => c.OnApplicationPause(paused));
+    }
 
     /// <summary>Tells every active component the application quits, then saves the preferences.</summary>
     public void ApplicationQuit()
     {
+        using var current = Enter();
         Lifecycle.Broadcast(c => c.OnApplicationQuit());
         try { Preferences.Save(); }
         catch (Exception e) { Log.Exception(e); }

@@ -46,6 +46,7 @@ public sealed class ScreenManager
     public void LoadNow(string name)
     {
         if (!_builders.TryGetValue(name, out var build)) throw new KeyNotFoundException($"no screen named {name}");
+        using var current = _engine.Enter();
         foreach (var root in _engine.Objects.Roots.ToArray())
             if (!root.IsPersistent) _engine.Lifecycle.DestroyImmediate(root);
         Generation++;

@@ -85,7 +85,7 @@ public static class BoardLayout
         bgGo.Transform.LocalPosition = new Vector3(PictureSide / 2, JigsawGameContainer.bottomBarY, 0);
         bgGo.AddComponent(new SpriteRenderer
         {
-            Sprite = TrayBackgroundSprite(),
+            Sprite = s_trayBackground[engine],
             Color = TrayColor,
             SortingOrder = TrayBackgroundOrder,
         });
@@ -177,12 +177,12 @@ public static class BoardLayout
         return root;
     }
 
-    private static Sprite? _trayBackground;
+    // Made once per engine and shared by its boards.
+    private static readonly EngineLocal<Sprite> s_trayBackground = new(TrayBackgroundSprite);
 
     /// <summary>A small white card with soft top and bottom edges, stretched by the tray background's scale.</summary>
     private static Sprite TrayBackgroundSprite()
     {
-        if (_trayBackground is not null) return _trayBackground;
         const int w = (int)(TrayBackgroundUnit * 100), h = (int)(TrayBackgroundThickness * 100);
         var tex = new Texture2D(w, h, name: "tray-background");
         for (var y = 0; y < h; y++)
@@ -192,6 +192,6 @@ public static class BoardLayout
             for (var x = 0; x < w; x++) tex.SetPixel(x, y, Color.White.WithAlpha(a));
         }
         tex.Apply();
-        return _trayBackground = Sprite.FromTexture(tex, new Vector2(0.5f, 0.5f), "tray-background");
+        return Sprite.FromTexture(tex, new Vector2(0.5f, 0.5f), "tray-background");
     }
 }

@@ -25,9 +25,6 @@ public sealed class JigsawAutoplay : Component
     private float _movedFor;
     private Vector2 _press;
 
-    /// <summary>Set by the host (the command line's autoplay switch) before the game is set up.</summary>
-    public static bool requested { get; set; }
-
     public JigsawGameContainer? board { get; set; }
 
     /// <summary>Seconds of movement for one drag.</summary>

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
 
@@ -7,11 +8,6 @@ namespace Jigsaw.Game.download;
 /// <summary>Where theme archives lie on this machine.</summary>
 public static partial class GameUtils
 {
-    private static IPlatformInfo? _platform;
-
-    /// <summary>Sets the machine the static path helpers answer for; called once at start-up.</summary>
-    public static void Init(IPlatformInfo platform) => _platform = platform;
-
     /// <summary>The folder, among the files shipped with the game, that holds the built-in themes' archives.</summary>
     public const string BuiltInThemesFolder = "themes";
 
@@ -32,7 +28,7 @@ public static partial class GameUtils
         themeName is not null && ThemeNamePattern().IsMatch(themeName);
 
     /// <summary>
-    /// Where the archive of <paramref name="themeName"/> is, on the machine given to <see cref="Init"/>.
+    /// Where the archive of <paramref name="themeName"/> is, on the machine of the engine running on this thread.
     /// </summary>
     public static string getThemeFileSavePath(string themeName) => getThemeFileSavePath(Platform, themeName);
 
@@ -60,6 +56,5 @@ public static partial class GameUtils
         return platform.PersistentDataPath.TrimEnd('/', '\\') + GameConstants.download_save_folder + themeName;
     }
 
-    private static IPlatformInfo Platform =>
-        _platform ?? throw new InvalidOperationException("GameUtils.Init has not been called");
+    private static IPlatformInfo Platform => GameEngine.Running.Platform;
 }

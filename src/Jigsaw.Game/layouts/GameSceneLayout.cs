@@ -63,7 +63,7 @@ public static class GameSceneLayout
         objects.safeArea.OffsetMax = new Vector2(0, -SafeAreaTopInset);
         objects.arrangement.portraitTopInset = SafeAreaTopInset;
         BoardBackdrop.Build(engine, board.Transform);
-        if (JigsawAutoplay.requested) board.GameObject.AddComponent(new JigsawAutoplay { board = board });
+        if (context.Run.Autoplay) board.GameObject.AddComponent(new JigsawAutoplay { board = board });
 
         var canvas = objects.canvas;
         logic.canvasRect = canvas.Transform;

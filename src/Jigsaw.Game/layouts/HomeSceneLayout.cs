@@ -102,36 +102,24 @@ public static class HomeSceneLayout
 
     private static Transform SettingPanel(Transform root, StartScene scene, out Button soundBt)
     {
-        // Rows tight enough that the unfolded panel, five rows long, leaves the start button uncovered.
-        const float width = 360f, row = 68f, gap = 8f;
-        // The rating row only where there is a page to rate the game on.
-        var canRate = platform.CrossPlatform.InstanceOrNull?.CanRateGame() ?? false;
-        var rows = canRate ? 5 : 4;
-        var height = rows * row + (rows - 1) * gap + 2 * UiStyle.Margin + 56;
-        // The panel unfolds from the gear: its pivot is the corner under the button.
-        var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, height),
+        const float width = SettingRows.Width;
+        // The panel unfolds from the gear: its pivot is the corner under the button. SettingRows sizes it to its
+        // rows, the rating row only where there is a page to rate the game on.
+        var holder = UiKit.Node(root, SettingPanelName, new Vector2(-24, -136), new Vector2(width, 0),
             TopRight, new Vector2(1, 1));
-        UiKit.Card(holder.Transform, "Card", Vector2.Zero, new Vector2(width, height));
-        UiKit.LocalizedLabel(holder.Transform, "Title", "settings_title", new Vector2(0, height / 2 - 44),
+        UiKit.Card(holder.Transform, "Card", Vector2.Zero, new Vector2(width, 0));
+        UiKit.LocalizedLabel(holder.Transform, "Title", "settings_title", Vector2.Zero,
             new Vector2(width - 2 * UiStyle.Margin, 48), UiStyle.TitleSize * 0.8f, UiStyle.Ink).Bold = true;
-        var size = new Vector2(width - 2 * UiStyle.Margin, row);
-        var y = height / 2 - UiStyle.Margin - 56 - row / 2;
-        soundBt = UiKit.IconTextButton(holder.Transform, "SoundBt", "sound_on", "settings_sound", new Vector2(0, y),
+        var size = new Vector2(width - 2 * UiStyle.Margin, SettingRows.Row);
+        soundBt = UiKit.IconTextButton(holder.Transform, "SoundBt", "sound_on", "settings_sound", Vector2.Zero,
             size, scene.soundBtClicked);
-        y -= row + gap;
         scene.musicBt = UiKit.IconTextButton(holder.Transform, "MusicBt", "music_on", "settings_music",
-            new Vector2(0, y), size, scene.musicBtClicked);
-        y -= row + gap;
-        UiKit.IconTextButton(holder.Transform, "LanguageBt", "language", "settings_language", new Vector2(0, y), size,
+            Vector2.Zero, size, scene.musicBtClicked);
+        UiKit.IconTextButton(holder.Transform, "LanguageBt", "language", "settings_language", Vector2.Zero, size,
             scene.languageBtClicked);
-        y -= row + gap;
-        if (canRate)
-        {
-            UiKit.IconTextButton(holder.Transform, "RateBt", "star", "settings_rate", new Vector2(0, y), size,
-                scene.rateBtClicked);
-            y -= row + gap;
-        }
-        UiKit.IconTextButton(holder.Transform, "AlbumBt", "preview", "settings_album", new Vector2(0, y), size,
+        UiKit.IconTextButton(holder.Transform, SettingRows.RateRow, "star", "settings_rate", Vector2.Zero, size,
+            scene.rateBtClicked);
+        UiKit.IconTextButton(holder.Transform, "AlbumBt", "preview", "settings_album", Vector2.Zero, size,
             scene.openAlbum);
         // Right-to-left languages read each row from the right: icon there, text beside it.
         foreach (var entry in holder.GameObject.GetComponentsInChildren<Button>())
@@ -140,6 +128,8 @@ public static class HomeSceneLayout
             mirror.Add(entry.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!);
             mirror.Add(entry.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!);
         }
+        holder.GameObject.AddComponent<SettingRows>().Arrange(
+            platform.CrossPlatform.InstanceOrNull?.CanRateGame() ?? false);
         holder.Transform.LocalScale = Vector3.Zero;
         return holder.Transform;
     }

@@ -12,7 +12,8 @@ namespace Jigsaw.Game.platform;
 /// </summary>
 public sealed partial class CrossPlatform : Component
 {
-    private static CrossPlatform? sInstance;
+    // One facade per engine: the accessors read the one of the engine running on this thread.
+    private static readonly EngineLocal<CrossPlatform?> sInstance = new(() => null);
 
     private readonly PlatformOptions _options;
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
@@ -24,10 +25,10 @@ public sealed partial class CrossPlatform : Component
 
     /// <summary>The facade of the process; it exists before the first screen uses it.</summary>
     public static CrossPlatform Instance =>
-        sInstance ?? throw new InvalidOperationException("the platform facade has not been created");
+        sInstance.Value ?? throw new InvalidOperationException("the platform facade has not been created");
 
     /// <summary>The facade if one has been created; for code that may run before it exists.</summary>
-    public static CrossPlatform? InstanceOrNull => sInstance;
+    public static CrossPlatform? InstanceOrNull => sInstance.ValueOrDefault;
 
     public PlatformOptions options => _options;
 
@@ -48,7 +49,7 @@ public sealed partial class CrossPlatform : Component
 
     protected override void Awake()
     {
-        sInstance = this;
+        sInstance[Engine] = this;
         _utils = _options.utilsFactory?.Invoke(this) ?? CreateUtils(Engine.Platform.Platform);
         loaddingDialog = Engine.Objects.FindIncludingInactive(PlatformConstants.LoadingDialogName);
         loaddingDialog?.SetActive(false);
@@ -66,7 +67,7 @@ public sealed partial class CrossPlatform : Component
 
     protected override void OnDestroy()
     {
-        if (sInstance == this) sInstance = null;
+        if (sInstance[Engine] == this) sInstance[Engine] = null;
     }
 
     private BasePlatformUtils CreateUtils(RuntimePlatform platform) => platform switch

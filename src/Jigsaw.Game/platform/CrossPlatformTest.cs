@@ -14,7 +14,7 @@ public sealed class CrossPlatformTest : Component
 {
     public const float PlaySeconds = 2f;
 
-    private static CrossPlatformTest? sInstance;
+    private static readonly EngineLocal<CrossPlatformTest?> sInstance = new(() => null);
     private Routine? _playRoutine;
     private float _playedSeconds;
 
@@ -39,7 +39,7 @@ public sealed class CrossPlatformTest : Component
 
     /// <summary>The simulation of this engine, if one is present.</summary>
     public static CrossPlatformTest? InstanceFor(GameEngine engine) =>
-        sInstance is { IsDestroyed: false } s && s.Engine == engine ? s : null;
+        sInstance[engine] is { IsDestroyed: false } s ? s : null;
 
     /// <summary>Makes the reward-break panel (a layout living across screens) and returns its simulation.</summary>
     public static CrossPlatformTest? OpenRewardBreak(GameEngine engine)
@@ -51,11 +51,11 @@ public sealed class CrossPlatformTest : Component
     }
 
     // Known from creation, so a request made in the same frame already finds the panel.
-    protected override void Awake() => sInstance = this;
+    protected override void Awake() => sInstance[Engine] = this;
 
     protected override void Start()
     {
-        sInstance = this;
+        sInstance[Engine] = this;
         if (simulationCanvas is not null && Engine.ScreenWidth < Engine.ScreenHeight)
             simulationCanvas.ReferenceResolution = new Vector2(750, 1334);
     }
@@ -70,7 +70,7 @@ public sealed class CrossPlatformTest : Component
 
     protected override void OnDestroy()
     {
-        if (sInstance == this) sInstance = null;
+        if (sInstance[Engine] == this) sInstance[Engine] = null;
     }
 
     public void showRewardAD()

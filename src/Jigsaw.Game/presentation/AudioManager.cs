@@ -16,7 +16,10 @@ public sealed class AudioManager : Component
 {
     public const string SoundsOpenOrClose = GameConstants.key_sounds_open_or_close;
 
-    public static AudioManager? instance { get; private set; }
+    private static readonly EngineLocal<AudioManager?> s_instance = new(() => null);
+
+    /// <summary>The manager of the engine running on this thread, if it has one.</summary>
+    public static AudioManager? instance => s_instance.ValueOrDefault;
 
     /// <summary>Plays the effects one-shot, overlapping; the engine's player unless the layout sets one.</summary>
     public IAudioPlayer? soundSource { get; set; }
@@ -63,7 +66,7 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        s_instance[Engine] = this;
         soundSource ??= Engine.Audio;
     }
 
@@ -87,7 +90,7 @@ public sealed class AudioManager : Component
     protected override void OnDestroy()
     {
         if (_musicPlaying) soundSource?.StopMusic();
-        if (instance == this) instance = null;
+        if (s_instance[Engine] == this) s_instance[Engine] = null;
     }
 
     /// <summary>Plays the clip once unless the player switched sound off.</summary>

@@ -10,8 +10,10 @@ public sealed class TakeScreenShot : Component
 {
     public const string CaptureKey = "S";
 
-    /// <summary>Numbers the screenshots of a run; the first is 1.</summary>
-    public static int count { get; private set; }
+    private static readonly EngineLocal<int> s_count = new(() => 0);
+
+    /// <summary>Numbers the screenshots of a run (of the engine running on this thread); the first is 1.</summary>
+    public static int count => s_count.Value;
 
     /// <summary>Folder and file-name start of the saved pictures; the number and ".png" follow.</summary>
     public string screenshotPathPrefix { get; set; } = "";
@@ -33,8 +35,8 @@ public sealed class TakeScreenShot : Component
     {
         // The frame in which the key went down is drawn after this step; take the picture once it is.
         yield return null;
-        count++;
-        var path = screenshotPathPrefix + count.ToString(CultureInfo.InvariantCulture) + ".png";
+        var number = ++s_count[Engine];
+        var path = screenshotPathPrefix + number.ToString(CultureInfo.InvariantCulture) + ".png";
         if (capture is null)
         {
             Engine.Log.Log("....................TakeScreenShot: this host cannot capture the screen");
@@ -51,6 +53,4 @@ public sealed class TakeScreenShot : Component
             Engine.Log.Exception(e);
         }
     }
-
-    internal static void ResetCountForTests() => count = 0;
 }

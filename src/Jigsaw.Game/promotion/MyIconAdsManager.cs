@@ -35,7 +35,7 @@ public sealed class MyIconAdsManager : Component
 
     internal const string LogPrefix = "....................MyIconAdsManager: ";
 
-    private static MyIconAdsManager? sInstance;
+    private static readonly EngineLocal<MyIconAdsManager?> sInstance = new(() => null);
 
     private readonly List<MyIconADItem> _needShowAdsList = new();
 
@@ -46,7 +46,8 @@ public sealed class MyIconAdsManager : Component
     /// <summary>Response and read time-out; shortened by tests that exercise a stalled server.</summary>
     internal int requestTimeoutMs = DefaultRequestTimeoutMs;
 
-    public static MyIconAdsManager? Instance => sInstance;
+    /// <summary>The manager of the engine running on this thread, if it has one.</summary>
+    public static MyIconAdsManager? Instance => sInstance.ValueOrDefault;
 
     /// <summary>System language name to the code that picks titles and descriptions.</summary>
     public IReadOnlyDictionary<string, string> systemLanguageCodeDic { get; } =
@@ -94,11 +95,11 @@ public sealed class MyIconAdsManager : Component
             return go;
         }));
 
-    protected override void Awake() => sInstance = this;
+    protected override void Awake() => sInstance[Engine] = this;
 
     protected override void OnDestroy()
     {
-        if (sInstance == this) sInstance = null;
+        if (sInstance[Engine] == this) sInstance[Engine] = null;
     }
 
     protected override void Start()

@@ -26,8 +26,16 @@ public sealed partial class StartScene : Component
     /// <summary>Largest side of a chosen photo as shown; bigger photos are scaled down to it.</summary>
     public const int PreviewMaxSide = PhotoOffer.PreviewMaxSide;
 
-    /// <summary>True from the start of the process until the first home screen of the run has started.</summary>
-    public static bool isFirstStartGame { get; set; } = true;
+    private static readonly EngineLocal<bool> s_firstStart = new(() => true);
+
+    /// <summary>
+    /// True from the start of the run (of the engine running on this thread) until its first home screen has started.
+    /// </summary>
+    public static bool isFirstStartGame
+    {
+        get => s_firstStart.Value;
+        set => s_firstStart.Value = value;
+    }
 
     public Transform? settingPanel { get; set; }
     public Button? soundBt { get; set; }
@@ -116,9 +124,9 @@ public sealed partial class StartScene : Component
             AddCoins(WelcomeCoins);
         }
 
-        if (isFirstStartGame)
+        if (s_firstStart[Engine])
         {
-            isFirstStartGame = false;
+            s_firstStart[Engine] = false;
             var last = MyPlayerPrefs.GetInt(GameConstants.key_last_daily_reward_day, 0);
             var today = Today();
             // Wide subtraction: a stored day far below zero must not wrap round and hide the roulette for good.

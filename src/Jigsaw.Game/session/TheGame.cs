@@ -1,3 +1,4 @@
+using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
 
@@ -5,12 +6,19 @@ namespace Jigsaw.Game.session;
 
 /// <summary>
 /// What the screens share besides the preference store: the state of play and the loaded theme archive.
-/// One per process; leaving a screen never resets it.
+/// One per run of the game (per engine); leaving a screen never resets it.
 /// </summary>
 public sealed class TheGame
 {
-    private static volatile TheGame? sInstance;
+    private static readonly EngineLocal<TheGame?> s_instances = new(() => null);
     private static readonly object locker = new();
+
+    // The engine running on this thread holds the object, so engines side by side never share it.
+    private static TheGame? sInstance
+    {
+        get => s_instances.Value;
+        set => s_instances.Value = value;
+    }
 
     /// <summary>The current theme's archive; set, unloaded and replaced only by the picture chooser.</summary>
     public ThemeArchive? currenThemeBundle { get; set; }
@@ -39,11 +47,5 @@ public sealed class TheGame
     {
         get => currentState;
         set => currentState = value;
-    }
-
-    /// <summary>Forgets the object so the next use makes a fresh one, as a new process would.</summary>
-    internal static void ResetForTests()
-    {
-        lock (locker) sInstance = null;
     }
 }

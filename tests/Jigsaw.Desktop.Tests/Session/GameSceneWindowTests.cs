@@ -61,9 +61,7 @@ public sealed class GameSceneWindowTests : IDisposable
         var veiled = frame.At(8, Height - 8);
         Assert.True(veiled.r < 200 && veiled.r > 100, $"the screen behind the dialog: {veiled}");
 
-        MyPlayerPrefs.Init(
-            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
-            new MemoryLog());
+        Fixtures.DataFolderPrefs.Open(data, PreferenceKeyFile.LoadOrCreate(data, null, null), new MemoryLog());
         var record = new PictureItem();
         record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
                                                         + "mountains_summit", ""));

@@ -81,7 +81,7 @@ public sealed class OlderDataFolderTests : IDisposable
     {
         SettingsFile.LoadOrCreate(settingsFile, _log.Log, out var keyFromSettings);
         var key = PreferenceKeyFile.LoadOrCreate(_dir, keyFromSettings, _log.Log);
-        MyPlayerPrefs.Init(new JsonFilePreferences(_dir, _log), key, _log);
+        Fixtures.DataFolderPrefs.Open(_dir, key, _log);
     }
 
     private static void AssertEveryValue()

@@ -194,6 +194,8 @@ public sealed class TextBoxes
                         continue;
                     }
                     if (!other.box.Overlaps(line)) continue;
+                    // A mark the label carries itself (the wheel's line under a 9) belongs to its text.
+                    if (IsAncestorOf(t.owner, other.owner)) continue;
                     if (other.order < t.order)
                     {
                         // Under the label: fine when it holds the label whole, or when something drawn between them

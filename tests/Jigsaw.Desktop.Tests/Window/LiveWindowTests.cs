@@ -113,9 +113,7 @@ public sealed partial class LiveWindowTests : IDisposable
     private PictureItem StoredRecord(string themeAndPicture)
     {
         var data = _game.DataDir;
-        MyPlayerPrefs.Init(
-            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
-            new MemoryLog());
+        Fixtures.DataFolderPrefs.Open(data, PreferenceKeyFile.LoadOrCreate(data, null, null), new MemoryLog());
         var record = new PictureItem();
         record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
                                                         + themeAndPicture, ""));

@@ -44,7 +44,6 @@ internal sealed class CoinsFixture : IDisposable
             Resources = new SoundsOnly(),
         });
         var context = JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key });
-        TheGame.ResetForTests();
         var options = desktop
             ? new PlatformOptions { picturesFolder = PicturesFolder, fileChooser = chooser, ratingUrl = ratingUrl }
             : new PlatformOptions { utilsFactory = f => new ScriptedPlatformUtils(f) };
@@ -101,6 +100,5 @@ internal sealed class CoinsFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        TheGame.ResetForTests();
     }
 }

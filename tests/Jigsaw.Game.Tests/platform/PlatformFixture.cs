@@ -15,7 +15,6 @@ internal sealed class PlatformFixture : IDisposable
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Platform = platform, RandomSeed = seed });
         MyPlayerPrefs.Init(Engine.Preferences, TestPrefs.Key, Log);
-        TheGame.ResetForTests();
         if (withLoadingDialog) LoadingDialog = new GameObject(Engine, PlatformConstants.LoadingDialogName);
         options ??= new PlatformOptions();
         if (utils is not null) options = options with { utilsFactory = utils };

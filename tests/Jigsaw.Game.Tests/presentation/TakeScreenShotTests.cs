@@ -13,7 +13,6 @@ public sealed class TakeScreenShotTests : IDisposable
     [Fact]
     public void The_key_saves_numbered_pictures_after_the_frame_is_drawn_and_across_screens()
     {
-        TakeScreenShot.ResetCountForTests();
         var t = new GameTestEngine(dataDir: _dir);
         var capture = new RecordingCapture(t.Engine);
         t.Engine.Screens.Register("A", e =>

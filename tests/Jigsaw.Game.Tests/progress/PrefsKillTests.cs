@@ -25,7 +25,7 @@ public sealed class PrefsKillTests : IDisposable
             Assert.NotEmpty(printed);
 
             var log = new MemoryLog();
-            MyPlayerPrefs.Init(new JsonFilePreferences(_dir, log), TestPrefs.Key, log);
+            TestPrefs.Open(new JsonFilePreferences(_dir, log), log);
             var round = MyPlayerPrefs.GetInt(PrefsStressCommand.CounterKey, -1);
             // Everything printed was saved; the round in flight at the kill may or may not have landed.
             Assert.InRange(round, printed[^1], printed[^1] + 1);

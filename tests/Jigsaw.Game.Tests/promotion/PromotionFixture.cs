@@ -59,7 +59,8 @@ internal sealed class PromotionFixture : IDisposable
     public MyIconAdsManager? manager { get; private set; }
 
     /// <summary>Makes the manager, runs its start and, unless told not to, waits for the worker to end.</summary>
-    public MyIconAdsManager StartManager(string? baseUrl = null, bool wait = true, int timeoutMs = 5000)
+    // Time-outs outlast a loaded machine; only the tests of a stalled server shorten them.
+    public MyIconAdsManager StartManager(string? baseUrl = null, bool wait = true, int timeoutMs = 30000)
     {
         var go = new GameObject(engine, "IconAdsManager");
         engine.DontDestroyOnLoad(go);

@@ -20,6 +20,7 @@ internal sealed class ChooserHost : IDisposable
     public const string Placeholder = "PlaceholderScreen";
 
     private readonly string _root;
+    private readonly WatchedArchives _archives;
 
     public ChooserHost(IArchiveLoader? archives = null, GameSettings? settings = null, int width = 540,
         int height = 1080, IResourceLoader? resources = null)
@@ -28,18 +29,18 @@ internal sealed class ChooserHost : IDisposable
         DataFolder = Path.Combine(_root, "data");
         ContentFolder = Path.Combine(_root, "content");
         Directory.CreateDirectory(Path.Combine(ContentFolder, "themes"));
+        _archives = new WatchedArchives(archives ?? new ZipArchiveLoader());
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataFolder = DataFolder,
             ContentFolder = ContentFolder,
-            Archives = archives ?? new ZipArchiveLoader(),
+            Archives = _archives,
             Resources = resources ?? new SoundsOnly(),
             Width = width,
             Height = height,
             // Signed download links are checked against the real time by the local content server.
             StartTime = DateTime.Now,
         });
-        TheGame.ResetForTests();
         JigsawGame.Setup(Engine, (settings ?? new GameSettings()) with { preferenceKey = TestPrefs.Key });
         foreach (var name in new[] { GameConstants.scene_name_home_scene, GameConstants.scene_name_game_scene })
             Engine.Screens.Register(name, e => _ = new GameObject(e, Placeholder));
@@ -70,12 +71,9 @@ internal sealed class ChooserHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds (the archive opens on a worker thread).</summary>
-    public void StepUntil(Func<bool> done, int maxFrames = 20000)
-    {
-        for (var i = 0; i < maxFrames && !done(); i++) Host.Step();
-        Assert.True(done(), "the screen did not get there");
-    }
+    /// <summary>Runs frames until <paramref name="done"/> holds; archives open on worker threads.</summary>
+    public void StepUntil(Func<bool> done, int maxFrames = 20000) =>
+        _archives.StepUntil(() => Host.Step(), done, maxFrames);
 
     public T Find<T>(string name) where T : class => Host.FindWidget<T>(name);
 

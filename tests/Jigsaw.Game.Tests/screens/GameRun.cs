@@ -20,8 +20,6 @@ internal sealed class GameRun : IDisposable
         RuntimePlatform platform = RuntimePlatform.IPhonePlayer, GameSettings? settings = null)
     {
         this.installation = installation ?? new Installation();
-        // A new process: the home screen's once-per-run flag starts set.
-        StartScene.isFirstStartGame = true;
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             Preferences = this.installation.folder is null ? this.installation.preferences : null,

@@ -13,7 +13,7 @@ public class ChooserHandOverTests
         using var f = new GameSceneFixture(fromChooser: true);
         // The archive opens on a worker thread: frames run until the chooser has its pictures.
         var chooser = f.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
-        for (var i = 0; i < 20000 && !chooser.picBtsArray[1].canPlay; i++) f.Host.Step();
+        f.StepUntil(() => chooser.picBtsArray[1].canPlay);
         f.Tap("Picture_1");
         Assert.True(f.Shown("PlayDialog"));
         f.Host.FindWidget<Slider>("DifficultySlider").Value = 0;

@@ -78,11 +78,7 @@ public class FramePaceTests
         if (!game && screen != GameConstants.scene_name_picture_choose_scene) f.Host.LoadScreen(screen);
         // The chooser reads its theme on a worker, in the machine's own time.
         var chooser = f.Engine.Objects.FindObjectOfType<Game.screens.ChoosePictureScene>();
-        for (var i = 0; i < 3000 && chooser?.ThemeLoading is { IsDone: false }; i++)
-        {
-            f.Host.Step();
-            Thread.Sleep(1);
-        }
+        f.StepUntil(() => chooser?.ThemeLoading is not { IsDone: false });
         f.Host.StepSeconds(3);
         var s = f.Engine.Schedule;
         Assert.False(s.NeedsFrame || s.DrawListChanged, $"{screen} at {width} x {height} still wants frames "

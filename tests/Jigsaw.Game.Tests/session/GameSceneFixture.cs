@@ -45,6 +45,7 @@ internal sealed class GameSceneFixture : IDisposable
     public const string ChooserStandIn = GameConstants.scene_name_picture_choose_scene;
 
     private readonly bool _ownsFolder;
+    private readonly WatchedArchives _archives = new(new ZipArchiveLoader());
 
     public GameSceneFixture(string? dataFolder = null, int? side = 5, bool desktop = false, int? coins = null,
         int width = 540, int height = 1080, string picture = Picture, bool prepare = true, bool encoder = true,
@@ -60,12 +61,11 @@ internal sealed class GameSceneFixture : IDisposable
             FilePreferences = true,
             Preferences = preferences,
             Resources = new TestArt(),
-            Archives = new ZipArchiveLoader(),
+            Archives = _archives,
             Width = width,
             Height = height,
             Rest = rest,
         });
-        TheGame.ResetForTests();
         JigsawGame.Setup(Engine, new GameSettings { preferenceKey = TestPrefs.Key, hdPictureBaseUrl = hdBase },
             null, encoder ? new JpegImageEncoder() : null);
         // Leaving the game screen lands here; unless asked for, the chooser itself is not under test.
@@ -101,6 +101,9 @@ internal sealed class GameSceneFixture : IDisposable
     public SessionPlatformUtils Platform => (SessionPlatformUtils)CrossPlatform.Instance.utils;
     public GameState State => TheGame.Instance.CurrentState;
     public int Coins => CoinStore.getCoinCount();
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; archives open on worker threads.</summary>
+    public void StepUntil(Func<bool> done) => _archives.StepUntil(() => Host.Step(), done);
 
     public string RecordKey(string picture = Picture) =>
         GameConstants.key_pic_item_save_data_prefix + Theme + "_" + picture;
@@ -191,7 +194,6 @@ internal sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        TheGame.ResetForTests();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }

@@ -54,32 +54,23 @@ public class SessionRecordTests
     public void A_board_left_in_any_way_comes_back_exactly_as_it_was(string ending)
     {
         using var folder = new SessionFolder();
-        string layout, save;
         var f = new GameSceneFixture(folder.path);
-        try
+        f.DropFirstTrayPiece(f.AwayFromHome());
+        f.Host.StepSeconds(0.5f);
+        f.DropFirstTrayPiece(new Vector2(2.3f, 1.1f));
+        f.DropFirstTrayPiece(new Vector2(3.7f, 3.9f));
+        f.Host.StepSeconds(1.5f);
+        var layout = f.Layout();
+        var save = f.Board.getSaveGameStr();
+        switch (ending)
         {
-            f.DropFirstTrayPiece(f.AwayFromHome());
-            f.Host.StepSeconds(0.5f);
-            f.DropFirstTrayPiece(new Vector2(2.3f, 1.1f));
-            f.DropFirstTrayPiece(new Vector2(3.7f, 3.9f));
-            f.Host.StepSeconds(1.5f);
-            layout = f.Layout();
-            save = f.Board.getSaveGameStr();
-            switch (ending)
-            {
-                case "quit": f.Engine.ApplicationQuit(); break;
-                case "pause": f.Engine.ApplicationPause(true); break;
-                case "exit":
-                    f.Tap("HomeBt");
-                    f.Tap("Canvas/AskExitDialog/Card/ExitBt");
-                    break;
-                    // killed: nothing more happens; what the drops saved is all there is
-            }
-        }
-        finally
-        {
-            // The run ends without its objects being destroyed, as a killed process would.
-            TheGameReset();
+            case "quit": f.Engine.ApplicationQuit(); break;
+            case "pause": f.Engine.ApplicationPause(true); break;
+            case "exit":
+                f.Tap("HomeBt");
+                f.Tap("Canvas/AskExitDialog/Card/ExitBt");
+                break;
+                // killed: nothing more happens; what the drops saved is all there is
         }
 
         using var next = new GameSceneFixture(folder.path);
@@ -208,6 +199,4 @@ public class SessionRecordTests
         Assert.False(f.Shown("AskExitDialog"));
         Assert.Equal(GameState.Playing, f.State);
     }
-
-    private static void TheGameReset() => Game.session.TheGame.ResetForTests();
 }

@@ -12,21 +12,22 @@ public static class BoardDemoScreen
     public const string PicturePath = "pictures/landscape-mountain";
 
     public static void Register(GameSetupContext context) =>
-        context.engine.Screens.Register(ScreenName, e => Build(e, context.globalObjects));
+        context.engine.Screens.Register(ScreenName, e => Build(e, context));
 
-    public static void Build(GameEngine engine, IEnumerable<GlobalObjectTemplate> globalObjects)
+    public static void Build(GameEngine engine, GameSetupContext context)
     {
-        InitGlobalObject.Place(engine, globalObjects);
+        ArgumentNullException.ThrowIfNull(context);
+        InitGlobalObject.Place(engine, context.globalObjects);
         // The session comes first so that it builds the board before the board measures its safe area.
         var sessionGo = new GameObject(engine, nameof(BoardDemoSession));
-        var session = sessionGo.AddComponent<BoardDemoSession>();
+        var session = sessionGo.AddComponent(new BoardDemoSession { choice = context.BoardDemo });
         var objects = BoardLayout.Build(engine);
         var board = objects.board;
         board.gameLogic = session;
         session.board = board;
         session.completeSound = engine.Resources.LoadAudio("sounds/fanfare");
         session.completeEffect = BuildCompleteEffect(engine, board.Transform);
-        if (JigsawAutoplay.requested) board.GameObject.AddComponent(new JigsawAutoplay { board = board });
+        if (context.Run.Autoplay) board.GameObject.AddComponent(new JigsawAutoplay { board = board });
     }
 
     /// <summary>The burst over the whole picture when it is completed.</summary>

@@ -12,11 +12,8 @@ namespace Jigsaw.Game.board.demo;
 /// </summary>
 public sealed class BoardDemoSession : Component, IJigsawGameLogic
 {
-    /// <summary>The grid side of the next build; kept across reloads of the screen.</summary>
-    public static int gridSide { get; set; } = 5;
-
-    /// <summary>A saved board for the builds to lay out (a save string); empty shuffles a new game.</summary>
-    public static string savedBoard { get; set; } = "";
+    /// <summary>The grid side and board of the builds; the run's, so a chosen grid outlives the reload.</summary>
+    public BoardDemoChoice choice { get; set; } = new();
 
     public JigsawGameContainer? board { get; set; }
     public string picturePath { get; set; } = BoardDemoScreen.PicturePath;
@@ -37,7 +34,7 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
         for (var side = GameConstants.difficulty_value_0_size; side <= GameConstants.difficulty_value_4_size; side++)
         {
             if (!keys.GetKeyDown(side.ToString(System.Globalization.CultureInfo.InvariantCulture))) continue;
-            gridSide = side;
+            choice.GridSide = side;
             Engine.Screens.LoadScene(BoardDemoScreen.ScreenName);
             return;
         }
@@ -57,11 +54,12 @@ public sealed class BoardDemoSession : Component, IJigsawGameLogic
             Engine.Log.Log("....................Board demo: no picture at " + picturePath);
             return;
         }
-        var side = Math.Clamp(gridSide, GameConstants.difficulty_value_0_size, GameConstants.difficulty_value_4_size);
+        var side = Math.Clamp(choice.GridSide, GameConstants.difficulty_value_0_size,
+            GameConstants.difficulty_value_4_size);
         board.setBottomBarBgYScaleByDifficultyValue(side - GameConstants.difficulty_value_0_size);
         board.colNum = side;
         board.rowNum = side;
-        board.initGameContainer(picture, "demo", picture.Name, true, true, savedBoard);
+        board.initGameContainer(picture, "demo", picture.Name, true, true, choice.SavedBoard);
     }
 
     public void OnOneTileFinished(bool isAutoFinished)
