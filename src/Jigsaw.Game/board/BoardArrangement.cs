@@ -61,7 +61,7 @@ public sealed class BoardArrangement : Component
     /// <summary>Raised after every new layout, with whether it is the wide one; screens place their buttons.</summary>
     public event Action<bool>? Arranged;
 
-    private (int w, int h, Vector2 tile, int pieces, float band)? _for;
+    private (int w, int h, Vector2 tile, int pieces, float band, bool camera)? _for;
 
     protected override void Awake()
     {
@@ -74,9 +74,10 @@ public sealed class BoardArrangement : Component
         if (_for != Key()) Arrange();
     }
 
-    private (int, int, Vector2, int, float) Key() =>
+    // The board's camera too: the board can measure only once it has one.
+    private (int, int, Vector2, int, float, bool) Key() =>
         (Engine.ScreenWidth, Engine.ScreenHeight, board?.tileSize ?? default, board?.allTilesList.Count ?? 0,
-            board?.bottomBarScale.Y ?? 0);
+            board?.bottomBarScale.Y ?? 0, board?.theCamera is not null);
 
     /// <summary>Lays the board out for the window as it is now.</summary>
     public void Arrange()

@@ -144,7 +144,10 @@ public sealed partial class JigsawGameContainer : Component
     protected override void Start()
     {
         theCamera = Engine.MainCamera;
-        refreshSafeBounds();
+        // A layout that owns the safe area measures once it has placed it for the pieces built by now (it sees the
+        // camera come): measured here, against its place for no pieces yet, a resumed piece by the top bar was
+        // pushed down.
+        if (measuresOnResize) refreshSafeBounds();
     }
 
     /// <summary>

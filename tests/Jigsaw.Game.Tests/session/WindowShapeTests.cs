@@ -153,27 +153,39 @@ public class WindowShapeTests
         Tests.board.BoardInvariants.AssertConsistent(b);
     }
 
-    [Fact]
-    public void A_board_saved_on_a_tall_window_resumes_on_a_wide_one_with_every_piece_where_it_was_on_the_picture()
+    [Theory]
+    [InlineData(540, 1080, 1920, 1080)]
+    // The same wide window again: a piece dropped up against the top bar stays there.
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1920, 1080, 1920, 1080)]
+    public void A_saved_board_resumes_with_every_loose_piece_where_it_was_on_the_picture(int savedWidth,
+        int savedHeight, int width, int height)
     {
         using var folder = new SessionFolder();
         string saved;
         Dictionary<int, Vector3> loose;
-        using (var tall = new GameSceneFixture(folder.path, side: 6, width: 540, height: 1080))
+        using (var before = new GameSceneFixture(folder.path, side: 6, width: savedWidth, height: savedHeight))
         {
-            tall.DropFirstTrayPiece(new Vector2(0.9f, 4.2f));
-            tall.DropFirstTrayPiece(new Vector2(4.4f, 1.1f));
-            tall.Host.StepSeconds(0.3f);
-            tall.Engine.ApplicationPause(true);
-            saved = tall.Board.getSaveGameStr();
-            loose = tall.Board.allTilesList.Where(t => t.state == 0 && !tall.Board.bottomBarTilesList.Contains(t))
+            before.DropFirstTrayPiece(new Vector2(0.9f, 4.2f));
+            before.DropFirstTrayPiece(new Vector2(4.4f, 1.1f));
+            // Above the picture, so the drop leaves it just below the top bar (of this window: on another it may
+            // have to move).
+            if (width == savedWidth) before.DropFirstTrayPiece(new Vector2(2.5f, 9f));
+            before.Host.StepSeconds(0.3f);
+            before.Engine.ApplicationPause(true);
+            saved = before.Board.getSaveGameStr();
+            loose = before.Board.allTilesList
+                .Where(t => t.state == 0 && !before.Board.bottomBarTilesList.Contains(t))
                 .ToDictionary(t => t.Index, t => t.Transform.LocalPosition);
         }
-        Assert.Equal(2, loose.Count);
-        using var wide = new GameSceneFixture(folder.path, side: null, width: 1920, height: 1080);
-        Assert.True(wide.Board.trayVertical);
+        Assert.Equal(width == savedWidth ? 3 : 2, loose.Count);
+        using var after = new GameSceneFixture(folder.path, side: null, width: width, height: height);
+        Assert.Equal(width > height, after.Board.trayVertical);
         foreach (var (i, at) in loose)
-            Assert.True(Vector3.Distance(at, wide.Board.allTilesList[i].Transform.LocalPosition) < 1e-5f, $"piece {i}");
-        Assert.Equal(saved, wide.Board.getSaveGameStr());
+        {
+            var now = after.Board.allTilesList[i].Transform.LocalPosition;
+            Assert.True(Vector3.Distance(at, now) < 1e-5f, $"piece {i} saved at {at}, resumed at {now}");
+        }
+        Assert.Equal(saved, after.Board.getSaveGameStr());
     }
 }
