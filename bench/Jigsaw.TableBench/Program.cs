@@ -10,11 +10,12 @@ namespace Jigsaw.TableBench;
 /// 1920 x 1080: the time the game takes to cut the board, the time the renderer takes to bake its piece art, and the
 /// most memory the process held; then the frames of those boards (at rest, a piece dragged, a group of fifty dragged)
 /// beside the same picture drawn once, fitted and zoomed in 4x. Run under a display (xvfb-run); "--cores 0-7" pins
-/// every run to those cores; "--only cut" or "--only frames" runs one half.
+/// every run to those cores; "--sizes 500,1000" measures those sizes only (the last is the one held to the targets);
+/// "--only cut" or "--only frames" runs one half.
 /// </summary>
 public static partial class Program
 {
-    private static readonly int[] Sizes = [100, 200, 300, 500, 1000];
+    private static readonly int[] AllSizes = [100, 200, 300, 500, 1000];
     private const double CutAndArtTargetMs = 1000;
     private const double MemoryTargetMb = 500;
     private const double MinFps = 60;
@@ -24,6 +25,7 @@ public static partial class Program
     public static int Main(string[] args)
     {
         var rounds = 3;
+        var sizes = AllSizes;
         string? cores = null;
         string? only = null;
         for (var i = 0; i < args.Length; i++)
@@ -32,9 +34,12 @@ public static partial class Program
             {
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--cores": cores = args[++i]; break;
+                case "--sizes":
+                    sizes = args[++i].Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+                    break;
                 case "--only" when i + 1 < args.Length && args[i + 1] is "cut" or "frames": only = args[++i]; break;
                 default:
-                    Console.Error.WriteLine("usage: Jigsaw.TableBench [--rounds N] [--cores LIST] [--only cut|frames]");
+                    Console.Error.WriteLine("usage: Jigsaw.TableBench [--rounds N] [--cores LIST] [--sizes N,N,...] [--only cut|frames]");
                     return 2;
             }
         }
@@ -52,8 +57,8 @@ public static partial class Program
             WritePhoto(photo, 4096, 3072);
             Console.WriteLine(cores is null ? $"cores: all ({Environment.ProcessorCount})" : $"cores: {cores}");
             var ok = true;
-            if (only != "frames") ok &= CutAndArt(cores, game, data, photo, rounds);
-            if (only != "cut") ok &= Frames(cores, game, data, photo, rounds);
+            if (only != "frames") ok &= CutAndArt(sizes, cores, game, data, photo, rounds);
+            if (only != "cut") ok &= Frames(sizes, cores, game, data, photo, rounds);
             return ok ? 0 : 1;
         }
         finally
@@ -62,12 +67,12 @@ public static partial class Program
         }
     }
 
-    private static bool CutAndArt(string? cores, string game, string data, string photo, int rounds)
+    private static bool CutAndArt(int[] sizes, string? cores, string game, string data, string photo, int rounds)
     {
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine("pieces | grid | cut ms | piece art ms | cut + art ms | bakes | peak memory MB");
         var worst = (cutArt: 0.0, memory: 0.0);
-        foreach (var pieces in Sizes)
+        foreach (var pieces in sizes)
         {
             var cut = new List<double>();
             var art = new List<double>();
@@ -106,11 +111,11 @@ public static partial class Program
     /// and zoomed in 4x at 1,000 pieces. The rounds go through every case in turn, and a ratio is taken within each
     /// round (the median of the rounds' ratios), so a change in the machine's load falls on both sides of it alike.
     /// </summary>
-    private static bool Frames(string? cores, string game, string data, string photo, int rounds)
+    private static bool Frames(int[] sizes, string? cores, string game, string data, string photo, int rounds)
     {
         var c = CultureInfo.InvariantCulture;
-        var cases = Sizes.SelectMany(p => Modes.Select(m => (pieces: p, mode: m, zoom: 1)))
-            .Concat(Modes.Select(m => (pieces: Sizes[^1], mode: m, zoom: 4))).ToList();
+        var cases = sizes.SelectMany(p => Modes.Select(m => (pieces: p, mode: m, zoom: 1)))
+            .Concat(Modes.Select(m => (pieces: sizes[^1], mode: m, zoom: 4))).ToList();
         var median = cases.ToDictionary(x => x, _ => new List<double>());
         var mean = cases.ToDictionary(x => x, _ => new List<double>());
         var ratio = cases.ToDictionary(x => x, _ => new List<double>());
@@ -140,7 +145,7 @@ public static partial class Program
                 var ms = Median(median[(pieces, mode, zoom)]);
                 var fps = 1000 / Median(mean[(pieces, mode, zoom)]);
                 var x = Median(ratio[(pieces, mode, zoom)]);
-                if (mode != "picture" && pieces == Sizes[^1]) ok &= fps >= MinFps && x <= MaxRatio;
+                if (mode != "picture" && pieces == sizes[^1]) ok &= fps >= MinFps && x <= MaxRatio;
                 return mode == "picture"
                     ? string.Format(c, "{0,5:F2} ms {1,4:F0} fps", ms, fps)
                     : string.Format(c, "{0,5:F2} ms {1,4:F0} fps x{2:F2}", ms, fps, x);

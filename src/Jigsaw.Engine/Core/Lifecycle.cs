@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Engine.Core;
@@ -10,6 +12,10 @@ public sealed class Lifecycle
 {
     private readonly GameEngine _engine;
     private readonly List<Component> _all = new();
+
+    // Only these are called every frame: a thousand pieces have thousands of components, and few of them update.
+    private readonly List<Component> _updating = new();
+    private static readonly ConcurrentDictionary<Type, bool> UpdatesByType = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _heldBack = new();
     private readonly List<GameObject> _toDestroy = new();
@@ -54,6 +60,7 @@ public sealed class Lifecycle
     internal void Added(Component c)
     {
         _all.Add(c);
+        if (Updates(c)) _updating.Add(c);
         if (_constructionDepth > 0) _heldBack.Add(c);
         else Activate(c);
     }
@@ -120,6 +127,7 @@ public sealed class Lifecycle
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
+        go.NoteTreeChange();
         var subtree = ObjectRegistry.Walk(go, activeOnly: false).ToArray();
         foreach (var obj in subtree)
             foreach (var c in obj.Components.ToArray())
@@ -131,6 +139,7 @@ public sealed class Lifecycle
                 if (c.awoken && !c.destroyed) Call(c, static x => x.OnDestroy());
                 c.destroyed = true;
                 _all.Remove(c);
+                if (Updates(c)) _updating.Remove(c);
                 _startQueue.Remove(c);
             }
             obj.IsDestroyed = true;
@@ -149,6 +158,7 @@ public sealed class Lifecycle
         if (c.awoken) Call(c, static x => x.OnDestroy());
         c.destroyed = true;
         _all.Remove(c);
+        if (Updates(c)) _updating.Remove(c);
         _startQueue.Remove(c);
         c.GameObject.RemoveComponent(c);
     }
@@ -169,9 +179,14 @@ public sealed class Lifecycle
 
     internal void RunUpdates()
     {
-        foreach (var c in _all.ToArray())
+        foreach (var c in _updating.ToArray())
             if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.Update());
     }
+
+    /// <summary>Whether the component's own kind has an Update of its own.</summary>
+    private static bool Updates(Component c) => UpdatesByType.GetOrAdd(c.GetType(), static t =>
+        t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     internal void ApplyDestroys()
     {
