@@ -39,7 +39,8 @@ public static partial class Program
                     break;
                 case "--only" when i + 1 < args.Length && args[i + 1] is "cut" or "frames": only = args[++i]; break;
                 default:
-                    Console.Error.WriteLine("usage: Jigsaw.TableBench [--rounds N] [--cores LIST] [--sizes N,N,...] [--only cut|frames]");
+                    Console.Error.WriteLine(
+                        "usage: Jigsaw.TableBench [--rounds N] [--cores LIST] [--sizes N,N,...] [--only cut|frames]");
                     return 2;
             }
         }

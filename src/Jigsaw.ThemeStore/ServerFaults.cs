@@ -7,6 +7,7 @@ namespace Jigsaw.ThemeStore;
 public sealed class ServerFaults
 {
     private long _dropAfterBytes = -1;
+    private long _holdAfterBytes = -1;
     private int _ignoreRanges;
     private int _responseDelayMs;
     private int _chunkDelayMs;
@@ -18,6 +19,16 @@ public sealed class ServerFaults
     {
         get => Interlocked.Read(ref _dropAfterBytes);
         set => Interlocked.Exchange(ref _dropAfterBytes, value);
+    }
+
+    /// <summary>
+    /// After this many body bytes of each response, send nothing more until the client goes away; negative: never.
+    /// A test can then stop a client midway without racing it to the end.
+    /// </summary>
+    public long HoldAfterBytes
+    {
+        get => Interlocked.Read(ref _holdAfterBytes);
+        set => Interlocked.Exchange(ref _holdAfterBytes, value);
     }
 
     /// <summary>Answer every GET with the whole object (200), as a server without range support does.</summary>
@@ -58,6 +69,7 @@ public sealed class ServerFaults
     public void Clear()
     {
         DropAfterBytes = -1;
+        HoldAfterBytes = -1;
         IgnoreRanges = false;
         ResponseDelayMs = 0;
         ChunkDelayMs = 0;

@@ -109,6 +109,7 @@ internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<Serv
     {
         var ct = context.RequestAborted;
         var dropAfter = f.DropAfterBytes;
+        var holdAfter = f.HoldAfterBytes;
         var buffer = new byte[ChunkSize];
         long sent = 0;
         // Headers go out first, so a slow body is slow reading, not a late answer.
@@ -116,8 +117,14 @@ internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<Serv
         await context.Response.Body.FlushAsync(ct);
         while (sent < count)
         {
+            if (holdAfter >= 0 && sent >= holdAfter)
+            {
+                await context.Response.Body.FlushAsync(ct);
+                await Task.Delay(Timeout.Infinite, ct);
+            }
             var want = (int)Math.Min(buffer.Length, count - sent);
             if (dropAfter >= 0) want = (int)Math.Min(want, dropAfter - sent);
+            if (holdAfter >= 0) want = (int)Math.Min(want, holdAfter - sent);
             if (want <= 0) break;
             var n = await file.ReadAsync(buffer.AsMemory(0, want), ct);
             if (n == 0) break;

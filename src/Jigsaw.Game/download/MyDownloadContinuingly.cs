@@ -42,6 +42,8 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
     private int _failure;
     private long _totalLength;
     private Thread? _worker;
+    // Set when the worker starts, cleared by the poll that tells the start; main thread only.
+    private bool _startUntold;
 
     public MyDownloadContinuingly(string url, string saveTo, Component owner) : base(url, saveTo, owner) { }
 
@@ -95,6 +97,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
         var timing = timings;
         var schedule = ownerComponent.Engine.Schedule;
+        _startUntold = true;
         _worker = new Thread(() =>
         {
             Work(timing, log);
@@ -115,18 +118,20 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     public override void runDownloadStateAsyncTask()
     {
-        var state = downloadState;
-        switch (state)
+        // A worker may end before the first poll (a small file, a file already whole): its start is still told,
+        // and before its end.
+        if (_startUntold)
         {
-            case MyDownLoadState.SUCCESS or MyDownLoadState.ERROR:
-                endDownloadAction?.Invoke(state == MyDownLoadState.SUCCESS);
-                ResetState(state);
-                break;
-            case MyDownLoadState.STARTED:
-                startDownloadAction?.Invoke();
-                ResetState(state);
-                break;
+            _startUntold = false;
+            startDownloadAction?.Invoke();
         }
+        var state = downloadState;
+        if (state is MyDownLoadState.SUCCESS or MyDownLoadState.ERROR)
+        {
+            endDownloadAction?.Invoke(state == MyDownLoadState.SUCCESS);
+            ResetState(state);
+        }
+        else if (state == MyDownLoadState.STARTED) ResetState(state);
     }
 
     /// <summary>Waits for this attempt's worker to end (tests and shutdown); true when it has.</summary>

@@ -26,8 +26,14 @@ public static class GameSceneLayout
     /// <summary>The keys that press the hint and preview buttons, as the help lists them.</summary>
     public const string HintKey = "H", PreviewKey = "P";
 
-    /// <summary>Canvas units at the top that dropped pieces keep clear of: both rows of buttons.</summary>
-    public const float SafeAreaTopInset = 236f;
+    /// <summary>
+    /// The time played on a tall window: a row of its own under the aids, at the right, since a window only
+    /// 540 units wide has no room for it beside them.
+    /// </summary>
+    public const float ClockRowY = -256f;
+
+    /// <summary>Canvas units at the top that dropped pieces keep clear of: the rows of buttons and the clock.</summary>
+    public const float SafeAreaTopInset = 292f;
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
@@ -81,8 +87,8 @@ public static class GameSceneLayout
         objects.arrangement.Arranged += landscape =>
         {
             Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
-            // Beside the coin counter on a wide window, at the end of the aids' row on a tall one.
-            clock.AnchoredPosition = landscape ? new Vector2(-296, TopRowY) : ClockTall;
+            // Beside the coin counter on a wide window, under the aids on a tall one; mirrored in Arabic.
+            mirror.Place(clock, landscape ? new Vector2(-296, TopRowY) : new Vector2(-84, ClockRowY));
             TableToolsLayout.Arrange(tools, landscape);
         };
         GameSceneDialogs.Build(canvas.Transform, logic, relay);
@@ -146,16 +152,11 @@ public static class GameSceneLayout
         CoinLayouts.MirrorCounter(mirror, logic.coinBt);
     }
 
-    /// <summary>
-    /// Where the clock stands on a tall window: beside the aids, a little below their middle, so the price tag on the
-    /// last aid's shoulder stays clear of it.
-    /// </summary>
-    private static readonly Vector2 ClockTall = new(-84, AidRowY - 20);
-
     /// <summary>The time played: a clock and the minutes and seconds, in a pill like the pieces placed.</summary>
     private static RectTransform BuildClock(Transform canvas, GameLogic logic, MirrorForRightToLeft mirror)
     {
-        var pill = UiKit.Panel(canvas, "Clock", ClockTall, new Vector2(136, 56), UiStyle.Card, TopRight);
+        var pill = UiKit.Panel(canvas, "Clock", new Vector2(-84, ClockRowY), new Vector2(136, 56), UiStyle.Card,
+            TopRight);
         pill.RaycastTarget = false;
         UiKit.Icon(pill.Transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
             .RaycastTarget = false;

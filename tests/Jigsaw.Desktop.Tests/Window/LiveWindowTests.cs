@@ -103,6 +103,23 @@ public sealed partial class LiveWindowTests : IDisposable
         Assert.True(quit >= 0, log);
         Assert.Contains("saveGame.PictureSaveData", log[SavedFrom(log, quit)..]);
         Assert.True(Frames(log).stepped < 200, "the run went on after the quit key");
+        // Saved on the way out (or at a pause just before, when another window took the focus): the dropped piece
+        // is stored off the tray.
+        var saved = BoardSaveString.Read(StoredRecord("dog_donna_forest").PictureSaveData, 49);
+        Assert.Equal((1, 48), (saved.finished.Count + saved.onBoard.Count, saved.tray.Count));
+    }
+
+    /// <summary>A picture's record as the game left it in the data folder.</summary>
+    private PictureItem StoredRecord(string themeAndPicture)
+    {
+        var data = _game.DataDir;
+        MyPlayerPrefs.Init(
+            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
+            new MemoryLog());
+        var record = new PictureItem();
+        record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
+                                                        + themeAndPicture, ""));
+        return record;
     }
 
     [WindowFact]
@@ -165,13 +182,7 @@ public sealed partial class LiveWindowTests : IDisposable
         }).stderr;
         Assert.Contains("autoplay: the picture is finished after 81 drags", log);
 
-        var data = _game.DataDir;
-        MyPlayerPrefs.Init(
-            new JsonFilePreferences(data, new MemoryLog()), PreferenceKeyFile.LoadOrCreate(data, null, null),
-            new MemoryLog());
-        var record = new PictureItem();
-        record.setDataByJsonStr(MyPlayerPrefs.GetString(GameConstants.key_pic_item_save_data_prefix
-                                                        + "dog_donna_forest", ""));
+        var record = StoredRecord("dog_donna_forest");
         Assert.Equal((1, 1f), (record.isFinished, record.PictureProgress));
     }
 }

@@ -15,16 +15,16 @@ public sealed class DownloadKillTests : IDisposable
     {
         var archive = ContentServerHost.ThemeArchive(1_500_000, 33);
         await using var host = await ContentServerHost.StartAsync(("flowers", archive));
-        // About 1.4 s for the whole object, so a kill up to 60 ms after the first bytes lands midway even when a
-        // loaded machine stalls this process for a second.
-        host.Faults.ChunkDelayMs = 60;
         var file = Path.Combine(_dir, "flowers");
         var random = new Random(20261223);
         long before = 0;
 
         for (var run = 0; run < 4; run++)
         {
-            var (lines, _) = RunTool(host.SignedUrl("flowers"), file, killAfterMs: random.Next(0, 60));
+            // The store sends part of what is asked and then holds the rest back, so each run is killed with the
+            // file unfinished however slowly this process gets to the kill.
+            host.Faults.HoldAfterBytes = random.Next(20_000, 300_000);
+            var (lines, _) = RunTool(host.SignedUrl("flowers"), file, killBeyond: before);
             Assert.DoesNotContain("success", lines);
 
             var onDisk = File.ReadAllBytes(file);
@@ -34,7 +34,7 @@ public sealed class DownloadKillTests : IDisposable
         }
 
         host.Faults.Clear();
-        var (last, exit) = RunTool(host.SignedUrl("flowers"), file, killAfterMs: null);
+        var (last, exit) = RunTool(host.SignedUrl("flowers"), file, killBeyond: null);
 
         Assert.Equal(0, exit);
         Assert.Equal("success", last[^1]);
@@ -42,8 +42,11 @@ public sealed class DownloadKillTests : IDisposable
         Assert.Equal($"bytes={before}-", host.ThemeRequests[^1].Range);
     }
 
-    /// <summary>Runs one attempt in a child process; kills it that long after it first reports bytes on disk.</summary>
-    private (List<string> lines, int exit) RunTool(string url, string file, int? killAfterMs)
+    /// <summary>
+    /// Runs one attempt in a child process; kills it once it reports more than <paramref name="killBeyond"/> bytes on
+    /// disk, or lets it end when that is null.
+    /// </summary>
+    private (List<string> lines, int exit) RunTool(string url, string file, long? killBeyond)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Jigsaw.Tools.dll"), ThemeDownloadCommand.Name,
@@ -60,17 +63,17 @@ public sealed class DownloadKillTests : IDisposable
         {
             if (e.Data is null) return;
             lock (lines) lines.Add(e.Data);
-            if (long.TryParse(e.Data, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+            if (long.TryParse(e.Data, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+                && n > (killBeyond ?? long.MaxValue))
                 growing.Set();
         };
         p.ErrorDataReceived += (_, _) => { };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (killAfterMs is { } ms)
+        if (killBeyond is not null)
         {
-            Assert.True(growing.Wait(TimeSpan.FromSeconds(60)), "the download never wrote a byte");
-            Thread.Sleep(ms);
+            Assert.True(growing.Wait(TimeSpan.FromSeconds(60)), "the download never grew the file");
             p.Kill(entireProcessTree: true);
         }
         Assert.True(p.WaitForExit(60_000));

@@ -19,7 +19,10 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     private string SavePath => _t.PathIn(Theme);
     private string ResumeKey => GameConstants.key_has_download_file_prefix + Theme;
 
-    /// <summary>Runs one attempt to its end and reports what the main thread hears, in order.</summary>
+    /// <summary>
+    /// Runs one attempt to its end and reports what the main thread hears, in order. The first poll comes only
+    /// once the worker has ended, as on a main thread that a loaded machine holds up: the start must still be heard.
+    /// </summary>
     private List<string> RunAttempt(ContentServerHost host, DownloadTimings? timings = null, string? url = null)
     {
         var heard = new List<string>();
@@ -30,7 +33,6 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
             endDownloadAction = ok => heard.Add(ok ? "success" : "error"),
         };
         d.StartDownload();
-        d.runDownloadStateAsyncTask();
         Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
         d.runDownloadStateAsyncTask();
         d.runDownloadStateAsyncTask();

@@ -8,7 +8,8 @@ namespace Jigsaw.Game.Tests.session;
 /// <summary>The game screen on windows of every shape, and across a switch between the two layouts.</summary>
 public class WindowShapeTests
 {
-    private static readonly string[] Widgets = ["HomeBt", "Progress", "CoinBt", "HintBt", "PreviewBt", "HdBt"];
+    private static readonly string[] Widgets =
+        ["HomeBt", "Progress", "CoinBt", "HintBt", "PreviewBt", "HdBt", "Clock"];
 
     /// <summary>Window, and the least picture side in pixels it must show (the portrait ones as today).</summary>
     public static TheoryData<int, int, float> Windows => new()
@@ -58,6 +59,12 @@ public class WindowShapeTests
             Assert.True(picture.Width / 9 >= (width >= 1920 ? 100 : 50), $"a piece is {picture.Width / 9:F1} px");
         }
 
+        AssertApartInside(f, picture, width, height);
+    }
+
+    /// <summary>The buttons, the clock, the picture and the tray: each inside the window, none over another.</summary>
+    private static void AssertApartInside(GameSceneFixture f, Rect picture, int width, int height)
+    {
         var rects = Widgets.ToDictionary(n => n, n => WidgetRect(f, n));
         rects["picture"] = picture;
         if (f.Board.trayVertical) rects["tray"] = f.Arrangement.trayColumn;
@@ -65,6 +72,22 @@ public class WindowShapeTests
         foreach (var (a, ra) in rects)
             foreach (var (b, rb) in rects)
                 if (string.CompareOrdinal(a, b) < 0) Assert.False(ra.Overlaps(rb), $"{a} {ra} over {b} {rb}");
+    }
+
+    [Fact]
+    public void Mirrored_in_Arabic_every_widget_keeps_its_place_across_switches_between_the_layouts()
+    {
+        using var f = new GameSceneFixture(side: 7, width: 1280, height: 720);
+        f.Engine.Localization.CurrentLanguage = "Arabic";
+        f.Host.Step();
+        foreach (var (w, h) in new[] { (540, 1080), (1280, 720), (400, 600), (1920, 1080) })
+        {
+            f.Host.Resize(w, h);
+            f.Host.StepSeconds(0.2f);
+            AssertApartInside(f, PictureOnScreen(f), w, h);
+            // Read from the right: the clock is on the left half, where the coin counter went.
+            Assert.True(WidgetRect(f, "Clock").Center.X < w / 2f, $"clock {WidgetRect(f, "Clock")} on {w} x {h}");
+        }
     }
 
     [Theory]
