@@ -57,6 +57,7 @@ public sealed class GameObject
     internal void NoteTreeChange()
     {
         Engine.Renderer.treeChanged = true;
+        Engine.Physics2D.collidersChanged = true;
         NoteDrawChange();
     }
 

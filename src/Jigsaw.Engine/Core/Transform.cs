@@ -45,7 +45,11 @@ public sealed class Transform
     private Vector2 offset => layoutOffset?.Offset ?? Vector2.Zero;
 
     /// <summary>Marks this transform and its subtree changed (a layout moved the reference point).</summary>
-    internal void MarkChanged() => _version++;
+    internal void MarkChanged()
+    {
+        _version++;
+        GameObject.NoteDrawChange();
+    }
     public Vector3 LocalScale
     {
         get => _localScale;
