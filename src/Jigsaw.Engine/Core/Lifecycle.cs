@@ -17,6 +17,9 @@ public sealed class Lifecycle
     private readonly List<Component> _updating = new();
     private static readonly ConcurrentDictionary<Type, bool> UpdatesByType = new();
     private readonly List<Component> _startQueue = new();
+
+    // What is in the queue above, asked for each component enabled: a big board enables thousands at once.
+    private readonly HashSet<Component> _startQueued = new();
     private readonly List<Component> _heldBack = new();
     private readonly List<GameObject> _toDestroy = new();
     private int _constructionDepth;
@@ -104,7 +107,7 @@ public sealed class Lifecycle
         {
             c.enableCalled = true;
             Call(c, static x => x.OnEnable());
-            if (!c.started && !_startQueue.Contains(c)) _startQueue.Add(c);
+            if (!c.started && _startQueued.Add(c)) _startQueue.Add(c);
         }
     }
 
@@ -140,7 +143,7 @@ public sealed class Lifecycle
                 c.destroyed = true;
                 _all.Remove(c);
                 if (Updates(c)) _updating.Remove(c);
-                _startQueue.Remove(c);
+                if (_startQueued.Remove(c)) _startQueue.Remove(c);
             }
             obj.IsDestroyed = true;
         }
@@ -159,7 +162,7 @@ public sealed class Lifecycle
         c.destroyed = true;
         _all.Remove(c);
         if (Updates(c)) _updating.Remove(c);
-        _startQueue.Remove(c);
+        if (_startQueued.Remove(c)) _startQueue.Remove(c);
         c.GameObject.RemoveComponent(c);
     }
 
@@ -168,6 +171,7 @@ public sealed class Lifecycle
         if (_startQueue.Count == 0) return;
         var batch = _startQueue.ToArray();
         _startQueue.Clear();
+        _startQueued.Clear();
         foreach (var c in batch)
         {
             if (c.started || c.destroyed) continue;
