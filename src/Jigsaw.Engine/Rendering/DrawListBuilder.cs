@@ -128,7 +128,6 @@ public sealed class DrawListBuilder
         if (reuse) go.drawChanged = false;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var t = go.Transform;
-        var world = LocalMatrix(t) * parentWorld;
         var comps = go.Components;
         CollectedGroup? keeping = null;
 
@@ -157,6 +156,8 @@ public sealed class DrawListBuilder
             break;
         }
 
+        // Only now: a group given back as it was needs no matrix of its own.
+        var world = LocalMatrix(t) * parentWorld;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
