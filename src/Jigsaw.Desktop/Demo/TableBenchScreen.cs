@@ -36,6 +36,7 @@ public static class TableBenchScreen
         private readonly List<JigsawTile> _moving = new();
         private readonly List<Vector3> _offsets = new();
         private float _angle;
+        private Vector2 _focus;
 
         protected override void Update()
         {
@@ -44,8 +45,9 @@ public static class TableBenchScreen
             // Once round the table's middle every four seconds, as a steady hand would carry it.
             _angle += Engine.DeltaTime * MathF.Tau / 4;
             var table = _board!.tableRect;
-            var centre = new Vector3(table.Center.X + MathF.Cos(_angle) * table.Width / 3,
-                table.Center.Y + MathF.Sin(_angle) * table.Height / 3, 0);
+            var middle = zoom > 1 ? _focus : table.Center;
+            var centre = new Vector3(middle.X + MathF.Cos(_angle) * table.Width / (3 * zoom),
+                middle.Y + MathF.Sin(_angle) * table.Height / (3 * zoom), 0);
             for (var i = 0; i < _moving.Count; i++) _moving[i].Transform.LocalPosition = centre + _offsets[i];
         }
 
@@ -54,8 +56,11 @@ public static class TableBenchScreen
             foreach (var root in Engine.Objects.Roots)
                 if (root.GetComponent<JigsawGameContainer>() is { bigBoard: true } b) _board = b;
             if (_board is not { } board || board.allTilesList.Count == 0) return false;
+            // Zoomed in over the loose pieces near the table's top left corner, not over the empty picture.
+            var table = board.tableRect;
+            _focus = new Vector2(table.X + table.Width * 0.2f, table.YMax - table.Height * 0.2f);
             if (zoom > 1 && Engine.Objects.FindObjectOfType<BoardView>() is { } view)
-                view.ZoomAt(new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f), zoom);
+                view.ZoomAt(view.FittedWorldToScreen(board.Transform.TransformPoint(new Vector3(_focus, 0))), zoom);
             if (mode == "picture")
             {
                 foreach (var tile in board.allTilesList) tile.GameObject.SetActive(false);
