@@ -99,8 +99,8 @@ public sealed class MaskAtlas : IDisposable
             }
             if (i > 0 && i + 1 < items.Count && Stackable(items[i - 1], item) && Stackable(items[i + 1], item))
             {
-                var stack = new StackBaker.Key(MaskBakeKey.Of(item), item.Color, StackBaker.LayerOf(items[i - 1], item),
-                    StackBaker.LayerOf(items[i + 1], item));
+                var stack = Settled(item.SourceObject, new StackBaker.Key(MaskBakeKey.Of(item), item.Color,
+                    StackBaker.LayerOf(items[i - 1], item), StackBaker.LayerOf(items[i + 1], item)));
                 _frame.hasStack[i - 1] = true;
                 if (_stacks.TryGetValue(stack, out var known)) _frame.stacks[i - 1] = known;
                 else
@@ -134,6 +134,27 @@ public sealed class MaskAtlas : IDisposable
         foreach (var (key, index) in _unresolvedMasks) _frame.masks[index] = _regions.GetValueOrDefault(key);
         foreach (var (key, index) in _unresolvedStacks) _frame.stacks[index] = _stacks.GetValueOrDefault(key);
         return true;
+    }
+
+    // The stack each object drew last: a piece carried round keeps its bake while its placings only round otherwise.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Jigsaw.Engine.Core.GameObject, StackOf> _stackOf = new();
+
+    private sealed class StackOf
+    {
+        public StackBaker.Key key;
+    }
+
+    /// <summary>
+    /// The key of the stack the object drew last when this one is near it and baked, else this one; either way
+    /// remembered as the object's.
+    /// </summary>
+    private StackBaker.Key Settled(Jigsaw.Engine.Core.GameObject? source, StackBaker.Key key)
+    {
+        if (source is null) return key;
+        var last = _stackOf.GetOrCreateValue(source);
+        if (!_stacks.ContainsKey(key) && _stacks.ContainsKey(last.key) && StackBaker.Near(last.key, key)) key = last.key;
+        last.key = key;
+        return key;
     }
 
     /// <summary>
