@@ -11,11 +11,6 @@ namespace Jigsaw.Game.session;
 /// </summary>
 public sealed class TableTools : Component
 {
-    /// <summary>
-    /// The picture's opacity at each strength the picture button steps through: none, faint, clear, strong.
-    /// </summary>
-    public static readonly IReadOnlyList<float> GhostAlphas = [0f, 16f / 255f, 48f / 255f, 96f / 255f];
-
     private bool _shown;
 
     public JigsawGameContainer? board { get; set; }
@@ -27,7 +22,7 @@ public sealed class TableTools : Component
     /// <summary>The edge button's mark while the edge pieces alone show.</summary>
     public GameObject? edgesOnMark { get; set; }
 
-    /// <summary>The strength of the picture behind the pieces, an index of <see cref="GhostAlphas"/>.</summary>
+    /// <summary>The strength of the picture behind the pieces (<see cref="DimPictureStrength"/>, off to strong).</summary>
     public int ghost { get; private set; }
 
     protected override void Update()
@@ -36,7 +31,7 @@ public sealed class TableTools : Component
         if (big == _shown) return;
         _shown = big;
         row?.SetActive(big);
-        if (big) ghost = board!.isShowDimPic ? 1 : 0;
+        if (big) ghost = board!.isShowDimPic ? DimPictureStrength.Stored() : DimPictureStrength.Off;
     }
 
     public void ToggleEdgesOnly()
@@ -63,7 +58,9 @@ public sealed class TableTools : Component
     public void NextGhost()
     {
         AudioManager.PlayClickSound();
-        ghost = (ghost + 1) % GhostAlphas.Count;
+        ghost = (ghost + 1) % (DimPictureStrength.Strong + 1);
+        // The strength chosen here is the one the play dialog offers next time, as if chosen there.
+        DimPictureStrength.Store(ghost);
         ShowGhost();
         logic?.OnGhostChanged(ghost > 0);
     }
@@ -72,7 +69,9 @@ public sealed class TableTools : Component
     {
         if (board?.mapImage is not { } map) return;
         board.isShowDimPic = ghost > 0;
+        // The preview aid fades the picture back to this strength when it ends.
+        if (ghost > 0) board.dimPicAlpha = DimPictureStrength.Alpha(ghost);
         map.GameObject.SetActive(ghost > 0);
-        map.Color = map.Color.WithAlpha(GhostAlphas[ghost]);
+        map.Color = map.Color.WithAlpha(DimPictureStrength.Alpha(ghost));
     }
 }

@@ -60,16 +60,18 @@ public sealed class TablePlayTests : IDisposable
         run.Host.Tap("EdgesOnlyBt");
         Assert.All(board.loosePieces(), t => Assert.True(t.GameObject.ActiveSelf));
 
-        // The picture behind the pieces steps through its strengths and back to none.
+        // The picture behind the pieces steps through its strengths and back to none; a strength chosen is the one
+        // the next picture starts with.
         var tools = run.Run.Engine.Objects.FindObjectOfType<TableTools>()!;
-        var seen = new List<float>();
-        for (var i = 0; i < TableTools.GhostAlphas.Count; i++)
+        var start = tools.ghost;
+        var seen = new List<(int, float)>();
+        for (var i = 1; i <= DimPictureStrength.Strong + 1; i++)
         {
             run.Host.Tap("GhostBt");
-            seen.Add(board.mapImage!.GameObject.ActiveSelf ? board.mapImage.Color.A : 0f);
+            seen.Add((DimPictureStrength.Stored(), board.mapImage!.GameObject.ActiveSelf ? board.mapImage.Color.A : 0f));
         }
-        Assert.Equal(TableTools.GhostAlphas.Skip(tools.ghost + 1).Concat(TableTools.GhostAlphas.Take(tools.ghost + 1)),
-            seen);
-
+        var expected = Enumerable.Range(1, DimPictureStrength.Strong + 1).Select(i => (start + i) % 4)
+            .Select(k => (k == 0 ? DimPictureStrength.Strong : k, DimPictureStrength.Alpha(k)));
+        Assert.Equal(expected, seen);
     }
 }
