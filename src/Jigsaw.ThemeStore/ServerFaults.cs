@@ -13,6 +13,7 @@ public sealed class ServerFaults
     private int _chunkDelayMs;
     private int _omitLength;
     private int _corruptBodies;
+    private TaskCompletionSource _released = NewRelease();
 
     /// <summary>Abort the connection after this many body bytes of each response; negative: never.</summary>
     public long DropAfterBytes
@@ -22,8 +23,9 @@ public sealed class ServerFaults
     }
 
     /// <summary>
-    /// After this many body bytes of each response, send nothing more until the client goes away; negative: never.
-    /// A test can then stop a client midway without racing it to the end.
+    /// After this many body bytes of each response, send nothing more until the client goes away or
+    /// <see cref="ReleaseHeld"/> lets the rest go; negative: never. A test can then stop a client midway, or let
+    /// time pass in the middle of a body, without racing it to the end.
     /// </summary>
     public long HoldAfterBytes
     {
@@ -66,8 +68,17 @@ public sealed class ServerFaults
         set => Volatile.Write(ref _corruptBodies, value ? 1 : 0);
     }
 
+    /// <summary>Lets the bodies held so far (and any held later) go on to their end.</summary>
+    public void ReleaseHeld() => Volatile.Read(ref _released).TrySetResult();
+
+    /// <summary>Ends when <see cref="ReleaseHeld"/> is called, or fails when the client goes away.</summary>
+    internal Task Released(CancellationToken ct) => Volatile.Read(ref _released).Task.WaitAsync(ct);
+
+    private static TaskCompletionSource NewRelease() => new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     public void Clear()
     {
+        Interlocked.Exchange(ref _released, NewRelease()).TrySetResult();
         DropAfterBytes = -1;
         HoldAfterBytes = -1;
         IgnoreRanges = false;

@@ -120,7 +120,8 @@ internal sealed partial class ThemeObjectHandler(StoreOptions options, Func<Serv
             if (holdAfter >= 0 && sent >= holdAfter)
             {
                 await context.Response.Body.FlushAsync(ct);
-                await Task.Delay(Timeout.Infinite, ct);
+                await f.Released(ct);
+                holdAfter = -1;
             }
             var want = (int)Math.Min(buffer.Length, count - sent);
             if (dropAfter >= 0) want = (int)Math.Min(want, dropAfter - sent);

@@ -76,7 +76,9 @@ public static class GameConstants
     public const string key_reward_break_day = "reward_break_day";
     public const string key_reward_break_count = "reward_break_count";
 
-    /// <summary>How strongly the picture shows behind the pieces, 1 to 3 (<see cref="DimPictureStrength"/>).</summary>
+    /// <summary>
+    /// How strongly the picture shows behind the pieces, 1 to 3 (<see cref="progress.DimPictureStrength"/>).
+    /// </summary>
     public const string key_dim_picture_strength = "dim_picture_strength";
 
     /// <summary>The name the player gave a photo of their own; the photo's id follows directly.</summary>

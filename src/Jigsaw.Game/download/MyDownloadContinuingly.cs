@@ -171,7 +171,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private MyDownLoadState Transfer(OpenParts open, DownloadTimings timing, IDebugLog log)
     {
-        using var timeout = new CancellationTokenSource();
+        using var timeout = new CancellationTokenSource(Timeout.InfiniteTimeSpan, timing.Clock);
         var file = open.file = new FileStream(savePath, File.Exists(savePath) ? FileMode.Open : FileMode.Create,
             FileAccess.Write, FileShare.Read, FileBufferSize);
         var offset = file.Seek(0, SeekOrigin.End);
@@ -264,7 +264,7 @@ public sealed class MyDownloadContinuingly : MyDownloadBase
 
     private void CopyBody(Stream body, FileStream file, DownloadTimings timing)
     {
-        using var stall = new StallGuard();
+        using var stall = new StallGuard(timing.Clock);
         stall.Watch(body);
         var buffer = new byte[BufferSize];
         while (true)

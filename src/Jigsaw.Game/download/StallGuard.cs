@@ -6,11 +6,12 @@ namespace Jigsaw.Game.download;
 /// </summary>
 internal sealed class StallGuard : IDisposable
 {
-    private readonly Timer _timer;
+    private readonly ITimer _timer;
     private IDisposable? _watched;
     private int _fired;
 
-    public StallGuard() => _timer = new Timer(_ => Fire(), null, Timeout.Infinite, Timeout.Infinite);
+    public StallGuard(TimeProvider clock) =>
+        _timer = clock.CreateTimer(_ => Fire(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
 
     /// <summary>True once the time ran out and the stream was closed.</summary>
     public bool fired => Volatile.Read(ref _fired) != 0;
@@ -19,7 +20,7 @@ internal sealed class StallGuard : IDisposable
 
     public void Arm(TimeSpan timeout) => _timer.Change(timeout, Timeout.InfiniteTimeSpan);
 
-    public void Disarm() => _timer.Change(Timeout.Infinite, Timeout.Infinite);
+    public void Disarm() => _timer.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
 
     private void Fire()
     {

@@ -83,10 +83,11 @@ public static class GameSceneLayout
             view.Fit();
         }, TopLeft);
         fit.GameObject.SetActive(false);
+        mirror.Add(fit);
         canvas.GameObject.AddComponent(new ShowWhileZoomed { view = view, target = fit.GameObject });
         objects.arrangement.Arranged += landscape =>
         {
-            Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!);
+            Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!, mirror);
             // Beside the coin counter on a wide window, under the aids on a tall one; mirrored in Arabic.
             mirror.Place(clock, landscape ? new Vector2(-296, TopRowY) : new Vector2(-84, ClockRowY));
             TableToolsLayout.Arrange(tools, landscape);
@@ -115,7 +116,8 @@ public static class GameSceneLayout
     /// A tall window keeps the aids in a row under the top row; a wide one lines them up in the top row itself, so
     /// the picture gets the height. The fit button stands where it is free in each.
     /// </summary>
-    private static void Arrange(bool landscape, RectTransform band, IEnumerable<RectTransform> aids, RectTransform fit)
+    private static void Arrange(bool landscape, RectTransform band, IEnumerable<RectTransform> aids, RectTransform fit,
+        MirrorForRightToLeft mirror)
     {
         var top = landscape ? BoardArrangement.LandscapeTopBar : SafeAreaTopInset;
         band.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -top / 2), new Vector2(0, top));
@@ -124,10 +126,9 @@ public static class GameSceneLayout
             Y = landscape ? TopRowY
             : AidRowY
         };
-        if (landscape)
-            fit.Set(TopCentre, TopCentre, new Vector2(2 * AidSpacing + 24, TopRowY), fit.SizeDelta);
-        else
-            fit.Set(TopLeft, TopLeft, new Vector2(64, AidRowY), fit.SizeDelta);
+        // After the aids as they read, so on their left in Arabic.
+        if (landscape) mirror.Set(fit, TopCentre, new Vector2(2 * AidSpacing + 24, TopRowY), fit.SizeDelta);
+        else mirror.Set(fit, TopLeft, new Vector2(64, AidRowY), fit.SizeDelta);
     }
 
     private static void BuildTopRow(RectTransform canvas, GameLogic logic, CommonGameSceneUI relay,

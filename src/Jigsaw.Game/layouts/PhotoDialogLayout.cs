@@ -14,7 +14,7 @@ namespace Jigsaw.Game.layouts;
 /// </summary>
 public static class PhotoDialogLayout
 {
-    public const string DropDialogName = "PhotoDropDialog";
+    public const string DropDialogName = PhotoDropReceiver.DropDialogName;
 
     /// <summary>Above the screens' own dialogs, below the platform's loading dialog.</summary>
     public const int DropDialogOrder = 80;

@@ -1,5 +1,4 @@
 using Jigsaw.Engine.Core;
-using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 
 namespace Jigsaw.Game.photos;
@@ -11,6 +10,9 @@ namespace Jigsaw.Game.photos;
 public sealed class PhotoDropReceiver : Component
 {
     public const string ObjectName = "PhotoDropReceiver";
+
+    /// <summary>The layout of the dialog a dropped file opens; the layouts register it under this name.</summary>
+    public const string DropDialogName = "PhotoDropDialog";
 
     public MyPhotos? photos { get; set; }
 
@@ -34,11 +36,11 @@ public sealed class PhotoDropReceiver : Component
     /// <summary>Shows the file in the drop dialog, opening the dialog if it is not open yet.</summary>
     public PhotoOffer? Offer(string path)
     {
-        var offer = Engine.Objects.Find(PhotoDialogLayout.DropDialogName)?.GetComponentInChildren<PhotoOffer>();
+        var offer = Engine.Objects.Find(DropDialogName)?.GetComponentInChildren<PhotoOffer>();
         if (offer is null)
         {
-            if (!Engine.Layouts.Has(PhotoDialogLayout.DropDialogName)) return null;
-            var root = Engine.Layouts.Instantiate(PhotoDialogLayout.DropDialogName, null);
+            if (!Engine.Layouts.Has(DropDialogName)) return null;
+            var root = Engine.Layouts.Instantiate(DropDialogName, null);
             offer = root.GetComponentInChildren<PhotoOffer>(includeInactive: true);
             if (offer is null) return null;
         }

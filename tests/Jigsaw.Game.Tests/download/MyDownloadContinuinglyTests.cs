@@ -2,6 +2,7 @@ using Jigsaw.Engine.Services;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Jigsaw.Game.Tests.download;
 
@@ -23,7 +24,8 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     /// Runs one attempt to its end and reports what the main thread hears, in order. The first poll comes only
     /// once the worker has ended, as on a main thread that a loaded machine holds up: the start must still be heard.
     /// </summary>
-    private List<string> RunAttempt(ContentServerHost host, DownloadTimings? timings = null, string? url = null)
+    private List<string> RunAttempt(ContentServerHost host, DownloadTimings? timings = null, string? url = null,
+        Action<MyDownloadContinuingly>? meanwhile = null)
     {
         var heard = new List<string>();
         var d = new MyDownloadContinuingly(url ?? host.SignedUrl(Theme), SavePath, _t.Owner)
@@ -33,6 +35,7 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
             endDownloadAction = ok => heard.Add(ok ? "success" : "error"),
         };
         d.StartDownload();
+        meanwhile?.Invoke(d);
         Assert.True(d.WaitForWorker(TimeSpan.FromSeconds(30)));
         d.runDownloadStateAsyncTask();
         d.runDownloadStateAsyncTask();
@@ -213,12 +216,19 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     public async Task A_slow_but_steady_body_may_take_longer_than_the_answer_time_out()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        // Four chunks 400 ms apart: the body takes 1.6 s, the answer (headers first) far less than its 1 s limit,
-        // with room for a freshly started server on a busy machine.
-        host.Faults.ChunkDelayMs = 400;
-        var timings = Fast with { ResponseTimeout = TimeSpan.FromSeconds(1) };
+        // The body stops after its first bytes until the test lets it go, and the attempt's time-outs run on the
+        // test's clock: the answer's time-out passes five times over while the body is on its way.
+        host.Faults.HoldAfterBytes = 50_000;
+        var clock = new FakeTimeProvider();
+        var timings = Fast with { ResponseTimeout = TimeSpan.FromSeconds(1), Clock = clock };
 
-        Assert.Equal(["start", "success"], RunAttempt(host, timings));
+        Assert.Equal(["start", "success"], RunAttempt(host, timings, meanwhile: d =>
+        {
+            // Bytes on disk: the answer is in (a body read whole inside the answer's time-out never gets here).
+            Assert.True(SpinWait.SpinUntil(() => d.currentLength >= 50_000, TimeSpan.FromSeconds(30)));
+            clock.Advance(TimeSpan.FromSeconds(5));
+            host.Faults.ReleaseHeld();
+        }));
         Assert.Equal(_archive, File.ReadAllBytes(SavePath));
     }
 

@@ -1,4 +1,5 @@
 using Jigsaw.Engine.UI;
+using Jigsaw.Game.layouts;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.progress;
 

@@ -87,6 +87,18 @@ public class WindowShapeTests
             AssertApartInside(f, PictureOnScreen(f), w, h);
             // Read from the right: the clock is on the left half, where the coin counter went.
             Assert.True(WidgetRect(f, "Clock").Center.X < w / 2f, $"clock {WidgetRect(f, "Clock")} on {w} x {h}");
+            // Zoomed, the fit button shows: after the aids as they read.
+            f.Board.view!.ZoomAt(new Vector2(w / 2f, h / 2f), 2f);
+            f.Host.Step();
+            var arabic = WidgetRect(f, "FitBt");
+            f.Engine.Localization.CurrentLanguage = "English";
+            f.Host.Step();
+            var english = WidgetRect(f, "FitBt");
+            Assert.Equal(w - english.Center.X, arabic.Center.X, 0.5f);
+            f.Engine.Localization.CurrentLanguage = "Arabic";
+            f.Host.Step();
+            Assert.Equal(arabic, WidgetRect(f, "FitBt"));
+            f.Board.view.Fit();
         }
     }
 

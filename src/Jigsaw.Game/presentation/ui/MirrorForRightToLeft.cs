@@ -88,6 +88,16 @@ public sealed class MirrorForRightToLeft : Component
             ? leftToRight with { X = -leftToRight.X }
             : leftToRight;
 
+    /// <summary>
+    /// Sets one of the widgets' anchors, place and size as they stand left to right (see
+    /// <see cref="RectTransform.Set"/>); while mirrored it stands mirrored.
+    /// </summary>
+    public void Set(RectTransform widget, Vector2 anchor, Vector2 leftToRight, Vector2 size)
+    {
+        widget.Set(anchor, anchor, leftToRight, size);
+        if (isMirrored && _widgets.Contains(widget)) Flip(widget);
+    }
+
     protected override void OnEnable()
     {
         Engine.Localization.Localize += Apply;

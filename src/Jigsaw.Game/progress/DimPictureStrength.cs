@@ -1,6 +1,6 @@
-using Jigsaw.Game.progress;
+using Jigsaw.Game.board;
 
-namespace Jigsaw.Game.board;
+namespace Jigsaw.Game.progress;
 
 /// <summary>
 /// How strongly the picture shows behind the pieces: off for a picture whose record says so, else the strength the

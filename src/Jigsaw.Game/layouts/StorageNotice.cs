@@ -3,8 +3,9 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.progress;
 
-namespace Jigsaw.Game.progress;
+namespace Jigsaw.Game.layouts;
 
 /// <summary>
 /// Tells the player about the saved progress, on a card above every screen: once when it could not be read (and where
