@@ -137,7 +137,8 @@ public sealed class MaskAtlas : IDisposable
     }
 
     // The stack each object drew last: a piece carried round keeps its bake while its placings only round otherwise.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Jigsaw.Engine.Core.GameObject, StackOf> _stackOf = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Jigsaw.Engine.Core.GameObject, StackOf>
+        _stackOf = new();
 
     private sealed class StackOf
     {
@@ -152,7 +153,8 @@ public sealed class MaskAtlas : IDisposable
     {
         if (source is null) return key;
         var last = _stackOf.GetOrCreateValue(source);
-        if (!_stacks.ContainsKey(key) && _stacks.ContainsKey(last.key) && StackBaker.Near(last.key, key)) key = last.key;
+        if (!_stacks.ContainsKey(key) && _stacks.ContainsKey(last.key) && StackBaker.Near(last.key, key))
+            key = last.key;
         last.key = key;
         return key;
     }

@@ -192,7 +192,7 @@ public sealed class DrawListBuilder
         if (keeping is not null) _open.RemoveAt(_open.Count - 1);
     }
 
-    /// <summary>The groups being walked give items that will not hold next frame: they keep nothing this time.</summary>
+    /// <summary>The groups being walked give items that will not hold next frame: they keep nothing now.</summary>
     private void Unkeepable()
     {
         foreach (var g in _open) g.Keeping = false;
@@ -284,7 +284,7 @@ internal sealed class CollectedGroup
 {
     public readonly List<DrawItem> Items = new();
 
-    /// <summary>The world matrix of the object above the group when it was walked; the items hold only under it.</summary>
+    /// <summary>The world matrix of the object above the group when walked; the items hold only under it.</summary>
     public Matrix3x2 ParentWorld;
 
     /// <summary>The items are whole and may be given back.</summary>

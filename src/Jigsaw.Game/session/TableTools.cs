@@ -2,6 +2,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.session;
 
@@ -22,7 +23,7 @@ public sealed class TableTools : Component
     /// <summary>The edge button's mark while the edge pieces alone show.</summary>
     public GameObject? edgesOnMark { get; set; }
 
-    /// <summary>The strength of the picture behind the pieces (<see cref="DimPictureStrength"/>, off to strong).</summary>
+    /// <summary>How strongly the picture shows behind the pieces (<see cref="DimPictureStrength"/>).</summary>
     public int ghost { get; private set; }
 
     protected override void Update()

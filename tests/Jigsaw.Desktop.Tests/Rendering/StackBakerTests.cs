@@ -66,8 +66,10 @@ public class StackBakerTests
     public static TheoryData<string, Func<StackBaker.Key, StackBaker.Key>, bool> Nudges => new()
     {
         { "the same", k => k, true },
-        { "its quad a step aside", k => k with { masked = k.masked with { quadToMask = Moved(k.masked.quadToMask, 1) } },
-            true },
+        {
+            "its quad a step aside",
+            k => k with { masked = k.masked with { quadToMask = Moved(k.masked.quadToMask, 1) } }, true
+        },
         { "its shadow a step down", k => k with { below = k.below with { toMasked = Moved(k.below.toMasked, -1) } },
             true },
         { "its cover two steps aside", k => k with { above = k.above with { toMasked = Moved(k.above.toMasked, 2) } },
@@ -84,7 +86,8 @@ public class StackBakerTests
         Func<StackBaker.Key, StackBaker.Key> nudge, bool near)
     {
         var picture = Plain(4, 4, (_, _) => Color.White);
-        var mask = Jigsaw.Engine.Rendering.Sprite.Create(Plain(4, 4, (_, _) => Color.White), new Rect(0, 0, 4, 4), Vector2.Zero, name: "m");
+        var mask = Jigsaw.Engine.Rendering.Sprite.Create(Plain(4, 4, (_, _) => Color.White), new Rect(0, 0, 4, 4),
+            Vector2.Zero, name: "m");
         var masked = Sprite(picture, new Vector2(0.3f, 0.7f), Color.White) with
         {
             Mask = mask,

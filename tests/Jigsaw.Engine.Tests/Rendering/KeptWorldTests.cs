@@ -59,7 +59,8 @@ public class KeptWorldTests
             var list = new DrawList();
             builder.Build(list);
             return list.Items.Select(i =>
-                    $"{i.SourceObject?.Name} {i.Texture?.Name} {i.Transform} {i.Color} {i.Mask?.Name} {i.MaskTransform}")
+                    $"{i.SourceObject?.Name} {i.Texture?.Name} {i.Transform} {i.Color} {i.Mask?.Name} "
+                    + $"{i.MaskTransform}")
                 .Prepend($"{builder.FindMainCamera()?.Name} {list.WorldToScreen} {list.ClearColor}").ToList();
         }
     }
@@ -76,7 +77,10 @@ public class KeptWorldTests
         { "a cover gone clear", [s => s.Part(1, "cover").Color = Color.Clear] },
         { "a shadow put on top", [s => s.Part(2, "shadow").SortingOrder = 5] },
         { "a piece raised over the others", [s => s.pieces[0].GetComponent<SortingGroup>()!.SortingOrder = 9] },
-        { "a piece lifted over the interface", [s => s.pieces[1].GetComponent<SortingGroup>()!.DrawAboveInterface = true] },
+        {
+            "a piece lifted over the interface",
+            [s => s.pieces[1].GetComponent<SortingGroup>()!.DrawAboveInterface = true]
+        },
         { "a group inside a piece lifted over the interface, then another piece moved", [
             s =>
             {
@@ -101,7 +105,10 @@ public class KeptWorldTests
         { "a part added to a piece", [s => s.f.Renderer("extra", 3, s.pieces[1])] },
         { "a piece taken off the board", [s => s.pieces[3].Transform.SetParent(null)] },
         { "a piece moved to another", [s => s.pieces[0].Transform.SetParent(s.pieces[1].Transform)] },
-        { "pieces reordered", [s => s.pieces[0].Transform.SetAsLastSibling(), s => s.pieces[3].Transform.SetSiblingIndex(0)] },
+        {
+            "pieces reordered",
+            [s => s.pieces[0].Transform.SetAsLastSibling(), s => s.pieces[3].Transform.SetSiblingIndex(0)]
+        },
         { "a new object in the world", [s => s.f.Renderer("new", -1)] },
         { "the camera moved", [s => s.camera.Transform.LocalPosition = new Vector3(2, 1, -10)] },
         { "another camera, tagged later, then the first hidden", [

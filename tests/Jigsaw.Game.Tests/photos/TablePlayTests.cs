@@ -1,5 +1,6 @@
 using Jigsaw.Game.board;
 using Jigsaw.Game.layouts;
+using Jigsaw.Game.progress;
 using Jigsaw.Game.session;
 
 namespace Jigsaw.Game.Tests.photos;
@@ -68,7 +69,8 @@ public sealed class TablePlayTests : IDisposable
         for (var i = 1; i <= DimPictureStrength.Strong + 1; i++)
         {
             run.Host.Tap("GhostBt");
-            seen.Add((DimPictureStrength.Stored(), board.mapImage!.GameObject.ActiveSelf ? board.mapImage.Color.A : 0f));
+            var map = board.mapImage!;
+            seen.Add((DimPictureStrength.Stored(), map.GameObject.ActiveSelf ? map.Color.A : 0f));
         }
         var expected = Enumerable.Range(1, DimPictureStrength.Strong + 1).Select(i => (start + i) % 4)
             .Select(k => (k == 0 ? DimPictureStrength.Strong : k, DimPictureStrength.Alpha(k)));
