@@ -29,7 +29,10 @@ public sealed class BigThemePictureTests : IAsyncLifetime
     private static ChoosePictureScene OpenPlayDialog(GameSceneFixture f)
     {
         var chooser = f.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
-        for (var i = 0; i < 20000 && !chooser.picBtsArray[1].canPlay; i++) f.Host.Step();
+        // The theme is read on a worker: a busy machine may take many frames, so the wait is on the wall clock.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        bool Ready() => chooser.picBtsArray is { Length: > 1 } bts && bts[1].canPlay;
+        while (!Ready() && waited.Elapsed < TimeSpan.FromSeconds(60)) f.Host.Step();
         f.Tap("Picture_1");
         Assert.True(f.Shown("PlayDialog"));
         return chooser;
