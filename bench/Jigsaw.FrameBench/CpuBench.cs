@@ -54,9 +54,15 @@ public static partial class CpuBench
                 ("9 x 9 game, a piece dragged", Measure(cores, game, Game(total, [.. board, "--input", drag]), settle,
                     seconds)),
             };
-            // The bot finishes the picture; the stretch starts once it has, the completion dialog showing.
-            var finished = Measure(cores, game, Game(300, [.. board, "--autoplay"]), 4, seconds,
-                "autoplay: the picture is finished", out var rightAfter);
+            // The bot finishes a fresh board (in a data folder of its own, the drag above left this one played on);
+            // the stretch starts once it has, the completion dialog showing.
+            var fresh = Directory.CreateTempSubdirectory("jigsaw-cpu-finish-").FullName;
+            Measure(cores, game, ["--data-dir", fresh, "--size", "540x1080", "--seconds", "4"], 2, 1);
+            string[] finishing =
+                ["--data-dir", fresh, "--size", "540x1080", "--seconds", "300", .. board, "--autoplay"];
+            var finished = Measure(cores, game, finishing, 4, seconds, "autoplay: the picture is finished",
+                out var rightAfter);
+            Directory.Delete(fresh, recursive: true);
             rows.Add(("9 x 9 game, picture just finished", finished));
 
             foreach (var (name, f) in rows)

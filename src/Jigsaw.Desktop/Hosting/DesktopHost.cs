@@ -102,9 +102,10 @@ public static class DesktopHost
             return firstStepped ? (width, height) : default((int, int)?);
         });
         window.Attach(engine, game.script, screen);
-        // The store starts once the first frame is on screen (or its port is bound, if later), so it never delays it.
+        // The store starts at its first request, and never before the first frame is on screen (or its port is
+        // bound, if later), so it never delays it.
         if (store is not null)
-            window.firstFrameDrawn += () => store.ContinueWith(t => t.Result?.Start(), TaskScheduler.Default);
+            window.firstFrameDrawn += () => store.ContinueWith(t => t.Result?.StartWhenAsked(), TaskScheduler.Default);
         window.Run();
         // Should the platform end the loop without asking, the game still saves on the way out.
         window.SendQuit();

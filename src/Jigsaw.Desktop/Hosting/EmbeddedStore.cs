@@ -8,8 +8,9 @@ namespace Jigsaw.Desktop.Hosting;
 /// <summary>
 /// The theme store the game runs itself when the settings name none: on 127.0.0.1 and a free port, serving the
 /// themes and pictures that ship with the game, behind signed links made with this installation's own key pair.
-/// The port is bound at once (its address goes into the game's settings); the store starts later, off the way to
-/// the first frame, and a request made before that waits in the socket's queue.
+/// The port is bound at once (its address goes into the game's settings); the store starts later, when the first
+/// request knocks (<see cref="StartWhenAsked"/>), and that request waits in the socket's queue meanwhile. A game that
+/// downloads nothing never loads the web server, which is some 17 MB of a game at rest.
 /// </summary>
 public sealed class EmbeddedStore : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class EmbeddedStore : IDisposable
     private readonly object _gate = new();
     private Task<StoreServer?>? _started;
     private bool _stopped;
+    private bool _watching;
 
     private EmbeddedStore(Socket listener, StoreKeyPair keys, string folder, IDebugLog log)
     {
@@ -92,6 +94,37 @@ public sealed class EmbeddedStore : IDisposable
             BaseAddress)
         };
         return filled;
+    }
+
+    /// <summary>
+    /// Starts the store once a client connects: a thread of its own waits on the bound socket (which takes no time
+    /// while nobody comes), and ends with the store's start or its disposal.
+    /// </summary>
+    public void StartWhenAsked()
+    {
+        lock (_gate)
+        {
+            if (_started is not null || _stopped || _watching) return;
+            _watching = true;
+        }
+        var waiter = new Thread(() =>
+        {
+            try
+            {
+                // Readable means a connection is queued; a disposed socket wakes this too, and then nothing starts.
+                _listener.Poll(-1, SelectMode.SelectRead);
+            }
+            catch (Exception e) when (e is ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            Start();
+        })
+        {
+            IsBackground = true,
+            Name = "theme store: waiting for a request",
+        };
+        waiter.Start();
     }
 
     /// <summary>Starts the store on a worker thread; once only.</summary>

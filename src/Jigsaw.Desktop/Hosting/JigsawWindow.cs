@@ -27,13 +27,20 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     /// </summary>
     public const float FixedStep = 1f / 60f;
 
+    /// <summary>
+    /// Frames drawn after a window event even when nothing changed. Two, not one: a software renderer takes a new
+    /// size of the window at the swap, so the first frame after a window manager resized it lands in a buffer of
+    /// the old size (cut off and shifted), and only the next one fills the window.
+    /// </summary>
+    private const int ForcedDraws = 2;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly CommandLineOptions _options;
     private readonly IDebugLog _log;
     private readonly Task<TextRenderer> _text;
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
-    private readonly HashSet<Keys> _keysBefore = new();
+    private readonly KeyPresses _keys = new();
     // None set yet: the first frame sets the arrow, as a window left alone shows whatever X's root has.
     private CursorShape? _cursor;
     private readonly WindowShortcuts _shortcuts = new();
@@ -49,12 +56,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private int _framesStepped;
     private double _updateMs;
-    // Live windows: the last step asked for the next frame; something happened that needs a step; draw even an
-    // unchanged frame (the window was shown, exposed, resized).
+    // Live windows: the last step asked for the next frame; something happened that needs a step; how many frames
+    // to draw even unchanged (the window was shown, exposed, resized).
     private bool _rests;
     private bool _busy = true;
     private bool _pending = true;
-    private bool _forceDraw = true;
+    private int _forcedDraws = ForcedDraws;
     private bool _exitingOnPurpose;
     private bool _quitSent;
     private Point _windowedSize;
@@ -108,6 +115,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         // Both arrive while the window's events are pumped, before the frame's update reads them.
         Window.TextInput += (_, e) => _typed.Append(e.Character);
         Window.FileDrop += (_, e) => _dropped.AddRange(e.Files);
+        Window.KeyDown += (_, e) => _keys.Down(e.Key);
+        Window.KeyUp += (_, e) => _keys.Up(e.Key);
     }
 
     /// <summary>Gives the window its game before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
@@ -193,7 +202,8 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _graphics.ApplyChanges();
         }
         SyncScreenSize();
-        _pending = _forceDraw = true;
+        _pending = true;
+        _forcedDraws = ForcedDraws;
     }
 
     private (int w, int h) RealWindowSize()
@@ -275,10 +285,11 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         if (_rests && _events is { } events)
         {
             if (events.TakeEvents() > 0) _pending = true;
-            if (events.TakeWindowEvents() > 0) _pending = _forceDraw = true;
+            if (events.TakeWindowEvents() > 0) _forcedDraws = ForcedDraws;
         }
         else _pending = true;
-        if (_busy || capture.HasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0) _pending = true;
+        if (_busy || _forcedDraws > 0 || capture.HasPending || _engine.Schedule.IsWoken || SecondsToTimer(now) <= 0)
+            _pending = true;
         if (!_pending)
         {
             // The first moment of rest: what the busy frames left is handed back, then the wait begins.
@@ -336,12 +347,12 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _pending = false;
         _busy = !_rests || _engine.Schedule.NeedsFrame || input.KeysHeld.Count > 0 || _pointer.isDown
                 || _script is { finished: false };
-        if (_rests && !_engine.Schedule.DrawListChanged && !_forceDraw && !capture.HasPending)
+        if (_rests && !_engine.Schedule.DrawListChanged && _forcedDraws == 0 && !capture.HasPending)
         {
             SuppressDraw();
             _pacer.NotShown();
         }
-        _forceDraw = false;
+        if (_forcedDraws > 0) _forcedDraws--;
     }
 
     private FrameInput ReadInput()
@@ -351,15 +362,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         var density = (float)height / Math.Max(1, _windowSize.h);
 
-        var keyboard = XnaKeyboard.GetState();
-        foreach (var key in keyboard.GetPressedKeys())
-        {
-            var name = KeyNames.Of(key);
-            input.KeysHeld.Add(name);
-            if (!_keysBefore.Contains(key)) input.KeysDown.Add(name);
-        }
-        _keysBefore.Clear();
-        foreach (var key in keyboard.GetPressedKeys()) _keysBefore.Add(key);
+        _keys.Fill(input, XnaKeyboard.GetState().GetPressedKeys());
 
         if (_script is { finished: false })
         {

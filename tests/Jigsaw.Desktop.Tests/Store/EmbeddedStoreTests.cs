@@ -23,19 +23,19 @@ public sealed class EmbeddedStoreTests : IDisposable
         Assert.StartsWith("http://127.0.0.1:", settings.themeDownloadUrl);
         Assert.Equal(settings.themeDownloadUrl.Replace("/themes/", "/hd/"), settings.hdPictureBaseUrl);
 
-        // A request made before the store has started waits for it instead of failing.
+        // Nothing is started until a request knocks; that request waits for the store instead of failing.
+        store.StartWhenAsked();
+        Assert.False(store.WaitUntilServing(TimeSpan.Zero));
         using var client = new HttpClient();
         var expires = ThemeDownloadLink.Expires(DateTime.UtcNow);
         var link = ThemeDownloadLink.Build(settings.themeDownloadUrl, "flowers", settings.ossKeyId, expires,
             ThemeDownloadLink.Signature(settings.ossKeySecret, expires, settings.bucketName, "flowers"));
-        var early = client.GetAsync(link);
-        store.Start();
-        Assert.True(store.WaitUntilServing(TimeSpan.FromSeconds(30)));
-        using (var answer = await early)
+        using (var answer = await client.GetAsync(link))
         {
             Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
             Assert.NotNull(answer.Headers.ETag);
         }
+        Assert.True(store.WaitUntilServing(TimeSpan.FromSeconds(30)));
         using (var picture = await client.GetAsync(settings.hdPictureBaseUrl + "flowers/lily.jpg"))
             Assert.Equal(HttpStatusCode.OK, picture.StatusCode);
 
@@ -45,6 +45,20 @@ public sealed class EmbeddedStoreTests : IDisposable
         var port = new Uri(settings.themeDownloadUrl).Port;
         var refused = await Assert.ThrowsAsync<SocketException>(() => probe.ConnectAsync(IPAddress.Loopback, port));
         Assert.Equal(SocketError.ConnectionRefused, refused.SocketErrorCode);
+    }
+
+    [Fact]
+    public async Task A_store_nobody_asked_for_closes_its_port_with_the_game_without_starting()
+    {
+        var store = EmbeddedStore.Open(_data, _log);
+        var port = store.BaseAddress.Port;
+        store.StartWhenAsked();
+        store.Dispose();
+
+        using var probe = new TcpClient();
+        var refused = await Assert.ThrowsAsync<SocketException>(() => probe.ConnectAsync(IPAddress.Loopback, port));
+        Assert.Equal(SocketError.ConnectionRefused, refused.SocketErrorCode);
+        Assert.False(store.WaitUntilServing(TimeSpan.Zero));
     }
 
     [Theory]
