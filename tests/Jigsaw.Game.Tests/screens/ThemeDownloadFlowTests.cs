@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
@@ -26,8 +27,15 @@ public class ThemeDownloadFlowTests
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
 
         t.Host.Tap("Theme_flowers");
-        t.TapPart("DownloadDialog", "DownloadButton");
         var dialog = t.Find<DownloadDialog>("DownloadDialog");
+        // The dialog names the theme, and how much there is to download once the store has said.
+        Assert.Equal("Flowers", dialog.titleText!.Value);
+        Assert.True(dialog.archiveSize!.Wait(TimeSpan.FromSeconds(30)));
+        t.Host.Step();
+        var megabytes = Math.Max(0.1, bytes.Length / (1024.0 * 1024.0))
+            .ToString("0.0", CultureInfo.GetCultureInfo("en-GB"));
+        Assert.Equal(megabytes + " MB to download", dialog.sizeText!.Value);
+        t.TapPart("DownloadDialog", "DownloadButton");
         for (var frame = 0; frame < 50 && !dialog.finishedPanel!.ActiveSelf; frame++)
         {
             if (dialog.downloadUtils is MyDownloadContinuingly d) Assert.True(
