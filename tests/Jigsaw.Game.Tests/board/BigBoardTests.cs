@@ -224,5 +224,15 @@ public sealed class BigBoardTests
             .Select(b.isEdgePiece).ToList();
         Assert.Equal(order.OrderByDescending(e => e), order);
         Assert.Equal(32, order.Count(e => e));
+        // Gathered with the filter on, the edge pieces in sight lie apart, none under another.
+        b.showEdgesOnly(true);
+        b.spreadLoosePieces(edgesFirst: true);
+        f.Settle();
+        var shown = b.loosePieces().Where(t => t.GameObject.ActiveSelf).Select(t => Local(f, t.Index)).ToList();
+        Assert.Equal(32, shown.Count);
+        var cell = b.tileSize.X / 100;
+        for (var i = 0; i < shown.Count; i++)
+            for (var j = i + 1; j < shown.Count; j++)
+                Assert.True(Vector2.Distance(shown[i], shown[j]) > cell * 1.5f, $"edge pieces {i} and {j} overlap");
     }
 }
