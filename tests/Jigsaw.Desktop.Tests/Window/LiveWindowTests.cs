@@ -55,9 +55,10 @@ public sealed partial class LiveWindowTests : IDisposable
     /// <summary>
     /// Starts the game and waits for it to end by itself (or kills it); fails unless it exits with 0.
     /// </summary>
-    private GameResult Live(string[] args, Action<Process>? whileRunning = null, Action<string>? onLine = null)
+    private GameResult Live(string[] args, Action<Process>? whileRunning = null, Action<string>? onLine = null,
+        IDictionary<string, string>? environment = null)
     {
-        using var process = _game.Start(null, args, out var stdout, out var stderr, onLine);
+        using var process = _game.Start(environment, args, out var stdout, out var stderr, onLine);
         try
         {
             whileRunning?.Invoke(process);
@@ -80,15 +81,27 @@ public sealed partial class LiveWindowTests : IDisposable
         var (stillSteps, stillDrawn) = Frames(Live([.. GameScreen, "--grid", "5", "--seconds", "3"]).stderr);
         Assert.True(stillDrawn <= 10 && stillSteps <= 10, $"at rest: {stillSteps} frames stepped, {stillDrawn} drawn");
 
-        var moved = Frames(Live([.. GameScreen, "--grid", "5", "--seconds", "4"], game =>
+        // The pointer moves once the first frame is on screen (the start trace says so), however long a loaded
+        // machine takes to get there; then the window is closed.
+        var shown = false;
+        var moved = Frames(Live([.. GameScreen, "--grid", "5", "--seconds", "60"], game =>
         {
-            Thread.Sleep(2000);
+            var deadline = DateTime.UtcNow.AddSeconds(40);
+            while (!Volatile.Read(ref shown) && !game.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
             for (var i = 0; i < 10; i++)
             {
                 X11Windows.MovePointer("Jigsaw", game.Id, 100 + 20 * i, 500);
                 Thread.Sleep(100);
             }
-        }).stderr);
+            while (!game.HasExited && DateTime.UtcNow < deadline.AddSeconds(5))
+            {
+                X11Windows.Close("Jigsaw", game.Id);
+                game.WaitForExit(TimeSpan.FromMilliseconds(300));
+            }
+        }, line =>
+        {
+            if (line.EndsWith("first frame drawn", StringComparison.Ordinal)) Volatile.Write(ref shown, true);
+        }, new Dictionary<string, string> { ["JIGSAW_START_TRACE"] = "1" }).stderr);
         Assert.True(moved.stepped >= stillSteps + 4, $"moving the pointer stepped {moved.stepped} frames");
     }
 
