@@ -50,6 +50,7 @@ public static class JigsawGame
         {
             imageEncoder = imageEncoder,
             photos = myPhotos,
+            bigPictures = new session.BigPictureCache(engine.Platform.PersistentDataPath, imageEncoder, engine.Log),
             settingsWithStore = settingsWithStore,
             Run = run ?? new GameRunOptions(),
             BoardDemo = new board.demo.BoardDemoChoice

@@ -116,8 +116,7 @@ public sealed class DownloadDialog : Component
             sizeText.Value = "";
             return;
         }
-        var culture = GameLanguages.CultureOf(Engine.Localization.CurrentLanguage);
-        var megabytes = Math.Max(0.1, bytes / (1024.0 * 1024.0)).ToString("0.0", culture);
+        var megabytes = GameLanguages.Megabytes(bytes, Engine.Localization.CurrentLanguage);
         sizeText.Value = presentation.ui.FormattedText.Fill(
             DownloadPhrases.Text(Engine, DownloadPhrases.download_size), [megabytes]);
     }

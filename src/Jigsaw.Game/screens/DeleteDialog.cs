@@ -59,8 +59,7 @@ public sealed class DeleteDialog : Component
             sizeText.Value = "";
             return;
         }
-        var culture = GameLanguages.CultureOf(Engine.Localization.CurrentLanguage);
-        var megabytes = Math.Max(0.1, bytes / (1024.0 * 1024.0)).ToString("0.0", culture);
+        var megabytes = GameLanguages.Megabytes(bytes, Engine.Localization.CurrentLanguage);
         sizeText.Value = FormattedText.Fill(Phrase(ChooserTerms.theme_size_on_disk), [megabytes]);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Jigsaw.Game.board;
 using Jigsaw.Game.download;
 using Jigsaw.Game.progress;
@@ -32,9 +31,9 @@ public class ThemeDownloadFlowTests
         Assert.Equal("Flowers", dialog.titleText!.Value);
         Assert.True(dialog.archiveSize!.Wait(TimeSpan.FromSeconds(30)));
         t.Host.Step();
-        var megabytes = Math.Max(0.1, bytes.Length / (1024.0 * 1024.0))
-            .ToString("0.0", CultureInfo.GetCultureInfo("en-GB"));
-        Assert.Equal(megabytes + " MB to download", dialog.sizeText!.Value);
+        Assert.Equal(bytes.Length, dialog.archiveSize.bytes);
+        // A few kilobytes still read as something.
+        Assert.Equal("0.1 MB to download", dialog.sizeText!.Value);
         t.TapPart("DownloadDialog", "DownloadButton");
         for (var frame = 0; frame < 50 && !dialog.finishedPanel!.ActiveSelf; frame++)
         {
