@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Jigsaw.BenchShared;
 
-/// <summary>The repository a bench runs from, and the programs it builds there to measure; linked into each bench.</summary>
+/// <summary>The repository a bench runs from and the programs it builds there to measure; linked into each.</summary>
 internal static class BenchRepo
 {
     public static string Root()
