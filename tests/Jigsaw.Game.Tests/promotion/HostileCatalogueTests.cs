@@ -146,6 +146,40 @@ public class HostileCatalogueTests
 
     private const string BadIconPath = "/MyAppRecommend/resources/bad_icon/icon.jpg";
 
+    /// <summary>A test clock that tells the last wait armed on it, once it is armed.</summary>
+    private sealed class ArmedClock : FakeTimeProvider
+    {
+        private long _lastArmedMs = -1;
+
+        public long lastArmedMs => Interlocked.Read(ref _lastArmedMs);
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            var timer = base.CreateTimer(callback, state, dueTime, period);
+            Note(dueTime);
+            return new Watched(timer, this);
+        }
+
+        private void Note(TimeSpan due)
+        {
+            if (due != Timeout.InfiniteTimeSpan) Interlocked.Exchange(ref _lastArmedMs, (long)due.TotalMilliseconds);
+        }
+
+        private sealed class Watched(ITimer inner, ArmedClock clock) : ITimer
+        {
+            public bool Change(TimeSpan dueTime, TimeSpan period)
+            {
+                var changed = inner.Change(dueTime, period);
+                clock.Note(dueTime);
+                return changed;
+            }
+
+            public void Dispose() => inner.Dispose();
+
+            public ValueTask DisposeAsync() => inner.DisposeAsync();
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Icons))]
     public void A_bad_icon_is_dropped_with_no_file_left_and_the_next_app_still_gets_ready(string what)
@@ -157,21 +191,18 @@ public class HostileCatalogueTests
         f.ServeIcon("ok_icon");
         f.server.Serve(BadIconPath, icon);
 
-        // The time-outs run on the test's clock, which moves only once the bad icon is asked for and only until
-        // its stall is cut short, in steps of a tenth of the shortest time-out: a step that slips in after that
-        // cannot cut the next request short, however slowly the machine runs.
-        var clock = new FakeTimeProvider();
-        var m = f.StartManager(wait: false, clock: clock);
+        // The time-outs run on the test's clock. It moves once, when the wait that the case stalls is the last one
+        // armed (the answer's 30 s before the headers, a read's 5 s after them), and by exactly that wait: the stall
+        // is cut however slowly the machine runs, and no other request is ever cut short.
+        var clock = new ArmedClock();
+        const int answerMs = 30_000;
+        var m = f.StartManager(wait: false, clock: clock, timeoutMs: answerMs);
         if (icon.gate is not null)
         {
-            Assert.True(SpinWait.SpinUntil(() => f.server.requests.Contains(BadIconPath), TimeSpan.FromSeconds(30)));
-            var step = TimeSpan.FromMilliseconds(MyIconAdsManager.ReadTimeoutMs / 10);
-            Assert.True(SpinWait.SpinUntil(() =>
-            {
-                if (f.log.Contains(logged)) return true;
-                clock.Advance(step);
-                return false;
-            }, TimeSpan.FromSeconds(30)), what + ": the stall was never cut short");
+            var wait = icon.stallBeforeHeaders ? answerMs : MyIconAdsManager.ReadTimeoutMs;
+            Assert.True(SpinWait.SpinUntil(() => f.server.requests.Contains(BadIconPath) && clock.lastArmedMs == wait,
+                TimeSpan.FromSeconds(30)), what + ": the client never waited on the stall");
+            clock.Advance(TimeSpan.FromMilliseconds(wait));
         }
         Assert.True(m.WaitForWorker(TimeSpan.FromSeconds(30)), "the catalogue worker did not end");
 
