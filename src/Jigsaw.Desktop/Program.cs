@@ -39,5 +39,6 @@ public static class Program
         if (setup.options.Photo is { } photo
             && !PhotoStart.Prepare(setup.engine, context.photos!, photo, setup.options.Pieces, out var photoError))
             throw new CommandLineException(photoError!);
+        if (setup.options.TableBench is { } mode) TableBenchScreen.Register(context, mode, setup.options.Zoom ?? 1f);
     });
 }

@@ -16,6 +16,9 @@ public sealed record GameSetupContext(
     /// <summary>The player's own photos, kept in the data folder.</summary>
     public photos.MyPhotos? photos { get; init; }
 
+    /// <summary>The high-definition pictures big boards of themes are cut from, kept in the data folder.</summary>
+    public session.BigPictureCache? bigPictures { get; init; }
+
     /// <summary>
     /// The settings as they stand once the host's own theme store has its address, when it runs one; asked for when
     /// a screen that reaches the store is built, so the store is never waited for on the way to the first frame.

@@ -50,6 +50,7 @@ public static class JigsawGame
         {
             imageEncoder = imageEncoder,
             photos = myPhotos,
+            bigPictures = new session.BigPictureCache(engine.Platform.PersistentDataPath, imageEncoder, engine.Log),
             settingsWithStore = settingsWithStore,
             Run = run ?? new GameRunOptions(),
             BoardDemo = new board.demo.BoardDemoChoice
@@ -60,7 +61,12 @@ public static class JigsawGame
         };
 
         // Screens and dialog layouts. One line each.
-        engine.Layouts.Register(DownloadDialogLayout.Name, DownloadDialogLayout.Builder(context));
+        // The download dialog names its theme as the choosers do.
+        engine.Layouts.Register(DownloadDialogLayout.Name, DownloadDialogLayout.Builder(context, theme =>
+        {
+            var term = screens.ChooserTerms.ThemeName(theme);
+            return (term, screens.ChooserTerms.EnglishOf(term));
+        }));
         board.demo.BoardDemoScreen.Register(context);
         platform.PlatformLayouts.Register(engine);
         coins.CoinLayouts.Register(engine);

@@ -36,6 +36,12 @@ public sealed record CommandLineOptions
     public string? Photo { get; init; }
     public int? Pieces { get; init; }
 
+    /// <summary>
+    /// With --photo: the table bench's screen in this mode (rest, picture, piece, group), zoomed in as asked.
+    /// </summary>
+    public string? TableBench { get; init; }
+    public float? Zoom { get; init; }
+
     /// <summary>The board demo starts with every piece on the board instead of in the tray.</summary>
     public bool LaidOut { get; init; }
 }

@@ -29,6 +29,8 @@ public static class CommandLineParser
           --photo FILE         start the game screen on this photo (kept among your photos)
           --pieces N           with --photo: the number of pieces (25, 36, 49, 64, 81; 100, 200, 300, 500,
                                1000 for a photo large enough)
+          --table-bench MODE   with --photo: the big board's bench screen: rest, picture, piece or group
+          --zoom N             with --table-bench: zoomed in N times (up to 4)
           --help               this text
         """;
 
@@ -64,6 +66,8 @@ public static class CommandLineParser
                 "--laid-out" => o with { LaidOut = true },
                 "--photo" => o with { Photo = Path.GetFullPath(NonEmpty(a, Value())) },
                 "--pieces" => o with { Pieces = PositiveInt(a, Value()) },
+                "--table-bench" => o with { TableBench = NonEmpty(a, Value()) },
+                "--zoom" => o with { Zoom = PositiveInt(a, Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown argument: {a}"),
             };
@@ -84,6 +88,15 @@ public static class CommandLineParser
         if (o.Pieces is { } pieces && !Game.photos.PhotoStart.Pieces.Contains(pieces))
             throw new CommandLineException("--pieces wants one of " + string.Join(", ", Game.photos.PhotoStart.Pieces)
                                            + ", not " + pieces);
+        if (o.TableBench is { } mode)
+        {
+            if (o.Photo is null || !Demo.TableBenchScreen.Modes.Contains(mode))
+                throw new CommandLineException("--table-bench wants --photo and one of "
+                                               + string.Join(", ", Demo.TableBenchScreen.Modes));
+            o = o with { Screen = o.Screen ?? Demo.TableBenchScreen.Name };
+        }
+        if (o.Zoom is { } zoom && (o.TableBench is null || zoom > 4))
+            throw new CommandLineException("--zoom needs --table-bench and at most 4");
         if (o.Photo is not null) o = o with { Screen = o.Screen ?? Game.board.GameConstants.scene_name_game_scene };
         return o;
     }

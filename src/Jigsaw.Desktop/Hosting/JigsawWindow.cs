@@ -220,6 +220,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         // the size once it is.
         if (!_screenReady.IsCompleted) return;
         var pp = GraphicsDevice.PresentationParameters;
+        // Said, so that whoever resizes the window from outside knows when the layout has followed.
+        if (_engine.ScreenWidth != pp.BackBufferWidth || _engine.ScreenHeight != pp.BackBufferHeight)
+            _log.Log($"window: laid out at {pp.BackBufferWidth} x {pp.BackBufferHeight}");
         _engine.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 

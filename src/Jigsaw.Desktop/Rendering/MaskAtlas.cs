@@ -52,6 +52,9 @@ public sealed class MaskAtlas : IDisposable
     private readonly List<(MaskBakeKey key, DrawItem item)> _pending = new();
     private readonly HashSet<MaskBakeKey> _pendingKeys = new();
     private readonly List<(StackBaker.Key key, int index)> _pendingStacks = new();
+
+    // The keys of the stacks above, so a board of a thousand new pieces is not searched once for each of them.
+    private readonly HashSet<StackBaker.Key> _pendingStackKeys = new();
     // Items whose bake this frame makes, by item index (a stack by its first item's), filled in once it is made.
     private readonly List<(MaskBakeKey key, int index)> _unresolvedMasks = new();
     private readonly List<(StackBaker.Key key, int index)> _unresolvedStacks = new();
@@ -60,7 +63,6 @@ public sealed class MaskAtlas : IDisposable
     private readonly Dictionary<StackBaker.Key, Region> _stacks = new();
     private readonly Dictionary<int, (int version, Region region)> _art = new();
     private byte[] _artScratch = [];
-    private readonly System.Collections.Concurrent.ConcurrentBag<byte[]> _scratch = new();
 
     public MaskAtlas(GraphicsDevice device) => _device = device;
 
@@ -87,6 +89,7 @@ public sealed class MaskAtlas : IDisposable
         foreach (var item in CollectionsMarshal.AsSpan(items))
             if (item.Kind == DrawKind.Sprite && item.Mask is not null && item.Texture is not null) pieces = true;
         _pendingStacks.Clear();
+        _pendingStackKeys.Clear();
         _unresolvedMasks.Clear();
         _unresolvedStacks.Clear();
         for (var i = 0; i < items.Count; i++)
@@ -104,13 +107,13 @@ public sealed class MaskAtlas : IDisposable
             }
             if (i > 0 && i + 1 < items.Count && Stackable(items[i - 1], item) && Stackable(items[i + 1], item))
             {
-                var stack = new StackBaker.Key(MaskBakeKey.Of(item), item.Color, StackBaker.LayerOf(items[i - 1], item),
-                    StackBaker.LayerOf(items[i + 1], item));
+                var stack = Settled(item.SourceObject, new StackBaker.Key(MaskBakeKey.Of(item), item.Color,
+                    StackBaker.LayerOf(items[i - 1], item), StackBaker.LayerOf(items[i + 1], item)));
                 _frame.hasStack[i - 1] = true;
                 if (_stacks.TryGetValue(stack, out var known)) _frame.stacks[i - 1] = known;
                 else
                 {
-                    if (_pendingStacks.TrueForAll(p => p.key != stack)) _pendingStacks.Add((stack, i));
+                    if (_pendingStackKeys.Add(stack)) _pendingStacks.Add((stack, i));
                     _unresolvedStacks.Add((stack, i - 1));
                 }
                 continue;
@@ -141,6 +144,29 @@ public sealed class MaskAtlas : IDisposable
         return true;
     }
 
+    // The stack each object drew last: a piece carried round keeps its bake while its placings only round otherwise.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Jigsaw.Engine.Core.GameObject, StackOf>
+        _stackOf = new();
+
+    private sealed class StackOf
+    {
+        public StackBaker.Key key;
+    }
+
+    /// <summary>
+    /// The key of the stack the object drew last when this one is near it and baked, else this one; either way
+    /// remembered as the object's.
+    /// </summary>
+    private StackBaker.Key Settled(Jigsaw.Engine.Core.GameObject? source, StackBaker.Key key)
+    {
+        if (source is null) return key;
+        var last = _stackOf.GetOrCreateValue(source);
+        if (!_stacks.ContainsKey(key) && _stacks.ContainsKey(last.key) && StackBaker.Near(last.key, key))
+            key = last.key;
+        last.key = key;
+        return key;
+    }
+
     /// <summary>
     /// Plain art on the pages, drawn whole, beside a masked sprite in its space: it can join its bake.
     /// </summary>
@@ -155,21 +181,20 @@ public sealed class MaskAtlas : IDisposable
         var pixels = new byte[stacks.Count][];
         var boxes = new (System.Numerics.Vector2 min, System.Numerics.Vector2 max, int w, int h)[stacks.Count];
         var shown = new (int x, int y, int width, int height)[stacks.Count];
+        using var scratch = new ThreadLocal<byte[]>(static () => []);
         void BakeOne(int k)
         {
             var (key, i) = stacks[k];
             var masked = items[i];
             var box = StackBaker.Box(masked, key.below, key.above);
             boxes[k] = box;
-            var data = Scratch(box.width * box.height * 4);
+            var data = Scratch(scratch, box.width * box.height * 4);
             shown[k] = StackBaker.Bake(masked, items[i - 1].Texture!, key.below, items[i + 1].Texture!, key.above,
                 box.min, box.max, box.width, box.height, data);
             pixels[k] = Trimmed(data, box.width, shown[k]);
-            _scratch.Add(data);
         }
         if (stacks.Count < 4) for (var k = 0; k < stacks.Count; k++) BakeOne(k);
         else Parallel.For(0, stacks.Count, BakeOne);
-        _scratch.Clear();
         for (var k = 0; k < stacks.Count; k++)
         {
             var (min, max, w, h) = boxes[k];
@@ -178,16 +203,17 @@ public sealed class MaskAtlas : IDisposable
     }
 
     /// <summary>
-    /// A buffer of at least <paramref name="length"/> bytes for one bake, from those the batch's threads gave back.
+    /// A buffer of at least <paramref name="length"/> bytes for one bake, the one its thread used last in the batch.
     /// A bake spans its whole picture (a piece shows the board's picture through its mask), so holding every
     /// bake of a batch until it is uploaded would cost a picture's worth of memory per piece; each keeps only the
-    /// part that shows, and the whole-picture buffers go round the threads and go with the batch.
+    /// part that shows, and each thread's whole-picture buffer goes with the batch. One buffer a thread, not a shared
+    /// pool: a thousand bakes taking and giving back buffers through one pool waited on its locks.
     /// </summary>
-    private byte[] Scratch(int length)
+    private static byte[] Scratch(ThreadLocal<byte[]> scratch, int length)
     {
-        while (_scratch.TryTake(out var buffer))
-            if (buffer.Length >= length) return buffer;
-        return new byte[length];
+        var buffer = scratch.Value!;
+        if (buffer.Length < length) scratch.Value = buffer = new byte[length];
+        return buffer;
     }
 
     /// <summary>The part of a bake that shows, with a clear pixel all round, as it goes on a page.</summary>
@@ -304,19 +330,18 @@ public sealed class MaskAtlas : IDisposable
     {
         var pixels = new byte[_pending.Count][];
         var shown = new (int x, int y, int width, int height)[_pending.Count];
+        using var scratch = new ThreadLocal<byte[]>(static () => []);
         void BakeOne(int i)
         {
             var (key, item) = _pending[i];
             var (w, h) = MaskBaker.SizeOf(item.Source);
-            var data = Scratch(w * h * 4);
+            var data = Scratch(scratch, w * h * 4);
             shown[i] = MaskBaker.Bake(item.Texture!, item.Source, item.Size, key.quadToMask, item.Mask!, data);
             pixels[i] = Trimmed(data, w, shown[i]);
-            _scratch.Add(data);
         }
         // Threads pay off for a board's worth of pieces, not for one or two.
         if (_pending.Count < 4) for (var i = 0; i < _pending.Count; i++) BakeOne(i);
         else Parallel.For(0, _pending.Count, BakeOne);
-        _scratch.Clear();
         for (var i = 0; i < _pending.Count; i++)
         {
             var (key, item) = _pending[i];

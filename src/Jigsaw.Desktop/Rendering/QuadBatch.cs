@@ -170,9 +170,15 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private bool WorthKeeping(int count)
     {
+        // Each quad costs its setting up as well as its fill: a thousand small pieces on a table with felt between
+        // them are dearer to draw than one copy of the box round them, though they cover less of it.
+        if (count >= ManyQuads) return true;
         var box = _frame.Bounds(count, _width, _height);
         return _frame.Fill(count) >= (float)box.Width * box.Height;
     }
+
+    /// <summary>From this many quads on, a part drawn as before is kept whatever share of its box they cover.</summary>
+    public const int ManyQuads = 256;
 
     /// <summary>Draws the first <paramref name="count"/> quads of this frame into the kept picture.</summary>
     private void Keep(int count, Color clear)

@@ -18,6 +18,30 @@ public static class StackBaker
 
     public readonly record struct Key(MaskBakeKey masked, Color maskedColor, Layer below, Layer above);
 
+    /// <summary>
+    /// Whether two keys differ only in the last step of their quantized placings: the same stack carried across the
+    /// table, whose float placings now and then round the other way.
+    /// </summary>
+    public static bool Near(in Key a, in Key b)
+    {
+        var same = a with
+        {
+            masked = a.masked with { quadToMask = b.masked.quadToMask },
+            below = a.below with { toMasked = b.below.toMasked },
+            above = a.above with { toMasked = b.above.toMasked },
+        };
+        return same == b && Near(a.masked.quadToMask, b.masked.quadToMask) && Near(a.below.toMasked, b.below.toMasked)
+               && Near(a.above.toMasked, b.above.toMasked);
+    }
+
+    private static bool Near(Matrix3x2 a, Matrix3x2 b)
+    {
+        const float step = 1.5f / 1024;
+        return MathF.Abs(a.M11 - b.M11) <= step && MathF.Abs(a.M12 - b.M12) <= step && MathF.Abs(a.M21 - b.M21) <= step
+               && MathF.Abs(a.M22 - b.M22) <= step && MathF.Abs(a.M31 - b.M31) <= step
+               && MathF.Abs(a.M32 - b.M32) <= step;
+    }
+
     public static Layer LayerOf(in DrawItem item, in DrawItem masked)
     {
         Matrix3x2.Invert(masked.Transform, out var spaceToMasked);

@@ -11,9 +11,11 @@ public static class BidiText
 {
     private enum Kind { Ltr, Rtl, Number, Neutral }
 
+    // The Arabic decimal and thousands separators (what Arabic cultures write numbers with) are part of a number,
+    // not letters: counted as letters, "0٫1" came out as "1٫0".
     public static bool IsRtl(char c) =>
-        (c >= 0x0590 && c <= 0x08FF && !IsArabicDigit(c)) || (c >= 0xFB1D && c <= 0xFDFF)
-            || (c >= 0xFE70 && c <= 0xFEFF);
+        (c >= 0x0590 && c <= 0x08FF && !IsArabicDigit(c) && c is not '\u066B' and not '\u066C')
+            || (c >= 0xFB1D && c <= 0xFDFF) || (c >= 0xFE70 && c <= 0xFEFF);
 
     public static bool HasRtl(string s)
     {

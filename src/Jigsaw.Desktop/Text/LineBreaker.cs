@@ -32,6 +32,8 @@ public static class LineBreaker
         var last = CodePointEndingAt(before, before.Length - 1);
         var first = CodePointAt(after, 0);
         if (!IsKana(last) && !IsKana(first)) return true;
+        // "を" is only ever the object's particle: a phrase ends after it, whatever follows.
+        if (last == 'を') return !CannotStartLine(first);
         var endsPhrase = IsHiragana(last) || last is '、' or '。' or '！' or '？' or '」' or '）';
         return endsPhrase && !IsHiragana(first) && !CannotStartLine(first);
     }
@@ -109,6 +111,8 @@ public static class LineBreaker
         // Stops, commas and marks that belong to what is before them.
         '、' or '。' or '，' or '．' or '・' or '：' or '；' or '？' or '！' or '｡' or '､' or '･' or '‼' or '⁇' or '⁈'
             or '⁉' or '.' or ',' or ':' or ';' or '?' or '!' or '%' or '％' or '‰' or '℃' or '°' or '…' or '‥' => true,
+        // The middle dot that parts two pieces of a label ends the first, as a comma would.
+        '·' => true,
         // Small kana, the prolonged sound mark, iteration marks and the wave dash.
         'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ' or 'ゕ' or 'ゖ'
             or 'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ'

@@ -69,9 +69,11 @@ public static class TextLayouter
             }
         }
 
+        var column = (int)run.Alignment % 3;
+        if (column == 1 && run.Wrap && lines.Count > 1) lines = Balanced(run.Text, lines, boxWidth, px, m);
+
         var lineHeight = m.LineHeight(px) * run.LineSpacing;
         var total = lines.Count * lineHeight;
-        var column = (int)run.Alignment % 3;
         var rowOfAnchor = (int)run.Alignment / 3;
         var top = rowOfAnchor switch { 0 => 0f, 1 => (boxHeight - total) / 2, _ => boxHeight - total };
         var placed = new List<TextLine>(lines.Count);
@@ -86,6 +88,30 @@ public static class TextLayouter
         bool Fits(List<(VisualLine visual, float width)> laid, int size) =>
             laid.Count * m.LineHeight(size) * run.LineSpacing <= boxHeight + 0.5f
             && laid.All(l => l.width <= boxWidth + 0.5f);
+    }
+
+    /// <summary>
+    /// A centred label's lines at the narrowest width that keeps their number, so the last line is not left with a
+    /// word or two ("この絵をやめます / か？" becomes "この絵を / やめますか？"). Never narrower than the widest
+    /// unbreakable piece, so no word is split to get there.
+    /// </summary>
+    private static List<(VisualLine, float)> Balanced(string text, List<(VisualLine visual, float width)> lines,
+        float boxWidth, int px, ITextMeasure m)
+    {
+        var low = text.Replace("\r\n", "\n").Split('\n').SelectMany(LineBreaker.Tokens)
+            .Select(t => m.Width(m.ToVisual(t.Trim()), px)).DefaultIfEmpty(0).Max();
+        var high = lines.Max(l => l.width);
+        var best = lines;
+        // A pixel's precision is all the eye sees.
+        while (high - low > 1)
+        {
+            var mid = (low + high) / 2;
+            var tried = Break(text, true, mid, px, m);
+            if (tried.Count == lines.Count && tried.All(l => l.Item2 <= mid + 0.5f))
+                (best, high) = (tried, mid);
+            else low = mid;
+        }
+        return best;
     }
 
     private static List<(VisualLine, float)> Break(string text, bool wrap, float boxWidth, int px, ITextMeasure m)

@@ -29,8 +29,16 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            GameObject.NoteTreeChange();
             GameObject.Engine.Lifecycle.EnabledChanged(this);
         }
+    }
+
+    /// <summary>What this component draws changed: the next collection of the world looks at it again.</summary>
+    private protected void NoteDrawChange()
+    {
+        // Set while the component is still being made, before it is on an object.
+        if (GameObject is not null) GameObject.NoteDrawChange();
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>

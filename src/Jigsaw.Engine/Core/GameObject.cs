@@ -13,18 +13,53 @@ public sealed class GameObject
         _activeSelf = active;
         Transform = new Transform(this);
         engine.Objects.Register(this);
+        NoteTreeChange();
         if (parent is not null) Transform.SetParent(parent, false);
     }
 
     public GameEngine Engine { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            NoteTreeChange(); // the main camera is found by its tag
+        }
+    }
+
+    private string _tag = "Untagged";
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Survives screen loads (only meaningful on a root object).</summary>
     public bool IsPersistent { get; internal set; }
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Something this object or one below it draws has changed since the world was last collected.</summary>
+    internal bool drawChanged = true;
+
+    /// <summary>What this object's sorting group drew when the world was last collected.</summary>
+    internal Rendering.CollectedGroup? collected;
+
+    /// <summary>
+    /// Marks this object and every one above it changed, so the next collection of the world walks down to it
+    /// again; the groups beside it are taken as they were.
+    /// </summary>
+    internal void NoteDrawChange()
+    {
+        for (var t = Transform; t is not null; t = t.Parent) t.GameObject.drawChanged = true;
+        Engine.Renderer.worldChanged = true;
+    }
+
+    /// <summary>A change that may also change which camera is the main one: objects, components, their order.</summary>
+    internal void NoteTreeChange()
+    {
+        Engine.Renderer.treeChanged = true;
+        Engine.Physics2D.collidersChanged = true;
+        NoteDrawChange();
+    }
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (
@@ -35,6 +70,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        NoteTreeChange();
         Engine.Lifecycle.ActiveChanged(this, was);
     }
 
@@ -45,6 +81,7 @@ public sealed class GameObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.GameObject = this;
         _components.Add(component);
+        NoteTreeChange();
         if (component is ILayoutOffset layout) Transform.layoutOffset = layout;
         Engine.Lifecycle.Added(component);
         return component;
@@ -103,6 +140,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        NoteTreeChange();
         if (ReferenceEquals(Transform.layoutOffset, c)) Transform.layoutOffset = null;
     }
 

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Jigsaw.Engine.Services;
 
 namespace Jigsaw.Engine.Core;
@@ -10,7 +12,14 @@ public sealed class Lifecycle
 {
     private readonly GameEngine _engine;
     private readonly List<Component> _all = new();
+
+    // Only these are called every frame: a thousand pieces have thousands of components, and few of them update.
+    private readonly List<Component> _updating = new();
+    private static readonly ConcurrentDictionary<Type, bool> UpdatesByType = new();
     private readonly List<Component> _startQueue = new();
+
+    // What is in the queue above, asked for each component enabled: a big board enables thousands at once.
+    private readonly HashSet<Component> _startQueued = new();
     private readonly List<Component> _heldBack = new();
     private readonly List<GameObject> _toDestroy = new();
     private int _constructionDepth;
@@ -54,6 +63,7 @@ public sealed class Lifecycle
     internal void Added(Component c)
     {
         _all.Add(c);
+        if (Updates(c)) _updating.Add(c);
         if (_constructionDepth > 0) _heldBack.Add(c);
         else Activate(c);
     }
@@ -97,7 +107,7 @@ public sealed class Lifecycle
         {
             c.enableCalled = true;
             Call(c, static x => x.OnEnable());
-            if (!c.started && !_startQueue.Contains(c)) _startQueue.Add(c);
+            if (!c.started && _startQueued.Add(c)) _startQueue.Add(c);
         }
     }
 
@@ -120,6 +130,7 @@ public sealed class Lifecycle
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
+        go.NoteTreeChange();
         var subtree = ObjectRegistry.Walk(go, activeOnly: false).ToArray();
         foreach (var obj in subtree)
             foreach (var c in obj.Components.ToArray())
@@ -131,7 +142,8 @@ public sealed class Lifecycle
                 if (c.awoken && !c.destroyed) Call(c, static x => x.OnDestroy());
                 c.destroyed = true;
                 _all.Remove(c);
-                _startQueue.Remove(c);
+                if (Updates(c)) _updating.Remove(c);
+                if (_startQueued.Remove(c)) _startQueue.Remove(c);
             }
             obj.IsDestroyed = true;
         }
@@ -149,7 +161,8 @@ public sealed class Lifecycle
         if (c.awoken) Call(c, static x => x.OnDestroy());
         c.destroyed = true;
         _all.Remove(c);
-        _startQueue.Remove(c);
+        if (Updates(c)) _updating.Remove(c);
+        if (_startQueued.Remove(c)) _startQueue.Remove(c);
         c.GameObject.RemoveComponent(c);
     }
 
@@ -158,6 +171,7 @@ public sealed class Lifecycle
         if (_startQueue.Count == 0) return;
         var batch = _startQueue.ToArray();
         _startQueue.Clear();
+        _startQueued.Clear();
         foreach (var c in batch)
         {
             if (c.started || c.destroyed) continue;
@@ -169,9 +183,14 @@ public sealed class Lifecycle
 
     internal void RunUpdates()
     {
-        foreach (var c in _all.ToArray())
+        foreach (var c in _updating.ToArray())
             if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.Update());
     }
+
+    /// <summary>Whether the component's own kind has an Update of its own.</summary>
+    private static bool Updates(Component c) => UpdatesByType.GetOrAdd(c.GetType(), static t =>
+        t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     internal void ApplyDestroys()
     {

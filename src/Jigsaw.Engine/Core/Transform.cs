@@ -25,7 +25,16 @@ public sealed class Transform
     public int Version => _version + (Parent?.Version ?? 0);
     private int _version;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _version++; } }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value != _localPosition) GameObject.NoteDrawChange();
+            _localPosition = value;
+            _version++;
+        }
+    }
 
     /// <summary>
     /// Set by a layout component (a widget's rectangle) whose local position is measured from a reference point
@@ -36,11 +45,33 @@ public sealed class Transform
     private Vector2 offset => layoutOffset?.Offset ?? Vector2.Zero;
 
     /// <summary>Marks this transform and its subtree changed (a layout moved the reference point).</summary>
-    internal void MarkChanged() => _version++;
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _version++; } }
+    internal void MarkChanged()
+    {
+        _version++;
+        GameObject.NoteDrawChange();
+    }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value != _localScale) GameObject.NoteDrawChange();
+            _localScale = value;
+            _version++;
+        }
+    }
 
     /// <summary>Rotation about z, degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { _localRotation = value; _version++; } }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (value != _localRotation) GameObject.NoteDrawChange();
+            _localRotation = value;
+            _version++;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.RootIndex();
@@ -51,6 +82,7 @@ public sealed class Transform
         Parent._children.Remove(this);
         Parent._children.Add(this);
         _version++;
+        GameObject.NoteTreeChange();
     }
 
     public void SetSiblingIndex(int index)
@@ -59,6 +91,7 @@ public sealed class Transform
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
         _version++;
+        GameObject.NoteTreeChange();
     }
 
     /// <summary>Finds a direct child by name, or a descendant by a "a/b/c" path.</summary>
@@ -104,6 +137,7 @@ public sealed class Transform
         var ws = LossyScale;
         var wr = Rotation;
         var wasActive = GameObject.ActiveInHierarchy;
+        Parent?.GameObject.NoteTreeChange();
         if (Parent is not null) Parent._children.Remove(this);
         else GameObject.DetachRoot();
         Parent = newParent;
@@ -117,6 +151,7 @@ public sealed class Transform
             _localRotation = wr - (newParent?.Rotation ?? 0);
         }
         _version++;
+        GameObject.NoteTreeChange();
         GameObject.OnHierarchyChanged(wasActive);
     }
 

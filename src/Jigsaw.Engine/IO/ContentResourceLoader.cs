@@ -100,13 +100,35 @@ public sealed class ContentResourceLoader : IResourceLoader
     public Texture2D? LoadTexture(string path)
     {
         if (_textures.TryGetValue(path, out var cached)) return cached;
-        Texture2D? texture = null;
-        if (FindWithExtension(path, PictureExtensions) is { } file)
+        var file = FindWithExtension(path, PictureExtensions);
+        string? reason = null;
+        var texture = file is null ? null : ImageDecoder.DecodeFile(file, out reason);
+        return Keep(path, file, texture, reason);
+    }
+
+    /// <summary>
+    /// Decodes the pictures not loaded yet side by side, on the thread pool: a big board asks for all of its 128
+    /// piece shapes at once, and one after another they take a tenth of a second.
+    /// </summary>
+    public void Preload(IEnumerable<string> paths)
+    {
+        var wanted = paths.Distinct(StringComparer.Ordinal).Where(p => !_textures.ContainsKey(p))
+            .Select(p => (path: p, file: FindWithExtension(p, PictureExtensions))).ToArray();
+        var decoded = new (Texture2D? texture, string? reason)[wanted.Length];
+        Parallel.For(0, wanted.Length, i =>
         {
-            texture = ImageDecoder.DecodeFile(file, out var reason);
-            if (texture is null) _log?.Log($"Resource {path} could not be loaded: {reason}");
-            else texture.Name = path;
-        }
+            if (wanted[i].file is not { } file) return;
+            var texture = ImageDecoder.DecodeFile(file, out var reason);
+            decoded[i] = (texture, reason);
+        });
+        for (var i = 0; i < wanted.Length; i++)
+            Keep(wanted[i].path, wanted[i].file, decoded[i].texture, decoded[i].reason);
+    }
+
+    private Texture2D? Keep(string path, string? file, Texture2D? texture, string? reason)
+    {
+        if (file is not null && texture is null) _log?.Log($"Resource {path} could not be loaded: {reason}");
+        if (texture is not null) texture.Name = path;
         // Missing pictures are remembered too, so a caller asking every frame does not search the disk every frame.
         _textures[path] = texture;
         return texture;

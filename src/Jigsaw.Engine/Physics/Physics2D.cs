@@ -98,8 +98,14 @@ public sealed class Physics2D
     // Touching boxes still go on to the exact test, which decides about shared edges.
     private static bool Touches(Rect a, Rect b) => b.XMax >= a.X && b.X <= a.XMax && b.YMax >= a.Y && b.Y <= a.YMax;
 
+    // Set by every change to objects, components or their order (objects note it); the list is gathered again then.
+    internal bool collidersChanged = true;
+
     private List<Collider2D> Gather()
     {
+        // Asked many times a frame over a board of a thousand pieces, whose tree seldom changes between.
+        if (!collidersChanged) return _colliders;
+        collidersChanged = false;
         _colliders.Clear();
         var roots = _engine.Objects.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i], _colliders);

@@ -8,6 +8,9 @@ namespace Jigsaw.Engine.Rendering;
 /// and its whole subtree sort as one unit, by the group's order), then by the renderer's own order, then by tree
 /// order. Groups lifted above the interface are drawn after the canvas widgets. Every buffer is kept between frames
 /// so a frame allocates nothing per item.
+/// A world with nothing changed since the last frame is not walked again, and a sorting group with nothing changed
+/// below it (a piece lying still while another is carried) gives the items it gave before: a thousand pieces are
+/// three thousand objects, and walking them costs more than drawing the frame they make.
 /// </summary>
 public sealed class DrawListBuilder
 {
@@ -20,15 +23,46 @@ public sealed class DrawListBuilder
     private int _scopeCount;
     private int _seq;
 
+    // Set by every change to what the world draws (objects note it); cleared by a walk of the world.
+    internal bool worldChanged = true;
+
+    // The last walk met particles in flight, which move without notes; the next frame walks again.
+    private bool _particlesSeen;
+    private bool _collected;
+
+    // Set by every change to objects, components or their order, which may change the main camera.
+    internal bool treeChanged = true;
+    private Camera? _mainCamera;
+
+    // The groups being walked that would keep what they gave, innermost last.
+    private readonly List<CollectedGroup> _open = new();
+
     internal DrawListBuilder(GameEngine engine) => _engine = engine;
 
+    /// <summary>
+    /// Off, every frame walks the whole world and nothing is kept or noted: what a fresh collection sees, for tests
+    /// to check the kept items against.
+    /// </summary>
+    internal bool reuse { get; init; } = true;
+
+    /// <summary>Objects the last frame looked at: none when the world was taken as it was.</summary>
+    internal int walked { get; private set; }
+
+    /// <summary>The first active camera tagged "MainCamera" in tree order, else the first active camera.</summary>
     public Camera? FindMainCamera()
     {
-        Camera? first = null;
+        // Asked for many times a frame (every point the pointer touches); the tree seldom changes between.
+        if (reuse && !treeChanged) return _mainCamera;
+        Camera? first = null, found = null;
         var roots = _engine.Objects.Roots;
-        for (var i = 0; i < roots.Count; i++)
-            if (FindCamera(roots[i], ref first) is { } tagged) return tagged;
-        return first;
+        for (var i = 0; i < roots.Count && found is null; i++) found = FindCamera(roots[i], ref first);
+        found ??= first;
+        if (reuse)
+        {
+            _mainCamera = found;
+            treeChanged = false;
+        }
+        return found;
     }
 
     // Returns the first camera tagged "MainCamera"; remembers the first active camera of any tag on the way.
@@ -53,13 +87,15 @@ public sealed class DrawListBuilder
         list.Clear();
         list.ScreenWidth = _engine.ScreenWidth;
         list.ScreenHeight = _engine.ScreenHeight;
+        var again = !reuse || !_collected || worldChanged || _particlesSeen;
         var cam = FindMainCamera();
         if (cam is not null)
         {
             list.WorldToScreen = cam.WorldToScreenMatrix;
             list.ClearColor = cam.BackgroundColor;
         }
-        CollectWorld();
+        walked = 0;
+        if (again) CollectWorld();
         Emit(0, list.Items);
         _engine.UI.AppendDrawItems(list);
         Emit(LiftedScope, list.Items);
@@ -70,6 +106,13 @@ public sealed class DrawListBuilder
         _items.Clear();
         _scopeCount = 0;
         _seq = 0;
+        _particlesSeen = false;
+        _open.Clear();
+        if (reuse)
+        {
+            worldChanged = false;
+            _collected = true;
+        }
         NewScope();
         NewScope();
         var roots = _engine.Objects.Roots;
@@ -80,10 +123,13 @@ public sealed class DrawListBuilder
 
     private void Walk(GameObject go, in Matrix3x2 parentWorld, int scope)
     {
+        walked++;
+        var changed = go.drawChanged;
+        if (reuse) go.drawChanged = false;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var t = go.Transform;
-        var world = LocalMatrix(t) * parentWorld;
         var comps = go.Components;
+        CollectedGroup? keeping = null;
 
         // A group covers the renderers on its own object too, so it opens before any of them is seen.
         for (var i = 0; i < comps.Count; i++)
@@ -91,11 +137,27 @@ public sealed class DrawListBuilder
             if (comps[i] is not SortingGroup g || !g.Enabled || g.IsDestroyed) continue;
             var inner = NewScope();
             var outer = g.DrawAboveInterface ? LiftedScope : scope;
+            // A group lifted out of the one around it draws apart from it, so that one cannot give it back whole.
+            if (g.DrawAboveInterface) Unkeepable();
             _scopes[outer].Entries.Add(new SortEntry(g.SortingOrder, _seq++, ~inner, false));
             scope = inner;
+            if (!reuse) break;
+            if (!changed && go.collected is { Kept: true } c && c.ParentWorld == parentWorld)
+            {
+                GiveBack(c, inner);
+                return;
+            }
+            keeping = go.collected ??= new CollectedGroup();
+            keeping.Kept = false;
+            keeping.Keeping = true;
+            keeping.ParentWorld = parentWorld;
+            _scopes[inner].Keeper = keeping;
+            _open.Add(keeping);
             break;
         }
 
+        // Only now: a group given back as it was needs no matrix of its own.
+        var world = LocalMatrix(t) * parentWorld;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -113,6 +175,11 @@ public sealed class DrawListBuilder
                     _scopes[scope].MaskTransform = SpriteGeometry.QuadToWorld(ms, world);
                     break;
                 case ParticleSystem p:
+                    if (p.ParticleCount > 0)
+                    {
+                        _particlesSeen = true;
+                        Unkeepable();
+                    }
                     var from = _items.Count;
                     p.AppendItems(_items);
                     for (var k = from; k < _items.Count; k++)
@@ -122,12 +189,31 @@ public sealed class DrawListBuilder
         }
 
         for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, world, scope);
+        if (keeping is not null) _open.RemoveAt(_open.Count - 1);
+    }
+
+    /// <summary>The groups being walked give items that will not hold next frame: they keep nothing now.</summary>
+    private void Unkeepable()
+    {
+        foreach (var g in _open) g.Keeping = false;
+    }
+
+    /// <summary>A group that has not changed: the items it gave last time, in their order, masks applied.</summary>
+    private void GiveBack(CollectedGroup group, int scope)
+    {
+        var entries = _scopes[scope].Entries;
+        foreach (var item in group.Items)
+        {
+            entries.Add(new SortEntry(0, _seq++, _items.Count, false));
+            _items.Add(item);
+        }
     }
 
     private void Emit(int scopeIndex, List<DrawItem> into)
     {
         var scope = _scopes[scopeIndex];
         var entries = scope.Entries;
+        var start = into.Count;
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
@@ -146,6 +232,13 @@ public sealed class DrawListBuilder
             }
             into.Add(item);
         }
+        // A group walked this frame keeps what it gave; the frames after that give the same from the kept world.
+        if (scope.Keeper is not { } keeper) return;
+        scope.Keeper = null;
+        if (!keeper.Keeping) return;
+        keeper.Items.Clear();
+        for (var i = start; i < into.Count; i++) keeper.Items.Add(into[i]);
+        keeper.Kept = true;
     }
 
     private int NewScope()
@@ -154,6 +247,7 @@ public sealed class DrawListBuilder
         var s = _scopes[_scopeCount];
         s.Entries.Clear();
         s.Mask = null;
+        s.Keeper = null;
         return _scopeCount++;
     }
 
@@ -174,6 +268,7 @@ public sealed class DrawListBuilder
         public readonly List<SortEntry> Entries = new();
         public Sprite? Mask;
         public Matrix3x2 MaskTransform;
+        public CollectedGroup? Keeper;
     }
 
     /// <summary>A drawn item (index >= 0) or a nested group (index = ~scope), by order, then tree order.</summary>
@@ -182,4 +277,19 @@ public sealed class DrawListBuilder
         public int CompareTo(SortEntry other) =>
             Order != other.Order ? Order.CompareTo(other.Order) : Seq.CompareTo(other.Seq);
     }
+}
+
+/// <summary>What a sorting group gave the world when it was last walked, kept on its object.</summary>
+internal sealed class CollectedGroup
+{
+    public readonly List<DrawItem> Items = new();
+
+    /// <summary>The world matrix of the object above the group when walked; the items hold only under it.</summary>
+    public Matrix3x2 ParentWorld;
+
+    /// <summary>The items are whole and may be given back.</summary>
+    public bool Kept;
+
+    /// <summary>Being walked, and nothing met yet that would stop its items from holding next frame.</summary>
+    public bool Keeping;
 }

@@ -75,6 +75,8 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         if (count <= 0) return;
+        // While it shows particles the world is collected afresh every frame; this starts that.
+        NoteDrawChange();
         Grow(_count + count);
         var origin = Transform.Position;
         var random = Engine.Random;

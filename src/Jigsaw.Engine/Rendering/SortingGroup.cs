@@ -8,11 +8,30 @@ namespace Jigsaw.Engine.Rendering;
 /// </summary>
 public sealed class SortingGroup : Component
 {
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            NoteDrawChange();
+        }
+    }
+
+    private int _sortingOrder;
+    private bool _drawAboveInterface;
 
     /// <summary>
     /// Draws the group after the interface instead of among the world: a piece held by the pointer stays in sight
     /// over the buttons it passes. Lifted groups sort among themselves by their order.
     /// </summary>
-    public bool DrawAboveInterface { get; set; }
+    public bool DrawAboveInterface
+    {
+        get => _drawAboveInterface;
+        set
+        {
+            _drawAboveInterface = value;
+            NoteDrawChange();
+        }
+    }
 }

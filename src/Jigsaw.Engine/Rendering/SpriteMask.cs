@@ -8,5 +8,15 @@ namespace Jigsaw.Engine.Rendering;
 /// </summary>
 public sealed class SpriteMask : Component
 {
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            NoteDrawChange();
+        }
+    }
+
+    private Sprite? _sprite;
 }

@@ -13,6 +13,9 @@ public interface IResourceLoader
 
     Texture2D? LoadTexture(string path);
 
+    /// <summary>Loads these pictures ahead of their first use, as quickly as it can; by default, nothing.</summary>
+    void Preload(IEnumerable<string> paths) { }
+
     /// <summary>A text file (UTF-8) by path with its extension, or null when missing.</summary>
     string? LoadText(string pathWithExtension);
 

@@ -16,6 +16,9 @@ public sealed class BoardArrangement : Component
     /// <summary>Canvas units of the bar along the top of a wide window (buttons and aids in one row).</summary>
     public const float LandscapeTopBar = 124f;
 
+    /// <summary>Canvas units kept along the bottom of a big board's window for the table's tools.</summary>
+    public const float TableToolsBar = 96f;
+
     /// <summary>World units of felt kept round the picture in a wide window's fitted view.</summary>
     public const float PictureMargin = 0.1f;
 
@@ -160,8 +163,11 @@ public sealed class BoardArrangement : Component
         trayColumn = default;
         b.setTrayVertical(false, 0, 0);
         b.bottomBarBg?.GameObject.SetActive(false);
-        var top = (isLandscape ? LandscapeTopBar : portraitTopInset) * Engine.UI.CanvasScale;
-        v.area = new Rect(0, 0, Engine.ScreenWidth, MathF.Max(1, Engine.ScreenHeight - top));
+        var s = Engine.UI.CanvasScale;
+        var top = (isLandscape ? LandscapeTopBar : portraitTopInset) * s;
+        // The table's tools stand in a row along the bottom, below the table.
+        var bottom = TableToolsBar * s;
+        v.area = new Rect(0, bottom, Engine.ScreenWidth, MathF.Max(1, Engine.ScreenHeight - top - bottom));
         var origin = b.Transform.Position;
         var table = b.tableRect;
         v.content = new Rect(origin.X + table.X, origin.Y + table.Y, table.Width, table.Height);

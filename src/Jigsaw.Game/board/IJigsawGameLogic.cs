@@ -17,4 +17,7 @@ public interface IJigsawGameLogic
     /// before anything is saved, so the stored text can be kept first.
     /// </summary>
     void OnSavedBoardRefused(string why) { }
+
+    /// <summary>The board moved loose pieces by itself (spread over the table): its state is to be saved.</summary>
+    void OnBoardRearranged() { }
 }

@@ -43,7 +43,13 @@ public sealed partial class JigsawGameContainer
         bgMaskCoverScale = bigBoard
             ? new Vector3(tileScale, tileSize.Y / baseTileSize * 0.5f, 1)
             : new Vector3(tileScale, tileScale, 1);
-        if (bigBoard) measureTable();
+        if (bigBoard)
+        {
+            measureTable();
+            // A big board uses every shape there is: decoded together, not one by one as the pieces are cut.
+            Engine.Resources.Preload(Enumerable.Range(0, totalTilesCount).Select(getMaskModeNameByIndex).Distinct()
+                .SelectMany(shape => new[] { "masks/mask_" + shape, "covers/mask_" + shape }));
+        }
 
         for (var i = 0; i < totalTilesCount; i++)
         {

@@ -24,6 +24,8 @@ public sealed partial class JigsawGameContainer
     public int checkTwoTileCanMakeGroup(JigsawTile d, JigsawTile t)
     {
         if (d == t || t.state == GameConstants.tile_state_finished) return -1;
+        // A piece hidden from the table (the edge pieces alone showing) is no neighbour to join.
+        if (!t.GameObject.ActiveSelf) return -1;
         if (d.groupIndex != -1 && d.groupIndex == t.groupIndex) return -1;
         if (bottomBarTilesList.Contains(t)) return -1;
         var a = width(t) / 2;

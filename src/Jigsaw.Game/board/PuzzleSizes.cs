@@ -16,7 +16,7 @@ public static class PuzzleSizes
     /// The pixels a big board's baked pieces may take in all (a piece's art box is about 1.6 cells a side): the
     /// board's picture is cut at a resolution that keeps them within it, so the pieces fit the renderer's pages.
     /// </summary>
-    public const long BakeBudgetPixels = 8_000_000;
+    public const long BakeBudgetPixels = 6_000_000;
 
     /// <summary>How far a piece's art reaches beyond its cell, in cells, knobs and shadow included.</summary>
     public const float ArtBoxCells = 1.6f;

@@ -51,6 +51,27 @@ public sealed class DownloadDialog : Component
     /// <summary>The error panel's message, set to the reason of each failure.</summary>
     public Text? errorMessage { get; set; }
 
+    /// <summary>Names the theme.</summary>
+    public Text? titleText { get; set; }
+
+    /// <summary>
+    /// The phrase that names a theme, and its English words; given by the layout, as the choosers name themes.
+    /// </summary>
+    public Func<string, (string term, string english)>? themeTerm { get; set; }
+
+    /// <summary>How large the theme's archive is, once the store has said so; empty until then.</summary>
+    public Text? sizeText { get; set; }
+
+    /// <summary>How long the store may take to say how large a theme is.</summary>
+    public static readonly TimeSpan SizeTimeout = TimeSpan.FromSeconds(5);
+
+    private ThemeArchiveSize? _size;
+
+    /// <summary>The question to the store about the archive's size, for the theme shown.</summary>
+    public ThemeArchiveSize? archiveSize => _size;
+    private string _sizeTheme = "";
+    private bool _sizeShown;
+
     protected override void OnEnable()
     {
         // Opened for another theme: the earlier download goes on by itself, is still credited to its own theme,
@@ -63,11 +84,51 @@ public sealed class DownloadDialog : Component
         }
         Show(askPanel);
         downloadCount = 0;
+        AskSize();
+        Engine.Localization.Localize += ShowTitle;
+        ShowTitle();
+    }
+
+    protected override void OnDisable() => Engine.Localization.Localize -= ShowTitle;
+
+    /// <summary>Asks the store, once per theme, how large its archive is.</summary>
+    private void AskSize()
+    {
+        if (_sizeTheme == themeName && _size is not null) return;
+        _sizeTheme = themeName;
+        _sizeShown = false;
+        _size = null;
+        if (settings.themeDownloadUrl.Length == 0 || !GameUtils.IsSafeThemeName(themeName)) return;
+        try { _size = ThemeArchiveSize.Ask(SignedLink(themeName), SizeTimeout, Engine.Schedule.Wake); }
+        catch (ArgumentException e) { Engine.Log.Exception(e); }
+    }
+
+    /// <summary>
+    /// The theme's name, and under it "2.4 MB to download" in the player's language once it is known.
+    /// </summary>
+    private void ShowTitle()
+    {
+        if (titleText is not null && themeTerm?.Invoke(themeName) is var (term, english))
+            titleText.Value = Engine.Localization.Translate(term) ?? english;
+        if (sizeText is null) return;
+        if (_size?.bytes is not { } bytes)
+        {
+            sizeText.Value = "";
+            return;
+        }
+        var megabytes = GameLanguages.Megabytes(bytes, Engine.Localization.CurrentLanguage);
+        sizeText.Value = presentation.ui.FormattedText.Fill(
+            DownloadPhrases.Text(Engine, DownloadPhrases.download_size), [megabytes]);
     }
 
     // The downloads are polled by ThemeDownloads, so an end is heard while the dialog is hidden too.
     protected override void Update()
     {
+        if (!_sizeShown && _size is { isDone: true })
+        {
+            _sizeShown = true;
+            ShowTitle();
+        }
         if (isDownloading && downloadUtils is not null)
         {
             // The worker's bytes come in unseen: the bar is polled frame by frame.

@@ -15,20 +15,28 @@ public static class DownloadDialogLayout
 
     // The two answers stack full width: side by side, the longer languages' captions ("Herunterladen") were
     // squeezed to a fraction of their neighbour's size.
-    private const float CardHeight = 460;
+    // Room at the top for the title (the theme's name) and its size under it.
+    private const float CardHeight = 560;
     private static readonly Vector2 CardSize = new(480, CardHeight);
     private static readonly Vector2 ButtonSize = new(CardSize.X - 2 * UiStyle.Margin, UiStyle.ButtonHeight);
     private static readonly Vector2 HideButtonSize = new(200, UiStyle.ButtonHeight);
-    private static readonly Vector2 MessageSize = new(420, 150);
+    private static readonly Vector2 MessageSize = new(420, 120);
     private const float BottomButtonY = -CardHeight / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
     private const float TopButtonY = BottomButtonY + UiStyle.ButtonHeight + UiStyle.Margin / 2;
-    private const float MessageY = 100;
+    private const float MessageY = 90;
 
-    public static LayoutBuilder Builder(GameSetupContext context) => (engine, parent) =>
+    /// <param name="themeTerm">The phrase that names a theme and its English words.</param>
+    public static LayoutBuilder Builder(GameSetupContext context,
+        Func<string, (string term, string english)> themeTerm) => (engine, parent) =>
     {
         var hostParent = parent ?? UiKit.Canvas(engine, "DownloadDialogCanvas", sortingOrder: 10).Transform;
-        var parts = UiKit.Dialog(hostParent, Name, CardSize);
+        // The title is the theme's name, written by the dialog.
+        var parts = UiKit.Dialog(hostParent, Name, CardSize, title: "");
         var dialog = parts.root.GameObject.AddComponent<DownloadDialog>();
+        dialog.titleText = parts.title;
+        dialog.themeTerm = themeTerm;
+        dialog.sizeText = UiKit.Label(parts.card.Transform, "Size", "", new Vector2(0, CardHeight / 2 - 112),
+            new Vector2(MessageSize.X, 36), UiStyle.SmallSize, UiStyle.InkSoft);
         dialog.settings = context.storeSettings;
         var card = parts.card.Transform;
 

@@ -13,6 +13,9 @@ public static class DownloadPhrases
     public const string download_failed_not_found = "download_failed_not_found";
     public const string download_failed_broken = "download_failed_broken";
 
+    /// <summary>How large the theme's archive is, in megabytes ({0}), once the store has said so.</summary>
+    public const string download_size = "download_size";
+
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
     {
         [download_failed_unreachable] = "The theme store cannot be reached. Check the connection and try again.",
@@ -21,6 +24,7 @@ public static class DownloadPhrases
             + "or this computer's clock is off.",
         [download_failed_not_found] = "This theme is not on the theme store.",
         [download_failed_broken] = "The download broke off or arrived damaged. Try again.",
+        [download_size] = "{0} MB to download",
     };
 
     /// <summary>The message that tells the player why a download failed.</summary>

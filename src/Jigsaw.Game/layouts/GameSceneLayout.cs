@@ -51,6 +51,7 @@ public static class GameSceneLayout
         {
             hdPictureBaseUrl = context.storeSettings.hdPictureBaseUrl,
             imageEncoder = context.imageEncoder,
+            bigPictures = context.bigPictures,
         });
         var objects = BoardLayout.Build(engine);
         var board = objects.board;
@@ -74,6 +75,7 @@ public static class GameSceneLayout
         BuildTopRow(canvas.RectTransform, logic, relay, mirror);
         var aids = BuildAidRow(canvas.Transform, logic, relay, mirror);
         var clock = BuildClock(canvas.Transform, logic, mirror);
+        var tools = TableToolsLayout.Build(canvas.Transform, logic, board);
         var view = objects.view;
         var fit = UiKit.IconButton(canvas.Transform, "FitBt", "fit", Vector2.Zero, FitButtonSize, () =>
         {
@@ -88,6 +90,7 @@ public static class GameSceneLayout
             Arrange(landscape, band, aids, fit.GetComponent<RectTransform>()!, mirror);
             // Beside the coin counter on a wide window, under the aids on a tall one; mirrored in Arabic.
             mirror.Place(clock, landscape ? new Vector2(-296, TopRowY) : new Vector2(-84, ClockRowY));
+            TableToolsLayout.Arrange(tools, landscape);
         };
         GameSceneDialogs.Build(canvas.Transform, logic, relay);
         // Over every dialog: the completion dialog opens it too.
@@ -158,7 +161,7 @@ public static class GameSceneLayout
         pill.RaycastTarget = false;
         UiKit.Icon(pill.Transform, "Icon", "clock", new Vector2(-42, 0), new Vector2(30, 30), UiStyle.Accent)
             .RaycastTarget = false;
-        logic.timeText = UiKit.Label(pill.Transform, "Time", "0:00", new Vector2(14, 0), new Vector2(88, 48),
+        logic.timeText = UiKit.Label(pill.Transform, "Time", "0:00", new Vector2(14, 0), new Vector2(64, 48),
             UiStyle.SmallSize);
         logic.timeText.Bold = true;
         logic.timeText.Wrap = false;

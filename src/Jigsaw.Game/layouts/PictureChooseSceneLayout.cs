@@ -62,6 +62,8 @@ public static class PictureChooseSceneLayout
 
         BuildPlayDialog(canvas.Transform, scene);
         scene.photos = context.photos;
+        scene.bigPictures = context.bigPictures;
+        scene.hdPictureBaseUrl = context.storeSettings.hdPictureBaseUrl;
         PhotoChooserLayout.Build(canvas.Transform, scene.playDialog!.Transform.Find("Card")!, PreviewFrameCentre,
             PreviewFrameSide, scene);
         var ask = ChooserUi.Question(canvas.Transform, "AskClearProgressDialog", ChooserTerms.ask_clear_title,

@@ -174,7 +174,15 @@ public static class ThemeChooseSceneLayout
         dialog = parts.root.GameObject.AddComponent<DeleteDialog>();
         // The dialog writes these itself, with the theme's name and size in them.
         dialog.titleText = parts.title;
-        dialog.messageText = parts.card.Transform.Find("Message")!.GameObject.GetComponent<Text>();
+        var message = parts.card.Transform.Find("Message")!.GameObject;
+        dialog.messageText = message.GetComponent<Text>();
+        // The room the theme takes stands on a line of its own under the title, as the download dialog has its
+        // size; the message moves down to make room.
+        var rect = message.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = new Vector2(0, 40);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, 150);
+        dialog.sizeText = UiKit.Label(parts.card.Transform, "Size", "", new Vector2(0, 144),
+            new Vector2(rect.SizeDelta.X, 36), UiStyle.SmallSize, UiStyle.InkSoft);
         parts.root.GameObject.SetActive(false);
         return dialog;
     }

@@ -39,6 +39,13 @@ public static class GameLanguages
             _ => "en-GB",
         });
 
+    /// <summary>
+    /// A file's size in megabytes with one decimal, as the language writes numbers ("2,5" in German); at least 0.1,
+    /// so a small file never reads as nothing.
+    /// </summary>
+    public static string Megabytes(long bytes, string language) =>
+        Math.Max(0.1, bytes / (1024.0 * 1024.0)).ToString("0.0", CultureOf(language));
+
     /// <summary>Whether a language is written from right to left.</summary>
     public static bool IsRightToLeft(string language) => language == "Arabic";
 

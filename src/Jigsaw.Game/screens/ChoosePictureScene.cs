@@ -81,6 +81,7 @@ public sealed partial class ChoosePictureScene : Component
     protected override void Update()
     {
         if (BackKey.Pressed(Engine)) Back();
+        PollWholeFetch();
         ShowHover();
     }
 
@@ -130,6 +131,7 @@ public sealed partial class ChoosePictureScene : Component
         dimPictureChoice?.SetChosenWithoutNotify(DimPictureStrength.Of(currentPicItem));
         showOutlineToggle?.SetIsOnWithoutNotify(currentPicItem.IsShowOutLine == 1);
         ShowPhotoControls();
+        OfferBigSizes();
         playDialog?.SetActive(true);
     }
 
@@ -161,6 +163,11 @@ public sealed partial class ChoosePictureScene : Component
     public void StartGame()
     {
         AudioManager.PlayClickSound();
+        if (sliderBigSize is { } big)
+        {
+            StartBig(big);
+            return;
+        }
         Engine.Log.Log(".....................StartGame.currentDifficultyValue = " + currentDifficultyValue);
         if (currentPicItem.HasPlayedCode == 1 && currentPicItem.DifficutlyValue != currentDifficultyValue)
         {
@@ -171,18 +178,21 @@ public sealed partial class ChoosePictureScene : Component
         currentPicItem.DifficutlyValue = currentDifficultyValue;
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
         StoreCurrentPicture();
+        ChooseClassicSize();
         Engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
     }
 
     public void ClearProgressToPlay()
     {
         AudioManager.PlayClickSound();
+        if (ClearBigToPlay()) return;
         currentPicItem.DifficutlyValue = currentDifficultyValue;
         currentPicItem.CurrentGameTime = 0;
         currentPicItem.PictureSaveData = "";
         currentPicItem.PictureProgress = 0;
         MyPlayerPrefs.SetString(RecordKey(currentLevelName), currentPicItem.getJsonStrForSaveData());
         StoreCurrentPicture();
+        ChooseClassicSize();
         MyPlayerPrefs.SaveToDisk();
         Engine.Log.Log(".....................ClearProgressToPlay.currentDifficultyValue = " + currentDifficultyValue);
         Engine.Screens.LoadScene(GameConstants.scene_name_game_scene);
@@ -200,6 +210,7 @@ public sealed partial class ChoosePictureScene : Component
     public void CloseAskClearProgressToPlayDialog()
     {
         AudioManager.PlayClickSound();
+        _pendingBig = null;
         askClearProgressToPlayDialog?.SetActive(false);
     }
 
@@ -236,6 +247,11 @@ public sealed partial class ChoosePictureScene : Component
     private void ShowDifficulty()
     {
         if (difficultyText is null) return;
+        if (sliderBigSize is { } big)
+        {
+            difficultyText.Value = BigSizeLabel(big);
+            return;
+        }
         var shown = (int)(difficultySlider?.Value ?? currentDifficultyValue);
         difficultyText.Value = PicBt.GridLabel(Math.Clamp(shown, GameConstants.difficulty_value_0,
             GameConstants.difficulty_value_4));

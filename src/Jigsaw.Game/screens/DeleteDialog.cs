@@ -23,8 +23,11 @@ public sealed class DeleteDialog : Component
     /// <summary>"Delete Flowers?"</summary>
     public Text? titleText { get; set; }
 
-    /// <summary>The room the theme takes on the computer, then what deleting it means.</summary>
+    /// <summary>What deleting the theme means.</summary>
     public Text? messageText { get; set; }
+
+    /// <summary>The room the theme takes on the computer, under the title; empty when that cannot be read.</summary>
+    public Text? sizeText { get; set; }
 
     /// <summary>Shows the dialog for a theme.</summary>
     public void Open(string theme, ThemeBt button)
@@ -48,16 +51,16 @@ public sealed class DeleteDialog : Component
         var shownName = Phrase(ChooserTerms.ThemeName(themeName));
         if (titleText is not null) titleText.Value = FormattedText.Fill(
             Phrase(ChooserTerms.delete_theme_title), [shownName]);
-        if (messageText is null) return;
-        var message = Phrase(ChooserTerms.delete_theme_message);
+        if (messageText is not null) messageText.Value = Phrase(ChooserTerms.delete_theme_message);
+        if (sizeText is null) return;
         var size = ArchiveBytes();
-        if (size is { } bytes)
+        if (size is not { } bytes)
         {
-            var culture = GameLanguages.CultureOf(Engine.Localization.CurrentLanguage);
-            var megabytes = Math.Max(0.1, bytes / (1024.0 * 1024.0)).ToString("0.0", culture);
-            message = FormattedText.Fill(Phrase(ChooserTerms.theme_size_on_disk), [megabytes]) + "\n" + message;
+            sizeText.Value = "";
+            return;
         }
-        messageText.Value = message;
+        var megabytes = GameLanguages.Megabytes(bytes, Engine.Localization.CurrentLanguage);
+        sizeText.Value = FormattedText.Fill(Phrase(ChooserTerms.theme_size_on_disk), [megabytes]);
     }
 
     private string Phrase(string term) => Engine.Localization.Translate(term) ?? ChooserTerms.EnglishOf(term);

@@ -17,6 +17,11 @@ public sealed partial class GameLogic
 
     public bool isBigPuzzle => bigRecord is not null;
 
+    /// <summary>
+    /// Where the high-definition pictures that big boards of themes are cut from are kept; set by the layout.
+    /// </summary>
+    public BigPictureCache? bigPictures { get; set; }
+
     /// <summary>The number of pieces the times are kept under: the big size chosen, or the classic grid's.</summary>
     public int timedPieces
     {
@@ -79,9 +84,17 @@ public sealed partial class GameLogic
 /// <summary>Where a big board's picture comes from, and the size it is cut at.</summary>
 public static class BigPictures
 {
-    /// <summary>The whole picture of a player's photo; null for a picture there is no whole one of.</summary>
-    public static Sprite? Whole(ThemeArchive archive, string picture) =>
-        archive is MyPhotosArchive photos ? photos.LoadWholePhoto(picture) : null;
+    /// <summary>
+    /// The whole picture: a player's photo itself, a theme's picture its high-definition picture once fetched and
+    /// kept; null when there is none.
+    /// </summary>
+    public static Sprite? Whole(ThemeArchive archive, string picture, BigPictureCache? cache)
+    {
+        if (archive is MyPhotosArchive photos) return photos.LoadWholePhoto(picture);
+        if (cache?.Load(archive.Name, picture) is not { } t) return null;
+        return Sprite.Create(t, new Rect(0, 0, t.Width, t.Height), System.Numerics.Vector2.Zero,
+            Sprite.DefaultPixelsPerUnit, picture);
+    }
 
     /// <summary>The size of the whole picture, without decoding it where the size can be read from its file.</summary>
     public static (int width, int height)? SizeOf(ThemeArchive archive, MyPhotos? photos, string picture)

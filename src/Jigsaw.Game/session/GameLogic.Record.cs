@@ -44,6 +44,8 @@ public sealed partial class GameLogic
 
     public void OnOneTileFinished(bool isAutoFinished)
     {
+        // A piece placed shows, even one the edge filter had hidden (the hint may place any piece).
+        if (gameContainer is { edgesOnly: true } board) board.showEdgesOnly(true);
         OnGameHasPlayed();
         // The pieces placed show at once, not only when the board comes to rest.
         refreshScreen();
@@ -159,6 +161,8 @@ public sealed partial class GameLogic
         board.totalTilesCount == 0 ? 0f : (float)board.finishedTilesCount / board.totalTilesCount;
 
     private void onFingerReleased(Finger finger) => noteBoardChanged();
+
+    public void OnBoardRearranged() => noteBoardChanged();
 
     /// <summary>The board may have changed: an autosave comes once it rests, or after the longest wait.</summary>
     private void noteBoardChanged()

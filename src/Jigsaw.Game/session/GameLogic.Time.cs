@@ -80,6 +80,15 @@ public sealed partial class GameLogic
             completedBestText.Value = PlayTimes.Format(bestSeconds is { } best ? best : secondsPlayed);
     }
 
+    /// <summary>
+    /// The picture behind a big board's pieces was shown or hidden: the record keeps it for the next start.
+    /// </summary>
+    public void OnGhostChanged(bool shown)
+    {
+        currentPictureItem.IsShowDimPic = shown ? 1 : 0;
+        if (currentPictureItem.HasPlayedCode == 1) storeRecord();
+    }
+
     /// <summary>A board played again starts its time afresh; the best time stays.</summary>
     private void resetClock()
     {

@@ -142,7 +142,8 @@ public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, I
             }
             // A big board is cut from the whole picture, in its own shape; a classic one from the theme's own.
             var stored = currentLevelName.Length == 0 ? null
-                : isBigPuzzle ? BigPictures.Whole(archive, currentLevelName) : archive.LoadSprite(currentLevelName);
+                : isBigPuzzle ? BigPictures.Whole(archive, currentLevelName, bigPictures)
+                : archive.LoadSprite(currentLevelName);
             if (stored is null)
             {
                 leaveUnplayable("the theme archive " + archive.Name + " has no picture named \"" + currentLevelName

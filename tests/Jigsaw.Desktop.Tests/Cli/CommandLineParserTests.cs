@@ -45,6 +45,8 @@ public class CommandLineParserTests
         var o = CommandLineParser.Parse(["--photo", "beach.jpg", "--pieces", "64"]);
         Assert.Equal((Path.GetFullPath("beach.jpg"), 64, "GameScene"), (o.Photo, o.Pieces, o.Screen));
         Assert.Null(CommandLineParser.Parse(["--photo", "beach.jpg"]).Pieces);
+        var bench = CommandLineParser.Parse(["--photo", "a.jpg", "--table-bench", "group", "--zoom", "4"]);
+        Assert.Equal(("group", 4f, "TableBench"), (bench.TableBench, bench.Zoom, bench.Screen));
     }
 
     // A screenshot run is a counted run, so it ends: 30 frames unless it names its own count, wherever that stands.
@@ -74,6 +76,10 @@ public class CommandLineParserTests
     [InlineData("--laid-out needs --screen BoardDemo", "--laid-out")]
     [InlineData("--pieces needs --photo", "--pieces", "25")]
     [InlineData("25, 36, 49, 64, 81, 100, 200, 300, 500, 1000, not 50", "--photo", "a.jpg", "--pieces", "50")]
+    [InlineData("--table-bench wants --photo", "--table-bench", "rest")]
+    [InlineData("one of rest, picture, piece, group", "--photo", "a.jpg", "--table-bench", "still")]
+    [InlineData("--zoom needs --table-bench", "--photo", "a.jpg", "--zoom", "2")]
+    [InlineData("at most 4", "--photo", "a.jpg", "--table-bench", "rest", "--zoom", "8")]
     [InlineData("give one", "--photo", "a.jpg", "--theme", "dog", "--picture", "p1")]
     [InlineData("--seconds is for a live window", "--seconds", "5", "--frames", "10")]
     public void Bad_arguments_say_what_is_wrong(string expected, params string[] args)

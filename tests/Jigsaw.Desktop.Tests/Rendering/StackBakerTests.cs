@@ -62,4 +62,41 @@ public class StackBakerTests
         var o = (rowFromTop * w + column) * 4;
         Assert.Equal((r, g, b, a), (data[o], data[o + 1], data[o + 2], data[o + 3]));
     }
+
+    public static TheoryData<string, Func<StackBaker.Key, StackBaker.Key>, bool> Nudges => new()
+    {
+        { "the same", k => k, true },
+        {
+            "its quad a step aside",
+            k => k with { masked = k.masked with { quadToMask = Moved(k.masked.quadToMask, 1) } }, true
+        },
+        { "its shadow a step down", k => k with { below = k.below with { toMasked = Moved(k.below.toMasked, -1) } },
+            true },
+        { "its cover two steps aside", k => k with { above = k.above with { toMasked = Moved(k.above.toMasked, 2) } },
+            false },
+        { "another colour", k => k with { maskedColor = Color.White.WithAlpha(0.5f) }, false },
+        { "its shadow's art changed", k => k with { below = k.below with { textureVersion = 2 } }, false },
+    };
+
+    private static Matrix3x2 Moved(Matrix3x2 m, int steps) => m with { M31 = m.M31 + steps / 1024f };
+
+    [Theory]
+    [MemberData(nameof(Nudges))]
+    public void A_stack_carried_round_keeps_its_bake_only_while_its_placings_round_otherwise(string change,
+        Func<StackBaker.Key, StackBaker.Key> nudge, bool near)
+    {
+        var picture = Plain(4, 4, (_, _) => Color.White);
+        var mask = Jigsaw.Engine.Rendering.Sprite.Create(Plain(4, 4, (_, _) => Color.White), new Rect(0, 0, 4, 4),
+            Vector2.Zero, name: "m");
+        var masked = Sprite(picture, new Vector2(0.3f, 0.7f), Color.White) with
+        {
+            Mask = mask,
+            MaskTransform = Matrix3x2.CreateScale(0.01f) * Matrix3x2.CreateTranslation(0.3f, 0.7f),
+        };
+        var shadow = Sprite(picture, new Vector2(0.31f, 0.69f), Color.Black);
+        var cover = Sprite(picture, new Vector2(0.3f, 0.7f), Color.White);
+        var key = new StackBaker.Key(MaskBakeKey.Of(masked), masked.Color, StackBaker.LayerOf(shadow, masked),
+            StackBaker.LayerOf(cover, masked));
+        Assert.True(StackBaker.Near(key, nudge(key)) == near, change);
+    }
 }

@@ -77,6 +77,8 @@ public sealed class StoredNamesTests
         ("photos", MyPhotos.FolderName),
         (".jpg", MyPhotos.Extension),
         ("_preview", MyPhotos.PreviewSuffix),
+        // A theme's high-definition picture kept for its big boards: bigpictures/THEME/PICTURE.jpg.
+        ("bigpictures", Jigsaw.Game.session.BigPictureCache.FolderName),
         // What could not be read, kept aside: a file beside prefs.json, an entry beside its own.
         (".corrupt-", JsonFilePreferences.CorruptSuffix),
         (".unreadable-", JsonFilePreferences.UnreadableSuffix),

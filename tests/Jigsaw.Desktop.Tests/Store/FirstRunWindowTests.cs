@@ -17,13 +17,13 @@ public sealed class FirstRunWindowTests : IDisposable
         wait 2
         up 258 502
         wait 20
-        down 270 478
+        down 270 428
         wait 2
-        up 270 478
+        up 270 428
         wait 1500
-        down 270 478
+        down 270 428
         wait 2
-        up 270 478
+        up 270 428
         wait 600
         down 94 832
         wait 2

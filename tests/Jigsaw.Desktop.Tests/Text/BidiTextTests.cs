@@ -15,6 +15,8 @@ public class BidiTextTests
     // In a right-to-left line numbers keep their order and stand where the reader meets them.
     [InlineData("ابج 81 دهو", "[وهد ]81[ جبا]")]
     [InlineData("ابج 3.5 دهو", "[وهد ]3.5[ جبا]")]
+    [InlineData("ابج 0\u066B1 دهو", "[وهد ]0\u066B1[ جبا]")]
+    [InlineData("ابج 1\u066C000 دهو", "[وهد ]1\u066C000[ جبا]")]
     [InlineData("ابج: 12:30", "12:30[ :جبا]")]
     // Latin words inside Arabic keep their own order too.
     [InlineData("ابج Jigsaw Puzzle دهو", "[وهد ]Jigsaw Puzzle[ جبا]")]

@@ -151,6 +151,10 @@ public sealed class TextFitTests
             var scene = r.Find<ChooseThemeScene>();
             scene.deleteDialog!.Open("landscapes", r.engine.Objects.FindObjectsOfType<ThemeBt>()[0]);
             r.host.Step(2);
+            // As it reads for a theme on the disk.
+            scene.deleteDialog.sizeText!.Value = FormattedText.Fill(r.Phrase(ChooserTerms.theme_size_on_disk),
+                ["123.4"]);
+            r.host.Step();
         }),
         new("themes, download", r =>
         {
@@ -158,6 +162,10 @@ public sealed class TextFitTests
             var dialog = r.Find<ChooseThemeScene>().downloadDialog!;
             dialog.themeName = "landscapes";
             Show(r, dialog.GameObject);
+            // As it reads once the store has told the archive's size.
+            dialog.sizeText!.Value = FormattedText.Fill(r.Phrase(Jigsaw.Game.download.DownloadPhrases.download_size),
+                ["123.4"]);
+            r.host.Step();
         }),
         new("themes, download failed", r =>
         {

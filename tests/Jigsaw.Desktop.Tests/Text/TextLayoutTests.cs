@@ -29,6 +29,15 @@ public class TextLayoutTests
         Assert.Equal(("one two", 65f, 7.5f), (line.visual, line.x, line.y));
     }
 
+    // A centred label (a title, a message) evens its lines out rather than leave a word alone on the last one; text
+    // set flush left fills each line, as body text does. A word never breaks to even the lines.
+    [Theory]
+    [InlineData(TextAnchor.MiddleCenter, "aaaa bbbb cccc dd", new[] { "aaaa bbbb", "cccc dd" })]
+    [InlineData(TextAnchor.UpperLeft, "aaaa bbbb cccc dd", new[] { "aaaa bbbb cccc", "dd" })]
+    [InlineData(TextAnchor.MiddleCenter, "a bbbbbbbbbbbbbb", new[] { "a", "bbbbbbbbbbbbbb" })]
+    public void Centred_labels_even_their_lines(TextAnchor anchor, string text, string[] lines) =>
+        Assert.Equal(lines, Lay(text, 150, 60, anchor: anchor).lines.Select(x => x.visual));
+
     [Fact]
     public void Long_text_wraps_at_spaces_before_it_shrinks()
     {
@@ -86,14 +95,16 @@ public class TextLayoutTests
     [InlineData("OKボタン", 30, "OK|ボタン")]
     [InlineData("クリックしてダウンロード", 100, "クリックして|ダウンロード")]
     [InlineData("画像をクリックしてプレイ", 80, "画像を|クリックして|プレイ")]
+    [InlineData("この絵をやめますか？", 80, "この絵を|やめますか？")]
     // Too little would be left before the better break: the line is filled instead.
     [InlineData("ねクリックしてしまいました", 100, "ねクリックしてしまい|ました")]
     // Korean breaks between words, and inside a word only when the word is wider than the line.
     [InlineData("조각을 제자리로 끌어다 놓으세요", 70, "조각을|제자리로|끌어다|놓으세요")]
     [InlineData("조각을 제자리로 끌어다 놓으세요", 80, "조각을 제자리로|끌어다 놓으세요")]
     [InlineData("슈퍼울트라초대형퍼즐 완성!", 40, "슈퍼울트|라초대형|퍼즐|완성!")]
-    // A space before a closing mark is no place to break.
+    // A space before a closing mark, or before the middle dot between two parts of a label, is no place to break.
     [InlineData("Prêt à jouer ?", 120, "Prêt à|jouer ?")]
+    [InlineData("Reward break +5 · 3 of 3 left today", 160, "Reward break|+5 · 3 of 3 left|today")]
     public void Lines_break_where_the_script_allows(string text, float width, string lines)
     {
         var l = Lay(text, width, 400);

@@ -129,19 +129,21 @@ public sealed class DemoWindowTests : IDisposable
     public void A_resized_window_draws_the_layout_again_at_its_new_size()
     {
         var shot = _game.PathOf("resized.png");
+        using var laidOut = new ManualResetEventSlim();
         using var game = _game.Start(null, ["--size", "540x1080", "--frames", "1000", "--screenshot", shot],
-            out var stdout, out var stderr);
-        // As with closing, a resize that lands while the window is being made can be undone: repeat it for a
-        // moment after the window first shows, then let the game draw its remaining frames.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        DateTime? resizedAt = null;
-        while (!game.HasExited && DateTime.UtcNow < deadline
-               && (resizedAt is null || DateTime.UtcNow < resizedAt.Value.AddSeconds(1)))
+            out var stdout, out var stderr, line =>
+            {
+                if (line.Contains("window: laid out at 800 x 800", StringComparison.Ordinal)) laidOut.Set();
+            });
+        // As with closing, a resize that lands while the window is being made can be undone: repeat it until the
+        // game says its layout has followed, then let it draw its remaining frames.
+        for (var i = 0; i < 600 && !game.HasExited && !laidOut.IsSet; i++)
         {
-            if (X11Windows.Resize("Jigsaw", game.Id, 800, 800) > 0) resizedAt ??= DateTime.UtcNow;
-            game.WaitForExit(TimeSpan.FromMilliseconds(100));
+            X11Windows.Resize("Jigsaw", game.Id, 800, 800);
+            laidOut.Wait(TimeSpan.FromMilliseconds(100));
         }
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish");
+        Assert.True(laidOut.IsSet, "the layout never followed the resize\n" + stderr.Result);
         Assert.True(game.ExitCode == 0, stderr.Result);
         var s = Screen.Load(shot);
         Assert.Equal((800, 800), (s.width, s.height));

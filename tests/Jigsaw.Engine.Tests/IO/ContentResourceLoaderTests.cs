@@ -32,6 +32,24 @@ public class ContentResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_loaded_ahead_are_the_ones_later_asked_for_and_faults_are_told_as_when_asked()
+    {
+        _loader.Preload(["masks/mask_afav", "covers/mask_afav", "missing", "broken", "masks/mask_afav"]);
+        var log = _log.Lines.ToList();
+        Assert.Single(log, l => l.Contains("broken", StringComparison.Ordinal));
+        var mask = _loader.LoadTexture("masks/mask_afav");
+        Assert.Equal(TestImages.Pixels(6, 4), mask!.Pixels);
+        Assert.Equal("masks/mask_afav", mask.Name);
+        Assert.Same(mask, _loader.LoadSprite("masks/mask_afav")!.Texture);
+        var cover = _loader.LoadTexture("covers/mask_afav")!;
+        Assert.Equal((8, 8), (cover.Width, cover.Height));
+        Assert.Null(_loader.LoadTexture("missing"));
+        Assert.Null(_loader.LoadTexture("broken"));
+        // Remembered: asked again, nothing is read or told twice.
+        Assert.Equal(log, _log.Lines);
+    }
+
+    [Fact]
     public void Pictures_are_found_without_extension_with_a_centre_pivot_unless_told_and_kept()
     {
         var mask = _loader.LoadSprite("masks/mask_afav");

@@ -168,4 +168,33 @@ public class Physics2DTests
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    public static TheoryData<string, Action<GameObject, GameObject>, string[]> TreeChanges => new()
+    {
+        { "nothing", (_, _) => { }, ["a", "b"] },
+        { "a collider switched off", (a, _) => a.GetComponent<BoxCollider2D>()!.Enabled = false, ["b"] },
+        { "an object hidden", (_, b) => b.SetActive(false), ["a"] },
+        { "a parent hidden", (a, b) => { b.Transform.SetParent(a.Transform); a.SetActive(false); }, [] },
+        { "an object destroyed", (a, _) => a.Engine.Lifecycle.DestroyImmediate(a), ["b"] },
+        { "a collider removed", (a, _) => a.Engine.Lifecycle.Destroy(a.GetComponent<BoxCollider2D>()!), ["b"] },
+        { "a new object", (a, _) => new GameObject(a.Engine, "c").AddComponent<BoxCollider2D>(), ["a", "b", "c"] },
+        { "a collider added", (a, _) => a.Transform.Parent!.GameObject.AddComponent<BoxCollider2D>(),
+            ["root", "a", "b"] },
+        { "taken out of its parent", (a, _) => a.Transform.SetParent(null), ["b", "a"] },
+        { "put first", (_, b) => b.Transform.SetSiblingIndex(0), ["b", "a"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void Queries_after_a_change_to_the_tree_see_the_colliders_as_they_are_now(string change,
+        Action<GameObject, GameObject> act, string[] hit)
+    {
+        var root = new GameObject(_engine, "root");
+        var a = Add<BoxCollider2D>("a", Vector3.Zero, root.Transform).GameObject;
+        var b = Add<BoxCollider2D>("b", Vector3.Zero, root.Transform).GameObject;
+        Assert.Equal(2, _engine.Physics2D.OverlapPointAll(Vector2.Zero).Length);
+        act(a, b);
+        var now = _engine.Physics2D.OverlapPointAll(Vector2.Zero).Select(c => c.GameObject.Name).ToArray();
+        Assert.True(hit.SequenceEqual(now), $"{change}: {string.Join(", ", now)}");
+    }
 }

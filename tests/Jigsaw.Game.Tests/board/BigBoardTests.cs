@@ -170,4 +170,69 @@ public sealed class BigBoardTests
         Assert.All(loose, p => Assert.False(picture.Contains(p)));
         Assert.Equal(loose.Count, loose.Distinct().Count());
     }
+
+    [Fact]
+    public void Spreading_the_loose_pieces_leaves_none_under_another_a_group_or_the_picture()
+    {
+        using var f = Big(10, 12);
+        var b = f.Board;
+        var cell = b.tileSize.X / 100;
+        // A heap: ten pieces that are no neighbours dropped on one spot of the table, and a group of two beside it.
+        var heap = new Vector2(b.tableRect.X + 3 * cell, b.tableRect.YMax - 3 * cell);
+        foreach (var i in new[] { 13, 15, 17, 19, 37, 39, 41, 43, 61, 63 })
+            f.DragTileBy(i, heap + new Vector2(0.05f * i, 0) - Local(f, i));
+        f.DragTileBy(70, heap + new Vector2(4 * cell, 0) - Local(f, 70));
+        f.DragTileBy(71, heap + new Vector2(5 * cell, 0) - Local(f, 71));
+        f.Settle();
+        Assert.NotEmpty(b.tileGroups);
+
+        b.spreadLoosePieces(edgesFirst: false);
+        f.Settle();
+        var loose = b.loosePieces().Select(t => Local(f, t.Index)).ToList();
+        var grouped = b.tileGroups.Values.SelectMany(g => g).Select(t => Local(f, t.Index)).ToList();
+        var picture = new Rect(0, 0, b.mapSize.X / 100, b.mapSize.Y / 100);
+        for (var i = 0; i < loose.Count; i++)
+        {
+            Assert.False(picture.Contains(loose[i]));
+            Assert.All(grouped, g => Assert.True(Vector2.Distance(g, loose[i]) > cell * 1.2f));
+            for (var j = i + 1; j < loose.Count; j++)
+                Assert.True(Vector2.Distance(loose[i], loose[j]) > cell * 1.5f, $"loose pieces {i} and {j} overlap");
+        }
+    }
+
+    [Fact]
+    public void The_edge_filter_shows_edge_pieces_groups_and_placed_pieces_and_gathering_puts_edges_first()
+    {
+        using var f = Big(8, 10);
+        var b = f.Board;
+        f.DragTileBy(33, f.Home(33) - Local(f, 33));
+        f.Settle();
+        b.showEdgesOnly(true);
+        foreach (var t in b.allTilesList)
+            Assert.Equal(b.isEdgePiece(t) || t.state == GameConstants.tile_state_finished, t.GameObject.ActiveSelf);
+        // A hidden piece is no neighbour a dragged piece could join.
+        var interior = f.Tile(12);
+        Assert.False(interior.GameObject.ActiveSelf);
+        Assert.Equal(-1, b.checkTwoTileCanMakeGroup(f.Tile(2), interior));
+        b.showEdgesOnly(false);
+        Assert.All(b.allTilesList, t => Assert.True(t.GameObject.ActiveSelf));
+
+        b.spreadLoosePieces(edgesFirst: true);
+        f.Settle();
+        var slots = b.tableSlots();
+        var order = b.loosePieces().OrderBy(t => slots.FindIndex(s => Vector2.Distance(s, Local(f, t.Index)) < 1e-3f))
+            .Select(b.isEdgePiece).ToList();
+        Assert.Equal(order.OrderByDescending(e => e), order);
+        Assert.Equal(32, order.Count(e => e));
+        // Gathered with the filter on, the edge pieces in sight lie apart, none under another.
+        b.showEdgesOnly(true);
+        b.spreadLoosePieces(edgesFirst: true);
+        f.Settle();
+        var shown = b.loosePieces().Where(t => t.GameObject.ActiveSelf).Select(t => Local(f, t.Index)).ToList();
+        Assert.Equal(32, shown.Count);
+        var cell = b.tileSize.X / 100;
+        for (var i = 0; i < shown.Count; i++)
+            for (var j = i + 1; j < shown.Count; j++)
+                Assert.True(Vector2.Distance(shown[i], shown[j]) > cell * 1.5f, $"edge pieces {i} and {j} overlap");
+    }
 }

@@ -56,9 +56,20 @@ internal sealed class ContentServerHost : IAsyncDisposable
         ResumeValidator.Write(savePath, new System.Net.Http.Headers.RangeConditionHeaderValue(etag));
     }
 
-    /// <summary>Requests for theme objects, in order.</summary>
+    /// <summary>
+    /// Requests for theme objects, in order: the downloads', not the download dialog's question about an archive's
+    /// size (its first byte alone, <see cref="SizeQuestions"/>).
+    /// </summary>
     public IReadOnlyList<ServedRequest> ThemeRequests =>
-        Server.Requests.Where(r => r.Path.StartsWith("/themes/", StringComparison.Ordinal)).ToArray();
+        Server.Requests.Where(r => r.Path.StartsWith("/themes/", StringComparison.Ordinal) && r.Range != SizeRange)
+            .ToArray();
+
+    /// <summary>The dialog's questions about an archive's size.</summary>
+    public IReadOnlyList<ServedRequest> SizeQuestions =>
+        Server.Requests.Where(r => r.Path.StartsWith("/themes/", StringComparison.Ordinal) && r.Range == SizeRange)
+            .ToArray();
+
+    private const string SizeRange = "bytes=0-0";
 
     /// <summary>
     /// A theme archive of about <paramref name="length"/> bytes: one picture entry of random bytes, stored rather

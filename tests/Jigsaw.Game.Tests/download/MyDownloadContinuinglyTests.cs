@@ -202,14 +202,25 @@ public sealed class MyDownloadContinuinglyTests : IDisposable
     }
 
     [Fact]
-    public async Task A_stalled_body_fails_after_the_read_time_out()
+    public async Task A_stalled_body_fails_once_the_read_time_out_has_passed_and_not_before()
     {
         await using var host = await ContentServerHost.StartAsync((Theme, _archive));
-        host.Faults.ChunkDelayMs = 3000;
-        var timings = Fast with { ReadTimeout = TimeSpan.FromMilliseconds(300) };
+        // The body stops after its first bytes for good, and the reads' time-out runs on the test's clock.
+        host.Faults.HoldAfterBytes = 50_000;
+        var clock = new FakeTimeProvider();
+        var timings = Fast with { ReadTimeout = TimeSpan.FromSeconds(15), Clock = clock };
 
-        Assert.Equal(["start", "error"], RunAttempt(host, timings));
-        Assert.True(_t.Log.Contains("no data from the server for 300 ms"));
+        Assert.Equal(["start", "error"], RunAttempt(host, timings, meanwhile: d =>
+        {
+            Assert.True(SpinWait.SpinUntil(() => d.currentLength >= 50_000, TimeSpan.FromSeconds(30)));
+            clock.Advance(TimeSpan.FromSeconds(14));
+            Assert.False(d.WaitForWorker(TimeSpan.FromMilliseconds(200)), "the read gave up before its time-out");
+            // The guard is armed again before each read, the one after the last bytes perhaps only now: step on
+            // until the attempt ends.
+            for (var i = 0; i < 60 && !d.WaitForWorker(TimeSpan.FromMilliseconds(50)); i++)
+                clock.Advance(TimeSpan.FromSeconds(1));
+        }));
+        Assert.True(_t.Log.Contains("no data from the server for 15000 ms"));
     }
 
     [Fact]

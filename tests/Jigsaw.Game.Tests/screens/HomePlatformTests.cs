@@ -50,6 +50,20 @@ public class HomePlatformTests
         Assert.Equal(64f, scene.preview.Sprite!.Rect.Width);
     }
 
+    // The first screen of a run is built before the platform facade wakes: the rating row was missing there.
+    [Theory]
+    [InlineData("https://jigsaw.example/rate", true)]
+    [InlineData("", false)]
+    public void The_first_home_screen_of_a_run_has_the_rating_row_only_with_a_rating_page(string page, bool shown)
+    {
+        using var run = new GameRun(platform: RuntimePlatform.LinuxPlayer,
+            settings: GameRun.Settings with { ratingUrl = page });
+        run.LoadHome();
+        run.Host.Step();
+
+        Assert.Equal(shown, run.Engine.Objects.FindIncludingInactive("RateBt")!.ActiveSelf);
+    }
+
     [Fact]
     public void The_rate_button_opens_the_rating_page_once_on_the_desktop()
     {

@@ -102,10 +102,10 @@ public class ThemeChooserTests
         var dialog = t.Find<DeleteDialog>("DeleteDialog");
         Assert.Equal("flowers", dialog.themeName);
         Assert.Equal("Delete Flowers?", dialog.titleText!.Value);
-        Assert.StartsWith("2.5 MB on this computer\n", dialog.messageText!.Value);
+        Assert.Equal("2.5 MB on this computer", dialog.sizeText!.Value);
         t.Engine.Localization.CurrentLanguage = "German";
         Assert.Equal("Blumen löschen?", dialog.titleText.Value);
-        Assert.StartsWith("2,5 MB auf diesem Computer\n", dialog.messageText.Value);
+        Assert.Equal("2,5 MB auf diesem Computer", dialog.sizeText.Value);
         t.TapPart("DeleteDialog", "ConfirmBt");
         Assert.Null(t.Active("DeleteDialog"));
         Assert.False(File.Exists(t.DownloadedPath("flowers")));

@@ -26,8 +26,15 @@ public class ThemeDownloadFlowTests
         t.Host.LoadScreen(GameConstants.scene_name_theme_choose_scene);
 
         t.Host.Tap("Theme_flowers");
-        t.TapPart("DownloadDialog", "DownloadButton");
         var dialog = t.Find<DownloadDialog>("DownloadDialog");
+        // The dialog names the theme, and how much there is to download once the store has said.
+        Assert.Equal("Flowers", dialog.titleText!.Value);
+        Assert.True(dialog.archiveSize!.Wait(TimeSpan.FromSeconds(30)));
+        t.Host.Step();
+        Assert.Equal(bytes.Length, dialog.archiveSize.bytes);
+        // A few kilobytes still read as something.
+        Assert.Equal("0.1 MB to download", dialog.sizeText!.Value);
+        t.TapPart("DownloadDialog", "DownloadButton");
         for (var frame = 0; frame < 50 && !dialog.finishedPanel!.ActiveSelf; frame++)
         {
             if (dialog.downloadUtils is MyDownloadContinuingly d) Assert.True(

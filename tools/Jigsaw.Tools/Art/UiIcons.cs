@@ -61,6 +61,17 @@ public static class UiIcons
         ("clock", c => c.Fill(Shapes.Union(
             Shapes.Outline(Shapes.Circle(Mid, 34), Stroke),
             Shapes.Stroke([P(48, 28), P(48, 50), P(62, 58)], Stroke)), W)),
+        ("edges", c => c.Fill(Shapes.Union(
+            Shapes.Outline(Shapes.RoundRect(16, 16, 80, 80, 6), Stroke),
+            Shapes.Outline(Shapes.RoundRect(36, 36, 60, 60, 3), 4)), W)),
+        ("gather", c => c.Fill(Lines(
+            [P(16, 16), P(40, 40)], [P(40, 24), P(40, 40), P(24, 40)],
+            [P(80, 80), P(56, 56)], [P(56, 72), P(56, 56), P(72, 56)],
+            [P(80, 16), P(56, 40)], [P(56, 24), P(56, 40), P(72, 40)],
+            [P(16, 80), P(40, 56)], [P(40, 72), P(40, 56), P(24, 56)]), W)),
+        ("spread", c => c.Fill(Shapes.Union(
+            Shapes.RoundRect(16, 16, 42, 42, 5), Shapes.RoundRect(54, 16, 80, 42, 5),
+            Shapes.RoundRect(16, 54, 42, 80, 5), Shapes.RoundRect(54, 54, 80, 80, 5)), W)),
         ("rename", c => c.Fill(Lines(
             [P(22, 74), P(38.3, 70.5), P(78.4, 30.4), P(65.6, 17.6), P(25.5, 57.7), P(22, 74)],
             [P(69.9, 38.9), P(57.1, 26.1)]), W)),
