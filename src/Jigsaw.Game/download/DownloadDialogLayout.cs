@@ -20,10 +20,11 @@ public static class DownloadDialogLayout
     private static readonly Vector2 CardSize = new(480, CardHeight);
     private static readonly Vector2 ButtonSize = new(CardSize.X - 2 * UiStyle.Margin, UiStyle.ButtonHeight);
     private static readonly Vector2 HideButtonSize = new(200, UiStyle.ButtonHeight);
-    private static readonly Vector2 MessageSize = new(420, 120);
+    private static readonly Vector2 MessageSize = new(420, 150);
     private const float BottomButtonY = -CardHeight / 2 + UiStyle.Margin + UiStyle.ButtonHeight / 2;
     private const float TopButtonY = BottomButtonY + UiStyle.ButtonHeight + UiStyle.Margin / 2;
-    private const float MessageY = 90;
+    // The message stands midway between the theme's size and the buttons, the progress bar under it.
+    private const float MessageY = 50;
 
     /// <param name="themeTerm">The phrase that names a theme and its English words.</param>
     public static LayoutBuilder Builder(GameSetupContext context,
@@ -47,7 +48,7 @@ public static class DownloadDialogLayout
 
         dialog.downloadingPanel = Panel(card, "DownloadingPanel", "Downloading…", "downloading");
         dialog.loadProgress = UiKit.ProgressBar(dialog.downloadingPanel.Transform, "LoadProgress",
-            new Vector2(0, 0), new Vector2(400, 36));
+            new Vector2(0, -50), new Vector2(400, 36));
         var hide = UiKit.Button(dialog.downloadingPanel.Transform, "HideButton", "Hide", new Vector2(0, BottomButtonY),
             HideButtonSize, ButtonKind.Secondary, dialog.Close, term: "hide");
         UiKit.AnswersEscape(hide);
