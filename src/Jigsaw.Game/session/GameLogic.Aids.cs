@@ -11,16 +11,22 @@ public sealed partial class GameLogic
     public const string TaskWatchVideoGetCoins = "watch_video_get_coins";
 
     /// <summary>
-    /// Coins a picture finished by hand earns, by its grid side (5 to 9): more pieces, more coins, so that a 9 x 9
-    /// picture pays for a preview and more. A side the game does not know earns as 7 x 7 does.
+    /// Coins a picture finished by hand earns, by its count of pieces: more pieces, more coins, so that a 9 x 9
+    /// picture pays for a preview and more, and a big board of about 100 to 1,000 pieces more than any grid. A big
+    /// board's count is about its size's (9 x 12 for about 100), so each size pays up to halfway to the next.
     /// </summary>
-    public static int CompletionRewardOf(int gridSide) => gridSide switch
+    public static int CompletionRewardOf(int pieces) => pieces switch
     {
-        5 => 2,
-        6 => 3,
-        8 => 6,
-        9 => 8,
-        _ => 4,
+        <= 25 => 2,
+        <= 36 => 3,
+        <= 49 => 4,
+        <= 64 => 6,
+        <= 81 => 8,
+        <= 150 => 10,
+        <= 250 => 12,
+        <= 400 => 14,
+        <= 750 => 16,
+        _ => 20,
     };
 
     public const int VideoRewardCoins = 5;

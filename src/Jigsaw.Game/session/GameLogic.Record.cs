@@ -62,7 +62,7 @@ public sealed partial class GameLogic
         using (MyPlayerPrefs.OneWrite())
         {
             completeLevel();
-            rewardCoin(CompletionRewardOf(gameContainer.colNum), true);
+            rewardCoin(CompletionRewardOf(gameContainer.colNum * gameContainer.rowNum), true);
         }
         refreshScreen();
     }

@@ -115,10 +115,12 @@ public class CompletionTests
     [Fact]
     public void More_pieces_earn_more_coins_and_a_big_picture_pays_for_an_aid()
     {
-        var rewards = Enumerable.Range(5, 5).Select(GameLogic.CompletionRewardOf).ToList();
+        // The grids, then the big boards as a square photo cuts them (9 x 12 was paid as a 7 x 7 once).
+        int[] pieces = [25, 36, 49, 64, 81, 9 * 12, 14 * 14, 17 * 18, 22 * 23, 31 * 32];
+        var rewards = pieces.Select(GameLogic.CompletionRewardOf).ToList();
         Assert.Equal(rewards.Order(), rewards);
         Assert.Equal(rewards.Distinct().Count(), rewards.Count);
-        Assert.True(GameLogic.CompletionRewardOf(9) >= GameConstants.preview_pic_price);
+        Assert.True(GameLogic.CompletionRewardOf(81) >= GameConstants.preview_pic_price);
     }
 
     [Fact]
