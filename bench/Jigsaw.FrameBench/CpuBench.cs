@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Jigsaw.BenchShared;
 
 namespace Jigsaw.FrameBench;
 
@@ -21,9 +22,10 @@ public static partial class CpuBench
 
     public static int Run(string? cores, int seconds)
     {
-        var root = Program.RepoRoot();
-        var game = Program.Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop", "Jigsaw.dll");
-        var bare = Program.Built(root, "bench/Jigsaw.BareWindow/Jigsaw.BareWindow.csproj", "bench/Jigsaw.BareWindow",
+        var root = BenchRepo.Root();
+        var game = BenchRepo.Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop",
+            "Jigsaw.dll");
+        var bare = BenchRepo.Built(root, "bench/Jigsaw.BareWindow/Jigsaw.BareWindow.csproj", "bench/Jigsaw.BareWindow",
             "Jigsaw.BareWindow.dll");
         var data = Directory.CreateTempSubdirectory("jigsaw-cpu-").FullName;
         try
@@ -121,15 +123,7 @@ public static partial class CpuBench
     private static Figures Measure(string? cores, string dll, string[] args, int settle, int seconds, string? waitFor,
         out double rssAtStart)
     {
-        var psi = cores is null ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("taskset");
-        if (cores is not null)
-            foreach (var a in new[] { "-c", cores, "dotnet" }) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(BenchRepo.Command(cores, dll, args))!;
         var log = new StringBuilder();
         var seen = new ManualResetEventSlim(waitFor is null);
         p.ErrorDataReceived += (_, e) =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Jigsaw.BenchShared;
 
 namespace Jigsaw.FrameBench;
 
@@ -46,9 +47,10 @@ public static partial class Program
         }
 
         if (cpu) return CpuBench.Run(cores, seconds);
-        var root = RepoRoot();
-        var game = Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop", "Jigsaw.dll");
-        var bare = Built(root, "bench/Jigsaw.BareWindow/Jigsaw.BareWindow.csproj", "bench/Jigsaw.BareWindow",
+        var root = BenchRepo.Root();
+        var game = BenchRepo.Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop",
+            "Jigsaw.dll");
+        var bare = BenchRepo.Built(root, "bench/Jigsaw.BareWindow/Jigsaw.BareWindow.csproj", "bench/Jigsaw.BareWindow",
             "Jigsaw.BareWindow.dll");
         var data = Directory.CreateTempSubdirectory("jigsaw-bench-").FullName;
         try
@@ -191,18 +193,7 @@ public static partial class Program
 
     private static string Run(string? cores, string dll, Dictionary<string, string>? environment, params string[] args)
     {
-        var psi = cores is null ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("taskset");
-        if (cores is not null)
-        {
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(cores);
-            psi.ArgumentList.Add("dotnet");
-        }
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        var psi = BenchRepo.Command(cores, dll, args);
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
@@ -211,27 +202,5 @@ public static partial class Program
         if (!p.WaitForExit(TimeSpan.FromMinutes(2))) p.Kill(entireProcessTree: true);
         if (p.ExitCode != 0) throw new InvalidOperationException($"{dll} failed:\n{stderr.Result}");
         return stdout.Result;
-    }
-
-    internal static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("run from inside the repository");
-    }
-
-    /// <summary>Builds the project in Release and returns its program's path.</summary>
-    internal static string Built(string root, string project, string folder, string dll)
-    {
-        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release",
-            "-nologo", "-v", "q"])
-        { RedirectStandardOutput = true })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
-        var bin = Path.Combine(root, folder, "bin", "Release");
-        return Directory.EnumerateFiles(bin, dll, SearchOption.AllDirectories)
-                   .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
-               ?? throw new InvalidOperationException($"no {dll} under {bin}");
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Jigsaw.BenchShared;
 using StbImageWriteSharp;
 
 namespace Jigsaw.TableBench;
@@ -49,8 +50,9 @@ public static partial class Program
             Console.Error.WriteLine("no display: run under xvfb-run -a -s \"-screen 0 1920x1080x24\"");
             return 2;
         }
-        var root = RepoRoot();
-        var game = Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop", "Jigsaw.dll");
+        var root = BenchRepo.Root();
+        var game = BenchRepo.Built(root, "src/Jigsaw.Desktop/Jigsaw.Desktop.csproj", "src/Jigsaw.Desktop",
+            "Jigsaw.dll");
         var data = Directory.CreateTempSubdirectory("jigsaw-table-bench-").FullName;
         try
         {
@@ -209,18 +211,7 @@ public static partial class Program
     /// <summary>Runs the game to its end; returns all it printed and the most memory it held (MB, VmHWM).</summary>
     private static (string output, double peakMb) Run(string? cores, string dll, params string[] args)
     {
-        var psi = cores is null ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("taskset");
-        if (cores is not null)
-        {
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(cores);
-            psi.ArgumentList.Add("dotnet");
-        }
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        var psi = BenchRepo.Command(cores, dll, args);
         psi.Environment["JIGSAW_START_TRACE"] = "1";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -240,27 +231,5 @@ public static partial class Program
         }
         if (p.ExitCode != 0) throw new InvalidOperationException($"{dll} failed:\n{stderr.Result}");
         return (stdout.Result + stderr.Result, peak);
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("run from inside the repository");
-    }
-
-    /// <summary>Builds the project in Release and returns its program's path.</summary>
-    private static string Built(string root, string project, string folder, string dll)
-    {
-        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release",
-            "-nologo", "-v", "q"])
-        { RedirectStandardOutput = true })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
-        var bin = Path.Combine(root, folder, "bin", "Release");
-        return Directory.EnumerateFiles(bin, dll, SearchOption.AllDirectories)
-                   .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
-               ?? throw new InvalidOperationException($"no {dll} under {bin}");
     }
 }

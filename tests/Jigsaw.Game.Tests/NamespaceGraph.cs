@@ -21,10 +21,8 @@ internal sealed class NamespaceGraph
         """;
 
     private readonly Dictionary<string, SortedDictionary<string, string>> _uses = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SortedDictionary<string, string>> _namedUses = new(StringComparer.Ordinal);
 
-    private NamespaceGraph(IEnumerable<SyntaxTree> trees, string root, IEnumerable<string> skipAssemblies,
-        IReadOnlySet<string> named)
+    private NamespaceGraph(IEnumerable<SyntaxTree> trees, string root, IEnumerable<string> skipAssemblies)
     {
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
             .Split(Path.PathSeparator)
@@ -53,13 +51,12 @@ internal sealed class NamespaceGraph
             }
         }
         var leaves = Leaves(uses.Select(u => (u.user, u.used)));
-        foreach (var (from, user, used, place) in uses)
+        foreach (var (from, _, used, place) in uses)
         {
             var to = used.ContainingNamespace.ToDisplayString();
             if (leaves.Contains(used) || from == to || from == root || to == root) continue;
             if (!to.StartsWith(root + ".", StringComparison.Ordinal)) continue;
             Add(_uses, from, to, place);
-            if (named.Contains(user.Name) && named.Contains(used.Name)) Add(_namedUses, from, to, place);
         }
     }
 
@@ -95,8 +92,7 @@ internal sealed class NamespaceGraph
     private static CSharpParseOptions Options => new(LanguageVersion.Preview);
 
     /// <summary>The project's own source under <paramref name="folder"/>, its build output left out.</summary>
-    /// <param name="named">Types the game's design names: their uses of one another are the design's own.</param>
-    public static NamespaceGraph OfFolder(string folder, string root, string skipAssembly, IReadOnlySet<string> named)
+    public static NamespaceGraph OfFolder(string folder, string root, string skipAssembly)
     {
         var files = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}",
@@ -104,34 +100,27 @@ internal sealed class NamespaceGraph
                         && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}",
                             StringComparison.Ordinal));
         return new NamespaceGraph(files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), Options, f)),
-            root, [skipAssembly], named);
+            root, [skipAssembly]);
     }
 
     /// <summary>Source files given as text, named by their keys.</summary>
-    public static NamespaceGraph OfSources(IReadOnlyDictionary<string, string> sources, string root,
-        IReadOnlySet<string> named) =>
-        new(sources.Select(s => CSharpSyntaxTree.ParseText(s.Value, Options, s.Key)), root, [], named);
+    public static NamespaceGraph OfSources(IReadOnlyDictionary<string, string> sources, string root) =>
+        new(sources.Select(s => CSharpSyntaxTree.ParseText(s.Value, Options, s.Key)), root, []);
 
     /// <summary>The namespaces <paramref name="from"/> uses, each with one place where it does.</summary>
     public IReadOnlyDictionary<string, string> Uses(string from) =>
         _uses.TryGetValue(from, out var targets) ? targets : new SortedDictionary<string, string>();
 
     /// <summary>
-    /// Each group of namespaces that reach one another (a strongly connected set of two or more) through the uses
-    /// of any types, that the uses among the named types alone do not already tie together: a cycle, or a wider
-    /// one, that other types make. Sorted, with the place behind each use inside the group.
+    /// Each group of namespaces that reach one another (a strongly connected set of two or more), sorted, with the
+    /// place behind each use inside the group.
     /// </summary>
-    public List<string> CyclesBeyondNamed()
+    public List<string> Cycles() => Groups(_uses).Select(g =>
     {
-        var named = Groups(_namedUses).Select(g => g.ToHashSet(StringComparer.Ordinal)).ToList();
-        return Groups(_uses).Where(g => !named.Any(n => n.SetEquals(g))).Select(g =>
-        {
-            var edges = g.SelectMany(a => Uses(a).Where(u => g.Contains(u.Key))
-                .Select(u => $"  {a} -> {u.Key}: {u.Value}"
-                             + (_namedUses.GetValueOrDefault(a)?.ContainsKey(u.Key) == true ? " (named)" : "")));
-            return string.Join(", ", g) + "\n" + string.Join("\n", edges);
-        }).OrderBy(s => s, StringComparer.Ordinal).ToList();
-    }
+        var edges = g.SelectMany(a => Uses(a).Where(u => g.Contains(u.Key))
+            .Select(u => $"  {a} -> {u.Key}: {u.Value}"));
+        return string.Join(", ", g) + "\n" + string.Join("\n", edges);
+    }).OrderBy(s => s, StringComparer.Ordinal).ToList();
 
     private static List<List<string>> Groups(Dictionary<string, SortedDictionary<string, string>> uses)
     {

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
+using Jigsaw.BenchShared;
 using Jigsaw.Engine.Hosting;
 using Jigsaw.Engine.IO;
 using Jigsaw.Game;
@@ -27,7 +28,7 @@ public class BuiltInThemeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _content = Path.Combine(RepoRoot(), "src", "Jigsaw.Desktop", "Content");
+        _content = Path.Combine(BenchRepo.Root(), "src", "Jigsaw.Desktop", "Content");
         _archive = Path.Combine(_content, GameUtils.BuiltInThemesFolder, "dog");
         _extracted = Path.Combine(Path.GetTempPath(), "jigsaw-bench-dog-" + Guid.NewGuid().ToString("N"));
         ZipFile.ExtractToDirectory(_archive, _extracted);
@@ -80,12 +81,5 @@ public class BuiltInThemeBenchmarks
         }
         TheGame.Instance.currenThemeBundle?.Unload(true);
         return frames;
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("repository root not found");
     }
 }

@@ -85,8 +85,8 @@ public static class CommandLineParser
         if (o.Pieces is not null && o.Photo is null) throw new CommandLineException("--pieces needs --photo");
         if (o.Photo is not null && o.Theme is not null)
             throw new CommandLineException("--photo and --theme each name the picture to start on: give one");
-        if (o.Pieces is { } pieces && !Game.photos.PhotoStart.Pieces.Contains(pieces))
-            throw new CommandLineException("--pieces wants one of " + string.Join(", ", Game.photos.PhotoStart.Pieces)
+        if (o.Pieces is { } pieces && !Game.session.PhotoStart.Pieces.Contains(pieces))
+            throw new CommandLineException("--pieces wants one of " + string.Join(", ", Game.session.PhotoStart.Pieces)
                                            + ", not " + pieces);
         if (o.TableBench is { } mode)
         {

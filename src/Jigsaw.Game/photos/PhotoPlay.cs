@@ -14,7 +14,7 @@ public static class PhotoPlay
     /// </summary>
     public static void OpenAmongPhotos(GameEngine engine, MyPhotos photos, string id)
     {
-        engine.Objects.FindObjectOfType<GameLogic>()?.saveGame();
+        engine.Objects.FindObjectOfType<IGameInProgress>()?.saveGame();
         Choose(photos);
         photos.offerOnOpen = id;
         if (engine.Screens.IsRegistered(GameConstants.scene_name_picture_choose_scene))

@@ -5,6 +5,7 @@ using Jigsaw.Engine.Tweening;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.coins;
+using Jigsaw.Game.photos;
 using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.session;
@@ -14,7 +15,7 @@ namespace Jigsaw.Game.session;
 /// picture's record up to date while the player works, completes the picture, runs the play aids and the coin
 /// rewards, exports the finished picture, and leads back to the picture chooser.
 /// </summary>
-public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, IJigsawGameLogic
+public sealed partial class GameLogic : Component, ICommonGameSceneUIListener, IJigsawGameLogic, IGameInProgress
 {
     // References set in the screen's layout.
     public JigsawGameContainer? gameContainer { get; set; }

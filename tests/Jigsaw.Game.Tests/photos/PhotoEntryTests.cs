@@ -2,6 +2,7 @@ using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.layouts;
 using Jigsaw.Game.photos;
+using Jigsaw.Game.session;
 using Jigsaw.Game.Tests.screens;
 
 namespace Jigsaw.Game.Tests.photos;

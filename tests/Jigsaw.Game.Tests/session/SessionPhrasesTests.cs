@@ -1,4 +1,5 @@
 using Jigsaw.Game.session;
+using Jigsaw.Game.Tests.art;
 
 namespace Jigsaw.Game.Tests.session;
 
@@ -7,10 +8,8 @@ public class SessionPhrasesTests
     [Fact]
     public void The_list_for_the_language_files_holds_every_phrase_with_its_english_text()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var rows = File.ReadAllLines(Path.Combine(dir.FullName, "src", "Jigsaw.Game", "session", "Terms.Session.md"))
+        var rows = File.ReadAllLines(Path.Combine(ArtFiles.RepoRoot(), "src", "Jigsaw.Game", "session",
+                "Terms.Session.md"))
             .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith(
                 "| Term ", StringComparison.Ordinal))
             .Select(l => l.Split('|', StringSplitOptions.TrimEntries))

@@ -1,8 +1,8 @@
 using Jigsaw.Engine.Core;
 using Jigsaw.Game.board;
-using Jigsaw.Game.session;
+using Jigsaw.Game.photos;
 
-namespace Jigsaw.Game.photos;
+namespace Jigsaw.Game.session;
 
 /// <summary>
 /// Opens the game screen straight on a photo file, as "Play it" and the play dialog would: the photo is kept among
