@@ -141,12 +141,14 @@ public sealed class Lifecycle
             {
                 if (c.awoken && !c.destroyed) Call(c, static x => x.OnDestroy());
                 c.destroyed = true;
-                _all.Remove(c);
-                if (Updates(c)) _updating.Remove(c);
                 if (_startQueued.Remove(c)) _startQueue.Remove(c);
             }
             obj.IsDestroyed = true;
         }
+        // Once for the subtree: a board of a thousand pieces leaves with thousands of components, each removed on
+        // its own a search and a shift of the whole list.
+        _all.RemoveAll(static c => c.destroyed);
+        _updating.RemoveAll(static c => c.destroyed);
         var parent = go.Transform.Parent;
         if (parent is not null) parent.DetachChildForDestroy(go.Transform);
         else _engine.Objects.RemoveRoot(go);

@@ -95,10 +95,30 @@ public sealed class DrawListBuilder
             list.ClearColor = cam.BackgroundColor;
         }
         walked = 0;
-        if (again) CollectWorld();
+        if (!again)
+        {
+            // Nothing in the world changed: its items come out as they did, without sorting a thousand again.
+            list.Items.AddRange(_emittedWorld);
+            _engine.UI.AppendDrawItems(list);
+            list.Items.AddRange(_emittedLifted);
+            return;
+        }
+        CollectWorld();
         Emit(0, list.Items);
+        if (reuse) Remember(_emittedWorld, list.Items, 0);
         _engine.UI.AppendDrawItems(list);
+        var lifted = list.Items.Count;
         Emit(LiftedScope, list.Items);
+        if (reuse) Remember(_emittedLifted, list.Items, lifted);
+    }
+
+    // The world's items as the last walk emitted them, under the interface and over it.
+    private readonly List<DrawItem> _emittedWorld = new(), _emittedLifted = new();
+
+    private static void Remember(List<DrawItem> into, List<DrawItem> items, int from)
+    {
+        into.Clear();
+        for (var i = from; i < items.Count; i++) into.Add(items[i]);
     }
 
     private void CollectWorld()
