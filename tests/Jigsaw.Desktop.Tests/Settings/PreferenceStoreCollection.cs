@@ -1,6 +1,9 @@
 namespace Jigsaw.Desktop.Tests.Settings;
 
-/// <summary>Tests that set up the game's one preference store (a process-wide class) run one at a time.</summary>
+/// <summary>
+/// Window tests that run one at a time. Named for the preference store they once shared, which each engine now keeps
+/// for itself; they still share the display's pointer and focus, and the pointer's test fails beside the others.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class PreferenceStoreCollection
 {
