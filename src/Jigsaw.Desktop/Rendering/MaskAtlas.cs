@@ -17,7 +17,15 @@ namespace Jigsaw.Desktop.Rendering;
 public sealed class MaskAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    private const int MaxPages = 6;
+
+    /// <summary>
+    /// Pages are half as tall as wide: the largest bake (<see cref="MaskBaker.MaxSide"/> and its clear border) still
+    /// fits, and a 9 x 9 board needs one such page, where a square one would hold 8 MB more than it uses (a software
+    /// renderer keeps every texture in the process's memory, whole).
+    /// </summary>
+    public const int PageHeight = MaskBaker.MaxSide + Pad * 2;
+
+    private const int MaxPages = 12;
 
     /// <summary>
     /// New bakes in one frame from which on the frame is taken for a new board (a 5 x 5 board is 25).
@@ -371,7 +379,7 @@ public sealed class MaskAtlas : IDisposable
             page.shelfHeight = 0;
             page.cursorX = 0;
         }
-        if (page.shelfY + ph > PageSize || pw > PageSize)
+        if (page.shelfY + ph > PageHeight || pw > PageSize)
         {
             rect = default;
             return false;
@@ -382,7 +390,7 @@ public sealed class MaskAtlas : IDisposable
         return true;
     }
 
-    private XnaTexture NewPage() => new(_device, PageSize, PageSize, false, SurfaceFormat.Color);
+    private XnaTexture NewPage() => new(_device, PageSize, PageHeight, false, SurfaceFormat.Color);
 
     private void Reset()
     {
