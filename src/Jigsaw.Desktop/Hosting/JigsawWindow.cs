@@ -41,6 +41,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly FrameStats _stats = new();
     private readonly KeyPresses _keys = new();
+    private readonly ButtonPresses _buttons = new();
     // None set yet: the first frame sets the arrow, as a window left alone shows whatever X's root has.
     private CursorShape? _cursor;
     private readonly WindowShortcuts _shortcuts = new();
@@ -158,6 +159,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
             _engine.ApplicationPause(paused);
         }
         _events = SdlEvents.Open();
+        _events?.HearButtons(_buttons);
         _windowSize = RealWindowSize();
         if (_live)
         {
@@ -369,6 +371,7 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
 
         if (_script is { finished: false })
         {
+            _buttons.Clear();
             foreach (var c in _script.NextFrame())
             {
                 if (c.kind == InputCommandKind.Key)
@@ -402,11 +405,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         else if (IsActive)
         {
             var mouse = Mouse.GetState(Window);
-            _pointer.Sample(input, mouse.X * density, mouse.Y * density, mouse.LeftButton == ButtonState.Pressed,
+            _buttons.Fill(input, _pointer, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, density,
                 height);
             input.MiddleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
             input.Wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
+        }
+        else
+        {
+            // A click that only brings the window forward is no press on what lies under it.
+            _buttons.Clear();
         }
 
         if (_typed.Length > 0)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Jigsaw.Desktop.Input;
 
 namespace Jigsaw.Desktop.Hosting;
 
@@ -11,6 +12,9 @@ namespace Jigsaw.Desktop.Hosting;
 public sealed unsafe partial class SdlEvents
 {
     private const uint WindowEvent = 0x200;
+    private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
+    private const byte LeftButton = 1;
     private const uint PollSentinel = 0x7F00;
 
     private static int s_events;
@@ -23,6 +27,7 @@ public sealed unsafe partial class SdlEvents
     private readonly delegate* unmanaged<int, DisplayMode*, int> _getCurrentDisplayMode;
     private readonly delegate* unmanaged<IntPtr, WmInfo*, int> _getWindowWmInfo;
     private readonly uint _wakeType;
+    private readonly delegate* unmanaged<delegate* unmanaged<IntPtr, SdlEvent*, int>, IntPtr, void> _addEventWatch;
 
     // SDL_SysWMinfo: the library's version, the window system, then (on X11) the display and the window.
     [StructLayout(LayoutKind.Sequential, Size = 128)]
@@ -64,10 +69,10 @@ public sealed unsafe partial class SdlEvents
         _getWindowWmInfo = (delegate* unmanaged<IntPtr, WmInfo*, int>)NativeLibrary.GetExport(
             library, "SDL_GetWindowWMInfo");
         var registerEvents = (delegate* unmanaged<int, uint>)NativeLibrary.GetExport(library, "SDL_RegisterEvents");
-        var addEventWatch = (delegate* unmanaged<delegate* unmanaged<IntPtr, SdlEvent*, int>, IntPtr, void>)
+        _addEventWatch = (delegate* unmanaged<delegate* unmanaged<IntPtr, SdlEvent*, int>, IntPtr, void>)
             NativeLibrary.GetExport(library, "SDL_AddEventWatch");
         _wakeType = registerEvents(1);
-        addEventWatch(&Watch, IntPtr.Zero);
+        _addEventWatch(&Watch, IntPtr.Zero);
     }
 
     /// <summary>The events of the SDL library in this process, or null when it cannot be reached.</summary>
@@ -108,6 +113,28 @@ public sealed unsafe partial class SdlEvents
         if (e->type == PollSentinel) return 1;
         Interlocked.Increment(ref s_events);
         if (e->type == WindowEvent) Interlocked.Increment(ref s_windowEvents);
+        return 1;
+    }
+
+    /// <summary>
+    /// From now on hands every press and release of the left button to <paramref name="buttons"/> as it is queued.
+    /// The window lives as long as the process, and so does the handle.
+    /// </summary>
+    public void HearButtons(ButtonPresses buttons) =>
+        _addEventWatch(&WatchButtons, GCHandle.ToIntPtr(GCHandle.Alloc(buttons)));
+
+    [UnmanagedCallersOnly]
+    private static int WatchButtons(IntPtr userData, SdlEvent* e)
+    {
+        if (e->type is not (MouseButtonDown or MouseButtonUp)) return 1;
+        // SDL_MouseButtonEvent: type, timestamp, window, mouse (four 32-bit words), button, state, clicks, a pad
+        // byte, then x and y as 32-bit ints.
+        var bytes = (byte*)e;
+        if (bytes[16] != LeftButton) return 1;
+        var x = *(int*)(bytes + 20);
+        var y = *(int*)(bytes + 24);
+        if (GCHandle.FromIntPtr(userData).Target is ButtonPresses buttons)
+            buttons.Add(e->type == MouseButtonDown, x, y);
         return 1;
     }
 

@@ -1,0 +1,60 @@
+using Jigsaw.Desktop.Input;
+using Jigsaw.Engine.Input;
+
+namespace Jigsaw.Desktop.Tests.Input;
+
+public class ButtonPressesTests
+{
+    private const int Height = 720;
+    private readonly ButtonPresses _buttons = new();
+    private readonly PointerTracker _pointer = new();
+
+    private List<(PointerAction, float x, float y)> Frame(float x, float y, bool downNow, float density = 1)
+    {
+        var input = new FrameInput();
+        _buttons.Fill(input, _pointer, x, y, downNow, density, Height);
+        return input.Pointers.Select(p => (p.Action, p.ScreenPosition.X, p.ScreenPosition.Y)).ToList();
+    }
+
+    [Fact]
+    public void A_click_down_and_up_between_two_frames_reaches_the_next_frame_where_it_was_made()
+    {
+        _buttons.Add(true, 100, 200);
+        _buttons.Add(false, 100, 200);
+
+        // The mouse has moved on since, with the button up again: the state alone shows nothing.
+        Assert.Equal([(PointerAction.Down, 100f, 520f), (PointerAction.Up, 100f, 520f)], Frame(300, 200, false));
+        Assert.Empty(Frame(300, 200, false));
+    }
+
+    [Fact]
+    public void A_press_heard_and_still_held_is_one_down_then_moves_and_one_up()
+    {
+        _buttons.Add(true, 10, 20);
+        Assert.Equal([(PointerAction.Down, 10f, 700f)], Frame(10, 20, true));
+        Assert.Equal([(PointerAction.Move, 50f, 700f)], Frame(50, 20, true));
+        _buttons.Add(false, 60, 20);
+        Assert.Equal([(PointerAction.Up, 60f, 700f)], Frame(60, 20, false));
+    }
+
+    [Fact]
+    public void Two_clicks_within_one_frame_are_two_clicks_in_window_pixels()
+    {
+        foreach (var down in new[] { true, false, true, false }) _buttons.Add(down, 5, 10);
+
+        var events = Frame(5, 10, false, density: 2);
+
+        Assert.Equal([PointerAction.Down, PointerAction.Up, PointerAction.Down, PointerAction.Up],
+            events.Select(e => e.Item1));
+        Assert.All(events, e => Assert.Equal((10f, 700f), (e.x, e.y)));
+    }
+
+    [Fact]
+    public void Cleared_presses_are_not_played_later()
+    {
+        _buttons.Add(true, 1, 1);
+        _buttons.Add(false, 1, 1);
+        _buttons.Clear();
+        Assert.Empty(Frame(1, 1, false));
+    }
+}
