@@ -19,7 +19,7 @@ public sealed class ButtonPresses
         lock (_lock) _events.Add((down, x, y));
     }
 
-    /// <summary>Forgets what was heard, for frames the real mouse does not drive (a script, an inactive window).</summary>
+    /// <summary>Forgets what was heard, for frames the mouse does not drive (a script, an inactive window).</summary>
     public void Clear()
     {
         lock (_lock) _events.Clear();
