@@ -2,6 +2,7 @@ using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.platform;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
@@ -43,12 +44,10 @@ public static class LanguageDialogLayout
 
         UiKit.Button(card, "DoneBt", "", new Vector2(0, -cardSize.Y / 2 + 70), new Vector2(260, UiStyle.ButtonHeight),
             onClick: dialog.CloseDialog, term: "common_ok");
-        var close = UiKit.AnswersEscape(UiKit.IconButton(card, "CloseBt", "close", new Vector2(-40, -40), 56,
-            dialog.CloseDialog, new Vector2(1, 1), Color.Clear, UiStyle.InkSoft));
-        UiKit.KeepTitleClearOfCorner(parts.card, 56);
+        // The same round close button as every other dialog's; it mirrors itself.
+        DialogFrame.CloseButton(parts.card, "CloseBt", dialog.CloseDialog);
         // Right-to-left languages fill the grid from the right, the moment one is chosen.
-        parts.root.GameObject.AddComponent<MirrorForRightToLeft>().Add(buttons.Cast<Component>().Append(close)
-            .ToArray());
+        parts.root.GameObject.AddComponent<MirrorForRightToLeft>().Add(buttons.Cast<Component>().ToArray());
         return parts.root.GameObject;
     }
 }
