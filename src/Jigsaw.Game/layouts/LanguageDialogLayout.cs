@@ -1,8 +1,8 @@
 using System.Numerics;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
-using Jigsaw.Game.presentation;
 using Jigsaw.Game.platform;
+using Jigsaw.Game.presentation;
 using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.screens;
 
