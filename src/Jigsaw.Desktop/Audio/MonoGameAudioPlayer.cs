@@ -14,7 +14,7 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
     private readonly string _contentFolder;
     private readonly IDebugLog _log;
     private readonly Dictionary<string, SoundEffect?> _loaded = new(StringComparer.Ordinal);
-    private bool _silent;
+    private volatile bool _silent;
 
     public MonoGameAudioPlayer(string contentFolder, IDebugLog log)
     {
@@ -39,36 +39,78 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
         }
     }
 
+    // The music is decoded on a worker and started from there, so these are kept under the lock.
+    private readonly object _musicLock = new();
+    private readonly Dictionary<string, SoundEffect?> _musicDecoded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _musicDecoding = new(StringComparer.Ordinal);
     private SoundEffectInstance? _music;
     private string? _musicPath;
+    private (string path, float level)? _musicWanted;
 
     public void PlayMusic(AudioClip clip, float volume)
     {
         if (_silent) return;
+        var path = clip.Path;
         var level = Math.Clamp(volume, 0f, 1f);
-        if (_music is not null && _musicPath == clip.Path)
+        lock (_musicLock)
         {
-            _music.Volume = level;
-            return;
+            _musicWanted = (path, level);
+            if (_music is not null && _musicPath == path)
+            {
+                _music.Volume = level;
+                return;
+            }
+            StopMusicLocked();
+            if (_musicDecoded.TryGetValue(path, out var ready))
+            {
+                StartMusicLocked(path, ready, level);
+                return;
+            }
+            if (!_musicDecoding.Add(path)) return;
         }
-        StopMusic();
-        if (Load(clip.Path) is not { } effect) return;
+        // A loop of music takes some 50 ms to decode: not on the frame that asks for it (the first frame, on the
+        // home screen). It starts once decoded, if it is still the music wanted then.
+        _ = Task.Run(() =>
+        {
+            var effect = Decode(path);
+            lock (_musicLock)
+            {
+                _musicDecoding.Remove(path);
+                _musicDecoded[path] = effect;
+                if (_musicWanted is { } wanted && wanted.path == path && _music is null && !_silent)
+                    StartMusicLocked(path, effect, wanted.level);
+            }
+        });
+    }
+
+    private void StartMusicLocked(string path, SoundEffect? effect, float level)
+    {
+        if (effect is null) return;
         try
         {
             _music = effect.CreateInstance();
             _music.IsLooped = true;
             _music.Volume = level;
             _music.Play();
-            _musicPath = clip.Path;
+            _musicPath = path;
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException)
         {
-            StopMusic();
+            StopMusicLocked();
             if (e is NoAudioHardwareException) GoSilent(e);
         }
     }
 
     public void StopMusic()
+    {
+        lock (_musicLock)
+        {
+            _musicWanted = null;
+            StopMusicLocked();
+        }
+    }
+
+    private void StopMusicLocked()
     {
         _music?.Stop();
         _music?.Dispose();
@@ -79,31 +121,34 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
     private SoundEffect? Load(string path)
     {
         if (_loaded.TryGetValue(path, out var known)) return known;
-        SoundEffect? effect = null;
+        var effect = Decode(path);
+        _loaded[path] = effect;
+        return effect;
+    }
+
+    private SoundEffect? Decode(string path)
+    {
         var file = Find(path);
         if (file is null)
         {
             _log.Log($"audio: no sound file for {path}");
+            return null;
         }
-        else
+        try
         {
-            try
-            {
-                effect = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? LoadOgg(file)
-                    : SoundEffect.FromFile(file);
-            }
-            catch (NoAudioHardwareException e)
-            {
-                GoSilent(e);
-            }
-            catch (Exception e) when (
-                e is IOException or InvalidDataException or ArgumentException or NotSupportedException)
-            {
-                _log.Exception(e);
-            }
+            return file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? LoadOgg(file)
+                : SoundEffect.FromFile(file);
         }
-        _loaded[path] = effect;
-        return effect;
+        catch (NoAudioHardwareException e)
+        {
+            GoSilent(e);
+        }
+        catch (Exception e) when (
+            e is IOException or InvalidDataException or ArgumentException or NotSupportedException)
+        {
+            _log.Exception(e);
+        }
+        return null;
     }
 
     private string? Find(string path)
@@ -144,7 +189,13 @@ public sealed class MonoGameAudioPlayer : IAudioPlayer, IDisposable
 
     public void Dispose()
     {
-        StopMusic();
+        lock (_musicLock)
+        {
+            _musicWanted = null;
+            StopMusicLocked();
+            foreach (var e in _musicDecoded.Values) e?.Dispose();
+            _musicDecoded.Clear();
+        }
         foreach (var e in _loaded.Values) e?.Dispose();
         _loaded.Clear();
     }
