@@ -30,9 +30,8 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (value != _localPosition) GameObject.NoteDrawChange();
+            Changed(value != _localPosition);
             _localPosition = value;
-            _version++;
         }
     }
 
@@ -45,19 +44,21 @@ public sealed class Transform
     private Vector2 offset => layoutOffset?.Offset ?? Vector2.Zero;
 
     /// <summary>Marks this transform and its subtree changed (a layout moved the reference point).</summary>
-    internal void MarkChanged()
+    internal void MarkChanged() => Changed(drawn: true);
+
+    // Every set bumps the version that caches of world values read; only a real change is news to the drawing.
+    private void Changed(bool drawn)
     {
         _version++;
-        GameObject.NoteDrawChange();
+        if (drawn) GameObject.NoteDrawChange();
     }
     public Vector3 LocalScale
     {
         get => _localScale;
         set
         {
-            if (value != _localScale) GameObject.NoteDrawChange();
+            Changed(value != _localScale);
             _localScale = value;
-            _version++;
         }
     }
 
@@ -67,9 +68,8 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            if (value != _localRotation) GameObject.NoteDrawChange();
+            Changed(value != _localRotation);
             _localRotation = value;
-            _version++;
         }
     }
 
