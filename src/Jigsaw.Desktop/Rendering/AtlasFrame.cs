@@ -18,9 +18,11 @@ internal sealed class AtlasFrame
     public bool[] hasStack = [];
 
     /// <summary>
-    /// Takes this frame's items; <paramref name="epoch"/> names the pages' contents they resolve against.
+    /// Takes this frame's items; <paramref name="epoch"/> names the pages' contents they resolve against. The first
+    /// <paramref name="known"/> items are known to be drawn exactly as in <paramref name="last"/>: what they
+    /// resolved to is taken from it without looking at them.
     /// </summary>
-    public void Begin(List<DrawItem> items, int epoch)
+    public void Begin(List<DrawItem> items, int epoch, AtlasFrame last, int known)
     {
         _count = items.Count;
         _epoch = epoch;
@@ -34,15 +36,33 @@ internal sealed class AtlasFrame
             hasStack = new bool[n];
         }
         items.CopyTo(_items);
-        for (var i = 0; i < _count; i++)
+        _known = last._epoch == epoch ? Math.Clamp(known, 0, Math.Min(_count, last._count)) : 0;
+        Array.Copy(last._versions, _versions, _known * 2);
+        for (var i = _known; i < _count; i++)
         {
             _versions[i * 2] = _items[i].Texture?.Version ?? 0;
             _versions[i * 2 + 1] = _items[i].Mask?.Texture.Version ?? 0;
         }
-        Array.Clear(masks, 0, _count);
-        Array.Clear(stacks, 0, _count);
-        Array.Clear(hasStack, 0, _count);
+        // A stack is resolved at its first item but depends on the two after it too.
+        resolvedBefore = Math.Max(0, _known - 2);
+        Array.Copy(last.masks, masks, resolvedBefore);
+        Array.Copy(last.stacks, stacks, resolvedBefore);
+        Array.Copy(last.hasStack, hasStack, resolvedBefore);
+        Array.Clear(masks, resolvedBefore, _count - resolvedBefore);
+        Array.Clear(stacks, resolvedBefore, _count - resolvedBefore);
+        Array.Clear(hasStack, resolvedBefore, _count - resolvedBefore);
+        firstMasked = last.firstMasked < _known ? last.firstMasked : -1;
+        for (var i = _known; i < _count && firstMasked < 0; i++)
+            if (_items[i] is { Kind: DrawKind.Sprite, Mask: not null, Texture: not null }) firstMasked = i;
     }
+
+    private int _known;
+
+    /// <summary>Items before this one were resolved as in the last frame by <see cref="Begin"/>.</summary>
+    public int resolvedBefore { get; private set; }
+
+    /// <summary>The first masked sprite (a piece), or -1 when there is none.</summary>
+    public int firstMasked { get; private set; } = -1;
 
     private bool[] _same = [];
 
@@ -55,7 +75,9 @@ internal sealed class AtlasFrame
         if (_same.Length < _count + 2) _same = new bool[_items.Length + 2];
         var comparable = last._epoch == _epoch && last._count == _count;
         _same[0] = _same[_count + 1] = comparable;
-        for (var i = 0; i < _count; i++)
+        Array.Fill(_same, true, 1, _known);
+        if (_known > 0) _same[0] = true;
+        for (var i = _known; i < _count; i++)
             _same[i + 1] = comparable && _versions[i * 2] == last._versions[i * 2]
                 && _versions[i * 2 + 1] == last._versions[i * 2 + 1] && DrawnAlike(_items[i], last._items[i]);
         return _same.AsSpan(0, _count + 2);

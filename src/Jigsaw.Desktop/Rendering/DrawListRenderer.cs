@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jigsaw.Desktop.Text;
 using Jigsaw.Engine.Core;
 using Jigsaw.Engine.Rendering;
@@ -42,6 +43,8 @@ public sealed class DrawListRenderer : IDisposable
         set => _batch.reuseFrames = value;
     }
     private int _frames;
+    private int _lastSerial;
+    private readonly List<(TextRun, Vector2, float)> _labels = new();
 
     /// <summary>Has the graphics card ready to draw frames before the first one comes.</summary>
     public void WarmUp(int width, int height) => _batch.WarmUp(_textures.White, width, height);
@@ -53,14 +56,19 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int width, int height)
     {
         var first = _frames++ == 0;
-        _masks.Prepare(list.Items);
+        // What the engine says is drawn as in the list drawn last (the same list again, or the next one).
+        var known = list.Serial == 0 || !reuseFrames ? 0
+            : list.Serial == _lastSerial ? list.Items.Count
+            : list.Serial == _lastSerial + 1 ? list.SameAsBefore : 0;
+        _lastSerial = list.Serial;
+        _masks.Prepare(list.Items, known);
         if (first) Hosting.StartTrace.Mark(
             $"first frame: masks and art prepared ({_masks.bakes} bakes, {_masks.pages} pages, "
             + $"{list.Items.Count} items)");
         var flip = ScreenToWindow(height);
         var worldToWindow = list.WorldToScreen * flip;
         var canvasToWindow = list.CanvasToScreen * flip;
-        _text.Prepare(TextLabels(list));
+        _text.Prepare(TextLabels(list, _labels));
         if (first) Hosting.StartTrace.Mark("first frame: labels prepared");
         _batch.Begin(width, height);
         var items = list.Items;
@@ -133,18 +141,23 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>The list's labels with their boxes and pixels per unit, for laying text out ahead.</summary>
-    public static IEnumerable<(TextRun, Vector2, float)> TextLabels(DrawList list)
+    public static List<(TextRun, Vector2, float)> TextLabels(
+        DrawList list, List<(TextRun, Vector2, float)>? into = null)
     {
+        into ??= new();
+        into.Clear();
         var flip = ScreenToWindow(list.ScreenHeight);
         var worldToWindow = list.WorldToScreen * flip;
         var canvasToWindow = list.CanvasToScreen * flip;
-        foreach (var item in list.Items)
+        // Read in place: a board is thousands of large items, and only a few are labels.
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Items))
         {
             if (item.Kind != DrawKind.Text || item.Text is not { } run || run.Text.Length == 0) continue;
             var m = item.Transform * (item.Space == DrawSpace.World ? worldToWindow : canvasToWindow);
             var s = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
-            if (s > 0 && item.Size.X > 0 && item.Size.Y > 0) yield return (run, item.Size, s);
+            if (s > 0 && item.Size.X > 0 && item.Size.Y > 0) into.Add((run, item.Size, s));
         }
+        return into;
     }
 
     /// <summary>

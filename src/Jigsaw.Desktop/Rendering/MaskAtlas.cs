@@ -71,28 +71,29 @@ public sealed class MaskAtlas : IDisposable
 
     public int pages => _pages.Count;
 
-    /// <summary>Bakes what this frame's masked items need and does not have yet.</summary>
-    public void Prepare(List<DrawItem> items)
+    /// <summary>
+    /// Bakes what this frame's masked items need and does not have yet. The first <paramref name="known"/> items
+    /// are known to be drawn exactly as in the last frame prepared (a board under a carried piece).
+    /// </summary>
+    public void Prepare(List<DrawItem> items, int known = 0)
     {
         (_frame, _last) = (_last, _frame);
         // Pages that fill up while baking start everything again; try once more against the fresh pages.
-        if (!PrepareOnce(items)) PrepareOnce(items);
+        if (!PrepareOnce(items, known)) PrepareOnce(items, 0);
     }
 
-    private bool PrepareOnce(List<DrawItem> items)
+    private bool PrepareOnce(List<DrawItem> items, int knownSame)
     {
         _pending.Clear();
         _pendingKeys.Clear();
-        _frame.Begin(items, _epoch);
+        _frame.Begin(items, _epoch, _last, knownSame);
         var same = _frame.CompareWith(_last);
-        var pieces = false;
-        foreach (var item in CollectionsMarshal.AsSpan(items))
-            if (item.Kind == DrawKind.Sprite && item.Mask is not null && item.Texture is not null) pieces = true;
+        var pieces = _frame.firstMasked >= 0;
         _pendingStacks.Clear();
         _pendingStackKeys.Clear();
         _unresolvedMasks.Clear();
         _unresolvedStacks.Clear();
-        for (var i = 0; i < items.Count; i++)
+        for (var i = _frame.resolvedBefore; i < items.Count; i++)
         {
             ref readonly var item = ref CollectionsMarshal.AsSpan(items)[i];
             // Only screens with pieces gain from the art joining them: elsewhere a page costs more than it saves.

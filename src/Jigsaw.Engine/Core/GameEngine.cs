@@ -173,7 +173,7 @@ public sealed class GameEngine
         Screens.ApplyPending();
 
         Renderer.Build(DrawList);
-        Schedule.DrawListChanged = _drawn.Update(DrawList);
+        Schedule.DrawListChanged = _drawn.Update(DrawList, Renderer.unchangedPrefix);
         Schedule.EndStep(this, busy: Tweens.PlayingCount > 0 || Routines.RunsEveryFrame() || Touch.Fingers.Count > 0
                                     || Touch.HasInjected || Lifecycle.HasPendingStarts);
     }

@@ -47,10 +47,19 @@ public sealed class GameObject
     /// Marks this object and every one above it changed, so the next collection of the world walks down to it
     /// again; the groups beside it are taken as they were.
     /// </summary>
-    internal void NoteDrawChange()
+    /// <param name="anywhere">The change may reach outside a lifted group it lies in (the tree, a group's lifting),
+    /// so the world is walked whole even then.</param>
+    internal void NoteDrawChange(bool anywhere = false)
     {
-        for (var t = Transform; t is not null; t = t.Parent) t.GameObject.drawChanged = true;
-        Engine.Renderer.worldChanged = true;
+        var lifted = false;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            go.drawChanged = true;
+            if (go.collected is { Lifted: true }) lifted = true;
+        }
+        if (lifted && !anywhere) Engine.Renderer.liftedChanged = true;
+        else Engine.Renderer.worldChanged = true;
     }
 
     /// <summary>A change that may also change which camera is the main one: objects, components, their order.</summary>
@@ -58,7 +67,7 @@ public sealed class GameObject
     {
         Engine.Renderer.treeChanged = true;
         Engine.Physics2D.collidersChanged = true;
-        NoteDrawChange();
+        NoteDrawChange(anywhere: true);
     }
 
     public bool ActiveSelf => _activeSelf;

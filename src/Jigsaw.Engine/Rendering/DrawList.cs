@@ -81,4 +81,16 @@ public sealed class DrawList
     public int ScreenHeight { get; set; }
 
     public void Clear() => Items.Clear();
+
+    /// <summary>
+    /// Counts the lists that drew differently from the one before; a list that draws alike keeps the number. Zero
+    /// on a list not made by the engine's frames, which says nothing of the lists before it.
+    /// </summary>
+    public int Serial { get; set; }
+
+    /// <summary>
+    /// How many of the first items are drawn exactly as in the list numbered <see cref="Serial"/> - 1, texture
+    /// versions included: a host may take what it worked out for them then.
+    /// </summary>
+    public int SameAsBefore { get; set; }
 }

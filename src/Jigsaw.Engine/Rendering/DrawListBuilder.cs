@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jigsaw.Engine.Core;
 
 namespace Jigsaw.Engine.Rendering;
@@ -17,6 +18,9 @@ public sealed class DrawListBuilder
     private readonly GameEngine _engine;
     private readonly List<DrawItem> _items = new();
     private readonly List<SortScope> _scopes = new();
+
+    // The unchanged groups met by this walk, whose kept items are given back whole.
+    private readonly List<CollectedGroup> _blocks = new();
 
     // Scope 0 holds the world; scope 1 the groups drawn above the interface.
     private const int LiftedScope = 1;
@@ -44,6 +48,12 @@ public sealed class DrawListBuilder
     /// to check the kept items against.
     /// </summary>
     internal bool reuse { get; init; } = true;
+
+    /// <summary>
+    /// How many items the last list began with that are the very items the list before began with: the world's,
+    /// when it was not walked again. The lists' other settings (size, camera) may still differ.
+    /// </summary>
+    internal int unchangedPrefix { get; private set; }
 
     /// <summary>Objects the last frame looked at: none when the world was taken as it was.</summary>
     internal int walked { get; private set; }
@@ -88,6 +98,8 @@ public sealed class DrawListBuilder
         list.ScreenWidth = _engine.ScreenWidth;
         list.ScreenHeight = _engine.ScreenHeight;
         var again = !reuse || !_collected || worldChanged || _particlesSeen;
+        // Only what is drawn above the interface changed (a carried piece): the world under it stands as it was.
+        var liftedOnly = !again && liftedChanged;
         var cam = FindMainCamera();
         if (cam is not null)
         {
@@ -95,51 +107,100 @@ public sealed class DrawListBuilder
             list.ClearColor = cam.BackgroundColor;
         }
         walked = 0;
+        // The world's items lead the list as they did last frame when it is given back as it was.
+        unchangedPrefix = again ? 0 : _emittedWorld.Count;
+        if (liftedOnly)
+        {
+            CollectLifted();
+            list.Items.AddRange(CollectionsMarshal.AsSpan(_emittedWorld));
+            _engine.UI.AppendDrawItems(list);
+            EmitKept(LiftedScope, _emittedLifted, list.Items);
+            return;
+        }
         if (!again)
         {
             // Nothing in the world changed: its items come out as they did, without sorting a thousand again.
-            list.Items.AddRange(_emittedWorld);
+            list.Items.AddRange(CollectionsMarshal.AsSpan(_emittedWorld));
             _engine.UI.AppendDrawItems(list);
-            list.Items.AddRange(_emittedLifted);
+            list.Items.AddRange(CollectionsMarshal.AsSpan(_emittedLifted));
             return;
         }
         CollectWorld();
-        Emit(0, list.Items);
-        if (reuse) Remember(_emittedWorld, list.Items, 0);
+        EmitKept(0, _emittedWorld, list.Items);
         _engine.UI.AppendDrawItems(list);
-        var lifted = list.Items.Count;
-        Emit(LiftedScope, list.Items);
-        if (reuse) Remember(_emittedLifted, list.Items, lifted);
+        EmitKept(LiftedScope, _emittedLifted, list.Items);
     }
 
     // The world's items as the last walk emitted them, under the interface and over it.
     private readonly List<DrawItem> _emittedWorld = new(), _emittedLifted = new();
 
-    private static void Remember(List<DrawItem> into, List<DrawItem> items, int from)
+    // Emitted where they are kept, then copied in one go: an item is large, and copying thousands one by one is
+    // most of a frame's work while a piece is carried.
+    private void EmitKept(int scope, List<DrawItem> kept, List<DrawItem> into)
     {
-        into.Clear();
-        for (var i = from; i < items.Count; i++) into.Add(items[i]);
+        if (!reuse)
+        {
+            Emit(scope, into);
+            return;
+        }
+        kept.Clear();
+        Emit(scope, kept);
+        into.AddRange(CollectionsMarshal.AsSpan(kept));
     }
 
     private void CollectWorld()
     {
-        _items.Clear();
-        _scopeCount = 0;
-        _seq = 0;
-        _particlesSeen = false;
-        _open.Clear();
+        BeginCollection();
         if (reuse)
         {
             worldChanged = false;
             _collected = true;
         }
-        NewScope();
-        NewScope();
         var roots = _engine.Objects.Roots;
         var identity = Matrix3x2.Identity;
         for (var i = 0; i < roots.Count; i++) Walk(roots[i], identity, 0);
+        EndCollection();
+    }
+
+    /// <summary>
+    /// Walks again only the lifted groups the last collection met, under the same parents: every change outside
+    /// them (a parent moved, the tree or a group's lifting changed) makes the whole world walked instead.
+    /// </summary>
+    private void CollectLifted()
+    {
+        (_liftedRoots, _liftedWalked) = (_liftedWalked, _liftedRoots);
+        BeginCollection();
+        foreach (var (go, parentWorld) in _liftedWalked) Walk(go, parentWorld, 0);
+        EndCollection();
+    }
+
+    private void BeginCollection()
+    {
+        _items.Clear();
+        _blocks.Clear();
+        _scopeCount = 0;
+        _seq = 0;
+        _particlesSeen = false;
+        _open.Clear();
+        _liftedDepth = 0;
+        _liftedRoots.Clear();
+        liftedChanged = false;
+        NewScope();
+        NewScope();
+    }
+
+    private void EndCollection()
+    {
         for (var i = 0; i < _scopeCount; i++) _scopes[i].Entries.Sort();
     }
+
+    // The outermost lifted groups met by the last collection, with the world matrix above each, in tree order; and
+    // the list they were walked from when only they were walked again.
+    private List<(GameObject go, Matrix3x2 parentWorld)> _liftedRoots = new(), _liftedWalked = new();
+    private int _liftedDepth;
+
+    // Set by a change inside a lifted group (objects note it); cleared by any collection.
+    internal bool liftedChanged;
 
     private void Walk(GameObject go, in Matrix3x2 parentWorld, int scope)
     {
@@ -150,27 +211,35 @@ public sealed class DrawListBuilder
         var t = go.Transform;
         var comps = go.Components;
         CollectedGroup? keeping = null;
+        var lifting = false;
 
         // A group covers the renderers on its own object too, so it opens before any of them is seen.
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not SortingGroup g || !g.Enabled || g.IsDestroyed) continue;
-            var inner = NewScope();
             var outer = g.DrawAboveInterface ? LiftedScope : scope;
             // A group lifted out of the one around it draws apart from it, so that one cannot give it back whole.
             if (g.DrawAboveInterface) Unkeepable();
-            _scopes[outer].Entries.Add(new SortEntry(g.SortingOrder, _seq++, ~inner, false));
-            scope = inner;
-            if (!reuse) break;
-            if (!changed && go.collected is { Kept: true } c && c.ParentWorld == parentWorld)
+            var liftedRoot = reuse && g.DrawAboveInterface && _liftedDepth == 0;
+            if (liftedRoot) _liftedRoots.Add((go, parentWorld));
+            if (reuse && !changed && go.collected is { Kept: true } c && c.ParentWorld == parentWorld)
             {
-                GiveBack(c, inner);
+                // Unchanged: what it gave last time, in its order and with its masks, as one entry.
+                _scopes[outer].Entries.Add(new SortEntry(g.SortingOrder, _seq++, _blocks.Count, EntryKind.Kept));
+                _blocks.Add(c);
                 return;
             }
+            var inner = NewScope();
+            _scopes[outer].Entries.Add(new SortEntry(g.SortingOrder, _seq++, inner, EntryKind.Group));
+            scope = inner;
+            if (!reuse) break;
             keeping = go.collected ??= new CollectedGroup();
             keeping.Kept = false;
             keeping.Keeping = true;
             keeping.ParentWorld = parentWorld;
+            keeping.Lifted = liftedRoot;
+            if (liftedRoot) _liftedDepth++;
+            lifting = liftedRoot;
             _scopes[inner].Keeper = keeping;
             _open.Add(keeping);
             break;
@@ -186,7 +255,8 @@ public sealed class DrawListBuilder
             {
                 case SpriteRenderer r when r.Sprite is { } s && r.Color.A > 0:
                     var masked = r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask;
-                    _scopes[scope].Entries.Add(new SortEntry(r.SortingOrder, _seq++, _items.Count, masked));
+                    _scopes[scope].Entries.Add(new SortEntry(r.SortingOrder, _seq++, _items.Count,
+                        masked ? EntryKind.Masked : EntryKind.Item));
                     _items.Add(SpriteGeometry.WorldItem(s, SpriteGeometry.QuadToWorld(s, world, r.FlipX, r.FlipY),
                         r.Color, go));
                     break;
@@ -203,30 +273,20 @@ public sealed class DrawListBuilder
                     var from = _items.Count;
                     p.AppendItems(_items);
                     for (var k = from; k < _items.Count; k++)
-                        _scopes[scope].Entries.Add(new SortEntry(p.SortingOrder, _seq++, k, false));
+                        _scopes[scope].Entries.Add(new SortEntry(p.SortingOrder, _seq++, k, EntryKind.Item));
                     break;
             }
         }
 
         for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, world, scope);
         if (keeping is not null) _open.RemoveAt(_open.Count - 1);
+        if (lifting) _liftedDepth--;
     }
 
     /// <summary>The groups being walked give items that will not hold next frame: they keep nothing now.</summary>
     private void Unkeepable()
     {
         foreach (var g in _open) g.Keeping = false;
-    }
-
-    /// <summary>A group that has not changed: the items it gave last time, in their order, masks applied.</summary>
-    private void GiveBack(CollectedGroup group, int scope)
-    {
-        var entries = _scopes[scope].Entries;
-        foreach (var item in group.Items)
-        {
-            entries.Add(new SortEntry(0, _seq++, _items.Count, false));
-            _items.Add(item);
-        }
     }
 
     private void Emit(int scopeIndex, List<DrawItem> into)
@@ -237,13 +297,18 @@ public sealed class DrawListBuilder
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.Index < 0)
+            if (e.Kind == EntryKind.Group)
             {
-                Emit(~e.Index, into);
+                Emit(e.Index, into);
+                continue;
+            }
+            if (e.Kind == EntryKind.Kept)
+            {
+                into.AddRange(CollectionsMarshal.AsSpan(_blocks[e.Index].Items));
                 continue;
             }
             var item = _items[e.Index];
-            if (e.Masked)
+            if (e.Kind == EntryKind.Masked)
             {
                 // Without a mask in its group nothing of a masked sprite is visible.
                 if (scope.Mask is null) continue;
@@ -257,7 +322,7 @@ public sealed class DrawListBuilder
         scope.Keeper = null;
         if (!keeper.Keeping) return;
         keeper.Items.Clear();
-        for (var i = start; i < into.Count; i++) keeper.Items.Add(into[i]);
+        keeper.Items.AddRange(CollectionsMarshal.AsSpan(into)[start..]);
         keeper.Kept = true;
     }
 
@@ -291,8 +356,21 @@ public sealed class DrawListBuilder
         public CollectedGroup? Keeper;
     }
 
-    /// <summary>A drawn item (index >= 0) or a nested group (index = ~scope), by order, then tree order.</summary>
-    private readonly record struct SortEntry(int Order, int Seq, int Index, bool Masked) : IComparable<SortEntry>
+    private enum EntryKind : byte
+    {
+        // Index: of the item.
+        Item,
+        Masked,
+
+        // Index: of the group's scope.
+        Group,
+
+        // Index: of the unchanged group in the blocks given back.
+        Kept,
+    }
+
+    /// <summary>A drawn item, a nested group or an unchanged group's items, by order, then tree order.</summary>
+    private readonly record struct SortEntry(int Order, int Seq, int Index, EntryKind Kind) : IComparable<SortEntry>
     {
         public int CompareTo(SortEntry other) =>
             Order != other.Order ? Order.CompareTo(other.Order) : Seq.CompareTo(other.Seq);
@@ -309,6 +387,12 @@ internal sealed class CollectedGroup
 
     /// <summary>The items are whole and may be given back.</summary>
     public bool Kept;
+
+    /// <summary>
+    /// Drawn above the interface, and not inside another such group, when last walked: a change below it leaves
+    /// the world under the interface as it was.
+    /// </summary>
+    public bool Lifted;
 
     /// <summary>Being walked, and nothing met yet that would stop its items from holding next frame.</summary>
     public bool Keeping;

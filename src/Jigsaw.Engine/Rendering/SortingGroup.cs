@@ -31,7 +31,8 @@ public sealed class SortingGroup : Component
         set
         {
             _drawAboveInterface = value;
-            NoteDrawChange();
+            // It moves between the world and what is drawn over the interface.
+            GameObject?.NoteDrawChange(anywhere: true);
         }
     }
 }

@@ -51,6 +51,8 @@ public class KeptWorldTests
             return other;
         }
 
+        internal SortingGroup Lifted(int piece) => pieces[piece].GetComponent<SortingGroup>()!;
+
         internal SpriteRenderer Part(int piece, string part) =>
             pieces[piece].Transform.Find($"p{piece}-{part}")!.GameObject.GetComponent<SpriteRenderer>()!;
 
@@ -89,6 +91,43 @@ public class KeptWorldTests
                 inner.DrawAboveInterface = true;
             },
             s => s.pieces[1].Transform.LocalPosition = new Vector3(9, 9, 0)] },
+        { "a lifted piece carried, recoloured, raised, and its board moved", [
+            s => s.Lifted(1).DrawAboveInterface = true, s => s.pieces[1].Transform.LocalPosition = new Vector3(4, 1, 0),
+            s => s.pieces[1].Transform.LocalPosition = new Vector3(5, 2, 0),
+            s => s.Part(1, "cover").Color = Color.Black, s => s.Lifted(1).SortingOrder = -4,
+            s => s.board.Transform.LocalPosition = new Vector3(1, 1, 0),
+            s => s.pieces[1].Transform.LocalPosition = new Vector3(6, 2, 0)] },
+        { "two lifted pieces carried in turn, reordered and put down", [
+            s => s.Lifted(0).DrawAboveInterface = true, s => s.Lifted(2).DrawAboveInterface = true,
+            s => s.pieces[2].Transform.LocalPosition = new Vector3(1, 8, 0),
+            s => s.pieces[0].Transform.LocalPosition = new Vector3(2, 8, 0),
+            s => s.pieces[2].Transform.SetSiblingIndex(0), s => s.pieces[0].Transform.LocalRotation = 30,
+            s => s.Lifted(0).DrawAboveInterface = false, s => s.pieces[2].Transform.LocalPosition = Vector3.Zero,
+            s => s.pieces[0].Transform.LocalPosition = Vector3.One] },
+        { "a lifted piece hidden, shown, then destroyed while carried", [
+            s => s.Lifted(3).DrawAboveInterface = true, s => s.pieces[3].Transform.LocalPosition = new Vector3(3, 3, 0),
+            s => s.pieces[3].SetActive(false), s => s.pieces[3].SetActive(true),
+            s => s.pieces[3].Transform.LocalPosition = new Vector3(2, 3, 0),
+            s => s.f.engine.Lifecycle.DestroyImmediate(s.pieces[3]),
+            s => s.pieces[1].Transform.LocalScale = Vector3.One * 2] },
+        { "a lifted group inside a lifted piece carried", [
+            s =>
+            {
+                s.Lifted(1).DrawAboveInterface = true;
+                var inner = s.f.Group("inner", 0, s.pieces[1]);
+                s.f.Renderer("inner-part", 0, inner.GameObject);
+                inner.DrawAboveInterface = true;
+            },
+            s => s.pieces[1].Transform.LocalPosition = new Vector3(2, 2, 0),
+            s => s.pieces[1].Transform.Find("inner")!.LocalPosition = new Vector3(1, 0, 0),
+            s => s.pieces[1].Transform.Find("inner")!.GameObject.GetComponent<SortingGroup>()!
+                .DrawAboveInterface = false,
+            s => s.pieces[1].Transform.LocalPosition = new Vector3(3, 2, 0)] },
+        { "sparks thrown inside a lifted piece", [
+            s => s.Lifted(2).DrawAboveInterface = true, s => s.sparks.Transform.SetParent(s.pieces[2].Transform),
+            s => s.pieces[2].Transform.LocalPosition = new Vector3(1, 1, 0), s => s.sparks.Emit(3),
+            s => s.sparks.Simulate(0.05f), s => s.sparks.Simulate(10), s => { },
+            s => s.pieces[2].Transform.LocalPosition = new Vector3(2, 1, 0)] },
         { "an image flipped", [s => s.Part(0, "image").FlipX = true] },
         { "an image let out of its mask", [s => s.Part(0, "image").MaskInteraction = SpriteMaskInteraction.None] },
         { "a mask changed", [s => s.pieces[2].GetComponent<SpriteMask>()!.Sprite = SceneFixture.MakeSprite(90, 40)] },
@@ -157,6 +196,16 @@ public class KeptWorldTests
         Assert.Equal(1 + 4 + 3 + 1 + 1 + 1, kept.walked); // the moved piece whole, the roots of the three others
         s.Drawn(kept);
         Assert.Equal(0, kept.walked);
+
+        // Carried over the interface, a piece is walked alone: the world under it stands as it was.
+        s.Lifted(2).DrawAboveInterface = true;
+        s.Drawn(kept);
+        s.pieces[2].Transform.LocalPosition = new Vector3(4, 4, 0);
+        s.Drawn(kept);
+        Assert.Equal(4, kept.walked);
+        s.Lifted(2).DrawAboveInterface = false;
+        s.Drawn(kept);
+        Assert.Equal(1 + 4 + 3 + 1 + 1 + 1, kept.walked);
 
         // Set to what they are, nothing changes.
         s.pieces[1].Transform.LocalPosition = new Vector3(3, 3, 0);
