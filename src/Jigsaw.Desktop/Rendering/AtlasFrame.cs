@@ -3,8 +3,10 @@ using Jigsaw.Engine.Rendering;
 namespace Jigsaw.Desktop.Rendering;
 
 /// <summary>
-/// What one frame's masked items resolved to on the atlas pages, by item index, kept with copies of the items so the
-/// next frame can tell which items are drawn exactly as before and skip working them out again.
+/// What the last frame's masked items resolved to on the atlas pages, by item index, kept with copies of the items so
+/// the next frame can tell which items are drawn exactly as before and skip working them out again. Updated in
+/// place: a board under a carried piece changes only at its end, and copying thousands of large items every frame
+/// would cost more than the rest of the work.
 /// </summary>
 internal sealed class AtlasFrame
 {
@@ -12,83 +14,75 @@ internal sealed class AtlasFrame
     private int[] _versions = [];
     private int _count;
     private int _epoch = -1;
+    private bool[] _same = [];
 
     public MaskAtlas.Region[] masks = [];
     public MaskAtlas.Region[] stacks = [];
     public bool[] hasStack = [];
 
-    /// <summary>
-    /// Takes this frame's items; <paramref name="epoch"/> names the pages' contents they resolve against. The first
-    /// <paramref name="known"/> items are known to be drawn exactly as in <paramref name="last"/>: what they
-    /// resolved to is taken from it without looking at them.
-    /// </summary>
-    public void Begin(List<DrawItem> items, int epoch, AtlasFrame last, int known)
-    {
-        _count = items.Count;
-        _epoch = epoch;
-        if (_items.Length < _count)
-        {
-            var n = Math.Max(_count, _items.Length * 2);
-            _items = new DrawItem[n];
-            _versions = new int[n * 2];
-            masks = new MaskAtlas.Region[n];
-            stacks = new MaskAtlas.Region[n];
-            hasStack = new bool[n];
-        }
-        items.CopyTo(_items);
-        _known = last._epoch == epoch ? Math.Clamp(known, 0, Math.Min(_count, last._count)) : 0;
-        Array.Copy(last._versions, _versions, _known * 2);
-        for (var i = _known; i < _count; i++)
-        {
-            _versions[i * 2] = _items[i].Texture?.Version ?? 0;
-            _versions[i * 2 + 1] = _items[i].Mask?.Texture.Version ?? 0;
-        }
-        // A stack is resolved at its first item but depends on the two after it too.
-        resolvedBefore = Math.Max(0, _known - 2);
-        Array.Copy(last.masks, masks, resolvedBefore);
-        Array.Copy(last.stacks, stacks, resolvedBefore);
-        Array.Copy(last.hasStack, hasStack, resolvedBefore);
-        Array.Clear(masks, resolvedBefore, _count - resolvedBefore);
-        Array.Clear(stacks, resolvedBefore, _count - resolvedBefore);
-        Array.Clear(hasStack, resolvedBefore, _count - resolvedBefore);
-        firstMasked = last.firstMasked < _known ? last.firstMasked : -1;
-        for (var i = _known; i < _count && firstMasked < 0; i++)
-            if (_items[i] is { Kind: DrawKind.Sprite, Mask: not null, Texture: not null }) firstMasked = i;
-    }
+    /// <summary>The first items taken as drawn alike without looking at them, by the last <see cref="Take"/>.</summary>
+    public int known { get; private set; }
 
-    private int _known;
-
-    /// <summary>Items before this one were resolved as in the last frame by <see cref="Begin"/>.</summary>
+    /// <summary>Items before this one still hold what they resolved to in the frame before.</summary>
     public int resolvedBefore { get; private set; }
 
     /// <summary>The first masked sprite (a piece), or -1 when there is none.</summary>
     public int firstMasked { get; private set; } = -1;
 
-    private bool[] _same = [];
-
     /// <summary>
-    /// For each item, whether it is drawn exactly as in <paramref name="last"/> against the same pages, at index + 1:
-    /// the ends stand for the neighbours before the first item and after the last, alike when the frames are.
+    /// Takes this frame's items; <paramref name="epoch"/> names the pages' contents they resolve against, and the
+    /// first <paramref name="knownAlike"/> are known to be drawn exactly as in the frame before. Returns, for each
+    /// item at index + 1, whether it is drawn as then against the same pages (the ends stand for the neighbours
+    /// before the first item and after the last). What an item that is not alike, or has a neighbour that is not,
+    /// resolved to is cleared, to be worked out again; the rest stands.
     /// </summary>
-    public ReadOnlySpan<bool> CompareWith(AtlasFrame last)
+    public ReadOnlySpan<bool> Take(List<DrawItem> items, int epoch, int knownAlike)
     {
-        if (_same.Length < _count + 2) _same = new bool[_items.Length + 2];
-        var comparable = last._epoch == _epoch && last._count == _count;
-        _same[0] = _same[_count + 1] = comparable;
-        Array.Fill(_same, true, 1, _known);
-        if (_known > 0) _same[0] = true;
-        for (var i = _known; i < _count; i++)
-            _same[i + 1] = comparable && _versions[i * 2] == last._versions[i * 2]
-                && _versions[i * 2 + 1] == last._versions[i * 2 + 1] && DrawnAlike(_items[i], last._items[i]);
-        return _same.AsSpan(0, _count + 2);
-    }
-
-    public void CopyResolved(AtlasFrame last, int i)
-    {
-        masks[i] = last.masks[i];
-        if (i == 0) return;
-        stacks[i - 1] = last.stacks[i - 1];
-        hasStack[i - 1] = last.hasStack[i - 1];
+        var n = items.Count;
+        if (_items.Length < n + 1)
+        {
+            // The last frame's items are still to be compared with: grown, not made anew.
+            var size = Math.Max(n + 1, _items.Length * 2);
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _versions, size * 2);
+            Array.Resize(ref masks, size);
+            Array.Resize(ref stacks, size);
+            Array.Resize(ref hasStack, size);
+            _same = new bool[size + 2];
+        }
+        var epochAlike = _epoch == epoch;
+        var comparable = epochAlike && _count == n;
+        known = epochAlike ? Math.Clamp(knownAlike, 0, Math.Min(n, _count)) : 0;
+        _same[0] = epochAlike;
+        _same[n + 1] = comparable;
+        Array.Fill(_same, true, 1, known);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = known; i < n; i++)
+        {
+            ref readonly var item = ref span[i];
+            int texture = item.Texture?.Version ?? 0, mask = item.Mask?.Texture.Version ?? 0;
+            _same[i + 1] = epochAlike && i < _count && texture == _versions[i * 2] && mask == _versions[i * 2 + 1]
+                           && DrawnAlike(item, _items[i]);
+            if (!_same[i + 1]) _items[i] = item;
+            _versions[i * 2] = texture;
+            _versions[i * 2 + 1] = mask;
+        }
+        // Each index owns what its item resolved to and the stack that starts just before it (its masked item's).
+        resolvedBefore = Math.Max(0, known - 2);
+        for (var i = resolvedBefore; i <= n; i++)
+        {
+            if (i < n && _same[i] && _same[i + 1] && _same[i + 2]) continue;
+            if (i < n) masks[i] = default;
+            if (i == 0) continue;
+            stacks[i - 1] = default;
+            hasStack[i - 1] = false;
+        }
+        if (firstMasked >= known || !epochAlike) firstMasked = -1;
+        for (var i = known; i < n && firstMasked < 0; i++)
+            if (span[i] is { Kind: DrawKind.Sprite, Mask: not null, Texture: not null }) firstMasked = i;
+        _count = n;
+        _epoch = epoch;
+        return _same.AsSpan(0, n + 2);
     }
 
     private static bool DrawnAlike(in DrawItem a, in DrawItem b) =>

@@ -70,10 +70,12 @@ public sealed class DrawListRenderer : IDisposable
         var canvasToWindow = list.CanvasToScreen * flip;
         _text.Prepare(TextLabels(list, _labels));
         if (first) Hosting.StartTrace.Mark("first frame: labels prepared");
-        _batch.Begin(width, height);
         var items = list.Items;
-        for (var i = 0; i < items.Count; i++)
+        var start = ResumeAt(_masks.preparedAsBefore, items.Count, width, height);
+        _batch.Begin(width, height, start > 0 ? _lastQuadsAt[start] : 0);
+        for (var i = start; i < items.Count; i++)
         {
+            _quadsAt[i] = _batch.quads;
             var item = items[i];
             var spaceToWindow = item.Space == DrawSpace.World ? worldToWindow : canvasToWindow;
             // A masked sprite with the art just under and over it, baked as one: one quad instead of three.
@@ -95,6 +97,7 @@ public sealed class DrawListRenderer : IDisposable
             if (color.A == 0) continue;
             if (item.Kind == DrawKind.Text)
             {
+                _firstText = Math.Min(_firstText, i);
                 _text.Draw(_batch, item, toWindow, color);
                 continue;
             }
@@ -134,10 +137,51 @@ public sealed class DrawListRenderer : IDisposable
             if (item.Slice != Vector4.Zero) NineSlice(texture, item, src, color, toWindow);
             else Quad(texture, color, toWindow, item.Size, src);
         }
+        (_quadsAt, _lastQuadsAt) = (_lastQuadsAt, _quadsAt);
+        (_lastWidth, _lastHeight, _lastFirstText) = (width, height, _firstText);
         _batch.End(ToXna(list.ClearColor), _textures.generation);
         if (first) Hosting.StartTrace.Mark($"first frame: quads handed over ({_textures.Count} textures)");
         lastDrawCalls = _batch.drawCalls;
         _textures.EndFrame();
+    }
+
+    // The quads made before each item that began a step of the loop above (-1: inside a stack), this frame and the
+    // last; the first label drawn and the window's size, last frame.
+    private int[] _quadsAt = [], _lastQuadsAt = [];
+    private int _lastWidth, _lastHeight, _firstText, _lastFirstText;
+
+    /// <summary>
+    /// Where this frame's quads start being made: the items before it were drawn exactly as last frame (the
+    /// engine says so of the first <paramref name="known"/>, and the atlas resolved them alike), so their quads
+    /// are last frame's. A step looks at the two items after its own (a stack), and labels are laid out anew.
+    /// </summary>
+    private int ResumeAt(int known, int count, int width, int height)
+    {
+        if (_quadsAt.Length < count + 1)
+        {
+            var n = Math.Max(count + 1, _quadsAt.Length * 2);
+            Array.Resize(ref _quadsAt, n);
+            Array.Resize(ref _lastQuadsAt, n);
+        }
+        var sameWindow = width == _lastWidth && height == _lastHeight;
+        var start = sameWindow ? ResumeStart(known, _lastQuadsAt, _lastFirstText) : 0;
+        Array.Copy(_lastQuadsAt, _quadsAt, start);
+        Array.Fill(_quadsAt, -1, start, count + 1 - start);
+        // The items before the start hold no label.
+        _firstText = int.MaxValue;
+        return start;
+    }
+
+    /// <summary>
+    /// The step of last frame's loop to start this one at when its first <paramref name="known"/> items are drawn
+    /// as then: a step whose item or the two after it (a stack) is past them is made again, and so is every label.
+    /// <paramref name="lastQuadsAt"/> holds last frame's quad count at each step's first item, -1 elsewhere.
+    /// </summary>
+    internal static int ResumeStart(int known, ReadOnlySpan<int> lastQuadsAt, int lastFirstText)
+    {
+        var start = Math.Min(known - 3, lastFirstText);
+        while (start > 0 && lastQuadsAt[start] < 0) start--;
+        return Math.Max(0, start);
     }
 
     /// <summary>The list's labels with their boxes and pixels per unit, for laying text out ahead.</summary>

@@ -58,13 +58,19 @@ public sealed class MaskAtlas : IDisposable
     // Items whose bake this frame makes, by item index (a stack by its first item's), filled in once it is made.
     private readonly List<(MaskBakeKey key, int index)> _unresolvedMasks = new();
     private readonly List<(StackBaker.Key key, int index)> _unresolvedStacks = new();
-    private AtlasFrame _frame = new(), _last = new();
+    private readonly AtlasFrame _frame = new();
     private int _epoch;
     private readonly Dictionary<StackBaker.Key, Region> _stacks = new();
     private readonly Dictionary<int, (int version, Region region)> _art = new();
     private byte[] _artScratch = [];
 
     public MaskAtlas(GraphicsDevice device) => _device = device;
+
+    /// <summary>
+    /// How many of the first items the last <see cref="Prepare"/> took as resolved in the frame before, on the same
+    /// pages: their quads are the ones drawn then.
+    /// </summary>
+    public int preparedAsBefore => _frame.known;
 
     /// <summary>Bakes made since start, for the bench and tests.</summary>
     public int bakes { get; private set; }
@@ -77,7 +83,6 @@ public sealed class MaskAtlas : IDisposable
     /// </summary>
     public void Prepare(List<DrawItem> items, int known = 0)
     {
-        (_frame, _last) = (_last, _frame);
         // Pages that fill up while baking start everything again; try once more against the fresh pages.
         if (!PrepareOnce(items, known)) PrepareOnce(items, 0);
     }
@@ -86,8 +91,7 @@ public sealed class MaskAtlas : IDisposable
     {
         _pending.Clear();
         _pendingKeys.Clear();
-        _frame.Begin(items, _epoch, _last, knownSame);
-        var same = _frame.CompareWith(_last);
+        var same = _frame.Take(items, _epoch, knownSame);
         var pieces = _frame.firstMasked >= 0;
         _pendingStacks.Clear();
         _pendingStackKeys.Clear();
@@ -101,11 +105,7 @@ public sealed class MaskAtlas : IDisposable
                 PlaceArt(t);
             if (item.Kind != DrawKind.Sprite || item.Mask is null || item.Texture is null) continue;
             // A board at rest draws the same items as last frame: what they resolved to still holds.
-            if (same[i] && same[i + 1] && same[i + 2])
-            {
-                _frame.CopyResolved(_last, i);
-                continue;
-            }
+            if (same[i] && same[i + 1] && same[i + 2]) continue;
             if (i > 0 && i + 1 < items.Count && Stackable(items[i - 1], item) && Stackable(items[i + 1], item))
             {
                 var stack = Settled(item.SourceObject, new StackBaker.Key(MaskBakeKey.Of(item), item.Color,

@@ -60,14 +60,21 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// </summary>
     public bool reuseFrames { get; set; } = true;
 
-    /// <summary>Starts a frame.</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts a frame, with the first <paramref name="fromLast"/> quads of the frame before (the caller knows they
+    /// are drawn alike).
+    /// </summary>
+    public void Begin(int width, int height, int fromLast = 0)
     {
         _width = width;
         _height = height;
         _scissor = null;
-        _frame.Clear();
+        if (fromLast > 0) _frame.CopyPrefix(_last, fromLast);
+        else _frame.Clear();
     }
+
+    /// <summary>Quads added so far this frame.</summary>
+    public int quads => _frame.quads;
 
     /// <summary>Clips what follows to a window rectangle (y down), or not at all.</summary>
     public void SetScissor(Rectangle? scissor) => _scissor = scissor;

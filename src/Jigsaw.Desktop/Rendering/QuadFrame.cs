@@ -127,15 +127,15 @@ public sealed class QuadFrame<TTexture> where TTexture : class
     public void CopyPrefix(QuadFrame<TTexture> source, int count)
     {
         Clear();
+        count = Math.Min(count, source.quads);
         foreach (var run in source.runs)
         {
             if (run.start >= count) break;
-            var n = Math.Min(run.count, count - run.start);
-            for (var q = 0; q < n; q++)
-            {
-                var v = Append(run.texture, run.scissor);
-                Array.Copy(source._vertices, (run.start + q) * 4, _vertices, v, 4);
-            }
+            if (runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            _runs[runCount++] = run with { count = Math.Min(run.count, count - run.start) };
         }
+        if (count * 4 > _vertices.Length) Array.Resize(ref _vertices, Math.Max(count * 4, _vertices.Length * 2));
+        Array.Copy(source._vertices, _vertices, count * 4);
+        quads = count;
     }
 }

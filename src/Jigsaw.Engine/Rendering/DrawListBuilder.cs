@@ -94,10 +94,15 @@ public sealed class DrawListBuilder
 
     public void Build(DrawList list)
     {
-        list.Clear();
+        var again = !reuse || !_collected || worldChanged || _particlesSeen;
+        // The list still begins with the world's items as this builder left it: they stay where they are.
+        var world = CollectionsMarshal.AsSpan(_emittedWorld);
+        var inPlace = !again && ReferenceEquals(_builtInto, list) && list.Items.Count == _builtCount
+                      && _builtCount >= world.Length;
+        if (inPlace) list.Items.RemoveRange(world.Length, list.Items.Count - world.Length);
+        else list.Clear();
         list.ScreenWidth = _engine.ScreenWidth;
         list.ScreenHeight = _engine.ScreenHeight;
-        var again = !reuse || !_collected || worldChanged || _particlesSeen;
         // Only what is drawn above the interface changed (a carried piece): the world under it stands as it was.
         var liftedOnly = !again && liftedChanged;
         var cam = FindMainCamera();
@@ -108,28 +113,24 @@ public sealed class DrawListBuilder
         }
         walked = 0;
         // The world's items lead the list as they did last frame when it is given back as it was.
-        unchangedPrefix = again ? 0 : _emittedWorld.Count;
-        if (liftedOnly)
+        unchangedPrefix = again ? 0 : world.Length;
+        if (again)
         {
-            CollectLifted();
-            list.Items.AddRange(CollectionsMarshal.AsSpan(_emittedWorld));
-            _engine.UI.AppendDrawItems(list);
-            EmitKept(LiftedScope, _emittedLifted, list.Items);
-            return;
+            CollectWorld();
+            EmitKept(0, _emittedWorld, list.Items);
         }
-        if (!again)
-        {
-            // Nothing in the world changed: its items come out as they did, without sorting a thousand again.
-            list.Items.AddRange(CollectionsMarshal.AsSpan(_emittedWorld));
-            _engine.UI.AppendDrawItems(list);
-            list.Items.AddRange(CollectionsMarshal.AsSpan(_emittedLifted));
-            return;
-        }
-        CollectWorld();
-        EmitKept(0, _emittedWorld, list.Items);
+        else if (!inPlace) list.Items.AddRange(world);
+        if (liftedOnly) CollectLifted();
         _engine.UI.AppendDrawItems(list);
-        EmitKept(LiftedScope, _emittedLifted, list.Items);
+        // Nothing over the interface changed either: its items come out as they did.
+        if (again || liftedOnly) EmitKept(LiftedScope, _emittedLifted, list.Items);
+        else list.Items.AddRange(CollectionsMarshal.AsSpan(_emittedLifted));
+        _builtInto = reuse ? list : null;
+        _builtCount = list.Items.Count;
     }
+
+    private DrawList? _builtInto;
+    private int _builtCount;
 
     // The world's items as the last walk emitted them, under the interface and over it.
     private readonly List<DrawItem> _emittedWorld = new(), _emittedLifted = new();

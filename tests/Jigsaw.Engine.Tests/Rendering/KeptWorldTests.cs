@@ -56,9 +56,12 @@ public class KeptWorldTests
         internal SpriteRenderer Part(int piece, string part) =>
             pieces[piece].Transform.Find($"p{piece}-{part}")!.GameObject.GetComponent<SpriteRenderer>()!;
 
+        // Each builder fills the same list every frame, as the engine's does.
+        private readonly Dictionary<DrawListBuilder, DrawList> _lists = new();
+
         internal List<string> Drawn(DrawListBuilder builder)
         {
-            var list = new DrawList();
+            if (!_lists.TryGetValue(builder, out var list)) _lists[builder] = list = new DrawList();
             builder.Build(list);
             return list.Items.Select(i =>
                     $"{i.SourceObject?.Name} {i.Texture?.Name} {i.Transform} {i.Color} {i.Mask?.Name} "
