@@ -108,10 +108,10 @@ public sealed class MaskAtlas : IDisposable
             if (same[i] && same[i + 1] && same[i + 2]) continue;
             if (i > 0 && i + 1 < items.Count && Stackable(items[i - 1], item) && Stackable(items[i + 1], item))
             {
-                var stack = Settled(item.SourceObject, new StackBaker.Key(MaskBakeKey.Of(item), item.Color,
-                    StackBaker.LayerOf(items[i - 1], item), StackBaker.LayerOf(items[i + 1], item)));
+                var stack = new StackBaker.Key(MaskBakeKey.Of(item), item.Color,
+                    StackBaker.LayerOf(items[i - 1], item), StackBaker.LayerOf(items[i + 1], item));
                 _frame.hasStack[i - 1] = true;
-                if (_stacks.TryGetValue(stack, out var known)) _frame.stacks[i - 1] = known;
+                if (Settled(item.SourceObject, ref stack, out var known)) _frame.stacks[i - 1] = known;
                 else
                 {
                     if (_pendingStackKeys.Add(stack)) _pendingStacks.Add((stack, i));
@@ -152,20 +152,39 @@ public sealed class MaskAtlas : IDisposable
     private sealed class StackOf
     {
         public StackBaker.Key key;
+
+        // The key last asked for, which came to the one above (their placings round to a step apart).
+        public StackBaker.Key seen;
+
+        // Where that stack lies, once found on the pages of this epoch.
+        public Region region;
+        public int epoch = -1;
     }
 
     /// <summary>
-    /// The key of the stack the object drew last when this one is near it and baked, else this one; either way
-    /// remembered as the object's.
+    /// Takes the key of the stack the object drew last when this one is near it and baked, else keeps this one;
+    /// either way remembers it as the object's. True, with where it lies, when that stack is on the pages.
     /// </summary>
-    private StackBaker.Key Settled(Jigsaw.Engine.Core.GameObject? source, StackBaker.Key key)
+    private bool Settled(Jigsaw.Engine.Core.GameObject? source, ref StackBaker.Key key, out Region region)
     {
-        if (source is null) return key;
+        if (source is null) return _stacks.TryGetValue(key, out region);
         var last = _stackOf.GetOrCreateValue(source);
+        // A piece carried round draws the same stack frame after frame: its keys are large, and searching the
+        // pages for fifty of them every frame cost more than drawing them.
+        if (last.epoch == _epoch && (key == last.key || key == last.seen))
+        {
+            key = last.key;
+            region = last.region;
+            return true;
+        }
+        last.seen = key;
         if (!_stacks.ContainsKey(key) && _stacks.ContainsKey(last.key) && StackBaker.Near(last.key, key))
             key = last.key;
         last.key = key;
-        return key;
+        var found = _stacks.TryGetValue(key, out region);
+        last.region = region;
+        last.epoch = found ? _epoch : -1;
+        return found;
     }
 
     /// <summary>
