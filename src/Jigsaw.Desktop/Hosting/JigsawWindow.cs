@@ -132,13 +132,16 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         _screenReady = screenReady;
     }
 
-    /// <summary>The --size asked for, else a portrait window about 90 % of the display's height.</summary>
+    /// <summary>
+    /// The --size asked for, else a landscape window of 16:10 about 85 % of the display's height (narrower on a
+    /// narrow display): a desktop's table, with room round it for the rest of the desktop.
+    /// </summary>
     private static (int w, int h) InitialSize(CommandLineOptions options)
     {
         if (options.Width is { } w && options.Height is { } h) return (w, h);
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var height = Math.Max(480, (int)(mode.Height * 0.9));
-        var width = Math.Min(mode.Width, height / 2);
+        var height = Math.Max(480, (int)(mode.Height * 0.85));
+        var width = Math.Max(640, Math.Min((int)(mode.Width * 0.9), height * 16 / 10));
         return (width, height);
     }
 

@@ -13,7 +13,9 @@ public sealed partial class JigsawGameContainer
     /// <summary>A single piece dropped nearer its home than this share of a cell width snaps home.</summary>
     private const float homeSnapShare = 0.67f;
 
-    private readonly Collider2D[] _hits = new Collider2D[3];
+    // Every piece under the point: on a heap of loose pieces the one on top must win, wherever it lies in the tree.
+    private readonly Collider2D[] _hits = new Collider2D[HitBuffer];
+    private const int HitBuffer = 256;
 
     // The pieces drawn over the interface while the pointer holds them.
     private readonly List<JigsawTile> _lifted = new();
@@ -27,13 +29,16 @@ public sealed partial class JigsawGameContainer
     /// </summary>
     public GameObject? getPointHitObject(Vector2 point)
     {
-        var n = Engine.Physics2D.OverlapPointNonAlloc(point, _hits);
+        var hits = _hits;
+        var n = Engine.Physics2D.OverlapPointNonAlloc(point, hits);
+        // More than the buffer holds (a heap of hundreds): all of them.
+        if (n == hits.Length) n = (hits = Engine.Physics2D.OverlapPointAll(point)).Length;
         var best = GameConstants.jigsaw_tile_layer_order_finished;
         GameObject? choice = null;
         for (var i = 0; i < n; i++)
         {
-            var tile = _hits[i].GetComponent<JigsawTile>();
-            _hits[i] = null!;
+            var tile = hits[i].GetComponent<JigsawTile>();
+            hits[i] = null!;
             if (tile is null) continue;
             var order = tile.getSortingOrder();
             if (order <= best) continue;

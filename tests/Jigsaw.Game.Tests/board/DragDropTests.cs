@@ -139,18 +139,20 @@ public class DragDropTests
     }
 
     [Fact]
-    public void Of_four_pieces_under_a_point_only_the_first_three_count_and_the_highest_of_them_wins()
+    public void Of_a_heap_of_pieces_under_a_point_the_one_on_top_is_picked_up()
     {
         using var f = new BoardFixture(5, SavedStrings.With(25, [(10, 2, 2), (11, 2, 2), (12, 2, 2), (13, 2, 2)]));
         var b = f.Board;
         Assert.Equal([0, 1, 2, 3], new[] { 10, 11, 12, 13 }.Select(i => f.Tile(i).getSortingOrder()));
-        Assert.Same(f.Tile(12).GameObject, b.getPointHitObject(new Vector2(2, 2)));
+        Assert.Same(f.Tile(13).GameObject, b.getPointHitObject(new Vector2(2, 2)));
 
+        // Put under the others, the top one of the heap is now another.
         f.Host.PointerDown(f.Host.WorldToScreen(f.World(2, 2)));
         f.Host.Step();
-        Assert.Same(f.Tile(12), b.currentDragTile);
-        Assert.Equal(3, f.Tile(12).getSortingOrder());
-        Assert.Equal(2, f.Tile(13).getSortingOrder());
+        Assert.Same(f.Tile(13), b.currentDragTile);
+        Assert.Equal(3, f.Tile(13).getSortingOrder());
+        f.Tile(13).setSortingOrder(-1);
+        Assert.Same(f.Tile(12).GameObject, b.getPointHitObject(new Vector2(2, 2)));
     }
 
     [Fact]
