@@ -12,6 +12,7 @@ namespace Jigsaw.Desktop.Hosting;
 public sealed unsafe partial class SdlEvents
 {
     private const uint WindowEvent = 0x200;
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
@@ -117,7 +118,8 @@ public sealed unsafe partial class SdlEvents
     }
 
     /// <summary>
-    /// From now on hands every press and release of the left button to <paramref name="buttons"/> as it is queued.
+    /// From now on hands every press and release of the left button, and every move of the pointer, to
+    /// <paramref name="buttons"/> as it is queued.
     /// The window lives as long as the process, and so does the handle.
     /// </summary>
     public void HearButtons(ButtonPresses buttons) =>
@@ -126,15 +128,16 @@ public sealed unsafe partial class SdlEvents
     [UnmanagedCallersOnly]
     private static int WatchButtons(IntPtr userData, SdlEvent* e)
     {
-        if (e->type is not (MouseButtonDown or MouseButtonUp)) return 1;
+        if (e->type is not (MouseMotion or MouseButtonDown or MouseButtonUp)) return 1;
         // SDL_MouseButtonEvent: type, timestamp, window, mouse (four 32-bit words), button, state, clicks, a pad
-        // byte, then x and y as 32-bit ints.
+        // byte, then x and y as 32-bit ints. SDL_MouseMotionEvent: the same four words, the buttons held as a
+        // 32-bit word, then x and y the same.
         var bytes = (byte*)e;
-        if (bytes[16] != LeftButton) return 1;
         var x = *(int*)(bytes + 20);
         var y = *(int*)(bytes + 24);
-        if (GCHandle.FromIntPtr(userData).Target is ButtonPresses buttons)
-            buttons.Add(e->type == MouseButtonDown, x, y);
+        if (GCHandle.FromIntPtr(userData).Target is not ButtonPresses buttons) return 1;
+        if (e->type == MouseMotion) buttons.Moved(x, y);
+        else if (bytes[16] == LeftButton) buttons.Add(e->type == MouseButtonDown, x, y);
         return 1;
     }
 

@@ -38,6 +38,25 @@ public class ButtonPressesTests
     }
 
     [Fact]
+    public void A_held_press_follows_the_moves_heard_when_the_mouse_state_stays_where_it_went_down()
+    {
+        _buttons.Add(true, 10, 20);
+        Assert.Equal([(PointerAction.Down, 10f, 700f)], Frame(10, 20, true));
+        _buttons.Moved(30, 40);
+        _buttons.Moved(50, 60);
+        Assert.Equal([(PointerAction.Move, 50f, 660f)], Frame(10, 20, true));
+        // No move heard this frame: still where it was last heard.
+        Assert.Empty(Frame(10, 20, true));
+        _buttons.Add(false, 70, 60);
+        Assert.Equal([(PointerAction.Up, 70f, 660f)], Frame(10, 20, false));
+
+        // Pressed again, nothing heard moving yet: the mouse's state.
+        _buttons.Moved(80, 60);
+        _buttons.Add(true, 90, 60);
+        Assert.Equal([(PointerAction.Down, 90f, 660f), (PointerAction.Move, 95f, 660f)], Frame(95, 60, true));
+    }
+
+    [Fact]
     public void Two_clicks_within_one_frame_are_two_clicks_in_window_pixels()
     {
         foreach (var down in new[] { true, false, true, false }) _buttons.Add(down, 5, 10);
