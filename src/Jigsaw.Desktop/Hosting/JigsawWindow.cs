@@ -408,9 +408,9 @@ public sealed class JigsawWindow : Microsoft.Xna.Framework.Game
         else if (IsActive)
         {
             var mouse = Mouse.GetState(Window);
-            _buttons.Fill(input, _pointer, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, density,
-                height);
             input.MiddleButtonHeld = mouse.MiddleButton == ButtonState.Pressed;
+            _buttons.Fill(input, _pointer, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, density,
+                height, input.MiddleButtonHeld || mouse.RightButton == ButtonState.Pressed);
             input.Wheel = (mouse.ScrollWheelValue - _wheelBefore) / 120f;
             _wheelBefore = mouse.ScrollWheelValue;
         }

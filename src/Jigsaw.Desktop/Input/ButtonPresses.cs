@@ -37,22 +37,28 @@ public sealed class ButtonPresses
     /// <summary>Forgets what was heard, for frames the mouse does not drive (a script, an inactive window).</summary>
     public void Clear()
     {
-        lock (_lock) _events.Clear();
+        lock (_lock)
+        {
+            _events.Clear();
+            _heard = null;
+        }
     }
 
     /// <summary>
     /// Samples <paramref name="tracker"/> with each press and release heard since the last frame, then with the mouse
     /// as it is now, so a click within one frame gives its down and its up, and a press still held gives one down.
-    /// While the button is held the pointer is where it was last heard to move, when it was heard to since the press.
+    /// While a button is held the pointer is where it was last heard to move, when it was heard to since the left
+    /// button's last press or release.
     /// </summary>
     public void Fill(FrameInput input, PointerTracker tracker, float x, float y, bool downNow, float density,
-        int height)
+        int height, bool otherButtonHeld = false)
     {
         lock (_lock)
         {
             foreach (var e in _events) tracker.Sample(input, e.x * density, e.y * density, e.down, height);
             _events.Clear();
-            if (downNow && _heard is { } at) (x, y) = at;
+            // The middle button pans the table: held, it is grabbed the same way.
+            if ((downNow || otherButtonHeld) && _heard is { } at) (x, y) = at;
         }
         tracker.Sample(input, x * density, y * density, downNow, height);
     }

@@ -16,6 +16,22 @@ public class ButtonPressesTests
         return input.Pointers.Select(p => (p.Action, p.ScreenPosition.X, p.ScreenPosition.Y)).ToList();
     }
 
+    // Where the frame puts the pointer (window pixels, y up) with the middle button held or not.
+    private System.Numerics.Vector2? At(float x, float y, bool middleHeld)
+    {
+        var input = new FrameInput();
+        _buttons.Fill(input, _pointer, x, y, false, 1, Height, middleHeld);
+        return input.PointerPosition;
+    }
+
+    [Fact]
+    public void The_middle_button_held_follows_the_moves_heard_and_let_go_the_mouse_state_again()
+    {
+        _buttons.Moved(30, 40);
+        Assert.Equal(new System.Numerics.Vector2(30, 680), At(10, 20, middleHeld: true));
+        Assert.Equal(new System.Numerics.Vector2(10, 700), At(10, 20, middleHeld: false));
+    }
+
     [Fact]
     public void A_click_down_and_up_between_two_frames_reaches_the_next_frame_where_it_was_made()
     {
