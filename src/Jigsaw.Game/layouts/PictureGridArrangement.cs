@@ -12,12 +12,16 @@ namespace Jigsaw.Game.layouts;
 
 /// <summary>
 /// The picture chooser's grid for the window's shape. Tall: three columns, the camera as the chooser always had it.
-/// Wide: as many columns as fit, with thumbnails at least <see cref="LeastThumbPixels"/> pixels, and the grid
-/// scrolls (wheel, drag) when its rows do not fit under the top bar.
+/// Wide: the pictures as large as they fit under the top bar without scrolling, up to the size their thumbnails are
+/// made at (<see cref="MostThumbPixels"/>); when they do not fit even with thumbnails of
+/// <see cref="LeastThumbPixels"/>, as many columns of those as fit, and the grid scrolls (wheel, drag).
 /// </summary>
 public sealed class PictureGridArrangement : Component
 {
     public const float LeastThumbPixels = 160f;
+
+    /// <summary>Thumbnails are made 256 pixels square: drawn larger they only blur.</summary>
+    public const float MostThumbPixels = 256f;
 
     /// <summary>Grid units (one a reference pixel) a wheel notch scrolls.</summary>
     public const float UnitsPerNotch = 80f;
@@ -138,6 +142,8 @@ public sealed class PictureGridArrangement : Component
         var across = w / pixelsPerUnit - 2 * gap;
         _shownFor = Shown();
         columns = Math.Clamp((int)((across + gap) / step), 1, Math.Max(1, _shownFor));
+        if (Largest(w, h, s) is { } fits)
+            (pixelsPerUnit, columns) = fits;
         // Scaled up, the cards' shadows reach further above the first row: it moves down by what they gain, so
         // they keep clear of the hint as they do on a tall window.
         var shadowGain = UiStyle.CardShadowReach * (1 - s / pixelsPerUnit);
@@ -149,6 +155,37 @@ public sealed class PictureGridArrangement : Component
         if (gridCamera is not null) gridCamera.OrthographicSize = WorldScale * h / 2 / pixelsPerUnit;
         if (topBar is not null) ChooserUi.FitTopBar(topBar, Engine.UI.CanvasSize.X, keepRight);
         ScrollTo(scroll);
+    }
+
+    /// <summary>
+    /// The largest scale (window pixels per grid unit) and its columns at which every picture shown fits the window
+    /// under the top bar, up to thumbnails of <see cref="MostThumbPixels"/>; null when they fit only scrolled.
+    /// </summary>
+    private (float pixelsPerUnit, int columns)? Largest(float w, float h, float s)
+    {
+        var step = buttonSide + gap;
+        var least = pixelsPerUnit;
+        var most = MathF.Max(least, MostThumbPixels / thumbSide);
+        (float, int)? best = null;
+        var bestRows = int.MaxValue;
+        for (var c = 1; c <= Math.Max(1, _shownFor); c++)
+        {
+            var rows = (_shownFor + c - 1) / c;
+            // Across: c buttons and the gaps between and beside them. Down: the top bar, the rows, a gap and the
+            // cards' shadow, which reaches further the larger they are drawn (see Arrange).
+            var wide = w / (c * step + gap);
+            var tall = (h - gridTop * s + UiStyle.CardShadowReach * s) / (rows * step + gap + UiStyle.CardShadowReach);
+            // A hair under, so rounding never makes the last row scroll by a fraction of a pixel.
+            var fits = MathF.Min(MathF.Min(wide, tall) * 0.999f, most);
+            if (fits < least) continue;
+            // As large with fewer rows reads better; with as many rows, the fewest columns keeps the rows even.
+            var larger = best is null || fits > best.Value.Item1 + 1e-4f;
+            var asLarge = best is not null && fits >= best.Value.Item1 - 1e-4f;
+            if (!larger && !(asLarge && rows < bestRows)) continue;
+            best = (fits, c);
+            bestRows = rows;
+        }
+        return best;
     }
 
     /// <summary>Puts the buttons in rows from <paramref name="top"/> (grid units above the window's middle).</summary>

@@ -97,14 +97,16 @@ public class ChooserWindowShapeTests
         Assert.True(t.Active("DeleteDialog") is not null);
     }
 
+    // Fifteen pictures: as large as they fit without scrolling, up to the thumbnails' own 256 pixels; where even
+    // thumbnails of 160 pixels do not fit, as many columns of those as fit, scrolled.
     [Theory]
-    [InlineData(1280, 720, 6)]
-    [InlineData(1920, 1080, 9)]
-    [InlineData(2560, 1440, 10)]
-    [InlineData(800, 600, 4)]
-    [InlineData(540, 1080, 3)]
-    public void The_pictures_fill_the_width_of_a_wide_window_with_thumbnails_of_at_least_160_pixels(int width,
-        int height, int columns)
+    [InlineData(1280, 720, 5, false)]
+    [InlineData(1920, 1080, 5, false)]
+    [InlineData(2560, 1440, 8, false)]
+    [InlineData(800, 600, 4, true)]
+    [InlineData(540, 1080, 3, false)]
+    public void The_pictures_fill_a_wide_window_as_large_as_they_fit_with_thumbnails_of_160_to_256_pixels(int width,
+        int height, int columns, bool scrolls)
     {
         using var t = new ChooserHost(width: width, height: height);
         var pictures = Enumerable.Range(0, 15).Select(i => "p" + i).ToArray();
@@ -113,10 +115,12 @@ public class ChooserWindowShapeTests
         var scene = t.Engine.Objects.FindObjectOfType<ChoosePictureScene>()!;
         t.StepUntil(() => scene.picBtsArray[14].canPlay && t.Active("LoadingCover") is null);
         var grid = t.Engine.Objects.FindObjectOfType<PictureGridArrangement>()!;
-        Assert.Equal(columns, grid.columns);
+        Assert.Equal((columns, scrolls), (grid.columns, grid.maxScroll > 0));
 
         Rect Thumb(int i) => ScreenBox(t, scene.picBtsArray[i].preview!.RectTransform);
-        if (width > height) Assert.True(Thumb(0).Width >= 160, $"thumbnail {Thumb(0).Width:F0} px");
+        if (width > height) Assert.InRange(Thumb(0).Width, 160, 256.5f);
+        if (width > height && !scrolls)
+            Assert.True(Thumb(14).YMin >= 0, $"last picture at {Thumb(14)} not in the window unscrolled");
         var below = new[] { Box(t, "TopBar", "BackBt"), Box(t, "CoinBt"), Box(t, "Hint") }.Min(r => r.YMin);
         for (var i = 0; i < 15; i++)
         {
