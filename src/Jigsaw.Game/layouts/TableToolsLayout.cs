@@ -3,6 +3,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.presentation.ui;
+using Jigsaw.Game.progress;
 using Jigsaw.Game.screens;
 using Jigsaw.Game.session;
 
@@ -12,6 +13,9 @@ namespace Jigsaw.Game.layouts;
 public static class TableToolsLayout
 {
     public const string RowName = "TableTools";
+
+    /// <summary>The picture button's dots, "Strength1" at the bottom to "Strength3" at the top.</summary>
+    public const string StrengthMark = "Strength";
 
     private static readonly Vector2 BottomLeft = new(0, 0);
 
@@ -35,11 +39,19 @@ public static class TableToolsLayout
         tools.edgesOnMark = mark.GameObject;
         Tool(row, "GatherEdgesBt", "gather", TablePhrases.table_gather_edges, tools.GatherEdges);
         Tool(row, "SpreadBt", "spread", TablePhrases.table_spread, tools.Spread);
-        Tool(row, "GhostBt", "preview", TablePhrases.table_ghost, tools.NextGhost);
+        var ghost = Tool(row, "GhostBt", "preview", TablePhrases.table_ghost, tools.NextGhost);
+        // Which strength the picture behind the pieces has: a column of dots at the button's end, lit from below.
+        tools.ghostMarks = Enumerable.Range(1, DimPictureStrength.Strong).Select(k =>
+        {
+            var dot = UiKit.Panel(ghost.Transform, StrengthMark + k, Vector2.Zero, new Vector2(6, 6), TableTools.Unlit);
+            dot.RaycastTarget = false;
+            return dot;
+        }).ToArray();
         // Right-to-left languages read the row from the right: icon there, text beside it, the first tool rightmost.
         var mirror = row.GameObject.AddComponent<MirrorForRightToLeft>();
         foreach (var button in row.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
             mirror.AddChildren(button.Transform, "Icon", "Label");
+        mirror.Add(tools.ghostMarks);
         row.GameObject.SetActive(false);
         Arrange(row, landscape: false);
         return row;
@@ -63,8 +75,13 @@ public static class TableToolsLayout
             icon.AnchoredPosition = new Vector2(-width / 2 + 14 + 18, 0);
             label.AnchoredPosition = new Vector2(18, 0);
             label.SizeDelta = new Vector2(width - 64, height - 12);
+            for (var k = 1; Mark(button, k) is { } dot; k++)
+                dot.AnchoredPosition = new Vector2(width / 2 - 10, (k - 2) * 10f);
         }
     }
+
+    private static RectTransform? Mark(RectTransform button, int strength) =>
+        button.Transform.Find(StrengthMark + strength)?.GameObject.GetComponent<RectTransform>();
 
     private static Button Tool(RectTransform row, string name, string icon, string term, Action onClick)
     {

@@ -2,6 +2,7 @@ using Jigsaw.Engine.Core;
 using Jigsaw.Engine.UI;
 using Jigsaw.Game.board;
 using Jigsaw.Game.presentation;
+using Jigsaw.Game.presentation.ui;
 using Jigsaw.Game.progress;
 
 namespace Jigsaw.Game.session;
@@ -26,6 +27,12 @@ public sealed class TableTools : Component
     /// <summary>How strongly the picture shows behind the pieces (<see cref="DimPictureStrength"/>).</summary>
     public int ghost { get; private set; }
 
+    /// <summary>The picture button's dots, one a strength from the faintest: as many lit as the strength.</summary>
+    public Image[] ghostMarks { get; set; } = [];
+
+    public static readonly Color Lit = UiStyle.Accent;
+    public static readonly Color Unlit = UiStyle.InkSoft.WithAlpha(0.3f);
+
     protected override void Update()
     {
         var big = board is { bigBoard: true };
@@ -33,6 +40,12 @@ public sealed class TableTools : Component
         _shown = big;
         row?.SetActive(big);
         if (big) ghost = board!.isShowDimPic ? DimPictureStrength.Stored() : DimPictureStrength.Off;
+        MarkStrength();
+    }
+
+    private void MarkStrength()
+    {
+        for (var k = 0; k < ghostMarks.Length; k++) ghostMarks[k].Color = k < ghost ? Lit : Unlit;
     }
 
     public void ToggleEdgesOnly()
@@ -63,6 +76,7 @@ public sealed class TableTools : Component
         // The strength chosen here is the one the play dialog offers next time, as if chosen there.
         DimPictureStrength.Store(ghost);
         ShowGhost();
+        MarkStrength();
         logic?.OnGhostChanged(ghost > 0);
     }
 

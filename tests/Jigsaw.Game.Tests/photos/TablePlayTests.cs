@@ -65,15 +65,18 @@ public sealed class TablePlayTests : IDisposable
         // the next picture starts with.
         var tools = run.Run.Engine.Objects.FindObjectOfType<TableTools>()!;
         var start = tools.ghost;
-        var seen = new List<(int, float)>();
+        var seen = new List<(int, float, int)>();
         for (var i = 1; i <= DimPictureStrength.Strong + 1; i++)
         {
             run.Host.Tap("GhostBt");
             var map = board.mapImage!;
-            seen.Add((DimPictureStrength.Stored(), map.GameObject.ActiveSelf ? map.Color.A : 0f));
+            // The button's dots tell the strength: as many lit as it is strong.
+            var lit = tools.ghostMarks.Count(d => d.Color == TableTools.Lit);
+            seen.Add((DimPictureStrength.Stored(), map.GameObject.ActiveSelf ? map.Color.A : 0f, lit));
         }
         var expected = Enumerable.Range(1, DimPictureStrength.Strong + 1).Select(i => (start + i) % 4)
-            .Select(k => (k == 0 ? DimPictureStrength.Strong : k, DimPictureStrength.Alpha(k)));
+            .Select(k => (k == 0 ? DimPictureStrength.Strong : k, DimPictureStrength.Alpha(k), k));
         Assert.Equal(expected, seen);
+        Assert.Equal(DimPictureStrength.Strong, tools.ghostMarks.Length);
     }
 }
