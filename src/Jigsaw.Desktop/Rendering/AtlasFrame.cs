@@ -77,7 +77,7 @@ internal sealed class AtlasFrame
             stacks[i - 1] = default;
             hasStack[i - 1] = false;
         }
-        if (firstMasked >= known || !epochAlike) firstMasked = -1;
+        if (firstMasked >= known) firstMasked = -1;
         for (var i = known; i < n && firstMasked < 0; i++)
             if (span[i] is { Kind: DrawKind.Sprite, Mask: not null, Texture: not null }) firstMasked = i;
         _count = n;

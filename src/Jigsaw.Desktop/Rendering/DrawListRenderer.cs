@@ -138,7 +138,7 @@ public sealed class DrawListRenderer : IDisposable
             else Quad(texture, color, toWindow, item.Size, src);
         }
         (_quadsAt, _lastQuadsAt) = (_lastQuadsAt, _quadsAt);
-        (_lastWidth, _lastHeight, _lastFirstText) = (width, height, _firstText);
+        _lastFirstText = _firstText;
         _batch.End(ToXna(list.ClearColor), _textures.generation);
         if (first) Hosting.StartTrace.Mark($"first frame: quads handed over ({_textures.Count} textures)");
         lastDrawCalls = _batch.drawCalls;
@@ -146,9 +146,9 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     // The quads made before each item that began a step of the loop above (-1: inside a stack), this frame and the
-    // last; the first label drawn and the window's size, last frame.
+    // last; the first label drawn, this frame and the last.
     private int[] _quadsAt = [], _lastQuadsAt = [];
-    private int _lastWidth, _lastHeight, _firstText, _lastFirstText;
+    private int _firstText, _lastFirstText;
 
     /// <summary>
     /// Where this frame's quads start being made: the items before it were drawn exactly as last frame (the
@@ -163,8 +163,7 @@ public sealed class DrawListRenderer : IDisposable
             Array.Resize(ref _quadsAt, n);
             Array.Resize(ref _lastQuadsAt, n);
         }
-        var sameWindow = width == _lastWidth && height == _lastHeight;
-        var start = sameWindow ? ResumeStart(known, _lastQuadsAt, _lastFirstText) : 0;
+        var start = _batch.LastDrawnAt(width, height) ? ResumeStart(known, _lastQuadsAt, _lastFirstText) : 0;
         Array.Copy(_lastQuadsAt, _quadsAt, start);
         Array.Fill(_quadsAt, -1, start, count + 1 - start);
         // The items before the start hold no label.

@@ -76,6 +76,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Quads added so far this frame.</summary>
     public int quads => _frame.quads;
 
+    /// <summary>Whether the frame before was drawn for a window of this size.</summary>
+    public bool LastDrawnAt(int width, int height) => width == _lastWidth && height == _lastHeight;
+
     /// <summary>Clips what follows to a window rectangle (y down), or not at all.</summary>
     public void SetScissor(Rectangle? scissor) => _scissor = scissor;
 

@@ -212,7 +212,6 @@ public sealed class DrawListBuilder
         var t = go.Transform;
         var comps = go.Components;
         CollectedGroup? keeping = null;
-        var lifting = false;
 
         // A group covers the renderers on its own object too, so it opens before any of them is seen.
         for (var i = 0; i < comps.Count; i++)
@@ -240,7 +239,6 @@ public sealed class DrawListBuilder
             keeping.ParentWorld = parentWorld;
             keeping.Lifted = liftedRoot;
             if (liftedRoot) _liftedDepth++;
-            lifting = liftedRoot;
             _scopes[inner].Keeper = keeping;
             _open.Add(keeping);
             break;
@@ -280,8 +278,9 @@ public sealed class DrawListBuilder
         }
 
         for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, world, scope);
-        if (keeping is not null) _open.RemoveAt(_open.Count - 1);
-        if (lifting) _liftedDepth--;
+        if (keeping is null) return;
+        _open.RemoveAt(_open.Count - 1);
+        if (keeping.Lifted) _liftedDepth--;
     }
 
     /// <summary>The groups being walked give items that will not hold next frame: they keep nothing now.</summary>

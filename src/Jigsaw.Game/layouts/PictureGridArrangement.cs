@@ -142,7 +142,7 @@ public sealed class PictureGridArrangement : Component
         var across = w / pixelsPerUnit - 2 * gap;
         _shownFor = Shown();
         columns = Math.Clamp((int)((across + gap) / step), 1, Math.Max(1, _shownFor));
-        if (Largest(w, h, s) is { } fits)
+        if (Largest(w, h, s, least: pixelsPerUnit) is { } fits)
             (pixelsPerUnit, columns) = fits;
         // Scaled up, the cards' shadows reach further above the first row: it moves down by what they gain, so
         // they keep clear of the hint as they do on a tall window.
@@ -159,12 +159,12 @@ public sealed class PictureGridArrangement : Component
 
     /// <summary>
     /// The largest scale (window pixels per grid unit) and its columns at which every picture shown fits the window
-    /// under the top bar, up to thumbnails of <see cref="MostThumbPixels"/>; null when they fit only scrolled.
+    /// under the top bar, from <paramref name="least"/> up to thumbnails of <see cref="MostThumbPixels"/>; null when
+    /// they fit only scrolled.
     /// </summary>
-    private (float pixelsPerUnit, int columns)? Largest(float w, float h, float s)
+    private (float pixelsPerUnit, int columns)? Largest(float w, float h, float s, float least)
     {
         var step = buttonSide + gap;
-        var least = pixelsPerUnit;
         var most = MathF.Max(least, MostThumbPixels / thumbSide);
         (float, int)? best = null;
         var bestRows = int.MaxValue;
